@@ -1,0 +1,71 @@
+namespace Platform;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Receives log lines; the console and test captures implement it.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}
+
+/// <summary>
+/// The game's log: plain text lines, no timestamps. Lines go to every attached sink, and the
+/// number of warnings and errors is counted (the run summary reports the errors).
+/// </summary>
+public static class Log
+{
+    static readonly List<ILogSink> sinks = new();
+    static readonly object gate = new();
+
+    public static int ErrorCount { get; private set; }
+    public static int WarningCount { get; private set; }
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            else if (level == LogLevel.Warning) WarningCount++;
+            foreach (var sink in sinks) sink.Write(level, text);
+        }
+    }
+
+    public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
+    public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
+
+    /// <summary>Zeroes the counters (a new run or a new test).</summary>
+    public static void ResetCounts() { lock (gate) { ErrorCount = 0; WarningCount = 0; } }
+
+    /// <summary>Collects lines in memory until disposed; tests read and count them.</summary>
+    public static LogCapture Capture() => new();
+}
+
+/// <summary>A sink that keeps every line; dispose it to detach.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    readonly List<(LogLevel Level, string Text)> lines = new();
+
+    internal LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Lines { get { lock (lines) return lines.ToArray(); } }
+    public int Count(LogLevel level) { lock (lines) return lines.Count(l => l.Level == level); }
+    public bool Contains(string fragment) { lock (lines) return lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
+
+    public void Write(LogLevel level, string text) { lock (lines) lines.Add((level, text)); }
+    public void Dispose() => Log.RemoveSink(this);
+}
+
+/// <summary>Writes information to standard output and warnings and errors to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string text)
+    {
+        if (level == LogLevel.Info) Console.Out.WriteLine(text);
+        else Console.Error.WriteLine(level == LogLevel.Error ? "error: " + text : "warning: " + text);
+    }
+}
