@@ -1,0 +1,133 @@
+namespace Platform;
+
+/// <summary>A scene known to the build: its index, name and the builder that makes its objects.</summary>
+public sealed record SceneDefinition(int BuildIndex, string Name, Action Build);
+
+/// <summary>The scene registry of one host and the scene loads it performs at the end of frames.</summary>
+public sealed class SceneManager
+{
+    readonly GameHost host;
+    readonly SortedDictionary<int, SceneDefinition> byIndex = new();
+    readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
+    SceneDefinition? pending;
+
+    internal SceneManager(GameHost host) => this.host = host;
+
+    public int ActiveIndex { get; private set; } = -1;
+    public string ActiveName { get; private set; } = "";
+    /// <summary>Counts scene loads; objects remember the one they were made in.</summary>
+    public int Generation { get; private set; }
+    public bool IsLoadPending => pending != null;
+    public int Count => byIndex.Count;
+    public IEnumerable<SceneDefinition> All => byIndex.Values;
+
+    /// <summary>Raised after a scene has loaded and its objects have woken.</summary>
+    public event Action<int, string>? Loaded;
+
+    public void Register(int buildIndex, string name, Action build)
+    {
+        var def = new SceneDefinition(buildIndex, name, build);
+        if (byIndex.TryGetValue(buildIndex, out var old)) byName.Remove(old.Name);
+        byIndex[buildIndex] = def;
+        byName[name] = def;
+    }
+
+    public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);
+    public bool Exists(string name) => byName.ContainsKey(name);
+    public string NameOf(int buildIndex) => byIndex.TryGetValue(buildIndex, out var d) ? d.Name : "";
+    public int IndexOf(string name) => byName.TryGetValue(name, out var d) ? d.BuildIndex : -1;
+
+    /// <summary>Loads the scene at the end of this frame (the last request of a frame wins).</summary>
+    public void Load(int buildIndex)
+    {
+        if (!byIndex.TryGetValue(buildIndex, out var def))
+        {
+            Log.Error($"There is no scene with build index {buildIndex}.");
+            return;
+        }
+        pending = def;
+    }
+
+    public void Load(string name)
+    {
+        if (!byName.TryGetValue(name, out var def))
+        {
+            Log.Error($"There is no scene named '{name}'.");
+            return;
+        }
+        pending = def;
+    }
+
+    internal void RunPendingLoad()
+    {
+        if (pending == null) return;
+        var def = pending;
+        pending = null;
+        LoadNow(def);
+    }
+
+    /// <summary>Replaces the current scene at once (start-up and tests).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        if (!byIndex.TryGetValue(buildIndex, out var def)) throw new ArgumentException($"There is no scene with build index {buildIndex}.");
+        LoadNow(def);
+    }
+
+    public void LoadNow(string name)
+    {
+        if (!byName.TryGetValue(name, out var def)) throw new ArgumentException($"There is no scene named '{name}'.");
+        LoadNow(def);
+    }
+
+    void LoadNow(SceneDefinition def)
+    {
+        var world = host.World;
+        world.DestroySceneObjects();
+        host.ForEachSystem(static s => s.SceneUnloaded());
+        Generation++;
+        world.CurrentGeneration = Generation;
+        ActiveIndex = def.BuildIndex;
+        ActiveName = def.Name;
+        GameTime.SceneLoadedAt = GameTime.Now;
+        world.BeginBuild();
+        try
+        {
+            def.Build();
+            host.ForEachSystem(static s => s.SceneBuilt());
+        }
+        catch (Exception e)
+        {
+            host.ReportException(e, null);
+        }
+        finally
+        {
+            world.EndBuild();
+        }
+        host.ForEachSystem(static s => s.SceneLoaded());
+        Loaded?.Invoke(def.BuildIndex, def.Name);
+    }
+}
+
+/// <summary>Scene loading and queries on the running host.</summary>
+public static class Scenes
+{
+    static SceneManager M => (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Scenes;
+
+    public static int ActiveIndex => M.ActiveIndex;
+    public static string ActiveName => M.ActiveName;
+    public static int Count => M.Count;
+    public static void Load(int buildIndex) => M.Load(buildIndex);
+    public static void Load(string name) => M.Load(name);
+    public static bool Exists(int buildIndex) => M.Exists(buildIndex);
+    public static string NameOf(int buildIndex) => M.NameOf(buildIndex);
+
+    public static T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        GameHost.Current!.World.FindComponent<T>(includeInactive);
+
+    public static T[] FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GameHost.Current!.World.FindComponents(list, includeInactive);
+        return list.ToArray();
+    }
+}

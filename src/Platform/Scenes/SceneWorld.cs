@@ -1,0 +1,297 @@
+namespace Platform;
+
+/// <summary>
+/// Every live object of one host, the per-frame hook lists and the end-of-frame queues.
+/// Structural changes made while a scene or template is being built are held back until the
+/// build ends, so every component of the build wakes after all of it exists.
+/// </summary>
+public sealed class SceneWorld
+{
+    internal sealed class HookList
+    {
+        readonly int slot;
+        Component?[] items = new Component?[64];
+        bool holes;
+
+        public HookList(int slot) => this.slot = slot;
+        public int Count { get; private set; }
+        public Component? this[int i] => items[i];
+
+        public void Add(Component c)
+        {
+            if (c.hookSlots[slot] >= 0) return;
+            if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+            c.hookSlots[slot] = Count;
+            items[Count++] = c;
+        }
+
+        public void Remove(Component c)
+        {
+            int i = c.hookSlots[slot];
+            if (i < 0) return;
+            items[i] = null;
+            c.hookSlots[slot] = -1;
+            holes = true;
+        }
+
+        public void Compact()
+        {
+            if (!holes) return;
+            int w = 0;
+            for (int r = 0; r < Count; r++)
+            {
+                var c = items[r];
+                if (c == null) continue;
+                c.hookSlots[slot] = w;
+                items[w++] = c;
+            }
+            Array.Clear(items, w, Count - w);
+            Count = w;
+            holes = false;
+        }
+    }
+
+    readonly GameHost host;
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> deferred = new();
+    readonly List<Component> pendingBegin = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
+    readonly List<Component> removeQueue = new();
+    readonly List<SceneObject> subtree = new();
+    int buildDepth;
+    bool anyDestroyed;
+
+    internal readonly HookList Ticks = new(0), FixedTicks = new(1), LateTicks = new(2), Guis = new(3);
+
+    internal SceneWorld(GameHost host) => this.host = host;
+
+    /// <summary>Objects alive now, in creation order (destroyed ones drop out at the end of the frame).</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public int ObjectCount => objects.Count;
+    public bool IsBuilding => buildDepth > 0;
+    internal int CurrentGeneration { get; set; }
+
+    internal void Register(SceneObject obj)
+    {
+        obj.SceneGeneration = CurrentGeneration;
+        objects.Add(obj);
+    }
+
+    // Building ---------------------------------------------------------------------------
+
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        // Components added by Wake hooks join the list and are handled in the same pass.
+        for (int i = 0; i < deferred.Count; i++)
+        {
+            var c = deferred[i];
+            c.queuedRefresh = false;
+            Refresh(c);
+        }
+        deferred.Clear();
+    }
+
+    internal void ComponentAdded(Component c) => Refresh(c);
+
+    // Activation -------------------------------------------------------------------------
+
+    internal void UpdateHierarchyActivity(SceneObject root)
+    {
+        subtree.Clear();
+        Collect(root, subtree);
+        // Copy: hooks below may change the hierarchy again.
+        var changed = subtree.Where(o => o.RecomputeActive()).ToArray();
+        foreach (var o in changed)
+        {
+            if (!o.ActiveInHierarchy) host.Sequencer.StopAllOf(o);
+            foreach (var c in o.components.ToArray()) Refresh(c);
+        }
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.Children) Collect(child.Owner, into);
+    }
+
+    /// <summary>Brings a component's hooks in line with its enabled flag and its object's activity.</summary>
+    internal void Refresh(Component c)
+    {
+        if (buildDepth > 0)
+        {
+            if (!c.queuedRefresh) { c.queuedRefresh = true; deferred.Add(c); }
+            return;
+        }
+        var obj = c.Owner;
+        if (!c.removed && obj.ActiveInHierarchy && !c.woken)
+        {
+            c.woken = true;
+            host.Invoke(c, static x => x.Wake());
+        }
+        bool should = !c.removed && c.Enabled && obj.ActiveInHierarchy;
+        if (should == c.live) return;
+        c.live = should;
+        if (should)
+        {
+            if ((c.hooks.Flags & HookFlags.Tick) != 0) Ticks.Add(c);
+            if ((c.hooks.Flags & HookFlags.FixedTick) != 0) FixedTicks.Add(c);
+            if ((c.hooks.Flags & HookFlags.LateTick) != 0) LateTicks.Add(c);
+            if ((c.hooks.Flags & HookFlags.Gui) != 0) Guis.Add(c);
+            if (!c.began && !c.pendingBegin) { c.pendingBegin = true; pendingBegin.Add(c); }
+            host.Invoke(c, static x => x.WhenEnabled());
+        }
+        else
+        {
+            Ticks.Remove(c); FixedTicks.Remove(c); LateTicks.Remove(c); Guis.Remove(c);
+            host.Invoke(c, static x => x.WhenDisabled());
+        }
+    }
+
+    /// <summary>Runs Begin for every component enabled since the last pass (also ones enabled during it).</summary>
+    internal void RunBegins()
+    {
+        for (int i = 0; i < pendingBegin.Count; i++)
+        {
+            var c = pendingBegin[i];
+            c.pendingBegin = false;
+            if (c.began || !c.live) continue;
+            c.began = true;
+            host.Invoke(c, static x => x.Begin());
+        }
+        pendingBegin.Clear();
+        // Ones that were disabled before their Begin try again when next enabled.
+    }
+
+    // Destruction ------------------------------------------------------------------------
+
+    internal void QueueDestroy(SceneObject obj, float delay)
+    {
+        obj.IsDestroying = obj.IsDestroying || delay <= 0f;
+        if (delay > 0f) delayedDestroys.Add((obj, GameTime.Now + delay));
+        else destroyQueue.Add(obj);
+    }
+
+    internal void QueueRemove(Component c) => removeQueue.Add(c);
+
+    internal void RunDueDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = delayedDestroys[i];
+            if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (GameTime.Now < due - Sequencer.TimeEpsilon) continue;
+            delayedDestroys.RemoveAt(i);
+            obj.IsDestroying = true;
+            destroyQueue.Add(obj);
+        }
+    }
+
+    internal void FlushDestroys()
+    {
+        for (int i = 0; i < removeQueue.Count; i++) RemoveNow(removeQueue[i]);
+        removeQueue.Clear();
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (anyDestroyed)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            anyDestroyed = false;
+        }
+        Ticks.Compact(); FixedTicks.Compact(); LateTicks.Compact(); Guis.Compact();
+    }
+
+    internal void DestroyNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = new List<SceneObject>();
+        Collect(root, all);
+        foreach (var o in all) o.IsDestroying = true;
+        foreach (var o in all)
+        {
+            o.IsDestroyed = true;
+            o.RecomputeActive();
+            host.Sequencer.StopAllOf(o);
+            foreach (var c in o.components.ToArray())
+            {
+                c.removed = true;
+                Refresh(c);
+                if (c.woken) host.Invoke(c, static x => x.Destroyed());
+                host.Sequencer.ForgetTarget(c);
+            }
+        }
+        root.Transform.SetParentSilently(null);
+        anyDestroyed = true;
+    }
+
+    void RemoveNow(Component c)
+    {
+        if (c.removed) return;
+        c.removed = true;
+        Refresh(c);
+        if (c.woken) host.Invoke(c, static x => x.Destroyed());
+        host.Sequencer.ForgetTarget(c);
+        c.Owner.components.Remove(c);
+    }
+
+    /// <summary>Destroys every object that is not kept across scenes.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in objects.ToArray())
+            if (o.Parent == null && !o.KeptAcrossScenes) DestroyNow(o);
+        delayedDestroys.RemoveAll(static d => d.Obj.IsDestroyed);
+        FlushDestroys();
+    }
+
+    internal void DestroySceneObjectsIncludingKept()
+    {
+        foreach (var o in objects.ToArray())
+            if (o.Parent == null) DestroyNow(o);
+        delayedDestroys.Clear();
+        FlushDestroys();
+    }
+
+    // Finding ------------------------------------------------------------------------------
+
+    internal SceneObject? FindByName(string name)
+    {
+        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Name == name) return o;
+        return null;
+    }
+
+    internal SceneObject? FindByTag(string tag)
+    {
+        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
+        return null;
+    }
+
+    internal void FindAllByTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) results.Add(o);
+    }
+
+    /// <summary>The first component of the type on any live object.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null && (includeInactive || c is not Component comp || comp.Enabled)) return c;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.removed && (includeInactive || c.Enabled)) results.Add(t);
+        }
+    }
+}

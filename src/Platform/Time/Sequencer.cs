@@ -1,0 +1,210 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>Runs the timed sequences and delayed calls of one host.</summary>
+public sealed class Sequencer
+{
+    sealed class DelayedCall
+    {
+        public required Component Target;
+        public required string Name;
+        public required Action Action;
+        public double Due;
+        public float Interval;
+        public bool Cancelled;
+    }
+
+    /// <summary>Frame times are floats; a deadline this close counts as reached.</summary>
+    internal const double TimeEpsilon = 1e-5;
+
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+
+    readonly GameHost host;
+    readonly List<Sequence> running = new();
+    readonly List<DelayedCall> calls = new();
+    long pass;
+
+    internal Sequencer(GameHost host) => this.host = host;
+
+    public int RunningCount { get { int n = 0; foreach (var s in running) if (s.IsRunning) n++; return n; } }
+
+    internal Sequence Start(Component owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (!owner.Owner.ActiveInHierarchy || !owner.IsAlive)
+        {
+            Log.Warning($"A sequence of {owner} was not started because its object is inactive.");
+            seq.Stop();
+            return seq;
+        }
+        running.Add(seq);
+        Advance(seq);
+        return seq;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var s in running) if (s.Owner == owner) s.Stop();
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var s in running) if (s.Owner.Owner == obj) s.Stop();
+    }
+
+    /// <summary>Resumes every sequence whose wait is over (except end-of-frame waits).</summary>
+    internal void RunDue()
+    {
+        pass++;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = running[i];
+            if (s.IsRunning && s.waitKind != Sequence.WaitKind.EndOfFrame && IsDue(s)) Advance(s);
+        }
+        RunCalls();
+    }
+
+    internal void RunEndOfFrame()
+    {
+        pass++;
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var s = running[i];
+            if (s.IsRunning && s.waitKind == Sequence.WaitKind.EndOfFrame) Advance(s);
+        }
+        running.RemoveAll(static s => !s.IsRunning);
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    bool IsDue(Sequence s)
+    {
+        if (s.pass == pass) return false;
+        switch (s.waitKind)
+        {
+            case Sequence.WaitKind.NextFrame: return true;
+            case Sequence.WaitKind.Scaled: return GameTime.Now >= s.until - TimeEpsilon;
+            case Sequence.WaitKind.Real: return GameTime.RealNow >= s.until - TimeEpsilon;
+            case Sequence.WaitKind.Condition:
+                try { return s.condition!.Done; }
+                catch (Exception e)
+                {
+                    host.ReportException(e, s.Owner);
+                    s.Stop();
+                    return false;
+                }
+            case Sequence.WaitKind.Other: return !s.other!.IsRunning;
+            default: return true;
+        }
+    }
+
+    void Advance(Sequence s)
+    {
+        bool more;
+        try { more = s.routine.MoveNext(); }
+        catch (Exception e)
+        {
+            host.ReportException(e, s.Owner);
+            s.Stop();
+            return;
+        }
+        if (!more || !s.IsRunning) { s.Stop(); return; }
+        s.pass = pass;
+        s.condition = null;
+        s.other = null;
+        switch (s.routine.Current)
+        {
+            case null:
+            case NextFrameWait:
+                s.waitKind = Sequence.WaitKind.NextFrame; break;
+            case EndOfFrameWait:
+                s.waitKind = Sequence.WaitKind.EndOfFrame; break;
+            case SecondsWait w:
+                s.waitKind = w.Real ? Sequence.WaitKind.Real : Sequence.WaitKind.Scaled;
+                s.until = (w.Real ? GameTime.RealNow : GameTime.Now) + w.Duration;
+                break;
+            case ConditionWait c:
+                s.waitKind = Sequence.WaitKind.Condition; s.condition = c; break;
+            case Sequence other:
+                s.waitKind = Sequence.WaitKind.Other; s.other = other; break;
+            case IEnumerator nested:
+                s.waitKind = Sequence.WaitKind.Other;
+                s.other = Start(s.Owner, nested);
+                break;
+            default:
+                s.waitKind = Sequence.WaitKind.NextFrame; break;
+        }
+    }
+
+    // Delayed calls ----------------------------------------------------------------------
+
+    internal void CallLater(Component target, string name, float seconds, float interval)
+    {
+        var method = FindMethod(target.GetType(), name);
+        if (method == null)
+        {
+            Log.Error($"{target} has no parameterless method named '{name}' to call later.");
+            return;
+        }
+        calls.Add(new DelayedCall
+        {
+            Target = target,
+            Name = name,
+            Action = (Action)method.CreateDelegate(typeof(Action), target),
+            Due = GameTime.Now + Math.Max(0f, seconds),
+            Interval = interval,
+        });
+    }
+
+    internal void CancelCalls(Component target, string? name)
+    {
+        foreach (var c in calls)
+            if (c.Target == target && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal bool IsCallPending(Component target, string? name)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Target == target && (name == null || c.Name == name)) return true;
+        return false;
+    }
+
+    internal void ForgetTarget(Component target)
+    {
+        CancelCalls(target, null);
+        StopAll(target);
+    }
+
+    void RunCalls()
+    {
+        int count = calls.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled || GameTime.Now < c.Due - TimeEpsilon) continue;
+            if (c.Interval >= 0f) c.Due += Math.Max(c.Interval, 1e-4f);
+            else c.Cancelled = true;
+            if (!c.Target.IsAlive) { c.Cancelled = true; continue; }
+            try { c.Action(); }
+            catch (Exception e) { host.ReportException(e, c.Target); }
+        }
+    }
+
+    static MethodInfo? FindMethod(Type type, string name)
+    {
+        lock (methods)
+        {
+            if (!methods.TryGetValue((type, name), out var m))
+            {
+                for (var t = type; t != null && m == null; t = t.BaseType)
+                    m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m != null && m.ReturnType != typeof(void)) m = null;
+                methods[(type, name)] = m;
+            }
+            return m;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.SceneModel;
+
+public class TransformTests : HostTest
+{
+    static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 90, 0, 1, 0, 0)]    // positive yaw turns forward to the right
+    [InlineData(90, 0, 0, 0, -1, 0)]   // positive pitch looks down
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(0, 180, 0, 0, 0, -1)]
+    public void EulerAnglesTurnForwardTheWayTheGameExpects(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var o = new SceneObject("o");
+        o.Transform.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), o.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 200, 5)]
+    [InlineData(-30, -45, 0)]
+    public void EulerRoundTrip(float x, float y, float z)
+    {
+        var q = Mathx.Euler(x, y, z);
+        var back = Mathx.Euler(Mathx.ToEuler(q));
+        Assert.True(Mathx.Angle(q, back) < 0.01f);
+        var e = Mathx.ToEuler(q);
+        Assert.All(new[] { e.X, e.Y, e.Z }, v => Assert.InRange(v, 0f, 360f));
+    }
+
+    [Fact]
+    public void ChildFollowsParentAndKeepsWorldPoseWhenReparented()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var child = new SceneObject("c", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2); // two metres in front of the parent
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+        child.Transform.SetParent(null);
+        Near(new Vector3(2, 5, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+        Near(new Vector3(0, 0, 2), parent.Transform.InverseTransformPoint(new Vector3(2, 5, 0)));
+    }
+
+    [Fact]
+    public void LookAtAndLookRotationPointForward()
+    {
+        var o = new SceneObject("o");
+        o.Transform.Position = new Vector3(1, 1, 1);
+        o.Transform.LookAt(new Vector3(1, 1, -9));
+        Near(new Vector3(0, 0, -1), o.Transform.Forward);
+        Near(Vector3.UnitY, o.Transform.Up);
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Mathx.LookRotation(Vector3.UnitX)));
+        Assert.Equal(-90f, Mathx.SignedAngle(Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY), 3);
+    }
+
+    [Theory]
+    [InlineData(10, 350, -20)]
+    [InlineData(350, 10, 20)]
+    [InlineData(0, 180, 180)]
+    public void DeltaAngleTakesTheShortWay(float a, float b, float expected) =>
+        Assert.Equal(expected, Mathx.DeltaAngle(a, b), 3);
+
+    [Fact]
+    public void SmoothDampConvergesWithoutOvershoot()
+    {
+        float v = 0, x = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            x = Mathx.SmoothDamp(x, 10f, ref v, 0.3f, 1f / 60f);
+            Assert.True(x <= 10f + 1e-4f);
+        }
+        Assert.Equal(10f, x, 2);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using Platform;
+
+namespace Platform.Tests.Timing;
+
+public class SequenceTests : HostTest
+{
+    sealed class Script : Component
+    {
+        public readonly List<string> Log = new();
+        public int Called;
+        public void Ping() { Called++; Log.Add($"ping@{GameTime.Now:0.00}"); }
+    }
+
+    Script NewScript() => new SceneObject("s").AddComponent(new Script());
+
+    static IEnumerator Waits(Script s, Wait wait, string tag)
+    {
+        s.Log.Add(tag + ".start");
+        yield return wait;
+        s.Log.Add(tag + ".end");
+    }
+
+    [Fact]
+    public void ScaledWaitsFreezeAtTimeScaleZeroWhileRealWaitsGoOn()
+    {
+        var s = NewScript();
+        s.StartSequence(Waits(s, Wait.Seconds(0.5f), "scaled"));
+        s.StartSequence(Waits(s, Wait.RealSeconds(0.5f), "real"));
+        GameTime.Scale = 0f;
+        Host.RunFrames(60, 0.02f); // 1.2 s of real time, no game time
+        Assert.Contains("real.end", s.Log);
+        Assert.DoesNotContain("scaled.end", s.Log);
+        Assert.Equal(0, GameTime.Now);
+        GameTime.Scale = 1f;
+        Host.RunFrames(26, 0.02f);
+        Assert.Contains("scaled.end", s.Log);
+    }
+
+    [Fact]
+    public void ScaledWaitResumesOnTheFirstFrameAtOrAfterItsDeadline()
+    {
+        var s = NewScript();
+        s.StartSequence(Waits(s, Wait.Seconds(0.1f), "w"));
+        Assert.Equal(new[] { "w.start" }, s.Log); // runs to its first wait at once
+        Host.RunFrames(4, 0.02f);
+        Assert.DoesNotContain("w.end", s.Log);
+        Host.RunFrames(1, 0.02f);
+        Assert.Contains("w.end", s.Log);
+    }
+
+    [Fact]
+    public void WaitObjectCanBeReusedAcrossSequencesAndPasses()
+    {
+        var s = NewScript();
+        var shared = Wait.Seconds(0.2f);
+        IEnumerator Loop(string tag) { for (int i = 0; i < 3; i++) { yield return shared; s.Log.Add($"{tag}{i}@{GameTime.Now:0.00}"); } }
+        s.StartSequence(Loop("a"));
+        Host.RunFrames(5, 0.02f);
+        s.StartSequence(Loop("b"));
+        Host.RunFrames(40, 0.02f);
+        Assert.Equal(new[] { "a0@0.20", "a1@0.40", "b0@0.30", "a2@0.60", "b1@0.50" }.OrderBy(x => x), s.Log.Take(5).OrderBy(x => x));
+        Assert.Contains("b2@0.70", s.Log);
+    }
+
+    [Fact]
+    public void WaitingOnAnotherSequenceUntilAndStop()
+    {
+        var s = NewScript();
+        bool flag = false;
+        var inner = s.StartSequence(Waits(s, Wait.Seconds(0.1f), "inner"));
+        IEnumerator Outer() { yield return inner; s.Log.Add("outer.after-inner"); yield return Wait.Until(() => flag); s.Log.Add("outer.after-flag"); }
+        s.StartSequence(Outer());
+        Host.RunFrames(10, 0.02f);
+        Assert.Equal(new[] { "inner.start", "inner.end", "outer.after-inner" }, s.Log);
+        flag = true;
+        Host.RunFrames(1, 0.02f);
+        Assert.Equal("outer.after-flag", s.Log.Last());
+
+        var endless = s.StartSequence(Waits(s, Wait.Seconds(100), "endless"));
+        s.StopSequence(endless);
+        Assert.False(endless.IsRunning);
+        var a = s.StartSequence(Waits(s, Wait.Seconds(1), "x"));
+        var b = s.StartSequence(Waits(s, Wait.Seconds(1), "y"));
+        s.StopAllSequences();
+        Host.RunFrames(100, 0.02f);
+        Assert.DoesNotContain("x.end", s.Log);
+        Assert.DoesNotContain("y.end", s.Log);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesInTheSameFrameAfterLateHooks()
+    {
+        var s = NewScript();
+        long frameAtEnd = -1;
+        IEnumerator R() { yield return null; long f = GameTime.Frame; yield return Wait.EndOfFrame; frameAtEnd = GameTime.Frame - f; }
+        s.StartSequence(R());
+        Host.RunFrames(2, 0.02f);
+        Assert.Equal(0, frameAtEnd);
+    }
+
+    [Fact]
+    public void SequencesEndWhenTheirObjectIsDestroyedButNotWhenTheComponentIsDisabled()
+    {
+        var s = NewScript();
+        IEnumerator Count() { while (true) { s.Called++; yield return null; } }
+        s.StartSequence(Count());
+        s.Enabled = false;
+        Host.RunFrames(3, 0.02f);
+        Assert.Equal(4, s.Called);
+        SceneObject.Destroy(s.Owner);
+        Host.RunFrames(3, 0.02f);
+        Assert.Equal(5, s.Called);
+        Assert.Equal(0, Host.Sequencer.RunningCount);
+    }
+
+    [Fact]
+    public void DelayedCallsByNameRunInScaledTimeAndCanBeCancelled()
+    {
+        var s = NewScript();
+        s.CallLater(nameof(Script.Ping), 0.1f);
+        Assert.True(s.IsCallPending(nameof(Script.Ping)));
+        GameTime.Scale = 0f;
+        Host.RunFrames(20, 0.02f);
+        Assert.Equal(0, s.Called);
+        GameTime.Scale = 1f;
+        Host.RunFrames(5, 0.02f);
+        Assert.Equal(1, s.Called);
+        Assert.False(s.IsCallPending());
+
+        s.CallLater(nameof(Script.Ping), 0.1f);
+        s.CancelCalls(nameof(Script.Ping));
+        Host.RunFrames(10, 0.02f);
+        Assert.Equal(1, s.Called);
+
+        s.CallRepeating(nameof(Script.Ping), 0.1f, 0.2f);
+        Host.RunFrames(26, 0.02f); // to t = 0.92 + 0.52: calls at +0.1, +0.3, +0.5
+        Assert.Equal(4, s.Called);
+        s.CancelCalls();
+
+        s.CallLater("NoSuchMethod", 0.1f);
+        Assert.Equal(1, LogLines.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void NoPhysicsStepsWhileStoppedAndFixedStepsFollowScaledTime()
+    {
+        var o = new SceneObject("f");
+        var counter = o.AddComponent(new FixedCounter());
+        Host.RunFrames(50, 0.02f);
+        Assert.InRange(counter.Steps, 49, 50);
+        GameTime.Scale = 0f;
+        int before = counter.Steps;
+        Host.RunFrames(50, 0.02f);
+        Assert.Equal(before, counter.Steps);
+        GameTime.Scale = 0.5f;
+        Host.RunFrames(100, 0.02f);
+        Assert.InRange(counter.Steps - before, 49, 51);
+    }
+
+    sealed class FixedCounter : Component
+    {
+        public int Steps;
+        protected internal override void FixedTick() { Steps++; Assert.Equal(GameTime.FixedDelta, GameTime.Delta * (GameTime.Scale > 0 ? 1 : 1)); }
+    }
+}
