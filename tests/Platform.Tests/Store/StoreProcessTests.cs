@@ -60,12 +60,17 @@ public sealed class StoreProcessTests : IDisposable
     {
         var random = new RandomGenerator(20240611);
         var reported = 0;
+        var roundsWithASave = 0;
         for (var round = 0; round < 20; round++)
         {
             using (var probe = Probe.Start("--dir", dir.Path, "--loop"))
             {
                 // Most rounds die mid-loop; some die while still starting or loading.
-                if (random.Chance(0.8f)) await probe.WaitForLineAsync(_ => true);
+                if (random.Chance(0.8f))
+                {
+                    await probe.WaitForLineAsync(_ => true);
+                    roundsWithASave++;
+                }
                 await Task.Delay(random.Range(0, 40));
                 probe.KillHard();
                 foreach (var line in probe.Lines) reported = Math.Max(reported, int.Parse(line, CultureInfo.InvariantCulture));
@@ -81,6 +86,7 @@ public sealed class StoreProcessTests : IDisposable
             reported = counter;
         }
         Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
-        Assert.True(reported > 20, $"the probes only got to {reported}");
+        // Each run goes on from the saved counter, so every run that saved added at least one.
+        Assert.True(reported >= roundsWithASave, $"{roundsWithASave} runs saved but the counter is only {reported}");
     }
 }
