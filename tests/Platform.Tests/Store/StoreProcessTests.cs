@@ -65,8 +65,9 @@ public sealed class StoreProcessTests : IDisposable
         {
             using (var probe = Probe.Start("--dir", dir.Path, "--loop"))
             {
-                // Most rounds die mid-loop; some die while still starting or loading.
-                if (random.Chance(0.8f))
+                // Most rounds die mid-loop; some die while still starting or loading (not the
+                // first, which must leave a file to check).
+                if (round == 0 || random.Chance(0.8f))
                 {
                     await probe.WaitForLineAsync(_ => true);
                     roundsWithASave++;
