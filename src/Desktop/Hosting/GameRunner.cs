@@ -24,17 +24,9 @@ public static class GameRunner
             return 2;
         }
         Prefs.Use(store);
-        foreach (var (key, value) in options.Prefs)
-        {
-            switch (value)
-            {
-                case int i: Prefs.SetInt(key, i); break;
-                case float f: Prefs.SetFloat(key, f); break;
-                default: Prefs.SetString(key, (string)value); break;
-            }
-        }
+        foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
 
-        using var exitGuard = new ExitGuard(() => store.Save());
+        using var exitGuard = new ExitGuard(store.Save);
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));

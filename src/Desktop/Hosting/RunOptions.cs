@@ -20,7 +20,8 @@ public sealed class RunOptions
     public float? Dt { get; private set; }
     public int? Seed { get; private set; }
     public string? DataDir { get; private set; }
-    public List<KeyValuePair<string, object>> Prefs { get; } = new();
+    /// <summary>KEY=VALUE assignments, checked when parsed and applied before the first frame.</summary>
+    public List<string> Prefs { get; } = new();
     public bool Strict { get; private set; }
     public bool Autoplay { get; private set; }
     public string? Screenshot { get; private set; }
@@ -66,7 +67,12 @@ public sealed class RunOptions
                     if (dir.Trim().Length == 0) throw new UsageException("--data-dir needs a folder");
                     o.DataDir = dir;
                     break;
-                case "--pref": o.Prefs.Add(ParsePref(Value())); break;
+                case "--pref":
+                    string pref = Value();
+                    if (!Platform.Prefs.TryApply(new Platform.MemoryPreferenceStore(), pref, out string? error))
+                        throw new UsageException($"--pref {error}");
+                    o.Prefs.Add(pref);
+                    break;
                 case "--strict": o.Strict = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--screenshot": o.Screenshot = Value(); break;
@@ -89,20 +95,6 @@ public sealed class RunOptions
     static double PositiveDouble(string flag, string v) =>
         double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d > 0 && double.IsFinite(d)
             ? d : throw new UsageException($"{flag} needs a positive number, not '{v}'");
-
-    /// <summary>KEY=VALUE: a whole number is stored as an int, a number with a point as a float, anything else as a string.</summary>
-    public static KeyValuePair<string, object> ParsePref(string text)
-    {
-        int eq = text.IndexOf('=', StringComparison.Ordinal);
-        if (eq <= 0) throw new UsageException($"--pref needs KEY=VALUE, not '{text}'");
-        string key = text[..eq], value = text[(eq + 1)..];
-        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
-            return new(key, i);
-        if (value.Contains('.', StringComparison.Ordinal)
-            && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
-            return new(key, f);
-        return new(key, value);
-    }
 
     static (int, int) ParseSize(string v)
     {
