@@ -1,0 +1,304 @@
+using System.Numerics;
+using Platform.Ui;
+
+namespace Platform.Input;
+
+/// <summary>
+/// What the player is doing with keyboard, mouse and the on-screen controls, as seen by game code
+/// during one frame. The state is taken once at the start of the frame (<see cref="BeginFrame"/>,
+/// called by <see cref="InputSystem"/> and <see cref="UiInput"/>); "Down" and "Up" are true for
+/// exactly the one frame in which the control changed.
+/// </summary>
+public static class Input
+{
+    sealed class VirtualButton
+    {
+        public readonly string Name;
+        public InputSource[] Sources;
+        public int Holders;
+        public bool PrevHeld;
+        public VirtualButton(string name, InputSource[] sources) { Name = name; Sources = sources; }
+    }
+
+    sealed class NullBackend : IInputBackend
+    {
+        public void Poll() { }
+        public bool IsKeyDown(Key key) => false;
+        public bool IsMouseButtonDown(MouseButton button) => false;
+        public Vector2 PointerPosition => Vector2.Zero;
+        public bool HasPointer => false;
+        public Vector2 MouseDelta => Vector2.Zero;
+        public float WheelDelta => 0;
+        public int WindowWidth => 1280;
+        public int WindowHeight => 720;
+        public void ApplyCursor(CursorLock state) { }
+    }
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly int KeyCount = (int)AllKeys.Max() + 1;
+    static bool[] keysNow = new bool[KeyCount], keysPrev = new bool[KeyCount];
+    static bool[] mouseNow = new bool[3], mousePrev = new bool[3];
+    static readonly Dictionary<string, VirtualButton> buttons = new();
+    static readonly List<VirtualButton> buttonList = new();
+    static readonly Dictionary<string, InputAxis> axes = new();
+    static readonly List<InputAxis> axisList = new();
+    static readonly HashSet<string> warned = new();
+    static IInputBackend backend = new NullBackend();
+    static long stampedFrame = -1, endedFrame = -1;
+    static CursorLock appliedCursor;
+    static bool cursorApplied;
+
+    static Input() => Reset();
+
+    public static IInputBackend Backend => backend;
+
+    /// <summary>Uses a new input source and forgets every held state (each test or run starts clean).</summary>
+    public static void SetBackend(IInputBackend source)
+    {
+        backend = source ?? throw new ArgumentNullException(nameof(source));
+        Reset();
+    }
+
+    /// <summary>Back to the default bindings, axes and sensitivities, nothing held, cursor free.</summary>
+    public static void Reset()
+    {
+        Array.Clear(keysNow); Array.Clear(keysPrev); Array.Clear(mouseNow); Array.Clear(mousePrev);
+        buttons.Clear(); buttonList.Clear(); axes.Clear(); axisList.Clear(); warned.Clear();
+        foreach (var (name, sources) in InputBindings.Defaults) Bind(name, sources);
+        AddAxis(new InputAxis("Horizontal", AxisKind.Keys) { Positive = new[] { Key.D, Key.Right }, Negative = new[] { Key.A, Key.Left } });
+        AddAxis(new InputAxis("Vertical", AxisKind.Keys) { Positive = new[] { Key.W, Key.Up }, Negative = new[] { Key.S, Key.Down } });
+        AddAxis(new InputAxis("Mouse X", AxisKind.MouseX) { Sensitivity = 0.1f });
+        AddAxis(new InputAxis("Mouse Y", AxisKind.MouseY) { Sensitivity = 0.1f, Invert = true });
+        AddAxis(new InputAxis("Mouse Scroll Wheel", AxisKind.Wheel) { Sensitivity = 0.1f });
+        PointerPosition = Vector2.Zero; MouseDelta = Vector2.Zero; MouseWheel = 0;
+        WindowWidth = backend.WindowWidth; WindowHeight = backend.WindowHeight;
+        CursorLock = CursorLock.Free;
+        cursorApplied = false;
+        stampedFrame = endedFrame = -1;
+        IsPointerOverUi = false; PrimaryPressOnUi = false; WheelTakenByUi = false;
+    }
+
+    // Frame ------------------------------------------------------------------------------
+
+    /// <summary>Takes this frame's snapshot; further calls in the same frame do nothing.</summary>
+    public static void BeginFrame()
+    {
+        if (stampedFrame == GameTime.Frame) return;
+        stampedFrame = GameTime.Frame;
+
+        (keysPrev, keysNow) = (keysNow, keysPrev);
+        (mousePrev, mouseNow) = (mouseNow, mousePrev);
+
+        if (!cursorApplied || appliedCursor != CursorLock)
+        {
+            backend.ApplyCursor(CursorLock);
+            appliedCursor = CursorLock;
+            cursorApplied = true;
+        }
+        backend.Poll();
+        for (int i = 0; i < AllKeys.Length; i++)
+        {
+            var k = AllKeys[i];
+            keysNow[(int)k] = k != Key.None && backend.IsKeyDown(k);
+        }
+        for (int b = 0; b < 3; b++) mouseNow[b] = backend.IsMouseButtonDown((MouseButton)b);
+        PointerPosition = backend.PointerPosition;
+        HasPointer = backend.HasPointer;
+        MouseDelta = backend.MouseDelta;
+        MouseWheel = backend.WheelDelta;
+        WindowWidth = Math.Max(1, backend.WindowWidth);
+        WindowHeight = Math.Max(1, backend.WindowHeight);
+
+        IsPointerOverUi = false;
+        WheelTakenByUi = false;
+        if (!mouseNow[0]) PrimaryPressOnUi = false;
+
+        float dt = GameTime.RealDelta;
+        for (int i = 0; i < axisList.Count; i++)
+        {
+            var a = axisList[i];
+            if (a.Kind == AxisKind.Keys) a.Step(dt, AnyHeld(a.Positive), AnyHeld(a.Negative));
+        }
+    }
+
+    /// <summary>
+    /// Remembers what the game saw of each virtual button this frame: the next frame's edges are
+    /// measured against it, so holds set between frames (tests, scripts) still give an edge.
+    /// </summary>
+    public static void EndFrame()
+    {
+        if (endedFrame == GameTime.Frame) return;
+        endedFrame = GameTime.Frame;
+        for (int i = 0; i < buttonList.Count; i++) buttonList[i].PrevHeld = Held(buttonList[i]);
+    }
+
+    // Keys and mouse ---------------------------------------------------------------------
+
+    public static bool GetKey(Key key) => keysNow[(int)key];
+    public static bool GetKeyDown(Key key) => keysNow[(int)key] && !keysPrev[(int)key];
+    public static bool GetKeyUp(Key key) => !keysNow[(int)key] && keysPrev[(int)key];
+
+    public static bool AnyKey
+    {
+        get { for (int i = 1; i < KeyCount; i++) if (keysNow[i]) return true; return mouseNow[0] || mouseNow[1] || mouseNow[2]; }
+    }
+
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++) if (keysNow[i] && !keysPrev[i]) return true;
+            for (int b = 0; b < 3; b++) if (mouseNow[b] && !mousePrev[b]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The back key (Escape) went down this frame.</summary>
+    public static bool BackKeyDown => GetKeyDown(Key.Escape);
+
+    public static bool GetMouseButton(MouseButton button) => mouseNow[(int)button];
+    public static bool GetMouseButtonDown(MouseButton button) => mouseNow[(int)button] && !mousePrev[(int)button];
+    public static bool GetMouseButtonUp(MouseButton button) => !mouseNow[(int)button] && mousePrev[(int)button];
+    public static bool GetMouseButton(int button) => GetMouseButton((MouseButton)button);
+    public static bool GetMouseButtonDown(int button) => GetMouseButtonDown((MouseButton)button);
+    public static bool GetMouseButtonUp(int button) => GetMouseButtonUp((MouseButton)button);
+
+    /// <summary>Pointer position in window pixels (top-left origin).</summary>
+    public static Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer position in reference-canvas units (1280 x 720 fitted to the window, see <see cref="CanvasScaler"/>).</summary>
+    public static Vector2 PointerCanvasPosition => PointerPosition / CanvasScaler.FitScale(WindowWidth, WindowHeight);
+    public static bool HasPointer { get; private set; }
+    /// <summary>Mouse motion of this frame in pixels.</summary>
+    public static Vector2 MouseDelta { get; private set; }
+    /// <summary>Wheel notches this frame (positive = scroll up), whether or not the interface used them.</summary>
+    public static float MouseWheel { get; private set; }
+    public static int WindowWidth { get; private set; } = 1280;
+    public static int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Number of touches: the primary pointer button held counts as one touch.</summary>
+    public static int TouchCount => mouseNow[0] ? 1 : 0;
+
+    // Cursor -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Locked and hidden while playing, free while a panel is up. The backend applies a change at
+    /// the start of the next frame. While locked the interface receives no pointer events.
+    /// </summary>
+    public static CursorLock CursorLock { get; set; }
+    public static bool CursorVisible => CursorLock == CursorLock.Free;
+
+    // Interface --------------------------------------------------------------------------
+
+    /// <summary>The pointer is over an interface element that blocks it (set by <see cref="UiInput"/>).</summary>
+    public static bool IsPointerOverUi { get; internal set; }
+    /// <summary>
+    /// The primary button's current press landed on the interface: it is not also a shot. True from
+    /// the press until the release; mouse-bound virtual buttons ("Fire") ignore such a press.
+    /// </summary>
+    public static bool PrimaryPressOnUi { get; internal set; }
+    /// <summary>This frame's wheel motion scrolled the interface, so the wheel axis and buttons read nothing.</summary>
+    public static bool WheelTakenByUi { get; internal set; }
+
+    // Virtual buttons --------------------------------------------------------------------
+
+    /// <summary>Binds (or rebinds) a virtual button to the given controls.</summary>
+    public static void Bind(string name, params InputSource[] sources)
+    {
+        if (buttons.TryGetValue(name, out var b)) { b.Sources = sources; return; }
+        b = new VirtualButton(name, sources);
+        buttons.Add(name, b);
+        buttonList.Add(b);
+    }
+
+    public static bool GetButton(string name) => Held(Find(name));
+    public static bool GetButtonDown(string name) { var b = Find(name); return Held(b) && !b.PrevHeld; }
+    public static bool GetButtonUp(string name) { var b = Find(name); return !Held(b) && b.PrevHeld; }
+
+    /// <summary>
+    /// An on-screen control holds (true) or lets go of (false) a virtual button. Holds are counted,
+    /// so two on-screen fire buttons can share the name; each true must be matched by a false.
+    /// </summary>
+    public static void SetButton(string name, bool pressed)
+    {
+        var b = Find(name);
+        b.Holders = pressed ? b.Holders + 1 : Math.Max(0, b.Holders - 1);
+    }
+
+    static VirtualButton Find(string name)
+    {
+        if (buttons.TryGetValue(name, out var b)) return b;
+        // Unknown names still work for on-screen controls; a typo in game code shows in the log.
+        if (warned.Add(name)) Log.Warning($"Input: virtual button \"{name}\" has no binding");
+        Bind(name);
+        return buttons[name];
+    }
+
+    static bool Held(VirtualButton b)
+    {
+        if (b.Holders > 0) return true;
+        var sources = b.Sources;
+        for (int i = 0; i < sources.Length; i++)
+        {
+            var s = sources[i];
+            switch (s.Kind)
+            {
+                case InputSourceKind.Key:
+                    if (keysNow[s.Code]) return true;
+                    break;
+                case InputSourceKind.Mouse:
+                    if (mouseNow[s.Code] && !(s.Code == 0 && PrimaryPressOnUi)) return true;
+                    break;
+                case InputSourceKind.WheelUp:
+                    if (MouseWheel > 0 && !WheelTakenByUi) return true;
+                    break;
+                case InputSourceKind.WheelDown:
+                    if (MouseWheel < 0 && !WheelTakenByUi) return true;
+                    break;
+            }
+        }
+        return false;
+    }
+
+    static bool AnyHeld(Key[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++) if (keysNow[(int)keys[i]]) return true;
+        return false;
+    }
+
+    // Axes -------------------------------------------------------------------------------
+
+    public static void AddAxis(InputAxis axis)
+    {
+        if (axes.Remove(axis.Name)) axisList.RemoveAll(a => a.Name == axis.Name);
+        axes.Add(axis.Name, axis);
+        axisList.Add(axis);
+    }
+
+    /// <summary>The axis definition, to change its sensitivity or gravity.</summary>
+    public static InputAxis? GetAxisDefinition(string name) => axes.GetValueOrDefault(name);
+
+    /// <summary>Smoothed value: key axes in -1..1; "Mouse X"/"Mouse Y" the motion times the sensitivity (0 while the cursor is free); the wheel 0.1 a notch.</summary>
+    public static float GetAxis(string name) => Read(name, raw: false);
+
+    /// <summary>Unsmoothed value: -1, 0 or 1 for key axes; the same as <see cref="GetAxis"/> for mouse axes.</summary>
+    public static float GetAxisRaw(string name) => Read(name, raw: true);
+
+    static float Read(string name, bool raw)
+    {
+        if (!axes.TryGetValue(name, out var a))
+        {
+            if (warned.Add("axis:" + name)) Log.Error($"Input: no axis named \"{name}\"");
+            return 0f;
+        }
+        float sign = a.Invert ? -1f : 1f;
+        return a.Kind switch
+        {
+            AxisKind.Keys => raw ? a.Raw : a.Value,
+            // Mouse look only while locked: moving the pointer over a panel must not turn the view.
+            AxisKind.MouseX => CursorLock == CursorLock.Locked ? MouseDelta.X * a.Sensitivity * sign : 0f,
+            AxisKind.MouseY => CursorLock == CursorLock.Locked ? MouseDelta.Y * a.Sensitivity * sign : 0f,
+            AxisKind.Wheel => WheelTakenByUi ? 0f : MouseWheel * a.Sensitivity * sign,
+            _ => 0f,
+        };
+    }
+}
