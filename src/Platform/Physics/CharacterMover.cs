@@ -120,25 +120,71 @@ public sealed class CharacterMover : Collider
 
         if (d.Y > 0f) Slide(w, ref pos, new Vector3(0f, d.Y, 0f), r, half, walkableY, false, ref flags, ref ground);
         float drop = up + MathF.Max(0f, -d.Y);
-        if (drop > 0f)
-        {
-            var landFlags = MoveFlags.None;
-            Slide(w, ref pos, new Vector3(0f, -drop, 0f), r, half, walkableY, false, ref landFlags, ref ground);
-            flags |= landFlags;
-        }
+        // Nothing higher than a step above the starting feet can be stood on.
+        float highest = center.Y - half - r + StepOffset + 2f * SkinWidth + MathF.Max(0f, d.Y);
+        if (drop > 0f) Drop(w, ref pos, drop, r, half, walkableY, highest, ref flags, ref ground);
         if ((flags & MoveFlags.Below) == 0 && wasGrounded && d.Y <= 0f && StepOffset > 0f)
         {
             // Follow the ground down stairs and slopes instead of floating off them.
             if (w.SweepCapsule(r, half, pos, -Vector3.UnitY, StepOffset + SkinWidth, CollisionMask, Transform, this, out var hit)
-                && hit.Normal.Y >= walkableY)
+                && Supports(w, pos, hit, walkableY, highest, out var surface))
             {
                 pos.Y -= MathF.Max(0f, hit.Distance - SkinWidth);
                 flags |= MoveFlags.Below;
-                ground = hit.Normal;
+                ground = surface;
                 AddTouch(hit);
             }
         }
         return pos;
+    }
+
+    /// <summary>
+    /// Moves straight down; it lands on any surface that is walkable under the contact (a step's
+    /// edge counts), and slides off steep ones.
+    /// </summary>
+    void Drop(PhysicsWorld w, ref Vector3 pos, float distance, float r, float half, float walkableY, float highest,
+        ref MoveFlags flags, ref Vector3 ground)
+    {
+        if (!w.SweepCapsule(r, half, pos, -Vector3.UnitY, distance + SkinWidth, CollisionMask, Transform, this, out var hit))
+        {
+            pos.Y -= distance;
+            return;
+        }
+        float travel = MathF.Min(distance, MathF.Max(0f, hit.Distance - SkinWidth));
+        pos.Y -= travel;
+        AddTouch(hit);
+        if (Supports(w, pos, hit, walkableY, highest, out var surface))
+        {
+            flags |= MoveFlags.Below;
+            ground = surface;
+            return;
+        }
+        ground = surface;
+        flags |= MoveFlags.Sides;
+        float rest = distance - travel;
+        if (rest > 1e-5f) Slide(w, ref pos, new Vector3(0f, -rest, 0f), r, half, walkableY, false, ref flags, ref ground);
+    }
+
+    /// <summary>
+    /// Whether the surface under a sweep contact can be stood on, and its normal. On a rounded
+    /// capsule an edge and a steep face give the same sweep normal; a short ray just past the
+    /// contact tells them apart. Surfaces above <paramref name="highest"/> are never stood on.
+    /// </summary>
+    bool Supports(PhysicsWorld w, Vector3 capsuleCenter, in RayHit hit, float walkableY, float highest, out Vector3 normal)
+    {
+        normal = hit.Normal;
+        if (hit.Point.Y > highest) return false;
+        if (hit.Normal.Y >= walkableY) return true;
+        var away = hit.Point - capsuleCenter;
+        away.Y = 0f;
+        var inward = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) * 0.01f : Vector3.Zero;
+        var origin = hit.Point + inward + new Vector3(0f, 0.05f, 0f);
+        if (w.Raycast(origin, -Vector3.UnitY, out var ray, 0.1f, CollisionMask) && ray.Collider == hit.Collider)
+        {
+            normal = ray.Normal;
+            return ray.Normal.Y >= walkableY && ray.Point.Y <= highest;
+        }
+        return false;
     }
 
     void Slide(PhysicsWorld w, ref Vector3 pos, Vector3 move, float r, float half, float walkableY, bool horizontal,

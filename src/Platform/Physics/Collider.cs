@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal ColliderShape? shape;
     internal ShapeKey builtKey;
     internal RigidBody? ownerBody;
+    internal Transform? builtParent;
 
     /// <summary>The body this collider moves with (a trigger: the body it rides on), or null when static.</summary>
     public RigidBody? AttachedRigidBody => ownerBody;

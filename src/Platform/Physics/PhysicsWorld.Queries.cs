@@ -44,7 +44,9 @@ public sealed partial class PhysicsWorld
 
     bool SweepPre(IDynamicTreeProxy p) => Accepts(p);
     // Shapes the swept shape starts inside are passed through, so a caster can leave an overlap.
-    bool SweepPost(DynamicTree.SweepCastResult r) => !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f);
+    // Shapes it only grazes while moving away from them are passed over too.
+    bool SweepPost(DynamicTree.SweepCastResult r) =>
+        !(r.Lambda <= 0f && r.Normal.LengthSquared() == 0f) && JVector.Dot(r.Normal, qDir) > 1e-4f;
 
     void BeginQuery(int mask, bool triggers, Transform? excludeRoot = null, Collider? self = null)
     {
@@ -106,6 +108,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
+        qDir = direction;
         float limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
         bool ok = world.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), origin, direction, limit, sweepPre, sweepPost,
             out var proxy, out var pointA, out _, out var normal, out var lambda);
@@ -123,6 +126,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, false, excludeRoot, self);
+        qDir = direction;
         bool ok = halfLength > 1e-4f
             ? world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, maxDistance,
                 sweepPre, sweepPost, out var proxy, out var pointA, out _, out var normal, out var lambda)

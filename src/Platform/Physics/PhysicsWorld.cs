@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var key = c.MakeKey();
         c.builtKey = key;
+        c.builtParent = c.Transform.Parent;
         var inner = c.BuildShape(key, out var offset, out var localRot);
         var t = c.Transform;
         if (c is CharacterMover || c.IsTriggerShape || NearestBody(c) is not { } rb)
@@ -303,7 +304,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.MakeKey() != c.builtKey) Rebuild(c);
+            // A new parent may put the collider on another body (or take it off one).
+            if (c.MakeKey() != c.builtKey || c.Transform.Parent != c.builtParent) Rebuild(c);
         }
         for (int i = 0; i < links.Count; i++)
         {
