@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     bool qTriggers;
     Transform? qExcludeRoot;
     Collider? qSelf;
+    bool qStaticOnly;
     Vector3 qOrigin, qDir;
 
     bool Accepts(IDynamicTreeProxy p)
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld
         var c = cs.Collider;
         if ((qMask & (1 << c.Owner.Layer)) == 0) return false;
         if (!qTriggers && c.IsTriggerShape) return false;
+        if (qStaticOnly && c.link?.Kind != BodyKind.Static) return false;
         if (qExcludeRoot != null && c.Transform.IsChildOf(qExcludeRoot)) return false;
         if (qSelf != null && (c == qSelf || !filter.Allows(qSelf, c))) return false;
         return true;
@@ -50,7 +52,7 @@ public sealed partial class PhysicsWorld
 
     void BeginQuery(int mask, bool triggers, Transform? excludeRoot = null, Collider? self = null)
     {
-        qMask = mask; qTriggers = triggers; qExcludeRoot = excludeRoot; qSelf = self;
+        qMask = mask; qTriggers = triggers; qExcludeRoot = excludeRoot; qSelf = self; qStaticOnly = false;
     }
 
     static bool Normalize(ref Vector3 dir)
@@ -75,6 +77,20 @@ public sealed partial class PhysicsWorld
         bool ok = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, direction, rayPre, rayPostFirst, out proxy, out normal, out lambda)
             : tree.RayCast(origin, direction, maxDistance, rayPre, rayPostFirst, out proxy, out normal, out lambda);
+        if (!ok || proxy is not ColliderShape cs) return false;
+        hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
+        return true;
+    }
+
+    /// <summary>The nearest static solid collider along the ray (navigation baking).</summary>
+    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
+    {
+        hit = default;
+        if (!Normalize(ref direction)) return false;
+        BeginQuery(layerMask, false);
+        qStaticOnly = true;
+        bool ok = world.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPostFirst, out var proxy, out var normal, out var lambda);
+        qStaticOnly = false;
         if (!ok || proxy is not ColliderShape cs) return false;
         hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
         return true;

@@ -69,6 +69,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Steps on worker threads; off by default so runs with one seed repeat exactly.</summary>
     public bool MultiThreaded { get; set; }
     public int ColliderCount => colliders.Count;
+    /// <summary>Registered 3D colliders (read-only use).</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal static bool IsStatic(Collider c) => c.link?.Kind == BodyKind.Static;
     public int BodyCount => links.Count;
     internal World JitterWorld => world;
 
