@@ -13,4 +13,26 @@ public sealed class RigidBody : Component
     public bool UseGravity = true;
     /// <summary>Rotation is locked (characters, upright props).</summary>
     public bool FreezeRotation;
+    /// <summary>Swept collision for small fast bodies (grenades, debris) so they do not pass through walls.</summary>
+    public bool ContinuousCollision;
+
+    internal BodyLink? link;
+
+    /// <summary>True while the body is simulated (not asleep).</summary>
+    public bool IsAwake => link?.Body.IsActive ?? false;
+
+    /// <summary>Adds an instant change of momentum at the centre of mass (wakes the body).</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (link == null || IsKinematic) { Velocity += impulse / MathF.Max(Mass, 1e-4f); return; }
+        link.Body.ApplyImpulse(impulse);
+        Velocity = link.Body.Velocity;
+        link.lastVelocity = Velocity;
+    }
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp() => link?.Body.SetActivationState(true);
+
+    protected internal override void WhenEnabled() => PhysicsWorld.For(Owner.Host).BodyChanged(this);
+    protected internal override void WhenDisabled() => PhysicsWorld.Find(Owner.Host)?.BodyChanged(this);
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Platform.Navigation;
+
+public sealed partial class NavMesh
+{
+    // A* state, kept between searches; a search stamp marks which entries are current.
+    float[] gCost = Array.Empty<float>();
+    int[] parent = Array.Empty<int>();
+    int[] seenStamp = Array.Empty<int>();
+    int[] closedStamp = Array.Empty<int>();
+    int searchStamp;
+    (int Node, float F)[] heap = new (int, float)[256];
+    int heapCount;
+    readonly List<int> cellPath = new();
+
+    /// <summary>How far (metres) a path's start may be from the mesh.</summary>
+    public float PathSnapDistance = 2f;
+    /// <summary>How far (metres) a destination off the mesh is moved to the nearest reachable point.</summary>
+    public float DestinationSearchRadius = 12f;
+
+    /// <summary>
+    /// Finds a path from <paramref name="from"/> to <paramref name="to"/>. A destination off the mesh,
+    /// or on a part the start cannot reach, gives a partial path to the nearest reachable point.
+    /// Returns false (status Invalid) when the start is not on the mesh or nothing is reachable.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        if (!IsBaked || width == 0) return false;
+        if (!SamplePosition(from, PathSnapDistance, out var startHit)) return false;
+        var start = startHit.Position;
+        CellOf(start.X, start.Z, out int sx, out int sz);
+        int startRegion = RegionOf(sx, sz);
+
+        bool complete = true;
+        Vector3 end;
+        int ex, ez;
+        if (SamplePosition(to, MathF.Min(PathSnapDistance, 1f), out var endHit)
+            && CellOf(endHit.Position.X, endHit.Position.Z, out ex, out ez) && RegionOf(ex, ez) == startRegion)
+        {
+            end = endHit.Position;
+        }
+        else
+        {
+            complete = false;
+            if (!NearestInRegion(to, startRegion, out ex, out ez)) return false;
+            end = ClosestInCell(ex, ez, to);
+        }
+
+        if (!Search(sx, sz, ex, ez)) return false;
+
+        // String-pull the cell chain: from each corner, go straight to the farthest cell in sight.
+        var pts = path.corners;
+        pts.Add(start);
+        int count = cellPath.Count;
+        int anchor = 0;
+        var anchorPos = start;
+        while (anchor < count - 1)
+        {
+            int j = anchor + 1;
+            while (j + 1 < count && Trace(anchorPos, PathPoint(j + 1, end), out _, out _)) j++;
+            anchor = j;
+            anchorPos = PathPoint(j, end);
+            pts.Add(anchorPos);
+        }
+        if (count == 1 && Vector3.DistanceSquared(start, end) > 1e-8f) pts.Add(end);
+        path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return true;
+    }
+
+    Vector3 PathPoint(int i, Vector3 end) => i == cellPath.Count - 1 ? end : CellCenter(cellPath[i] % width, cellPath[i] / width);
+
+    /// <summary>The walkable cell of a region nearest to a point, searched in growing rings.</summary>
+    bool NearestInRegion(Vector3 point, int wanted, out int bx, out int bz)
+    {
+        bx = bz = -1;
+        CellOf(point.X, point.Z, out int px, out int pz);
+        int maxRing = (int)MathF.Ceiling(DestinationSearchRadius / cell);
+        float best = float.PositiveInfinity;
+        for (int r = 0; r <= maxRing; r++)
+        {
+            if (bx >= 0 && (r - 1) * cell > MathF.Sqrt(best)) break;
+            for (int dz = -r; dz <= r; dz++)
+            for (int dx = -r; dx <= r; dx++)
+            {
+                if (Math.Abs(dx) != r && Math.Abs(dz) != r) continue;
+                int cx = px + dx, cz = pz + dz;
+                if (RegionOf(cx, cz) != wanted) continue;
+                float d2 = Vector3.DistanceSquared(CellCenter(cx, cz), point);
+                if (d2 < best) { best = d2; bx = cx; bz = cz; }
+            }
+        }
+        return bx >= 0;
+    }
+
+    bool Search(int sx, int sz, int ex, int ez)
+    {
+        cellPath.Clear();
+        int n = width * depth;
+        if (gCost.Length != n)
+        {
+            gCost = new float[n]; parent = new int[n]; seenStamp = new int[n]; closedStamp = new int[n];
+            searchStamp = 0;
+        }
+        searchStamp++;
+        int s = sz * width + sx, e = ez * width + ex;
+        heapCount = 0;
+        gCost[s] = 0f; parent[s] = -1; seenStamp[s] = searchStamp;
+        Push(s, Heuristic(sx, sz, ex, ez));
+        const float Diagonal = 1.41421356f;
+        while (heapCount > 0)
+        {
+            int c = Pop();
+            if (closedStamp[c] == searchStamp) continue;
+            closedStamp[c] = searchStamp;
+            if (c == e) break;
+            int cx = c % width, cz = c / width;
+            for (int k = 0; k < 8; k++)
+            {
+                if (!Step(cx, cz, k, out int ni) || closedStamp[ni] == searchStamp) continue;
+                float g = gCost[c] + (k < 4 ? 1f : Diagonal) + MathF.Abs(heights[ni] - heights[c]) / cell;
+                if (seenStamp[ni] == searchStamp && g >= gCost[ni]) continue;
+                seenStamp[ni] = searchStamp;
+                gCost[ni] = g;
+                parent[ni] = c;
+                Push(ni, g + Heuristic(ni % width, ni / width, ex, ez));
+            }
+        }
+        if (closedStamp[e] != searchStamp) return false;
+        for (int c = e; c != -1; c = parent[c]) cellPath.Add(c);
+        cellPath.Reverse();
+        return true;
+    }
+
+    static float Heuristic(int x, int z, int ex, int ez)
+    {
+        int dx = Math.Abs(x - ex), dz = Math.Abs(z - ez);
+        return dx > dz ? dx + 0.41421356f * dz : dz + 0.41421356f * dx;
+    }
+
+    void Push(int node, float f)
+    {
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        int i = heapCount++;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (heap[p].F <= f) break;
+            heap[i] = heap[p];
+            i = p;
+        }
+        heap[i] = (node, f);
+    }
+
+    int Pop()
+    {
+        int top = heap[0].Node;
+        var last = heap[--heapCount];
+        int i = 0;
+        while (true)
+        {
+            int l = 2 * i + 1;
+            if (l >= heapCount) break;
+            int r = l + 1;
+            int m = r < heapCount && heap[r].F < heap[l].F ? r : l;
+            if (heap[m].F >= last.F) break;
+            heap[i] = heap[m];
+            i = m;
+        }
+        if (heapCount > 0) heap[i] = last;
+        return top;
+    }
+}

@@ -1,0 +1,509 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+internal enum BodyKind { Static, Trigger, Moving, Character }
+
+/// <summary>One Jitter body and the colliders it carries.</summary>
+internal sealed class BodyLink
+{
+    public BodyLink(JBody body, BodyKind kind) { Body = body; Kind = kind; }
+    public readonly JBody Body;
+    public readonly BodyKind Kind;
+    public RigidBody? RigidBody;
+    public Collider? Single;
+    public readonly List<Collider> Colliders = new();
+    public int version = int.MinValue;
+    public Vector3 lastVelocity, lastAngular;
+    public bool driven;
+    public float appliedMass = float.NaN;
+    public bool appliedKinematic, appliedGravity = true, appliedFreeze, appliedCcd;
+    public Action<Arbiter>? collideHandler;
+    public Transform Transform => RigidBody?.Transform ?? Single!.Transform;
+}
+
+/// <summary>
+/// The physics of one host: Jitter2 inside, our colliders and bodies outside. Each physics step it
+/// copies moved transforms into bodies, steps the simulation, copies dynamic bodies back into their
+/// transforms, then polls the triggers and reports trigger and collision hooks.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem, IDisposable
+{
+    readonly GameHost host;
+    readonly World world;
+    readonly List<BodyLink> links = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> triggers = new();
+    readonly PairFilter filter;
+    int nextId = 1;
+    bool disposed;
+
+    public PhysicsWorld()
+    {
+        host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        world = new World();
+        filter = new PairFilter(this);
+        world.BroadPhaseFilter = filter;
+        rayPre = RayPre;
+        rayPostFirst = RayPostFirst;
+        rayPostAll = RayPostAll;
+        sweepPre = SweepPre;
+        sweepPost = SweepPost;
+    }
+
+    /// <summary>The host's physics, created on first use.</summary>
+    public static PhysicsWorld For(GameHost host) => host.GetSystem<PhysicsWorld>() ?? host.AddSystem(new PhysicsWorld());
+
+    /// <summary>The host's physics if it has one.</summary>
+    public static PhysicsWorld? Find(GameHost host) => host.GetSystem<PhysicsWorld>();
+
+    public Vector3 Gravity { get => world.Gravity; set => world.Gravity = value; }
+    /// <summary>Solver passes per step; 2 steadies tall stacks at some cost.</summary>
+    public int Substeps { get => world.SubstepCount; set => world.SubstepCount = Math.Max(1, value); }
+    /// <summary>Steps on worker threads; off by default so runs with one seed repeat exactly.</summary>
+    public bool MultiThreaded { get; set; }
+    public int ColliderCount => colliders.Count;
+    /// <summary>Registered 3D colliders (read-only use).</summary>
+    internal IReadOnlyList<Collider> Colliders => colliders;
+    internal static bool IsStatic(Collider c) => c.link?.Kind == BodyKind.Static;
+    public int BodyCount => links.Count;
+    internal World JitterWorld => world;
+
+    // Registration -------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (disposed || c.world != null) return;
+        c.world = this;
+        c.physicsId = nextId++;
+        colliders.Add(c);
+        if (c.IsTriggerShape) triggers.Add(c);
+        Attach(c);
+    }
+
+    readonly List<Collider2D> colliders2D = new();
+
+    internal void Register2D(Collider2D c)
+    {
+        if (disposed || c.world != null) return;
+        c.world = this;
+        c.physicsId = nextId++;
+        c.ownerBody = NearestBody(c);
+        colliders2D.Add(c);
+    }
+
+    internal void Unregister2D(Collider2D c)
+    {
+        if (c.world != this) return;
+        colliders2D.Remove(c);
+        ForgetPairsOf(c);
+        c.world = null;
+        c.physicsId = 0;
+        c.ownerBody = null;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this) return;
+        Detach(c);
+        colliders.Remove(c);
+        triggers.Remove(c);
+        ForgetPairsOf(c);
+        c.world = null;
+        c.physicsId = 0;
+    }
+
+    /// <summary>A rigid body was enabled or disabled: its colliders change bodies.</summary>
+    internal void BodyChanged(RigidBody rb)
+    {
+        if (disposed) return;
+        var affected = new List<Collider>();
+        foreach (var c in colliders)
+            if (c.Transform.IsChildOf(rb.Transform)) affected.Add(c);
+        foreach (var c in affected) Rebuild(c);
+        foreach (var c in colliders2D)
+            if (c.Transform.IsChildOf(rb.Transform)) c.ownerBody = NearestBody(c);
+        if (!rb.IsActiveAndEnabled && rb.link != null) RemoveLink(rb.link);
+    }
+
+    /// <summary>Moves a collider to the body it belongs to now (ids and trigger pairs are kept).</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.world != this) return;
+        bool wasTrigger = triggers.Contains(c);
+        Detach(c);
+        if (c.IsTriggerShape && !wasTrigger) triggers.Add(c);
+        else if (!c.IsTriggerShape && wasTrigger) triggers.Remove(c);
+        Attach(c);
+    }
+
+    static RigidBody? NearestBody(Collider c)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+        {
+            foreach (var comp in o.Components)
+                if (comp is RigidBody rb && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    void Attach(Collider c)
+    {
+        var key = c.MakeKey();
+        c.builtKey = key;
+        c.builtParent = c.Transform.Parent;
+        var inner = c.BuildShape(key, out var offset, out var localRot);
+        var t = c.Transform;
+        if (c is CharacterMover || c.IsTriggerShape || NearestBody(c) is not { } rb)
+        {
+            var kind = c is CharacterMover ? BodyKind.Character : c.IsTriggerShape ? BodyKind.Trigger : BodyKind.Static;
+            var body = world.CreateRigidBody();
+            var link = new BodyLink(body, kind) { Single = c };
+            body.Tag = link;
+            body.Position = t.Position;
+            // A mover's capsule stays upright whatever its object's facing.
+            body.Orientation = kind == BodyKind.Character ? Quaternion.Identity : t.Rotation;
+            var shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(localRot));
+            body.AddShape(shape);
+            if (kind == BodyKind.Character)
+            {
+                body.MotionType = MotionType.Kinematic;
+                body.AllowedMotion = MotionAxes.Linear;
+                body.Friction = 0f;
+            }
+            else body.MotionType = MotionType.Static;
+            link.Colliders.Add(c);
+            link.version = t.Version;
+            c.link = link;
+            c.shape = shape;
+            c.ownerBody = kind == BodyKind.Trigger ? NearestBody(c) : null;
+            links.Add(link);
+            return;
+        }
+
+        var bodyLink = rb.link ?? CreateMovingLink(rb);
+        var b = bodyLink.Body;
+        var bodyRot = rb.Transform.Rotation;
+        var inv = Quaternion.Inverse(bodyRot);
+        var worldCenter = t.Position + Vector3.Transform(offset, t.Rotation);
+        var relPos = Vector3.Transform(worldCenter - rb.Transform.Position, inv);
+        var relRot = Quaternion.Normalize(inv * t.Rotation * localRot);
+        var cs = new ColliderShape(c, inner, relPos, JMatrix.CreateFromQuaternion(relRot));
+        b.AddShape(cs, MassInertiaUpdateMode.Preserve);
+        bodyLink.Colliders.Add(c);
+        ApplyMass(bodyLink, rb);
+        c.link = bodyLink;
+        c.shape = cs;
+        c.ownerBody = rb;
+    }
+
+    BodyLink CreateMovingLink(RigidBody rb)
+    {
+        var body = world.CreateRigidBody();
+        var link = new BodyLink(body, BodyKind.Moving) { RigidBody = rb };
+        body.Tag = link;
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        link.collideHandler = a => OnBeginCollide(link, a);
+        body.BeginCollide += link.collideHandler;
+        rb.link = link;
+        ApplySettings(link, rb, force: true);
+        body.Velocity = rb.Velocity;
+        body.AngularVelocity = rb.FreezeRotation ? Vector3.Zero : rb.AngularVelocity;
+        link.lastVelocity = rb.Velocity;
+        link.lastAngular = rb.AngularVelocity;
+        link.version = rb.Transform.Version;
+        links.Add(link);
+        return link;
+    }
+
+    static void ApplyMass(BodyLink link, RigidBody rb)
+    {
+        float m = MathF.Max(rb.Mass, 1e-4f);
+        if (link.Body.Shapes.Count > 0) link.Body.SetMassInertia(m);
+        link.appliedMass = rb.Mass;
+    }
+
+    static void ApplySettings(BodyLink link, RigidBody rb, bool force)
+    {
+        var b = link.Body;
+        if (force || link.appliedKinematic != rb.IsKinematic)
+        {
+            b.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            link.appliedKinematic = rb.IsKinematic;
+            if (!rb.IsKinematic) b.SetActivationState(true);
+        }
+        if (force || link.appliedGravity != rb.UseGravity) { b.AffectedByGravity = rb.UseGravity; link.appliedGravity = rb.UseGravity; }
+        if (force || link.appliedFreeze != rb.FreezeRotation)
+        {
+            b.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            link.appliedFreeze = rb.FreezeRotation;
+        }
+        if (force || link.appliedCcd != rb.ContinuousCollision) { b.EnableCcd = rb.ContinuousCollision; link.appliedCcd = rb.ContinuousCollision; }
+        if (force || link.appliedMass != rb.Mass) ApplyMass(link, rb);
+    }
+
+    void Detach(Collider c)
+    {
+        var link = c.link;
+        if (link == null) return;
+        link.Colliders.Remove(c);
+        if (link.Kind == BodyKind.Moving)
+        {
+            if (c.shape != null && link.Body.IsValid) link.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            if (link.RigidBody != null && link.Body.IsValid) ApplyMass(link, link.RigidBody);
+        }
+        else RemoveLink(link);
+        c.link = null;
+        c.shape = null;
+        c.ownerBody = null;
+    }
+
+    void RemoveLink(BodyLink link)
+    {
+        if (link.Kind == BodyKind.Moving)
+        {
+            // Colliders still on it fall back to being static (or join another body).
+            var rest = link.Colliders.ToArray();
+            link.Colliders.Clear();
+            foreach (var c in rest) { c.link = null; c.shape = null; }
+            if (link.RigidBody != null && link.RigidBody.link == link) link.RigidBody.link = null;
+            if (link.collideHandler != null) link.Body.BeginCollide -= link.collideHandler;
+            if (link.Body.IsValid) world.Remove(link.Body);
+            links.Remove(link);
+            foreach (var c in rest) if (c.world == this) Attach(c);
+            return;
+        }
+        if (link.Body.IsValid) world.Remove(link.Body);
+        links.Remove(link);
+    }
+
+    // Stepping ------------------------------------------------------------------------------
+
+    public override void FixedStep(float dt)
+    {
+        if (disposed) return;
+        SyncTransforms(dt);
+        world.Step(dt, MultiThreaded);
+        WriteBack();
+        SyncTriggers();
+        PollTriggers();
+        DispatchTriggerEvents();
+        DispatchCollisions();
+    }
+
+    /// <summary>Copies moved transforms and changed shapes into the simulation now (the step does this itself).</summary>
+    public void SyncTransforms() => SyncTransforms(0f);
+
+    void SyncTransforms(float dt)
+    {
+        // Shape changes first: they may move colliders between bodies.
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            // A new parent may put the collider on another body (or take it off one).
+            if (c.MakeKey() != c.builtKey || c.Transform.Parent != c.builtParent) Rebuild(c);
+        }
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            var t = link.Transform;
+            switch (link.Kind)
+            {
+                case BodyKind.Static:
+                case BodyKind.Trigger:
+                case BodyKind.Character:
+                    if (t.Version != link.version)
+                    {
+                        link.Body.Position = t.Position;
+                        if (link.Kind != BodyKind.Character) link.Body.Orientation = t.Rotation;
+                        link.version = t.Version;
+                    }
+                    break;
+                case BodyKind.Moving:
+                    SyncMoving(link, link.RigidBody!, dt);
+                    break;
+            }
+        }
+    }
+
+    static void SyncMoving(BodyLink link, RigidBody rb, float dt)
+    {
+        var b = link.Body;
+        ApplySettings(link, rb, force: false);
+        var t = rb.Transform;
+        link.driven = false;
+        if (t.Version != link.version)
+        {
+            var target = t.Position;
+            var targetRot = t.Rotation;
+            JVector from = b.Position;
+            bool far = Vector3.DistanceSquared(from, target) > 4f;
+            if (rb.IsKinematic && dt > 0f && !far)
+            {
+                // Velocity drive reaches the pose at the end of the step and carries riders along.
+                b.Velocity = (target - (Vector3)from) / dt;
+                var delta = targetRot * Quaternion.Inverse(b.Orientation);
+                if (delta.W < 0) delta = -delta;
+                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                var axis = new Vector3(delta.X, delta.Y, delta.Z);
+                b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+                link.driven = true;
+            }
+            else
+            {
+                b.Position = target;
+                b.Orientation = targetRot;
+            }
+            link.version = t.Version;
+        }
+        if (!link.driven)
+        {
+            if (rb.Velocity != link.lastVelocity) { b.Velocity = rb.Velocity; link.lastVelocity = rb.Velocity; }
+            if (rb.AngularVelocity != link.lastAngular)
+            {
+                b.AngularVelocity = rb.FreezeRotation ? Vector3.Zero : rb.AngularVelocity;
+                link.lastAngular = rb.AngularVelocity;
+            }
+        }
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.Kind != BodyKind.Moving) continue;
+            var rb = link.RigidBody!;
+            var b = link.Body;
+            if (link.driven)
+            {
+                // The transform already holds the pose; resume the body's own velocity.
+                b.Velocity = rb.Velocity;
+                b.AngularVelocity = rb.FreezeRotation ? Vector3.Zero : rb.AngularVelocity;
+                link.lastVelocity = rb.Velocity;
+                link.lastAngular = rb.AngularVelocity;
+                continue;
+            }
+            if (!b.IsActive) continue;
+            var t = rb.Transform;
+            t.Position = b.Position;
+            if (!rb.FreezeRotation) t.Rotation = b.Orientation;
+            link.version = t.Version;
+            rb.Velocity = b.Velocity;
+            rb.AngularVelocity = b.AngularVelocity;
+            link.lastVelocity = rb.Velocity;
+            link.lastAngular = rb.AngularVelocity;
+        }
+    }
+
+    /// <summary>Triggers riding on bodies that just moved follow them before they are polled.</summary>
+    void SyncTriggers()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var link = triggers[i].link;
+            if (link == null) continue;
+            var t = link.Transform;
+            if (t.Version == link.version) continue;
+            link.Body.Position = t.Position;
+            link.Body.Orientation = t.Rotation;
+            link.version = t.Version;
+        }
+    }
+
+    // Scene lifecycle -------------------------------------------------------------------------
+
+    public override void SceneUnloaded()
+    {
+        // Colliders of the old scene left in their disabled hooks; drop anything that still names them.
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            var c = colliders[i];
+            if (!c.IsAlive) Unregister(c);
+        }
+        for (int i = colliders2D.Count - 1; i >= 0; i--)
+            if (!colliders2D[i].IsAlive) Unregister2D(colliders2D[i]);
+        pendingExits.Clear();
+        triggerEvents.Clear();
+        collisions.Clear();
+        filter.ForgetDead();
+    }
+
+    public override void Shutdown() => Dispose();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var c in colliders.ToArray()) { c.world = null; c.link = null; c.shape = null; c.ownerBody = null; }
+        foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
+        colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); pairs.Clear();
+        world.Dispose();
+    }
+
+    // Layer matrix and ignored pairs -----------------------------------------------------------
+
+    /// <summary>Stops (or restarts) contacts and trigger reports between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true) => filter.Set(a, b, ignore);
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => filter.IsIgnored(a, b);
+
+    /// <summary>Stops (or restarts) contacts between every collider on two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => filter.SetLayers(layerA, layerB, ignore);
+
+    public bool IsLayerCollisionIgnored(int layerA, int layerB) => filter.LayersIgnored(layerA, layerB);
+
+    /// <summary>Pairs that never collide; read on Jitter's worker threads, changed only between steps.</summary>
+    sealed class PairFilter : IBroadPhaseFilter
+    {
+        readonly PhysicsWorld owner;
+        // Both orders are stored so a lookup needs no canonical order.
+        readonly HashSet<(Collider, Collider)> ignored = new();
+        readonly int[] layerIgnore = new int[32];
+
+        public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        public void Set(Collider a, Collider b, bool ignore)
+        {
+            if (a == b) return;
+            if (ignore) { ignored.Add((a, b)); ignored.Add((b, a)); }
+            else { ignored.Remove((a, b)); ignored.Remove((b, a)); }
+            // A pair that was touching must be re-tested from scratch.
+            if (!ignore) { a.link?.Body.SetActivationState(true); b.link?.Body.SetActivationState(true); }
+            _ = owner;
+        }
+
+        public bool IsIgnored(Collider a, Collider b) =>
+            ignored.Count > 0 && ignored.Contains((a, b));
+
+        public void SetLayers(int a, int b, bool ignore)
+        {
+            if (a is < 0 or > 31 || b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a));
+            if (ignore) { layerIgnore[a] |= 1 << b; layerIgnore[b] |= 1 << a; }
+            else { layerIgnore[a] &= ~(1 << b); layerIgnore[b] &= ~(1 << a); }
+        }
+
+        public bool LayersIgnored(int a, int b) => (layerIgnore[a] & (1 << b)) != 0;
+
+        public void ForgetDead() => ignored.RemoveWhere(static p => !p.Item1.IsAlive || !p.Item2.IsAlive);
+
+        /// <summary>True when the pair may touch or report (triggers are handled by polling, never by contacts).</summary>
+        public bool Allows(Collider a, Collider b) =>
+            !LayersIgnored(a.Owner.Layer, b.Owner.Layer) && !IsIgnored(a, b);
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
+            if (sa.RigidBody == sb.RigidBody) return false;
+            if (sa.Collider.IsTriggerShape || sb.Collider.IsTriggerShape) return false;
+            return Allows(sa.Collider, sb.Collider);
+        }
+    }
+}
