@@ -22,6 +22,7 @@ public sealed unsafe class UiRenderer : IDisposable
     readonly UiFrame frame = new();
     readonly TextLayout layout = new();
     readonly List<int> labelOrder = new();
+    readonly Vector2[] fan = new Vector2[RadialFan.MaxPoints];
     Rect currentClip;
     bool scissorOn;
     int windowW, windowH;
@@ -180,19 +181,11 @@ public sealed unsafe class UiRenderer : IDisposable
         else Raylib.DrawRectangleRec(ToRec(dst), color);
     }
 
-    /// <summary>
-    /// A pie of the rectangle: a fan from the centre to the rectangle's edge, swept from the
-    /// origin's side clockwise (or not) through the fill amount. The edge is straight between
-    /// corners, so the fan needs only the sweep's ends and the corners it passes.
-    /// </summary>
-    static void DrawRadial(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color)
+    /// <summary>A pie of the rectangle: a fan from its centre through the edge points of <see cref="RadialFan"/>.</summary>
+    void DrawRadial(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color)
     {
-        float f = img.FillAmount;
-        if (f <= 0f || dst.Width <= 0 || dst.Height <= 0) return;
-        float start = img.Origin switch { FillOrigin.Top => 0f, FillOrigin.Right => MathF.PI / 2, FillOrigin.Bottom => MathF.PI, _ => MathF.PI * 1.5f };
-        float sweep = MathF.Tau * f * (img.Clockwise ? 1f : -1f);
-        float end = start + sweep;
-
+        int n = RadialFan.Build(img.Origin, img.Clockwise, img.FillAmount, fan);
+        if (n < 2 || dst.Width <= 0 || dst.Height <= 0) return;
         float tw = textured ? tex.Width : 1f, th = textured ? tex.Height : 1f;
         var c = dst.Center;
         var hs = new Vector2(dst.Width / 2, dst.Height / 2);
@@ -201,49 +194,22 @@ public sealed unsafe class UiRenderer : IDisposable
 
         // Each fan triangle goes out as a quad with its last corner doubled: mixing triangle
         // batches with textures in Raylib's batcher leaves later quads misaligned.
-        Rlgl.CheckRenderBatchLimit(4 * 8);
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
         Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float a = start;
-        var prev = Edge(a);
-        int guard = 0;
-        while (guard++ < 8)
+        for (int i = 0; i + 1 < n; i++)
         {
-            float next = NextCorner(a, img.Clockwise);
-            bool last = img.Clockwise ? next >= end : next <= end;
-            float b = last ? end : next;
-            var p = Edge(b);
-            Vertex(Vector2.Zero); Vertex(prev); Vertex(p); Vertex(p);
-            prev = p;
-            a = b;
-            if (last) break;
+            Vertex(Vector2.Zero); Vertex(fan[i]); Vertex(fan[i + 1]); Vertex(fan[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        void Vertex(Vector2 n)
+        void Vertex(Vector2 p)
         {
-            Rlgl.TexCoord2f(uc.X + n.X * uh.X, uc.Y + n.Y * uh.Y);
-            Rlgl.Vertex2f(c.X + n.X * hs.X, c.Y + n.Y * hs.Y);
+            Rlgl.TexCoord2f(uc.X + p.X * uh.X, uc.Y + p.Y * uh.Y);
+            Rlgl.Vertex2f(c.X + p.X * hs.X, c.Y + p.Y * hs.Y);
         }
-    }
-
-    /// <summary>The point of the square [-1, 1]² seen from its centre at an angle (0 = up, clockwise on screen).</summary>
-    static Vector2 Edge(float angle)
-    {
-        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
-        float m = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-        return d / m;
-    }
-
-    /// <summary>The next corner angle (odd multiples of 45 degrees) strictly past the given angle in the sweep direction.</summary>
-    static float NextCorner(float angle, bool clockwise)
-    {
-        const float q = MathF.PI / 2, off = MathF.PI / 4;
-        float k = (angle - off) / q;
-        float n = clockwise ? MathF.Floor(k + 1e-4f) + 1 : MathF.Ceiling(k - 1e-4f) - 1;
-        return off + n * q;
     }
 
     void DrawRaw(RawImage raw, UiDrawItem item)
