@@ -17,6 +17,6 @@ public sealed class Text : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.UpperLeft;
     /// <summary>Break lines at spaces to fit the width (explicit line breaks always apply).</summary>
     public bool Wrap { get; set; } = true;
-    /// <summary>Extra space between lines, as a fraction of the font size.</summary>
+    /// <summary>Distance from one line to the next, as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 }

@@ -30,6 +30,8 @@ public struct UiDrawItem
     public bool BlocksRaycasts;
     /// <summary>Window pixels per canvas unit of its canvas.</summary>
     public float Scale;
+    /// <summary>The scale of the branch (local scales of the ancestors): text sizes, radii and outlines follow it.</summary>
+    public float ContentScale;
     /// <summary>The object's own rotation about the view axis, degrees (clockwise on screen).</summary>
     public float Rotation;
     public int CanvasIndex;
@@ -104,7 +106,7 @@ public sealed class UiFrame
             items.Add(new UiDrawItem
             {
                 Graphic = g, Rect = canvasRect, Clip = clip, Clipped = clipped, Alpha = alpha,
-                BlocksRaycasts = blocks, Scale = scale, Rotation = rotation, CanvasIndex = canvasIndex,
+                BlocksRaycasts = blocks, Scale = scale, ContentScale = map.ScaleY, Rotation = rotation, CanvasIndex = canvasIndex,
             });
         }
 

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Ui;
+
+/// <summary>
+/// The interface font at the pixel sizes the screen asks for. Looks for a TTF shipped next to the
+/// executable (assets/fonts), then DejaVu Sans (Debian's fonts-dejavu-core), then Liberation Sans;
+/// without any, Raylib's built-in font is scaled. Each style keeps a few atlases of fixed sizes,
+/// loaded on first use; a size in between is drawn from the next larger atlas, filtered.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    static readonly int[] Sizes = { 12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128, 160 };
+
+    static readonly string[] RegularCandidates =
+    {
+        Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans.ttf"),
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Regular.ttf",
+    };
+
+    static readonly string[] BoldCandidates =
+    {
+        Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DejaVuSans-Bold.ttf"),
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/liberation/LiberationSans-Bold.ttf",
+    };
+
+    /// <summary>ASCII, Latin-1 and the few symbols the screens use (dashes, quotes, bullets, arrows, stars, ticks).</summary>
+    static readonly int[] Codepoints = BuildCodepoints();
+
+    readonly string? regularPath, boldPath;
+    readonly FontFace?[] regular = new FontFace?[Sizes.Length], bold = new FontFace?[Sizes.Length];
+    FontFace? fallback;
+
+    public UiFonts()
+    {
+        regularPath = RegularCandidates.FirstOrDefault(File.Exists);
+        boldPath = BoldCandidates.FirstOrDefault(File.Exists) ?? regularPath;
+    }
+
+    /// <summary>Which file the text uses, or null for the built-in font.</summary>
+    public string? RegularPath => regularPath;
+
+    /// <summary>A face whose atlas is at least the given pixel size (or the largest one).</summary>
+    public FontFace Get(bool isBold, float pixelSize)
+    {
+        string? path = isBold ? boldPath : regularPath;
+        if (path == null) return fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.95f) i++;
+        var set = isBold ? bold : regular;
+        if (set[i] == null)
+        {
+            var f = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
+            if (!Raylib.IsFontValid(f) || f.Texture.Id == 0)
+            {
+                set[i] = fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                set[i] = new FontFace(f, owned: true);
+            }
+        }
+        return set[i]!;
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x25B6, 0x25C0, 0x25CF, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2716 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in regular) f?.Dispose();
+        foreach (var f in bold) if (f != null && Array.IndexOf(regular, f) < 0) f.Dispose();
+        Array.Clear(regular);
+        Array.Clear(bold);
+    }
+}
+
+/// <summary>One loaded atlas with a fast code point to glyph table, measuring and drawing without allocating.</summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    readonly int[] ascii = new int[256];
+    readonly Dictionary<int, int> other = new();
+    readonly bool owned;
+    readonly int fallbackGlyph;
+    bool disposed;
+
+    public FontFace(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+        Array.Fill(ascii, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            if (cp is >= 0 and < 256) ascii[cp] = i;
+            else other.TryAdd(cp, i);
+        }
+        fallbackGlyph = ascii['?'] >= 0 ? ascii['?'] : 0;
+        // The built-in font is a small bitmap font; it needs the extra spacing DrawText uses.
+        Spacing = owned ? 0f : 1f;
+    }
+
+    public Font Font { get; }
+    public int BaseSize => Font.BaseSize;
+    /// <summary>Extra advance per glyph at base size.</summary>
+    public float Spacing { get; }
+
+    public int GlyphIndex(int codepoint)
+    {
+        if (codepoint is >= 0 and < 256) { int i = ascii[codepoint]; return i >= 0 ? i : fallbackGlyph; }
+        return other.TryGetValue(codepoint, out var j) ? j : fallbackGlyph;
+    }
+
+    /// <summary>Advance of a character at the given pixel size.</summary>
+    public float Advance(char c, float pixelSize)
+    {
+        int i = GlyphIndex(c);
+        var g = Font.Glyphs[i];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+        return (adv + Spacing) * pixelSize / Font.BaseSize;
+    }
+
+    public void DrawGlyph(char c, Vector2 at, float pixelSize, Color tint)
+    {
+        int i = GlyphIndex(c);
+        var g = Font.Glyphs[i];
+        var rec = Font.Recs[i];
+        float k = pixelSize / Font.BaseSize;
+        float pad = Font.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        var dst = new Rectangle(at.X + (g.OffsetX - pad) * k, at.Y + (g.OffsetY - pad) * k, src.Width * k, src.Height * k);
+        Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        if (disposed || !owned) return;
+        disposed = true;
+        Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Platform;
+using Platform.Ui;
+using Raylib_cs;
+using PColor = Platform.Color;
+using RColor = Raylib_cs.Color;
+using Text = Platform.Ui.Text;
+using Image = Platform.Ui.Image;
+using Rect = Platform.Ui.Rect;
+
+namespace Desktop.Ui;
+
+/// <summary>
+/// Draws every enabled canvas over the 3D view, then the immediate-mode labels of the running host.
+/// Create it after the window exists; call <see cref="Draw"/> once a frame inside the frame's
+/// drawing, after the 3D pass; dispose it before the window closes (it frees fonts and textures).
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    readonly UiFonts fonts = new();
+    readonly UiTextures textures = new();
+    readonly UiFrame frame = new();
+    readonly TextLayout layout = new();
+    readonly List<int> labelOrder = new();
+    readonly Vector2[] fan = new Vector2[RadialFan.MaxPoints];
+    Rect currentClip;
+    bool scissorOn;
+    int windowW, windowH;
+
+    public UiRenderer()
+    {
+        if (fonts.RegularPath == null) Log.Warning("Interface: no DejaVu Sans or Liberation Sans found; using the built-in font");
+    }
+
+    /// <summary>The TTF the interface text uses, or null when it falls back to Raylib's font.</summary>
+    public string? FontPath => fonts.RegularPath;
+
+    /// <summary>Graphics drawn by the last call (for tests and the frame report).</summary>
+    public int LastItemCount { get; private set; }
+
+    public void Draw(int windowWidth, int windowHeight)
+    {
+        windowW = Math.Max(1, windowWidth);
+        windowH = Math.Max(1, windowHeight);
+        frame.Build(windowW, windowH);
+        LastItemCount = frame.Count;
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var item = frame[i];
+            SetClip(item);
+            switch (item.Graphic)
+            {
+                case Image img: DrawImage(img, item); break;
+                case RawImage raw: DrawRaw(raw, item); break;
+                case Text text: DrawText(text, item); break;
+            }
+        }
+        SetClip(default);
+        if (GameHost.Current is { } host) DrawGui(host.Gui);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        textures.EndFrame();
+    }
+
+    // Clipping ---------------------------------------------------------------------------
+
+    void SetClip(UiDrawItem item)
+    {
+        if (!item.Clipped)
+        {
+            if (scissorOn) { Raylib.EndScissorMode(); scissorOn = false; }
+            return;
+        }
+        var px = item.Clip.Scaled(item.Scale).Intersect(new Rect(0, 0, windowW, windowH));
+        if (scissorOn && px == currentClip) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        currentClip = px;
+        scissorOn = true;
+        Raylib.BeginScissorMode((int)MathF.Round(px.X), (int)MathF.Round(px.Y), (int)MathF.Round(px.Width), (int)MathF.Round(px.Height));
+    }
+
+    // Images -----------------------------------------------------------------------------
+
+    static RColor ToRaylib(PColor c, float alpha)
+    {
+        static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+        return new RColor(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
+    }
+
+    static Rectangle ToRec(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    void DrawImage(Image img, UiDrawItem item)
+    {
+        var dst = item.Rect.Scaled(item.Scale);
+        var color = ToRaylib(img.DrawColor, item.Alpha);
+        float k = item.Scale * item.ContentScale;
+        var sprite = img.Sprite;
+        Texture2D tex = default;
+        Rect src = default;
+        if (sprite != null)
+        {
+            tex = textures.Get(sprite.Texture);
+            src = new Rect(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+            if (img.PreserveAspect && src.Height > 0 && dst.Height > 0)
+            {
+                float want = src.Width / src.Height, have = dst.Width / dst.Height;
+                if (have > want) { float w = dst.Height * want; dst = dst with { X = dst.X + (dst.Width - w) / 2, Width = w }; }
+                else { float h = dst.Width / want; dst = dst with { Y = dst.Y + (dst.Height - h) / 2, Height = h }; }
+            }
+        }
+
+        if (color.A > 0)
+        {
+            switch (img.FillMethod)
+            {
+                case FillMethod.Radial360:
+                    DrawRadial(img, dst, sprite != null ? tex : default, src, sprite != null, color);
+                    break;
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    CutLinear(img, ref dst, ref src);
+                    DrawBox(img, dst, tex, src, sprite != null, color, 0f, item, k);
+                    break;
+                default:
+                    DrawBox(img, dst, tex, src, sprite != null, color, item.Rotation, item, k);
+                    break;
+            }
+        }
+
+        if (img.OutlineWidth > 0 && img.OutlineColor.A > 0)
+        {
+            var oc = ToRaylib(img.OutlineColor, item.Alpha);
+            var r = ToRec(item.Rect.Scaled(item.Scale));
+            float thick = MathF.Max(1f, img.OutlineWidth * k);
+            if (img.CornerRadius > 0) Raylib.DrawRectangleRoundedLinesEx(r, Roundness(img.CornerRadius * k, r), 8, thick, oc);
+            else Raylib.DrawRectangleLinesEx(r, thick, oc);
+        }
+    }
+
+    static float Roundness(float radiusPx, Rectangle r)
+    {
+        float m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(2f * radiusPx / m, 0f, 1f);
+    }
+
+    static void CutLinear(Image img, ref Rect dst, ref Rect src)
+    {
+        float f = img.FillAmount;
+        if (img.FillMethod == FillMethod.Horizontal)
+        {
+            bool fromRight = img.Origin == FillOrigin.Right;
+            float dw = dst.Width * f, sw = src.Width * f;
+            dst = new Rect(fromRight ? dst.Right - dw : dst.X, dst.Y, dw, dst.Height);
+            src = new Rect(fromRight ? src.Right - sw : src.X, src.Y, sw, src.Height);
+        }
+        else
+        {
+            bool fromTop = img.Origin == FillOrigin.Top;
+            float dh = dst.Height * f, sh = src.Height * f;
+            dst = new Rect(dst.X, fromTop ? dst.Y : dst.Bottom - dh, dst.Width, dh);
+            src = new Rect(src.X, fromTop ? src.Y : src.Bottom - sh, src.Width, sh);
+        }
+    }
+
+    static void DrawBox(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color, float rotation, UiDrawItem item, float k)
+    {
+        if (dst.Width <= 0 || dst.Height <= 0) return;
+        if (rotation != 0f)
+        {
+            // Turn about the pivot of the element's rectangle.
+            var pivot = img.Rect.Pivot;
+            var origin = new Vector2(dst.Width * pivot.X, dst.Height * pivot.Y);
+            var at = new Rectangle(dst.X + origin.X, dst.Y + origin.Y, dst.Width, dst.Height);
+            if (textured) Raylib.DrawTexturePro(tex, ToRec(src), at, origin, rotation, color);
+            else Raylib.DrawRectanglePro(at, origin, rotation, color);
+            return;
+        }
+        if (textured) Raylib.DrawTexturePro(tex, ToRec(src), ToRec(dst), Vector2.Zero, 0f, color);
+        else if (img.CornerRadius > 0) Raylib.DrawRectangleRounded(ToRec(dst), Roundness(img.CornerRadius * k, ToRec(dst)), 8, color);
+        else Raylib.DrawRectangleRec(ToRec(dst), color);
+    }
+
+    /// <summary>A pie of the rectangle: a fan from its centre through the edge points of <see cref="RadialFan"/>.</summary>
+    void DrawRadial(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color)
+    {
+        int n = RadialFan.Build(img.Origin, img.Clockwise, img.FillAmount, fan);
+        if (n < 2 || dst.Width <= 0 || dst.Height <= 0) return;
+        float tw = textured ? tex.Width : 1f, th = textured ? tex.Height : 1f;
+        var c = dst.Center;
+        var hs = new Vector2(dst.Width / 2, dst.Height / 2);
+        var uc = textured ? new Vector2((src.X + src.Width / 2) / tw, (src.Y + src.Height / 2) / th) : new Vector2(0.5f, 0.5f);
+        var uh = textured ? new Vector2(src.Width / 2 / tw, src.Height / 2 / th) : new Vector2(0.5f, 0.5f);
+
+        // Each fan triangle goes out as a quad with its last corner doubled: mixing triangle
+        // batches with textures in Raylib's batcher leaves later quads misaligned.
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1));
+        Rlgl.SetTexture(textured ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            Vertex(Vector2.Zero); Vertex(fan[i]); Vertex(fan[i + 1]); Vertex(fan[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f(uc.X + p.X * uh.X, uc.Y + p.Y * uh.Y);
+            Rlgl.Vertex2f(c.X + p.X * hs.X, c.Y + p.Y * hs.Y);
+        }
+    }
+
+    void DrawRaw(RawImage raw, UiDrawItem item)
+    {
+        if (raw.Texture == null) return;
+        var color = ToRaylib(raw.DrawColor, item.Alpha);
+        if (color.A == 0) return;
+        var tex = textures.Get(raw.Texture);
+        var uv = raw.UvRect;
+        var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        Raylib.DrawTexturePro(tex, src, ToRec(item.Rect.Scaled(item.Scale)), Vector2.Zero, 0f, color);
+    }
+
+    // Text -------------------------------------------------------------------------------
+
+    void DrawText(Text text, UiDrawItem item)
+    {
+        if (text.Value.Length == 0) return;
+        var color = ToRaylib(text.DrawColor, item.Alpha);
+        if (color.A == 0) return;
+        float px = text.FontSize * item.Scale * item.ContentScale;
+        DrawString(text.Value, item.Rect.Scaled(item.Scale), px, text.Bold, text.Alignment, text.Wrap, text.LineSpacing, color);
+    }
+
+    void DrawString(string s, Rect box, float px, bool bold, TextAlign align, bool wrap, float lineSpacing, RColor color)
+    {
+        if (px < 1f) return;
+        var face = fonts.Get(bold, px);
+        layout.Run(s, face, px, wrap ? box.Width : float.PositiveInfinity);
+        float lineH = px * lineSpacing;
+        float blockH = px + (layout.Count - 1) * lineH;
+        int col = (int)align % 3, row = (int)align / 3;
+        float y = row switch { 0 => box.Y, 1 => box.Y + (box.Height - blockH) / 2, _ => box.Bottom - blockH };
+        for (int l = 0; l < layout.Count; l++)
+        {
+            var line = layout[l];
+            float x = col switch { 0 => box.X, 1 => box.X + (box.Width - line.Width) / 2, _ => box.Right - line.Width };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            for (int i = line.Start; i < line.End; i++)
+            {
+                char ch = s[i];
+                if (ch != ' ' && ch != '\t') face.DrawGlyph(ch, at, px, color);
+                at.X += face.Advance(ch, px);
+            }
+            y += lineH;
+        }
+    }
+
+    // Immediate-mode labels --------------------------------------------------------------
+
+    void DrawGui(Gui gui)
+    {
+        float s = CanvasScaler.FitScale(windowW, windowH);
+        var boxes = gui.Boxes;
+        var labels = gui.Labels;
+        if (boxes.Count == 0 && labels.Count == 0) return;
+        // Higher depths draw underneath; equal depths keep their call order.
+        labelOrder.Clear();
+        for (int i = 0; i < boxes.Count; i++) labelOrder.Add(i);
+        for (int i = 0; i < labels.Count; i++) labelOrder.Add(boxes.Count + i);
+        int Depth(int i) => i < boxes.Count ? boxes[i].Depth : labels[i - boxes.Count].Depth;
+        for (int i = 1; i < labelOrder.Count; i++)
+        {
+            int v = labelOrder[i], j = i - 1;
+            while (j >= 0 && Depth(labelOrder[j]) < Depth(v)) { labelOrder[j + 1] = labelOrder[j]; j--; }
+            labelOrder[j + 1] = v;
+        }
+        foreach (int i in labelOrder)
+        {
+            if (i < boxes.Count)
+            {
+                var b = boxes[i];
+                Raylib.DrawRectangleRec(ToRec(new Rect(b.X, b.Y, b.Width, b.Height).Scaled(s)), ToRaylib(b.Color, 1f));
+                continue;
+            }
+            var l = labels[i - boxes.Count];
+            uint rgba = l.Style.Rgba;
+            var color = new RColor((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+            DrawString(l.Text, new Rect(l.X, l.Y, l.Width, l.Height).Scaled(s), l.Style.FontSize * s, false, l.Style.Align, true, 1.2f, color);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (scissorOn) Raylib.EndScissorMode();
+        fonts.Dispose();
+        textures.Dispose();
+    }
+}
