@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Game.Scenes;
+using Platform;
+
+namespace Desktop.Hosting;
+
+/// <summary>Sets up the host and its services from the flags, runs it, and reports the summary line.</summary>
+public static class GameRunner
+{
+    const int HeadlessSeed = 12345;
+
+    public static int Run(RunOptions options)
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FilePreferenceStore store;
+        try
+        {
+            store = new FilePreferenceStore(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"usage error: cannot use the data folder: {e.Message}");
+            return 2;
+        }
+        Prefs.Use(store);
+        foreach (var (key, value) in options.Prefs)
+        {
+            switch (value)
+            {
+                case int i: Prefs.SetInt(key, i); break;
+                case float f: Prefs.SetFloat(key, f); break;
+                default: Prefs.SetString(key, (string)value); break;
+            }
+        }
+
+        using var exitGuard = new ExitGuard(() => store.Save());
+        var host = new GameHost(new HostOptions { Strict = options.Strict });
+        Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
+        host.AddSystem(new StoreAutosave(store));
+        SceneList.RegisterAll(host.Scenes);
+
+        int exitCode = 0;
+        try
+        {
+            int start = ResolveScene(host.Scenes, options.Scene);
+            if (start < 0)
+            {
+                Console.Error.WriteLine($"usage error: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.All.Select(s => $"{s.BuildIndex} {s.Name}"))}");
+                return 2;
+            }
+            host.Scenes.LoadNow(start);
+            if (options.Headless) RunHeadless(host, options, exitGuard);
+            else exitCode = WindowedRun(host, options, exitGuard);
+        }
+        catch (StrictModeException e)
+        {
+            Console.Error.WriteLine($"strict run stopped: {e.InnerException?.Message ?? e.Message}");
+            exitCode = 1;
+        }
+        finally
+        {
+            string summary = host.Summary.ToJson(host);
+            host.Dispose();
+            store.Save();
+            Log.RemoveSink(console);
+            Console.Out.WriteLine("SUMMARY " + summary);
+            Console.Out.Flush();
+        }
+        return exitCode;
+    }
+
+    /// <summary>A build index, or a scene name (exact first, then ignoring case).</summary>
+    public static int ResolveScene(SceneManager scenes, string? scene)
+    {
+        if (scene == null) return scenes.All.Any() ? scenes.All.Min(s => s.BuildIndex) : -1;
+        if (int.TryParse(scene, out int index)) return scenes.Exists(index) ? index : -1;
+        int found = scenes.IndexOf(scene);
+        if (found >= 0) return found;
+        var match = scenes.All.FirstOrDefault(s => string.Equals(s.Name, scene, StringComparison.OrdinalIgnoreCase));
+        return match?.BuildIndex ?? -1;
+    }
+
+    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard)
+    {
+        float dt = options.Dt ?? 1f / 60f;
+        long frames = 0;
+        var realClock = Stopwatch.StartNew();
+        while (!exitGuard.QuitRequested && !App.QuitRequested)
+        {
+            if (options.Frames is long maxFrames && frames >= maxFrames) break;
+            if (options.Seconds is double maxSeconds && GameTime.Now >= maxSeconds - 1e-6) break;
+            host.RunFrame(dt);
+            frames++;
+            // Game time stands still while the game is paused; bound such a run by frame time too.
+            if (options.Seconds is double s && GameTime.RealNow >= s + 120) break;
+        }
+        host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
+    }
+
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard)
+    {
+        Console.Error.WriteLine("no display: this build has no window yet; run with --headless");
+        return 2;
+    }
+}
+
+/// <summary>Gives the store the real time each frame so it saves on its own while changes wait.</summary>
+public sealed class StoreAutosave(FilePreferenceStore store) : EngineSystem
+{
+    public override void FrameEnded() => store.Tick(GameTime.RealNow);
+}

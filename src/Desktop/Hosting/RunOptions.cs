@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Desktop.Hosting;
+
+/// <summary>A command line that cannot be run; the message is one line for the user.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The executable's flags, for players and tests alike.</summary>
+public sealed class RunOptions
+{
+    public const string Usage =
+        "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--screenshot FILE] " +
+        "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
+
+    public bool Headless { get; private set; }
+    public string? Scene { get; private set; }
+    public long? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public float? Dt { get; private set; }
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public List<KeyValuePair<string, object>> Prefs { get; } = new();
+    public bool Strict { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Windowed { get; private set; }
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool NoAds { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Help { get; private set; }
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new RunOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{flag} needs a value");
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames": o.Frames = PositiveLong(flag, Value()); break;
+                case "--seconds": o.Seconds = PositiveDouble(flag, Value()); break;
+                case "--dt":
+                    double dt = PositiveDouble(flag, Value());
+                    if (dt > 1.0) throw new UsageException("--dt must be at most 1 second");
+                    o.Dt = (float)dt;
+                    break;
+                case "--seed":
+                    string s = Value();
+                    if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        throw new UsageException($"--seed needs a whole number, not '{s}'");
+                    o.Seed = seed;
+                    break;
+                case "--data-dir":
+                    string dir = Value();
+                    if (dir.Trim().Length == 0) throw new UsageException("--data-dir needs a folder");
+                    o.DataDir = dir;
+                    break;
+                case "--pref": o.Prefs.Add(ParsePref(Value())); break;
+                case "--strict": o.Strict = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
+                case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
+                case "--no-ads": o.NoAds = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown flag '{flag}'");
+            }
+        }
+        return o;
+    }
+
+    static long PositiveLong(string flag, string v) =>
+        long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n > 0
+            ? n : throw new UsageException($"{flag} needs a positive whole number, not '{v}'");
+
+    static double PositiveDouble(string flag, string v) =>
+        double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d > 0 && double.IsFinite(d)
+            ? d : throw new UsageException($"{flag} needs a positive number, not '{v}'");
+
+    /// <summary>KEY=VALUE: a whole number is stored as an int, a number with a point as a float, anything else as a string.</summary>
+    public static KeyValuePair<string, object> ParsePref(string text)
+    {
+        int eq = text.IndexOf('=', StringComparison.Ordinal);
+        if (eq <= 0) throw new UsageException($"--pref needs KEY=VALUE, not '{text}'");
+        string key = text[..eq], value = text[(eq + 1)..];
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i))
+            return new(key, i);
+        if (value.Contains('.', StringComparison.Ordinal)
+            && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+            return new(key, f);
+        return new(key, value);
+    }
+
+    static (int, int) ParseSize(string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+            return (w, h);
+        throw new UsageException($"--size needs WIDTHxHEIGHT such as 1280x720, not '{v}'");
+    }
+}

@@ -1,0 +1,26 @@
+using Desktop.Hosting;
+
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        RunOptions options;
+        try
+        {
+            options = RunOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"usage error: {e.Message}. {RunOptions.Usage}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(RunOptions.Usage);
+            return 0;
+        }
+        return GameRunner.Run(options);
+    }
+}

@@ -1,0 +1,80 @@
+namespace Platform;
+
+/// <summary>
+/// Which addresses the game may hand to the operating system: absolute http and https
+/// addresses with a host and no user part, mailto addresses, and the store scheme
+/// (<c>market://details?id=...</c>). Only the characters that an address may hold unencoded
+/// are accepted, so no space, control, quote or non-ASCII character ever reaches an opener.
+/// </summary>
+public static class AddressPolicy
+{
+    public static bool IsAllowed(string? address, out string reason)
+    {
+        if (string.IsNullOrEmpty(address))
+        {
+            reason = "it is empty";
+            return false;
+        }
+        foreach (var c in address)
+        {
+            if (!IsAddressChar(c))
+            {
+                reason = $"it holds the character U+{(int)c:X4}, which must be percent-encoded";
+                return false;
+            }
+        }
+        var colon = address.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0)
+        {
+            reason = "it is not an absolute address";
+            return false;
+        }
+        var scheme = address[..colon];
+        var rest = address[(colon + 1)..];
+        if (scheme.Equals("http", StringComparison.OrdinalIgnoreCase) || scheme.Equals("https", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!rest.StartsWith("//", StringComparison.Ordinal)
+                || !Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Host.Length == 0)
+            {
+                reason = "it has no host";
+                return false;
+            }
+            // "https://trusted.example@elsewhere" would open elsewhere.
+            if (uri.UserInfo.Length != 0)
+            {
+                reason = "it has a user part";
+                return false;
+            }
+        }
+        else if (scheme.Equals("mailto", StringComparison.OrdinalIgnoreCase))
+        {
+            if (rest.Length == 0 || !Uri.TryCreate(address, UriKind.Absolute, out _))
+            {
+                reason = "it has no recipient";
+                return false;
+            }
+        }
+        else if (scheme.Equals("market", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!rest.StartsWith("//", StringComparison.Ordinal) || rest.Length == 2 || !Uri.TryCreate(address, UriKind.Absolute, out _))
+            {
+                reason = "it is not a store address";
+                return false;
+            }
+        }
+        else
+        {
+            reason = $"the scheme '{scheme}' is not allowed";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    public static bool IsStoreAddress(string address) => address.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
+
+    // The unreserved and reserved characters of a URI, and '%' for encoded ones.
+    static bool IsAddressChar(char c) =>
+        c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9'
+        || "-._~:/?#[]@!$&'()*+,;=%".Contains(c, StringComparison.Ordinal);
+}

@@ -1,0 +1,106 @@
+namespace Platform;
+
+/// <summary>
+/// Application-wide settings and services: quitting, the frame-rate cap, the quality level,
+/// what the machine is, the package identifier and opening web, mail and store addresses.
+/// Main thread only, except <see cref="Quit"/>.
+/// </summary>
+public static class App
+{
+    public const string DefaultPackageId = "com.frontlinesquad.game";
+
+    static readonly string[] qualityNames = ["Low", "Medium", "High"];
+    static volatile bool quitRequested;
+    static int qualityLevel = qualityNames.Length - 1;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host ends the loop and saves.</summary>
+    public static bool QuitRequested => quitRequested;
+
+    /// <summary>Raised once, on the caller's thread, by the first <see cref="Quit"/>.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Raised when <see cref="QualityLevel"/> changes, with the new level.</summary>
+    public static event Action<int>? QualityChanged;
+
+    /// <summary>Frames a second the host aims for; zero or less means no cap (vsync or as fast as it can).</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The names of the quality levels, lowest first.</summary>
+    public static IReadOnlyList<string> QualityNames => qualityNames;
+
+    /// <summary>Index into <see cref="QualityNames"/>; a value out of range is clamped. Starts at the highest.</summary>
+    public static int QualityLevel
+    {
+        get => qualityLevel;
+        set
+        {
+            var level = Math.Clamp(value, 0, qualityNames.Length - 1);
+            if (level == qualityLevel) return;
+            qualityLevel = level;
+            QualityChanged?.Invoke(level);
+        }
+    }
+
+    public static DeviceInfo Device { get; private set; } = DeviceInfo.FromRuntime();
+
+    /// <summary>"LinuxDesktop", "WindowsDesktop", "MacDesktop", or "Desktop" elsewhere.</summary>
+    public static string PlatformName { get; } =
+        OperatingSystem.IsLinux() ? "LinuxDesktop"
+        : OperatingSystem.IsWindows() ? "WindowsDesktop"
+        : OperatingSystem.IsMacOS() ? "MacDesktop"
+        : "Desktop";
+
+    public static string PackageId { get; set; } = DefaultPackageId;
+
+    /// <summary>The store page of this game, built from <see cref="PackageId"/>.</summary>
+    public static string StoreAddress => "market://details?id=" + Uri.EscapeDataString(PackageId);
+
+    /// <summary>
+    /// Where <see cref="OpenAddress"/> sends allowed addresses. Records them until the desktop
+    /// host installs a <see cref="SystemAddressOpener"/>, so tests and headless runs never
+    /// start a browser.
+    /// </summary>
+    public static IAddressOpener Opener { get; set; } = new RecordingAddressOpener();
+
+    public static void Quit()
+    {
+        if (quitRequested) return;
+        quitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Set by the renderer once it knows the graphics device.</summary>
+    public static void SetGraphics(string graphicsDevice, int maxTextureSize)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(graphicsDevice);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxTextureSize);
+        Device = Device with { GraphicsDevice = graphicsDevice, MaxTextureSize = maxTextureSize };
+    }
+
+    /// <summary>
+    /// Opens an address that <see cref="AddressPolicy"/> allows through <see cref="Opener"/>.
+    /// Anything else is refused with a warning. False when refused or when nothing opened it.
+    /// </summary>
+    public static bool OpenAddress(string address)
+    {
+        if (!AddressPolicy.IsAllowed(address, out var reason))
+        {
+            Log.Warning($"Refused to open '{address}': {reason}.");
+            return false;
+        }
+        return Opener.Open(address);
+    }
+
+    /// <summary>Back to the start-up state, listeners included: a new run in the same process, or a test.</summary>
+    public static void Reset()
+    {
+        quitRequested = false;
+        Quitting = null;
+        QualityChanged = null;
+        TargetFrameRate = -1;
+        qualityLevel = qualityNames.Length - 1;
+        Device = DeviceInfo.FromRuntime();
+        PackageId = DefaultPackageId;
+        Opener = new RecordingAddressOpener();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Desktop.Tests;
+
+public class HeadlessRunTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "fs-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    static JsonElement Summary(IReadOnlyList<string> stdout)
+    {
+        Assert.NotEmpty(stdout);
+        string last = stdout[^1];
+        Assert.StartsWith("SUMMARY {", last);
+        return JsonDocument.Parse(last["SUMMARY ".Length..]).RootElement;
+    }
+
+    [Fact]
+    public void HeadlessRunStopsAfterTheFramesAndEndsWithTheSummary()
+    {
+        var (code, stdout, _) = DesktopProcess.Run("--headless", "--frames", "120", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var s = Summary(stdout);
+        Assert.Equal(120, s.GetProperty("frames").GetInt32());
+        Assert.Equal("running", s.GetProperty("outcome").GetString());
+        Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
+        Assert.Equal(2.0, s.GetProperty("seconds").GetDouble(), 2);
+    }
+
+    [Fact]
+    public void SecondsAndFixedFrameTime()
+    {
+        var (code, stdout, _) = DesktopProcess.Run("--headless", "--seconds", "1.5", "--dt", "0.05", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal(30, Summary(stdout).GetProperty("frames").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--dt")]
+    [InlineData("--size", "12x7")]
+    [InlineData("--pref", "novalue")]
+    [InlineData("--headless", "--scene", "NoSuchScene")]
+    public void BadCommandLinePrintsOneUsageLineAndExitsWithTwo(params string[] args)
+    {
+        var (code, stdout, stderr) = DesktopProcess.Run(args.Append("--data-dir").Append(dataDir).ToArray());
+        Assert.Equal(2, code);
+        Assert.Contains(stderr, l => l.StartsWith("usage error: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(stderr, l => l.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SigtermAfterWritingAPreferenceKeepsItOnDisk()
+    {
+        using var p = new DesktopProcess(new[] { "--headless", "--data-dir", dataDir, "--pref", "Cash=777", "--pref", "Name=Ranger" });
+        Thread.Sleep(1500); // let the run get under way
+        Assert.Equal(0, NativeSignals.Send(p.Pid, 15));
+        Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
+        string json = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        Assert.Contains("\"Cash\"", json);
+        Assert.Contains("777", json);
+        Assert.Contains("Ranger", json);
+        Assert.StartsWith("SUMMARY ", p.Stdout[^1]);
+    }
+}
+
+static class NativeSignals
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Kill(int pid, int sig);
+    public static int Send(int pid, int sig) => Kill(pid, sig);
+}

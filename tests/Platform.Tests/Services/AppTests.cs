@@ -1,0 +1,175 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Platform.Tests.Services;
+
+public sealed class AppTests : IDisposable
+{
+    readonly RecordingAddressOpener opener = new();
+
+    public AppTests()
+    {
+        App.Reset();
+        App.Opener = opener;
+    }
+
+    public void Dispose() => App.Reset();
+
+    public static TheoryData<string> Allowed => new()
+    {
+        "https://example.com/page?x=1&y=%20two#top",
+        "http://example.com",
+        "HTTPS://EXAMPLE.COM/",
+        "https://example.com:8443/a(b)",
+        "mailto:team@example.com?subject=Hi%20there",
+        "market://details?id=com.frontlinesquad.game",
+    };
+
+    public static TheoryData<string> Refused => new()
+    {
+        "",
+        "file:///etc/passwd",
+        "FILE:///etc/passwd",
+        "javascript:alert(1)",
+        "data:text/html,hello",
+        "ftp://example.com/",
+        "/etc/passwd",
+        "relative/page.html",
+        "example.com",
+        "C:\\Windows\\notepad.exe",
+        "https://exa mple.com",
+        "https://example.com/\n",
+        "https://example.com/\tx",
+        "https://example.com/\u0007",
+        "https://example.com/\"quoted\"",
+        "https://example.com/<tag>",
+        "https://exämple.com",
+        "https://example.com/\u202Egnp.exe",
+        "http:example.com",
+        "http:///no-host",
+        "https://",
+        "https://user:secret@example.com",
+        "https://example.com@elsewhere.test",
+        "mailto:",
+        "market:details?id=x",
+        "market://",
+        "-https://example.com",
+    };
+
+    [Theory, MemberData(nameof(Allowed))]
+    public void Web_mail_and_store_addresses_go_to_the_opener_unchanged(string address)
+    {
+        using var log = Log.Capture();
+        Assert.True(App.OpenAddress(address));
+        Assert.Equal([address], opener.Opened);
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Theory, MemberData(nameof(Refused))]
+    public void Every_other_address_is_refused_with_a_warning(string address)
+    {
+        using var log = Log.Capture();
+        Assert.False(App.OpenAddress(address));
+        Assert.Empty(opener.Opened);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_openers_answer_is_the_answer()
+    {
+        opener.Succeeds = false;
+        Assert.False(App.OpenAddress("https://example.com"));
+        Assert.Single(opener.Opened);
+    }
+
+    [Fact]
+    public void The_store_address_of_the_package_is_allowed()
+    {
+        Assert.Equal("market://details?id=com.frontlinesquad.game", App.StoreAddress);
+        App.PackageId = "com.example.other";
+        Assert.True(App.OpenAddress(App.StoreAddress));
+        Assert.Equal(["market://details?id=com.example.other"], opener.Opened);
+    }
+
+    [LinuxFact]
+    public void The_system_opener_hands_the_address_over_as_one_argument_without_a_shell()
+    {
+        var started = new List<ProcessStartInfo>();
+        var system = new SystemAddressOpener(info => { started.Add(info); return true; });
+        const string address = "https://example.com/a?b=c&d=$(reboot);e";
+
+        Assert.True(system.Open(address));
+        var info = Assert.Single(started);
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([address], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Fact]
+    public void The_system_opener_declines_store_and_refused_addresses_and_survives_a_missing_handler()
+    {
+        var started = 0;
+        var system = new SystemAddressOpener(_ => { started++; return true; });
+        using var log = Log.Capture();
+        Assert.False(system.Open("market://details?id=com.frontlinesquad.game"));
+        Assert.True(log.Contains("No store application"));
+        Assert.False(system.Open("file:///etc/passwd"));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(0, started);
+
+        var missing = new SystemAddressOpener(_ => throw new Win32Exception(2, "No such file or directory"));
+        Assert.False(missing.Open("https://example.com"));
+        Assert.Equal(2, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Quit_is_requested_once_and_announced_once()
+    {
+        var announced = 0;
+        App.Quitting += () => announced++;
+        Assert.False(App.QuitRequested);
+        App.Quit();
+        App.Quit();
+        Assert.True(App.QuitRequested);
+        Assert.Equal(1, announced);
+
+        App.Reset();
+        Assert.False(App.QuitRequested);
+        App.Quit();
+        Assert.Equal(1, announced);
+    }
+
+    [Fact]
+    public void The_quality_level_stays_within_the_named_levels()
+    {
+        Assert.Equal(["Low", "Medium", "High"], App.QualityNames);
+        Assert.Equal("High", App.QualityNames[App.QualityLevel]);
+        var changes = new List<int>();
+        App.QualityChanged += changes.Add;
+        // (level asked for, level kept)
+        foreach (var (asked, kept) in new[] { (0, 0), (1, 1), (1, 1), (-5, 0), (99, 2) })
+        {
+            App.QualityLevel = asked;
+            Assert.Equal(kept, App.QualityLevel);
+        }
+        Assert.Equal([0, 1, 0, 2], changes);
+    }
+
+    [Fact]
+    public void The_device_starts_headless_and_takes_what_the_renderer_reports()
+    {
+        var device = App.Device;
+        Assert.Equal(DeviceInfo.NoGraphicsDevice, device.GraphicsDevice);
+        Assert.Equal(0, device.MaxTextureSize);
+        Assert.Equal("Desktop", device.Type);
+        Assert.True(device.SystemMemoryMB > 0);
+        Assert.True(device.ProcessorCount > 0);
+        Assert.False(string.IsNullOrEmpty(device.OperatingSystem));
+        if (OperatingSystem.IsLinux()) Assert.Equal("LinuxDesktop", App.PlatformName);
+
+        App.SetGraphics("Software rasteriser 4.5", 16384);
+        Assert.Equal(device with { GraphicsDevice = "Software rasteriser 4.5", MaxTextureSize = 16384 }, App.Device);
+        Assert.Equal(-1, App.TargetFrameRate);
+    }
+}
