@@ -79,10 +79,10 @@ sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// Copies arrays into a raylib mesh and uploads it. Each triangle's winding is reversed because
-    /// the view mirrors the world (see <see cref="RenderMath"/>); the CPU copies are freed after upload.
+    /// the view mirrors the world (see <see cref="RenderMath"/>); the vertex copies are freed after upload.
     /// </summary>
     public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<ushort> indices)
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<ushort> indices, bool dynamicIndices = false)
     {
         var m = new Mesh(positions.Length, indices.Length / 3);
         m.AllocVertices();
@@ -105,7 +105,7 @@ sealed unsafe class GpuCache : IDisposable
             ix[i + 1] = indices[i + 2];
             ix[i + 2] = indices[i + 1];
         }
-        Raylib.UploadMesh(ref m, false);
+        Raylib.UploadMesh(ref m, dynamicIndices);
         FreeCpuCopies(ref m);
         return m;
     }
@@ -114,12 +114,12 @@ sealed unsafe class GpuCache : IDisposable
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
+    // DrawMesh draws indexed only while the index pointer is set, so the indices stay.
     static void FreeCpuCopies(ref Mesh m)
     {
         Raylib.MemFree(m.Vertices); m.Vertices = null;
         Raylib.MemFree(m.Normals); m.Normals = null;
         Raylib.MemFree(m.TexCoords); m.TexCoords = null;
-        Raylib.MemFree(m.Indices); m.Indices = null;
         if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
     }
 

@@ -11,7 +11,7 @@ namespace Desktop.Rendering;
 /// <summary>Counts of the last frame, for the bench and the tests.</summary>
 public struct RenderStats
 {
-    public int Cameras, DrawCalls, StaticChunks, StaticChunksDrawn, Dynamic, DynamicDrawn, Culled, Transparent, Particles, Lines;
+    public int Cameras, DrawCalls, Batches, Triangles, StaticChunks, StaticChunksDrawn, Dynamic, DynamicDrawn, Culled, Transparent, Particles, Lines;
 }
 
 /// <summary>
@@ -25,6 +25,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly GpuCache cache = new();
     readonly StaticBatches statics;
     readonly EffectsRenderer effects;
+    readonly DynamicBatcher batcher = new();
+    readonly List<(float Distance, GpuChunk Chunk)> visibleChunks = new();
+    readonly Comparison<(float, GpuChunk)> nearestFirst = static (a, b) => a.Item1.CompareTo(b.Item1);
+    readonly List<(int Key, MeshRenderer Renderer)> batched = new();
+    readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
+    readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
+    readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
     readonly Shader lit, sky;
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
@@ -76,6 +83,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         drawMaterial.Shader = lit;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         statics = new StaticBatches();
+        drawBatch = (mesh, material) => { DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity); stats.Batches++; };
         effects = new EffectsRenderer(cache);
     }
 
@@ -155,15 +163,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(lit, locEye, eye, ShaderUniformDataType.Vec3);
 
         int mask = cam.CullingMask;
+        // Nearest chunks first: the depth test then skips most hidden pixels before shading.
+        visibleChunks.Clear();
         foreach (var chunk in statics.Chunks)
         {
             if ((mask & (1 << chunk.Layer)) == 0) continue;
             if (!frustum.Intersects(chunk.BoundsMin, chunk.BoundsMax)) { stats.Culled++; continue; }
-            DrawGpu(chunk.Gpu, chunk.Material, PColor.White, Matrix4x4.Identity);
+            visibleChunks.Add((DistanceToBox(eye, chunk.BoundsMin, chunk.BoundsMax), chunk));
+        }
+        visibleChunks.Sort(nearestFirst);
+        foreach (var (_, chunk) in visibleChunks)
+        {
+            int n = chunk.Source.SelectVisible(eye, frustum, !chunk.Material.DoubleSided, chunk.Visible, ref stats.Culled);
+            if (n == 0) continue;
+            var gpu = chunk.Gpu;
+            fixed (ushort* p = chunk.Visible) Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexIndices, p, n * sizeof(ushort), 0);
+            gpu.TriangleCount = n / 3;
+            DrawGpu(gpu, chunk.Material, PColor.White, Matrix4x4.Identity);
             stats.StaticChunksDrawn++;
+            stats.Triangles += n / 3;
         }
 
         transparent.Clear();
+        batched.Clear();
         var dynamic = statics.Dynamic;
         stats.Dynamic += dynamic.Count;
         for (int i = 0; i < dynamic.Count; i++)
@@ -181,8 +203,23 @@ public sealed unsafe class SceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(eye, (mn + mx) * 0.5f), r));
                 continue;
             }
-            DrawGpu(cache.Get(mesh), material, r.Tint, world);
             stats.DynamicDrawn++;
+            if (DynamicBatcher.CanBatch(r, world))
+            {
+                if (!materialKeys.TryGetValue(material, out int key)) materialKeys[material] = key = materialKeys.Count;
+                batched.Add((key, r));
+                continue;
+            }
+            DrawGpu(cache.Get(mesh), material, r.Tint, world);
+        }
+
+        if (batched.Count > 0)
+        {
+            // Grouped by material so each material's parts go out in as few calls as possible.
+            batched.Sort(byMaterial);
+            batcher.BeginFrame();
+            foreach (var (_, r) in batched) stats.Triangles += batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            batcher.Flush(drawBatch);
         }
 
         if (transparent.Count > 0)
@@ -248,12 +285,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         stats.DrawCalls++;
     }
 
+    static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
+
     static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {
         statics.Dispose();
         effects.Dispose();
+        batcher.Dispose();
         cache.Dispose();
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);

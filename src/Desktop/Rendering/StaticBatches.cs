@@ -13,6 +13,9 @@ sealed class GpuChunk
     public int Layer;
     public Raylib_cs.Mesh Gpu;
     public System.Numerics.Vector3 BoundsMin, BoundsMax;
+    public required MergedChunk Source;
+    /// <summary>This frame's visible triangles, streamed into the index buffer.</summary>
+    public required ushort[] Visible;
 }
 
 /// <summary>
@@ -98,7 +101,8 @@ sealed class StaticBatches : IDisposable
             chunks.Add(new GpuChunk
             {
                 Material = c.Material, Layer = c.Layer, BoundsMin = c.BoundsMin, BoundsMax = c.BoundsMax,
-                Gpu = GpuCache.Upload(c.Positions, c.Normals, c.Uvs, c.Colors, c.Indices),
+                Gpu = GpuCache.Upload(c.Positions, c.Normals, c.Uvs, c.Colors, c.Indices, dynamicIndices: true),
+                Source = c, Visible = new ushort[c.Indices.Length],
             });
         Rebuilds++;
         if (scan.Count > 0) Log.Info($"Merged {scan.Count} static renderers into {chunks.Count} meshes.");

@@ -16,6 +16,37 @@ sealed class MergedChunk
     public ushort[] Indices = Array.Empty<ushort>();
     public Vector3 BoundsMin, BoundsMax;
     public int SourceCount;
+    /// <summary>World bounds and triangle range of each merged renderer, for culling inside the chunk.</summary>
+    public Vector3[] SourceMin = Array.Empty<Vector3>(), SourceMax = Array.Empty<Vector3>();
+    public int[] SourceFirstTriangle = Array.Empty<int>(), SourceTriangles = Array.Empty<int>();
+    /// <summary>Plane of each triangle (outward normal, offset): the eye sees its front when n.eye + d > 0.</summary>
+    public Vector4[] Planes = Array.Empty<Vector4>();
+
+    /// <summary>
+    /// Writes the triangles (in upload winding: corners 1 and 2 swapped) of the renderers inside
+    /// the frustum that face the eye, and returns how many indices it wrote. Doing this on the CPU
+    /// keeps hidden triangles away from a software rasteriser, whose cost is per triangle.
+    /// </summary>
+    public int SelectVisible(Vector3 eye, in Frustum frustum, bool cullBackFaces, ushort[] output, ref int culled)
+    {
+        int n = 0;
+        for (int s = 0; s < SourceCount; s++)
+        {
+            if (!frustum.Intersects(SourceMin[s], SourceMax[s])) { culled++; continue; }
+            int first = SourceFirstTriangle[s], end = first + SourceTriangles[s];
+            for (int t = first; t < end; t++)
+            {
+                var p = Planes[t];
+                if (cullBackFaces && p.X * eye.X + p.Y * eye.Y + p.Z * eye.Z + p.W <= 0f) continue;
+                int i = t * 3;
+                output[n] = Indices[i];
+                output[n + 1] = Indices[i + 2];
+                output[n + 2] = Indices[i + 1];
+                n += 3;
+            }
+        }
+        return n;
+    }
 }
 
 /// <summary>
@@ -27,8 +58,8 @@ static class StaticMerger
 {
     public const int MaxVertices = 65535;
     /// <summary>Chunks close once they pass this size, trading draw calls against culling.</summary>
-    public const int TargetVertices = 24000;
-    const float CellSize = 24f;
+    public const int TargetVertices = 8192;
+    const float CellSize = 12f;
 
     readonly struct Item(MeshRenderer renderer, Matrix4x4 world, long order)
     {
@@ -88,6 +119,9 @@ static class StaticMerger
             Material = material, Layer = layer,
             Positions = new Vector3[verts], Normals = new Vector3[verts], Uvs = new Vector2[verts],
             Colors = new Color[verts], Indices = new ushort[idx], SourceCount = end - start,
+            SourceMin = new Vector3[end - start], SourceMax = new Vector3[end - start],
+            SourceFirstTriangle = new int[end - start], SourceTriangles = new int[end - start],
+            Planes = new Vector4[idx / 3],
         };
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -101,6 +135,11 @@ static class StaticMerger
             var normalMatrix = Matrix4x4.Transpose(inv);
             var tint = item.Renderer.Tint;
             int baseVertex = v;
+            int source = i - start;
+            chunk.SourceFirstTriangle[source] = t / 3;
+            chunk.SourceTriangles[source] = mesh.Indices.Length / 3;
+            var smin = new Vector3(float.MaxValue);
+            var smax = new Vector3(float.MinValue);
             for (int k = 0; k < mesh.Positions.Length; k++, v++)
             {
                 var p = Vector3.Transform(mesh.Positions[k], world);
@@ -110,9 +149,13 @@ static class StaticMerger
                 chunk.Normals[v] = len > 1e-12f ? n / len : Vector3.UnitY;
                 chunk.Uvs[v] = mesh.Uvs[k];
                 chunk.Colors[v] = mesh.Colors == null ? tint : mesh.Colors[k] * tint;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                smin = Vector3.Min(smin, p);
+                smax = Vector3.Max(smax, p);
             }
+            chunk.SourceMin[source] = smin;
+            chunk.SourceMax[source] = smax;
+            min = Vector3.Min(min, smin);
+            max = Vector3.Max(max, smax);
             // A mirroring transform (negative scale) turns triangles inside out: swap two corners back.
             bool mirrored = world.GetDeterminant() < 0f;
             for (int k = 0; k < mesh.Indices.Length; k += 3, t += 3)
@@ -120,6 +163,9 @@ static class StaticMerger
                 chunk.Indices[t] = (ushort)(baseVertex + mesh.Indices[k]);
                 chunk.Indices[t + 1] = (ushort)(baseVertex + mesh.Indices[mirrored ? k + 2 : k + 1]);
                 chunk.Indices[t + 2] = (ushort)(baseVertex + mesh.Indices[mirrored ? k + 1 : k + 2]);
+                var a = chunk.Positions[chunk.Indices[t]];
+                var nrm = Vector3.Cross(chunk.Positions[chunk.Indices[t + 1]] - a, chunk.Positions[chunk.Indices[t + 2]] - a);
+                chunk.Planes[t / 3] = new Vector4(nrm, -Vector3.Dot(nrm, a));
             }
         }
         chunk.BoundsMin = min;

@@ -42,6 +42,15 @@ public static class MeshShapes
         }
     }
 
+    /// <summary>A copy of a mesh moved by <paramref name="offset"/> (a limb that hangs from its joint).</summary>
+    public static Mesh Translated(Mesh mesh, Vector3 offset, string? name = null)
+    {
+        var p = new Vector3[mesh.Positions.Length];
+        for (int i = 0; i < p.Length; i++) p[i] = mesh.Positions[i] + offset;
+        return new Mesh(name ?? mesh.Name, p, (Vector3[])mesh.Normals.Clone(), (Vector2[])mesh.Uvs.Clone(),
+            (ushort[])mesh.Indices.Clone(), (Color[]?)mesh.Colors?.Clone());
+    }
+
     /// <summary>A flat rectangle in the XZ plane facing +Y; texture coordinates count metres times <paramref name="uvPerMetre"/>.</summary>
     public static Mesh Plane(float width, float depth, float uvPerMetre = 1f, string name = "Plane")
     {
