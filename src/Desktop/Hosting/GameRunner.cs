@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Desktop.Window;
 using Game.Scenes;
 using Platform;
 
@@ -35,7 +37,7 @@ public static class GameRunner
         int exitCode = 0;
         try
         {
-            int start = ResolveScene(host.Scenes, options.Scene);
+            int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
             if (start < 0)
             {
                 Console.Error.WriteLine($"usage error: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.All.Select(s => $"{s.BuildIndex} {s.Name}"))}");
@@ -43,7 +45,7 @@ public static class GameRunner
             }
             host.Scenes.LoadNow(start);
             if (options.Headless) RunHeadless(host, options, exitGuard);
-            else exitCode = WindowedRun(host, options, exitGuard);
+            else exitCode = WindowedRun(host, options, exitGuard, store);
         }
         catch (StrictModeException e)
         {
@@ -90,10 +92,40 @@ public static class GameRunner
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
     }
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard)
+    /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
+    const int BenchFrames = 600;
+
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store)
     {
-        Console.Error.WriteLine("no display: this build has no window yet; run with --headless");
-        return 2;
+        var window = new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FixedDelta = options.Dt,
+            ScreenshotPath = options.Screenshot,
+            ScreenshotFolder = store.Folder,
+            Bench = options.Bench,
+        };
+        long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
+        var realClock = Stopwatch.StartNew();
+        bool ShouldStop() =>
+            exitGuard.QuitRequested || App.QuitRequested
+            || (maxFrames is long n && GameTime.Frame >= n)
+            || (options.Seconds is double s && GameTime.Now >= s - 1e-6);
+        int code = DesktopWindow.Run(host, window, ShouldStop, bench =>
+        {
+            var inv = CultureInfo.InvariantCulture;
+            Console.Out.WriteLine(string.Format(inv,
+                "BENCH frames={0} median={1:0.00}ms p99={2:0.00}ms mean={3:0.00}ms fps={4:0.0} game={5:0.00}ms scene={6:0.00}ms overlay={7:0.00}ms present={8:0.00}ms drawCalls={9} triangles={10} staticChunks={11} culled={12} particles={13}",
+                bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
+                bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
+                bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles));
+            host.Summary.Set("benchMedianMs", bench.MedianMs);
+            host.Summary.Set("benchP99Ms", bench.P99Ms);
+        });
+        host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
+        return code;
     }
 }
 

@@ -10,6 +10,11 @@ public sealed class Material
     public Texture? Texture { get; set; }
     /// <summary>Texture repeats per metre of surface (for tiled level surfaces) or per mesh unit.</summary>
     public float TextureScale { get; set; } = 1f;
+    /// <summary>
+    /// Take texture coordinates from the world position (projected along the surface's main axis)
+    /// instead of the mesh, so scaled boxes of level geometry tile at <see cref="TextureScale"/> per metre.
+    /// </summary>
+    public bool WorldSpaceTexture { get; set; }
     /// <summary>Light the surface gives off regardless of the sun (lamps, muzzle flashes).</summary>
     public Color Emissive { get; set; } = Color.Black;
     /// <summary>Blended with what is behind it, using the colour's alpha.</summary>

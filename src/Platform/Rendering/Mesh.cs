@@ -5,7 +5,8 @@ namespace Platform.Rendering;
 /// <summary>
 /// Triangle geometry made in code. The desktop uploads a mesh once and caches it; bump
 /// <see cref="Version"/> after changing the arrays so it is uploaded again.
-/// Triangles wind counter-clockwise when seen from outside, in this engine's coordinates.
+/// Triangles wind counter-clockwise when seen from outside, in this engine's coordinates:
+/// for a triangle (a, b, c), (b - a) x (c - a) points out of the surface.
 /// </summary>
 public sealed class Mesh
 {

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using PMesh = Platform.Rendering.Mesh;
+using PTexture = Platform.Rendering.Texture;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of meshes and textures, uploaded once and kept while they are drawn: keyed by the
+/// object and re-uploaded when its Version changes; ones unused for a while are freed.
+/// </summary>
+sealed unsafe class GpuCache : IDisposable
+{
+    sealed class MeshEntry { public Mesh Gpu; public int Version; public int LastUsed; }
+    sealed class TextureEntry { public Texture2D Gpu; public int Version; public int LastUsed; }
+
+    const int EvictAfterFrames = 600;
+    readonly Dictionary<PMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<PTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> stale = new();
+    int frame;
+
+    public int MeshCount => meshes.Count;
+    public int TextureCount => textures.Count;
+    public int Uploads { get; private set; }
+
+    public void NextFrame()
+    {
+        frame++;
+        if (frame % EvictAfterFrames != 0) return;
+        stale.Clear();
+        foreach (var (k, e) in meshes) if (frame - e.LastUsed > EvictAfterFrames) stale.Add(k);
+        foreach (var (k, e) in textures) if (frame - e.LastUsed > EvictAfterFrames) stale.Add(k);
+        foreach (var k in stale)
+        {
+            if (k is PMesh m && meshes.Remove(m, out var me)) Raylib.UnloadMesh(me.Gpu);
+            else if (k is PTexture t && textures.Remove(t, out var te)) Raylib.UnloadTexture(te.Gpu);
+        }
+    }
+
+    public Mesh Get(PMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var e))
+        {
+            if (e.Version != mesh.Version)
+            {
+                Raylib.UnloadMesh(e.Gpu);
+                e.Gpu = Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices);
+                e.Version = mesh.Version;
+                Uploads++;
+            }
+            e.LastUsed = frame;
+            return e.Gpu;
+        }
+        e = new MeshEntry { Gpu = Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.Indices), Version = mesh.Version, LastUsed = frame };
+        meshes.Add(mesh, e);
+        Uploads++;
+        return e.Gpu;
+    }
+
+    /// <summary>The GPU texture id of a texture (0: none).</summary>
+    public Texture2D Get(PTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var e))
+        {
+            if (e.Version != texture.Version)
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = Upload(texture);
+                e.Version = texture.Version;
+            }
+            e.LastUsed = frame;
+            return e.Gpu;
+        }
+        e = new TextureEntry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame };
+        textures.Add(texture, e);
+        return e.Gpu;
+    }
+
+    /// <summary>
+    /// Copies arrays into a raylib mesh and uploads it. Each triangle's winding is reversed because
+    /// the view mirrors the world (see <see cref="RenderMath"/>); the vertex copies are freed after upload.
+    /// </summary>
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Platform.Color> colors, ReadOnlySpan<ushort> indices, bool dynamicIndices = false)
+    {
+        var m = new Mesh(positions.Length, indices.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        positions.CopyTo(m.VerticesAs<Vector3>());
+        normals.CopyTo(m.NormalsAs<Vector3>());
+        uvs.CopyTo(m.TexCoordsAs<Vector2>());
+        if (!colors.IsEmpty)
+        {
+            m.AllocColors();
+            var dst = m.ColorsAs<Color>();
+            for (int i = 0; i < colors.Length; i++) dst[i] = ToBytes(colors[i]);
+        }
+        var ix = m.IndicesAs<ushort>();
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            ix[i] = indices[i];
+            ix[i + 1] = indices[i + 2];
+            ix[i + 2] = indices[i + 1];
+        }
+        Raylib.UploadMesh(ref m, dynamicIndices);
+        FreeCpuCopies(ref m);
+        return m;
+    }
+
+    public static Color ToBytes(Platform.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    // DrawMesh draws indexed only while the index pointer is set, so the indices stay.
+    static void FreeCpuCopies(ref Mesh m)
+    {
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
+        if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
+    }
+
+    static Texture2D Upload(PTexture t)
+    {
+        Texture2D tex;
+        fixed (byte* p = t.Rgba)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (t.Filtered)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values) Raylib.UnloadMesh(e.Gpu);
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.Gpu);
+        meshes.Clear();
+        textures.Clear();
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+using Raylib_cs;
+using PCamera = Platform.Rendering.Camera;
+using PColor = Platform.Color;
+using PMaterial = Platform.Rendering.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>Counts of the last frame, for the bench and the tests.</summary>
+public struct RenderStats
+{
+    public int Cameras, DrawCalls, Batches, Triangles, StaticChunks, StaticChunksDrawn, Dynamic, DynamicDrawn, Culled, Transparent, Particles, Lines;
+}
+
+/// <summary>
+/// Draws the registered cameras, meshes, particles and lines with one lit shader: a directional
+/// sun, ambient light, exponential-squared fog, emissive colour and textures; a sky gradient
+/// behind; static renderers merged per material into big meshes; transparent ones sorted back to
+/// front after the opaque ones.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuCache cache = new();
+    readonly StaticBatches statics;
+    readonly EffectsRenderer effects;
+    readonly DynamicBatcher batcher = new();
+    readonly List<(float Distance, GpuChunk Chunk)> visibleChunks = new();
+    readonly Comparison<(float, GpuChunk)> nearestFirst = static (a, b) => a.Item1.CompareTo(b.Item1);
+    readonly List<(int Key, MeshRenderer Renderer)> batched = new();
+    readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
+    readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
+    readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
+    readonly Shader lit, sky;
+    Raylib_cs.Material drawMaterial;
+    readonly Texture2D white;
+    readonly List<PCamera> cameras = new();
+    readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
+    readonly Comparison<(float, MeshRenderer)> farthestFirst = static (a, b) => b.Item1.CompareTo(a.Item1);
+
+    // Uniform locations.
+    readonly int locBase, locEmissive, locTexScale, locWorldUv, locUnlit, locSunDir, locSunColor, locAmbient, locEye, locFogColor, locFogDensity;
+    readonly int locSkyForward, locSkyRight, locSkyUp, locSkyTan, locSkyViewport, locSkyTop, locSkyHorizon, locSkyGround;
+
+    // Last values sent, to skip repeated uniform uploads.
+    Vector4 lastBase = new(float.NaN);
+    Vector3 lastEmissive = new(float.NaN);
+    float lastTexScale = float.NaN;
+    int lastWorldUv = -1, lastUnlit = -1;
+    uint lastTextureId = uint.MaxValue;
+
+    RenderStats stats;
+    public RenderStats Stats => stats;
+
+    public SceneRenderer()
+    {
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        sky = Raylib.LoadShaderFromMemory((string?)null, Shaders.SkyFragment);
+        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(sky))
+            throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
+        locBase = Raylib.GetShaderLocation(lit, "baseColor");
+        locEmissive = Raylib.GetShaderLocation(lit, "emissive");
+        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
+        locWorldUv = Raylib.GetShaderLocation(lit, "worldUv");
+        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
+        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
+        locEye = Raylib.GetShaderLocation(lit, "eyePos");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
+        locSkyForward = Raylib.GetShaderLocation(sky, "camForward");
+        locSkyRight = Raylib.GetShaderLocation(sky, "camRight");
+        locSkyUp = Raylib.GetShaderLocation(sky, "camUp");
+        locSkyTan = Raylib.GetShaderLocation(sky, "tanHalf");
+        locSkyViewport = Raylib.GetShaderLocation(sky, "viewport");
+        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locSkyGround = Raylib.GetShaderLocation(sky, "ground");
+
+        drawMaterial = Raylib.LoadMaterialDefault();
+        drawMaterial.Shader = lit;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        statics = new StaticBatches();
+        drawBatch = (mesh, material) => { DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity); stats.Batches++; };
+        effects = new EffectsRenderer(cache);
+    }
+
+    internal GpuCache Cache => cache;
+    internal int StaticRebuilds => statics.Rebuilds;
+
+    /// <summary>Draws every enabled camera into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(int width, int height)
+    {
+        stats = default;
+        cache.NextFrame();
+        statics.Sync();
+        stats.StaticChunks = statics.Chunks.Count;
+
+        cameras.Clear();
+        foreach (var c in RenderRegistry.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
+        // Stable by depth even if a depth changed after the camera was enabled.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+
+        var lighting = SceneLighting.Active;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(GpuCache.ToBytes(lighting?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
+            return;
+        }
+        SetLighting(lighting);
+        foreach (var cam in cameras) DrawCamera(cam, width, height, lighting);
+        stats.Cameras = cameras.Count;
+    }
+
+    void SetLighting(SceneLighting? l)
+    {
+        var sunDir = Vector3.Normalize(l?.SunDirection ?? new Vector3(-0.4f, -1f, 0.3f));
+        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locSunColor, Rgb(l?.SunColor ?? new PColor(1f, 0.96f, 0.88f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbient, Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogColor, Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locFogDensity, l?.FogDensity ?? 0f, ShaderUniformDataType.Float);
+    }
+
+    void DrawCamera(PCamera cam, int width, int height, SceneLighting? lighting)
+    {
+        int vx = (int)MathF.Round(Math.Clamp(cam.ViewX, 0f, 1f) * width);
+        int vy = (int)MathF.Round(Math.Clamp(cam.ViewY, 0f, 1f) * height);
+        int vw = (int)MathF.Round(Math.Clamp(cam.ViewWidth, 0f, 1f - cam.ViewX) * width);
+        int vh = (int)MathF.Round(Math.Clamp(cam.ViewHeight, 0f, 1f - cam.ViewY) * height);
+        if (vw <= 0 || vh <= 0) return;
+
+        var t = cam.Transform;
+        var eye = t.Position;
+        var rot = t.Rotation;
+        float aspect = vw / (float)vh;
+        var view = RenderMath.View(eye, rot);
+        var proj = RenderMath.Perspective(cam.FieldOfView, aspect, MathF.Max(0.001f, cam.NearPlane), MathF.Max(cam.NearPlane + 0.01f, cam.FarPlane));
+        var viewProj = view * proj;
+        var frustum = new Frustum(viewProj);
+        int glY = height - vy - vh;
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(vx, vy, vw, vh);
+        if (cam.ClearToSky) DrawSky(cam, rot, vx, glY, vw, vh, lighting);
+        // Depth only: the colour mask keeps the sky (or the cameras below) in place.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.Viewport(vx, glY, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Raylib.SetShaderValue(lit, locEye, eye, ShaderUniformDataType.Vec3);
+
+        int mask = cam.CullingMask;
+        // Nearest chunks first: the depth test then skips most hidden pixels before shading.
+        visibleChunks.Clear();
+        foreach (var chunk in statics.Chunks)
+        {
+            if ((mask & (1 << chunk.Layer)) == 0) continue;
+            if (!frustum.Intersects(chunk.BoundsMin, chunk.BoundsMax)) { stats.Culled++; continue; }
+            visibleChunks.Add((DistanceToBox(eye, chunk.BoundsMin, chunk.BoundsMax), chunk));
+        }
+        visibleChunks.Sort(nearestFirst);
+        foreach (var (_, chunk) in visibleChunks)
+        {
+            int n = chunk.Source.SelectVisible(eye, frustum, !chunk.Material.DoubleSided, chunk.Visible, ref stats.Culled);
+            if (n == 0) continue;
+            var gpu = chunk.Gpu;
+            fixed (ushort* p = chunk.Visible) Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexIndices, p, n * sizeof(ushort), 0);
+            gpu.TriangleCount = n / 3;
+            DrawGpu(gpu, chunk.Material, PColor.White, Matrix4x4.Identity);
+            stats.StaticChunksDrawn++;
+            stats.Triangles += n / 3;
+        }
+
+        transparent.Clear();
+        batched.Clear();
+        var dynamic = statics.Dynamic;
+        stats.Dynamic += dynamic.Count;
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            var r = dynamic[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null || !r.IsActiveAndEnabled) continue;
+            if ((mask & (1 << r.Owner.Layer)) == 0) continue;
+            var world = r.Transform.WorldMatrix;
+            RenderMath.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, world, out var mn, out var mx);
+            if (!frustum.Intersects(mn, mx)) { stats.Culled++; continue; }
+            if (material.Transparent || material.Color.A * r.Tint.A < 1f)
+            {
+                transparent.Add((Vector3.DistanceSquared(eye, (mn + mx) * 0.5f), r));
+                continue;
+            }
+            stats.DynamicDrawn++;
+            if (DynamicBatcher.CanBatch(r, world))
+            {
+                if (!materialKeys.TryGetValue(material, out int key)) materialKeys[material] = key = materialKeys.Count;
+                batched.Add((key, r));
+                continue;
+            }
+            DrawGpu(cache.Get(mesh), material, r.Tint, world);
+        }
+
+        if (batched.Count > 0)
+        {
+            // Grouped by material so each material's parts go out in as few calls as possible.
+            batched.Sort(byMaterial);
+            batcher.BeginFrame();
+            foreach (var (_, r) in batched) stats.Triangles += batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            batcher.Flush(drawBatch);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r) in transparent)
+            {
+                DrawGpu(cache.Get(r.Mesh!), r.Material!, r.Tint, r.Transform.WorldMatrix);
+                stats.Transparent++;
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        effects.Draw(eye, rot, mask, frustum, lighting, ref stats);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, width, height);
+        Raylib.EndScissorMode();
+    }
+
+    void DrawSky(PCamera cam, Quaternion rot, int glX, int glY, int vw, int vh, SceneLighting? l)
+    {
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        Raylib.SetShaderValue(sky, locSkyForward, fwd, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyRight, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyUp, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyTan, new Vector2(tanY * vw / vh, tanY), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, locSkyViewport, new Vector4(glX, glY, vw, vh), ShaderUniformDataType.Vec4);
+        var horizon = l?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f);
+        Raylib.SetShaderValue(sky, locSkyTop, Rgb(l?.SkyTop ?? new PColor(0.32f, 0.52f, 0.82f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, locSkyGround, Rgb(l?.FogColor ?? horizon), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
+    {
+        var baseColor = (material.Color * tint).ToVector4();
+        if (baseColor != lastBase) { Raylib.SetShaderValue(lit, locBase, baseColor, ShaderUniformDataType.Vec4); lastBase = baseColor; }
+        var em = Rgb(material.Emissive);
+        if (em != lastEmissive) { Raylib.SetShaderValue(lit, locEmissive, em, ShaderUniformDataType.Vec3); lastEmissive = em; }
+        float ts = material.TextureScale;
+        if (ts != lastTexScale) { Raylib.SetShaderValue(lit, locTexScale, ts, ShaderUniformDataType.Float); lastTexScale = ts; }
+        int wuv = material.WorldSpaceTexture ? 1 : 0;
+        if (wuv != lastWorldUv) { Raylib.SetShaderValue(lit, locWorldUv, wuv, ShaderUniformDataType.Int); lastWorldUv = wuv; }
+        int unlit = material.Unlit ? 1 : 0;
+        if (unlit != lastUnlit) { Raylib.SetShaderValue(lit, locUnlit, unlit, ShaderUniformDataType.Int); lastUnlit = unlit; }
+        var tex = material.Texture != null ? cache.Get(material.Texture) : white;
+        if (tex.Id != lastTextureId) { drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; lastTextureId = tex.Id; }
+
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(gpu, drawMaterial, Matrix4x4.Transpose(world));
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(1);
+        stats.DrawCalls++;
+    }
+
+    static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
+
+    static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        statics.Dispose();
+        effects.Dispose();
+        batcher.Dispose();
+        cache.Dispose();
+        // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
+        Raylib.MemFree(drawMaterial.Maps);
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(sky);
+    }
+}

@@ -1,0 +1,99 @@
+namespace Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the scene and sky shaders.</summary>
+static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 wPos;
+        out vec3 wNrm;
+        out vec2 uv;
+        out vec4 vcol;
+        void main()
+        {
+            wPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            wNrm = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            uv = vertexTexCoord;
+            vcol = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 wPos;
+        in vec3 wNrm;
+        in vec2 uv;
+        in vec4 vcol;
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
+        uniform float texScale;
+        uniform int worldUv;
+        uniform int unlit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(wNrm);
+            if (!gl_FrontFacing) n = -n;
+            vec2 tc = uv;
+            if (worldUv == 1)
+            {
+                vec3 a = abs(n);
+                if (a.y >= a.x && a.y >= a.z) tc = wPos.xz;
+                else if (a.x >= a.z) tc = vec2(wPos.z, -wPos.y);
+                else tc = vec2(wPos.x, -wPos.y);
+            }
+            vec4 base = texture(texture0, tc * texScale) * baseColor * vcol;
+            vec3 lit = base.rgb;
+            if (unlit == 0)
+            {
+                float ndl = max(dot(n, -sunDir), 0.0);
+                vec3 sky = ambient * (0.8 + 0.2 * n.y);
+                lit = base.rgb * (sky + sunColor * ndl);
+            }
+            lit += emissive;
+            float f = fogDensity * length(eyePos - wPos);
+            float keep = clamp(exp(-f * f), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, lit, keep), base.a);
+        }
+        """;
+
+    // The sky is a screen rectangle; each pixel turns its view ray into a colour by elevation.
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec4 viewport;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 ground;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+            vec3 c;
+            if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
+            else c = mix(skyHorizon, ground, clamp(-dir.y * 5.0, 0.0, 1.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using Desktop.Rendering;
+using Platform;
+using Raylib_cs;
+
+namespace Desktop.Window;
+
+/// <summary>
+/// The real window and its loop: each pass polls input, runs one host frame with the real frame
+/// time (capped after a hitch), which draws through <see cref="DesktopFrameRenderer"/>, then
+/// saves screenshots and presents. F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
+public static class DesktopWindow
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    /// <summary>Opens the window and runs frames until it closes or <paramref name="shouldStop"/> says so.</summary>
+    public static int Run(GameHost host, WindowOptions options, Func<bool> shouldStop, Action<BenchResult>? benchDone = null)
+    {
+        if (!DisplayAvailable(out string reason))
+        {
+            Console.Error.WriteLine($"no display: {reason} (set DISPLAY or run under xvfb-run)");
+            return NoDisplayExitCode;
+        }
+        NativeLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("no display: the window could not be created");
+            return NoDisplayExitCode;
+        }
+        NativeLog.WindowOpened();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) ToggleFullscreen();
+        int fps = options.MaxFps > 0 ? options.MaxFps : App.TargetFrameRate > 0 && !options.Bench ? App.TargetFrameRate : 0;
+        Raylib.SetTargetFPS(fps);
+        App.SetGraphics("OpenGL 3.3 (raylib " + Raylib.RAYLIB_VERSION + ")", 8192);
+
+        var times = options.Bench ? new List<double>(4096) : null;
+        var parts = options.Bench ? new BenchParts() : null;
+        SceneRenderer? scene = null;
+        DesktopFrameRenderer? frame = null;
+        try
+        {
+            scene = new SceneRenderer();
+            frame = new DesktopFrameRenderer(scene);
+            host.Renderer = frame;
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            long frames = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+                double now = clock.Elapsed.TotalSeconds;
+                float real = frames == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+                float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
+
+                frame.Input?.Invoke();
+                host.RunFrame(dt, real);
+                frames++;
+                bool stop = shouldStop();
+
+                if (frame.IsDrawing)
+                {
+                    if (stop && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                    if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
+                    frame.Present();
+                }
+                if (times != null && frames > options.BenchWarmupFrames)
+                {
+                    double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
+                    times.Add(total);
+                    parts!.Add(total - frame.SceneMs - frame.OverlayMs - frame.PresentMs, frame.SceneMs, frame.OverlayMs, frame.PresentMs);
+                }
+                if (stop) break;
+            }
+            if (times != null && benchDone != null) benchDone(BenchResult.From(times, scene.Stats, parts!));
+        }
+        finally
+        {
+            host.Renderer = null;
+            frame?.Dispose();
+            scene?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    /// <summary>On Linux a window needs an X (or Wayland) display; elsewhere assume one.</summary>
+    static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "the DISPLAY environment variable is not set";
+        return false;
+    }
+
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Writes the frame being drawn (the batch is flushed first so the 2D layer is in it).</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot save the screenshot to '{path}': {e.Message}");
+            return;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Saved screenshot {path}");
+        else Log.Error($"Cannot save the screenshot to '{path}'.");
+    }
+
+    static string NextScreenshotPath(string? folder)
+    {
+        folder ??= Environment.CurrentDirectory;
+        string dir = Path.Combine(folder, "screenshots");
+        for (int i = 1; ; i++)
+        {
+            string p = Path.Combine(dir, $"screenshot-{i:0000}.png");
+            if (!File.Exists(p)) return p;
+        }
+    }
+}
+
+/// <summary>Frame times of a bench run.</summary>
+public readonly record struct BenchResult(int Frames, double MedianMs, double P99Ms, double MeanMs, RenderStats Stats, BenchParts Parts)
+{
+    public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
+    {
+        if (ms.Count == 0) return new BenchResult(0, 0, 0, 0, stats, parts);
+        var sorted = ms.ToArray();
+        Array.Sort(sorted);
+        return new BenchResult(sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.99), sorted.Average(), stats, parts);
+    }
+
+    /// <summary>Nearest-rank percentile of sorted values.</summary>
+    public static double Percentile(double[] sorted, double q)
+    {
+        int rank = (int)Math.Ceiling(q * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}
+
+/// <summary>Mean milliseconds per frame spent in each stage of a bench run.</summary>
+public sealed class BenchParts
+{
+    double game, scene, overlay, present;
+    int n;
+
+    public void Add(double gameMs, double sceneMs, double overlayMs, double presentMs)
+    {
+        game += gameMs; scene += sceneMs; overlay += overlayMs; present += presentMs; n++;
+    }
+
+    public double GameMs => n == 0 ? 0 : game / n;
+    public double SceneMs => n == 0 ? 0 : scene / n;
+    public double OverlayMs => n == 0 ? 0 : overlay / n;
+    public double PresentMs => n == 0 ? 0 : present / n;
+}

@@ -1,0 +1,25 @@
+namespace Desktop.Window;
+
+/// <summary>How the window opens and how its loop runs.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public string Title { get; init; } = "Frontline Squad";
+    /// <summary>Fixed frame time instead of the real clock (repeatable windowed runs).</summary>
+    public float? FixedDelta { get; init; }
+    /// <summary>Longest real frame time handed to the game after a hitch.</summary>
+    public float MaxDelta { get; init; } = 0.1f;
+    /// <summary>Frame-rate cap; 0: none (vsync, if the driver honours it, still limits).</summary>
+    public int MaxFps { get; init; }
+    /// <summary>PNG of the last frame, written when the loop stops.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string? ScreenshotFolder { get; init; }
+    /// <summary>Measure frame times and print the bench line at the end.</summary>
+    public bool Bench { get; init; }
+    /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>
+    public int BenchWarmupFrames { get; init; } = 30;
+}
