@@ -139,6 +139,15 @@ public sealed class MeshBuilder
         return End(transform);
     }
 
+    /// <summary>The upper half of a sphere standing on the origin, closed by a flat disc when <paramref name="capped"/>.</summary>
+    public MeshBuilder Dome(float radius, int rings, int segments, Matrix4x4 transform, bool capped = true)
+    {
+        Begin();
+        SphereBand(radius, 0f, 0f, 1f, rings, segments);
+        if (capped) Disc(0f, radius, Math.Max(3, segments), up: false);
+        return End(transform);
+    }
+
     /// <summary>A capsule along local Y of full <paramref name="height"/> (caps included), centred on the origin.</summary>
     public MeshBuilder Capsule(float radius, float height, int rings, int segments, Matrix4x4 transform)
     {
@@ -156,6 +165,7 @@ public sealed class MeshBuilder
             if (r <= rings) { lat = MathF.PI * 0.5f * (1f - r / (float)rings); yOff = half; }
             else { lat = -MathF.PI * 0.5f * ((r - rings - 1) / (float)rings); yOff = -half; }
             float cy = MathF.Sin(lat), cr = MathF.Cos(lat);
+            if (MathF.Abs(cr) < 1e-5f) cr = 0f;
             for (int i = 0; i <= segments; i++)
             {
                 float t = i / (float)segments, a = t * MathF.Tau;
@@ -324,6 +334,7 @@ public sealed class MeshBuilder
         {
             float lat = latTop + (latBottom - latTop) * r / rings;
             float cy = MathF.Sin(lat), cr = MathF.Cos(lat);
+            if (MathF.Abs(cr) < 1e-5f) cr = 0f;
             for (int i = 0; i <= segments; i++)
             {
                 float t = i / (float)segments, a = t * MathF.Tau;
