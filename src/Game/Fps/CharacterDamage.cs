@@ -152,7 +152,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && Rand.Value < 0.6f)
         {
             var voice = AIComponent.vocalFx;
-            voice.pitch = Rand.Range(0.94f, 1f);
+            voice.Pitch = Rand.Range(0.94f, 1f);
             voice.PlayOneShot(painSnds[Rand.Range(0, painSnds.Length)], painVol);
         }
     }
@@ -176,7 +176,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
             ai.NPCRegistryComponent?.Unregister(ai);
             if (ai.vocalFx != null && dieSnds.Length > 0)
             {
-                ai.vocalFx.pitch = Rand.Range(0.94f, 1f);
+                ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
                 ai.vocalFx.PlayOneShot(dieSnds[Rand.Range(0, dieSnds.Length)], painVol);
             }
             ai.Enabled = false;
