@@ -273,7 +273,7 @@ public sealed partial class AI : Component
         agent = GetComponent<NavAgent>();
         if (agent == null)
         {
-            Log.Info(NoNavMeshMessage);
+            Log.Warning(NoNavMeshMessage);
             yield break;
         }
         agent.Enabled = false;
@@ -285,7 +285,7 @@ public sealed partial class AI : Component
             yield return Wait.NextFrame;
             if (!agent.IsOnNavMesh)
             {
-                Log.Info(NoNavMeshMessage);
+                Log.Warning(NoNavMeshMessage);
                 yield break;
             }
         }

@@ -18,9 +18,10 @@ public abstract class NpcWorld : GameHostTest
     protected readonly PlayerRig Rig;
     protected readonly NPCRegistry Registry;
 
-    protected NpcWorld(Vector3? playerAt = null)
+    protected NpcWorld(Vector3? playerAt = null, int seed = 7)
     {
         Prefs.Use(new MemoryPreferenceStore());
+        Rand.Seed(seed);
         using (Host.Building())
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), Layers.Ground);
