@@ -16,7 +16,7 @@ namespace Game.Npc;
 /// shoots. It has no per-frame hook; everything runs in timed sequences that hand over to one
 /// another (spawn, patrol or watch, engagement, shot, turn, footsteps, model yaw).
 /// </summary>
-public sealed partial class AI : Component
+public sealed partial class AI : Component, IUsable
 {
     public const string NoNavMeshMessage = "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
     public const string NpcManagerName = "NPC Manager";
@@ -357,6 +357,9 @@ public sealed partial class AI : Component
         speedAmt = runSpeed;
         TravelToPoint(newTarget.Position);
     }
+
+    /// <summary>The player's use action on this soldier.</summary>
+    public void PickUpItem(SceneObject user) => CommandNPC();
 
     public void ChangeFaction(int factionChange)
     {

@@ -4,6 +4,7 @@ using Game.Fps;
 using Game.Npc;
 using Game.Player;
 using Platform;
+using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
 
@@ -51,6 +52,9 @@ public abstract class NpcWorld : GameHostTest
         return w;
     }
 
+    /// <summary>Silent stand-ins for the clips a soldier needs to behave (a head-shot sound makes a head shot possible).</summary>
+    protected static readonly NpcTemplates.Sounds Sounds = NpcTemplates.Sounds.None with { HeadShot = AudioClip.Silence("headshot", 0.4f) };
+
     protected Transform PlayerT => Rig.Player.Transform;
 
     protected void PlacePlayer(Vector3 at)
@@ -65,7 +69,7 @@ public abstract class NpcWorld : GameHostTest
         SceneObject obj;
         using (Host.Building())
         {
-            obj = NpcTemplates.Soldier(faction == 1 ? SoldierLooks.TeamMembers[0] : SoldierLooks.EnemySkins[0], faction)
+            obj = NpcTemplates.Soldier(faction == 1 ? SoldierLooks.TeamMembers[0] : SoldierLooks.EnemySkins[0], faction, Sounds)
                 .Instantiate(at, Mathx.Euler(0f, yaw, 0f));
             setup?.Invoke(obj.GetComponent<AI>()!);
         }
