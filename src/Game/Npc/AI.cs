@@ -205,6 +205,7 @@ public sealed partial class AI : Component, IUsable
         if (!spawned)
         {
             StopAllSequences();
+            ClearSequenceFlags();
             StartSequence(SpawnNPC());
         }
     }
@@ -390,6 +391,14 @@ public sealed partial class AI : Component, IUsable
             agent.ResetPath();
         }
         stepInterval = -1f;
+        ClearSequenceFlags();
+    }
+
+    /// <summary>Flags that a shot or a turn clears when it ends; a stopped one never does.</summary>
+    void ClearSequenceFlags()
+    {
         turning = false;
+        cancelRotate = false;
+        attackFinished = true;
     }
 }
