@@ -23,6 +23,15 @@ public sealed partial class AnimationController
     /// <summary>The goal as the pose code should apply it.</summary>
     public IKGoalState GetIKGoal(IKGoal goal) => goals[(int)goal];
 
+    /// <summary>
+    /// Runs the IK pass now (it also runs after every update): pose code that moves the goals'
+    /// sources during its frame calls it first so the hands follow without a frame of lag.
+    /// </summary>
+    public void UpdateIK()
+    {
+        if (bound is { HasIKPass: true }) RunIK();
+    }
+
     void RunIK()
     {
         for (int g = 0; g < goals.Length; g++) { goals[g].PositionWeight = 0f; goals[g].RotationWeight = 0f; }
