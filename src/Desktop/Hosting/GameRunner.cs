@@ -3,6 +3,8 @@ using System.Globalization;
 using Desktop.Window;
 using Game.Scenes;
 using Platform;
+using Platform.Input;
+using Platform.Ui;
 
 namespace Desktop.Hosting;
 
@@ -32,6 +34,9 @@ public static class GameRunner
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));
+        // Input first: the interface reads this frame's pointer. The window sets the real backend.
+        host.AddSystem(new InputSystem());
+        host.AddSystem(new UiInput());
         SceneList.RegisterAll(host.Scenes);
 
         int exitCode = 0;

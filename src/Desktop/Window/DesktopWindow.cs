@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Desktop.Input;
 using Desktop.Rendering;
+using Desktop.Ui;
 using Platform;
 using Raylib_cs;
 
@@ -47,8 +49,9 @@ public static class DesktopWindow
         DesktopFrameRenderer? frame = null;
         try
         {
+            Platform.Input.Input.SetBackend(new RaylibInputBackend());
             scene = new SceneRenderer();
-            frame = new DesktopFrameRenderer(scene);
+            frame = new DesktopFrameRenderer(scene, new UiRenderer());
             host.Renderer = frame;
             var clock = Stopwatch.StartNew();
             double last = 0;
@@ -63,7 +66,6 @@ public static class DesktopWindow
                 last = now;
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
-                frame.Input?.Invoke();
                 host.RunFrame(dt, real);
                 frames++;
                 bool stop = shouldStop();

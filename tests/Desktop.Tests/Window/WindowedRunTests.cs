@@ -26,7 +26,7 @@ public sealed class WindowedRunTests : IDisposable
         return PngImage.Load(png);
     }
 
-    // Team orange (255, 120, 40) under any shading; the amber capsule (242, 153, 36) has more green.
+    // Team orange (255, 120, 40) under any shading; the amber capsule and button (242, 153, 36) have more green.
     static bool Orange(byte r, byte g, byte b) => r > 120 && g < r * 0.56f && g > r * 0.3f && b < g;
     static bool Blue(byte r, byte g, byte b) => b > 140 && b > r + 60 && b > g + 10;
 
@@ -51,6 +51,15 @@ public sealed class WindowedRunTests : IDisposable
         int blueLeft = img.Count(0, 250, 640, 600, Blue), blueRight = img.Count(640, 250, 1280, 600, Blue);
         Assert.True(orangeRight > 3000 && orangeRight > 20 * orangeLeft, $"orange right {orangeRight}, left {orangeLeft}");
         Assert.True(blueLeft > 3000 && blueLeft > 20 * blueRight, $"blue left {blueLeft}, right {blueRight}");
+
+        // The control card at the top right: its dark back, the amber button with dark caption, the slider's light handle.
+        int card = img.Count(944, 16, 1264, 232, (r, g, b) => r < 45 && g < 50 && b < 60);
+        int button = img.Count(968, 152, 1240, 208, (r, g, b) => Math.Abs(r - 242) < 16 && Math.Abs(g - 153) < 16 && b < 60);
+        int caption = img.Count(968, 152, 1240, 208, (r, g, b) => r < 60 && g < 60 && b < 60);
+        int handle = img.Count(944, 90, 1264, 130, (r, g, b) => r > 200 && g > 200 && b > 200);
+        Assert.True(card > 15000, $"card pixels {card}");
+        Assert.True(button > 10000 && caption > 300, $"button pixels {button}, caption {caption}");
+        Assert.True(handle > 200, $"handle pixels {handle}");
 
         // The title label is dark text over the sky at the top left.
         int text = img.Count(20, 15, 320, 60, (r, g, b) => r < 80 && g < 80 && b < 90);
