@@ -80,6 +80,33 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(img.Count(0, h - 40, w, h, (r, g, b) => r > 90 && Math.Abs(r - b) < 50) > w * 30);
     }
 
+    [XvfbTheory]
+    [InlineData(1280, 720, "--fullscreen")]
+    [InlineData(1280, 720, "--pref", "Fullscreen=1")]              // F11 left it in full screen last time
+    [InlineData(800, 600, "--pref", "Fullscreen=1", "--windowed")] // the flag wins over the remembered choice
+    [InlineData(800, 600, "--pref", "Fullscreen=0")]
+    public void FullScreenFillsTheDisplayWhenAskedOrRemembered(int w, int h, params string[] flags)
+    {
+        var img = Shoot("800x600", flags);
+        Assert.Equal((w, h), (img.Width, img.Height));
+    }
+
+    [XvfbFact]
+    public void SigtermEndsTheWindowedRunInOrderAndKeepsThePreferences()
+    {
+        string data = Path.Combine(dir, "data");
+        using var p = Xvfb.Start("--scene", "demo", "--data-dir", data, "--pref", "Cash=777");
+        int game = Xvfb.WaitForGame(p, TimeSpan.FromSeconds(30));
+        // Let the window open and a few frames run before asking it to stop.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!p.Stdout.Any(l => l.Contains("Merged", StringComparison.Ordinal)) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Thread.Sleep(300);
+        Assert.Equal(0, NativeSignals.Send(game, 15));
+        Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.StartsWith("SUMMARY {", p.Stdout[^1]);
+        Assert.Contains("777", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
     [XvfbFact]
     public void BenchModeReportsMedianAndPercentileFrameTimes()
     {
