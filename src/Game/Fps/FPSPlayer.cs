@@ -40,6 +40,8 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     public bool CrosshairFlag = true;
     /// <summary>Text that shows the grenade count (optional).</summary>
     public Text? grenadeCountText;
+    /// <summary>Written in front of the count ("Grenades 3").</summary>
+    public string grenadeCountPrefix = "";
     /// <summary>Reach of the use action, and the layers it sees (triggers included).</summary>
     public float useDistance = 2.6f;
     public int useMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast));
@@ -118,16 +120,23 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         RefreshGrenadeCount();
     }
 
+    int shownGrenades = int.MinValue;
+
+    /// <summary>Shows the grenade stock; the text is only rebuilt when the count changed (throws, pickups, the level's stock).</summary>
     void RefreshGrenadeCount()
     {
         if (grenadeCountText == null) return;
         var g = playerWeapons?.FindWeapon(playerWeapons.grenadeWeaponNumber);
-        grenadeCountText.Value = g != null ? IntText(g.ammo) : "0";
+        int n = g?.ammo ?? 0;
+        if (n == shownGrenades) return;
+        shownGrenades = n;
+        grenadeCountText.Value = grenadeCountPrefix.Length == 0 ? IntText(n) : grenadeCountPrefix + IntText(n);
     }
 
     protected override void Tick()
     {
         HealthTick();
+        RefreshGrenadeCount();
         if (GameTime.Scale <= 0f || dead) return;
         Zoom();
         if (input != null && input.usePress) Use();

@@ -73,7 +73,9 @@ public sealed partial class WeaponBehavior : Component
     /// <summary>Zooming in third person leaves it for the first-person scope.</summary>
     public bool fpZoomForTp;
     /// <summary>View-model position from the hip and while aiming (relative to the camera).</summary>
-    public Vector3 hipPosition = new(0.2f, -0.22f, 0.45f), aimPosition = new(0f, -0.13f, 0.32f);
+    public Vector3 hipPosition = new(0.14f, -0.16f, 0.2f), aimPosition = new(0f, -0.1f, 0.13f);
+    /// <summary>Resting turn of the view model in degrees (a knife is held blade forward).</summary>
+    public Vector3 viewEuler;
 
     // Melee -----------------------------------------------------------------------------
     /// <summary>Above 0 for melee weapons: seconds from the swing to the blow.</summary>
@@ -115,9 +117,13 @@ public sealed partial class WeaponBehavior : Component
 
     static float Now => (float)GameTime.Now;
 
+    /// <summary>The view model ("Model" child), posed by <see cref="Ironsights"/>.</summary>
+    public Transform? Model { get; private set; }
+
     protected override void Wake()
     {
         weapons = GetComponentInParent<PlayerWeapons>();
+        Model = Transform.Find("Model");
     }
 
     protected override void Begin() => ApplyTalents();
@@ -234,6 +240,7 @@ public sealed partial class WeaponBehavior : Component
     void StartMelee(float delay, float blowDamage, float reach)
     {
         meleeActive = true;
+        meleeStartTime = Now;
         meleeBlowTime = Now + delay;
         meleeEndTime = Now + MathF.Max(meleeDuration, delay + 0.1f);
         pendingMeleeDamage = blowDamage;
@@ -241,6 +248,11 @@ public sealed partial class WeaponBehavior : Component
     }
 
     float pendingMeleeDamage, pendingMeleeReach;
+    float meleeStartTime;
+
+    /// <summary>0 .. 1 through the running melee action (for the swing pose).</summary>
+    public float MeleeProgress => meleeActive && meleeEndTime > meleeStartTime
+        ? Mathx.Clamp01((Now - meleeStartTime) / (meleeEndTime - meleeStartTime)) : 0f;
 
     protected override void Tick()
     {
