@@ -5,7 +5,10 @@ public sealed class WindowOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Start in borderless full screen (F11 toggles it while running).</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>Told each time F11 switches full screen on or off, so the choice can be remembered.</summary>
+    public Action<bool>? FullscreenChanged { get; init; }
     public bool VSync { get; init; } = true;
     public string Title { get; init; } = "Frontline Squad";
     /// <summary>Fixed frame time instead of the real clock (repeatable windowed runs).</summary>
