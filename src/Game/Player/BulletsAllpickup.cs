@@ -28,16 +28,22 @@ public sealed class BulletsAllpickup : Component
 
     protected override void Begin()
     {
-        myTransform = Transform;
-        var cam = PooledAttachments.Camera();
-        weaponObj = cam?.weaponObj;
-        PlayerWeaponsComponent = weaponObj?.GetComponentInChildren<PlayerWeapons>();
+        FindPlayer();
         CallLater(nameof(DestroyBullet), LifeSeconds);
+    }
+
+    // Also on first use: a pickup dropped onto the player is touched before it has begun.
+    void FindPlayer()
+    {
+        myTransform = Transform;
+        weaponObj ??= PooledAttachments.Camera()?.weaponObj;
+        PlayerWeaponsComponent ??= weaponObj?.GetComponentInChildren<PlayerWeapons>();
     }
 
     public void PickUpItem()
     {
         if (used) return;
+        FindPlayer();
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         var w = WeaponBehaviorComponent;
         if (w == null) return;

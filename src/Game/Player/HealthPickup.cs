@@ -29,7 +29,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         myTransform = Transform;
         var player = PooledAttachments.Camera()?.playerObj;
-        FPSPlayerComponent = player?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent ??= player?.GetComponent<FPSPlayer>();
         var capsule = player?.GetComponent<FPSRigidBodyWalker>()?.capsule;
         var mine = GetComponent<Collider>();
         var world = PhysicsWorld.Find(Owner.Host);
@@ -56,6 +56,8 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         if (used) return;
         used = true;
+        // A kit dropped onto the player is touched before it has begun.
+        FPSPlayerComponent ??= PooledAttachments.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         FPSPlayerComponent?.HealPlayer(healthToAdd, false);
         GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
         PooledAttachments.PlayAt(pickupSound, Transform.Position);

@@ -25,7 +25,7 @@ public sealed class PickupCoins : Component
     protected override void Begin()
     {
         myTransform = Transform;
-        FPSPlayerComponent = PooledAttachments.Camera()?.playerObj?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent ??= PooledAttachments.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         CallLater(nameof(DestroyCoin), LifeSeconds);
     }
 
