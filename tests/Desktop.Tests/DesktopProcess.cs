@@ -8,7 +8,8 @@ public sealed class DesktopProcess : IDisposable
     readonly Process process;
     readonly List<string> stdout = new(), stderr = new();
 
-    public DesktopProcess(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    public DesktopProcess(IEnumerable<string> args, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        IReadOnlyDictionary<string, string?>? env = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Desktop.dll");
         var info = new ProcessStartInfo(wrapper ?? "dotnet")
@@ -17,6 +18,12 @@ public sealed class DesktopProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (env != null)
+            foreach (var (k, v) in env)
+            {
+                if (v == null) info.Environment.Remove(k);
+                else info.Environment[k] = v;
+            }
         if (wrapperArgs != null) foreach (var a in wrapperArgs) info.ArgumentList.Add(a);
         if (wrapper != null) info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(dll);

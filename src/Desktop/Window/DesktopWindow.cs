@@ -94,15 +94,21 @@ public static class DesktopWindow
         return 0;
     }
 
-    /// <summary>On Linux a window needs an X (or Wayland) display; elsewhere assume one.</summary>
+    /// <summary>
+    /// On Linux a window needs an X display (GLFW here speaks X11): check that one answers before
+    /// raylib tries, so the run can end in order with its summary.
+    /// </summary>
     static bool DisplayAvailable(out string reason)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        reason = "the DISPLAY environment variable is not set";
-        return false;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            reason = "the DISPLAY environment variable is not set";
+            return false;
+        }
+        return X11Probe.CanOpen(display, out reason);
     }
 
     static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

@@ -14,5 +14,6 @@ public static class SceneList
         // The demo stands at index 0 until the splash scene exists.
         scenes.Register(0, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
+        scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Platform;
+using Platform.Input;
+
+namespace Game.Autopilot;
+
+/// <summary>
+/// Follows a path of buttons through the menus with the pointer: for each step it waits until the
+/// button can be clicked, moves the pointer onto it, presses and releases the left button on the
+/// following frames, then pauses a moment as a person would before looking for the next one.
+/// </summary>
+public sealed class MenuPilot
+{
+    enum Phase { Seek, Press, Release }
+
+    readonly TestInputBackend pad;
+    readonly string[] path;
+    Phase phase;
+    int step;
+    float sincePrevious, waiting;
+
+    public MenuPilot(TestInputBackend pad, IReadOnlyList<string> path)
+    {
+        this.pad = pad;
+        this.path = path.ToArray();
+        Done = this.path.Length == 0;
+    }
+
+    /// <summary>Seconds (real time) between one click and looking for the next button.</summary>
+    public float Pause { get; set; } = 0.35f;
+    /// <summary>Seconds (real time) to wait for a step's button before giving up.</summary>
+    public float Timeout { get; set; } = 20f;
+
+    public bool Done { get; private set; }
+    /// <summary>A step's button never became clickable; the pilot has stopped.</summary>
+    public bool Stuck { get; private set; }
+    /// <summary>Steps clicked so far.</summary>
+    public int Clicked => step;
+    /// <summary>The step being looked for, or null when finished.</summary>
+    public string? Current => Done ? null : path[step];
+
+    /// <summary>Decides the next frame's pointer; call once per frame after the game has run.</summary>
+    public void Update(float realDelta)
+    {
+        if (Done || Stuck) return;
+        switch (phase)
+        {
+            case Phase.Seek:
+                sincePrevious += realDelta;
+                if (sincePrevious < Pause) return;
+                waiting += realDelta;
+                if (ButtonFinder.Find(path[step], out Vector2 point) != null)
+                {
+                    pad.MovePointer(point.X, point.Y);
+                    phase = Phase.Press;
+                }
+                else if (waiting > Timeout)
+                {
+                    Stuck = true;
+                    Log.Warning($"autopilot: no clickable button \"{path[step]}\" after {Timeout:0} s; menu path stopped at step {step + 1} of {path.Length}");
+                }
+                break;
+            case Phase.Press:
+                pad.Press(MouseButton.Left);
+                phase = Phase.Release;
+                break;
+            case Phase.Release:
+                pad.Release(MouseButton.Left);
+                step++;
+                phase = Phase.Seek;
+                sincePrevious = waiting = 0;
+                Done = step == path.Length;
+                break;
+        }
+    }
+}

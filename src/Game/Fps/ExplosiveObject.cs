@@ -1,0 +1,110 @@
+using System.Numerics;
+using Platform;
+using Platform.Audio;
+using Platform.Physics;
+
+namespace Game.Fps;
+
+/// <summary>
+/// Something that blows up: a grenade on its fuse, a missile on contact, a barrel when shot. When its
+/// hit points are used up (or the fuse burns down) it hurts everything in <see cref="radius"/>, less
+/// with distance, pushes loose bodies away and removes itself. The hits it passes on are explosion hits.
+/// </summary>
+public sealed class ExplosiveObject : Component, IDamageReceiver
+{
+    public float hitPoints = 1f;
+    /// <summary>Seconds from creation to the blast; 0: no fuse.</summary>
+    public float fuseTime;
+    /// <summary>Blow up on the first contact (missiles).</summary>
+    public bool explodeOnContact;
+    public float radius = 7f;
+    /// <summary>Damage at the centre; it falls off linearly to 0 at <see cref="radius"/>.</summary>
+    public float explosionDamage = 200f;
+    public float blastForce = 14f;
+    public int damageMask = ~((1 << Layers.IgnoreRaycast) | (1 << Layers.UI));
+    /// <summary>Layers that shield a target from the blast.</summary>
+    public int blockMask = (1 << Layers.Default) | (1 << Layers.Obstacle) | (1 << Layers.Ground);
+    public AudioClip? explosionSnd;
+    public bool fromPlayer;
+    public SceneObject? owner;
+
+    public bool exploded;
+    float fuseEnd = -1f;
+    readonly List<Collider> found = new();
+    readonly HashSet<IDamageReceiver> hurt = new();
+    readonly HashSet<RigidBody> pushed = new();
+
+    /// <summary>Raised at the blast with its centre (effects).</summary>
+    public static event Action<Vector3, float>? Exploded;
+
+    protected override void Begin()
+    {
+        if (fuseTime > 0f) fuseEnd = (float)GameTime.Now + fuseTime;
+    }
+
+    protected override void Tick()
+    {
+        if (!exploded && fuseEnd >= 0f && GameTime.Now >= fuseEnd) Explode();
+    }
+
+    protected override void Collided(Contact contact)
+    {
+        if (explodeOnContact && !exploded) ApplyDamage(hitPoints + 1f);
+    }
+
+    public void ApplyDamage(float damage)
+    {
+        if (exploded) return;
+        hitPoints -= damage;
+        if (hitPoints <= 0f) Explode();
+    }
+
+    void IDamageReceiver.ApplyDamage(in DamageInfo hit)
+    {
+        if (hit.FromPlayer && owner == null) fromPlayer = true;
+        ApplyDamage(hit.Amount);
+    }
+
+    /// <summary>Damage the blast does at <paramref name="distance"/> from its centre.</summary>
+    public float DamageAt(float distance) =>
+        distance >= radius ? 0f : explosionDamage * (1f - MathF.Max(0f, distance) / radius);
+
+    public void Explode()
+    {
+        if (exploded) return;
+        exploded = true;
+        var centre = Transform.Position;
+        found.Clear();
+        hurt.Clear();
+        pushed.Clear();
+        Physics.OverlapSphere(centre, radius, found, damageMask);
+        foreach (var c in found)
+        {
+            if (!c.IsAlive || c.Owner == Owner || c.Transform.IsChildOf(Transform)) continue;
+            var point = c.Bounds.Center;
+            float dist = Vector3.Distance(centre, point);
+            if (Shielded(centre, point, c)) continue;
+            var receiver = WeaponBehavior.FindReceiver(c);
+            if (receiver != null && receiver != this && hurt.Add(receiver))
+            {
+                var dir = dist > 1e-4f ? (point - centre) / dist : Vector3.UnitY;
+                receiver.ApplyDamage(new DamageInfo(DamageAt(dist), point, dir, centre, fromPlayer, explosion: true, attacker: owner));
+            }
+            var body = c.AttachedRigidBody;
+            if (body != null && !body.IsKinematic && pushed.Add(body))
+            {
+                var dir = dist > 1e-4f ? (point - centre) / dist : Vector3.UnitY;
+                body.AddImpulse((dir + Vector3.UnitY * 0.4f) * blastForce * (1f - dist / radius) * body.Mass);
+            }
+        }
+        PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
+        Exploded?.Invoke(centre, radius);
+        Destroy(Owner);
+    }
+
+    bool Shielded(Vector3 centre, Vector3 point, Collider target)
+    {
+        if (!Physics.Linecast(centre, point, out var hit, blockMask)) return false;
+        return hit.Collider != target && !hit.Transform.IsChildOf(target.Transform.Root);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using Game.Level;
+using Game.Results;
+using Platform;
+
+namespace Game.Fps;
+
+public sealed partial class FPSPlayer
+{
+    /// <summary>Hit points at or below this end the campaign level.</summary>
+    public const float CampaignDeathThreshold = 1f;
+    public const float ComebackHitPoints = 30f;
+
+    /// <summary>Game time of the last hit taken (the hurt flash fades from it).</summary>
+    public float lastDamageTime = -100f;
+    /// <summary>Where the last hit came from, in degrees from straight ahead (positive: to the right).</summary>
+    public float damageDirection;
+    public float hurtFlashTime = 0.6f;
+    /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
+    public bool invulnerable;
+
+    bool dead;
+    bool failReported;
+    float shownHealth = float.NaN, shownMax = float.NaN;
+
+    public bool IsDead => dead;
+    /// <summary>0 .. 1: strength of the hurt flash now.</summary>
+    public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
+
+    public void ApplyDamage(in DamageInfo hit)
+    {
+        if (invulnerable || dead || hit.Amount <= 0f) return;
+        hitPoints -= hit.Amount;
+        lastDamageTime = (float)GameTime.Now;
+        damageDirection = DirectionTo(hit.AttackerPosition);
+        if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
+            GameStat.instance.killed = Owner.Tag + " 006";
+        RefreshHealthBar();
+    }
+
+    /// <summary>Shorthand for a hit by a soldier standing at <paramref name="attackerPosition"/>.</summary>
+    public void ApplyDamage(float damage, Vector3 attackerPosition) =>
+        ApplyDamage(new DamageInfo(damage, Transform.Position, Vector3.Normalize(Transform.Position - attackerPosition + new Vector3(0, 1e-4f, 0)), attackerPosition, fromPlayer: false));
+
+    /// <summary>Heals by <paramref name="healAmt"/>, not beyond the maximum (health already above it is kept).</summary>
+    public void HealPlayer(float healAmt, bool isHungryThirsty)
+    {
+        if (dead || healAmt <= 0f) return;
+        hitPoints = MathF.Max(hitPoints, MathF.Min(hitPoints + healAmt, maximumHitPoints));
+        RefreshHealthBar();
+    }
+
+    float DirectionTo(Vector3 source)
+    {
+        var view = cameraTransform ?? Transform;
+        var to = source - Transform.Position;
+        to.Y = 0f;
+        var fwd = view.Forward;
+        fwd.Y = 0f;
+        if (to.LengthSquared() < 1e-6f || fwd.LengthSquared() < 1e-6f) return 0f;
+        return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
+    }
+
+    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) != 0;
+
+    void HealthTick()
+    {
+        if (hitPoints != shownHealth || maximumHitPoints != shownMax) RefreshHealthBar();
+        if (dead) return;
+        if (IsVersus)
+        {
+            if (hitPoints > 0f) return;
+            var waves = MyNPCWaveManager.instance;
+            dead = true;
+            // The comeback only happens while the level clock runs; after it the match is decided.
+            if (waves != null && waves.ClockRunning) StartSequence(Comeback());
+        }
+        else if (hitPoints <= CampaignDeathThreshold && !failReported)
+        {
+            failReported = true;
+            dead = true;
+            GameStat.instance?.FailFun("health");
+        }
+    }
+
+    IEnumerator Comeback()
+    {
+        yield return Wait.Seconds(3f);
+        var stat = GameStat.instance;
+        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(true);
+        var set = playerWeapons;
+        var gun = set?.FindWeapon(Prefs.GetInt(SelectedGunKey, 0));
+        if (gun != null) set!.SelectWeaponBySam(gun.weaponNumber);
+        hitPoints = ComebackHitPoints;
+        dead = false;
+        RefreshHealthBar();
+        MyNPCWaveManager.instance?.PlayerInitialization();
+        GameStat.oponentsPoints++;
+        if (stat != null && stat.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints;
+        yield return Wait.Seconds(2f);
+        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(false);
+    }
+
+    /// <summary>Brings the player back with full health (the test range does this after a death).</summary>
+    public void Revive()
+    {
+        hitPoints = maximumHitPoints;
+        dead = false;
+        failReported = false;
+        RefreshHealthBar();
+    }
+
+    void RefreshHealthBar()
+    {
+        shownHealth = hitPoints;
+        shownMax = maximumHitPoints;
+        if (newHealthBarFillImage != null)
+            newHealthBarFillImage.FillAmount = maximumHitPoints > 0f ? hitPoints / maximumHitPoints : 0f;
+    }
+}

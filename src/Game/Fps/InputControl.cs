@@ -1,0 +1,88 @@
+using Platform;
+using Platform.Input;
+
+namespace Game.Fps;
+
+/// <summary>
+/// The player's controls for this frame, read once at the start of the player's frame from the
+/// input layer (keyboard, mouse and the on-screen touch buttons drive the same virtual buttons).
+/// Every other player component reads these fields instead of the input layer.
+/// </summary>
+public sealed class InputControl : Component
+{
+    public float moveX, moveY;
+    public float lookX, lookY;
+    public bool fireHold, firePress;
+    public bool zoomHold, zoomPress;
+    public bool reloadPress;
+    public bool jumpPress, jumpHold;
+    public bool crouchPress, pronePress;
+    public bool sprintHold;
+    public bool leanLeftHold, leanRightHold;
+    public bool usePress;
+    public bool meleePress;
+    public bool grenadeHold, grenadePress;
+    public bool toggleCameraDown, toggleCameraHold;
+    public bool medikitPress;
+    /// <summary>Weapon number asked for by 1 .. 9 this frame (0: none).</summary>
+    public int selectWeapon;
+    public bool selectNextPress, selectPrevPress;
+    /// <summary>1 while the medikit injection is asked for; the weapon set releases it when the injection ends.</summary>
+    public int injectHold;
+    /// <summary>Read the input layer (off in tests that drive the fields directly).</summary>
+    public bool readDevices = true;
+
+    /// <summary>The default controls of the first-person player.</summary>
+    public static void ApplyDefaultBindings()
+    {
+        Input.Bind(InputBindings.Crouch, Key.C, Key.LeftControl);
+        Input.Bind(InputBindings.Prone, Key.Z);
+        Input.Bind(InputBindings.LeanLeft, Key.Q);
+        Input.Bind(InputBindings.LeanRight, Key.E);
+        Input.Bind(InputBindings.Use, Key.F);
+        Input.Bind(InputBindings.ToggleCamera, Key.T);
+    }
+
+    protected override void Wake()
+    {
+        if (readDevices) ApplyDefaultBindings();
+    }
+
+    /// <summary>Begins the medikit injection (1 is the value the medikit passes).</summary>
+    public void SetValueInjectHold(int value) => injectHold = value;
+
+    protected override void Tick()
+    {
+        if (!readDevices) return;
+        moveX = Input.GetAxisRaw("Horizontal");
+        moveY = Input.GetAxisRaw("Vertical");
+        lookX = Input.GetAxis("Mouse X");
+        lookY = Input.GetAxis("Mouse Y");
+        fireHold = Input.GetButton(InputBindings.Fire);
+        firePress = Input.GetButtonDown(InputBindings.Fire);
+        zoomHold = Input.GetButton(InputBindings.Aim);
+        zoomPress = Input.GetButtonDown(InputBindings.Aim);
+        reloadPress = Input.GetButtonDown(InputBindings.Reload);
+        jumpPress = Input.GetButtonDown(InputBindings.Jump);
+        jumpHold = Input.GetButton(InputBindings.Jump);
+        crouchPress = Input.GetButtonDown(InputBindings.Crouch);
+        pronePress = Input.GetButtonDown(InputBindings.Prone);
+        sprintHold = Input.GetButton(InputBindings.Run);
+        leanLeftHold = Input.GetButton(InputBindings.LeanLeft);
+        leanRightHold = Input.GetButton(InputBindings.LeanRight);
+        usePress = Input.GetButtonDown(InputBindings.Use);
+        meleePress = Input.GetButtonDown(InputBindings.Melee);
+        grenadeHold = Input.GetButton(InputBindings.ThrowGrenade);
+        grenadePress = Input.GetButtonDown(InputBindings.ThrowGrenade);
+        toggleCameraDown = Input.GetButtonDown(InputBindings.ToggleCamera);
+        toggleCameraHold = Input.GetButton(InputBindings.ToggleCamera);
+        medikitPress = Input.GetButtonDown(InputBindings.Medikit);
+        selectNextPress = Input.GetButtonDown(InputBindings.NextWeapon);
+        selectPrevPress = Input.GetButtonDown(InputBindings.PrevWeapon);
+        selectWeapon = 0;
+        for (int n = 1; n <= 9; n++)
+        {
+            if (Input.GetButtonDown(InputBindings.Weapon(n))) { selectWeapon = n; break; }
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Platform;
+using Platform.Ui;
+
+namespace Game.Fps;
+
+/// <summary>
+/// The player's part of the HUD: crosshair (it widens with the weapon's spread and goes while aiming
+/// down the sights), sniper scope, hit marker, ammunition and weapon name, the hurt vignette and the
+/// arcs that point towards whoever hit the player.
+/// </summary>
+public sealed class PlayerHud : Component
+{
+    public FPSPlayer? fpsPlayer;
+    public PlayerWeapons? playerWeapons;
+    public Ironsights? ironsights;
+    public UiRect? crosshairRect;
+    public Image? hitMarker, vignette, scopeOverlay;
+    /// <summary>Damage arcs for the top, right, bottom and left edges.</summary>
+    public Image[] damageArcs = Array.Empty<Image>();
+    public Text? ammoText, weaponText, reloadText;
+    public float crosshairSize = 44f;
+    public float hitMarkerTime = 0.22f;
+
+    int shownClip = int.MinValue, shownReserve = int.MinValue;
+    WeaponBehavior? shownWeapon;
+    string ammoValue = "";
+
+    /// <summary>The ammunition line as shown ("24 / 120", a bare count for grenades, empty for the knife).</summary>
+    public string AmmoLine => ammoValue;
+
+    protected override void LateTick()
+    {
+        var w = playerWeapons?.CurrentWeaponBehaviorComponent;
+        float now = (float)GameTime.Now;
+        bool scoped = ironsights != null && ironsights.ScopeActive;
+        float aim = ironsights?.ZoomBlend ?? 0f;
+
+        if (crosshairRect != null)
+        {
+            bool show = w != null && !scoped && aim < 0.5f && !(fpsPlayer?.IsDead ?? false) && w.projectileTemplate == null;
+            if (crosshairRect.Owner.ActiveSelf != show) crosshairRect.Owner.SetActive(show);
+            if (show)
+            {
+                float s = crosshairSize * (0.75f + 0.25f * MathF.Max(0.5f, w!.CurrentSpread));
+                crosshairRect.Size = new Vector2(s, s);
+            }
+        }
+        if (scopeOverlay != null && scopeOverlay.Owner.ActiveSelf != scoped) scopeOverlay.Owner.SetActive(scoped);
+        if (hitMarker != null)
+        {
+            float t = w != null ? now - w.lastHitTime : float.MaxValue;
+            hitMarker.Color = hitMarker.Color.WithAlpha(t >= 0f && t < hitMarkerTime ? 1f - t / hitMarkerTime : 0f);
+        }
+        if (fpsPlayer != null) Hurt(fpsPlayer);
+        Ammo(w);
+        if (reloadText != null)
+        {
+            bool reloading = w != null && w.doReload;
+            if (reloadText.Owner.ActiveSelf != reloading) reloadText.Owner.SetActive(reloading);
+        }
+    }
+
+    void Hurt(FPSPlayer p)
+    {
+        float flash = p.HurtFlash;
+        // Low health keeps a faint pulse after the flash has gone.
+        float low = p.maximumHitPoints > 0f && p.hitPoints < p.maximumHitPoints * 0.25f && !p.IsDead
+            ? 0.25f + 0.15f * MathF.Sin((float)GameTime.Now * 5f) : 0f;
+        if (vignette != null) vignette.Color = vignette.Color.WithAlpha(MathF.Max(flash, low));
+        float rad = p.damageDirection * Mathx.Deg2Rad;
+        for (int i = 0; i < damageArcs.Length && i < 4; i++)
+        {
+            // Side i faces i × 90 degrees clockwise from straight ahead.
+            float facing = MathF.Cos(rad - i * MathF.PI * 0.5f);
+            damageArcs[i].Color = damageArcs[i].Color.WithAlpha(flash * MathF.Max(0f, facing));
+        }
+    }
+
+    void Ammo(WeaponBehavior? w)
+    {
+        int clip = w == null || w.infiniteAmmo ? -1 : w.nonReloadWeapon ? -2 : w.bulletsLeft;
+        int reserve = w?.ammo ?? 0;
+        if (w == shownWeapon && clip == shownClip && reserve == shownReserve) return;
+        if (w != shownWeapon && weaponText != null) weaponText.Value = w?.weaponName ?? "";
+        shownWeapon = w;
+        shownClip = clip;
+        shownReserve = reserve;
+        ammoValue = clip switch
+        {
+            -1 => "",
+            -2 => FPSPlayer.IntText(reserve),
+            _ => FPSPlayer.IntText(clip) + " / " + FPSPlayer.IntText(reserve),
+        };
+        if (ammoText != null) ammoText.Value = ammoValue;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Fps;
+
+public sealed partial class PlayerWeapons
+{
+    /// <summary>Registration index of the bullet-hole decal in <see cref="OrvObjectPool"/> (0: no decals).</summary>
+    public int decalPoolIndex = 1;
+    public Color tracerColor = new(1f, 0.86f, 0.55f, 0.85f);
+    /// <summary>Every how many shots a tracer is drawn (1: every shot).</summary>
+    public int tracerEvery = 2;
+
+    // One of each effect lives on the holder and is moved to where it plays, so a burst of shots makes no objects.
+    ParticleEmitter? muzzleFlash, sparks, dust, blood;
+    LineRenderer? tracer;
+    int tracerCount;
+
+    ParticleEmitter Effect(ref ParticleEmitter? slot, ParticlePreset preset, string name)
+    {
+        if (slot != null && slot.IsAlive) return slot;
+        var obj = new SceneObject(name);
+        obj.Layer = Layers.IgnoreRaycast;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.ApplyPreset(preset);
+        e.PlayOnStart = false;
+        slot = e;
+        return e;
+    }
+
+    /// <summary>Muzzle flash and tracer of a shot that ended at <paramref name="end"/>.</summary>
+    internal void ShotEffects(WeaponBehavior w, Vector3 end)
+    {
+        var muzzle = MuzzlePosition(w);
+        if (!w.silentShots)
+        {
+            var flash = Effect(ref muzzleFlash, ParticlePreset.MuzzleFlash, "Muzzle flash");
+            var dir = end - muzzle;
+            flash.Transform.SetPositionAndRotation(muzzle,
+                dir.LengthSquared() > 1e-6f ? Mathx.LookRotation(Vector3.Normalize(dir)) : Quaternion.Identity);
+            flash.Emit(flash.Burst);
+        }
+        if (tracerEvery <= 0 || ++tracerCount % tracerEvery != 0) return;
+        if (tracer == null || !tracer.IsAlive)
+        {
+            tracer = LineRenderer.Tracer(muzzle, end, tracerColor, 0.02f, 0.06f);
+            tracer.DestroyWhenExpired = false;
+            tracer.Owner.Layer = Layers.IgnoreRaycast;
+        }
+        // Start a little ahead of the muzzle so the line does not cover the view model.
+        var from = Vector3.Lerp(muzzle, end, MathF.Min(0.5f, 1.5f / MathF.Max(1.5f, Vector3.Distance(muzzle, end))));
+        tracer.SetPoints(from, end);
+        tracer.Restart();
+        tracer.Enabled = true;
+    }
+
+    /// <summary>What a hit leaves: blood on a body part, sparks, dust and a bullet hole elsewhere.</summary>
+    internal void ImpactEffects(Vector3 point, Vector3 normal, Transform surface, bool flesh)
+    {
+        var rot = Mathx.LookRotation(normal.LengthSquared() > 1e-6f ? normal : Vector3.UnitY);
+        if (flesh)
+        {
+            var b = Effect(ref blood, ParticlePreset.BloodPuff, "Blood");
+            b.Transform.SetPositionAndRotation(point, rot);
+            b.Emit(b.Burst);
+            return;
+        }
+        var s = Effect(ref sparks, ParticlePreset.Sparks, "Sparks");
+        s.Transform.SetPositionAndRotation(point, rot);
+        s.Emit(s.Burst / 2);
+        var d = Effect(ref dust, ParticlePreset.Dust, "Dust");
+        d.Transform.SetPositionAndRotation(point, rot);
+        d.Emit(d.Burst / 2);
+        var pool = OrvObjectPool.instance;
+        if (pool == null || decalPoolIndex <= 0) return;
+        // Lift the hole off the surface so it does not flicker with it; it rides along with what was hit.
+        var decal = pool.SpawnPooledObj(decalPoolIndex, point + normal * 0.01f, rot);
+        decal?.Transform.SetParent(surface);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Platform;
+using Platform.Physics;
+
+namespace Game.Fps;
+
+public sealed partial class WeaponBehavior
+{
+    /// <summary>Current cone half-angle in degrees.</summary>
+    public float CurrentSpread
+    {
+        get
+        {
+            bool zoomed = weapons?.fpsPlayer != null && weapons.fpsPlayer.zoomed;
+            float s = zoomed ? zoomSpread : shotSpread;
+            var walker = weapons?.walker;
+            if (walker != null && walker.moving) s += zoomed ? moveSpread * 0.3f : moveSpread;
+            return s;
+        }
+    }
+
+    Transform AimTransform => weapons?.aimTransform ?? Transform;
+
+    /// <summary>A direction inside the cone of <paramref name="spreadDegrees"/> around <paramref name="forward"/>.</summary>
+    public static Vector3 SpreadDirection(Vector3 forward, Vector3 right, Vector3 up, float spreadDegrees)
+    {
+        if (spreadDegrees <= 0f) return forward;
+        var disc = Rand.InsideUnitCircle * MathF.Tan(spreadDegrees * Mathx.Deg2Rad);
+        return Vector3.Normalize(forward + right * disc.X + up * disc.Y);
+    }
+
+    void FireOneShot()
+    {
+        var aim = AimTransform;
+        var origin = aim.Position;
+        var dir = SpreadDirection(aim.Forward, aim.Right, aim.Up, CurrentSpread);
+        if (Physics.Raycast(origin, dir, out var hit, range, bulletMask))
+        {
+            lastShotEnd = hit.Point;
+            HitSomething(hit, dir, damage, force, melee: false);
+        }
+        else lastShotEnd = origin + dir * range;
+        weapons?.ShotEffects(this, lastShotEnd);
+        weapons?.look?.AddRecoil(recoilUp * (weapons.fpsPlayer != null && weapons.fpsPlayer.zoomed ? 0.5f : 1f),
+            Rand.Range(-recoilSide, recoilSide));
+    }
+
+    void HitSomething(in RayHit hit, Vector3 dir, float amount, float push, bool melee)
+    {
+        var info = new DamageInfo(amount, hit.Point, dir, AimTransform.Position, fromPlayer: true,
+            explosion: false, melee: melee, attacker: weapons?.fpsPlayer?.Owner);
+        var receiver = FindReceiver(hit.Collider);
+        if (receiver != null)
+        {
+            receiver.ApplyDamage(info);
+            lastHitTime = Now;
+        }
+        var body = hit.RigidBody;
+        if (body != null && !body.IsKinematic) body.AddImpulse(dir * push);
+        bool flesh = hit.Object.CompareTag("Flesh");
+        weapons?.ImpactEffects(hit.Point, hit.Normal, hit.Transform, flesh);
+    }
+
+    /// <summary>The receiver on the hit collider's object, else the nearest one above it.</summary>
+    internal static IDamageReceiver? FindReceiver(Collider collider)
+    {
+        var obj = collider.Owner;
+        return obj.GetComponent<IDamageReceiver>() ?? obj.GetComponentInParent<IDamageReceiver>();
+    }
+
+    void LaunchProjectile()
+    {
+        var aim = AimTransform;
+        var dir = SpreadDirection(aim.Forward, aim.Right, aim.Up, CurrentSpread);
+        var start = aim.Position + aim.Forward * 0.6f - aim.Up * 0.1f;
+        var obj = projectileTemplate!.Instantiate(start, Mathx.LookRotation(dir));
+        var body = obj.GetComponent<RigidBody>();
+        if (body != null) body.Velocity = dir * projectileSpeed + Vector3.UnitY * projectileLift;
+        var explosive = obj.GetComponent<ExplosiveObject>();
+        if (explosive != null)
+        {
+            explosive.fromPlayer = true;
+            explosive.owner = weapons?.fpsPlayer?.Owner;
+        }
+        lastShotEnd = start;
+    }
+
+    void MeleeBlow(float amount, float reach)
+    {
+        var aim = AimTransform;
+        // A thin sphere forgives a blow that is a little off the crosshair.
+        if (Physics.SphereCast(aim.Position, 0.25f, aim.Forward, out var hit, reach, bulletMask))
+            HitSomething(hit, aim.Forward, amount, force * 2f, melee: true);
+    }
+}

@@ -1,0 +1,44 @@
+using Platform;
+
+namespace Game.Fps;
+
+/// <summary>
+/// A weapon lying on the ground. Using it (or the level's pickup button) gives the player that
+/// weapon: it is selected, its ammunition is added up to the weapon's maximum and the pickup goes.
+/// </summary>
+public sealed class WeaponPickup : Component, IUsable
+{
+    /// <summary>Number of the weapon in the player's set that this pickup gives.</summary>
+    public int weaponNumber;
+    /// <summary>Reserve ammunition that comes with it.</summary>
+    public int ammoAmount = 60;
+    public Platform.Audio.AudioClip? pickupSound;
+    public PlayerWeapons? playerWeapons;
+
+    /// <summary>Raised when a ground weapon was taken (the enemy counter watches it).</summary>
+    public static event Action<WeaponPickup>? Taken;
+
+    bool taken;
+
+    public void PickUpItem(SceneObject user)
+    {
+        playerWeapons ??= user.GetComponent<FPSPlayer>()?.playerWeapons;
+        GunPickup();
+    }
+
+    /// <summary>Gives the player this pickup's weapon, adds its ammunition and removes the pickup.</summary>
+    public void GunPickup()
+    {
+        if (taken || playerWeapons == null) return;
+        var w = playerWeapons.FindWeapon(weaponNumber);
+        if (w == null) return;
+        taken = true;
+        w.haveWeapon = true;
+        w.cycleSelect = true;
+        w.AddAmmo(ammoAmount);
+        playerWeapons.SelectWeaponBySam(weaponNumber);
+        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
+        Taken?.Invoke(this);
+        Destroy(Owner);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Desktop.Tests.Window;
+
+/// <summary>The real window under Xvfb: what the demo scene puts on screen, sizes, the bench line, no display.</summary>
+public sealed class WindowedRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "fs-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowedRunTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    PngImage Shoot(string size, params string[] extra)
+    {
+        string png = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--scene", "demo", "--frames", "30", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"), "--size", size };
+        args.AddRange(extra);
+        var (code, stdout, stderr) = Xvfb.Run(args.ToArray());
+        Assert.True(code == 0, $"exit {code}\n{string.Join("\n", stdout.Concat(stderr))}");
+        Assert.True(File.Exists(png), "no screenshot was written");
+        return PngImage.Load(png);
+    }
+
+    // Team orange (255, 120, 40) under any shading; the amber capsule (242, 153, 36) has more green.
+    static bool Orange(byte r, byte g, byte b) => r > 120 && g < r * 0.56f && g > r * 0.3f && b < g;
+    static bool Blue(byte r, byte g, byte b) => b > 140 && b > r + 60 && b > g + 10;
+
+    [XvfbFact]
+    public void DemoScreenshotShowsTheLitSceneTheRightWayRound()
+    {
+        var img = Shoot("1280x720");
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+        // Lighting, fog, textures and text give thousands of shades; a blank or flat frame has a handful.
+        Assert.True(img.DistinctColours() > 2000, $"only {img.DistinctColours()} colours");
+
+        // The sky: blue above, lighter toward the horizon.
+        var (tr, tg, tb) = img[640, 5];
+        Assert.True(tb > tr + 40, $"top of the sky is {tr},{tg},{tb}");
+        // The floor, seen from above: only there if the winding and culling agree.
+        int floor = img.Count(0, 600, 1280, 720, (r, g, b) => Math.Abs(r - g) < 30 && Math.Abs(g - b) < 40 && r > 90 && r < 230);
+        Assert.True(floor > 1280 * 120 * 0.8, $"floor pixels {floor}");
+
+        // The orange box stands at +X of the camera, the blue one at -X: right and left on screen.
+        int orangeRight = img.Count(640, 250, 1280, 600, Orange), orangeLeft = img.Count(0, 250, 640, 600, Orange);
+        int blueLeft = img.Count(0, 250, 640, 600, Blue), blueRight = img.Count(640, 250, 1280, 600, Blue);
+        Assert.True(orangeRight > 3000 && orangeRight > 20 * orangeLeft, $"orange right {orangeRight}, left {orangeLeft}");
+        Assert.True(blueLeft > 3000 && blueLeft > 20 * blueRight, $"blue left {blueLeft}, right {blueRight}");
+
+        // The title label is dark text over the sky at the top left.
+        int text = img.Count(20, 15, 320, 60, (r, g, b) => r < 80 && g < 80 && b < 90);
+        Assert.True(text > 300, $"title pixels {text}");
+    }
+
+    [XvfbTheory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("1600x900", 1600, 900)]
+    public void SizeFlagSetsTheWindowAndScreenshotSize(string size, int w, int h)
+    {
+        var img = Shoot(size);
+        Assert.Equal(w, img.Width);
+        Assert.Equal(h, img.Height);
+        // The scene still fills the frame: sky at the top, floor at the bottom.
+        var (_, _, skyB) = img[w / 2, 3];
+        Assert.True(skyB > 150);
+        Assert.True(img.Count(0, h - 40, w, h, (r, g, b) => r > 90 && Math.Abs(r - b) < 50) > w * 30);
+    }
+
+    [XvfbFact]
+    public void BenchModeReportsMedianAndPercentileFrameTimes()
+    {
+        var (code, stdout, stderr) = Xvfb.Run("--bench", "--frames", "90", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
+        string line = Assert.Single(stdout, l => l.StartsWith("BENCH ", StringComparison.Ordinal));
+        var m = Regex.Match(line, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms");
+        Assert.True(m.Success, line);
+        Assert.Equal(60, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        double median = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        double p99 = double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+        Assert.True(median > 0 && p99 >= median, line);
+        // All the merged boxes: 2000 plus the floor, in chunks under the 16-bit index limit.
+        Assert.Contains("staticChunks=", line);
+        Assert.Contains("\"sceneName\":\"Bench\"", stdout[^1]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void WithoutADisplayItSaysSoOnOneLineAndExitsWithTwo(string? display)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        using var p = new DesktopProcess(new[] { "--scene", "demo", "--frames", "5", "--data-dir", Path.Combine(dir, "data") }, env: env);
+        int code = p.WaitForExit(TimeSpan.FromMinutes(1));
+        Assert.Equal(2, code);
+        var err = p.Stderr.Where(l => l.Trim().Length > 0).ToList();
+        string line = Assert.Single(err);
+        Assert.StartsWith("no display: ", line);
+        // Still an orderly end: the summary line is printed.
+        Assert.StartsWith("SUMMARY {", p.Stdout[^1]);
+    }
+}
