@@ -190,4 +190,48 @@ public class PropTests : GameHostTest
         Assert.Same(a.GetComponent<MeshRenderer>()!.Mesh, b.GetComponent<MeshRenderer>()!.Mesh);
         Assert.NotSame(a.GetComponent<Collider>(), b.GetComponent<Collider>());
     }
+
+    [Fact]
+    public void A_shot_explosive_barrel_blows_up_and_sets_off_its_neighbour()
+    {
+        var first = StructureBuilder.ExplosiveBarrel();
+        var second = StructureBuilder.ExplosiveBarrel();
+        second.Transform.Position = new Vector3(2f, 0f, 0f);
+        var far = StructureBuilder.ExplosiveBarrel();
+        far.Transform.Position = new Vector3(20f, 0f, 0f);
+        Frames(1);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(0f, 0.5f, -5f), Vector3.UnitZ, out var hit, 10f));
+        var receiver = Game.Fps.WeaponBehavior.FindReceiver(hit.Collider);
+        Assert.NotNull(receiver);
+        receiver!.ApplyDamage(new Game.Fps.DamageInfo(25f, hit.Point, Vector3.UnitZ, new Vector3(0f, 0.5f, -5f), true));
+        Frames(2);
+        Assert.True(first.IsAlive, "one rifle hit must not be enough");
+        receiver.ApplyDamage(new Game.Fps.DamageInfo(25f, hit.Point, Vector3.UnitZ, new Vector3(0f, 0.5f, -5f), true));
+        Frames(2);
+        Assert.False(first.IsAlive);
+        Assert.False(second.IsAlive);
+        Assert.True(far.IsAlive);
+    }
+
+    [Fact]
+    public void Containers_stack_and_the_watch_tower_ladder_climbs_to_its_platform()
+    {
+        var low = StructureBuilder.Container();
+        var high = StructureBuilder.Container(null, ContainerColour.Blue);
+        high.Transform.Position = new Vector3(0f, StructureBuilder.ContainerHeight, 0f);
+        var tower = StructureBuilder.WatchTower(null, 4.5f);
+        tower.Transform.Position = new Vector3(20f, 0f, 0f);
+        Frames(1);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var top, 20f));
+        Assert.InRange(top.Point.Y, 2f * StructureBuilder.ContainerHeight - 0.1f, 2f * StructureBuilder.ContainerHeight + 0.01f);
+        Assert.True(Physics.Raycast(new Vector3(20f, 6f, 0.3f), -Vector3.UnitY, out var deck, 20f));
+        Assert.InRange(deck.Point.Y, 4.5f, 4.8f);
+        // Down the front: the ladder's surface falls steadily from the platform to the ground, never steeper than the mover climbs.
+        var walkable = tower.GetComponentsInChildren<Collider>().Single(c => c.Owner.Name == "Collider" && c.Bounds.Size.Z > 3f && c.Bounds.Min.Y < 1f);
+        var b = walkable.Bounds;
+        Assert.InRange(b.Min.Y, -0.2f, 0.2f);
+        Assert.InRange(b.Max.Y, 4.4f, 4.8f);
+    }
 }

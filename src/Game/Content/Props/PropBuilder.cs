@@ -248,27 +248,29 @@ public static class PropBuilder
 
     /// <summary>A steel drum, 0.9 m high.</summary>
     public static SceneObject Barrel(SceneObject? parent = null, BarrelLook look = BarrelLook.Oil) =>
-        PropModels.Get("Barrel_" + look, () =>
+        PropModels.Get("Barrel_" + look, () => BarrelModel(look)).Spawn(parent);
+
+    internal static PropModel BarrelModel(BarrelLook look)
+    {
+        var k = new PropKit();
+        var metal = ContentMaterials.MetalModel;
+        var paint = look switch
         {
-            var k = new PropKit();
-            var metal = ContentMaterials.MetalModel;
-            var paint = look switch
-            {
-                BarrelLook.Explosive => Color.Rgb(200, 44, 36),
-                BarrelLook.Rusty => Color.Rgb(140, 84, 52),
-                BarrelLook.Water => Color.Rgb(60, 110, 160),
-                _ => Color.Rgb(54, 92, 70),
-            };
-            const float r = 0.3f, h = 0.9f;
-            k.Tube(metal, V(0f, 0f, 0f), V(0f, h, 0f), r, 12, paint);
-            foreach (float y in new[] { 0.3f, 0.6f })
-                k.Tube(metal, V(0f, y - 0.02f, 0f), V(0f, y + 0.02f, 0f), r + 0.015f, 12, Palette.Shade(paint, 0.75f), caps: false);
-            if (look == BarrelLook.Explosive)
-                k.Tube(metal, V(0f, 0.38f, 0f), V(0f, 0.52f, 0f), r + 0.006f, 12, Palette.Coin, caps: false);
-            k.Tube(ContentMaterials.Painted, V(0.12f, h, 0.1f), V(0.12f, h + 0.02f, 0.1f), 0.04f, 6, Palette.Gunmetal); // bung
-            k.SolidCapsule(V(0f, h * 0.5f, 0f), r, h);
-            return k.Build("Barrel", SurfaceKind.Metal);
-        }).Spawn(parent);
+            BarrelLook.Explosive => Color.Rgb(200, 44, 36),
+            BarrelLook.Rusty => Color.Rgb(140, 84, 52),
+            BarrelLook.Water => Color.Rgb(60, 110, 160),
+            _ => Color.Rgb(54, 92, 70),
+        };
+        const float r = 0.3f, h = 0.9f;
+        k.Tube(metal, V(0f, 0f, 0f), V(0f, h, 0f), r, 12, paint);
+        foreach (float y in new[] { 0.3f, 0.6f })
+            k.Tube(metal, V(0f, y - 0.02f, 0f), V(0f, y + 0.02f, 0f), r + 0.015f, 12, Palette.Shade(paint, 0.75f), caps: false);
+        if (look == BarrelLook.Explosive)
+            k.Tube(metal, V(0f, 0.38f, 0f), V(0f, 0.52f, 0f), r + 0.006f, 12, Palette.Coin, caps: false);
+        k.Tube(ContentMaterials.Painted, V(0.12f, h, 0.1f), V(0.12f, h + 0.02f, 0.1f), 0.04f, 6, Palette.Gunmetal); // bung
+        k.SolidCapsule(V(0f, h * 0.5f, 0f), r, h);
+        return k.Build("Barrel", SurfaceKind.Metal);
+    }
 
     /// <summary>A sandbag wall of <paramref name="bags"/> bags per row and <paramref name="rows"/> rows, along X.</summary>
     public static SceneObject Sandbags(SceneObject? parent = null, int bags = 5, int rows = 3) =>

@@ -52,6 +52,13 @@ public static class PropCatalogue
         list.Add(new("Boulder", PropGroup.Nature, p => NatureBuilder.Rock(p, 3f, 1), 3.4f));
         foreach (var look in Enum.GetValues<BarrelLook>())
             list.Add(new($"Barrel {look}", PropGroup.Prop, p => PropBuilder.Barrel(p, look), 1f));
+        list.Add(new("Explosive barrel", PropGroup.Prop, p => StructureBuilder.ExplosiveBarrel(p), 1f));
+        list.Add(new("Lamp post", PropGroup.LevelPiece, p => StructureBuilder.LampPost(p), 2.8f));
+        list.Add(new("Tent", PropGroup.LevelPiece, p => StructureBuilder.Tent(p), 4.2f));
+        foreach (var colour in new[] { ContainerColour.Red, ContainerColour.Blue, ContainerColour.Green })
+            list.Add(new($"Container {colour}", PropGroup.LevelPiece, p => StructureBuilder.Container(p, colour), 6.5f));
+        list.Add(new("Watch tower", PropGroup.Building, p => StructureBuilder.WatchTower(p), 7.5f));
+        list.Add(new("Hangar", PropGroup.Building, p => StructureBuilder.Hangar(p), 19f));
         list.Add(new("Truck", PropGroup.Vehicle, p => VehicleBuilder.Truck(p, CamoPattern.Woodland), 7f));
         list.Add(new("Jeep", PropGroup.Vehicle, p => VehicleBuilder.Jeep(p, CamoPattern.Desert), 4f));
         list.Add(new("Tank", PropGroup.Vehicle, p => VehicleBuilder.Tank(p, CamoPattern.Snow), 6.5f));
