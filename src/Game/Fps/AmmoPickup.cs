@@ -21,7 +21,7 @@ public sealed class AmmoPickup : Component, IUsable
         var w = player.playerWeapons?.CurrentWeaponBehaviorComponent;
         if (bulletsToAdd > 0 && w != null && !w.infiniteAmmo && w.AddAmmo(bulletsToAdd) > 0) gave = true;
         if (!gave) return;
-        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(pickupSound ?? player.pickupSnd, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
         Destroy(Owner);
     }
 }

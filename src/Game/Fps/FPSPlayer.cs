@@ -46,6 +46,9 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     public float useDistance = 2.6f;
     public int useMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast));
 
+    /// <summary>Played by pickups that have no sound of their own.</summary>
+    public Platform.Audio.AudioClip? pickupSnd;
+
     public FPSRigidBodyWalker? walker;
     public InputControl? input;
     public PlayerWeapons? playerWeapons;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Ui;
 
 namespace Game.Fps;
@@ -18,7 +19,18 @@ public sealed class PlayerHud : Component
     public Image? hitMarker, vignette, scopeOverlay;
     /// <summary>Damage arcs for the top, right, bottom and left edges.</summary>
     public Image[] damageArcs = Array.Empty<Image>();
-    public Text? ammoText, weaponText, reloadText;
+    public Text? ammoText, weaponText, reloadText, healthText;
+    /// <summary>The bar's fill, recoloured as health runs low.</summary>
+    public Image? healthFill;
+    public Color healthyColor = new(96f / 255f, 200f / 255f, 110f / 255f), woundedColor = new(242f / 255f, 153f / 255f, 36f / 255f),
+        criticalColor = new(230f / 255f, 72f / 255f, 60f / 255f);
+    /// <summary>
+    /// Switch the crosshair over targets here. Only for scenes without the full camera component,
+    /// which runs the same probe with the friend test.
+    /// </summary>
+    public bool probeCrosshair;
+    public float probeRange = 300f;
+    public int probeMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger) | (1 << Layers.Projectile));
     public float crosshairSize = 44f;
     public float hitMarkerTime = 0.22f;
 
@@ -52,7 +64,12 @@ public sealed class PlayerHud : Component
             float t = w != null ? now - w.lastHitTime : float.MaxValue;
             hitMarker.Color = hitMarker.Color.WithAlpha(t >= 0f && t < hitMarkerTime ? 1f - t / hitMarkerTime : 0f);
         }
-        if (fpsPlayer != null) Hurt(fpsPlayer);
+        if (fpsPlayer != null)
+        {
+            Hurt(fpsPlayer);
+            Health(fpsPlayer);
+            if (probeCrosshair) Probe(fpsPlayer);
+        }
         Ammo(w);
         if (reloadText != null)
         {
@@ -75,6 +92,37 @@ public sealed class PlayerHud : Component
             float facing = MathF.Cos(rad - i * MathF.PI * 0.5f);
             damageArcs[i].Color = damageArcs[i].Color.WithAlpha(flash * MathF.Max(0f, facing));
         }
+    }
+
+    int shownHealth = int.MinValue;
+
+    void Health(FPSPlayer p)
+    {
+        // Round up so a sliver of health never reads 0 while the player still stands.
+        int hp = Math.Max(0, (int)MathF.Ceiling(p.hitPoints));
+        if (hp == shownHealth) return;
+        shownHealth = hp;
+        if (healthText != null) healthText.Value = FPSPlayer.IntText(hp);
+        if (healthFill != null)
+        {
+            float f = p.maximumHitPoints > 0f ? p.hitPoints / p.maximumHitPoints : 0f;
+            healthFill.Color = f < 0.25f ? criticalColor : f < 0.5f ? woundedColor : healthyColor;
+        }
+    }
+
+    /// <summary>The enemy reticle over a body part of a living soldier or a standing target; the plain one over anything else.</summary>
+    void Probe(FPSPlayer p)
+    {
+        var aim = playerWeapons?.aimTransform;
+        if (aim == null || p.crosshairUiImage == null) return;
+        if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, probeRange, probeMask)) return;
+        bool flesh = hit.Object.CompareTag("Flesh");
+        p.CrosshairFlag = !flesh;
+        var soldier = hit.Object.GetComponentInParent<CharacterDamage>();
+        var target = hit.Object.GetComponentInParent<RangeTarget>();
+        bool live = (flesh && soldier != null && !soldier.isDead) || (target != null && !target.down);
+        var sprite = live ? p.aimingReticle2 : p.aimingReticle;
+        if (sprite != null && p.crosshairUiImage.Sprite != sprite) p.crosshairUiImage.Sprite = sprite;
     }
 
     void Ammo(WeaponBehavior? w)

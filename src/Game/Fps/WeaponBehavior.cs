@@ -97,6 +97,8 @@ public sealed partial class WeaponBehavior : Component
     // Sounds ----------------------------------------------------------------------------
     public AudioClip? fireSnd, reloadSnd, noammoSnd;
     public float fireVolume = 0.9f;
+    /// <summary>Pitch of the shot sound (a silenced gun is higher and thinner).</summary>
+    public float firePitch = 1f;
 
     /// <summary>Game time of the last shot that hit a damageable target (hit marker).</summary>
     public float lastHitTime = -100f;
@@ -192,7 +194,7 @@ public sealed partial class WeaponBehavior : Component
         if (meleeSwingDelay > 0f) StartMelee(meleeSwingDelay, damage, range);
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume);
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

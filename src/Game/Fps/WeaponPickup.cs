@@ -37,7 +37,7 @@ public sealed class WeaponPickup : Component, IUsable
         w.cycleSelect = true;
         w.AddAmmo(ammoAmount);
         playerWeapons.SelectWeaponBySam(weaponNumber);
-        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(pickupSound ?? playerWeapons.fpsPlayer?.pickupSnd, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
         Taken?.Invoke(this);
         Destroy(Owner);
     }
