@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -13,10 +14,10 @@ namespace Game.Fps;
 public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
     public const string SelectedGunKey = "Selected_Gun";
-    public const string AutoFireKey = "AutoFire";
-    public const string TargetAssistKey = "TargetAssist";
-    public const string GrenadeKey = "TotalGernades";
-    public const string SelectModeKey = "SelectMode";
+    public const string AutoFireKey = GameConfiguration.autoFirePref;
+    public const string TargetAssistKey = GameConfiguration.targetAssistPref;
+    public const string GrenadeKey = GameConfiguration.KEY_GRENADE;
+    public const string SelectModeKey = GameConfiguration.KEY_MODE;
 
     public float hitPoints = 200f;
     public float maximumHitPoints = 200f;
@@ -61,8 +62,8 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         input ??= GetComponent<InputControl>();
         if (playerWeapons == null && weaponObj != null) playerWeapons = weaponObj.GetComponent<PlayerWeapons>();
         if (detachFromRoot && Owner.Parent != null) Transform.SetParent(null);
-        TurnAutoFire = Prefs.GetInt(AutoFireKey, 1) == 1;
-        targetAssist = Prefs.GetInt(TargetAssistKey, 0) == 1;
+        TurnAutoFire = GameConfiguration.GetAutoFirePref() == 1;
+        targetAssist = GameConfiguration.GetTargetAssist() == 1;
     }
 
     protected override void Begin()
@@ -104,14 +105,14 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     public void SetAutoFire(bool on)
     {
         TurnAutoFire = on;
-        Prefs.SetInt(AutoFireKey, on ? 1 : 0);
+        GameConfiguration.SetAutoFire(on ? 1 : 0);
     }
 
     /// <summary>Switches target assist and stores the choice (the look reads it every frame).</summary>
     public void SetTargetAssist(bool on)
     {
         targetAssist = on;
-        Prefs.SetInt(TargetAssistKey, on ? 1 : 0);
+        GameConfiguration.SetTargetAssist(on ? 1 : 0);
     }
 
     /// <summary>One more grenade: in the store, in the grenade weapon and on the display.</summary>

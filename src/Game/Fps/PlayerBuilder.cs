@@ -42,6 +42,9 @@ public static class PlayerBuilder
 
     public static PlayerRig Build(PlayerBuildOptions o)
     {
+        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        // Wake the pieces only once they are all wired, also when a player is built mid-game.
+        using var building = host.Building();
         var root = new SceneObject("FPS Main");
 
         var player = new SceneObject("Player", root) { Tag = PlayerTag, Layer = Layers.Player };

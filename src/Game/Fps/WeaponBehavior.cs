@@ -181,8 +181,10 @@ public sealed partial class WeaponBehavior : Component
             if (autoReload) Reload();
             return;
         }
-        // Keep the average rate exact at any frame rate: carry the remainder of the interval.
-        nextFireTime = now - nextFireTime < FireInterval ? nextFireTime + FireInterval : now + FireInterval;
+        // Keep the average rate of a held trigger exact at any frame rate: a shot that fell due within
+        // the last frame carries the remainder; after a pause the interval starts afresh.
+        float late = now - nextFireTime;
+        nextFireTime = late < MathF.Min(FireInterval, GameTime.Delta + 1e-4f) ? nextFireTime + FireInterval : now + FireInterval;
         if (!infiniteAmmo)
         {
             if (nonReloadWeapon) ammo--;
