@@ -50,6 +50,11 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     /// <summary>Played by pickups that have no sound of their own.</summary>
     public Platform.Audio.AudioClip? pickupSnd;
 
+    /// <summary>The pickup whose trigger the player stands in (the use key takes it), or null.</summary>
+    public IUsable? pickupInReach;
+    /// <summary>Told when a pickup comes into or goes out of reach (the level controller's buttons).</summary>
+    public readonly List<IPickupListener> pickupListeners = new();
+
     public FPSRigidBodyWalker? walker;
     public InputControl? input;
     public PlayerWeapons? playerWeapons;
@@ -155,13 +160,30 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         zoomed = can && input != null && input.zoomHold;
     }
 
-    /// <summary>The use action: the first usable thing within reach of the view receives "PickUpItem".</summary>
+    /// <summary>
+    /// The use action: the first usable thing within reach of the view receives "PickUpItem"; with
+    /// nothing in view, the pickup the player stands on.
+    /// </summary>
     public void Use()
     {
         var from = cameraTransform ?? Transform;
-        if (!Physics.Raycast(from.Position, from.Forward, out var hit, useDistance, useMask, hitTriggers: true)) return;
-        var usable = hit.Object.GetComponent<IUsable>() ?? hit.Object.GetComponentInParent<IUsable>();
+        IUsable? usable = null;
+        if (Physics.Raycast(from.Position, from.Forward, out var hit, useDistance, useMask, hitTriggers: true))
+            usable = hit.Object.GetComponent<IUsable>() ?? hit.Object.GetComponentInParent<IUsable>();
+        if (usable == null && pickupInReach is Component c && c.IsAlive) usable = pickupInReach;
         usable?.PickUpItem(Owner);
+    }
+
+    /// <summary>A pickup's trigger reports the player coming into or leaving its reach.</summary>
+    public void SetPickupInReach(IUsable pickup, bool inReach)
+    {
+        if (inReach) pickupInReach = pickup;
+        else if (pickupInReach == pickup) pickupInReach = null;
+        foreach (var l in pickupListeners)
+        {
+            if (pickup is WeaponPickup w) l.WeaponInReach(w, inReach);
+            else if (pickup is AmmoPickup a) l.GrenadesInReach(a, inReach);
+        }
     }
 
     static readonly string[] SmallInts = BuildSmallInts();

@@ -349,6 +349,14 @@ public static class PlayerBuilder
         var reload = Label(canvasObj, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
         UiRect.Of(reload.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(240f, 26f));
         reload.Value = "RELOADING";
+        var promptBack = Picture(canvasObj, "Pickup Prompt", null, Palette.PanelBack.WithAlpha(0.8f));
+        UiRect.Of(promptBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(320f, 40f));
+        promptBack.OutlineWidth = 2f;
+        promptBack.OutlineColor = Palette.Border;
+        var prompt = Label(promptBack.Owner, "Prompt Text", 18, TextAlign.MiddleCenter, Palette.Text);
+        UiRect.Of(prompt.Owner).Stretch();
+        promptBack.Owner.SetActive(false);
+        hud.promptText = prompt;
         reload.Owner.SetActive(false);
         hud.reloadText = reload;
         return hud;

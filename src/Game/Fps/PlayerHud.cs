@@ -20,6 +20,8 @@ public sealed class PlayerHud : Component
     /// <summary>Damage arcs for the top, right, bottom and left edges.</summary>
     public Image[] damageArcs = Array.Empty<Image>();
     public Text? ammoText, weaponText, reloadText, healthText;
+    /// <summary>"F  Pick up ..." while the player stands at a pickup; shown with its backing panel (the text's parent).</summary>
+    public Text? promptText;
     /// <summary>The bar's fill, recoloured as health runs low.</summary>
     public Image? healthFill;
     public Color healthyColor = new(96f / 255f, 200f / 255f, 110f / 255f), woundedColor = new(242f / 255f, 153f / 255f, 36f / 255f),
@@ -71,6 +73,7 @@ public sealed class PlayerHud : Component
             if (probeCrosshair) Probe(fpsPlayer);
         }
         Ammo(w);
+        Prompt();
         if (reloadText != null)
         {
             bool reloading = w != null && w.doReload;
@@ -92,6 +95,26 @@ public sealed class PlayerHud : Component
             float facing = MathF.Cos(rad - i * MathF.PI * 0.5f);
             damageArcs[i].Color = damageArcs[i].Color.WithAlpha(flash * MathF.Max(0f, facing));
         }
+    }
+
+    IUsable? shownPrompt;
+
+    void Prompt()
+    {
+        if (promptText == null) return;
+        var reach = fpsPlayer?.pickupInReach;
+        if (reach is Component c && !c.IsAlive) reach = null;
+        if (reach == shownPrompt) return;
+        shownPrompt = reach;
+        promptText.Value = reach switch
+        {
+            WeaponPickup wp => "F    Pick up " + wp.WeaponName,
+            AmmoPickup => "F    Take ammunition",
+            null => "",
+            _ => "F    Use",
+        };
+        var panel = promptText.Owner.Parent ?? promptText.Owner;
+        if (panel.ActiveSelf != (reach != null)) panel.SetActive(reach != null);
     }
 
     int shownHealth = int.MinValue;
