@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Platform;
+using Platform.Audio;
 using Raylib_cs;
 
 namespace Desktop.Window;
@@ -37,6 +39,8 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        // Sound only once there is a window, so a run without a display says just that.
+        AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         bool fullscreen = options.Fullscreen;
@@ -51,7 +55,8 @@ public static class DesktopWindow
         DesktopFrameRenderer? frame = null;
         try
         {
-            Platform.Input.Input.SetBackend(new RaylibInputBackend());
+            Platform.Input.IInputBackend input = new RaylibInputBackend();
+            Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
             scene = new SceneRenderer();
             frame = new DesktopFrameRenderer(scene, new UiRenderer());
             host.Renderer = frame;

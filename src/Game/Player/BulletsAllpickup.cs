@@ -36,7 +36,7 @@ public sealed class BulletsAllpickup : Component
     void FindPlayer()
     {
         myTransform = Transform;
-        weaponObj ??= PooledAttachments.Camera()?.weaponObj;
+        weaponObj ??= PickupSupport.Camera()?.weaponObj;
         PlayerWeaponsComponent ??= weaponObj?.GetComponentInChildren<PlayerWeapons>();
     }
 
@@ -58,7 +58,7 @@ public sealed class BulletsAllpickup : Component
             w.ammo += ammoToAdd;
             GameStat.instance?.ShowCollected("Ammo Added+" + ammoToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        PooledAttachments.PlayAt(pickupSound, Transform.Position);
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (!w.doReload && !w.haveWeapon && !w.nonReloadWeapon)
         {
             w.haveWeapon = true;
@@ -84,5 +84,5 @@ public sealed class BulletsAllpickup : Component
         Destroy(Owner);
     }
 
-    public void FreePooledObjects() => PooledAttachments.Free(Owner);
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
 }

@@ -29,5 +29,5 @@ public sealed class CoinPickup : Component, IDroppedItem
         Destroy(Owner);
     }
 
-    public void FreePooledObjects() => PooledAttachments.Free(Owner);
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
 }

@@ -28,7 +28,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     protected override void Begin()
     {
         myTransform = Transform;
-        var player = PooledAttachments.Camera()?.playerObj;
+        var player = PickupSupport.Camera()?.playerObj;
         FPSPlayerComponent ??= player?.GetComponent<FPSPlayer>();
         var capsule = player?.GetComponent<FPSRigidBodyWalker>()?.capsule;
         var mine = GetComponent<Collider>();
@@ -57,10 +57,10 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         if (used) return;
         used = true;
         // A kit dropped onto the player is touched before it has begun.
-        FPSPlayerComponent ??= PooledAttachments.Camera()?.playerObj?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         FPSPlayerComponent?.HealPlayer(healthToAdd, false);
         GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
-        PooledAttachments.PlayAt(pickupSound, Transform.Position);
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
         Destroy(Owner);
     }
@@ -75,7 +75,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         if (fps.hitPoints < fps.maximumHitPoints)
         {
             fps.HealPlayer(healthToAdd, false);
-            PooledAttachments.PlayAt(pickupSound, Transform.Position);
+            PickupSupport.PlayAt(pickupSound, Transform.Position);
             if (removeOnUse)
             {
                 used = true;
@@ -83,7 +83,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
                 Destroy(Owner);
             }
         }
-        else PooledAttachments.PlayAt(fullSound, Transform.Position);
+        else PickupSupport.PlayAt(fullSound, Transform.Position);
     }
 
     public IEnumerator DestroyWeapon(float waitTime)
@@ -95,5 +95,5 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         Destroy(Owner);
     }
 
-    public void FreePooledObjects() => PooledAttachments.Free(Owner);
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
 }

@@ -25,7 +25,7 @@ public sealed class PickupCoins : Component
     protected override void Begin()
     {
         myTransform = Transform;
-        FPSPlayerComponent ??= PooledAttachments.Camera()?.playerObj?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         CallLater(nameof(DestroyCoin), LifeSeconds);
     }
 
@@ -39,7 +39,7 @@ public sealed class PickupCoins : Component
         GameStat.instance?.ShowCollected("Coin Added+1");
         Destroy(Owner);
         CancelCalls(nameof(DestroyCoin));
-        PooledAttachments.PlayAt(pickupSound, Transform.Position);
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
     }
 
@@ -49,5 +49,5 @@ public sealed class PickupCoins : Component
         Destroy(Owner);
     }
 
-    public void FreePooledObjects() => PooledAttachments.Free(Owner);
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
 }

@@ -72,7 +72,7 @@ public class PickupTests : PlayerWorld
         pickup.PickUpItem(Rig.Player);
         Frames(1);
         Assert.True(kit.IsAlive);
-        Assert.Contains(Platform.Scenes.FindComponents<PlayAudioAtPos>(), p => p.clip == full);
+        Assert.Contains(Platform.Scenes.FindComponents<AudioSource>(), s => s.Clip == full);
 
         Rig.FpsPlayer.hitPoints = 50f;
         pickup.PickUpItem(Rig.Player);
