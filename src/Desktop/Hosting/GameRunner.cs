@@ -37,6 +37,8 @@ public static class GameRunner
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
+        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create()) : null;
+        if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
 
         int exitCode = 0;
@@ -50,7 +52,7 @@ public static class GameRunner
             }
             host.Scenes.LoadNow(start);
             if (options.Headless) RunHeadless(host, options, exitGuard);
-            else exitCode = WindowedRun(host, options, exitGuard, store);
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot);
         }
         catch (StrictModeException e)
         {
@@ -103,7 +105,7 @@ public static class GameRunner
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot)
     {
         // A desktop run opens web addresses in the user's own browser.
         App.Opener = new SystemAddressOpener();
@@ -118,6 +120,7 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();

@@ -55,7 +55,8 @@ public static class DesktopWindow
         DesktopFrameRenderer? frame = null;
         try
         {
-            Platform.Input.Input.SetBackend(new RaylibInputBackend());
+            Platform.Input.IInputBackend input = new RaylibInputBackend();
+            Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
             scene = new SceneRenderer();
             frame = new DesktopFrameRenderer(scene, new UiRenderer());
             host.Renderer = frame;

@@ -23,6 +23,8 @@ public sealed class WindowOptions
     public string? ScreenshotFolder { get; init; }
     /// <summary>Measure frame times and print the bench line at the end.</summary>
     public bool Bench { get; init; }
+    /// <summary>Wraps the window's input, for a pilot that takes the controls (--autoplay).</summary>
+    public Func<Platform.Input.IInputBackend, Platform.Input.IInputBackend>? WrapInput { get; init; }
     /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>
     public int BenchWarmupFrames { get; init; } = 30;
 }

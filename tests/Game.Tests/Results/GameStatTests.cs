@@ -287,7 +287,7 @@ public class GameStatTests : ResultsFixture
         var rows = stat.contentPanel!.Owner.GetComponentsInChildren<KillBarUI>();
         Assert.Equal(2, rows.Length);
         Assert.Equal(("Player006", "Ranger"), (rows[0].killerText!.Value, rows[0].killedText!.Value));
-        Assert.Equal(KillBarUI.KillerColor, rows[0].killerText.Color);
+        Assert.Equal(KillBarUI.KillerColor, rows[0].killerText!.Color);
         Assert.Equal(KillBarUI.KilledColor, rows[0].killedText!.Color);
         Assert.Equal(new Vector3(1f, 1f, 0f), rows[1].Transform.LocalScale);
         Assert.Equal(new[] { "Player006 > Ranger", "Sniper > Player 006" }, stat.killLines);
