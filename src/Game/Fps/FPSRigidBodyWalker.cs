@@ -67,7 +67,8 @@ public sealed class FPSRigidBodyWalker : Component
     {
         float dt = GameTime.Delta;
         if (dt <= 0f || mover == null) return;
-        var inp = input;
+        // A dead player falls where it stands and takes no orders.
+        var inp = fpsPlayer != null && fpsPlayer.IsDead ? null : input;
         inputX = inp?.moveX ?? 0f;
         inputY = inp?.moveY ?? 0f;
 

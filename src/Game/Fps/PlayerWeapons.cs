@@ -184,6 +184,8 @@ public sealed partial class PlayerWeapons : Component
     protected override void Tick()
     {
         if (GameTime.Scale <= 0f || input == null) return;
+        // Between a death and the comeback the hands do nothing.
+        if (fpsPlayer != null && fpsPlayer.IsDead) return;
         if (input.injectHold == 1 && !injecting && !offhandThrowActive)
         {
             if (switching != null) StopSequence(switching);
