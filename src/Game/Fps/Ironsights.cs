@@ -81,7 +81,10 @@ public sealed class Ironsights : Component
         var model = w.Model;
         if (model == null) return;
         float now = (float)GameTime.Now;
-        model.Owner.SetActive(!ScopeActive);
+        // A grenade that has left the hand is not in it any more.
+        bool thrown = w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
+        bool show = !ScopeActive && !thrown;
+        if (model.Owner.ActiveSelf != show) model.Owner.SetActive(show);
 
         var pos = Vector3.Lerp(w.hipPosition, w.aimPosition, Smooth(zoomBlend));
         var euler = w.viewEuler;
