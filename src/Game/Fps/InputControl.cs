@@ -8,7 +8,7 @@ namespace Game.Fps;
 /// input layer (keyboard, mouse and the on-screen touch buttons drive the same virtual buttons).
 /// Every other player component reads these fields instead of the input layer.
 /// </summary>
-public sealed class InputControl : Component
+public sealed partial class InputControl : Component
 {
     public float moveX, moveY;
     public float lookX, lookY;

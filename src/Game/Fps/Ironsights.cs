@@ -10,7 +10,7 @@ namespace Game.Fps;
 /// reload dip, raise after a switch, melee swing and the landing dip. It also holds the bob and roll
 /// factors that the camera applies.
 /// </summary>
-public sealed class Ironsights : Component
+public sealed partial class Ironsights : Component
 {
     /// <summary>Scale of the camera position bob (x sideways, y up), in metres.</summary>
     public Vector3 camPositionBobAmt = new(0.035f, 0.05f, 0f);
