@@ -173,6 +173,7 @@ public static class PlayerBuilder
         if (s.Thrown)
         {
             w.nonReloadWeapon = true;
+            w.ammoIsStoredStock = true;
             w.projectileTemplate = GrenadeTemplate;
             w.projectileSpeed = 15f;
             w.projectileLift = 3.5f;

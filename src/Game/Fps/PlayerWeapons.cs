@@ -166,10 +166,9 @@ public sealed partial class PlayerWeapons : Component
         held?.SetHeld(false);
         if (fpsPlayer != null) fpsPlayer.zoomed = false;
         if (injectionObj != null) injectionObj.SetActive(true);
-        yield return Wait.Seconds(injectionTime);
-        // Our injection pose is procedural, so its end is the state exit; an animator hook may have said so already.
-        if (!injectionState) SetInjectedValue();
-        yield return Wait.Until(() => injectionState);
+        // The animation's exit hook ends it; without one (the procedural pose) its length does.
+        float end = Now + injectionTime;
+        yield return Wait.Until(() => injectionState || Now >= end);
         injectionState = false;
         if (injectionObj != null) injectionObj.SetActive(false);
         if (input != null) input.injectHold = 0;

@@ -206,4 +206,28 @@ public class SwitchingAndKeysTests : PlayerKitTest
         Assert.True(rig.FpsPlayer.IsDead);
         Assert.Equal("", stat.FailReason); // the versus mode has no health failure
     }
+
+    [Fact]
+    public void TheMedikitInjectionPutsTheWeaponAwayAndBringsItBackWhenItsStateEnds()
+    {
+        var rig = Player(new[] { 1, 3 });
+        rig.Weapons.SelectWeaponBySam(3);
+        Frames(1);
+        Ready(rig);
+        var famas = Weapon(rig, 3);
+
+        rig.Input.SetValueInjectHold(1);
+        Frames(2);
+        Assert.True(rig.Weapons.IsInjecting);
+        Assert.False(famas.Owner.ActiveSelf);
+        famas.Fire();
+        Assert.Equal(0, famas.shotsFired);
+
+        rig.Weapons.SetInjectedValue(); // the animation's exit hook
+        Frames(2);
+        Assert.False(rig.Weapons.IsInjecting);
+        Assert.Equal(0, rig.Input.injectHold);
+        Assert.Same(famas, rig.Weapons.CurrentWeaponBehaviorComponent);
+        Assert.True(famas.Owner.ActiveSelf);
+    }
 }
