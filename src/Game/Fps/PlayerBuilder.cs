@@ -98,6 +98,7 @@ public static class PlayerBuilder
         set.decalPoolIndex = DecalPoolIndex;
         set.switchSnd = Clip(ClipNames.WeaponSwitch);
         set.hitMarkerSnd = Clip(ClipNames.HitMarker);
+        set.throwVoiceSnd = Clip(ClipNames.FireInTheHole);
         set.fleshImpactSnd = Clip(ClipNames.ImpactFlesh);
         set.hardImpactSnd = Clip(ClipNames.ImpactConcrete);
         set.metalImpactSnd = Clip(ClipNames.ImpactMetal);

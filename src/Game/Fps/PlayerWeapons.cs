@@ -153,7 +153,11 @@ public sealed partial class PlayerWeapons : Component
         if (g == null || g.ammo <= 0 || offhandThrowActive || injecting) return;
         if (switching != null) StopSequence(switching);
         switching = StartSequence(SelectWeapon(grenadeWeaponNumber, true, false));
+        PlayAudioAtPos.PlayLocal(throwVoiceSnd, Transform.Position, 0.55f);
     }
+
+    /// <summary>Called out at every throw (optional).</summary>
+    public Platform.Audio.AudioClip? throwVoiceSnd;
 
     /// <summary>The injection animation has ended (its exit hook calls this).</summary>
     public void SetInjectedValue() => injectionState = true;

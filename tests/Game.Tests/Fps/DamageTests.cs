@@ -183,4 +183,27 @@ public class DamageTests : PlayerKitTest
         Assert.Equal(rig.FpsPlayer.maximumHitPoints, rig.FpsPlayer.hitPoints);
         Assert.True(Vector3.Distance(info.startPosition, rig.Player.Transform.Position) < 0.2f);
     }
+
+    [Fact]
+    public void TheAmmunitionLineCountsDownAndWarnsWhenTheMagazineRunsLow()
+    {
+        var rig = Player(hud: true);
+        var hud = rig.Hud!;
+        var ak = Weapon(rig, 1);
+        Ready(rig);
+        Assert.Equal("30 / 120", hud.AmmoLine);
+        var normal = hud.ammoText!.Color;
+
+        ak.bulletsLeft = 7;
+        Frames(1);
+        Assert.Equal("7 / 120", hud.AmmoLine);
+        Assert.Equal(hud.woundedColor, hud.ammoText.Color);
+
+        ak.bulletsLeft = 0;
+        Frames(1);
+        Assert.Equal(hud.criticalColor, hud.ammoText.Color);
+        ak.bulletsLeft = 30;
+        Frames(1);
+        Assert.Equal(normal, hud.ammoText.Color);
+    }
 }
