@@ -18,7 +18,7 @@ public static class SceneList
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
-            if (i == 2) scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+            scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
     }
 
     /// <summary>

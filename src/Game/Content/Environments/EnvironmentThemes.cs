@@ -10,13 +10,13 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Desert => new()
     {
         Name = "Desert",
-        SunDirection = new Vector3(0.45f, -1f, 0.35f),
+        SunDirection = new Vector3(0.35f, -0.85f, 0.6f),
         SunColor = new Color(1f, 0.9f, 0.72f),
         Ambient = new Color(0.46f, 0.42f, 0.36f),
         SkyTop = new Color(0.34f, 0.55f, 0.84f),
         SkyHorizon = new Color(0.86f, 0.78f, 0.62f),
         FogDensity = 0.011f,
-        Ground = ContentMaterials.Sand, GroundPaint = Color.Rgb(236, 214, 170),
+        Ground = ContentMaterials.Sand, GroundPaint = Color.Rgb(252, 242, 226),
         Walls = ContentMaterials.Concrete, WallPaint = Color.Rgb(222, 196, 150),
         Trim = ContentMaterials.Brick, TrimPaint = Color.Rgb(200, 160, 120),
         Roof = ContentMaterials.Concrete, RoofPaint = Color.Rgb(180, 160, 130),

@@ -42,7 +42,8 @@ public sealed partial class LevelKit
             {
                 float a = g - DoorWidth * 0.5f, b = g + DoorWidth * 0.5f;
                 if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, height * 0.5f)), Size(a - start, height), yaw, parent: group);
-                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group);
+                // Like the roof, the lintel lets the navigation bake's rays through to the threshold.
+                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group).Layer = Layers.IgnoreRaycast;
                 DoorFrame(group, World(Local(g, 0f)), side, yaw);
                 float outYaw = yaw + side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => -90f };
                 doorways.Add((World(Local(g, 0f)), outYaw));
