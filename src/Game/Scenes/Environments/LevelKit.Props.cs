@@ -143,8 +143,10 @@ public sealed partial class LevelKit
     {
         var mesh = Model($"Mountain{radius}{height}{paint.ToRgba32()}{cap.ToRgba32()}", b =>
         {
-            b.With(paint).Cone(radius, radius * 0.3f, height * 0.7f, 9, MeshBuilder.At(new Vector3(0f, height * 0.35f, 0f)));
-            b.With(cap).Cone(radius * 0.3f, 0.5f, height * 0.3f, 9, MeshBuilder.At(new Vector3(0f, height * 0.85f, 0f)));
+            b.With(paint).Cone(radius, radius * 0.3f, height * 0.7f, 11, MeshBuilder.At(new Vector3(0f, height * 0.35f, 0f)));
+            b.With(cap).Cone(radius * 0.3f, 0.5f, height * 0.3f, 11, MeshBuilder.At(new Vector3(0f, height * 0.85f, 0f)));
+            // A lower shoulder off to one side breaks the cone's symmetry.
+            b.With(Palette.Shade(paint, 0.92f)).Cone(radius * 0.7f, radius * 0.1f, height * 0.55f, 9, MeshBuilder.At(new Vector3(radius * 0.55f, height * 0.27f, radius * 0.2f)));
         });
         pieces++;
         var obj = new SceneObject("Mountain", Backdrop);

@@ -23,7 +23,7 @@ public sealed class FactoryYard : EnvironmentPlan
         k.GroundSlab(Vector3.Zero, new Vector2(104f, 84f));
         k.Perimeter(50f, 40f, 4f, ContentMaterials.Concrete, Color.Rgb(150, 146, 138));
         for (int i = 0; i < 6; i++)
-            k.Visual("Hazard Stripe", ContentMaterials.Painted, i % 2 == 0 ? Color.Rgb(230, 190, 40) : Color.Rgb(40, 40, 40), new Vector3(-44f + i * 0.9f, 0.02f, -30f), new Vector3(0.9f, 0.02f, 6f));
+            k.Visual("Hazard Stripe", ContentMaterials.Painted, i % 2 == 0 ? Color.Rgb(230, 190, 40) : Color.Rgb(40, 40, 40), new Vector3(-8.25f + i * 0.9f, 0.02f, 2.5f), new Vector3(0.9f, 0.02f, 3f));
 
         k.Building("Main Hall", new Vector3(-6f, 0f, 14f), new Vector2(34f, 18f), 10f, 0f,
             new[] { (Side.South, -10f), (Side.South, 0f), (Side.South, 10f), (Side.West, 0f), (Side.East, 3f), (Side.North, -8f) });

@@ -81,10 +81,10 @@ public sealed class HarbourDocks : EnvironmentPlan
         k.Barrels(new Vector3(-2f, 0f, 26f), Color.Rgb(150, 40, 36));
         k.Crates(new Vector3(20f, 0f, 26f), 3, 0f);
         k.Crates(new Vector3(-34f, 0f, 28f), 2, 0f);
-        k.Sandbags(new Vector3(-6f, 0f, -26f), new Vector3(2f, 0f, -26f));
+        k.Sandbags(new Vector3(-16f, 0f, -29f), new Vector3(-10f, 0f, -29f));
 
-        p.PlayerStart = new Spot(new Vector3(-44f, 0f, -29f), 40f);
-        p.Squad(-36f, 0f, -30f, 30f); p.Squad(-10f, 0f, -30f, 0f); p.Squad(-46f, 0f, -18f, 60f); p.Squad(4f, 0f, -31f, 0f);
+        p.PlayerStart = new Spot(new Vector3(-4f, 0f, -31f), 15f);
+        p.Squad(-36f, 0f, -30f, 30f); p.Squad(-44f, 0f, -29f, 40f); p.Squad(-46f, 0f, -18f, 60f); p.Squad(4f, 0f, -31f, 0f);
         p.Enemy(44f, 0f, 30f, 220f); p.Enemy(30f, 0f, 29f, 200f); p.Enemy(45f, 0f, -30f, 300f); p.Enemy(0f, 0f, 29f, 180f);
         p.Enemy(30f, 0f, -22f, 270f); p.Enemy(-30f, 0f, 30f, 150f);
 
