@@ -19,6 +19,7 @@ public static class SceneList
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+        scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
     }
 
     /// <summary>
