@@ -19,7 +19,7 @@ public static class SceneList
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
-            if (i == 2) scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+            scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
     }
 
