@@ -94,6 +94,8 @@ public static class GalleryScene
             {
                 var obj = e.Build(row);
                 obj.Transform.Position = new Vector3(x + e.Footprint * 0.5f, 0f, z);
+                // Vehicles show their side, nose to the right.
+                if (e.Group == PropGroup.Vehicle) obj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
                 x += e.Footprint + 0.6f;
             }
             // Far enough back that the whole row fits the 60 degree view, a little above it.
@@ -144,7 +146,7 @@ public static class GalleryScene
             x += w + 12f;
         }
         // Icons and reticles on the first row.
-        foreach (var icon in Enum.GetValues<UiIcon>()) Put(UiSprites.Icon(icon), 64f, 64f);
+        foreach (var icon in Enum.GetValues<UiIcon>()) Put(UiSprites.Icon(icon), 58f, 58f);
         Put(UiSprites.AimingReticle, 48f, 48f);
         Put(UiSprites.AimingReticle2, 48f, 48f);
         // Weapons, four to a row.
