@@ -19,6 +19,8 @@ public sealed partial class FPSPlayer
     public float hurtFlashTime = 0.6f;
     /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
     public bool invulnerable;
+    public Platform.Audio.AudioClip? hurtSnd;
+    float lastHurtSound = -100f;
 
     bool dead;
     bool failReported;
@@ -34,6 +36,12 @@ public sealed partial class FPSPlayer
         hitPoints -= hit.Amount;
         lastDamageTime = (float)GameTime.Now;
         damageDirection = DirectionTo(hit.AttackerPosition);
+        // A burst of hits gives one grunt, not one per bullet.
+        if (lastDamageTime - lastHurtSound > 0.35f)
+        {
+            lastHurtSound = lastDamageTime;
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+        }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
             GameStat.instance.killed = Owner.Tag + " 006";
         RefreshHealthBar();

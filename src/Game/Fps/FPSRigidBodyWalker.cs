@@ -72,7 +72,8 @@ public sealed class FPSRigidBodyWalker : Component
         inputY = inp?.moveY ?? 0f;
 
         Stance(inp);
-        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f && !(fpsPlayer?.zoomed ?? false);
+        // Sprinting wins over aiming: the sights drop while the player runs.
+        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f;
         if (wantsSprint && (crouched || prone) && grounded && CanStand()) { crouched = false; prone = false; }
         sprintActive = wantsSprint && !crouched && !prone && grounded;
 

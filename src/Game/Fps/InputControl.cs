@@ -31,6 +31,8 @@ public sealed class InputControl : Component
     public int injectHold;
     /// <summary>Read the input layer (off in tests that drive the fields directly).</summary>
     public bool readDevices = true;
+    /// <summary>Hold the pointer while the game runs, so the mouse turns the view; it is freed while time stands still (pause and result panels need it).</summary>
+    public bool lockCursor = true;
 
     /// <summary>The default controls of the first-person player.</summary>
     public static void ApplyDefaultBindings()
@@ -51,9 +53,15 @@ public sealed class InputControl : Component
     /// <summary>Begins the medikit injection (1 is the value the medikit passes).</summary>
     public void SetValueInjectHold(int value) => injectHold = value;
 
+    protected override void WhenDisabled()
+    {
+        if (readDevices && lockCursor) Input.CursorLock = CursorLock.Free;
+    }
+
     protected override void Tick()
     {
         if (!readDevices) return;
+        if (lockCursor) Input.CursorLock = GameTime.Scale > 0f ? CursorLock.Locked : CursorLock.Free;
         moveX = Input.GetAxisRaw("Horizontal");
         moveY = Input.GetAxisRaw("Vertical");
         lookX = Input.GetAxis("Mouse X");

@@ -121,6 +121,7 @@ public sealed partial class PlayerWeapons : Component
     {
         var old = CurrentWeaponBehaviorComponent;
         if (old != null && old != target) old.SetHeld(false);
+        if (old != null && old != target) PlayAudioAtPos.PlayLocal(switchSnd, Transform.Position, 0.6f);
         target.SetHeld(true);
         CurrentWeaponBehaviorComponent = target;
         currentWeapon = Array.IndexOf(behaviors, target);

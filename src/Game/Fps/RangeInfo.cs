@@ -10,7 +10,8 @@ public sealed class RangeInfo : Component
     public PlayerWeapons? weapons;
 
     static readonly GuiStyle Heading = new(24, 0xF29924FF);
-    static readonly GuiStyle Fine = new(14, 0xA0A8B2FF);
+    static readonly GuiStyle Fine = new(14, 0xC8CED6FF);
+    static readonly Color PanelBack = Game.Content.Palette.PanelBack.WithAlpha(0.85f);
     static readonly GuiStyle Body = new(18, 0xEBEEF2FF);
 
     const string Controls =
@@ -31,8 +32,9 @@ public sealed class RangeInfo : Component
             shownDown = down;
             score = "Hits " + FPSPlayer.IntText(hits) + "    Targets down " + FPSPlayer.IntText(down);
         }
+        gui.Box(12, 10, 560, 136, PanelBack);
         gui.Label(24, 18, 500, 30, "TEST RANGE", Heading);
         gui.Label(24, 50, 500, 24, score, Body);
-        gui.Label(24, 78, 760, 60, Controls, Fine);
+        gui.Label(24, 82, 540, 60, Controls, Fine);
     }
 }

@@ -122,10 +122,10 @@ public static class RangeScene
         var face = targetFace ??= new Material("Target Face") { Texture = RingTexture() };
         var post = targetPost ??= new Material("Target Post") { Color = new Color(0.35f, 0.3f, 0.24f) };
         var board = new SceneObject("Board", pivot);
-        board.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
-        board.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 180f);
+        // A thin slab in front of the backing: the rings face the firing line.
+        board.Transform.LocalPosition = new Vector3(0f, 1.35f, -0.02f);
         var br = board.AddComponent<MeshRenderer>();
-        br.Mesh = MeshShapes.Plane(0.9f, 0.9f, 1f, "Target Board");
+        br.Mesh = MeshShapes.Box(new Vector3(0.9f, 0.9f, 0.02f));
         br.Material = face;
         var backing = new SceneObject("Backing", pivot);
         backing.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.03f);
