@@ -166,6 +166,11 @@ public static class GalleryScene
         }
         x = 24f + 4f * 184f + 12f; y -= 104f;
         foreach (var portrait in UiSprites.TeamMemberSprites()) Put(portrait, 132f, 132f);
+        // Talents, label flags and ranks along the bottom.
+        y += 212f; x = 24f;
+        for (int t = 0; t < UiSprites.TalentCount; t++) Put(UiSprites.Talent(t), 64f, 64f);
+        foreach (var flag in UiSprites.FlagSprites()) Put(flag, 60f, 40f);
+        foreach (var rank in UiSprites.IconSprites()) Put(rank, 40f, 40f);
         canvasObj.SetActive(false);
         return canvasObj;
     }

@@ -25,6 +25,11 @@ public class SpriteTests
         foreach (var kind in WeaponModels.Catalogue) map["weapon " + kind] = UiSprites.Weapon(kind);
         for (int s = LevelTables.FirstGameplayScene; s <= LevelTables.LastGameplayScene; s++) map["site " + s] = UiSprites.Site(s);
         for (int i = 0; i < SoldierLooks.TeamMembers.Length; i++) map["portrait " + i] = UiSprites.Portrait(i);
+        for (int i = 0; i < UiSprites.TalentCount; i++) map["talent " + i] = UiSprites.Talent(i);
+        var flags = UiSprites.FlagSprites();
+        for (int i = 0; i < flags.Length; i++) map["flag " + i] = flags[i];
+        var ranks = UiSprites.IconSprites();
+        for (int i = 0; i < ranks.Length; i++) map["rank " + i] = ranks[i];
         return map;
     }
 
@@ -51,7 +56,8 @@ public class SpriteTests
         bool picture = name.StartsWith("site", StringComparison.Ordinal) || name.StartsWith("portrait", StringComparison.Ordinal);
         if (picture) { Assert.Equal(1f, cover); return; }
         // Cut-out pictures: some paint, a clear surround, and nothing cut off at the border.
-        Assert.InRange(cover, name.StartsWith("aiming", StringComparison.Ordinal) ? 0.02f : 0.08f, 0.8f);
+        Assert.InRange(cover, name.StartsWith("aiming", StringComparison.Ordinal) ? 0.02f : 0.08f,
+            name.StartsWith("flag", StringComparison.Ordinal) ? 0.95f : 0.8f);
         for (int x = 0; x < t.Width; x++)
         {
             Assert.True(Alpha(t, x, 0) < 0.05f && Alpha(t, x, t.Height - 1) < 0.05f, $"{name}: painted up to the top or bottom edge at x {x}");
@@ -112,5 +118,6 @@ public class SpriteTests
         Assert.Equal(-1, LevelTables.SceneFor(mode, sites.Length));
         Assert.Throws<ArgumentOutOfRangeException>(() => UiSprites.Site(1));
         Assert.Throws<ArgumentOutOfRangeException>(() => UiSprites.Portrait(SoldierLooks.TeamMembers.Length));
+        Assert.Throws<ArgumentOutOfRangeException>(() => UiSprites.Talent(UiSprites.TalentCount));
     }
 }
