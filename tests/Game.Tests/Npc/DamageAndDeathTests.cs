@@ -30,6 +30,9 @@ public class DamageAndDeathTests : NpcWorld
             stat.headShotImage.SetActive(false);
             waves = new SceneObject("Wave Manager").AddComponent<MyNPCWaveManager>();
             ui = new SceneObject("UI").AddComponent<UIController>();
+            var notice = new SceneObject("Headshot Notice");
+            ui.headshotTxt = notice.AddComponent<Platform.Ui.Text>();
+            notice.SetActive(false);
         }
         EnemyCounter.instance = counter;
         UIController.instance = ui;
@@ -236,7 +239,7 @@ public class DamageAndDeathTests : NpcWorld
 
         Assert.Equal(scores ? 150 : 100, GameConfiguration.getTotalCash());
         Assert.Equal(scores ? 1 : 0, counter.HeadSHotCOunter);
-        Assert.Equal(scores ? 1 : 0, ui.headShotNotices);
+        Assert.Equal(scores, ui.headshotTxt!.Owner.ActiveSelf);
         Assert.Equal(scores, stat.headShotImage!.ActiveSelf);
         if (c != ShotCase.AlreadyScored) Assert.Equal(scores, head.headShotState);
         if (!scores) return;
@@ -252,7 +255,7 @@ public class DamageAndDeathTests : NpcWorld
         var head = Part(ai, BodyPart.Head);
         Prefs.SetInt(SoundSwitch.Key, 0);
         head.ApplyDamage(FromPlayer(500f, head.Transform.Position - Vector3.UnitZ));
-        Assert.Empty(Platform.Scenes.FindComponents<PlayAudioAtPos>());
+        Assert.DoesNotContain(Platform.Scenes.FindComponents<AudioSource>(), p => p.Clip == head.headShot);
         Assert.Equal(1, counter.HeadSHotCOunter);
 
         var other = ReadySoldier(2, new Vector3(4f, 0f, 10f));
@@ -260,6 +263,6 @@ public class DamageAndDeathTests : NpcWorld
         Prefs.SetInt(SoundSwitch.Key, 1);
         var head2 = Part(other, BodyPart.Head);
         head2.ApplyDamage(FromPlayer(500f, head2.Transform.Position - Vector3.UnitZ));
-        Assert.Contains(Platform.Scenes.FindComponents<PlayAudioAtPos>(), p => p.clip == head2.headShot);
+        Assert.Contains(Platform.Scenes.FindComponents<AudioSource>(), p => p.Clip == head2.headShot);
     }
 }
