@@ -11,7 +11,6 @@ public sealed class AnimatorIK : Component
     protected override void Begin()
     {
         animator = GetComponent<SoldierAnimator>();
-        OnAnimatorIK(0);
     }
 
     /// <summary>The inverse-kinematics pass: both hand goals at their targets with weight 1.</summary>

@@ -22,6 +22,9 @@ public sealed class SoldierAnimator : Component
     public Vector3 aimPoint;
     public bool hasAimPoint;
 
+    /// <summary>Hand goals, asked on every pass before the pose is built.</summary>
+    public AnimatorIK? ik;
+
     int animState;
     int attackCount;
 
@@ -30,6 +33,7 @@ public sealed class SoldierAnimator : Component
     protected override void Wake()
     {
         pose ??= GetComponent<SoldierPose>() ?? GetComponentInChildren<SoldierPose>();
+        ik ??= GetComponent<AnimatorIK>();
     }
 
     public int GetInteger(string name) => name == AnimStateParam ? animState : 0;
@@ -51,6 +55,7 @@ public sealed class SoldierAnimator : Component
     protected override void Tick()
     {
         if (pose == null || pose.IsDead) return;
+        ik?.OnAnimatorIK(0);
         float speed = agent != null && agent.IsActiveAndEnabled ? agent.Velocity.Length() : 0f;
         pose.moveSpeed = speed;
         float pitch = 0f;
