@@ -50,7 +50,7 @@ public class SoldierBench
             block.Transform.Position = new Vector3(-44f + i * 8f, 0.6f, (i % 3 - 1) * 6f);
             block.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.2f, 0.6f);
         }
-        var rig = PlayerBuilder.Build(new PlayerBuildOptions { Position = new Vector3(0f, 0.05f, -55f), Hud = false });
+        var rig = PlayerBuilder.Build(new PlayerBuildOptions { Position = new Vector3(0f, 0.05f, -55f), SimpleCamera = false, Hud = false });
         var control = rig.MainCamera.Owner.AddComponent<CameraControl>();
         control.playerObj = rig.Player;
         control.weaponObj = rig.WeaponObj;
