@@ -219,10 +219,10 @@ public sealed partial class AI
             if (targetVisible)
             {
                 timeout = Now + 6f;
-                if (AnimatorComponent != null)
+                if (poseDriver != null)
                 {
-                    AnimatorComponent.aimPoint = lastVisibleTargetPosition;
-                    AnimatorComponent.hasAimPoint = true;
+                    poseDriver.aimPoint = lastVisibleTargetPosition;
+                    poseDriver.hasAimPoint = true;
                 }
                 if (d > shootRange)
                 {
@@ -344,18 +344,18 @@ public sealed partial class AI
                     a.SetSpeed(0f);
                     if (a.agent != null && a.agent.IsActiveAndEnabled) a.agent.IsStopped = true;
                     a.SetAnimState(SoldierPose.Shooting);
-                    if (a.AnimatorComponent != null)
+                    a.AnimatorComponent?.SetTrigger(SoldierAnimator.AttackTrigger);
+                    if (a.poseDriver != null)
                     {
-                        a.AnimatorComponent.SetTrigger(SoldierAnimator.AttackTrigger);
-                        a.AnimatorComponent.aimPoint = a.lastVisibleTargetPosition;
-                        a.AnimatorComponent.hasAimPoint = true;
+                        a.poseDriver.aimPoint = a.lastVisibleTargetPosition;
+                        a.poseDriver.hasAimPoint = true;
                     }
                     wait.Duration = a.delayShootTime;
                     Current = wait;
                     step = 1;
                     return true;
                 case 1:
-                    if (a.AnimatorComponent != null) a.AnimatorComponent.aimPoint = a.lastVisibleTargetPosition;
+                    if (a.poseDriver != null) a.poseDriver.aimPoint = a.lastVisibleTargetPosition;
                     a.NPCAttackComponent?.Fire();
                     if (a.cancelAttackTaunt) a.vocalFx?.Stop();
                     a.attackTime = Now + 2f;
@@ -366,7 +366,7 @@ public sealed partial class AI
                 case 2:
                     a.attackFinished = true;
                     a.SetAnimState(SoldierPose.Idle);
-                    if (a.AnimatorComponent != null) a.AnimatorComponent.hasAimPoint = false;
+                    if (a.poseDriver != null) a.poseDriver.hasAimPoint = false;
                     step = 3;
                     return false;
                 default:
