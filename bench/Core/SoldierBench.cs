@@ -12,7 +12,7 @@ namespace Bench.Core;
 
 /// <summary>
 /// Soldiers' behaviour at a steady fight: two lines of <see cref="Soldiers"/> soldiers (half on each
-/// side) facing each other across an open 120 x 120 m field with cover, unkillable so the fight goes
+/// side, or all on one side without <see cref="Fight"/>) facing each other across an open 120 x 120 m field with cover, unkillable so the fight goes
 /// on. <see cref="Frame"/> is a whole frame (behaviour, agents, poses, physics); <see cref="LookOutPasses"/>
 /// is one look-out of every soldier (sight test and target search), the work of a patrol or watch pass.
 /// </summary>
@@ -21,6 +21,10 @@ public class SoldierBench
 {
     [Params(0, 16, 64)]
     public int Soldiers;
+
+    /// <summary>Two sides fight; with one side the soldiers only stand watch and look out.</summary>
+    [Params(true, false)]
+    public bool Fight = true;
 
     GameHost host = null!;
     AI[] ais = Array.Empty<AI>();
@@ -57,11 +61,11 @@ public class SoldierBench
         registry = new SceneObject(AI.NpcManagerName).AddComponent<NPCRegistry>();
         for (int i = 0; i < Soldiers; i++)
         {
-            int faction = i % 2 == 0 ? 1 : 2;
+            int faction = i % 2 == 0 || !Fight ? 1 : 2;
             float x = -45f + (i / 2) * (90f / Math.Max(1, Soldiers / 2 - 1));
-            float z = faction == 1 ? -14f : 14f;
+            float z = i % 2 == 0 ? -14f : 14f;
             var look = faction == 1 ? SoldierLooks.TeamMembers[i % SoldierLooks.TeamMembers.Length] : SoldierLooks.EnemySkins[i % SoldierLooks.EnemySkins.Length];
-            var obj = NpcTemplates.Soldier(look, faction).Instantiate(new Vector3(x, 0f, z), Mathx.Euler(0f, faction == 1 ? 0f : 180f, 0f));
+            var obj = NpcTemplates.Soldier(look, faction).Instantiate(new Vector3(x, 0f, z), Mathx.Euler(0f, i % 2 == 0 ? 0f : 180f, 0f));
             obj.GetComponent<AI>()!.standWatch = true;
             obj.GetComponent<CharacterDamage>()!.hitPoints = 1e9f;
         }
