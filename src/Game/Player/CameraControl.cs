@@ -93,6 +93,9 @@ public sealed partial class CameraControl
         mainCameraTransform = Transform;
         rig = Transform.Parent;
         world = PhysicsWorld.Find(Owner.Host);
+        // This camera places the rig itself; a plain follow camera left on it would fight it.
+        var plain = rig?.Owner.GetComponent<PlayerViewFollow>();
+        if (plain != null) plain.Enabled = false;
         if (playerObj == null)
         {
             Log.Error($"{Owner.Name}: {nameof(CameraControl)}.{nameof(playerObj)} is not set; the camera cannot follow the player.");

@@ -125,8 +125,11 @@ public sealed partial class CustomCharacterController : Component
     {
         var door = contact.OtherObject;
         if (door.Tag != "Door") return;
+        // The door's opening animation: a controller on the leaf, or the swing on its hinge.
         var anim = door.GetComponent<AnimationController>();
         if (anim != null) anim.Enabled = true;
+        var swing = door.GetComponentInParent<Content.DoorSwing>();
+        if (swing != null) swing.Enabled = true;
         door.Tag = "Untagged";
     }
 

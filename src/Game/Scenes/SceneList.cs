@@ -20,6 +20,7 @@ public static class SceneList
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             if (i == 2) scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
+        scenes.Register(YardScene.Index, YardScene.Name, YardScene.Build);
     }
 
     /// <summary>
