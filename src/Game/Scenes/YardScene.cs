@@ -177,11 +177,7 @@ public static class YardScene
         return b;
     }
 
-    static void Soldier(SoldierLook look, int faction, Vector3 at, float yaw)
-    {
-        var obj = NpcTemplates.Soldier(look, faction, NpcTemplates.Sounds.From(ClipLibrary.Shared, look.Weapon)).Instantiate(at, Mathx.Euler(0f, yaw, 0f));
-        obj.GetComponent<AI>()!.standWatch = true;
-    }
+    static void Soldier(SoldierLook look, int faction, Vector3 at, float yaw) => SceneBits.Soldier(look, faction, at, yaw, ai => ai.standWatch = true);
 
     static void Flag(Vector3 at, Color cloth)
     {
@@ -196,14 +192,5 @@ public static class YardScene
         return obj;
     }
 
-    static void Block(string name, Vector3 size, Vector3 centre, Material material)
-    {
-        var obj = new SceneObject(name) { Layer = Layers.Obstacle };
-        obj.Transform.Position = centre;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Box(size, uvInMetres: true);
-        r.Material = material;
-        r.Static = true;
-        obj.AddComponent<BoxCollider>().Size = size;
-    }
+    static void Block(string name, Vector3 size, Vector3 centre, Material material) => SceneBits.Block(name, size, centre, material);
 }
