@@ -18,7 +18,7 @@ public sealed partial class CameraControl
 {
     public const float ProbeLength = 800f;
 
-    public int layerMask = Physics.DefaultRaycastLayers;
+    public int layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon));
     public int clipMask = Physics.DefaultRaycastLayers;
     public Vector2 offset;
     public bool constantLooking;
@@ -83,6 +83,7 @@ public sealed partial class CameraControl
     Transform? rig;
     PhysicsWorld? world;
     bool started;
+    Func<bool>? toggleHook;
 
     /// <summary>The camera rig (the camera's parent).</summary>
     public Transform? Rig => rig;
@@ -113,6 +114,8 @@ public sealed partial class CameraControl
         InputComponent ??= playerObj.GetComponent<InputControl>();
         WorldRecenterComponent ??= playerObj.GetComponent<WorldRecenter>();
         AnimatorComponent ??= GetComponent<AnimationController>();
+        toggleHook ??= ToggleView;
+        LevelServices.ToggleThirdPerson = toggleHook;
         offsetAmt = offset;
         currentDistance = 0f;
         zoomDistance = 0f;
@@ -120,6 +123,18 @@ public sealed partial class CameraControl
         tempLerpPos = targetPos = playerObjTransform.Position;
         if (FPSWalkerComponent != null) dampOrg = FPSWalkerComponent.midPos;
         started = true;
+    }
+
+    protected override void Destroyed()
+    {
+        if (LevelServices.ToggleThirdPerson == toggleHook) LevelServices.ToggleThirdPerson = null;
+    }
+
+    /// <summary>The interface's change-view button: flips between the two views.</summary>
+    public bool ToggleView()
+    {
+        thirdPersonActive = !thirdPersonActive;
+        return true;
     }
 
     /// <summary>The remainder of <paramref name="angle"/> over 360 (sign of the angle), clamped.</summary>

@@ -231,4 +231,17 @@ public class CameraControlTests : PlayerWorld
         float behind = PlayerT.Position.Z - Cam.Transform.Position.Z;
         Assert.InRange(behind, 0f, 2.3f);
     }
+
+    [Fact]
+    public void The_change_view_button_flips_the_view_through_the_level_services()
+    {
+        Assert.True(Game.Results.LevelServices.ToggleThirdPerson!());
+        Assert.True(Cam.thirdPersonActive);
+        Frames(2);
+        Assert.True(Cam.tpState);
+        Game.Results.LevelServices.ToggleThirdPerson();
+        Frames(2);
+        Assert.False(Cam.thirdPersonActive);
+        Assert.False(Cam.tpState);
+    }
 }

@@ -69,4 +69,18 @@ public class KoSoundManagerTests : GameHostTest
         Assert.False(music.IsPlaying);
         Assert.Equal(0f, music.Volume);
     }
+
+    [Fact]
+    public void The_manager_offers_itself_to_the_level_panels()
+    {
+        Game.Results.LevelServices.PlaySound!("reward");
+        Assert.Same(reward, sfx.Clip);
+        Assert.True(Game.Results.LevelServices.Switches!.isSoundON);
+        Game.Results.LevelServices.Switches.setSoundValue(0);
+        Assert.False(manager.isSoundON());
+        SceneObject.Destroy(manager.Owner);
+        Frames(1);
+        Assert.Null(KoSoundManager.Instance);
+        Assert.Null(Game.Results.LevelServices.PlaySound);
+    }
 }
