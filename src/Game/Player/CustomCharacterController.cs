@@ -56,6 +56,7 @@ public sealed partial class CustomCharacterController : Component
     public static event Action? DestinationReached;
 
     Sequence? banner, refill;
+    InputControl? input;
     // A body made of several colliders touches a zone once per collider: count them so enter,
     // stay and leave happen once per zone.
     readonly Dictionary<Collider, int> touching = new();
@@ -86,6 +87,14 @@ public sealed partial class CustomCharacterController : Component
         totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
         ShowMedicKits();
         CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+        input = fpSPlayer?.GetComponent<InputControl>();
+    }
+
+    // The medikit key does what the medikit button does, and only while the button could be pressed.
+    protected override void Tick()
+    {
+        if (input == null || !input.medikitPress) return;
+        if (medicKitButton == null || medicKitButton.Interactable) RefillPlayerHealth();
     }
 
     void ShowMedicKits()
@@ -333,7 +342,7 @@ public sealed partial class CustomCharacterController : Component
     {
         if (totalMedicKitsAvailable <= 0) return;
         if (refill is { IsRunning: true }) return;
-        fpSPlayer?.GetComponent<InputControl>()?.SetValueInjectHold(1);
+        (input ?? fpSPlayer?.GetComponent<InputControl>())?.SetValueInjectHold(1);
         if (medicKitButton != null) medicKitButton.Interactable = false;
         if (grenadeButton != null && grenadeButton.GetComponent<TouchButton>() != null) grenadeButton.SetActive(false);
         refill = StartSequence(FillPlayerHealth());
