@@ -212,9 +212,9 @@ public sealed partial class CustomCharacterController : Component
                 return;
         }
         var weapon = Find<WeaponPickup>(obj);
-        if (weapon != null && weapon == weaponToPickup)
+        if (weapon != null)
         {
-            weaponToPickup = null;
+            if (weapon == weaponToPickup) weaponToPickup = null;
             Show(pickUpWeaponBtn, false);
         }
         else if (Find<AmmoPickup>(obj) != null) Show(pickupGrenadeBtn, false);
@@ -264,25 +264,33 @@ public sealed partial class CustomCharacterController : Component
             weaponToPickup = null;
         }
         DestroyPickup();
+        Show(pickUpWeaponBtn, false);
     }
 
     public void HealthPickup()
     {
+        // Only with a kit to take: a stale button must not make medikits out of nothing.
+        if (!HasPickup()) return;
         StartBanner(BannerImage(2));
         PlaySound("reward");
         totalMedicKitsAvailable++;
         Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();
+        Show(pickupHealthBtn, false);
     }
 
     public void GrenadePickup()
     {
+        if (!HasPickup()) return;
         StartBanner(BannerImage(1));
         PlaySound("reward");
         fpSPlayer?.PickupGrenade();
         DestroyPickup();
+        Show(pickupGrenadeBtn, false);
     }
+
+    bool HasPickup() => toDestroyPickup != null && toDestroyPickup.IsAlive;
 
     void DestroyPickup()
     {

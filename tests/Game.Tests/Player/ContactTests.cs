@@ -246,6 +246,7 @@ public class ContactTests : PlayerWorld
         Seconds(0.4);
         Assert.True(rect.AnchoredPosition.Y < home.Y - 10f, "it rises");
         Assert.Equal(1f, Stat.onPickupShow.Color.A); // opaque for the first half second
+        Controller.toDestroyPickup = new SceneObject("Kit");
         Controller.HealthPickup();
         Assert.Same(Medikit, Stat.onPickupShow.Sprite);
         Seconds(0.8);
