@@ -52,6 +52,8 @@ public sealed partial class CameraControl
     public WorldRecenter? WorldRecenterComponent;
     public AnimationController? AnimatorComponent;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
+    /// <summary>The camera that draws the first-person weapon (a child of this one); off in third person.</summary>
+    public Platform.Rendering.Camera? viewModelCamera;
 
     // Follow and eye height.
     public Vector3 targetPos = Vector3.One, tempLerpPos = Vector3.One, dampVel;
@@ -114,6 +116,9 @@ public sealed partial class CameraControl
         InputComponent ??= playerObj.GetComponent<InputControl>();
         WorldRecenterComponent ??= playerObj.GetComponent<WorldRecenter>();
         AnimatorComponent ??= GetComponent<AnimationController>();
+        if (viewModelCamera == null)
+            foreach (var c in Owner.GetComponentsInChildren<Platform.Rendering.Camera>())
+                if (c.Owner != Owner) { viewModelCamera = c; break; }
         toggleHook ??= ToggleView;
         LevelServices.ToggleThirdPerson = toggleHook;
         offsetAmt = offset;
@@ -150,6 +155,8 @@ public sealed partial class CameraControl
         float scale = GameTime.Scale;
         if (scale > 0f && dt > 0f && smoothDt > 0f && now > 0f) Place(now, dt, smoothDt, scale);
         Landing(now, dt);
+        // The first-person weapon would float in front of an over-the-shoulder view.
+        if (viewModelCamera != null && viewModelCamera.Enabled == thirdPersonActive) viewModelCamera.Enabled = !thirdPersonActive;
     }
 
     // Step 1 --------------------------------------------------------------------------------------

@@ -66,6 +66,13 @@ public static class YardScene
         cam.clipMask = (1 << Layers.Obstacle) | (1 << Layers.Default) | (1 << Layers.Ground);
         cam.offset = new Vector2(0.45f, 0.35f);
 
+        // The player's own body, seen only over the shoulder.
+        var bodyRoot = new SceneObject("Player Body");
+        var body = SoldierBuilder.Build(SoldierLooks.VersusFriendly);
+        body.Transform.SetParent(bodyRoot.Transform, keepWorldPose: false);
+        var character = bodyRoot.AddComponent(new PlayerCharacter { bodyObj = body, look = rig.Look, walker = rig.Walker });
+        cam.PlayerCharacterComponent = character;
+
         var ui = Interface(rig);
 
         Soldier(SoldierLooks.TeamMembers[0], 1, new Vector3(-3f, 0f, -2f), 10f);

@@ -210,6 +210,8 @@ public class CameraControlTests : PlayerWorld
         var behind = PlayerT.Position - Cam.Transform.Position;
         Assert.True(behind.Z > 3f, $"the camera is behind the player: {behind}");
         Assert.Equal(Cam.maxZoom * 0.65f, Cam.zoomDistance);
+        Assert.NotNull(Cam.viewModelCamera);
+        Assert.False(Cam.viewModelCamera!.Enabled);
 
         Tap();
         Assert.True(Cam.tpSwitching);
@@ -218,6 +220,7 @@ public class CameraControlTests : PlayerWorld
         Assert.False(Cam.tpState);
         Assert.Equal(PlayerT.Position.Z, Cam.Transform.Position.Z, 1);
         Assert.True(Rig.Look.Enabled);
+        Assert.True(Cam.viewModelCamera.Enabled);
     }
 
     [Fact]
