@@ -15,5 +15,6 @@ public static class SceneList
         scenes.Register(0, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
+        scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
     }
 }
