@@ -30,7 +30,7 @@ public class KoSoundManagerTests : GameHostTest
     public void AClipIsFoundByItsExactNameAndEachCallReplacesTheLast()
     {
         var m = Manager(Clip("reward"), Clip("Failed"), Clip("failed"));
-        var sfx = m.EffectsChannel!;
+        var sfx = m._audioSourceSFX!;
 
         m.PlaySound("Failed");
         Assert.True(sfx.IsPlaying);
@@ -52,7 +52,7 @@ public class KoSoundManagerTests : GameHostTest
         var first = Clip("reward");
         var m = Manager(first, Clip("reward"));
         m.PlaySound("reward");
-        Assert.Same(first, m.EffectsChannel!.Clip);
+        Assert.Same(first, m._audioSourceSFX!.Clip);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class KoSoundManagerTests : GameHostTest
         m.PlayBackBtnClickSound();
 
         Assert.False(m.isSoundON());
-        Assert.False(m.EffectsChannel!.IsPlaying);
+        Assert.False(m._audioSourceSFX!.IsPlaying);
         Assert.Equal(0, AudioSystem.Current.VoiceCount);
     }
 
@@ -78,9 +78,9 @@ public class KoSoundManagerTests : GameHostTest
     {
         var m = Manager();
         m.PlayBtnClickSound();
-        Assert.Equal("button_click", m.EffectsChannel!.MainVoice!.Clip.Name);
+        Assert.Equal("button_click", m._audioSourceSFX!.MainVoice!.Clip.Name);
         m.PlayBackBtnClickSound();
-        Assert.Equal("back_click", m.EffectsChannel.MainVoice!.Clip.Name);
+        Assert.Equal("back_click", m._audioSourceSFX.MainVoice!.Clip.Name);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class KoSoundManagerTests : GameHostTest
         m.setMusicValue(0);
 
         m.PlayBGMusic("Music_MainMenu");
-        var music = m.MusicChannel!;
+        var music = m._audioSourceMusic!;
         Assert.False(music.IsPlaying);
         Assert.Equal(1f, music.Volume);
 
@@ -105,7 +105,7 @@ public class KoSoundManagerTests : GameHostTest
         var m = Manager(Clip("Music_MainMenu"));
         m.PlayBGMusic("Music_MainMenu");
         m.StopBgMusic();
-        var music = m.MusicChannel!;
+        var music = m._audioSourceMusic!;
         Assert.False(music.IsPlaying);
         Assert.Equal(0f, music.Volume);
 
@@ -121,7 +121,7 @@ public class KoSoundManagerTests : GameHostTest
         var m = Manager();
         m.StopBgMusic();
         m.PlayBGMusic("Music_MainMenu");
-        Assert.Equal(0f, m.MusicChannel!.Volume);
+        Assert.Equal(0f, m._audioSourceMusic!.Volume);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class KoSoundManagerTests : GameHostTest
 
         Assert.Equal("Level", Platform.Scenes.ActiveName);
         Assert.Same(m, KoSoundManager.Instance);
-        Assert.True(m.MusicChannel!.IsPlaying);
+        Assert.True(m._audioSourceMusic!.IsPlaying);
         Assert.Same(m, SoundManagerSetup.Ensure());
     }
 
@@ -170,10 +170,10 @@ public class KoSoundManagerTests : GameHostTest
         foreach (var name in Game.Content.ClipNames.Requested)
         {
             m.PlaySound(name);
-            Assert.True(m.EffectsChannel!.IsPlaying, name);
+            Assert.True(m._audioSourceSFX!.IsPlaying, name);
         }
         m.PlayBtnClickSound();
-        Assert.True(m.EffectsChannel!.IsPlaying);
+        Assert.True(m._audioSourceSFX!.IsPlaying);
     }
 
     [Fact]
@@ -184,12 +184,12 @@ public class KoSoundManagerTests : GameHostTest
         Frames(1);
 
         popup.SetMessageText("Success", "Medikit X1");
-        Assert.Equal("InappSuccess", m.EffectsChannel!.MainVoice!.Clip.Name);
+        Assert.Equal("InappSuccess", m._audioSourceSFX!.MainVoice!.Clip.Name);
 
         popup.SetMessageText("Failed", "no");
-        Assert.Equal("InappSuccess", m.EffectsChannel.MainVoice!.Clip.Name);
+        Assert.Equal("InappSuccess", m._audioSourceSFX.MainVoice!.Clip.Name);
 
         popup.PlayBtnSound();
-        Assert.Equal("back_click", m.EffectsChannel.MainVoice!.Clip.Name);
+        Assert.Equal("back_click", m._audioSourceSFX.MainVoice!.Clip.Name);
     }
 }
