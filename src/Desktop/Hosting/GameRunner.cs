@@ -97,6 +97,7 @@ public static class GameRunner
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store)
     {
+        App.Display = new WindowDisplaySettings();
         var window = new WindowOptions
         {
             Width = options.Width,
