@@ -3,6 +3,8 @@ using System.Globalization;
 using Desktop.Window;
 using Game.Scenes;
 using Platform;
+using Platform.Input;
+using Platform.Ui;
 
 namespace Desktop.Hosting;
 
@@ -32,6 +34,11 @@ public static class GameRunner
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));
+        // Input first: the interface reads this frame's pointer. The window sets the real backend.
+        host.AddSystem(new InputSystem());
+        host.AddSystem(new UiInput());
+        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create()) : null;
+        if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
 
         int exitCode = 0;
@@ -45,7 +52,7 @@ public static class GameRunner
             }
             host.Scenes.LoadNow(start);
             if (options.Headless) RunHeadless(host, options, exitGuard);
-            else exitCode = WindowedRun(host, options, exitGuard, store);
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot);
         }
         catch (StrictModeException e)
         {
@@ -92,21 +99,29 @@ public static class GameRunner
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
+    public const string FullscreenKey = "Fullscreen";
+
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot)
     {
         App.Display = new WindowDisplaySettings();
+        // A desktop run opens web and mail addresses in the user's own programs.
+        App.Opener = new SystemAddressOpener();
         var window = new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
-            Fullscreen = options.Fullscreen,
+            // The flags win; otherwise the window comes back the way F11 last left it.
+            Fullscreen = options.Fullscreen || (!options.Windowed && Prefs.GetInt(FullscreenKey, 0) == 1),
+            FullscreenChanged = on => Prefs.SetInt(FullscreenKey, on ? 1 : 0),
             FixedDelta = options.Dt,
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Desktop.Input;
 using Desktop.Rendering;
+using Desktop.Ui;
 using Platform;
 using Raylib_cs;
 
@@ -28,6 +30,7 @@ public static class DesktopWindow
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        X11Probe.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("no display: the window could not be created");
@@ -36,8 +39,9 @@ public static class DesktopWindow
         NativeLog.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        if (options.Fullscreen) ToggleFullscreen();
-        int fps = options.MaxFps > 0 ? options.MaxFps : App.TargetFrameRate > 0 && !options.Bench ? App.TargetFrameRate : 0;
+        bool fullscreen = options.Fullscreen;
+        if (fullscreen) ToggleFullscreen();
+        int fps = FrameCap(options);
         Raylib.SetTargetFPS(fps);
         App.SetGraphics("OpenGL 3.3 (raylib " + Raylib.RAYLIB_VERSION + ")", 8192);
 
@@ -47,23 +51,33 @@ public static class DesktopWindow
         DesktopFrameRenderer? frame = null;
         try
         {
+            Platform.Input.IInputBackend input = new RaylibInputBackend();
+            Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
             scene = new SceneRenderer();
-            frame = new DesktopFrameRenderer(scene);
+            frame = new DesktopFrameRenderer(scene, new UiRenderer());
             host.Renderer = frame;
             var clock = Stopwatch.StartNew();
             double last = 0;
             long frames = 0;
             while (!Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    ToggleFullscreen();
+                    // Read back: the settings screen may have switched it since.
+                    fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                    options.FullscreenChanged?.Invoke(fullscreen);
+                }
                 bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+                // The game may change its frame-rate target at any time.
+                int cap = FrameCap(options);
+                if (cap != fps) Raylib.SetTargetFPS(fps = cap);
 
                 double now = clock.Elapsed.TotalSeconds;
                 float real = frames == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
-                frame.Input?.Invoke();
                 host.RunFrame(dt, real);
                 frames++;
                 bool stop = shouldStop();
@@ -96,7 +110,8 @@ public static class DesktopWindow
 
     /// <summary>
     /// On Linux a window needs an X display (GLFW here speaks X11): check that one answers before
-    /// raylib tries, so the run can end in order with its summary.
+    /// raylib tries, so the run can end in order with its summary. The check's connection stays
+    /// open until the window is up.
     /// </summary>
     static bool DisplayAvailable(out string reason)
     {
@@ -108,10 +123,14 @@ public static class DesktopWindow
             reason = "the DISPLAY environment variable is not set";
             return false;
         }
-        return X11Probe.CanOpen(display, out reason);
+        return X11Probe.TryHold(display, out reason);
     }
 
     static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Frames a second to hold to: the option, else the game's target; none while measuring.</summary>
+    static int FrameCap(WindowOptions options) =>
+        options.MaxFps > 0 ? options.MaxFps : App.TargetFrameRate > 0 && !options.Bench ? App.TargetFrameRate : 0;
 
     /// <summary>Writes the frame being drawn (the batch is flushed first so the 2D layer is in it).</summary>
     public static void SaveScreenshot(string path)
@@ -134,7 +153,8 @@ public static class DesktopWindow
         else Log.Error($"Cannot save the screenshot to '{path}'.");
     }
 
-    static string NextScreenshotPath(string? folder)
+    /// <summary>The first unused "screenshots/screenshot-NNNN.png" in the data folder.</summary>
+    internal static string NextScreenshotPath(string? folder)
     {
         folder ??= Environment.CurrentDirectory;
         string dir = Path.Combine(folder, "screenshots");

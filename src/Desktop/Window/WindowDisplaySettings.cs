@@ -9,9 +9,6 @@ namespace Desktop.Window;
 /// </summary>
 public sealed class WindowDisplaySettings : IDisplaySettings
 {
-    /// <summary>Preference that brings the next run back in full screen (1) or a window (0).</summary>
-    public const string FullscreenKey = "Fullscreen";
-
     public IReadOnlyList<string> QualityNames => App.QualityNames;
     public int QualityLevel { get => App.QualityLevel; set => App.QualityLevel = value; }
     public bool CanChangeFullScreen => Raylib.IsWindowReady();
@@ -23,7 +20,7 @@ public sealed class WindowDisplaySettings : IDisplaySettings
         {
             if (!Raylib.IsWindowReady()) return;
             if (value != FullScreen) Raylib.ToggleBorderlessWindowed();
-            Prefs.SetInt(FullscreenKey, value ? 1 : 0);
+            Prefs.SetInt(Hosting.GameRunner.FullscreenKey, value ? 1 : 0);
         }
     }
 }

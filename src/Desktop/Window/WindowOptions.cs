@@ -5,7 +5,10 @@ public sealed class WindowOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Start in borderless full screen (F11 toggles it while running).</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>Told each time F11 switches full screen on or off, so the choice can be remembered.</summary>
+    public Action<bool>? FullscreenChanged { get; init; }
     public bool VSync { get; init; } = true;
     public string Title { get; init; } = "Frontline Squad";
     /// <summary>Fixed frame time instead of the real clock (repeatable windowed runs).</summary>
@@ -20,6 +23,8 @@ public sealed class WindowOptions
     public string? ScreenshotFolder { get; init; }
     /// <summary>Measure frame times and print the bench line at the end.</summary>
     public bool Bench { get; init; }
+    /// <summary>Wraps the window's input, for a pilot that takes the controls (--autoplay).</summary>
+    public Func<Platform.Input.IInputBackend, Platform.Input.IInputBackend>? WrapInput { get; init; }
     /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>
     public int BenchWarmupFrames { get; init; } = 30;
 }

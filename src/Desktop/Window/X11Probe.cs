@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Desktop.Window;
 
-/// <summary>Opens and closes a connection to the X server named by DISPLAY.</summary>
+/// <summary>Checks that the X server named by DISPLAY answers before the window is opened on it.</summary>
 static partial class X11Probe
 {
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -11,7 +11,12 @@ static partial class X11Probe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
 
-    public static bool CanOpen(string display, out string reason)
+    /// <summary>
+    /// Connects to the display; the connection is held until <see cref="Release"/>. Holding it while
+    /// the window opens matters: an X server resets when its last client leaves, and a connection
+    /// made during that reset (as the window's would be, right after a probe) is refused.
+    /// </summary>
+    public static bool TryHold(string display, out string reason)
     {
         try
         {
@@ -21,7 +26,7 @@ static partial class X11Probe
                 reason = $"cannot open the X display '{display}'";
                 return false;
             }
-            XCloseDisplay(d);
+            held = d;
             reason = "";
             return true;
         }
@@ -31,4 +36,14 @@ static partial class X11Probe
             return false;
         }
     }
+
+    /// <summary>Closes the connection <see cref="TryHold"/> made, if any.</summary>
+    public static void Release()
+    {
+        if (held == 0) return;
+        XCloseDisplay(held);
+        held = 0;
+    }
+
+    static nint held;
 }

@@ -6,14 +6,30 @@ namespace Game.Autopilot;
 /// <summary>
 /// Plays the player's side through the same inputs a person uses. It owns a scripted input pad
 /// that the host reads as its input (alone headless, over the window's input on the desktop) and
-/// decides the next frame's input after each frame has run.
+/// decides the next frame's input after each frame has run: first any menu path it was given,
+/// then the level itself, and between the two the panel buttons a player must press.
 /// </summary>
 public sealed class Autopilot : EngineSystem
 {
-    public Autopilot(TestInputBackend? pad = null) => Pad = pad ?? new TestInputBackend();
+    readonly IPilotWorld world;
+    MenuPilot? panelClick;
+    float panelLook;
+
+    public Autopilot(TestInputBackend? pad = null, IPilotWorld? world = null)
+    {
+        Pad = pad ?? new TestInputBackend();
+        this.world = world ?? new GamePilotWorld();
+        Play = new PlayPilot(Pad, this.world);
+    }
 
     public TestInputBackend Pad { get; }
     public MenuPilot? Menu { get; private set; }
+    public PlayPilot Play { get; }
+
+    /// <summary>Buttons pressed whenever they show while no menu path runs (captions or "#name").</summary>
+    public List<string> PanelButtons { get; } = new();
+    /// <summary>Panel buttons clicked so far.</summary>
+    public int PanelClicks { get; private set; }
 
     /// <summary>Clicks the given buttons in turn (captions, or "#name" for an object's name).</summary>
     public MenuPilot FollowMenuPath(IReadOnlyList<string> path)
@@ -23,5 +39,40 @@ public sealed class Autopilot : EngineSystem
         return Menu;
     }
 
-    public override void BeforeRender() => Menu?.Update(GameTime.RealDelta);
+    public override void BeforeRender()
+    {
+        float real = GameTime.RealDelta;
+        if (Menu is { Done: false, Stuck: false })
+        {
+            Menu.Update(real);
+            return;
+        }
+        if (panelClick is { Done: false, Stuck: false })
+        {
+            panelClick.Update(real);
+            if (panelClick.Done) PanelClicks++;
+            return;
+        }
+        if (world.InControl)
+        {
+            Play.Update(GameTime.Delta);
+            return;
+        }
+        Play.Update(0f);
+        LookForPanelButtons(real);
+    }
+
+    void LookForPanelButtons(float real)
+    {
+        panelLook -= real;
+        if (panelLook > 0f || PanelButtons.Count == 0) return;
+        panelLook = 0.25f;
+        foreach (var caption in PanelButtons)
+        {
+            if (ButtonFinder.Find(caption, out _) == null) continue;
+            // A person reads the panel for a moment before pressing.
+            panelClick = new MenuPilot(Pad, [caption]) { Pause = 0.6f, Timeout = 3f };
+            return;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Animation;
 
 namespace Game.Content;
 
@@ -10,7 +11,7 @@ namespace Game.Content;
 /// grips on the weapon by default) with a two-bone reach per arm. Lives on the "Model" object;
 /// the model's own yaw is left to whoever turns the soldier.
 /// </summary>
-public sealed class SoldierPose : Component
+public sealed partial class SoldierPose : Component
 {
     public const int Idle = 0, Moving = 2, Shooting = 3;
 
@@ -188,10 +189,10 @@ public sealed class SoldierPose : Component
         if (wristL != null) wristL.LocalRotation = Quaternion.Identity;
         if (wristR != null) wristR.LocalRotation = Quaternion.Identity;
         if (weight <= 0.001f) return;
-        if (leftHandGoal != null)
-            Reach(shoulderL, elbowL, wristL, leftHandGoal.Position, Transform.TransformDirection(new Vector3(-0.6f, -1f, -0.25f)), weight);
-        if (rightHandGoal != null)
-            Reach(shoulderR, elbowR, wristR, rightHandGoal.Position, Transform.TransformDirection(new Vector3(0.9f, -0.7f, -0.2f)), weight);
+        if (HandGoal(IKGoal.LeftHand, leftHandGoal, weight, out var left, out float wl))
+            Reach(shoulderL, elbowL, wristL, left, Transform.TransformDirection(new Vector3(-0.6f, -1f, -0.25f)), wl);
+        if (HandGoal(IKGoal.RightHand, rightHandGoal, weight, out var right, out float wr))
+            Reach(shoulderR, elbowR, wristR, right, Transform.TransformDirection(new Vector3(0.9f, -0.7f, -0.2f)), wr);
     }
 
     /// <summary>Two-bone reach: the shoulder and elbow turn so the hand's centre lands on the goal.</summary>

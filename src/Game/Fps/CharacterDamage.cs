@@ -1,45 +1,257 @@
+using System.Collections;
+using System.Numerics;
+using Game.Content;
+using Game.Level;
+using Game.Npc;
+using Game.Results;
 using Platform;
+using Platform.Audio;
+using Platform.Navigation;
+using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Fps;
 
 /// <summary>
 /// A soldier's hit points. Hits arrive directly or through the body parts (<see cref="LocationDamage"/>);
-/// when the hit points are used up the soldier is dead and the death binding runs once.
+/// each hit alerts the soldier and may turn it on its attacker. When the hit points are used up the
+/// death is reported (kill line, death event, quota test), pickups may drop, the body falls and is
+/// removed (or recycled) after a while.
 /// </summary>
 public sealed class CharacterDamage : Component, IDamageReceiver
 {
+    public const string PlayerKillerName = "Player006";
+
     public float hitPoints = 100f;
     public bool isDead;
-    /// <summary>The template's death binding (for soldiers: the report with the template's faction).</summary>
+    /// <summary>The death event; soldier templates bind it to <see cref="AiDie"/> with their faction.</summary>
     public Action? onDeath;
+    public AI? AIComponent;
+    public CustomAIController? labelComponent;
 
-    float initialHitPoints;
-    /// <summary>Game time of the last hit.</summary>
+    /// <summary>Pickups a dead soldier may leave behind, their chances and how long they stay.</summary>
+    public Template? coinDrop, healthDrop;
+    public float coinDropChance = 0.35f, healthDropChance = 0.25f;
+    public float itemStayTime = 12f;
+    /// <summary>Seconds the body lies before it is removed or recycled.</summary>
+    public float bodyStayTime = 8f;
+    public AudioClip[] painSnds = Array.Empty<AudioClip>();
+    public AudioClip[] dieSnds = Array.Empty<AudioClip>();
+    public float painVol = 0.8f;
+
+    /// <summary>Game time of the last hit and the hit itself.</summary>
     public float lastHitTime = -100f;
     public DamageInfo lastHit;
+
+    float initialHitPoints;
+    int liveLayer = -1;
 
     public float InitialHitPoints => initialHitPoints;
     /// <summary>Remaining ÷ initial hit points (the label's health bar).</summary>
     public float HealthFraction => initialHitPoints > 0f ? Math.Clamp(hitPoints / initialHitPoints, 0f, 1f) : 0f;
 
-    protected override void Wake() => initialHitPoints = hitPoints;
+    static float Now => (float)GameTime.Now;
+
+    protected override void Wake()
+    {
+        initialHitPoints = hitPoints;
+        AIComponent ??= GetComponent<AI>();
+        labelComponent ??= GetComponentInChildren<CustomAIController>(includeInactive: true);
+    }
+
+    protected override void WhenEnabled()
+    {
+        // A recycled soldier comes back whole.
+        if (isDead) Restore();
+    }
+
+    /// <summary>Reports a death with the template's faction to the wave manager.</summary>
+    public void AiDie(int faction)
+    {
+        var manager = MyNPCWaveManager.instance;
+        if (manager != null && manager.IsAlive) manager.OnAIDie(faction);
+    }
 
     public void ApplyDamage(in DamageInfo hit)
     {
         if (isDead || hit.Amount <= 0f) return;
-        hitPoints -= hit.Amount;
-        lastHitTime = (float)GameTime.Now;
+        var ai = AIComponent;
+        float amount = hit.Amount;
+        // A blow from behind on a soldier that has not noticed the player.
+        if (hit.FromPlayer && ai != null && ai.playerIsBehind && IsMeleeHit(hit, ai)) amount *= 32f;
+
+        hitPoints -= amount;
+        lastHitTime = Now;
         lastHit = hit;
-        if (hitPoints > 0f) return;
-        hitPoints = 0f;
-        isDead = true;
-        onDeath?.Invoke();
+        if (labelComponent?.healthBarFiller != null) labelComponent.healthBarFiller.FillAmount = HealthFraction;
+
+        if (ai != null)
+        {
+            ai.attackedTime = Now;
+            TurnOnAttacker(ai, hit);
+        }
+        WriteKillLineNames(hit);
+
+        if (hitPoints > 0f)
+        {
+            Hurt(hit);
+            return;
+        }
+        Die(hit);
     }
 
-    /// <summary>Back to full health and alive (reused soldiers and range dummies).</summary>
+    static bool IsMeleeHit(in DamageInfo hit, AI ai)
+    {
+        if (hit.Melee) return true;
+        var weapon = ai.PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        return weapon != null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
+    }
+
+    static void TurnOnAttacker(AI ai, in DamageInfo hit)
+    {
+        if (hit.FromPlayer)
+        {
+            if (ai.ignoreFriendlyFire || ai.playerTransform == null) return;
+            ai.target = ai.playerTransform;
+            ai.TargetAIComponent = null;
+            ai.targetEyeHeight = 0.25f * (ai.FPSWalker?.capsule?.Height ?? 0f);
+            ai.playerAttacked = true;
+            ai.damaged = true;
+            return;
+        }
+        var attacker = hit.Attacker?.GetComponent<AI>();
+        if (attacker == null || attacker == ai || !attacker.IsAlive || attacker.factionNum == ai.factionNum) return;
+        ai.target = attacker.myTransform ?? attacker.Transform;
+        ai.TargetAIComponent = attacker;
+        ai.targetEyeHeight = attacker.eyeHeight;
+        ai.damaged = true;
+    }
+
+    void WriteKillLineNames(in DamageInfo hit)
+    {
+        var stat = GameStat.instance;
+        if (stat == null || !stat.IsAlive || Prefs.GetInt("SelectMode", 0) != 1) return;
+        string victim = labelComponent?.playerName ?? "";
+        if (hit.FromPlayer)
+        {
+            stat.killer = PlayerKillerName;
+            stat.killed = victim;
+            return;
+        }
+        var attackerLabel = hit.Attacker?.GetComponentInChildren<CustomAIController>(includeInactive: true);
+        if (attackerLabel == null) return;
+        stat.killer = attackerLabel.playerName;
+        stat.killed = victim;
+    }
+
+    void Hurt(in DamageInfo hit)
+    {
+        var puff = ParticleEmitter.Spawn(ParticlePreset.BloodPuff, hit.Point,
+            Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY), (int)(Now * 1000f));
+        puff.Burst = 8;
+        if (painSnds.Length > 0 && AIComponent?.vocalFx != null && Rand.Value < 0.6f)
+        {
+            var voice = AIComponent.vocalFx;
+            voice.pitch = Rand.Range(0.94f, 1f);
+            voice.PlayOneShot(painSnds[Rand.Range(0, painSnds.Length)], painVol);
+        }
+    }
+
+    void Die(in DamageInfo hit)
+    {
+        hitPoints = 0f;
+        isDead = true;
+
+        // The order the level flow relies on: kill line, death event, quota test.
+        var stat = GameStat.instance;
+        if (stat != null && stat.IsAlive && Prefs.GetInt("SelectMode", 0) == 1) stat.KillBarPanel();
+        onDeath?.Invoke();
+        var manager = MyNPCWaveManager.instance;
+        if (manager != null && manager.IsAlive) manager.Check_If_All_Enemies_Dead();
+
+        var ai = AIComponent;
+        if (ai != null)
+        {
+            ai.StopBehaviour();
+            ai.NPCRegistryComponent?.Unregister(ai);
+            if (ai.vocalFx != null && dieSnds.Length > 0)
+            {
+                ai.vocalFx.pitch = Rand.Range(0.94f, 1f);
+                ai.vocalFx.PlayOneShot(dieSnds[Rand.Range(0, dieSnds.Length)], painVol);
+            }
+            ai.Enabled = false;
+        }
+        var agent = GetComponent<NavAgent>();
+        if (agent != null) agent.Enabled = false;
+        var attack = GetComponent<NPCAttack>();
+        if (attack != null) attack.Enabled = false;
+
+        var pose = GetComponentInChildren<SoldierPose>();
+        if (pose != null)
+        {
+            // Fall away from the shot.
+            var dir = hit.Direction;
+            pose.fallForward = dir.LengthSquared() > 1e-6f && Vector3.Dot(dir, Transform.Forward) > 0.2f;
+            pose.animState = SoldierPose.Idle;
+            pose.Die();
+        }
+        SetBodyLayer(Layers.Ragdoll);
+        Drops();
+        StartSequence(RemoveBody());
+    }
+
+    void SetBodyLayer(int layer)
+    {
+        foreach (var c in GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (layer == Layers.Ragdoll && liveLayer < 0) liveLayer = c.Owner.Layer;
+            c.Owner.Layer = layer;
+        }
+    }
+
+    void Drops()
+    {
+        var at = Transform.Position + Vector3.UnitY * 0.3f;
+        if (coinDrop != null && Rand.Value < coinDropChance) Drop(coinDrop, at + Transform.Right * 0.5f);
+        if (healthDrop != null && Rand.Value < healthDropChance) Drop(healthDrop, at - Transform.Right * 0.5f);
+    }
+
+    void Drop(Template template, Vector3 at)
+    {
+        var item = template.Instantiate(at, Quaternion.Identity);
+        var timed = item.GetComponent<IDroppedItem>();
+        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(itemStayTime));
+        else Destroy(item, itemStayTime);
+    }
+
+    IEnumerator RemoveBody()
+    {
+        yield return Wait.Seconds(bodyStayTime);
+        bool recycle = AIComponent != null && AIComponent.recycleNpcObjOnDeath;
+        if (!recycle)
+        {
+            Destroy(Owner);
+            yield break;
+        }
+        var pooled = GetComponent<PooledObject>();
+        var pool = OrvObjectPool.instance;
+        if (pooled != null && pool != null && pool.IsAlive) pool.RecyclePooledObj(pooled.objectPoolIndex, Owner);
+        else Owner.SetActive(false);
+    }
+
+    /// <summary>Back to full health and alive (recycled soldiers and range dummies).</summary>
     public void Restore()
     {
         hitPoints = initialHitPoints;
         isDead = false;
+        if (liveLayer >= 0) SetBodyLayer(liveLayer);
+        var pose = GetComponentInChildren<SoldierPose>();
+        if (pose != null && pose.IsDead) pose.Revive();
+        var agent = GetComponent<NavAgent>();
+        if (agent != null) agent.Enabled = true;
+        var attack = GetComponent<NPCAttack>();
+        if (attack != null) attack.Enabled = true;
+        if (AIComponent != null) AIComponent.Enabled = true;
+        if (labelComponent?.healthBarFiller != null) labelComponent.healthBarFiller.FillAmount = 1f;
     }
 }

@@ -1,24 +1,64 @@
+using Game.Level;
+using Game.Npc;
+using Game.Results;
 using Platform;
+using Platform.Audio;
 
 namespace Game.Fps;
 
 /// <summary>
-/// One body part of a soldier (a hit collider tagged "Flesh"): it scales the hit for the body part
-/// and passes it on to the soldier's <see cref="CharacterDamage"/>.
+/// One body part of a soldier (a hit collider tagged "Flesh"): it scales a hit for the part, passes
+/// it on to the soldier's <see cref="CharacterDamage"/>, and scores a head shot when the player's
+/// shot kills the soldier through this part from close enough.
 /// </summary>
 public sealed class LocationDamage : Component, IDamageReceiver
 {
-    /// <summary>Damage factor of this body part (head above 1, limbs below).</summary>
+    public const string CashKey = "Cash";
+    public const int HeadShotCoins = 50;
+    /// <summary>A head shot needs the attacker closer than this to the body part.</summary>
+    public const float HeadShotRange = 15f;
+
     public float damageMultiplier = 1f;
+    public AI? AIComponent;
     public CharacterDamage? CharacterDamageComponent;
     /// <summary>This body part has already scored a head shot.</summary>
     public bool headShotState;
-    public Platform.Audio.AudioClip? headShot;
+    /// <summary>Head-shot sound; only a body part with one can score head shots.</summary>
+    public AudioClip? headShot;
 
-    protected override void Wake() => CharacterDamageComponent ??= GetComponentInParent<CharacterDamage>();
+    protected override void Wake()
+    {
+        CharacterDamageComponent ??= GetComponentInParent<CharacterDamage>();
+        AIComponent ??= GetComponentInParent<AI>();
+    }
 
     public void ApplyDamage(in DamageInfo hit)
     {
-        CharacterDamageComponent?.ApplyDamage(hit.WithAmount(hit.Amount * damageMultiplier));
+        var body = CharacterDamageComponent;
+        if (body == null) return;
+        // A head shot takes the kill itself: shooting a body that already lies dead scores nothing.
+        bool wasAlive = !body.isDead;
+        body.ApplyDamage(hit.WithAmount(hit.Amount * damageMultiplier));
+        if (!wasAlive || !hit.FromPlayer || hit.Explosion || body.hitPoints > 0f) return;
+        if (System.Numerics.Vector3.Distance(hit.AttackerPosition, Transform.Position) >= HeadShotRange) return;
+        if (headShotState || headShot == null) return;
+        ScoreHeadShot();
+    }
+
+    void ScoreHeadShot()
+    {
+        if (SoundSwitch.IsOn) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 1f, 1f, 1f, 1f, 500f);
+        Prefs.SetInt(CashKey, Prefs.GetInt(CashKey, 0) + HeadShotCoins);
+        var counter = EnemyCounter.instance;
+        if (counter != null && counter.IsAlive) counter.HeadSHotCOunter++;
+        var stat = GameStat.instance;
+        if (stat != null && stat.IsAlive)
+        {
+            stat.headShotImage?.SetActive(true);
+            stat.DeactiveObject();
+        }
+        headShotState = true;
+        var ui = UIController.instance;
+        if (ui != null && ui.IsAlive) ui.ShowHeadshotTxt();
     }
 }

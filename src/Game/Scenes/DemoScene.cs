@@ -7,7 +7,8 @@ namespace Game.Scenes;
 
 /// <summary>
 /// A small lit scene that shows what the renderer does: a textured floor, boxes, a sphere, a
-/// capsule, a glass pane, a lamp, smoke and a tracer under a sun with fog. The orange box stands to
+/// capsule, a glass pane, a lamp, smoke and a tracer under a sun with fog, and a control card
+/// (fog slider, spin button). The orange box stands to
 /// the camera's right and the blue one to its left, so a screenshot shows whether left and right
 /// come out the right way round.
 /// </summary>
@@ -78,7 +79,7 @@ public static class DemoScene
         Solid("Glass", MeshShapes.Box(new Vector3(3f, 2f, 0.08f)), glass, new Vector3(0.6f, 1f, 7f), isStatic: false);
 
         var spinner = Solid("Spinning Crate", MeshShapes.Box(new Vector3(0.6f)), crate, new Vector3(0f, 2.1f, 4f), isStatic: false);
-        spinner.AddComponent<Spin>();
+        var spin = spinner.AddComponent<DemoSpin>();
 
         var smoke = new SceneObject("Smoke");
         smoke.Transform.Position = new Vector3(3.4f, 0.2f, 9f);
@@ -92,6 +93,7 @@ public static class DemoScene
         tracer.Width = 0.05f;
 
         new SceneObject("Title").AddComponent<Title>();
+        DemoPanel.Build(light, spin);
     }
 
     static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, bool isStatic)
@@ -103,11 +105,6 @@ public static class DemoScene
         r.Material = material;
         r.Static = isStatic;
         return obj;
-    }
-
-    sealed class Spin : Component
-    {
-        protected override void Tick() => Transform.Rotate(new Vector3(0f, 45f * GameTime.Delta, 0f));
     }
 
     sealed class Title : Component

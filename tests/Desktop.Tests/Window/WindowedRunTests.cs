@@ -26,7 +26,7 @@ public sealed class WindowedRunTests : IDisposable
         return PngImage.Load(png);
     }
 
-    // Team orange (255, 120, 40) under any shading; the amber capsule (242, 153, 36) has more green.
+    // Team orange (255, 120, 40) under any shading; the amber capsule and button (242, 153, 36) have more green.
     static bool Orange(byte r, byte g, byte b) => r > 120 && g < r * 0.56f && g > r * 0.3f && b < g;
     static bool Blue(byte r, byte g, byte b) => b > 140 && b > r + 60 && b > g + 10;
 
@@ -52,6 +52,15 @@ public sealed class WindowedRunTests : IDisposable
         Assert.True(orangeRight > 3000 && orangeRight > 20 * orangeLeft, $"orange right {orangeRight}, left {orangeLeft}");
         Assert.True(blueLeft > 3000 && blueLeft > 20 * blueRight, $"blue left {blueLeft}, right {blueRight}");
 
+        // The control card at the top right: its dark back, the amber button with dark caption, the slider's light handle.
+        int card = img.Count(944, 16, 1264, 232, (r, g, b) => r < 45 && g < 50 && b < 60);
+        int button = img.Count(968, 152, 1240, 208, (r, g, b) => Math.Abs(r - 242) < 16 && Math.Abs(g - 153) < 16 && b < 60);
+        int caption = img.Count(968, 152, 1240, 208, (r, g, b) => r < 60 && g < 60 && b < 60);
+        int handle = img.Count(944, 90, 1264, 130, (r, g, b) => r > 200 && g > 200 && b > 200);
+        Assert.True(card > 15000, $"card pixels {card}");
+        Assert.True(button > 10000 && caption > 300, $"button pixels {button}, caption {caption}");
+        Assert.True(handle > 200, $"handle pixels {handle}");
+
         // The title label is dark text over the sky at the top left.
         int text = img.Count(20, 15, 320, 60, (r, g, b) => r < 80 && g < 80 && b < 90);
         Assert.True(text > 300, $"title pixels {text}");
@@ -69,6 +78,33 @@ public sealed class WindowedRunTests : IDisposable
         var (_, _, skyB) = img[w / 2, 3];
         Assert.True(skyB > 150);
         Assert.True(img.Count(0, h - 40, w, h, (r, g, b) => r > 90 && Math.Abs(r - b) < 50) > w * 30);
+    }
+
+    [XvfbTheory]
+    [InlineData(1280, 720, "--fullscreen")]
+    [InlineData(1280, 720, "--pref", "Fullscreen=1")]              // F11 left it in full screen last time
+    [InlineData(800, 600, "--pref", "Fullscreen=1", "--windowed")] // the flag wins over the remembered choice
+    [InlineData(800, 600, "--pref", "Fullscreen=0")]
+    public void FullScreenFillsTheDisplayWhenAskedOrRemembered(int w, int h, params string[] flags)
+    {
+        var img = Shoot("800x600", flags);
+        Assert.Equal((w, h), (img.Width, img.Height));
+    }
+
+    [XvfbFact]
+    public void SigtermEndsTheWindowedRunInOrderAndKeepsThePreferences()
+    {
+        string data = Path.Combine(dir, "data");
+        using var p = Xvfb.Start("--scene", "demo", "--data-dir", data, "--pref", "Cash=777");
+        int game = Xvfb.WaitForGame(p, TimeSpan.FromSeconds(30));
+        // Let the window open and a few frames run before asking it to stop.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!p.Stdout.Any(l => l.Contains("Merged", StringComparison.Ordinal)) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Thread.Sleep(300);
+        Assert.Equal(0, NativeSignals.Send(game, 15));
+        Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.StartsWith("SUMMARY {", p.Stdout[^1]);
+        Assert.Contains("777", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     [XvfbFact]

@@ -32,22 +32,55 @@ public static class Xvfb
         return null;
     }
 
-    /// <summary>
-    /// Runs the game under xvfb-run on a 1280 x 720 screen. Each run starts its search for a free
-    /// display at a random number: a server that is still shutting down on the display just used
-    /// (or one of a parallel run) can take the new server's socket away from it. A run that still
-    /// finds no display is tried once more.
-    /// </summary>
+    /// <summary>Runs the game under xvfb-run on a 1280 x 720 screen.</summary>
     public static (int Code, IReadOnlyList<string> Out, IReadOnlyList<string> Err) Run(params string[] args)
     {
-        for (int attempt = 0; ; attempt++)
+        using var p = Start(args);
+        int code = p.WaitForExit(TimeSpan.FromMinutes(3));
+        return (code, p.Stdout, p.Stderr);
+    }
+
+    /// <summary>
+    /// Starts the game under xvfb-run and returns at once. The search for a free display starts at
+    /// a random number, so runs in parallel (other test processes) seldom race for the same one.
+    /// </summary>
+    public static DesktopProcess Start(params string[] args)
+    {
+        string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // -n before -a: the free-number search starts from the number given so far.
+        return new DesktopProcess(args, Path, new[] { "-n", server, "-a", "-s", "-screen 0 1280x720x24" });
+    }
+
+    /// <summary>The game's own process under the xvfb-run wrapper (signals must go to it, not to the script).</summary>
+    public static int WaitForGame(DesktopProcess wrapper, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < deadline)
         {
-            string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            // -n before -a: the free-number search starts from the number given so far.
-            using var p = new DesktopProcess(args, Path, new[] { "-n", server, "-a", "-s", "-screen 0 1280x720x24" });
-            int code = p.WaitForExit(TimeSpan.FromMinutes(3));
-            bool noDisplay = code == 2 && p.Stderr.Any(l => l.StartsWith("no display: ", StringComparison.Ordinal));
-            if (!noDisplay || attempt == 1) return (code, p.Stdout, p.Stderr);
+            foreach (int pid in Descendants(wrapper.Pid))
+            {
+                string[] cmd;
+                try { cmd = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0'); }
+                catch (IOException) { continue; }
+                // The script's own subshells carry its command line too; the game is the dotnet process.
+                if (System.IO.Path.GetFileName(cmd[0]) == "dotnet" && cmd.Any(a => a.EndsWith("Desktop.dll", StringComparison.Ordinal)))
+                    return pid;
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("the game process did not start under xvfb-run");
+    }
+
+    static IEnumerable<int> Descendants(int pid)
+    {
+        string[] children;
+        try { children = File.ReadAllText($"/proc/{pid}/task/{pid}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries); }
+        catch (IOException) { yield break; }
+        foreach (var c in children)
+        {
+            int child = int.Parse(c, System.Globalization.CultureInfo.InvariantCulture);
+            yield return child;
+            foreach (int d in Descendants(child)) yield return d;
         }
     }
 }

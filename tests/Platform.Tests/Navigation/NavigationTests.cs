@@ -88,6 +88,33 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void WarpMovesOntoTheMeshDropsThePathAndSpeedChangesTakeHoldAtOnce()
+    {
+        WallLevel();
+        var agent = Agent(new Vector3(-5, 0, -5), speed: 2f);
+        agent.SetDestination(new Vector3(5, 0, -5));
+        Frames(60);
+        Assert.InRange(agent.Velocity.Length(), 1.9f, 2.01f);
+        float before = agent.RemainingDistance;
+        agent.Speed = 6f;
+        Frames(30);
+        Assert.InRange(agent.Velocity.Length(), 5.9f, 6.01f);
+        Assert.InRange(before - agent.RemainingDistance, 2f, 3.5f);
+
+        Assert.True(agent.Warp(new Vector3(-8, 0.6f, 8)));
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 8), agent.Transform.Position) < 1e-3f);
+        var warped = agent.Transform.Position;
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Frames(10);
+        Assert.Equal(warped, agent.Transform.Position);
+
+        Assert.False(agent.Warp(new Vector3(80, 0, 0)));
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+    }
+
+    [Fact]
     public void AgentPlacedOffTheMeshIsNotOnIt()
     {
         WallLevel();

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Game.Fps;
+using Game.Npc;
+using Game.State;
+using Platform;
+using Platform.Input;
+using Platform.Navigation;
+using Platform.Physics;
+
+namespace Game.Autopilot;
+
+/// <summary>
+/// The pilot's view of a running level: the first-person player, the soldiers hostile to it, the
+/// pickups lying about and the navigation mesh. Sight is a line test from the eye, as a person
+/// sees only what is not behind a wall.
+/// </summary>
+public sealed class GamePilotWorld : IPilotWorld
+{
+    /// <summary>Height of the aim point above a soldier's feet (the chest).</summary>
+    const float ChestHeight = 1.3f;
+    /// <summary>Farther than this a soldier is too small to aim at.</summary>
+    const float SightRange = 70f;
+
+    readonly NavPath navPath = new();
+    readonly List<AI> soldiers = new();
+    readonly List<AmmoPickup> ammo = new();
+    readonly List<WeaponPickup> weapons = new();
+    FPSPlayer? player;
+    SmoothMouseLook? look;
+    long lookedUpFrame = -1;
+
+    FPSPlayer? Player
+    {
+        get
+        {
+            if (lookedUpFrame != GameTime.Frame)
+            {
+                lookedUpFrame = GameTime.Frame;
+                if (player == null || player.Owner.IsDestroyed || !player.Owner.ActiveInHierarchy)
+                {
+                    player = Platform.Scenes.FindComponent<FPSPlayer>();
+                    look = player?.cameraTransform?.Owner.GetComponentInParent<SmoothMouseLook>()
+                        ?? Platform.Scenes.FindComponent<SmoothMouseLook>();
+                }
+            }
+            return player;
+        }
+    }
+
+    public bool InControl
+    {
+        get
+        {
+            var p = Player;
+            return p != null && p.hitPoints > 1f && GameTime.Scale > 0f && Input.CursorLock == CursorLock.Locked;
+        }
+    }
+
+    public Vector3 Feet => Player?.Transform.Position ?? Vector3.Zero;
+    public Vector3 Eye => Player?.cameraTransform?.Position ?? Feet + new Vector3(0, 1.6f, 0);
+    public Vector3 Look => Player?.cameraTransform?.Forward ?? Player?.Transform.Forward ?? Vector3.UnitZ;
+
+    public float DegreesPerPixel
+    {
+        get
+        {
+            // The mouse axis scales pixels by 0.1; the look turns that many degrees per unit and speed.
+            float speed = look != null ? look.touchSmooth * look.sensitivityScale : 1.5f;
+            return 0.1f * speed;
+        }
+    }
+
+    public float Health01 => Player is { } p && p.maximumHitPoints > 0 ? p.hitPoints / p.maximumHitPoints : 0f;
+    public bool HasMedikit => Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0) > 0;
+    public bool HasGrenade => Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) > 0;
+
+    public bool NeedsReload
+    {
+        get
+        {
+            var w = Player?.playerWeapons?.CurrentWeaponBehaviorComponent;
+            return w != null && !w.nonReloadWeapon && !w.infiniteAmmo && w.bulletsLeft == 0 && w.ammo > 0;
+        }
+    }
+
+    public int Targets(List<PilotTarget> into)
+    {
+        into.Clear();
+        var p = Player;
+        if (p == null) return 0;
+        var eye = Eye;
+        soldiers.Clear();
+        GameHost.Current!.World.FindComponents(soldiers);
+        foreach (var ai in soldiers)
+        {
+            if (ai.factionNum == 1 && !ai.playerAttacked) continue;
+            var damage = ai.GetComponent<CharacterDamage>();
+            if (damage == null || damage.isDead) continue;
+            var aim = ai.Transform.Position + new Vector3(0, ChestHeight, 0);
+            into.Add(new PilotTarget { AimPoint = aim, Visible = CanSee(eye, aim, ai.Owner) });
+        }
+        return into.Count;
+    }
+
+    static bool CanSee(Vector3 eye, Vector3 point, SceneObject soldier)
+    {
+        if (Vector3.DistanceSquared(eye, point) > SightRange * SightRange) return false;
+        int mask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Weapon));
+        if (!Physics.Linecast(eye, point, out var hit, mask)) return true;
+        for (var o = hit.Object; o != null; o = o.Parent) if (o == soldier) return true;
+        return false;
+    }
+
+    public int Pickups(List<Vector3> into)
+    {
+        into.Clear();
+        var world = GameHost.Current!.World;
+        ammo.Clear();
+        world.FindComponents(ammo);
+        foreach (var a in ammo) into.Add(a.Transform.Position);
+        weapons.Clear();
+        world.FindComponents(weapons);
+        foreach (var w in weapons) into.Add(w.Transform.Position);
+        return into.Count;
+    }
+
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        var mesh = GameHost.Current?.GetSystem<NavMesh>();
+        if (mesh == null || !mesh.IsBaked || !mesh.CalculatePath(from, to, navPath)) return false;
+        corners.AddRange(navPath.Corners);
+        return navPath.Status != NavPathStatus.Invalid;
+    }
+}

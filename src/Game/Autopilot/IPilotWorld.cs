@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Game.Autopilot;
+
+/// <summary>An enemy as the pilot sees it: where to aim and whether it can be seen from the eye.</summary>
+public struct PilotTarget
+{
+    public Vector3 AimPoint;
+    public bool Visible;
+}
+
+/// <summary>
+/// What a player sees on the screen and the HUD, gathered for the pilot: where the player stands
+/// and looks, health and stock, the enemies and pickups, and a way along the ground.
+/// </summary>
+public interface IPilotWorld
+{
+    /// <summary>The player is alive, the level runs and the view follows the mouse (no panel open).</summary>
+    bool InControl { get; }
+    Vector3 Feet { get; }
+    Vector3 Eye { get; }
+    /// <summary>The view direction (unit length).</summary>
+    Vector3 Look { get; }
+    /// <summary>Degrees the view turns for one pixel of mouse motion.</summary>
+    float DegreesPerPixel { get; }
+    float Health01 { get; }
+    bool HasMedikit { get; }
+    bool HasGrenade { get; }
+    /// <summary>The weapon in hand is empty and has reserve ammunition to load.</summary>
+    bool NeedsReload { get; }
+    /// <summary>Fills the list with the live enemies; returns how many.</summary>
+    int Targets(List<PilotTarget> into);
+    /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>
+    int Pickups(List<Vector3> into);
+    /// <summary>Corners of a walkable way from one point to another (the last one at or near the goal).</summary>
+    bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners);
+}

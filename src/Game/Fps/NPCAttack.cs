@@ -1,0 +1,186 @@
+using System.Numerics;
+using Game.Content;
+using Game.Npc;
+using Platform;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Fps;
+
+/// <summary>
+/// A soldier's weapon: one hitscan shot per <see cref="Fire"/> at the fire rate, a magazine with a
+/// reload, spread, damage, and the muzzle flash, tracer and report of each shot. A shot that hits a
+/// soldier of a faction other than 1 turns that soldier on the shooter.
+/// </summary>
+public sealed class NPCAttack : Component
+{
+    /// <summary>Damage of one shot.</summary>
+    public float damage = 8f;
+    /// <summary>Seconds between two shots.</summary>
+    public float fireRate = 0.3f;
+    public float range = 120f;
+    /// <summary>Half-angle of the shot cone in degrees.</summary>
+    public float inaccuracy = 2.5f;
+    public int bulletsPerClip = 30;
+    public int bulletsLeft = 30;
+    public float reloadTime = 2.2f;
+    /// <summary>Layers a shot hits: the world, the player and soldiers.</summary>
+    public int weaponMask = (1 << Layers.Default) | (1 << Layers.Player) | (1 << Layers.NPC) | (1 << Layers.Obstacle) | (1 << Layers.Ground);
+    /// <summary>Where shots leave the barrel (the eye point when not set).</summary>
+    public Transform? muzzle;
+    public AudioClip? fireSnd, reloadSnd;
+    public float fireVol = 0.9f;
+    public Color tracerColor = new(1f, 0.86f, 0.5f, 0.9f);
+
+    public AI? AIComponent;
+    public SoldierPose? pose;
+    public ParticleEmitter? muzzleFlash;
+    public LineRenderer? tracer;
+    public SpatialSound? weaponFx;
+
+    /// <summary>Shots fired and the end point of the last one (tests, effects).</summary>
+    public int shotsFired;
+    public Vector3 lastShotEnd;
+    public RayHit lastHit;
+
+    float lastFireTime = -100f;
+    float reloadEndTime = -100f;
+    bool reloading;
+    readonly List<RayHit> rayHits = new();
+
+    static float Now => (float)GameTime.Now;
+
+    public bool IsReloading => reloading && Now < reloadEndTime;
+
+    protected override void Wake()
+    {
+        AIComponent ??= GetComponent<AI>();
+        pose ??= GetComponentInChildren<SoldierPose>();
+    }
+
+    protected override void Begin()
+    {
+        if (muzzle == null) return;
+        if (muzzleFlash == null)
+        {
+            var flashObj = new SceneObject("Muzzle Flash", muzzle.Owner);
+            muzzleFlash = flashObj.AddComponent<ParticleEmitter>();
+            muzzleFlash.ApplyPreset(ParticlePreset.MuzzleFlash);
+            muzzleFlash.PlayOnStart = false;
+            muzzleFlash.Rate = 0f;
+            muzzleFlash.Burst = 0;
+        }
+        if (tracer == null)
+        {
+            var tracerObj = new SceneObject("Tracer", Owner);
+            tracer = tracerObj.AddComponent<LineRenderer>();
+            tracer.DestroyWhenExpired = false;
+            tracer.Lifetime = 0.06f;
+            tracer.Width = 0.025f;
+            tracer.StartColor = tracerColor;
+            tracer.EndColor = tracerColor.WithAlpha(0.2f);
+            tracer.Enabled = false;
+        }
+        weaponFx ??= Owner.AddComponent<SpatialSound>();
+        weaponFx.maxDistance = 60f;
+        weaponFx.volume = fireVol;
+    }
+
+    /// <summary>Fires one shot unless reloading or the last shot was less than the fire interval ago.</summary>
+    public void Fire()
+    {
+        float now = Now;
+        if (reloading)
+        {
+            if (now < reloadEndTime) return;
+            reloading = false;
+            bulletsLeft = bulletsPerClip;
+        }
+        if (now - lastFireTime < fireRate) return;
+        if (bulletsLeft <= 0)
+        {
+            Reload();
+            return;
+        }
+        lastFireTime = now;
+        bulletsLeft--;
+        FireOneShot();
+        if (bulletsLeft <= 0) Reload();
+    }
+
+    public void Reload()
+    {
+        if (reloading) return;
+        reloading = true;
+        reloadEndTime = Now + reloadTime;
+        weaponFx?.PlayOneShot(reloadSnd, 0.7f);
+    }
+
+    /// <summary>The shot itself: a ray in the spread cone toward where the soldier aims.</summary>
+    public void FireOneShot()
+    {
+        var ai = AIComponent;
+        var origin = muzzle != null ? muzzle.Position : ai != null ? ai.EyePoint : Transform.Position + Vector3.UnitY * 1.5f;
+        var aimAt = ai != null ? ai.lastVisibleTargetPosition : origin + Transform.Forward;
+        var forward = aimAt - origin;
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Transform.Forward;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var up = Vector3.Cross(forward, right);
+        var dir = WeaponBehavior.SpreadDirection(forward, right, up, inaccuracy);
+        shotsFired++;
+
+        rayHits.Clear();
+        Physics.RaycastAll(origin, dir, rayHits, range, weaponMask);
+        var me = Transform;
+        bool hitSomething = false;
+        for (int i = 0; i < rayHits.Count; i++)
+        {
+            var hit = rayHits[i];
+            // The shooter's own body parts are passed over.
+            if (hit.Transform == me || hit.Transform.IsChildOf(me)) continue;
+            hitSomething = true;
+            lastHit = hit;
+            lastShotEnd = hit.Point;
+            var victim = hit.Object.GetComponentInParent<AI>();
+            if (victim != null && victim != ai && victim.IsAlive && victim.factionNum != 1) victim.ChangeTarget(me);
+            var receiver = hit.Object.GetComponent<IDamageReceiver>() ?? hit.Object.GetComponentInParent<IDamageReceiver>();
+            receiver?.ApplyDamage(new DamageInfo(damage, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
+            Impact(hit);
+            break;
+        }
+        if (!hitSomething) lastShotEnd = origin + dir * range;
+        Effects(origin, lastShotEnd);
+    }
+
+    void Impact(in RayHit hit)
+    {
+        bool flesh = hit.Object.CompareTag(SoldierBuilder.FleshTag);
+        var preset = flesh ? ParticlePreset.BloodPuff : ParticlePreset.Dust;
+        // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
+        if (flesh || hit.Object.Layer == Layers.Player) return;
+        ParticleEmitter.Spawn(preset, hit.Point, Mathx.LookRotation(hit.Normal), shotsFired);
+    }
+
+    void Effects(Vector3 from, Vector3 to)
+    {
+        pose?.Attack();
+        muzzleFlash?.Emit(6);
+        if (tracer != null)
+        {
+            // A tracer starts a little ahead of the muzzle so it does not hide the flash.
+            var dir = to - from;
+            float len = dir.Length();
+            var start = len > 1.5f ? from + dir / len * 0.8f : from;
+            tracer.SetPoints(start, to);
+            tracer.Restart();
+            tracer.Enabled = true;
+        }
+        if (weaponFx != null)
+        {
+            weaponFx.pitch = Rand.Range(0.95f, 1.05f);
+            weaponFx.PlayOneShot(fireSnd, fireVol);
+        }
+    }
+}

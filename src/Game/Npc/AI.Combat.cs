@@ -1,0 +1,341 @@
+using System.Collections;
+using System.Numerics;
+using Game.Content;
+using Game.Results;
+using Platform;
+using Platform.Audio;
+using Platform.Physics;
+
+namespace Game.Npc;
+
+public sealed partial class AI
+{
+    void TargetPlayer()
+    {
+        target = playerTransform;
+        targetEyeHeight = 0.25f * BodyHeight;
+    }
+
+    /// <summary>The sight and hearing test: updates the target, what is seen and heard, and the sight fields.</summary>
+    public void CanSeeTarget()
+    {
+        float now = Now;
+        if (now < spawnTime + 1f) return;
+
+        if ((TargetAIComponent != null && TargetAIComponent.IsAlive && !TargetAIComponent.Enabled)
+            || (target != null && !(target.Owner.IsAlive && target.Owner.ActiveInHierarchy)))
+        {
+            target = null;
+            TargetAIComponent = null;
+            targetVisible = false;
+            heardTarget = false;
+            return;
+        }
+
+        var me = myTransform!;
+        var lean = LeanTransform;
+        if ((factionNum != 1 || playerAttacked) && FPSWalker?.capsule != null && playerTransform != null)
+        {
+            var e = EyePoint;
+            var q = playerTransform.Position + upVec * (0.25f * BodyHeight);
+            float dist = Vector3.Distance(e, q);
+            if (heardPlayer)
+            {
+                if (huntPlayer) TargetPlayer();
+            }
+            else if (huntPlayer) TargetPlayer();
+            else if (now > FPSWalker.dropTime + 2.5f && dist < listenRange
+                && (target == playerTransform || (lean != null && target == lean) || !IsSet(target))
+                && PlayerWeaponsComponent != null && PlayerWeaponsComponent.CurrentWeaponBehaviorComponent != null)
+            {
+                WeaponBehaviorComponent = PlayerWeaponsComponent.CurrentWeaponBehaviorComponent;
+                if (now < WeaponBehaviorComponent.shootStartTime + 2f && !WeaponBehaviorComponent.silentShots)
+                {
+                    if (lean != null && target == lean)
+                    {
+                        targetEyeHeight = 0f;
+                        pursueTarget = true;
+                    }
+                    else TargetPlayer();
+                    timeout = now + 6f;
+                    heardPlayer = true;
+                    return;
+                }
+            }
+
+            if (dist < attackRangeAmt && lean != null)
+            {
+                float leanAmt = MathF.Abs(FPSWalker.leanAmt);
+                if (dist > 2f && leanAmt > 0.1f && target == playerTransform && (now < attackedTime + 6f || heardPlayer))
+                {
+                    targetEyeHeight = 0f;
+                    target = lean;
+                }
+                if ((dist < 2f || leanAmt < 0.1f) && target == lean) TargetPlayer();
+            }
+        }
+
+        bool atPlayer = target != null && (target == playerTransform || (lean != null && target == lean));
+        if (!atPlayer && !(IsSetAndEnabled(TargetAIComponent) && IsSet(target)))
+        {
+            targetVisible = false;
+            return;
+        }
+
+        var o = EyePoint;
+        targetPos = TargetAimPoint;
+        var toTarget = targetPos - o;
+        targetDistance = toTarget.Length();
+        targetDirection = targetDistance > 1e-6f ? toTarget / targetDistance : me.Forward;
+
+        if (targetDistance > attackRangeAmt)
+        {
+            sightBlocked = true;
+            targetVisible = false;
+            return;
+        }
+
+        hits.Clear();
+        if (targetDistance > 1e-6f) Physics.RaycastAll(o, targetDirection, hits, targetDistance, searchMask);
+        sightBlocked = false;
+
+        if (!huntPlayer && timeout <= now && now > attackedTime + 6f && target == playerTransform && !heardPlayer
+            && !(FPSWalker?.sprintActive ?? false) && Vector3.Dot(targetDirection, me.Forward) < -0.45f)
+        {
+            sightBlocked = true;
+            playerIsBehind = true;
+            targetVisible = false;
+            return;
+        }
+        playerIsBehind = false;
+
+        bool blocked = false;
+        var t = target!;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            var ht = hit.Transform;
+            bool inTarget = ht == t || ht.IsChildOf(t);
+            bool inOwn = ht == me || ht.IsChildOf(me);
+            if (!inTarget && !inOwn) { blocked = true; break; }
+            if (factionNum == 1 && !playerAttacked && FPSWalker != null
+                && ((FPSWalker.capsule != null && hit.Collider == FPSWalker.capsule) || (FPSWalker.leanCol != null && hit.Collider == FPSWalker.leanCol)))
+            {
+                blocked = true;
+                break;
+            }
+            if (inTarget)
+            {
+                attackHit = hit;
+                break;
+            }
+        }
+
+        if (!blocked)
+        {
+            pursueTarget = lean != null && target == lean;
+            targetVisible = true;
+            return;
+        }
+
+        sightBlocked = true;
+        if (IsSet(TargetAIComponent) && !huntPlayer && TargetAIComponent!.attackTime > now
+            && Vector3.Distance(me.Position, TargetAIComponent.Transform.Position) < listenRange)
+        {
+            timeout = now + 6f;
+            heardTarget = true;
+        }
+        targetVisible = false;
+    }
+
+    /// <summary>The engagement: passes that chase, turn and shoot until the target is lost.</summary>
+    public IEnumerator AttackTarget()
+    {
+        while (true)
+        {
+            if (GameTime.SinceSceneLoad < 1.0) yield return waitLoadGrace;
+
+            if (!IsSet(target) || (IsSet(TargetAIComponent) && !TargetAIComponent!.Enabled && !huntPlayer))
+            {
+                damaged = false;
+                heardPlayer = false;
+                heardTarget = false;
+                timeout = 0f;
+                TargetAIComponent = null;
+                yield break;
+            }
+
+            float now = Now;
+            if (now > lastTauntTime + tauntDelay && Rand.Value < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            {
+                PlayCall(tauntSnds, tauntVol);
+                lastTauntTime = now;
+            }
+            if (!alertTaunt && alertSnds.Length > 0)
+            {
+                PlayCall(alertSnds, alertVol);
+                lastTauntTime = now;
+                alertTaunt = true;
+            }
+
+            var me = myTransform!;
+            float d = Vector3.Distance(me.Position, target!.Position);
+            var lean = LeanTransform;
+
+            if (huntPlayer)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                if (playerTransform != null) TravelToPoint(playerTransform.Position);
+            }
+            else
+            {
+                if (heardPlayer && (target == playerTransform || (lean != null && target == lean)))
+                {
+                    InitializeAnim();
+                    SearchTarget(Vector3.Zero);
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    SearchTarget(Vector3.Zero);
+                }
+                if (d > attackRangeAmt)
+                {
+                    target = null;
+                    yield break;
+                }
+            }
+            if (!IsSet(target))
+            {
+                yield return waitPass;
+                continue;
+            }
+
+            lastVisibleTargetPosition = pursueTarget && lean != null ? lean.Position : TargetAimPoint;
+
+            CanSeeTarget();
+
+            if (targetVisible)
+            {
+                timeout = Now + 6f;
+                if (AnimatorComponent != null)
+                {
+                    AnimatorComponent.aimPoint = lastVisibleTargetPosition;
+                    AnimatorComponent.hasAimPoint = true;
+                }
+                if (d > shootRange)
+                {
+                    if (!huntPlayer) SearchTarget(Vector3.Zero);
+                }
+                else
+                {
+                    if (!turning) StartSequence(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent != null) agent.Speed = 0f;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                var toAim = lastVisibleTargetPosition - EyePoint;
+                toAim.Y = 0f;
+                float a = toAim.LengthSquared() > 1e-12f ? Mathx.Angle(me.Forward, toAim) : 180f;
+                if (d < shootRange && a < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return StartSequence(Shoot());
+                    }
+                    else
+                    {
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
+                    }
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (timeout <= Now)
+                {
+                    heardPlayer = false;
+                    heardTarget = false;
+                    alertTaunt = false;
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
+                    target = null;
+                    yield break;
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SetSpeed(runSpeed);
+                SearchTarget(Vector3.Zero);
+            }
+
+            if (animInit) yield return Wait.NextFrame;
+            else yield return waitPass;
+        }
+    }
+
+    /// <summary>One taunt or alert call on the voice source.</summary>
+    void PlayCall(AudioClip[] clips, float volume)
+    {
+        if (clips.Length == 0) return;
+        PlayVoice(clips[Rand.Range(0, clips.Length)], volume);
+    }
+
+    /// <summary>Runs toward the target's current position; <paramref name="position"/> is ignored.</summary>
+    public void SearchTarget(Vector3 position)
+    {
+        if (!attackFinished) return;
+        var lean = LeanTransform;
+        bool present = IsSet(target) && (target == playerTransform || (lean != null && target == lean) || IsSetAndEnabled(TargetAIComponent));
+        if (present)
+        {
+            if (!huntPlayer)
+            {
+                speedAmt = runSpeed;
+                TravelToPoint(target!.Position);
+            }
+            return;
+        }
+        timeout = 0f;
+        damaged = false;
+    }
+
+    /// <summary>One shot: stop, wind up, fire, recover.</summary>
+    public IEnumerator Shoot()
+    {
+        var stat = GameStat.instance;
+        if (stat != null && stat.IsAlive && (stat.isGameComplete || stat.isGameOver)) yield break;
+
+        attackFinished = false;
+        speedAmt = 0f;
+        SetSpeed(0f);
+        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
+        SetAnimState(SoldierPose.Shooting);
+        if (AnimatorComponent != null)
+        {
+            AnimatorComponent.SetTrigger(SoldierAnimator.AttackTrigger);
+            AnimatorComponent.aimPoint = lastVisibleTargetPosition;
+            AnimatorComponent.hasAimPoint = true;
+        }
+
+        waitShot.Duration = delayShootTime;
+        yield return waitShot;
+
+        if (AnimatorComponent != null) AnimatorComponent.aimPoint = lastVisibleTargetPosition;
+        NPCAttackComponent?.Fire();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Now + 2f;
+
+        waitShot.Duration = delayShootTime + Rand.Range(shotDuration, shotDuration + 0.75f);
+        yield return waitShot;
+
+        attackFinished = true;
+        SetAnimState(SoldierPose.Idle);
+        if (AnimatorComponent != null) AnimatorComponent.hasAimPoint = false;
+    }
+}

@@ -1,0 +1,357 @@
+using System.Collections;
+using System.Numerics;
+using Game.Content;
+using Platform;
+using Platform.Audio;
+using Platform.Physics;
+
+namespace Game.Npc;
+
+public sealed partial class AI
+{
+    /// <summary>Sends the agent to <paramref name="position"/> at <see cref="runSpeed"/> (dropped while a shot is under way).</summary>
+    public void TravelToPoint(Vector3 position)
+    {
+        if (!attackFinished) return;
+        if (agent != null && agent.IsActiveAndEnabled)
+        {
+            // A pass repeats the same order every 0.3 s; the path only needs finding again when the goal moved.
+            if (!agent.HasPath || Vector3.DistanceSquared(agent.Destination, position) > 0.04f || agent.IsStopped)
+                agent.SetDestination(position);
+            agent.IsStopped = false;
+            agent.Speed = runSpeed;
+        }
+        speedAmt = runSpeed;
+        SetSpeed(runSpeed);
+    }
+
+    /// <summary>Animation state and footstep interval for <paramref name="speed"/>.</summary>
+    public void SetSpeed(float speed)
+    {
+        bool hasPath = agent != null && agent.IsActiveAndEnabled && agent.HasPath;
+        if (speed > walkSpeed && hasPath)
+        {
+            SetAnimState(SoldierPose.Moving);
+            stepInterval = runStepTime;
+        }
+        else if (speed > 0f && hasPath)
+        {
+            SetAnimState(SoldierPose.Moving);
+            stepInterval = walkStepTime;
+        }
+        else
+        {
+            stepInterval = -1f;
+            if (attackFinished && attackTime <= Now) SetAnimState(SoldierPose.Idle);
+        }
+    }
+
+    void StopMoving()
+    {
+        speedAmt = 0f;
+        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
+        SetSpeed(0f);
+        if (attackFinished && attackTime <= Now) SetAnimState(SoldierPose.Idle);
+    }
+
+    /// <summary>The opening of every patrol and watch pass; returns the engagement it started, if any.</summary>
+    Sequence? LookOut()
+    {
+        attackRangeAmt = attackRange;
+        if (!collisionState && playerObj != null && playerObj.ActiveInHierarchy && FPSWalker?.capsule != null)
+        {
+            var capsule = FPSWalker.capsule;
+            foreach (var c in colliders)
+                if (c != null && c.IsAlive) Physics.IgnoreCollision(c, capsule);
+            collisionState = true;
+        }
+        CanSeeTarget();
+        if ((IsSet(target) && targetVisible) || heardPlayer || heardTarget)
+            return StartSequence(AttackTarget());
+        NPCRegistryComponent?.FindClosestTarget(Owner, this, myTransform!.Position, attackRangeAmt, factionNum);
+        return null;
+    }
+
+    /// <summary>Walks the route back and forth, a pass every 0.3 seconds.</summary>
+    public IEnumerator Patrol()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                StartSequence(SpawnNPC());
+                yield break;
+            }
+            if (!IsSet(curWayPoint) || waypointGroup == null)
+            {
+                StartSequence(StandWatch());
+                yield break;
+            }
+            var points = waypointGroup.wayPoints;
+            var p = curWayPoint!.Position;
+            float d = Vector3.Distance(p, myTransform!.Position);
+            int n = points.IndexOf(curWayPoint);
+            int last = points.Count - 1;
+            if (patrolOnce && n == last)
+            {
+                if (d < pickNextDestDist)
+                {
+                    speedAmt = 0f;
+                    startPosition = p;
+                    StartSequence(StandWatch());
+                    yield break;
+                }
+            }
+            else if (d < pickNextDestDist)
+            {
+                if (points.Count <= 1)
+                {
+                    speedAmt = 0f;
+                    startPosition = p;
+                    StartSequence(StandWatch());
+                    yield break;
+                }
+                curWayPoint = PickNextWaypoint(curWayPoint, n);
+                if (spawned) walkOnPatrol = true;
+            }
+
+            var engagement = LookOut();
+            if (engagement != null)
+            {
+                yield return engagement;
+                yield return waitPass;
+                continue;
+            }
+            if (attackTime > Now)
+            {
+                yield return waitPass;
+                continue;
+            }
+
+            if (!orderedMove && !followPlayer) TravelToPoint(p);
+            else if (!orderedMove)
+            {
+                if (!FollowPlayerStep()) StopMoving();
+            }
+            else if (followPlayer) TravelToPoint(p);
+            else if (Vector3.Distance(startPosition, myTransform.Position) > pickNextDestDist) TravelToPoint(startPosition);
+            else
+            {
+                StopMoving();
+                StartSequence(StandWatch());
+                yield break;
+            }
+            yield return waitPass;
+        }
+    }
+
+    /// <summary>Runs after a player who is farther than the arrival distance; false when close enough.</summary>
+    bool FollowPlayerStep()
+    {
+        if (playerTransform == null) return false;
+        float dp = Vector3.Distance(playerTransform.Position, myTransform!.Position);
+        if (dp <= pickNextDestDist) return false;
+        if (dp > pickNextDestDist * 2f) lastRunTime = Now;
+        TravelToPoint(playerTransform.Position);
+        return true;
+    }
+
+    /// <summary>Holds the start position (or follows the player), a pass every 0.3 seconds.</summary>
+    public IEnumerator StandWatch()
+    {
+        while (true)
+        {
+            if (huntPlayer)
+            {
+                StartSequence(SpawnNPC());
+                yield break;
+            }
+            var engagement = LookOut();
+            if (engagement != null) yield return engagement;
+
+            if (attackTime <= Now)
+            {
+                bool travelled = false;
+                if (!followPlayer || orderedMove)
+                {
+                    if (Vector3.Distance(startPosition, myTransform!.Position) > pickNextDestDist)
+                    {
+                        InitializeAnim();
+                        TravelToPoint(startPosition);
+                        travelled = true;
+                    }
+                }
+                else if (playerTransform != null && Vector3.Distance(playerTransform.Position, myTransform!.Position) > pickNextDestDist)
+                {
+                    if (Vector3.Distance(playerTransform.Position, myTransform.Position) > pickNextDestDist * 2f) lastRunTime = Now;
+                    InitializeAnim();
+                    TravelToPoint(playerTransform.Position);
+                    travelled = true;
+                }
+                if (!travelled) StopMoving();
+            }
+
+            if (animInit) yield return Wait.NextFrame;
+            else yield return waitPass;
+        }
+    }
+
+    /// <summary>The next point of a ping-pong route; <paramref name="currentWaypoint"/> is not read.</summary>
+    public Transform? PickNextWaypoint(Transform? currentWaypoint, int curWaypointNumber)
+    {
+        var points = waypointGroup!.wayPoints;
+        int n = curWaypointNumber;
+        int last = points.Count - 1;
+        if (!countBackwards)
+        {
+            if (n >= last)
+            {
+                countBackwards = true;
+                return points[Math.Max(0, n - 1)];
+            }
+            return points[n + 1];
+        }
+        if (n <= 0)
+        {
+            countBackwards = false;
+            return points[Math.Min(1, last)];
+        }
+        return points[n - 1];
+    }
+
+    /// <summary>Turns about the vertical axis toward a point (or the target) for at most <paramref name="turnTimer"/> seconds.</summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        float start = Now;
+        SetSpeed(0f);
+        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
+        while (Now - start < turnTimer && !cancelRotate)
+        {
+            turning = true;
+            Vector3 face;
+            if (pursueTarget && FPSWalker?.leanObj != null)
+            {
+                position = FPSWalker.leanObj.Transform.Position;
+                face = lastVisibleTargetPosition;
+            }
+            else
+            {
+                if (attacking && IsSet(target) && (target == playerTransform || IsSetAndEnabled(TargetAIComponent)))
+                    face = TargetAimPoint;
+                else face = position;
+                lastVisibleTargetPosition = face;
+            }
+            var dir = face - myTransform!.Position;
+            if (dir.X == 0f || dir.Z == 0f) break;
+            var goal = Mathx.LookRotation(new Vector3(dir.X, 0f, dir.Z));
+            var turned = Quaternion.Slerp(myTransform.Rotation, goal, Math.Clamp(rotationSpeed * GameTime.Delta, 0f, 1f));
+            myTransform.Rotation = Mathx.Euler(0f, Mathx.ToEuler(turned).Y, 0f);
+            yield return Wait.NextFrame;
+        }
+        turning = false;
+        cancelRotate = false;
+    }
+
+    /// <summary>Eases the model's yaw toward the moving or the standing offset, every frame.</summary>
+    public IEnumerator UpdateModelYaw()
+    {
+        while (true)
+        {
+            float goal = stepInterval > 0f ? movingYaw : idleYaw;
+            yawAmt = Mathx.MoveTowardsAngle(yawAmt, goal, 180f * GameTime.Delta);
+            if (objectWithAnims != null) objectWithAnims.LocalRotation = Mathx.Euler(0f, yawAmt, 0f);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Plays a footstep every <see cref="stepInterval"/> seconds while moving.</summary>
+    public IEnumerator PlayFootSteps()
+    {
+        while (true)
+        {
+            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
+            {
+                footstepsFx.pitch = 1f;
+                footstepsFx.volume = footStepVol;
+                footstepsFx.PlayOneShot(footSteps[Rand.Range(0, footSteps.Length)]);
+            }
+            if (stepInterval > 0f)
+            {
+                waitStep.Duration = stepInterval;
+                yield return waitStep;
+            }
+            else yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>A move order: the following passes carry it out.</summary>
+    public void GoToPosition(Vector3 position, bool runToPos)
+    {
+        startPosition = position;
+        orderedMove = runToPos;
+        cancelRotate = true;
+    }
+
+    /// <summary>The player used this team member: follow/stay toggle and, pressed fast enough, a joke.</summary>
+    public void CommandNPC()
+    {
+        if (factionNum != 1 || !followOnUse) return;
+        float now = Now;
+        if (now - commandedTime > 0.5f)
+        {
+            orderedMove = false;
+            cancelRotate = false;
+            commandedTime = now;
+            if (attackFinished && !turning && playerTransform != null)
+                StartSequence(RotateTowards(playerTransform.Position, 10f, 2f, false));
+            if (followPlayer)
+            {
+                SpeakLine(stayFx1, stayFx2);
+                startPosition = myTransform!.Position;
+                followPlayer = false;
+            }
+            else
+            {
+                SpeakLine(followFx1, followFx2);
+                followPlayer = true;
+            }
+        }
+
+        if (jokeFx != null)
+        {
+            if (jokeCount == 0) talkedTime = now;
+            if (now < talkedTime + 0.5f)
+            {
+                talkedTime = now;
+                jokeCount++;
+                if (jokeCount > jokeActivate)
+                {
+                    var joke = jokeFx2 == null ? jokeFx : Rand.Value > 0.5f ? jokeFx : jokeFx2;
+                    PlayVoice(joke, vocalFx?.volume ?? vocalVol);
+                    jokePlaying = now;
+                    jokeCount = 0;
+                }
+            }
+            else jokeCount = 0;
+        }
+    }
+
+    void SpeakLine(AudioClip? first, AudioClip? second)
+    {
+        if (first == null && second == null) return;
+        if (jokeFx != null && !(jokePlaying + jokeFx.Length < Now)) return;
+        var clip = Rand.Value > 0.5f ? first : second;
+        PlayVoice(clip, vocalFx?.volume ?? vocalVol);
+    }
+
+    /// <summary>One voice line on the voice source: pitch drawn from [0.94, 1], fully spatial.</summary>
+    void PlayVoice(AudioClip? clip, float volume)
+    {
+        if (vocalFx == null || clip == null) return;
+        vocalFx.volume = volume;
+        vocalFx.pitch = Rand.Range(0.94f, 1f);
+        vocalFx.spatialBlend = 1f;
+        vocalFx.clip = clip;
+        vocalFx.PlayOneShot(clip);
+    }
+}

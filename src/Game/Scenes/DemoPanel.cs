@@ -1,0 +1,153 @@
+using System.Numerics;
+using Game.Content;
+using Platform;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The demo's control card at the top right: a fog slider and a button that pauses and resumes
+/// the spinning crate. It shows the widgets drawn and clicked in the real window.
+/// </summary>
+public sealed class DemoPanel : Component
+{
+    /// <summary>Fog density at the slider's right end.</summary>
+    public const float MaxFog = 0.05f;
+
+    public Button? SpinButton;
+    public Slider? FogSlider;
+    public Text? SpinLabel;
+    public Text? FogValue;
+    public SceneLighting? Lighting;
+    public DemoSpin? Spinner;
+
+    /// <summary>Clicks the button has taken.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>Builds the card on its own canvas and wires it to the lighting and the spinner.</summary>
+    public static DemoPanel Build(SceneLighting lighting, DemoSpin spinner)
+    {
+        var canvasObj = new SceneObject("Demo Canvas");
+        canvasObj.AddComponent<Canvas>();
+
+        var card = Box(canvasObj, "Controls", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(320, 216));
+        var back = card.AddComponent<Image>();
+        back.Color = Palette.PanelBack.WithAlpha(0.85f);
+        back.OutlineWidth = 2f;
+        back.OutlineColor = Palette.Border;
+        back.CornerRadius = 4f;
+
+        var header = Box(card, "Header", Vector2.Zero, new Vector2(2, 2), new Vector2(316, 42));
+        header.AddComponent<Image>().Color = Palette.PanelHeader;
+        Label(header, "Title", "CONTROLS", 24, Palette.Text, TextAlign.MiddleLeft, bold: true).Rect.Stretch(22, 0, 22, 0);
+
+        Label(card, "Fog Label", "FOG", 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Place(Vector2.Zero, new Vector2(24, 56), new Vector2(120, 24));
+        var fogValue = Label(card, "Fog Value", "", 18, Palette.Text, TextAlign.MiddleRight);
+        fogValue.Rect.Place(new Vector2(1, 0), new Vector2(-24, 56), new Vector2(120, 24));
+
+        var track = Box(card, "Fog Slider", Vector2.Zero, new Vector2(24, 90), new Vector2(272, 10));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = Palette.PanelHeader;
+        trackImage.CornerRadius = 5f;
+        var fill = new SceneObject("Fill", track);
+        var fillRect = fill.AddComponent<UiRect>();
+        fillRect.Size = Vector2.Zero;
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = Palette.Amber;
+        fillImage.CornerRadius = 5f;
+        // Taller than the track so it is easy to grab; the track's rectangle is what the value follows.
+        var handle = new SceneObject("Handle", track);
+        var handleRect = handle.AddComponent<UiRect>();
+        handleRect.AnchorMin = new Vector2(0, 0.5f);
+        handleRect.AnchorMax = new Vector2(0, 0.5f);
+        handleRect.Size = new Vector2(18, 28);
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Color = Palette.Text;
+        handleImage.CornerRadius = 4f;
+        var slider = track.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+
+        var buttonObj = Box(card, "Spin Button", Vector2.Zero, new Vector2(24, 136), new Vector2(272, 56));
+        var buttonImage = buttonObj.AddComponent<Image>();
+        buttonImage.Color = Palette.Amber;
+        buttonImage.CornerRadius = 4f;
+        var spinLabel = Label(buttonObj, "Label", "", 24, Color.Rgb(20, 20, 20), TextAlign.MiddleCenter, bold: true);
+        spinLabel.Rect.Stretch();
+        var button = buttonObj.AddComponent<Button>();
+
+        var panel = card.AddComponent<DemoPanel>();
+        panel.SpinButton = button;
+        panel.FogSlider = slider;
+        panel.SpinLabel = spinLabel;
+        panel.FogValue = fogValue;
+        panel.Lighting = lighting;
+        panel.Spinner = spinner;
+        return panel;
+    }
+
+    static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, position, size);
+        return o;
+    }
+
+    static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAlign align, bool bold = false)
+    {
+        var t = new SceneObject(name, parent).AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.Bold = bold;
+        t.Wrap = false;
+        return t;
+    }
+
+    protected override void Wake()
+    {
+        SpinButton?.OnClick.AddListener(Toggle);
+        if (FogSlider != null)
+        {
+            FogSlider.SetValueWithoutNotify(Lighting != null ? Lighting.FogDensity / MaxFog : 0.5f);
+            FogSlider.OnValueChanged.AddListener(SetFog);
+            ShowFog(FogSlider.Value);
+        }
+        ShowSpin();
+    }
+
+    void Toggle()
+    {
+        Clicks++;
+        if (Spinner != null) Spinner.Paused = !Spinner.Paused;
+        ShowSpin();
+    }
+
+    void SetFog(float value)
+    {
+        if (Lighting != null) Lighting.FogDensity = value * MaxFog;
+        ShowFog(value);
+    }
+
+    void ShowSpin()
+    {
+        if (SpinLabel != null) SpinLabel.Value = Spinner is { Paused: true } ? "RESUME SPIN" : "PAUSE SPIN";
+    }
+
+    // Whole percents only: a fixed table keeps the drag free of string building.
+    static readonly string[] Percents = BuildPercents();
+
+    static string[] BuildPercents()
+    {
+        var p = new string[101];
+        for (int i = 0; i <= 100; i++) p[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        return p;
+    }
+
+    void ShowFog(float value)
+    {
+        if (FogValue != null) FogValue.Value = Percents[Math.Clamp((int)MathF.Round(value * 100f), 0, 100)];
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Game.Content;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Scenes.Environments;
+
+/// <summary>A wall of a building, in the building's own frame: South is -Z, North +Z, East +X, West -X.</summary>
+public enum Side { South, North, East, West }
+
+public sealed partial class LevelKit
+{
+    /// <summary>
+    /// A building with walls, doorways and windows and a flat roof. <paramref name="doors"/> lists
+    /// the doorways as a side and an offset along that side from its middle. The roof blocks the
+    /// player and thrown objects but not rays, so the navigation bake sees the floor inside.
+    /// </summary>
+    public SceneObject Building(string name, Vector3 centre, Vector2 footprint, float height, float yaw,
+        IReadOnlyList<(Side Side, float Offset)> doors, bool roof = true, Material? walls = null, Color? paint = null)
+    {
+        var wm = walls ?? Theme.Walls;
+        var wp = paint ?? Theme.WallPaint;
+        var group = new SceneObject(name, Structures);
+        var rot = Mathx.Euler(0f, yaw, 0f);
+        float w = footprint.X, d = footprint.Y, t = WallThickness;
+        Vector3 World(Vector3 local) => centre + Vector3.Transform(local, rot);
+
+        foreach (Side side in Enum.GetValues<Side>())
+        {
+            bool alongX = side is Side.South or Side.North;
+            float length = alongX ? w + t : d - t;
+            float offsetAcross = side switch { Side.South => -d * 0.5f, Side.North => d * 0.5f, Side.East => w * 0.5f, _ => -w * 0.5f };
+            Vector3 Local(float along, float y) => alongX ? new Vector3(along, y, offsetAcross) : new Vector3(offsetAcross, y, along);
+            Vector3 Size(float len, float h) => alongX ? new Vector3(len, h, t) : new Vector3(t, h, len);
+
+            var gaps = new List<float>();
+            foreach (var (s, o) in doors) if (s == side) gaps.Add(o);
+            gaps.Sort();
+            float start = -length * 0.5f;
+            foreach (float g in gaps)
+            {
+                float a = g - DoorWidth * 0.5f, b = g + DoorWidth * 0.5f;
+                if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, height * 0.5f)), Size(a - start, height), yaw, parent: group);
+                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group);
+                DoorFrame(group, World(Local(g, 0f)), side, yaw);
+                float outYaw = yaw + side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => -90f };
+                doorways.Add((World(Local(g, 0f)), outYaw));
+                start = b;
+            }
+            float end = length * 0.5f;
+            if (end - start > 0.05f) Block("Wall", wm, wp, World(Local((start + end) * 0.5f, height * 0.5f)), Size(end - start, height), yaw, parent: group);
+
+            // Windows between the doorways, one storey apart.
+            var pane = Theme.LampGlow;
+            for (float y = 1.7f; y + 1f < height; y += 3f)
+                for (float along = -length * 0.5f + 2f; along <= length * 0.5f - 2f; along += 3.2f)
+                {
+                    bool clear = true;
+                    foreach (float g in gaps) if (MathF.Abs(along - g) < DoorWidth * 0.5f + 1f) clear = false;
+                    if (!clear) continue;
+                    var size = alongX ? new Vector3(1.1f, 1f, t + 0.08f) : new Vector3(t + 0.08f, 1f, 1.1f);
+                    var lit = ((int)(along * 7f + y * 3f + centre.X) & 3) == 0;
+                    Visual("Window", lit ? ContentMaterials.Glow(Palette.Shade(pane, 0.8f)) : ContentMaterials.Painted,
+                        lit ? Color.White : Color.Rgb(40, 48, 58), World(Local(along, y)), size, yaw, group);
+                    var sill = alongX ? new Vector3(1.3f, 0.12f, t + 0.2f) : new Vector3(t + 0.2f, 0.12f, 1.3f);
+                    Visual("Sill", Theme.Trim, Theme.TrimPaint, World(Local(along, y - 0.56f)), sill, yaw, group);
+                }
+        }
+
+        Visual("Floor", Theme.Deck, Palette.Shade(Theme.DeckPaint, 0.9f), World(new Vector3(0f, 0.02f, 0f)), new Vector3(w - t, 0.04f, d - t), yaw, group);
+
+        if (roof)
+        {
+            var slab = Visual("Roof", Theme.Roof, Theme.RoofPaint, World(new Vector3(0f, height + 0.15f, 0f)), new Vector3(w + 0.6f, 0.3f, d + 0.6f), yaw, group);
+            // Rays pass the roof: the floor below stays on the navigation mesh; the player and grenades still bump it.
+            slab.Layer = Layers.IgnoreRaycast;
+            slab.AddComponent(new BoxCollider { Size = new Vector3(w + 0.6f, 0.3f, d + 0.6f) });
+            var trim = Palette.Shade(Theme.TrimPaint, 0.9f);
+            Visual("Parapet", Theme.Trim, trim, World(new Vector3(0f, height + 0.5f, -(d + 0.5f) * 0.5f)), new Vector3(w + 0.6f, 0.45f, 0.2f), yaw, group);
+            Visual("Parapet", Theme.Trim, trim, World(new Vector3(0f, height + 0.5f, (d + 0.5f) * 0.5f)), new Vector3(w + 0.6f, 0.45f, 0.2f), yaw, group);
+            Visual("Parapet", Theme.Trim, trim, World(new Vector3(-(w + 0.5f) * 0.5f, height + 0.5f, 0f)), new Vector3(0.2f, 0.45f, d + 0.4f), yaw, group);
+            Visual("Parapet", Theme.Trim, trim, World(new Vector3((w + 0.5f) * 0.5f, height + 0.5f, 0f)), new Vector3(0.2f, 0.45f, d + 0.4f), yaw, group);
+        }
+        return group;
+    }
+
+    void DoorFrame(SceneObject group, Vector3 foot, Side side, float yaw)
+    {
+        bool alongX = side is Side.South or Side.North;
+        var rot = Mathx.Euler(0f, yaw, 0f);
+        var across = Vector3.Transform(alongX ? Vector3.UnitX : Vector3.UnitZ, rot);
+        float t = WallThickness + 0.14f;
+        var jamb = alongX ? new Vector3(0.16f, DoorHeight, t) : new Vector3(t, DoorHeight, 0.16f);
+        var head = alongX ? new Vector3(DoorWidth + 0.32f, 0.18f, t) : new Vector3(t, 0.18f, DoorWidth + 0.32f);
+        var frame = Palette.Shade(Theme.TrimPaint, 0.7f);
+        Visual("Door Jamb", Theme.Trim, frame, foot + across * (DoorWidth * 0.5f + 0.08f) + new Vector3(0, DoorHeight * 0.5f, 0), jamb, yaw, group);
+        Visual("Door Jamb", Theme.Trim, frame, foot - across * (DoorWidth * 0.5f + 0.08f) + new Vector3(0, DoorHeight * 0.5f, 0), jamb, yaw, group);
+        Visual("Door Head", Theme.Trim, frame, foot + new Vector3(0, DoorHeight + 0.09f, 0), head, yaw, group);
+    }
+
+    /// <summary>
+    /// A raised walkway standing on solid supports, reached by stairs at one end. The space under
+    /// it is filled, so the navigation mesh keeps one floor per spot.
+    /// </summary>
+    public Vector3 WatchPost(Vector3 foot, float height, Vector2 size, float yaw, float stairsYaw)
+    {
+        var rot = Mathx.Euler(0f, yaw, 0f);
+        Block("Post Base", Theme.Trim, Theme.TrimPaint, foot + new Vector3(0f, (height - 0.3f) * 0.5f, 0f), new Vector3(size.X, height - 0.3f, size.Y), yaw);
+        Platform(foot + new Vector3(0f, height - 0.3f, 0f), size + new Vector2(0.4f, 0.4f), 0.3f, yaw);
+        var rail = Palette.Shade(Theme.DeckPaint, 0.6f);
+        float hx = size.X * 0.5f + 0.1f, hz = size.Y * 0.5f + 0.1f;
+        for (int i = 0; i < 4; i++)
+        {
+            bool alongX = i < 2;
+            float s = i % 2 == 0 ? -1f : 1f;
+            var local = alongX ? new Vector3(0f, height + 0.5f, s * hz) : new Vector3(s * hx, height + 0.5f, 0f);
+            var sz = alongX ? new Vector3(size.X + 0.4f, 0.08f, 0.08f) : new Vector3(0.08f, 0.08f, size.Y + 0.4f);
+            Visual("Rail", Theme.Trim, rail, foot + Vector3.Transform(local, rot), sz, yaw);
+            var corner = new Vector3(i % 2 == 0 ? -hx : hx, height + 0.25f, i < 2 ? -hz : hz);
+            Visual("Rail Post", Theme.Trim, rail, foot + Vector3.Transform(corner, rot), new Vector3(0.08f, 0.5f, 0.08f), yaw);
+        }
+        var srot = Mathx.Euler(0f, stairsYaw, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, srot);
+        int steps = (int)MathF.Ceiling(height / StepRise - 1e-3f);
+        float reach = MathF.Abs(Vector3.Dot(Vector3.Transform(new Vector3(size.X * 0.5f, 0, size.Y * 0.5f), rot), forward)) + 0.2f;
+        var bottom = foot - forward * (reach + steps * StepRun);
+        Stairs(bottom, stairsYaw, height, StairWidth);
+        return foot + new Vector3(0f, height, 0f);
+    }
+}
