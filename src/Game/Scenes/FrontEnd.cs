@@ -17,11 +17,13 @@ public static class FrontEnd
 
     static readonly Vector2 TopLeft = Vector2.Zero, Centre = new(0.5f, 0.5f), BottomRight = Vector2.One;
 
-    public static void EnsureKept()
+    /// <summary>Makes the kept managers that are missing; returns the settings panel this scene talks to.</summary>
+    public static SettingsPanel EnsureKept()
     {
         MessagePopup.Ensure();
-        if (SettingsPanel.Instance == null) BuildSettings();
+        var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
+        return settings;
     }
 
     /// <summary>The loading screen, hidden until a caller shows it and runs its sequence.</summary>
@@ -47,7 +49,7 @@ public static class FrontEnd
         return loading;
     }
 
-    static void BuildSettings()
+    static SettingsPanel BuildSettings()
     {
         var root = UiKit.Canvas("Settings Panel", SettingsOrder);
         var panel = root.AddComponent<SettingsPanel>();
@@ -75,6 +77,7 @@ public static class FrontEnd
         panel.fullScreenText = panel.FullScreenBtn.Label;
         UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide);
         ui.SetActive(false);
+        return panel;
     }
 
     static Button Switch(SceneObject body, string name, string caption, float y, Action onClick, out Image? picture, out Text? label)

@@ -20,16 +20,17 @@ public static partial class MainMenuScene
         light.SkyTop = new Color(0.22f, 0.36f, 0.6f);
         light.SkyHorizon = new Color(0.93f, 0.72f, 0.5f);
         light.FogColor = light.SkyHorizon;
-        light.FogDensity = 0.018f;
+        light.FogDensity = 0.011f;
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.CullingMask = ~(1 << ShowcaseLayer);
         var drift = camObj.AddComponent<MenuCameraDrift>();
-        drift.focus = new Vector3(2.2f, 1.2f, 6f);
-        drift.from = new Vector3(-3.5f, 2.2f, -4f);
-        drift.to = new Vector3(-0.5f, 2.6f, -5f);
+        // The camp sits right of centre, clear of the main panel on the left.
+        drift.focus = new Vector3(0.6f, 1.5f, 7f);
+        drift.from = new Vector3(-2.6f, 1.9f, -1.5f);
+        drift.to = new Vector3(-0.8f, 2.2f, -2.4f);
 
         var sand = new Material("Sand") { Texture = ContentTextures.Sand, TextureScale = 0.2f, WorldSpaceTexture = true };
         var bag = new Material("Sandbag") { Color = Color.Rgb(176, 152, 108) };
@@ -62,7 +63,7 @@ public static partial class MainMenuScene
 
         // Watch tower: four legs, a deck and a roof.
         var leg = MeshShapes.Box(new Vector3(0.14f, 4.2f, 0.14f));
-        var tower = new Vector3(-4f, 0f, 14f);
+        var tower = new Vector3(7.5f, 0f, 19f);
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             Solid("Tower Leg", leg, crate, null, tower + new Vector3(x, 2.1f, z), isStatic: true);
         Solid("Tower Deck", MeshShapes.Box(new Vector3(2.6f, 0.15f, 2.6f)), crate, null, tower + new Vector3(0f, 4.2f, 0f), isStatic: true);

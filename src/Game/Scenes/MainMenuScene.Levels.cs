@@ -43,7 +43,9 @@ public static partial class MainMenuScene
             UiRect.Of(b.Label!.Owner).Place(BottomCentre, new Vector2(0, -4), new Vector2(siteSize.X - 8, 34));
             b.Label.FontSize = UiKit.Fine;
             sel.envirnSelectedImage[i] = UiKit.Highlight(tile, "Selected", Palette.Amber, -4);
-            var siteLock = UiKit.Lock(tile, "Lock", siteSize, "Open 0 levels to unlock");
+            // The lock covers the picture only, so the site's name stays readable below it.
+            var lockArea = UiKit.At(tile, "Lock Area", TopLeft, new Vector2(4, 4), new Vector2(siteSize.X - 8, 96));
+            var siteLock = UiKit.Lock(lockArea, "Lock", new Vector2(siteSize.X - 8, 96), "Open 0 levels to unlock");
             sel.siteLocks[i] = siteLock;
             sel.siteLockTexts[i] = siteLock.Transform.Find("Hint")!.Owner.GetComponent<Text>();
             siteLock.SetActive(false);

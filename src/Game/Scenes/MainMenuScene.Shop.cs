@@ -19,6 +19,8 @@ public static partial class MainMenuScene
         menu.ItemSelectionPanel = panel;
         panel.SetActive(false);
         var shop = panel.AddComponent<ItemSelectionManager>();
+        var levels = menu.LevelSelectionPanel?.GetComponent<NewLevelSelection>();
+        if (levels != null) levels.GunSelection = panel;
         var catalogue = shop.weaponsData.weaponsList;
         int n = catalogue.Length;
 
@@ -45,7 +47,7 @@ public static partial class MainMenuScene
 
         // The turntable, seen through a frame by the item view camera.
         var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(304, 148), new Vector2(556, 440));
-        var stage = Stage("Gun Stage", GunStage, 1.9f, out var cam);
+        var stage = Stage("Gun Stage", GunStage, 1.65f, out var cam);
         var turntable = new SceneObject("Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         turntable.AddComponent<ItemRotationScript>().speed = MenuContent.TurntableSpeed;
@@ -57,6 +59,7 @@ public static partial class MainMenuScene
         }
         Follow(cam, frame);
         shop.itemViewCamera = cam.Owner;
+        cam.Owner.SetActive(false);
         shop.itemNameTxt = UiKit.Label(panel, "Weapon Name", "", TopLeft, new Vector2(304, 596), new Vector2(556, 52), UiKit.Header, TextAlign.MiddleCenter, Palette.Text, bold: true);
         UiKit.Label(panel, "Turn Hint", "Choose a weapon in the list to see its figures", TopLeft, new Vector2(304, 648), new Vector2(556, 30), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
 
@@ -105,7 +108,7 @@ public static partial class MainMenuScene
         var turntable = new SceneObject("Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         turntable.AddComponent<ItemRotationScript>().speed = MenuContent.TurntableSpeed;
-        kit.gernadeModel = ShowcaseModel(WeaponModels.Spawn(WeaponKind.Grenade, turntable, "Grenade"), 3.2f);
+        kit.gernadeModel = ShowcaseModel(WeaponModels.Spawn(WeaponKind.Grenade, turntable, "Grenade"), 2.5f);
         kit.medicKitModel = Medikit(turntable);
         // The view belongs to the panel: it shows and hides with it.
         cam.Owner.Transform.SetParent(panel.Transform, keepWorldPose: true);

@@ -23,14 +23,13 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        FrontEnd.EnsureKept();
+        var settings = FrontEnd.EnsureKept();
         var backdrop = BuildBackdrop();
 
         var canvas = UiKit.Canvas("Menu Canvas", FrontEnd.MenuOrder);
         var menu = canvas.AddComponent<MainMenuController>();
         menu.otherCams = [backdrop];
-        var settings = SettingsPanel.Instance;
-        if (settings != null) settings.otherCams = [backdrop];
+        settings.otherCams = [backdrop];
 
         menu.cashTxt = UiKit.Coins(canvas, "Cash", TopRight, new Vector2(-20, 12), new Vector2(240, 48));
 
@@ -49,14 +48,14 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "Main Menu Panel");
         menu.MainMenuPanel = panel;
         UiKit.Box(panel, "Side", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(480, 720), Color.Rgb(12, 15, 20, 190));
-        UiKit.Box(panel, "Accent", TopLeft, new Vector2(64, 168), new Vector2(120, 6), Palette.Amber, 3);
-        UiKit.Label(panel, "Title", MenuContent.GameTitle, TopLeft, new Vector2(60, 96), new Vector2(420, 70), 52, TextAlign.MiddleLeft, Palette.Text, bold: true);
-        UiKit.Label(panel, "Tagline", "Lead the squad. Hold the line.", TopLeft, new Vector2(64, 184), new Vector2(400, 30), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim);
+        var title = UiKit.Label(panel, "Title", MenuContent.GameTitle, TopLeft, new Vector2(60, 84), new Vector2(400, 140), UiKit.Title, TextAlign.MiddleLeft, Palette.Text, bold: true);
+        title.LineSpacing = 1f;
+        UiKit.Box(panel, "Accent", TopLeft, new Vector2(64, 228), new Vector2(120, 6), Palette.Amber, 3);
+        UiKit.Label(panel, "Tagline", "Lead the squad. Hold the line.", TopLeft, new Vector2(64, 242), new Vector2(400, 30), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim);
 
         var size = new Vector2(352, 64);
-        menu.StartBtn = UiKit.Button(panel, "Start", "PLAY", ButtonKind.Primary, TopLeft, new Vector2(64, 300), size, fontSize: UiKit.Header);
-        menu.settingsBtn = UiKit.Button(panel, "Settings Button", "SETTINGS", ButtonKind.Plain, TopLeft, new Vector2(64, 380), size);
-        UiKit.Button(panel, "Exit Button", "EXIT", ButtonKind.Secondary, TopLeft, new Vector2(64, 460), size, menu.OnExitBtnClick);
+        menu.StartBtn = UiKit.Button(panel, "Start", "PLAY", ButtonKind.Primary, TopLeft, new Vector2(64, 320), size, fontSize: UiKit.Header);
+        menu.settingsBtn = UiKit.Button(panel, "Settings Button", "SETTINGS", ButtonKind.Plain, TopLeft, new Vector2(64, 400), size);
         // Playing leaves the main panel; going back to the menu brings it again.
         menu.StartBtn.OnClick.AddListener(() => panel.SetActive(false));
         UiKit.Label(panel, "Hint", "Esc: leave the game", BottomLeft, new Vector2(64, -24), new Vector2(360, 24), UiKit.Fine, TextAlign.MiddleLeft, Palette.TextDim);

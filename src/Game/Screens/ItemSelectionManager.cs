@@ -51,6 +51,9 @@ public sealed class ItemSelectionManager : Component
 
     protected override void WhenEnabled() => itemViewCamera?.SetActive(true);
 
+    // Whichever way the shop closes, its view must not stay drawn over the next screen.
+    protected override void WhenDisabled() => itemViewCamera?.SetActive(false);
+
     protected override void Begin()
     {
         SetWeaponsByDefault();
