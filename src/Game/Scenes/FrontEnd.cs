@@ -15,6 +15,9 @@ public static class FrontEnd
 {
     public const int MenuOrder = 100, SettingsOrder = 450, TopBarOrder = 500, LoadingOrder = 800;
 
+    /// <summary>Behind the panels that switch the 3D view off: dark enough that the empty view does not show.</summary>
+    public static readonly Color Backstop = Color.Rgb(10, 12, 16, 235);
+
     static readonly Vector2 TopLeft = Vector2.Zero, Centre = new(0.5f, 0.5f), BottomRight = Vector2.One;
 
     /// <summary>Makes the kept managers that are missing; returns the settings panel this scene talks to.</summary>
@@ -54,8 +57,8 @@ public static class FrontEnd
         var root = UiKit.Canvas("Settings Panel", SettingsOrder);
         var panel = root.AddComponent<SettingsPanel>();
         var ui = UiKit.Group(root, "UI Root");
-        UiKit.Shade(ui);
-        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 520), out var body);
+        UiKit.Shade(ui, Backstop);
+        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 560), out var body);
         panel.UIRoot = ui;
         panel.OnImage = MenuArt.SwitchOn;
         panel.OffImage = MenuArt.SwitchOff;
@@ -108,7 +111,7 @@ public static class FrontEnd
         bar.ExitBtn = exit.Owner;
 
         var panel = UiKit.Group(canvas, "Exit Panel");
-        UiKit.Shade(panel);
+        UiKit.Shade(panel, Backstop);
         var card = UiKit.Card(panel, "Card", "Exit game", new Vector2(560, 280), out var body);
         UiKit.Label(body, "Question", "Do you really want to leave the game?", TopLeft, new Vector2(24, 16), new Vector2(512, 80), UiKit.ButtonText);
         UiKit.Button(card, "No", "NO", ButtonKind.Secondary, new Vector2(0, 1), new Vector2(24, -24), new Vector2(200, 56), bar.OnExitNO);

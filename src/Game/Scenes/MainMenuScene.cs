@@ -104,7 +104,7 @@ public static partial class MainMenuScene
     static void BuildExitPanel(SceneObject canvas, MainMenuController menu)
     {
         var panel = UiKit.Group(canvas, "Exit Panel");
-        UiKit.Shade(panel);
+        UiKit.Shade(panel, FrontEnd.Backstop);
         var card = UiKit.Card(panel, "Card", "Exit game", new Vector2(560, 280), out var body);
         UiKit.Label(body, "Question", "Do you really want to leave the game?", TopLeft, new Vector2(24, 16), new Vector2(512, 80), UiKit.ButtonText);
         // The no button sits two levels below the panel: closing hides the panel above its parent.
