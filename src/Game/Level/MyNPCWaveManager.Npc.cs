@@ -1,4 +1,5 @@
 using Game.Results;
+using Game.State;
 using Platform;
 
 namespace Game.Level;
@@ -14,6 +15,8 @@ public sealed partial class MyNPCWaveManager
     /// <summary>One soldier died; an enemy death counts against the quota.</summary>
     public void OnAIDie(int factionNo)
     {
+        // The versus mode scores deaths instead of counting the quota down.
+        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1) return;
         if (factionNo != 1 && totalEnemies_To_Be_Killed > 0) totalEnemies_To_Be_Killed--;
     }
 

@@ -27,7 +27,8 @@ public interface IMenuAds
 /// <summary>
 /// Where the screens reach the sound manager and the advertising wrapper. Both are optional
 /// partners: with no advertising wrapper the calls are skipped; with no sound manager the
-/// switches are still kept in the store under the manager's keys, and nothing plays.
+/// switches are still kept in the store under the manager's keys, and nothing plays. Tests put
+/// their own in place.
 /// </summary>
 public static class FrontServices
 {
@@ -36,12 +37,9 @@ public static class FrontServices
     /// <summary>The running sound manager, or the stored switches alone while there is none.</summary>
     public static IMenuSound Sound
     {
-        get => sound ?? StoredSoundSwitches.Instance;
+        get => sound ?? (IMenuSound?)Game.State.KoSoundManager.Instance ?? StoredSoundSwitches.Instance;
         set => sound = value;
     }
-
-    /// <summary>True when a real sound manager is connected.</summary>
-    public static bool HasSoundManager => sound != null;
 
     public static IMenuAds? Ads { get; set; }
 

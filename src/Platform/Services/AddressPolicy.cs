@@ -71,6 +71,10 @@ public static class AddressPolicy
         return true;
     }
 
+    /// <summary>An http or https address (check <see cref="IsAllowed"/> as well).</summary>
+    public static bool IsWebAddress(string address) =>
+        address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
     public static bool IsStoreAddress(string address) => address.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
 
     // The unreserved and reserved characters of a URI, and '%' for encoded ones.

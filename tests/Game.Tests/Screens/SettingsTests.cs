@@ -191,4 +191,19 @@ public class SettingsTests : MenuTest
         ClickPath("#Exit", "YES");
         Assert.True(App.QuitRequested);
     }
+
+    [Fact]
+    public void WithoutAStandInTheMenuTalksToTheKeptSoundManager()
+    {
+        FrontServices.Sound = null!;
+        var panel = OpenSettings();
+        var manager = Game.State.KoSoundManager.Instance!;
+        Assert.Same(manager, FrontServices.Sound);
+        Assert.Equal("Music_MainMenu", manager._audioSourceMusic!.Clip!.Name);
+        Assert.True(manager._audioSourceMusic.IsPlaying);
+
+        panel.OnMusicBtnClick();
+        Assert.False(manager._audioSourceMusic.IsPlaying);
+        Assert.Equal(0, Store.GetInt("isMusicON", 1));
+    }
 }

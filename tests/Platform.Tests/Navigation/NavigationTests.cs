@@ -234,4 +234,21 @@ public class NavigationTests : PhysicsTest
         Assert.True(mesh.SamplePosition(Vector3.Zero, 0.1f, out _));
         Assert.False(mesh.SamplePosition(new Vector3(3, 0.1f, 3), 0.3f, out _));
     }
+
+    [Fact]
+    public void BakeLooksThroughOverheadCollidersToTheFloorBeneath()
+    {
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), Layers.Ground);
+        var roof = Box("Roof", new Vector3(0, 3f, 0), new Vector3(4, 0.2f, 4), Layers.Default);
+        mesh.Bake();
+        Assert.True(mesh.SamplePosition(new Vector3(0, 3.1f, 0), 0.3f, out _));
+        Assert.False(mesh.SamplePosition(Vector3.Zero, 0.5f, out _));
+
+        Box("Canopy", new Vector3(-4, 3f, -4), new Vector3(3, 0.2f, 3), Layers.Obstacle).Owner.AddComponent<NavOverhead>();
+        roof.Owner.AddComponent<NavOverhead>();
+        mesh.Bake();
+        Assert.True(mesh.SamplePosition(Vector3.Zero, 0.2f, out var under));
+        Assert.InRange(under.Position.Y, -0.05f, 0.05f);
+        Assert.True(mesh.SamplePosition(new Vector3(-4, 0, -4), 0.2f, out _));
+    }
 }
