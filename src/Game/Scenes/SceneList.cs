@@ -13,8 +13,9 @@ public static class SceneList
 
     public static void RegisterAll(SceneManager scenes)
     {
-        // The demo stands at index 0 until the splash scene exists.
-        scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        scenes.Register(0, SplashScene.Name, SplashScene.Build);
+        scenes.Register(1, MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(DemoScene.Index, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
