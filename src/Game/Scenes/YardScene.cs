@@ -19,7 +19,7 @@ namespace Game.Scenes;
 public static class YardScene
 {
     public const string Name = "yard";
-    public const int Index = 22;
+    public const int Index = 25;
 
     public static void Build()
     {

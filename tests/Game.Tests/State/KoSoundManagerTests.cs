@@ -1,3 +1,4 @@
+using Game.Scenes;
 using Game.State;
 using Platform;
 using Platform.Audio;
@@ -6,81 +7,189 @@ namespace Game.Tests.State;
 
 public class KoSoundManagerTests : GameHostTest
 {
-    readonly KoSoundManager manager;
-    readonly AudioSource sfx, music;
-    readonly AudioClip reward = AudioClip.Silence("reward", 1f), reward2 = AudioClip.Silence("reward", 1f);
-    readonly AudioClip menu = AudioClip.Silence("Music_MainMenu", 5f), click = AudioClip.Silence("click", 0.1f);
+    readonly MemoryPreferenceStore store = new();
 
-    public KoSoundManagerTests()
+    public KoSoundManagerTests() => Prefs.Use(store);
+
+    static AudioClip Clip(string name) => new(name, new float[8000], 8000);
+
+    KoSoundManager Manager(params AudioClip[] clips)
     {
-        Prefs.Use(new MemoryPreferenceStore());
-        var o = new SceneObject("Sound Manager");
-        using (Host.Building())
-        {
-            sfx = o.AddComponent<AudioSource>();
-            music = o.AddComponent<AudioSource>();
-            sfx.PlayOnWake = music.PlayOnWake = false;
-            manager = o.AddComponent(new KoSoundManager { audioClips = new[] { reward, reward2, menu }, _Clip_Btnclick = click });
-        }
+        var obj = new SceneObject("KoSoundManager");
+        obj.AddComponent(new AudioSource { PlayOnWake = false });
+        obj.AddComponent(new AudioSource { PlayOnWake = false, Loop = true });
+        var m = obj.AddComponent<KoSoundManager>();
+        m.audioClips = clips;
+        m._Clip_Btnclick = Clip("button_click");
+        m.backBtnClickClip = Clip("back_click");
         Frames(1);
+        return m;
     }
 
     [Fact]
-    public void The_first_two_sources_are_the_channels_and_the_first_clip_of_a_name_wins()
+    public void AClipIsFoundByItsExactNameAndEachCallReplacesTheLast()
     {
-        Assert.Same(manager, KoSoundManager.Instance);
-        Assert.Same(sfx, manager._audioSourceSFX);
-        Assert.Same(music, manager._audioSourceMusic);
-        manager.PlaySound("reward");
-        Assert.Same(reward, sfx.Clip);
+        var m = Manager(Clip("reward"), Clip("Failed"), Clip("failed"));
+        var sfx = m._audioSourceSFX!;
+
+        m.PlaySound("Failed");
         Assert.True(sfx.IsPlaying);
-        manager.PlaySound("no such clip");
+        Assert.Equal("Failed", sfx.MainVoice!.Clip.Name);
+
+        m.PlaySound("reward");
+        Assert.Equal("reward", sfx.Clip!.Name);
+        Assert.Single(AudioSystem.Current.Voices);
+
+        // Unknown (and differently cased) names clear the channel and play nothing.
+        m.PlaySound("FAILED");
         Assert.Null(sfx.Clip);
         Assert.False(sfx.IsPlaying);
+    }
+
+    [Fact]
+    public void OfTwoClipsWithOneNameTheFirstInTheLibraryWins()
+    {
+        var first = Clip("reward");
+        var m = Manager(first, Clip("reward"));
+        m.PlaySound("reward");
+        Assert.Same(first, m._audioSourceSFX!.Clip);
     }
 
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void Sound_switched_off_plays_no_effect_or_click(int stored)
+    [InlineData(-1)]
+    public void EffectsAreSilentUnlessTheSoundSwitchReadsExactlyOne(int stored)
     {
-        Prefs.SetInt(KoSoundManager.KEY_isSoundON, stored);
-        manager.PlaySound("reward");
-        Assert.False(sfx.IsPlaying);
-        manager.PlayBtnClickSound();
-        Assert.Same(click, sfx.Clip);
-        Assert.False(sfx.IsPlaying);
+        var m = Manager(Clip("reward"));
+        store.SetInt("isSoundON", stored);
+
+        m.PlaySound("reward");
+        m.PlayBtnClickSound();
+        m.PlayBackBtnClickSound();
+
+        Assert.False(m.isSoundON());
+        Assert.False(m._audioSourceSFX!.IsPlaying);
+        Assert.Equal(0, AudioSystem.Current.VoiceCount);
     }
 
     [Fact]
-    public void Music_switched_off_stays_silent_but_at_full_volume_and_stopping_mutes_it()
+    public void ClickSoundsUseTheirFixedClips()
     {
-        Prefs.SetInt(KoSoundManager.KEY_isMusicON, 0);
-        music.Volume = 0.2f;
-        manager.PlayBGMusic("Music_MainMenu");
-        Assert.Same(menu, music.Clip);
+        var m = Manager();
+        m.PlayBtnClickSound();
+        Assert.Equal("button_click", m._audioSourceSFX!.MainVoice!.Clip.Name);
+        m.PlayBackBtnClickSound();
+        Assert.Equal("back_click", m._audioSourceSFX.MainVoice!.Clip.Name);
+    }
+
+    [Fact]
+    public void MusicSwitchedOffStaysSilentButAtFullVolumeSoADirectPlayIsHeard()
+    {
+        var m = Manager(Clip("Music_MainMenu"));
+        m.setMusicValue(0);
+
+        m.PlayBGMusic("Music_MainMenu");
+        var music = m._audioSourceMusic!;
         Assert.False(music.IsPlaying);
         Assert.Equal(1f, music.Volume);
-        Prefs.SetInt(KoSoundManager.KEY_isMusicON, 1);
-        manager.PlayBGMusic("missing"); // keeps the clip it had
-        Assert.Same(menu, music.Clip);
-        Assert.True(music.IsPlaying);
-        manager.StopBgMusic();
-        Assert.False(music.IsPlaying);
-        Assert.Equal(0f, music.Volume);
+
+        music.Play();
+        Frames(1);
+        Assert.True(music.MainVoice!.Gain > 0f);
     }
 
     [Fact]
-    public void The_manager_offers_itself_to_the_level_panels()
+    public void AnUnknownMusicNameKeepsThePreviousMusicAndStopSilencesIt()
     {
-        Game.Results.LevelServices.PlaySound!("reward");
-        Assert.Same(reward, sfx.Clip);
-        Assert.True(Game.Results.LevelServices.Switches!.isSoundON);
-        Game.Results.LevelServices.Switches.setSoundValue(0);
-        Assert.False(manager.isSoundON());
-        SceneObject.Destroy(manager.Owner);
-        Frames(1);
+        var m = Manager(Clip("Music_MainMenu"));
+        m.PlayBGMusic("Music_MainMenu");
+        m.StopBgMusic();
+        var music = m._audioSourceMusic!;
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0f, music.Volume);
+
+        m.PlayBGMusic("no such clip");
+        Assert.Equal("Music_MainMenu", music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, music.Volume);
+    }
+
+    [Fact]
+    public void MusicWithNoClipAtAllLeavesTheVolumeAlone()
+    {
+        var m = Manager();
+        m.StopBgMusic();
+        m.PlayBGMusic("Music_MainMenu");
+        Assert.Equal(0f, m._audioSourceMusic!.Volume);
+    }
+
+    [Fact]
+    public void SwitchesDefaultToOnAndAreSavedUnderTheirKeys()
+    {
+        var m = Manager();
+        Assert.True(m.isSoundON());
+        Assert.True(m.isMusicON());
+
+        m.setSoundValue(0);
+        m.setMusicValue(0);
+        Assert.Equal(0, store.GetInt("isSoundON", 1));
+        Assert.Equal(0, store.GetInt("isMusicON", 1));
+        Assert.False(m.isSoundON());
+
+        m.setSoundValue(1);
+        Assert.True(m.isSoundON());
+    }
+
+    [Fact]
+    public void OneManagerServesTheRunAcrossSceneLoadsAndTheMusicPlaysOn()
+    {
+        Host.Scenes.Register(0, "Menu", () => { });
+        Host.Scenes.Register(1, "Level", () => { });
+        Host.Scenes.LoadNow(0);
         Assert.Null(KoSoundManager.Instance);
-        Assert.Null(Game.Results.LevelServices.PlaySound);
+        var m = Manager(Clip("Music_MainMenu"));
+        Assert.Same(m, KoSoundManager.Instance);
+        m.PlayBGMusic("Music_MainMenu");
+
+        Host.Scenes.Load(1);
+        Frames(2);
+
+        Assert.Equal("Level", Platform.Scenes.ActiveName);
+        Assert.Same(m, KoSoundManager.Instance);
+        Assert.True(m._audioSourceMusic!.IsPlaying);
+        Assert.Same(m, SoundManagerSetup.Ensure());
+    }
+
+    [Fact]
+    public void TheGameLibraryHoldsEveryRequestedClip()
+    {
+        var lib = Game.Content.ClipLibrary.Create(Game.Content.ContentAssets.VoiceDirectory);
+        var m = SoundManagerSetup.Build(lib);
+        Frames(1);
+        foreach (var name in Game.Content.ClipNames.Requested)
+        {
+            m.PlaySound(name);
+            Assert.True(m._audioSourceSFX!.IsPlaying, name);
+        }
+        m.PlayBtnClickSound();
+        Assert.True(m._audioSourceSFX!.IsPlaying);
+    }
+
+    [Fact]
+    public void ASuccessMessagePlaysItsJingleAndTheCloseControlClicks()
+    {
+        var m = Manager(Clip("InappSuccess"));
+        var popup = MessagePopup.Build();
+        Frames(1);
+
+        popup.SetMessageText("Success", "Medikit X1");
+        Assert.Equal("InappSuccess", m._audioSourceSFX!.MainVoice!.Clip.Name);
+
+        popup.SetMessageText("Failed", "no");
+        Assert.Equal("InappSuccess", m._audioSourceSFX.MainVoice!.Clip.Name);
+
+        popup.PlayBtnSound();
+        Assert.Equal("back_click", m._audioSourceSFX.MainVoice!.Clip.Name);
     }
 }
