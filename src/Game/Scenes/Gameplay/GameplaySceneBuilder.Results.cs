@@ -4,10 +4,14 @@ namespace Game.Scenes.Gameplay;
 
 public static partial class GameplaySceneBuilder
 {
-    /// <summary>The results component on the level-flow object, bound to the player it scores.</summary>
+    /// <summary>The results component on the level-flow object with its panels, bound to the player it scores.</summary>
     static void AttachResults(GameplayContext ctx)
     {
-        var stat = ctx.LevelFlow.AddComponent<GameStat>();
+        var ui = ResultsUi.Build(ctx.Tables.Objectives, ctx.LevelFlow);
+        var stat = ui.Stat;
+        stat.RewardOfLevels = ctx.Tables.RewardOfLevels;
+        var enemies = ctx.Tables.LevelEnemies;
+        LevelServices.LevelEnemies = level => enemies[Math.Clamp(level, 0, enemies.Length - 1)];
         if (ctx.Player != null)
         {
             stat.fpsPlayer = ctx.Player.FpsPlayer;
