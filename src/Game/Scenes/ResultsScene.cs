@@ -57,10 +57,19 @@ public static class ResultsScene
             Solid("Crate", box, crate, new Vector3(-7f + i * 1.75f, 0.7f + (i % 3 == 1 ? 1.4f : 0f), 9f + (i & 1) * 0.6f));
         Solid("Wall", MeshShapes.Box(new Vector3(30f, 4f, 0.6f)), wall, new Vector3(0f, 2f, 16f));
 
+        if (panel.StartsWith(ScriptedPrefix, StringComparison.Ordinal))
+        {
+            var level = ScriptedLevelUi.Build();
+            new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            return;
+        }
         var ui = ResultsUi.Build(Objectives);
         ui.Stat.RewardOfLevels = new[] { 500, 650, 800, 950, 1100 };
         new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
     }
+
+    /// <summary>"scripted-objective", "scripted-complete", "scripted-failed", "scripted-pause": the scripted level's panels.</summary>
+    const string ScriptedPrefix = "scripted-";
 
     static MemoryPreferenceStore DemoPrefs(string panel)
     {
@@ -82,6 +91,48 @@ public static class ResultsScene
         r.Mesh = mesh;
         r.Material = material;
         r.Static = true;
+    }
+
+    /// <summary>Stands in for the scripted level's flow: the clock, the enemies left and the moment a panel opens.</summary>
+    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component
+    {
+        protected override void Wake()
+        {
+            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
+            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
+        }
+
+        protected override void Destroyed()
+        {
+            LevelServices.LoadSceneByIndex = null;
+            LevelServices.LoadSceneByName = null;
+            Prefs.Use(saved);
+        }
+
+        protected override void Begin() => StartSequence(Open());
+
+        IEnumerator Open()
+        {
+            var ui = level.Controller;
+            ui.SHowEnemyCountObj(true);
+            ui.EnemyCountUpdate(panel == "complete" ? 0 : 6);
+            if (ui.timeTxt != null) ui.timeTxt.Value = "03:15";
+            ui.ShowObjectivePanel("Reach the radio tower and destroy the enemy transmitter.");
+            if (panel == "objective") yield break;
+            ui.OnOkBtnCick();
+            ui.ShowPlayerCOntrols(true);
+            yield return Wait.Seconds(0.5f);
+            var result = panel == "failed" ? level.FailedPanel : level.CompletePanel;
+            result.RewardsTxt!.Value = panel == "failed" ? "0" : "1500";
+            result.enemykillsTxt!.Value = panel == "failed" ? "4" : "10";
+            result.headshotCountTxt!.Value = "2";
+            switch (panel)
+            {
+                case "failed": ui.ShowLevelFailedPanel(); break;
+                case "pause": ui.ShowPausePanel(); break;
+                default: ui.ShowLevelCompletePanel(); break;
+            }
+        }
     }
 
     /// <summary>Stands in for the level around the results: a finished level's numbers and the moment it ends.</summary>

@@ -319,11 +319,21 @@ public sealed class ResultsUi
         var panel = Overlay(root, "Pause Panel");
         var card = Card(panel, "Card", new Vector2(w, 470), "Paused");
         var settings = card.AddComponent<PausePanell>();
+        Settings(card, settings, w, 84);
+        var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
+        panel.SetActive(false);
+        stat.PausePanel = panel;
+        return (b[2], b[1], b[0], settings);
+    }
+
+    /// <summary>The three switches and the look-sensitivity slider of an in-level panel, from <paramref name="top"/> down (236 units).</summary>
+    internal static void Settings(SceneObject card, InLevelPanel settings, float width, float top)
+    {
         settings.On = ResultsArt.ToggleOn;
         settings.Off = ResultsArt.ToggleOff;
         (Image, Text, Button) Toggle(int i, string caption)
         {
-            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 84 + i * 60), new Vector2(w - 48, 52));
+            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, top + i * 60), new Vector2(width - 48, 52));
             Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch();
             var state = Label(row, "State", "", 18, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(80, 52));
             var sw = Box(row, "Switch", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 48));
@@ -338,13 +348,9 @@ public sealed class ResultsUi
         soundBtn.OnClick.AddListener(settings.OnSoundBtnClick);
         musicBtn.OnClick.AddListener(settings.OnMusicBtnClick);
         targetBtn.OnClick.AddListener(settings.OnTargetBtnClick);
-        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, 264), new Vector2(260, 40));
-        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, 279), 260);
+        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, top + 180), new Vector2(260, 40));
+        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, top + 195), 260);
         settings.SmoothMouseSlider.OnValueChanged.AddListener(_ => settings.OnSensitivityChange());
-        var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
-        panel.SetActive(false);
-        stat.PausePanel = panel;
-        return (b[2], b[1], b[0], settings);
     }
 
     static void BuildLoading(SceneObject root, GameStat stat)
