@@ -1,3 +1,4 @@
+using Game.Level;
 using Game.Results;
 
 namespace Game.Scenes.Gameplay;
@@ -18,5 +19,25 @@ public static partial class GameplaySceneBuilder
             stat.playerWeapons = ctx.Player.Weapons;
         }
         ctx.Results = stat;
+        ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
+    }
+
+    /// <summary>Hands the statistics panel's texts to the wave manager, which fills them when a level ends.</summary>
+    sealed class ResultTextsLink(ResultsUi.StatTexts texts) : Platform.Component
+    {
+        protected override void Wake()
+        {
+            var wave = GetComponent<MyNPCWaveManager>();
+            if (wave == null) return;
+            wave.HeadShot = texts.HeadShot;
+            wave.Coinheadshot = texts.Coinheadshot;
+            wave.NoofCollectcoinpack = texts.NoofCollectcoinpack;
+            wave.Coincollected = texts.Coincollected;
+            wave.totalEnemykilled = texts.totalEnemykilled;
+            wave.Coinenemykilled = texts.Coinenemykilled;
+            wave.Timeremain = texts.Timeremain;
+            wave.Cointime = texts.Cointime;
+            wave.TotalCash = texts.TotalCash;
+        }
     }
 }
