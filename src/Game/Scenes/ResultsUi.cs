@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content;
 using Game.Level;
 using Game.Results;
+using Game.Screens;
 using Game.State;
 using Platform;
 using Platform.Audio;
@@ -357,7 +358,14 @@ public sealed class ResultsUi
     {
         var o = Overlay(root, "Loading Screen", 1f);
         o.GetComponent<Image>()!.Color = Palette.PanelBack;
-        Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, bold: true).Rect.Stretch();
+        Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
+        // The scene loader: its bar fills over a real second before the next scene loads.
+        var loader = o.AddComponent<Loading>();
+        loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), 560);
+        loader.SliderObj.Interactable = false;
+        loader.SliderObj.HandleRect!.Owner.SetActive(false);
+        loader.loadingPercentageText = Label(o, "Percent", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(200, 28));
+        loader.TextforTips = Label(o, "Tip", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(1100, 28));
         o.SetActive(false);
         stat.loadingScreen = o;
     }

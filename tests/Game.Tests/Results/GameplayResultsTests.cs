@@ -47,4 +47,21 @@ public class GameplayResultsTests : GameHostTest
         Assert.True(total >= 65, waves.TotalCash.Value);
         Assert.True(save.GetInt("Cash", 0) >= 165);
     }
+
+    [Fact]
+    public void ReplayGoesThroughTheLoadingScreensBarOnRealTime()
+    {
+        Host.Scenes.LoadNow(2);
+        Host.RunFrames(5, 1f / 60f);
+        var stat = GameStat.instance!;
+        stat.PauseFun();
+        stat.Restart();
+        Assert.True(stat.loadingScreen!.ActiveSelf);
+        Host.RunFrames(30, 1f / 60f);
+        Assert.Same(stat, GameStat.instance);
+        Host.RunFrames(60, 1f / 60f);
+        Assert.NotSame(stat, GameStat.instance);
+        Assert.Equal(2, Host.Scenes.ActiveIndex);
+        Assert.Equal(1f, GameTime.Scale);
+    }
 }
