@@ -38,8 +38,10 @@ public class NpcMemberNameTests
     {
         var (type, fields, methods) = Table.Single(t => t.Type.Name == typeName);
         const BindingFlags all = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
-        Assert.Empty(fields.Where(f => type.GetField(f, all) == null));
-        Assert.Empty(methods.Where(m => type.GetMethods(all).All(x => x.Name != m)));
+        var missingFields = fields.Where(f => type.GetField(f, all) == null).ToArray();
+        var missingMethods = methods.Where(m => type.GetMethods(all).All(x => x.Name != m)).ToArray();
+        Assert.Empty(missingFields);
+        Assert.Empty(missingMethods);
     }
 
     [Fact]
