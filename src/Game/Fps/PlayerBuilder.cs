@@ -78,6 +78,8 @@ public static class PlayerBuilder
         cam.FieldOfView = 65f;
         cam.NearPlane = 0.05f;
         cam.CullingMask = ~(1 << Layers.Weapon);
+        // The player's ears: shots, steps and blasts are placed and muffled from here.
+        camObj.AddComponent<AudioListener>();
         var viewCamObj = new SceneObject("Weapon Camera", camObj);
         var viewCam = viewCamObj.AddComponent<Camera>();
         viewCam.FieldOfView = cam.FieldOfView;
