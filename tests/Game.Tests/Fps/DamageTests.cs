@@ -206,4 +206,31 @@ public class DamageTests : PlayerKitTest
         Frames(1);
         Assert.Equal(normal, hud.ammoText.Color);
     }
+
+    [Fact]
+    public void AimingTheSniperRifleShowsTheScopeAndNarrowsTheViewAndTheCrosshairGoes()
+    {
+        var rig = Player(new[] { 2 }, hud: true);
+        rig.Weapons.SelectWeaponBySam(2);
+        Frames(1);
+        Ready(rig);
+        var awp = Weapon(rig, 2);
+        float hipFov = rig.MainCamera.FieldOfView;
+        Assert.True(rig.Hud!.crosshairRect!.Owner.ActiveSelf);
+
+        rig.Input.zoomHold = true;
+        Seconds(0.5f);
+
+        Assert.True(rig.Ironsights.ScopeActive);
+        Assert.True(rig.Hud.scopeOverlay!.Owner.ActiveSelf);
+        Assert.False(rig.Hud.crosshairRect.Owner.ActiveSelf);
+        Assert.False(awp.Model!.Owner.ActiveSelf);
+        Assert.Equal(awp.zoomFOV, rig.MainCamera.FieldOfView, 1);
+        Assert.True(awp.CurrentSpread < 0.1f);
+
+        rig.Input.zoomHold = false;
+        Seconds(0.5f);
+        Assert.False(rig.Hud.scopeOverlay.Owner.ActiveSelf);
+        Assert.Equal(hipFov, rig.MainCamera.FieldOfView, 1);
+    }
 }
