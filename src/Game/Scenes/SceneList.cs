@@ -17,8 +17,10 @@ public static class SceneList
         scenes.Register(0, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
+        scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
-            if (i == 2) scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+            scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
     }
 
