@@ -73,8 +73,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         inputY = inp?.moveY ?? 0f;
 
         Stance(inp);
-        // Sprinting wins over aiming: the sights drop while the player runs.
-        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f;
+        // Sprinting wins over aiming (the sights drop while the player runs); pulling the trigger ends the sprint.
+        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f && !inp.fireHold;
         if (wantsSprint && (crouched || prone) && grounded && CanStand()) { crouched = false; prone = false; }
         sprintActive = wantsSprint && !crouched && !prone && grounded;
 

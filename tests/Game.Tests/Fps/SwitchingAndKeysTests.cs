@@ -86,6 +86,18 @@ public class SwitchingAndKeysTests : PlayerKitTest
         ak.Reload();
         Frames(1);
         Assert.False(rig.FpsPlayer.zoomed);
+
+        // Pulling the trigger while sprinting ends the sprint and the shot goes.
+        Seconds(ak.reloadTime + 0.1f);
+        rig.Input.zoomHold = false;
+        rig.Input.sprintHold = true;
+        rig.Input.moveY = 1f;
+        Frames(3);
+        Assert.True(rig.Walker.sprintActive);
+        rig.Input.fireHold = true;
+        Frames(3);
+        Assert.False(rig.Walker.sprintActive);
+        Assert.True(ak.shotsFired > 0);
     }
 
     [Theory]
