@@ -233,4 +233,26 @@ public class DamageTests : PlayerKitTest
         Assert.False(rig.Hud.scopeOverlay.Owner.ActiveSelf);
         Assert.Equal(hipFov, rig.MainCamera.FieldOfView, 1);
     }
+
+    [Theory]
+    [InlineData(0f, 10f, 0)]   // ahead: the top edge
+    [InlineData(10f, 0f, 1)]   // right
+    [InlineData(0f, -10f, 2)]  // behind: the bottom edge
+    [InlineData(-10f, 0f, 3)]  // left
+    public void AHitLightsTheScreenEdgeFacingTheShooterAndFades(float x, float z, int edge)
+    {
+        var rig = Player(hud: true);
+        rig.FpsPlayer.ApplyDamage(5f, new Vector3(x, 1.5f, z));
+        Frames(1);
+
+        var arcs = rig.Hud!.damageArcs;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == edge) Assert.True(arcs[i].Color.A > 0.8f, $"edge {i}");
+            else Assert.True(arcs[i].Color.A < 0.05f, $"edge {i} lit {arcs[i].Color.A}");
+        }
+        Assert.True(rig.Hud.vignette!.Color.A > 0.8f);
+        Seconds(1f);
+        Assert.True(arcs[edge].Color.A < 0.01f);
+    }
 }
