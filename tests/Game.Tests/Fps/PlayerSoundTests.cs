@@ -55,6 +55,33 @@ public class PlayerSoundTests : PlayerKitTest
         Assert.Equal(before + 1, Sources(ak.fireSnd!));
     }
 
+    [Fact]
+    public void ALongBurstReusesItsSoundSourcesAndOverflowStillSounds()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Ready(rig);
+        ak.bulletsPerClip = ak.bulletsLeft = 500;
+
+        for (int i = 0; i < 360; i++)
+        {
+            ak.Fire();
+            Frames(1);
+        }
+
+        Assert.True(ak.shotsFired > 50);
+        int objects = 0;
+        foreach (var obj in Platform.GameHost.Current!.World.Objects)
+            if (obj.GetComponent<AudioSource>() != null) objects++;
+        Assert.InRange(objects, 1, PlayAudioAtPos.MaxReused);
+
+        // More sounds at once than reusable sources: the extra ones still play.
+        var clip = ak.fireSnd!;
+        for (int i = 0; i < PlayAudioAtPos.MaxReused + 5; i++)
+            Assert.NotNull(PlayAudioAtPos.PlayClipAt(clip, System.Numerics.Vector3.Zero, 1f, 1f, 1f, 1f, 100f));
+        Assert.True(Sources(clip) >= PlayAudioAtPos.MaxReused + 5);
+    }
+
     static int Sources(AudioClip clip)
     {
         int n = 0;
