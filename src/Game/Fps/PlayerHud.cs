@@ -44,6 +44,13 @@ public sealed class PlayerHud : Component
     /// <summary>The ammunition line as shown ("24 / 120", a bare count for grenades, empty for the knife).</summary>
     public string AmmoLine => ammoValue;
 
+    protected override void Begin()
+    {
+        // The full camera component runs the crosshair probe itself, with the friend test.
+        var cam = playerWeapons?.aimTransform;
+        if (cam != null && cam.Owner.GetComponent<Game.Player.CameraControl>() != null) probeCrosshair = false;
+    }
+
     protected override void LateTick()
     {
         var w = playerWeapons?.CurrentWeaponBehaviorComponent;

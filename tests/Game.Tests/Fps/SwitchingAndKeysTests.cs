@@ -242,4 +242,20 @@ public class SwitchingAndKeysTests : PlayerKitTest
         Assert.Same(famas, rig.Weapons.CurrentWeaponBehaviorComponent);
         Assert.True(famas.Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void WithTheFullCameraComponentThePlainCameraAndTheHudProbeStandAside()
+    {
+        Floor();
+        var rig = PlayerBuilder.Build(new PlayerBuildOptions { OwnedWeapons = new[] { 1 } });
+        rig.Input.readDevices = false;
+        var control = rig.MainCamera.Owner.AddComponent<Game.Player.CameraControl>();
+        control.playerObj = rig.Player;
+        control.weaponObj = rig.WeaponObj;
+        Frames(2);
+
+        Assert.False(rig.CameraRig.GetComponent<PlayerViewFollow>()!.Enabled);
+        Assert.False(rig.Hud!.probeCrosshair);
+        Assert.Equal(0, Host.ExceptionCount);
+    }
 }
