@@ -322,6 +322,14 @@ public static class PlayerBuilder
         UiRect.Of(marker.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hud.hitMarker = marker;
 
+        // Soft plates under the corner groups keep the figures readable over sand, snow and sky.
+        var leftPlate = Picture(canvasObj, "Status Plate", null, Palette.PanelBack.WithAlpha(0.6f));
+        UiRect.Of(leftPlate.Owner).Place(new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(380f, 84f));
+        leftPlate.CornerRadius = 8f;
+        var rightPlate = Picture(canvasObj, "Ammo Plate", null, Palette.PanelBack.WithAlpha(0.6f));
+        UiRect.Of(rightPlate.Owner).Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(280f, 84f));
+        rightPlate.CornerRadius = 8f;
+
         // Health bar: bottom left, 260 x 18.
         var back = Picture(canvasObj, "Health Back", null, Palette.PanelBack.WithAlpha(0.85f));
         UiRect.Of(back.Owner).Place(new Vector2(0f, 1f), new Vector2(24f, -64f), new Vector2(264f, 22f));
