@@ -199,6 +199,7 @@ public static class PlayerBuilder
         if (s.Silent) w.firePitch = 1.6f;
         w.reloadSnd = Clip(ClipNames.Reload);
         w.noammoSnd = Clip(ClipNames.EmptyClick);
+        w.meleeSnd = Clip(ClipNames.KnifeSwing);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;

@@ -255,4 +255,25 @@ public class DamageTests : PlayerKitTest
         Seconds(1f);
         Assert.True(arcs[edge].Color.A < 0.01f);
     }
+
+    [Fact]
+    public void TheMeleeKeyBashesWithTheRifleAtCloseRangeWithoutUsingARound()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 1.2f), 200f);
+        Ready(rig);
+
+        rig.Input.meleePress = true;
+        Frames(1);
+        rig.Input.meleePress = false;
+        Assert.True(ak.meleeActive);
+        Seconds(0.3f);
+
+        Assert.Equal(200f - ak.meleeDamage, body.hitPoints, 2);
+        Assert.True(body.lastHit.Melee);
+        Assert.Equal(ak.bulletsPerClip, ak.bulletsLeft);
+        Seconds(ak.meleeDuration);
+        Assert.False(ak.meleeActive);
+    }
 }
