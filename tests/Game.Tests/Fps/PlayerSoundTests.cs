@@ -82,6 +82,23 @@ public class PlayerSoundTests : PlayerKitTest
         Assert.True(Sources(clip) >= PlayAudioAtPos.MaxReused + 5);
     }
 
+    [Fact]
+    public void WithSoundEffectsSwitchedOffNothingPlays()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Ready(rig);
+        Platform.Prefs.SetInt("isSoundON", 0);
+        int before = Sources(ak.fireSnd!);
+
+        ak.Fire();
+
+        Assert.Equal(1, ak.shotsFired);
+        Assert.Equal(before, Sources(ak.fireSnd!));
+        Platform.Prefs.SetInt("isSoundON", 1);
+        Assert.NotNull(PlayAudioAtPos.PlayClipAt(ak.fireSnd, System.Numerics.Vector3.Zero, 1f, 1f, 1f, 1f, 100f));
+    }
+
     static int Sources(AudioClip clip)
     {
         int n = 0;
