@@ -119,7 +119,7 @@ public static class PlayerBuilder
 
         // Wiring, as a scene editor would hold it.
         walker.input = input; walker.look = look; walker.fpsPlayer = fps;
-        fps.walker = walker; fps.input = input; fps.playerWeapons = set; fps.weaponObj = weaponObj; fps.cameraTransform = camObj.Transform;
+        fps.walker = walker; fps.input = input; fps.look = look; fps.playerWeapons = set; fps.weaponObj = weaponObj; fps.cameraTransform = camObj.Transform;
         look.fpsPlayer = fps; look.input = input;
         anims.walker = walker; anims.fpsPlayer = fps;
         sway.look = look; sway.fpsPlayer = fps;
