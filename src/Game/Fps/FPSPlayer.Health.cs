@@ -102,7 +102,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) != 0;
+    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
 
     void HealthTick()
     {
