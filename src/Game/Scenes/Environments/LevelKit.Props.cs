@@ -138,6 +138,68 @@ public sealed partial class LevelKit
         }
     }
 
+    /// <summary>A far mountain: a cone with a pale cap, drawn only.</summary>
+    public void Mountain(Vector3 foot, float radius, float height, Color paint, Color cap)
+    {
+        var mesh = Model($"Mountain{radius}{height}{paint.ToRgba32()}{cap.ToRgba32()}", b =>
+        {
+            b.With(paint).Cone(radius, radius * 0.3f, height * 0.7f, 11, MeshBuilder.At(new Vector3(0f, height * 0.35f, 0f)));
+            b.With(cap).Cone(radius * 0.3f, 0.5f, height * 0.3f, 11, MeshBuilder.At(new Vector3(0f, height * 0.85f, 0f)));
+            // A lower shoulder off to one side breaks the cone's symmetry.
+            b.With(Palette.Shade(paint, 0.92f)).Cone(radius * 0.7f, radius * 0.1f, height * 0.55f, 9, MeshBuilder.At(new Vector3(radius * 0.55f, height * 0.27f, radius * 0.2f)));
+        });
+        pieces++;
+        var obj = new SceneObject("Mountain", Backdrop);
+        obj.Transform.Position = foot;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = ContentMaterials.Painted;
+        r.Static = true;
+    }
+
+    /// <summary>A standing tank (fuel, water, silo): a cylinder with a domed top and a blocking box.</summary>
+    public void Tank(Vector3 foot, float radius, float height, Color paint)
+    {
+        var mesh = Model($"Tank{radius}{height}{paint.ToRgba32()}", b =>
+        {
+            b.With(paint).Cylinder(radius, height, 18, MeshBuilder.At(new Vector3(0f, height * 0.5f, 0f)));
+            b.With(Palette.Shade(paint, 0.85f)).Dome(radius, 5, 18, MeshBuilder.At(new Vector3(0f, height, 0f), Vector3.Zero, new Vector3(1f, 0.35f, 1f)));
+            b.With(Palette.Shade(paint, 0.6f)).Cylinder(radius + 0.05f, 0.15f, 18, MeshBuilder.At(new Vector3(0f, height * 0.3f, 0f)));
+        });
+        float side = radius * 1.6f;
+        Solid("Tank", mesh, ContentMaterials.MetalModel, foot, 0f, new Vector3(side, height, side), new Vector3(0f, height * 0.5f, 0f));
+    }
+
+    /// <summary>A radar or observatory dome on a drum.</summary>
+    public void Dome(Vector3 foot, float radius, Color paint)
+    {
+        var mesh = Model($"Dome{radius}{paint.ToRgba32()}", b =>
+        {
+            b.With(Palette.Shade(paint, 0.8f)).Cylinder(radius, 2f, 20, MeshBuilder.At(new Vector3(0f, 1f, 0f)));
+            b.With(paint).Dome(radius, 8, 20, MeshBuilder.At(new Vector3(0f, 2f, 0f)));
+        });
+        float side = radius * 1.5f;
+        Solid("Dome", mesh, ContentMaterials.Painted, foot, 0f, new Vector3(side, 2f + radius, side), new Vector3(0f, (2f + radius) * 0.5f, 0f));
+    }
+
+    /// <summary>A parked aircraft: fuselage, wings, tail. Only the fuselage blocks; soldiers walk under the wings.</summary>
+    public void Aircraft(Vector3 foot, float yaw, Color paint)
+    {
+        var mesh = Model("Aircraft" + paint.ToRgba32(), b =>
+        {
+            b.With(paint).Cylinder(1.1f, 14f, 14, MeshBuilder.At(new Vector3(0f, 1.9f, 0f), new Vector3(90f, 0f, 0f)));
+            b.With(Palette.Shade(paint, 0.9f)).Cone(1.1f, 0.2f, 3f, 14, MeshBuilder.At(new Vector3(0f, 1.9f, 8.5f), new Vector3(90f, 0f, 0f)));
+            b.With(Palette.Shade(paint, 0.85f)).Box(new Vector3(0f, 2.2f, 1f), new Vector3(18f, 0.25f, 3f));
+            b.With(Palette.Shade(paint, 0.85f)).Box(new Vector3(0f, 2.3f, -6f), new Vector3(6f, 0.2f, 1.6f));
+            b.With(Palette.Shade(paint, 0.8f)).Box(new Vector3(0f, 3.8f, -6.2f), new Vector3(0.2f, 3f, 2f));
+            b.With(Color.Rgb(30, 40, 55)).Box(new Vector3(0f, 2.6f, 6.4f), new Vector3(1.2f, 0.5f, 1.2f));
+            for (int s = -1; s <= 1; s += 2)
+                b.With(Palette.Shade(paint, 0.7f)).Cylinder(0.55f, 2.4f, 12, MeshBuilder.At(new Vector3(s * 4.5f, 1.75f, 1.6f), new Vector3(90f, 0f, 0f)));
+            b.With(Palette.Polymer).Box(new Vector3(0f, 0.4f, 4f), new Vector3(0.3f, 0.8f, 0.3f));
+        });
+        Solid("Aircraft", mesh, ContentMaterials.Painted, foot, yaw, new Vector3(2.2f, 3f, 15f), new Vector3(0f, 1.9f, 0f));
+    }
+
     /// <summary>A draw-only model on the floor with an optional blocking box.</summary>
     public SceneObject Solid(string name, Mesh mesh, Material material, Vector3 foot, float yaw, Vector3? blockSize, Vector3 blockCentre = default)
     {
@@ -162,6 +224,6 @@ public sealed partial class LevelKit
         if (models.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         build(b);
-        return models[key] = b.Build(key);
+        return models[key] = FaceOut(b.Build(key));
     }
 }

@@ -5,6 +5,7 @@ using Game.Fps;
 using Game.Level;
 using Game.Scenes.Environments;
 using Platform;
+using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -32,6 +33,8 @@ public static partial class GameplaySceneBuilder
         var plan = EnvironmentPlans.ForScene(sceneIndex);
         var points = new LevelPoints();
 
+        // The mesh bakes once the scene has loaded; the soldiers that walk it arrive later.
+        NavMesh.For(GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).BakeOnSceneLoad = true;
         plan.Theme.CreateLighting();
         var env = new SceneObject("Environment");
         var kit = new LevelKit(env, plan.Theme);
@@ -182,7 +185,7 @@ public static partial class GameplaySceneBuilder
                 b.With(Palette.Coin).Cylinder(0.2f, 0.05f, 16, MeshBuilder.At(new Vector3(0f, 0.55f, 0f), new Vector3(90f, 0f, 0f)));
                 break;
         }
-        return pickupMeshes[kind] = b.Build(kind + " Pickup");
+        return pickupMeshes[kind] = LevelKit.FaceOut(b.Build(kind + " Pickup"));
     }
 
     static Mesh FlagMesh()
@@ -194,6 +197,6 @@ public static partial class GameplaySceneBuilder
         // The capture ring on the floor.
         b.With(Palette.Shade(Palette.Amber, 0.8f)).Cylinder(FlagZoneHalf, 0.03f, 28, MeshBuilder.At(new Vector3(0f, 0.02f, 0f)), caps: true);
         b.With(Palette.Shade(Palette.Steel, 0.6f)).Cylinder(0.3f, 0.12f, 10, MeshBuilder.At(new Vector3(0f, 0.06f, 0f)));
-        return flagMesh = b.Build("Flag");
+        return flagMesh = LevelKit.FaceOut(b.Build("Flag"));
     }
 }

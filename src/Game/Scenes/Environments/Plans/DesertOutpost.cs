@@ -45,7 +45,7 @@ public sealed class DesertOutpost : EnvironmentPlan
         // Cover in the open ground.
         k.Truck(new Vector3(-14f, 0f, -26f), 20f, Color.Rgb(150, 130, 90));
         k.Truck(new Vector3(16f, 0f, 22f), -70f, Color.Rgb(150, 130, 90));
-        k.Sandbags(new Vector3(-6f, 0f, -30f), new Vector3(6f, 0f, -30f));
+        k.Sandbags(new Vector3(-16f, 0f, -30f), new Vector3(-8f, 0f, -30f));
         k.Sandbags(new Vector3(-20f, 0f, 14f), new Vector3(-20f, 0f, 22f));
         k.Sandbags(new Vector3(12f, 0f, -22f), new Vector3(18f, 0f, -26f));
         k.Crates(new Vector3(-36f, 0f, 8f), 2, 90f);
@@ -70,13 +70,13 @@ public sealed class DesertOutpost : EnvironmentPlan
         p.PlayerStart = new Spot(new Vector3(0f, 0f, -38f), 0f);
         p.Squad(-9f, 0f, -37f, 0f); p.Squad(9f, 0f, -37f, 0f); p.Squad(-30f, 0f, -36f, 20f); p.Squad(30f, 0f, -34f, -20f);
         p.Enemy(-32f, 0f, 38f, 180f); p.Enemy(0f, 0f, 39f, 180f); p.Enemy(34f, 0f, 40f, 200f); p.Enemy(-38f, 0f, 16f, 120f);
-        p.Enemy(40f, 0f, -6f, 250f); p.Enemy(-5f, 0f, 12f, 180f);
+        p.Enemy(40f, 0f, -6f, 250f); p.Enemy(-5f, 0f, 8f, 180f);
 
         p.Route(new(-22f, 0f, -18f), new(-22f, 0f, 24f), new(22f, 0f, 24f), new(22f, 0f, -16f));
         p.Route(new(-26f, 0f, -32f), new(0f, 0f, -24f), new(26f, 0f, -30f));
         p.Route(new(0f, 0f, -14f), new(0f, 0f, 2f), new(-5f, 0f, 8f), new(6f, 0f, 4f), new(9f, 4.2f, 13f));
         p.Route(new(-31f, 0f, -12f), new(-38f, 0f, 0f), new(-28f, 0f, 30f), new(-10f, 0f, 30f));
-        p.Route(new(33f, 3f, 6f), new(33f, 0f, 28f), new(28f, 0f, 32f), new(31f, 0f, -20f));
+        p.Route(new(33f, 3f, 6f), new(38f, 0f, 25f), new(28f, 0f, 32f), new(31f, 0f, -20f));
 
         p.Pickup(PickupKind.Ammo, -6f, 0f, 9f); p.Pickup(PickupKind.Ammo, 34f, 3f, 2f); p.Pickup(PickupKind.Ammo, -31f, 0f, -13f);
         p.Pickup(PickupKind.Health, 28f, 0f, 33f); p.Pickup(PickupKind.Health, -28f, 0f, 30f); p.Pickup(PickupKind.Health, 3f, 0f, -18f);
