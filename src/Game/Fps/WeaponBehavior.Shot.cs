@@ -61,6 +61,7 @@ public sealed partial class WeaponBehavior
             {
                 lastHitTime = Now;
                 hitsLanded++;
+                if (!CanBeHurt(receiver, hit.Collider)) lastKillTime = Now;
                 weapons?.HitConfirmed();
             }
         }
@@ -72,6 +73,8 @@ public sealed partial class WeaponBehavior
 
     /// <summary>Shots of this weapon that hurt a living target.</summary>
     public int hitsLanded;
+    /// <summary>Game time of the last hit that finished its target (the marker turns red).</summary>
+    public float lastKillTime = -100f;
 
     /// <summary>Whether what the collider belongs to can still be hurt: a soldier (through any body part), a target, the player.</summary>
     static bool CanBeHurt(IDamageReceiver r, Collider c)

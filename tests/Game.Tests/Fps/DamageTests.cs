@@ -35,6 +35,31 @@ public class DamageTests : PlayerKitTest
     }
 
     [Fact]
+    public void AFinishingShotShowsTheRedMarkerAndAWoundingOneTheWhite()
+    {
+        var rig = Player(hud: true);
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 50f);
+        Ready(rig);
+        var marker = rig.Hud!.hitMarker!;
+
+        ak.Fire();
+        Frames(1);
+        Assert.Equal(1f, marker.Color.R, 2);
+        Assert.Equal(1f, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+
+        Seconds(0.3f);
+        Assert.True(marker.Color.A < 0.01f);
+        ak.Fire();
+        Frames(1);
+        Assert.True(body.isDead);
+        Assert.Equal(rig.Hud.killMarkerColor.G, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+    }
+
+    [Fact]
     public void AHitOnADeadSoldierShowsNoHitMarker()
     {
         var rig = Player();
