@@ -52,6 +52,10 @@ public sealed partial class WeaponBehavior
         var info = new DamageInfo(amount, hit.Point, dir, AimTransform.Position, fromPlayer: true,
             explosion: false, melee: melee, attacker: weapons?.fpsPlayer?.Owner);
         var receiver = FindReceiver(hit.Collider);
+        // A body part without its own damage handling (a practice dummy) still counts as that part.
+        var zone = hit.Object.GetComponent<Game.Content.HitZone>();
+        if (zone != null && receiver != null && hit.Object.GetComponent<IDamageReceiver>() == null)
+            info = info.WithAmount(amount * zone.damageMultiplier);
         if (receiver != null)
         {
             bool alive = CanBeHurt(receiver, hit.Collider);

@@ -301,4 +301,28 @@ public class DamageTests : PlayerKitTest
         Seconds(ak.meleeDuration);
         Assert.False(ak.meleeActive);
     }
+
+    [Fact]
+    public void APracticeDummyTakesHitsByBodyPart()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var holder = new SceneObject("Dummy");
+        holder.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 8f), Mathx.Euler(0f, 180f, 0f));
+        Game.Content.SoldierBuilder.Build(Game.Content.SoldierLooks.EnemySkins[0], holder, Platform.Physics.Layers.NPC);
+        var dummy = holder.AddComponent<RangeTarget>();
+        dummy.hitPoints = 1000f;
+        Seconds(0.6f);
+        var head = holder.GetComponentsInChildren<Game.Content.HitZone>().Single(z => z.IsHead);
+        var headCentre = head.Owner.GetComponent<Platform.Physics.Collider>()!.Bounds.Center;
+        rig.Look.BaseViewRotation = Mathx.LookRotation(Vector3.Normalize(headCentre - rig.FpsPlayer.EyePosition));
+        Frames(2);
+
+        ak.Fire();
+
+        Assert.Equal(1, dummy.hits);
+        Assert.Equal(ak.damage * head.damageMultiplier, dummy.lastDamage, 2);
+        Assert.True(head.damageMultiplier > 1f);
+    }
 }
