@@ -65,4 +65,26 @@ public class PointerTests : PlayerKitTest
         Frames(2);
         Assert.Equal(CursorLock.Locked, Input.CursorLock);
     }
+
+    [Fact]
+    public void NumberKeysAndTheWheelChooseWeaponsThroughTheRealBindings()
+    {
+        var rig = Player(new[] { 1, 3, 6 });
+        rig.Input.readDevices = true;
+        Ready(rig);
+
+        Tap(Key.Digit0 + 3);
+        Assert.Equal(3, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+
+        devices.Scroll(-1f); // wheel down: the next weapon
+        Frames(2);
+        Assert.Equal(6, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+
+        devices.Scroll(1f);
+        Frames(2);
+        Assert.Equal(3, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+
+        Tap(Key.Digit0 + 2); // not owned
+        Assert.Equal(3, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+    }
 }
