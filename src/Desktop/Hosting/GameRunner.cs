@@ -125,7 +125,8 @@ public static class GameRunner
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot)
     {
-        // A desktop run opens web and mail addresses in the user's own programs.
+        App.Display = new WindowDisplaySettings();
+        // A desktop run opens web addresses in the user's own browser.
         App.Opener = new SystemAddressOpener();
         var window = new WindowOptions
         {

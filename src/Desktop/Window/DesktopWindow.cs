@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Desktop.Audio;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Ui;
 using Platform;
+using Platform.Audio;
 using Raylib_cs;
 
 namespace Desktop.Window;
@@ -37,6 +39,8 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        // Sound only once there is a window, so a run without a display says just that.
+        AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         bool fullscreen = options.Fullscreen;
@@ -64,7 +68,8 @@ public static class DesktopWindow
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     ToggleFullscreen();
-                    fullscreen = !fullscreen;
+                    // Read back: the settings screen may have switched it since.
+                    fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
                     options.FullscreenChanged?.Invoke(fullscreen);
                 }
                 bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);

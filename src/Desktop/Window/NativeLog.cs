@@ -15,6 +15,9 @@ static unsafe class NativeLog
     static bool windowOpen;
     static bool installed;
 
+    /// <summary>Drops raylib's messages while set (a step that reports its own failure in one line).</summary>
+    public static bool Muted { get; set; }
+
     public static void Install()
     {
         if (installed) return;
@@ -33,6 +36,7 @@ static unsafe class NativeLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnLog(int level, sbyte* format, sbyte* args)
     {
+        if (Muted) return;
         string text;
         try { text = Logging.GetLogMessage((nint)format, (nint)args); }
         catch (Exception) { return; }

@@ -11,6 +11,7 @@ namespace Game.Content;
 public static class ContentMaterials
 {
     static readonly Dictionary<string, Material> cache = new(StringComparer.Ordinal);
+    static readonly HashSet<Material> tiled = new(ReferenceEqualityComparer.Instance);
 
     static Material Get(string name, Func<Material> make)
     {
@@ -19,12 +20,20 @@ public static class ContentMaterials
     }
 
     static Material Surface(string texture, float metresPerTile, Color? tint = null) =>
-        Get(texture, () => new Material(texture)
+        Get(texture, () =>
         {
-            Texture = ContentTextures.Get(texture),
-            Color = tint ?? Color.White,
-            TextureScale = 1f / metresPerTile,
+            var m = new Material(texture)
+            {
+                Texture = ContentTextures.Get(texture),
+                Color = tint ?? Color.White,
+                TextureScale = 1f / metresPerTile,
+            };
+            tiled.Add(m);
+            return m;
         });
+
+    /// <summary>True for level surfaces, whose meshes carry UVs in metres (<see cref="MeshBuilder.UvPerMetre"/>).</summary>
+    public static bool IsTiled(Material m) => tiled.Contains(m);
 
     // Level surfaces (UVs in metres; one tile covers the given metres).
     public static Material Concrete => Surface("Concrete", 3f);
@@ -47,6 +56,20 @@ public static class ContentMaterials
     public static Material Bark => Get("BarkModel", () => new Material("BarkModel") { Texture = ContentTextures.Get("Bark") });
     public static Material MetalModel => Get("MetalModel", () => new Material("MetalModel") { Texture = ContentTextures.Metal });
     public static Material WoodModel => Get("WoodModel", () => new Material("WoodModel") { Texture = ContentTextures.Wood });
+
+    /// <summary>Wire fence mesh: see-through, both sides, tiled every half metre.</summary>
+    public static Material ChainLink => Get("ChainLink", () =>
+    {
+        var m = new Material("ChainLink")
+        {
+            Texture = ContentTextures.Get("ChainLink"),
+            TextureScale = 2f,
+            Transparent = true,
+            DoubleSided = true,
+        };
+        tiled.Add(m);
+        return m;
+    });
 
     /// <summary>Untextured, coloured by vertex paint (most small props and weapons).</summary>
     public static Material Painted => Get("Painted", () => new Material("Painted"));

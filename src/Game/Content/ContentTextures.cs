@@ -21,6 +21,9 @@ public static class ContentTextures
         "Camo_Woodland", "Camo_Desert", "Camo_Urban", "Camo_Snow", "Camo_Jungle", "Camo_Night", "Camo_Navy",
     };
 
+    /// <summary>See-through overlays (fence mesh) that tile like surfaces.</summary>
+    public static readonly string[] OverlayNames = { "ChainLink" };
+
     public static Texture Get(string name)
     {
         if (cache.TryGetValue(name, out var t)) return t;
@@ -56,6 +59,7 @@ public static class ContentTextures
             case "Bark": c.Shade(Bark_); break;
             case "Asphalt": c.Shade(Asphalt_); break;
             case "Dirt": c.Shade(Dirt_); break;
+            case "ChainLink": ChainLink_(c); break;
             default:
                 if (name.StartsWith("Camo_", StringComparison.Ordinal) && Enum.TryParse<CamoPattern>(name[5..], out var p))
                 {
@@ -270,6 +274,22 @@ public static class ContentTextures
         float speck = ContentNoise.Cell((int)(u * Size), (int)(v * Size), 112);
         float k = 0.22f + n * 0.08f + speck * 0.07f;
         return new Color(k, k, k * 1.04f);
+    }
+
+    /// <summary>Diamond wire mesh on a clear ground: four diamonds per tile, wires wrapping across the edges.</summary>
+    static void ChainLink_(TextureCanvas c)
+    {
+        var wire = new Color(0.62f, 0.64f, 0.66f);
+        const int n = 4;
+        float cell = Size / (float)n;
+        for (int i = -1; i <= n; i++)
+        {
+            float x = i * cell;
+            c.Line(x, 0f, x + Size, Size, 2.2f, wire);
+            c.Line(x + Size, 0f, x, Size, 2.2f, wire);
+            c.Line(x - Size, 0f, x, Size, 2.2f, wire);
+            c.Line(x, 0f, x - Size, Size, 2.2f, wire);
+        }
     }
 
     static Color Dirt_(float u, float v)

@@ -4,6 +4,7 @@ using Game.Content;
 using Game.Level;
 using Game.Npc;
 using Game.Results;
+using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Navigation;
@@ -130,7 +131,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     void WriteKillLineNames(in DamageInfo hit)
     {
         var stat = GameStat.instance;
-        if (stat == null || !stat.IsAlive || Prefs.GetInt("SelectMode", 0) != 1) return;
+        if (stat == null || !stat.IsAlive || Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 1) return;
         string victim = labelComponent?.playerName ?? "";
         if (hit.FromPlayer)
         {
@@ -152,7 +153,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && Rand.Value < 0.6f)
         {
             var voice = AIComponent.vocalFx;
-            voice.pitch = Rand.Range(0.94f, 1f);
+            voice.Pitch = Rand.Range(0.94f, 1f);
             voice.PlayOneShot(painSnds[Rand.Range(0, painSnds.Length)], painVol);
         }
     }
@@ -164,7 +165,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
         // The order the level flow relies on: kill line, death event, quota test.
         var stat = GameStat.instance;
-        if (stat != null && stat.IsAlive && Prefs.GetInt("SelectMode", 0) == 1) stat.KillBarPanel();
+        if (stat != null && stat.IsAlive && Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1) stat.KillBarPanel();
         onDeath?.Invoke();
         var manager = MyNPCWaveManager.instance;
         if (manager != null && manager.IsAlive) manager.Check_If_All_Enemies_Dead();
@@ -176,7 +177,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
             ai.NPCRegistryComponent?.Unregister(ai);
             if (ai.vocalFx != null && dieSnds.Length > 0)
             {
-                ai.vocalFx.pitch = Rand.Range(0.94f, 1f);
+                ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
                 ai.vocalFx.PlayOneShot(dieSnds[Rand.Range(0, dieSnds.Length)], painVol);
             }
             ai.Enabled = false;
@@ -228,6 +229,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     {
         yield return Wait.Seconds(bodyStayTime);
         bool recycle = AIComponent != null && AIComponent.recycleNpcObjOnDeath;
+        AttachedObjects.Release(Owner);
         if (!recycle)
         {
             Destroy(Owner);
@@ -251,7 +253,12 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         if (agent != null) agent.Enabled = true;
         var attack = GetComponent<NPCAttack>();
         if (attack != null) attack.Enabled = true;
-        if (AIComponent != null) AIComponent.Enabled = true;
+        if (AIComponent != null)
+        {
+            AIComponent.Enabled = true;
+            var registry = AIComponent.NPCRegistryComponent;
+            if (registry != null && !registry.Npcs.Contains(AIComponent)) registry.Npcs.Add(AIComponent);
+        }
         if (labelComponent?.healthBarFiller != null) labelComponent.healthBarFiller.FillAmount = 1f;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Fps;
 
@@ -10,7 +11,7 @@ namespace Game.Fps;
 /// hit points are used up (or the fuse burns down) it hurts everything in <see cref="radius"/>, less
 /// with distance, pushes loose bodies away and removes itself. The hits it passes on are explosion hits.
 /// </summary>
-public sealed class ExplosiveObject : Component, IDamageReceiver
+public sealed partial class ExplosiveObject : Component, IDamageReceiver
 {
     public float hitPoints = 1f;
     /// <summary>Seconds from creation to the blast; 0: no fuse.</summary>
@@ -98,6 +99,9 @@ public sealed class ExplosiveObject : Component, IDamageReceiver
             }
         }
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
+        // The fireball and its smoke live on their own objects; this one goes at the end of the frame.
+        ParticleEmitter.Spawn(ParticlePreset.Explosion, centre, Quaternion.Identity);
+        ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.3f, Quaternion.Identity);
         Exploded?.Invoke(centre, radius);
         Destroy(Owner);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Level;
+using Game.Npc;
 using Game.Results;
 using Platform;
 
@@ -19,6 +20,8 @@ public sealed partial class FPSPlayer
     public float hurtFlashTime = 0.6f;
     /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
     public bool invulnerable;
+    public Platform.Audio.AudioClip? hurtSnd;
+    float lastHurtSound = -100f;
 
     bool dead;
     bool failReported;
@@ -34,8 +37,19 @@ public sealed partial class FPSPlayer
         hitPoints -= hit.Amount;
         lastDamageTime = (float)GameTime.Now;
         damageDirection = DirectionTo(hit.AttackerPosition);
+        // A burst of hits gives one grunt, not one per bullet.
+        if (lastDamageTime - lastHurtSound > 0.35f)
+        {
+            lastHurtSound = lastDamageTime;
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+        }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
+        {
+            // The names of the kill line that the player's death will show.
+            var label = hit.Attacker.GetComponentInChildren<CustomAIController>(includeInactive: true);
+            if (label != null) GameStat.instance.killer = label.playerName;
             GameStat.instance.killed = Owner.Tag + " 006";
+        }
         RefreshHealthBar();
     }
 
@@ -73,6 +87,7 @@ public sealed partial class FPSPlayer
             if (hitPoints > 0f) return;
             var waves = MyNPCWaveManager.instance;
             dead = true;
+            GameStat.instance?.KillBarPanel();
             // The comeback only happens while the level clock runs; after it the match is decided.
             if (waves != null && waves.ClockRunning) StartSequence(Comeback());
         }

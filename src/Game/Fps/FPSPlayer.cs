@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -13,10 +14,10 @@ namespace Game.Fps;
 public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
     public const string SelectedGunKey = "Selected_Gun";
-    public const string AutoFireKey = "AutoFire";
-    public const string TargetAssistKey = "TargetAssist";
-    public const string GrenadeKey = "TotalGernades";
-    public const string SelectModeKey = "SelectMode";
+    public const string AutoFireKey = GameConfiguration.autoFirePref;
+    public const string TargetAssistKey = GameConfiguration.targetAssistPref;
+    public const string GrenadeKey = GameConfiguration.KEY_GRENADE;
+    public const string SelectModeKey = GameConfiguration.KEY_MODE;
 
     public float hitPoints = 200f;
     public float maximumHitPoints = 200f;
@@ -46,6 +47,14 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     public float useDistance = 2.6f;
     public int useMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast));
 
+    /// <summary>Played by pickups that have no sound of their own.</summary>
+    public Platform.Audio.AudioClip? pickupSnd;
+
+    /// <summary>The pickup whose trigger the player stands in (the use key takes it), or null.</summary>
+    public IUsable? pickupInReach;
+    /// <summary>Told when a pickup comes into or goes out of reach (the level controller's buttons).</summary>
+    public readonly List<IPickupListener> pickupListeners = new();
+
     public FPSRigidBodyWalker? walker;
     public InputControl? input;
     public PlayerWeapons? playerWeapons;
@@ -58,8 +67,8 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         input ??= GetComponent<InputControl>();
         if (playerWeapons == null && weaponObj != null) playerWeapons = weaponObj.GetComponent<PlayerWeapons>();
         if (detachFromRoot && Owner.Parent != null) Transform.SetParent(null);
-        TurnAutoFire = Prefs.GetInt(AutoFireKey, 1) == 1;
-        targetAssist = Prefs.GetInt(TargetAssistKey, 0) == 1;
+        TurnAutoFire = GameConfiguration.GetAutoFirePref() == 1;
+        targetAssist = GameConfiguration.GetTargetAssist() == 1;
     }
 
     protected override void Begin()
@@ -101,14 +110,14 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     public void SetAutoFire(bool on)
     {
         TurnAutoFire = on;
-        Prefs.SetInt(AutoFireKey, on ? 1 : 0);
+        GameConfiguration.SetAutoFire(on ? 1 : 0);
     }
 
     /// <summary>Switches target assist and stores the choice (the look reads it every frame).</summary>
     public void SetTargetAssist(bool on)
     {
         targetAssist = on;
-        Prefs.SetInt(TargetAssistKey, on ? 1 : 0);
+        GameConfiguration.SetTargetAssist(on ? 1 : 0);
     }
 
     /// <summary>One more grenade: in the store, in the grenade weapon and on the display.</summary>
@@ -151,13 +160,30 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         zoomed = can && input != null && input.zoomHold;
     }
 
-    /// <summary>The use action: the first usable thing within reach of the view receives "PickUpItem".</summary>
+    /// <summary>
+    /// The use action: the first usable thing within reach of the view receives "PickUpItem"; with
+    /// nothing in view, the pickup the player stands on.
+    /// </summary>
     public void Use()
     {
         var from = cameraTransform ?? Transform;
-        if (!Physics.Raycast(from.Position, from.Forward, out var hit, useDistance, useMask, hitTriggers: true)) return;
-        var usable = hit.Object.GetComponent<IUsable>() ?? hit.Object.GetComponentInParent<IUsable>();
+        IUsable? usable = null;
+        if (Physics.Raycast(from.Position, from.Forward, out var hit, useDistance, useMask, hitTriggers: true))
+            usable = hit.Object.GetComponent<IUsable>() ?? hit.Object.GetComponentInParent<IUsable>();
+        if (usable == null && pickupInReach is Component c && c.IsAlive) usable = pickupInReach;
         usable?.PickUpItem(Owner);
+    }
+
+    /// <summary>A pickup's trigger reports the player coming into or leaving its reach.</summary>
+    public void SetPickupInReach(IUsable pickup, bool inReach)
+    {
+        if (inReach) pickupInReach = pickup;
+        else if (pickupInReach == pickup) pickupInReach = null;
+        foreach (var l in pickupListeners)
+        {
+            if (pickup is WeaponPickup w) l.WeaponInReach(w, inReach);
+            else if (pickup is AmmoPickup a) l.GrenadesInReach(a, inReach);
+        }
     }
 
     static readonly string[] SmallInts = BuildSmallInts();

@@ -1,6 +1,7 @@
 using Game.Level;
 using Game.Npc;
 using Game.Results;
+using Game.State;
 using Platform;
 using Platform.Audio;
 
@@ -13,7 +14,6 @@ namespace Game.Fps;
 /// </summary>
 public sealed class LocationDamage : Component, IDamageReceiver
 {
-    public const string CashKey = "Cash";
     public const int HeadShotCoins = 50;
     /// <summary>A head shot needs the attacker closer than this to the body part.</summary>
     public const float HeadShotRange = 15f;
@@ -48,7 +48,7 @@ public sealed class LocationDamage : Component, IDamageReceiver
     void ScoreHeadShot()
     {
         if (SoundSwitch.IsOn) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 1f, 1f, 1f, 1f, 500f);
-        Prefs.SetInt(CashKey, Prefs.GetInt(CashKey, 0) + HeadShotCoins);
+        GameConfiguration.setTotalCash(GameConfiguration.getTotalCash() + HeadShotCoins);
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) counter.HeadSHotCOunter++;
         var stat = GameStat.instance;

@@ -37,7 +37,7 @@ public sealed class NPCAttack : Component
     public SoldierPose? pose;
     public ParticleEmitter? muzzleFlash;
     public LineRenderer? tracer;
-    public SpatialSound? weaponFx;
+    public AudioSource? weaponFx;
 
     /// <summary>Shots fired and the end point of the last one (tests, effects).</summary>
     public int shotsFired;
@@ -82,9 +82,13 @@ public sealed class NPCAttack : Component
             tracer.EndColor = tracerColor.WithAlpha(0.2f);
             tracer.Enabled = false;
         }
-        weaponFx ??= Owner.AddComponent<SpatialSound>();
-        weaponFx.maxDistance = 60f;
-        weaponFx.volume = fireVol;
+        weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        weaponFx.SpatialBlend = 1f;
+        weaponFx.MinDistance = 2f;
+        weaponFx.MaxDistance = 80f;
+        weaponFx.Volume = fireVol;
+        weaponFx.PauseWithGame = true;
+        weaponFx.Mute = !SoundSwitch.IsOn;
     }
 
     /// <summary>Fires one shot unless reloading or the last shot was less than the fire interval ago.</summary>
@@ -179,8 +183,8 @@ public sealed class NPCAttack : Component
         }
         if (weaponFx != null)
         {
-            weaponFx.pitch = Rand.Range(0.95f, 1.05f);
-            weaponFx.PlayOneShot(fireSnd, fireVol);
+            weaponFx.Pitch = Rand.Range(0.95f, 1.05f);
+            weaponFx.PlayOneShot(fireSnd);
         }
     }
 }

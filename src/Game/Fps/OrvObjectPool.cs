@@ -27,12 +27,20 @@ public sealed class OrvObjectPool : Component
             return;
         }
         instance = this;
-        free = new Stack<SceneObject>[pooledTemplates.Length + 1];
-        live = new Queue<SceneObject>[pooledTemplates.Length + 1];
-        for (int i = 0; i < free.Length; i++)
+        EnsureSlots();
+    }
+
+    /// <summary>One free stack and one live queue per registration index (templates may be set after waking).</summary>
+    void EnsureSlots()
+    {
+        int n = pooledTemplates.Length + 1;
+        if (free.Length == n) return;
+        Array.Resize(ref free, n);
+        Array.Resize(ref live, n);
+        for (int i = 0; i < n; i++)
         {
-            free[i] = new Stack<SceneObject>();
-            live[i] = new Queue<SceneObject>();
+            free[i] ??= new Stack<SceneObject>();
+            live[i] ??= new Queue<SceneObject>();
         }
     }
 
@@ -45,6 +53,7 @@ public sealed class OrvObjectPool : Component
     public SceneObject? SpawnPooledObj(int objRegIndex, Vector3 position, Quaternion rotation)
     {
         if (objRegIndex <= 0 || objRegIndex > pooledTemplates.Length) return null;
+        EnsureSlots();
         SceneObject? obj = null;
         var spare = free[objRegIndex];
         while (spare.Count > 0 && obj == null)
@@ -75,6 +84,7 @@ public sealed class OrvObjectPool : Component
     public void RecyclePooledObj(int objRegIndex, SceneObject obj)
     {
         if (!obj.IsAlive) return;
+        EnsureSlots();
         if (objRegIndex <= 0 || objRegIndex >= free.Length)
         {
             Destroy(obj);
@@ -83,6 +93,48 @@ public sealed class OrvObjectPool : Component
         obj.SetActive(false);
         obj.Transform.SetParent(Transform);
         if (!free[objRegIndex].Contains(obj)) free[objRegIndex].Push(obj);
+    }
+
+    [ThreadStatic] static List<FadeOutDecals>? decalScratch;
+    [ThreadStatic] static List<ArrowObject>? arrowScratch;
+
+    /// <summary>
+    /// Call before removing <paramref name="removed"/>: bullet holes stuck anywhere in it go back to the
+    /// pool, and arrows stuck in it drop free as usable objects, so neither is lost with it.
+    /// </summary>
+    public static void FreePooledObjects(SceneObject removed)
+    {
+        var decals = decalScratch ??= new List<FadeOutDecals>();
+        decals.Clear();
+        removed.GetComponentsInChildren(decals, includeInactive: true);
+        var pool = instance;
+        foreach (var d in decals)
+        {
+            if (d.Owner == removed) continue;
+            var obj = d.parentObj ?? d.Owner;
+            if (pool != null && pool.IsAlive)
+            {
+                obj.SetActive(false);
+                (d.parentObjTransform ?? obj.Transform).SetParent(pool.Transform);
+                var pooled = obj.GetComponent<PooledObject>();
+                if (pooled != null) pool.RecyclePooledObj(pooled.objectPoolIndex, obj);
+            }
+            else (d.parentObjTransform ?? obj.Transform).SetParent(null);
+        }
+        decals.Clear();
+        var arrows = arrowScratch ??= new List<ArrowObject>();
+        arrows.Clear();
+        removed.GetComponentsInChildren(arrows, includeInactive: true);
+        foreach (var a in arrows)
+        {
+            if (a.Owner == removed) continue;
+            a.Transform.SetParent(null);
+            a.Owner.Tag = "Usable";
+            if (a.myRigidbody != null) a.myRigidbody.IsKinematic = false;
+            if (a.myBoxCol != null) a.myBoxCol.IsTrigger = false;
+            a.falling = true;
+        }
+        arrows.Clear();
     }
 
     public int SpareCount(int objRegIndex) => objRegIndex > 0 && objRegIndex < free.Length ? free[objRegIndex].Count : 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
@@ -19,6 +20,8 @@ public sealed class PlayerBuildOptions
     /// <summary>The plain first-person camera; scenes with the full camera component turn it off.</summary>
     public bool SimpleCamera = true;
     public bool Hud = true;
+    /// <summary>Ground kind of the footsteps ("dirt", "concrete", "snow", "metal").</summary>
+    public string Ground = "dirt";
 }
 
 /// <summary>The pieces of a built player that scenes and tests wire to.</summary>
@@ -39,6 +42,9 @@ public static class PlayerBuilder
 
     public static PlayerRig Build(PlayerBuildOptions o)
     {
+        var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        // Wake the pieces only once they are all wired, also when a player is built mid-game.
+        using var building = host.Building();
         var root = new SceneObject("FPS Main");
 
         var player = new SceneObject("Player", root) { Tag = PlayerTag, Layer = Layers.Player };
@@ -90,6 +96,17 @@ public static class PlayerBuilder
         set.weaponOrder = weapons.ToArray();
         set.grenadeWeaponNumber = PlayerWeaponTable.Grenade;
         set.decalPoolIndex = DecalPoolIndex;
+        set.switchSnd = Clip(ClipNames.WeaponSwitch);
+        set.hitMarkerSnd = Clip(ClipNames.HitMarker);
+        set.throwVoiceSnd = Clip(ClipNames.FireInTheHole);
+        set.fleshImpactSnd = Clip(ClipNames.ImpactFlesh);
+        set.hardImpactSnd = Clip(ClipNames.ImpactConcrete);
+        set.metalImpactSnd = Clip(ClipNames.ImpactMetal);
+        set.softImpactSnd = Clip(ClipNames.ImpactDirt);
+        set.woodImpactSnd = Clip(ClipNames.ImpactWood);
+        fps.hurtSnd = Clip(ClipNames.PlayerHurt);
+        fps.pickupSnd = Clip(ClipNames.PickupHealth);
+        walker.footSteps = ClipLibrary.Shared.GetAll(ClipNames.Footsteps(o.Ground));
 
         var bodyHolder = new SceneObject("Player Body", root);
         var body = SoldierBuilder.Build(SoldierLooks.TeamMembers[0], bodyHolder, Layers.Player);
@@ -115,6 +132,7 @@ public static class PlayerBuilder
         look.BaseViewRotation = Mathx.Euler(0f, o.Yaw, 0f);
 
         PlayerHud? hud = o.Hud ? BuildHud(fps, set, sights) : null;
+        if (hud != null) hud.probeCrosshair = o.SimpleCamera;
         return new PlayerRig(root, player, fps, walker, input, sights, rig, look, cam, weaponObj, set, hud);
     }
 
@@ -156,6 +174,7 @@ public static class PlayerBuilder
         if (s.Thrown)
         {
             w.nonReloadWeapon = true;
+            w.ammoIsStoredStock = true;
             w.projectileTemplate = GrenadeTemplate;
             w.projectileSpeed = 15f;
             w.projectileLift = 3.5f;
@@ -173,6 +192,11 @@ public static class PlayerBuilder
         w.hipPosition = hip;
         w.aimPosition = aim;
         w.viewEuler = euler;
+        w.fireSnd = Clip(ClipNames.ShotFor(s.Kind));
+        w.fireVolume = s.Silent ? 0.35f : s.Melee ? 0.6f : 0.9f;
+        if (s.Silent) w.firePitch = 1.6f;
+        w.reloadSnd = Clip(ClipNames.Reload);
+        w.noammoSnd = Clip(ClipNames.EmptyClick);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;
@@ -189,20 +213,19 @@ public static class PlayerBuilder
 
     static Template? grenadeTemplate, rocketTemplate, decalTemplate;
 
-    /// <summary>A thrown grenade: it bounces, and blows up 3 seconds after it leaves the hand.</summary>
+    /// <summary>A thrown grenade: it arcs, bounces and rolls, and blows up 3 seconds after it leaves the hand.</summary>
     public static Template GrenadeTemplate => grenadeTemplate ??= new Template("Grenade", () =>
     {
         var g = new SceneObject("Grenade") { Layer = Layers.Projectile };
         WeaponModels.Get(WeaponKind.Grenade).Mesh.AttachTo(g);
-        var col = g.AddComponent<SphereCollider>();
-        col.Radius = 0.06f;
-        var body = g.AddComponent<RigidBody>();
-        body.Mass = 0.4f;
-        body.ContinuousCollision = true;
+        var flight = g.AddComponent<ProjectileFlight>();
+        flight.radius = 0.06f;
+        flight.bounceSnd = Clip(ClipNames.GrenadeBounce);
         var e = g.AddComponent<ExplosiveObject>();
         e.fuseTime = 3f;
         e.radius = 7f;
         e.explosionDamage = 200f;
+        e.explosionSnd = Clip(ClipNames.Explosion);
         return g;
     });
 
@@ -211,19 +234,24 @@ public static class PlayerBuilder
     {
         var r = new SceneObject("Rocket") { Layer = Layers.Projectile };
         WeaponModels.Get(WeaponKind.Missile).Mesh.AttachTo(r);
-        var col = r.AddComponent<SphereCollider>();
-        col.Radius = 0.08f;
-        var body = r.AddComponent<RigidBody>();
-        body.Mass = 2f;
-        body.UseGravity = false;
-        body.ContinuousCollision = true;
+        var flight = r.AddComponent<ProjectileFlight>();
+        flight.radius = 0.08f;
+        flight.gravity = 0f;
+        flight.tumble = 0f;
+        var trail = r.AddComponent<ParticleEmitter>();
+        trail.ApplyPreset(ParticlePreset.Smoke);
+        trail.Rate = 60f;
+        trail.Burst = 0;
         var e = r.AddComponent<ExplosiveObject>();
         e.explodeOnContact = true;
         e.fuseTime = 6f;
         e.radius = 6f;
         e.explosionDamage = 250f;
+        e.explosionSnd = Clip(ClipNames.Explosion);
         return r;
     });
+
+    static AudioClip? Clip(string name) => ClipLibrary.Shared.Get(name);
 
     /// <summary>A bullet hole: a dark soft spot on a quad that faces along the hit normal.</summary>
     public static Template DecalTemplate => decalTemplate ??= new Template("Bullet Hole", () =>
@@ -302,6 +330,11 @@ public static class PlayerBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
         fps.newHealthBarFillImage = fill;
+        hud.healthFill = fill;
+        var hp = Label(canvasObj, "Health Value", 24, TextAlign.MiddleLeft, Palette.Text);
+        UiRect.Of(hp.Owner).Place(new Vector2(0f, 1f), new Vector2(298f, -64f), new Vector2(90f, 30f));
+        hp.Bold = true;
+        hud.healthText = hp;
 
         var grenades = Label(canvasObj, "Grenades", 18, TextAlign.MiddleLeft, Palette.Text);
         UiRect.Of(grenades.Owner).Place(new Vector2(0f, 1f), new Vector2(24f, -30f), new Vector2(200f, 26f));
@@ -318,6 +351,14 @@ public static class PlayerBuilder
         var reload = Label(canvasObj, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
         UiRect.Of(reload.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(240f, 26f));
         reload.Value = "RELOADING";
+        var promptBack = Picture(canvasObj, "Pickup Prompt", null, Palette.PanelBack.WithAlpha(0.8f));
+        UiRect.Of(promptBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(320f, 40f));
+        promptBack.OutlineWidth = 2f;
+        promptBack.OutlineColor = Palette.Border;
+        var prompt = Label(promptBack.Owner, "Prompt Text", 18, TextAlign.MiddleCenter, Palette.Text);
+        UiRect.Of(prompt.Owner).Stretch();
+        promptBack.Owner.SetActive(false);
+        hud.promptText = prompt;
         reload.Owner.SetActive(false);
         hud.reloadText = reload;
         return hud;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Ui;
 
 namespace Game.Fps;
@@ -18,7 +19,21 @@ public sealed class PlayerHud : Component
     public Image? hitMarker, vignette, scopeOverlay;
     /// <summary>Damage arcs for the top, right, bottom and left edges.</summary>
     public Image[] damageArcs = Array.Empty<Image>();
-    public Text? ammoText, weaponText, reloadText;
+    public Text? ammoText, weaponText, reloadText, healthText;
+    /// <summary>"F  Pick up ..." while the player stands at a pickup; shown with its backing panel (the text's parent).</summary>
+    public Text? promptText;
+    /// <summary>The bar's fill, recoloured as health runs low.</summary>
+    public Image? healthFill;
+    public Color healthyColor = new(96f / 255f, 200f / 255f, 110f / 255f), woundedColor = new(242f / 255f, 153f / 255f, 36f / 255f),
+        criticalColor = new(230f / 255f, 72f / 255f, 60f / 255f);
+    /// <summary>
+    /// Switch the crosshair over targets here. Only for scenes without the full camera component,
+    /// which runs the same probe with the friend test.
+    /// </summary>
+    public bool probeCrosshair;
+    public Color textColor = new(235f / 255f, 238f / 255f, 242f / 255f);
+    public float probeRange = 300f;
+    public int probeMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger) | (1 << Layers.Projectile));
     public float crosshairSize = 44f;
     public float hitMarkerTime = 0.22f;
 
@@ -52,8 +67,14 @@ public sealed class PlayerHud : Component
             float t = w != null ? now - w.lastHitTime : float.MaxValue;
             hitMarker.Color = hitMarker.Color.WithAlpha(t >= 0f && t < hitMarkerTime ? 1f - t / hitMarkerTime : 0f);
         }
-        if (fpsPlayer != null) Hurt(fpsPlayer);
+        if (fpsPlayer != null)
+        {
+            Hurt(fpsPlayer);
+            Health(fpsPlayer);
+            if (probeCrosshair) Probe(fpsPlayer);
+        }
         Ammo(w);
+        Prompt();
         if (reloadText != null)
         {
             bool reloading = w != null && w.doReload;
@@ -77,6 +98,57 @@ public sealed class PlayerHud : Component
         }
     }
 
+    IUsable? shownPrompt;
+
+    void Prompt()
+    {
+        if (promptText == null) return;
+        var reach = fpsPlayer?.pickupInReach;
+        if (reach is Component c && !c.IsAlive) reach = null;
+        if (reach == shownPrompt) return;
+        shownPrompt = reach;
+        promptText.Value = reach switch
+        {
+            WeaponPickup wp => "F    Pick up " + wp.WeaponName,
+            AmmoPickup => "F    Take ammunition",
+            null => "",
+            _ => "F    Use",
+        };
+        var panel = promptText.Owner.Parent ?? promptText.Owner;
+        if (panel.ActiveSelf != (reach != null)) panel.SetActive(reach != null);
+    }
+
+    int shownHealth = int.MinValue;
+
+    void Health(FPSPlayer p)
+    {
+        // Round up so a sliver of health never reads 0 while the player still stands.
+        int hp = Math.Max(0, (int)MathF.Ceiling(p.hitPoints));
+        if (hp == shownHealth) return;
+        shownHealth = hp;
+        if (healthText != null) healthText.Value = FPSPlayer.IntText(hp);
+        if (healthFill != null)
+        {
+            float f = p.maximumHitPoints > 0f ? p.hitPoints / p.maximumHitPoints : 0f;
+            healthFill.Color = f < 0.25f ? criticalColor : f < 0.5f ? woundedColor : healthyColor;
+        }
+    }
+
+    /// <summary>The enemy reticle over a body part of a living soldier or a standing target; the plain one over anything else.</summary>
+    void Probe(FPSPlayer p)
+    {
+        var aim = playerWeapons?.aimTransform;
+        if (aim == null || p.crosshairUiImage == null) return;
+        if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, probeRange, probeMask)) return;
+        bool flesh = hit.Object.CompareTag("Flesh");
+        p.CrosshairFlag = !flesh;
+        var soldier = hit.Object.GetComponentInParent<CharacterDamage>();
+        var target = hit.Object.GetComponentInParent<RangeTarget>();
+        bool live = (flesh && soldier != null && !soldier.isDead) || (target != null && !target.down);
+        var sprite = live ? p.aimingReticle2 : p.aimingReticle;
+        if (sprite != null && p.crosshairUiImage.Sprite != sprite) p.crosshairUiImage.Sprite = sprite;
+    }
+
     void Ammo(WeaponBehavior? w)
     {
         int clip = w == null || w.infiniteAmmo ? -1 : w.nonReloadWeapon ? -2 : w.bulletsLeft;
@@ -92,6 +164,11 @@ public sealed class PlayerHud : Component
             -2 => FPSPlayer.IntText(reserve),
             _ => FPSPlayer.IntText(clip) + " / " + FPSPlayer.IntText(reserve),
         };
-        if (ammoText != null) ammoText.Value = ammoValue;
+        if (ammoText == null) return;
+        ammoText.Value = ammoValue;
+        // A magazine running low turns amber, an empty weapon red.
+        bool empty = clip == 0 || (clip == -2 && reserve == 0);
+        bool low = clip > 0 && w != null && clip <= Math.Max(1, w.bulletsPerClip / 4);
+        ammoText.Color = empty ? criticalColor : low ? woundedColor : textColor;
     }
 }

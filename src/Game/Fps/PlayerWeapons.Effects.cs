@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -12,6 +13,9 @@ public sealed partial class PlayerWeapons
     public Color tracerColor = new(1f, 0.86f, 0.55f, 0.85f);
     /// <summary>Every how many shots a tracer is drawn (1: every shot).</summary>
     public int tracerEvery = 2;
+    public AudioClip? switchSnd, hitMarkerSnd;
+    /// <summary>Impact sounds by surface: flesh, stone and brick, metal, earth and snow, wood.</summary>
+    public AudioClip? fleshImpactSnd, hardImpactSnd, metalImpactSnd, softImpactSnd, woodImpactSnd;
 
     // One of each effect lives on the holder and is moved to where it plays, so a burst of shots makes no objects.
     ParticleEmitter? muzzleFlash, sparks, dust, blood;
@@ -65,8 +69,10 @@ public sealed partial class PlayerWeapons
             var b = Effect(ref blood, ParticlePreset.BloodPuff, "Blood");
             b.Transform.SetPositionAndRotation(point, rot);
             b.Emit(b.Burst);
+            PlayAudioAtPos.PlayWorld(fleshImpactSnd, point, 0.7f, Rand.Range(0.92f, 1.08f));
             return;
         }
+        PlayAudioAtPos.PlayWorld(SurfaceSound(surface), point, 0.55f, Rand.Range(0.9f, 1.1f));
         var s = Effect(ref sparks, ParticlePreset.Sparks, "Sparks");
         s.Transform.SetPositionAndRotation(point, rot);
         s.Emit(s.Burst / 2);
@@ -79,4 +85,23 @@ public sealed partial class PlayerWeapons
         var decal = pool.SpawnPooledObj(decalPoolIndex, point + normal * 0.01f, rot);
         decal?.Transform.SetParent(surface);
     }
+
+    /// <summary>A hit on a living target: the marker's tick.</summary>
+    internal void HitConfirmed() => PlayAudioAtPos.PlayLocal(hitMarkerSnd, Transform.Position, 0.5f);
+
+    /// <summary>What a bullet sounds like on this surface, told by its material's name.</summary>
+    AudioClip? SurfaceSound(Transform surface)
+    {
+        var r = surface.Owner.GetComponent<MeshRenderer>();
+        var name = r?.Material?.Name ?? "";
+        if (surface.Owner.GetComponent<ExplosiveObject>() != null || Starts(name, "Metal") || Starts(name, "Vehicle"))
+            return metalImpactSnd ?? hardImpactSnd;
+        if (Starts(name, "Wood") || Starts(name, "Crate") || Starts(name, "Bark") || Starts(name, "Target"))
+            return woodImpactSnd ?? hardImpactSnd;
+        if (Starts(name, "Dirt") || Starts(name, "Sand") || Starts(name, "Grass") || Starts(name, "Snow") || Starts(name, "Foliage"))
+            return softImpactSnd ?? hardImpactSnd;
+        return hardImpactSnd;
+    }
+
+    static bool Starts(string s, string prefix) => s.StartsWith(prefix, StringComparison.Ordinal);
 }

@@ -9,9 +9,9 @@ namespace Game.Fps;
 /// degrees on top of a base rotation, plus a recoil offset that recovers by itself. The view is
 /// <c>originalRotation × yaw × pitch</c>; the camera takes it over in third person.
 /// </summary>
-public sealed class SmoothMouseLook : Component
+public sealed partial class SmoothMouseLook : Component
 {
-    public const string TargetAssistKey = "TargetAssist";
+    public const string TargetAssistKey = Game.State.GameConfiguration.targetAssistPref;
     public const string SensitivityKey = "touchsmooths";
 
     public float rotationX, rotationY;
@@ -73,7 +73,7 @@ public sealed class SmoothMouseLook : Component
         float lx = input != null ? input.lookX : Input.GetAxis("Mouse X");
         float ly = input != null ? input.lookY : Input.GetAxis("Mouse Y");
         float speed = touchSmooth * sensitivityScale;
-        if (Prefs.GetInt(TargetAssistKey, 0) == 1 && fpsPlayer != null && !fpsPlayer.CrosshairFlag) speed *= assistSlowdown;
+        if (Game.State.GameConfiguration.GetTargetAssist() == 1 && fpsPlayer != null && !fpsPlayer.CrosshairFlag) speed *= assistSlowdown;
         horizontalDelta = lx * speed;
         rotationX = Wrap(rotationX + horizontalDelta);
         rotationY = Math.Clamp(rotationY + ly * speed, minimumY, maximumY);

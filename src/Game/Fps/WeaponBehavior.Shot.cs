@@ -52,13 +52,36 @@ public sealed partial class WeaponBehavior
         var receiver = FindReceiver(hit.Collider);
         if (receiver != null)
         {
+            bool alive = CanBeHurt(receiver, hit.Collider);
             receiver.ApplyDamage(info);
-            lastHitTime = Now;
+            // The marker shows for living targets only; shooting a corpse or a crate is not a hit.
+            if (alive && receiver is not ExplosiveObject)
+            {
+                lastHitTime = Now;
+                hitsLanded++;
+                weapons?.HitConfirmed();
+            }
         }
         var body = hit.RigidBody;
         if (body != null && !body.IsKinematic) body.AddImpulse(dir * push);
         bool flesh = hit.Object.CompareTag("Flesh");
         weapons?.ImpactEffects(hit.Point, hit.Normal, hit.Transform, flesh);
+    }
+
+    /// <summary>Shots of this weapon that hurt a living target.</summary>
+    public int hitsLanded;
+
+    /// <summary>Whether what the collider belongs to can still be hurt: a soldier (through any body part), a target, the player.</summary>
+    static bool CanBeHurt(IDamageReceiver r, Collider c)
+    {
+        var soldier = c.Owner.GetComponentInParent<CharacterDamage>();
+        if (soldier != null) return !soldier.isDead;
+        return r switch
+        {
+            RangeTarget t => !t.down,
+            FPSPlayer p => !p.IsDead,
+            _ => true,
+        };
     }
 
     /// <summary>The receiver on the hit collider's object, else the nearest one above it.</summary>
@@ -73,9 +96,17 @@ public sealed partial class WeaponBehavior
         var aim = AimTransform;
         var dir = SpreadDirection(aim.Forward, aim.Right, aim.Up, CurrentSpread);
         var start = aim.Position + aim.Forward * 0.6f - aim.Up * 0.1f;
+        // Do not start inside a wall the player stands against.
+        if (Physics.SphereCast(aim.Position, 0.08f, aim.Forward, out var wall, 0.7f, bulletMask))
+            start = aim.Position + aim.Forward * MathF.Max(0f, wall.Distance - 0.1f);
         var obj = projectileTemplate!.Instantiate(start, Mathx.LookRotation(dir));
+        // A throw carries the thrower's own motion.
+        var carried = weapons?.walker?.Velocity ?? Vector3.Zero;
+        var velocity = dir * projectileSpeed + Vector3.UnitY * projectileLift + carried * 0.6f;
+        var flight = obj.GetComponent<ProjectileFlight>();
+        if (flight != null) flight.velocity = velocity;
         var body = obj.GetComponent<RigidBody>();
-        if (body != null) body.Velocity = dir * projectileSpeed + Vector3.UnitY * projectileLift;
+        if (body != null) body.Velocity = velocity;
         var explosive = obj.GetComponent<ExplosiveObject>();
         if (explosive != null)
         {
@@ -83,7 +114,11 @@ public sealed partial class WeaponBehavior
             explosive.owner = weapons?.fpsPlayer?.Owner;
         }
         lastShotEnd = start;
+        lastProjectile = obj;
     }
+
+    /// <summary>The last projectile this weapon threw or launched (tests, the camera's follow).</summary>
+    public SceneObject? lastProjectile;
 
     void MeleeBlow(float amount, float reach)
     {

@@ -38,6 +38,11 @@ public sealed partial class WeaponBehavior : Component
     public bool nonReloadWeapon;
     /// <summary>A weapon that needs no ammunition at all (the knife).</summary>
     public bool infiniteAmmo;
+    /// <summary>
+    /// The reserve is the saved stock (grenades, written back to the store while the level runs): the
+    /// more-ammunition talent leaves it alone, or the stock would grow by the bonus at every level.
+    /// </summary>
+    public bool ammoIsStoredStock;
     public bool doReload;
     public float reloadTime = 2f;
     /// <summary>Starts a reload by itself when the magazine runs dry.</summary>
@@ -97,6 +102,8 @@ public sealed partial class WeaponBehavior : Component
     // Sounds ----------------------------------------------------------------------------
     public AudioClip? fireSnd, reloadSnd, noammoSnd;
     public float fireVolume = 0.9f;
+    /// <summary>Pitch of the shot sound (a silenced gun is higher and thinner).</summary>
+    public float firePitch = 1f;
 
     /// <summary>Game time of the last shot that hit a damageable target (hit marker).</summary>
     public float lastHitTime = -100f;
@@ -139,7 +146,7 @@ public sealed partial class WeaponBehavior : Component
         ammoLvl = TalentLevel(2);
         fireRateLvl = TalentLevel(3);
         reloadLvl = TalentLevel(4);
-        if (ammoLvl is >= 1 and <= 4)
+        if (ammoLvl is >= 1 and <= 4 && !ammoIsStoredStock)
         {
             int bonus = (int)AmmoBonus[ammoLvl - 1];
             ammo += bonus;
@@ -179,8 +186,10 @@ public sealed partial class WeaponBehavior : Component
             if (autoReload) Reload();
             return;
         }
-        // Keep the average rate exact at any frame rate: carry the remainder of the interval.
-        nextFireTime = now - nextFireTime < FireInterval ? nextFireTime + FireInterval : now + FireInterval;
+        // Keep the average rate of a held trigger exact at any frame rate: a shot that fell due within
+        // the last frame carries the remainder; after a pause the interval starts afresh.
+        float late = now - nextFireTime;
+        nextFireTime = late < MathF.Min(FireInterval, GameTime.Delta + 1e-4f) ? nextFireTime + FireInterval : now + FireInterval;
         if (!infiniteAmmo)
         {
             if (nonReloadWeapon) ammo--;
@@ -192,7 +201,7 @@ public sealed partial class WeaponBehavior : Component
         if (meleeSwingDelay > 0f) StartMelee(meleeSwingDelay, damage, range);
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume);
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Physics;
 
 namespace Game.Fps;
 
@@ -19,6 +20,27 @@ public sealed class WeaponPickup : Component, IUsable
     public static event Action<WeaponPickup>? Taken;
 
     bool taken;
+    FPSPlayer? inReach;
+
+    protected override void TriggerEntered(Collider other)
+    {
+        var player = other.Owner.GetComponentInParent<FPSPlayer>();
+        if (player == null || taken) return;
+        inReach = player;
+        playerWeapons ??= player.playerWeapons;
+        player.SetPickupInReach(this, true);
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        var player = other.Owner.GetComponentInParent<FPSPlayer>();
+        if (player == null || player != inReach) return;
+        inReach = null;
+        player.SetPickupInReach(this, false);
+    }
+
+    /// <summary>Name of the weapon it gives (the pickup prompt).</summary>
+    public string WeaponName => playerWeapons?.FindWeapon(weaponNumber)?.weaponName ?? "";
 
     public void PickUpItem(SceneObject user)
     {
@@ -37,8 +59,11 @@ public sealed class WeaponPickup : Component, IUsable
         w.cycleSelect = true;
         w.AddAmmo(ammoAmount);
         playerWeapons.SelectWeaponBySam(weaponNumber);
-        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
+        PlayAudioAtPos.PlayClipAt(pickupSound ?? playerWeapons.fpsPlayer?.pickupSnd, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
         Taken?.Invoke(this);
+        inReach?.SetPickupInReach(this, false);
+        inReach = null;
+        OrvObjectPool.FreePooledObjects(Owner);
         Destroy(Owner);
     }
 }

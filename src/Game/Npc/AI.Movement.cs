@@ -271,8 +271,8 @@ public sealed partial class AI
         {
             if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
             {
-                footstepsFx.pitch = 1f;
-                footstepsFx.volume = footStepVol;
+                footstepsFx.Pitch = 1f;
+                footstepsFx.Volume = footStepVol;
                 footstepsFx.PlayOneShot(footSteps[Rand.Range(0, footSteps.Length)]);
             }
             if (stepInterval > 0f)
@@ -327,7 +327,7 @@ public sealed partial class AI
                 if (jokeCount > jokeActivate)
                 {
                     var joke = jokeFx2 == null ? jokeFx : Rand.Value > 0.5f ? jokeFx : jokeFx2;
-                    PlayVoice(joke, vocalFx?.volume ?? vocalVol);
+                    PlayVoice(joke, vocalFx?.Volume ?? vocalVol);
                     jokePlaying = now;
                     jokeCount = 0;
                 }
@@ -341,17 +341,16 @@ public sealed partial class AI
         if (first == null && second == null) return;
         if (jokeFx != null && !(jokePlaying + jokeFx.Length < Now)) return;
         var clip = Rand.Value > 0.5f ? first : second;
-        PlayVoice(clip, vocalFx?.volume ?? vocalVol);
+        PlayVoice(clip, vocalFx?.Volume ?? vocalVol);
     }
 
     /// <summary>One voice line on the voice source: pitch drawn from [0.94, 1], fully spatial.</summary>
     void PlayVoice(AudioClip? clip, float volume)
     {
         if (vocalFx == null || clip == null) return;
-        vocalFx.volume = volume;
-        vocalFx.pitch = Rand.Range(0.94f, 1f);
-        vocalFx.spatialBlend = 1f;
-        vocalFx.clip = clip;
+        vocalFx.Volume = volume;
+        vocalFx.Pitch = Rand.Range(0.94f, 1f);
+        vocalFx.SpatialBlend = 1f;
         vocalFx.PlayOneShot(clip);
     }
 }

@@ -16,7 +16,7 @@ namespace Game.Npc;
 /// shoots. It has no per-frame hook; everything runs in timed sequences that hand over to one
 /// another (spawn, patrol or watch, engagement, shot, turn, footsteps, model yaw).
 /// </summary>
-public sealed partial class AI : Component
+public sealed partial class AI : Component, IUsable
 {
     public const string NoNavMeshMessage = "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
     public const string NpcManagerName = "NPC Manager";
@@ -91,8 +91,8 @@ public sealed partial class AI : Component
     public AudioClip[] alertSnds = Array.Empty<AudioClip>();
     public float alertVol = 0.7f;
     public bool alertTaunt;
-    public SpatialSound? vocalFx;
-    public SpatialSound? footstepsFx;
+    public AudioSource? vocalFx;
+    public AudioSource? footstepsFx;
     public AudioClip[] footSteps = Array.Empty<AudioClip>();
     public float footStepVol = 0.5f, walkStepTime = 1f, runStepTime = 1f;
     public float stepInterval;
@@ -209,17 +209,19 @@ public sealed partial class AI : Component
         }
     }
 
-    SpatialSound SetUpSource(SpatialSound? existing, float volume)
+    AudioSource SetUpSource(AudioSource? existing, float volume)
     {
-        var s = existing != null && existing.IsAlive ? existing : Owner.AddComponent<SpatialSound>();
-        s.volume = volume;
-        s.spatialBlend = 1f;
-        s.pitch = 1f;
-        s.dopplerLevel = 0f;
-        s.bypassEffects = s.bypassListenerEffects = s.bypassReverbZones = true;
-        s.maxDistance = 10f;
-        s.linearRolloff = true;
-        s.playOnAwake = false;
+        var s = existing != null && existing.IsAlive ? existing : Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        s.Volume = volume;
+        s.SpatialBlend = 1f;
+        s.Pitch = 1f;
+        s.DopplerLevel = 0f;
+        s.BypassEffects = s.BypassListenerEffects = s.BypassReverbZones = true;
+        s.MaxDistance = 10f;
+        s.Rolloff = AudioRolloff.Linear;
+        // World sounds hold while the game is paused; the saved switch silences them.
+        s.PauseWithGame = true;
+        s.Mute = !SoundSwitch.IsOn;
         return s;
     }
 
@@ -271,7 +273,7 @@ public sealed partial class AI : Component
         agent = GetComponent<NavAgent>();
         if (agent == null)
         {
-            Log.Info(NoNavMeshMessage);
+            Log.Warning(NoNavMeshMessage);
             yield break;
         }
         agent.Enabled = false;
@@ -283,7 +285,7 @@ public sealed partial class AI : Component
             yield return Wait.NextFrame;
             if (!agent.IsOnNavMesh)
             {
-                Log.Info(NoNavMeshMessage);
+                Log.Warning(NoNavMeshMessage);
                 yield break;
             }
         }
@@ -355,6 +357,9 @@ public sealed partial class AI : Component
         speedAmt = runSpeed;
         TravelToPoint(newTarget.Position);
     }
+
+    /// <summary>The player's use action on this soldier.</summary>
+    public void PickUpItem(SceneObject user) => CommandNPC();
 
     public void ChangeFaction(int factionChange)
     {

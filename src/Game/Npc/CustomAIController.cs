@@ -1,4 +1,5 @@
 using Game.Results;
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -20,7 +21,7 @@ public sealed class CustomAIController : Component
 
     public void Intailization()
     {
-        healthCanvas?.SetActive(Prefs.GetInt("SelectMode", 0) != 0);
+        healthCanvas?.SetActive(Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0);
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
         randomFlag = Rand.Range(0, stat.flagSprites.Length);

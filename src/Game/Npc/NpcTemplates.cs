@@ -1,9 +1,13 @@
 using Game.Content;
+using System.Numerics;
 using Game.Fps;
+using Game.Player;
 using Platform;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Npc;
 
@@ -55,6 +59,8 @@ public static class NpcTemplates
         var damage = root.AddComponent<CharacterDamage>();
         damage.hitPoints = 100f;
         damage.painSnds = sounds.Pain;
+        damage.coinDrop = CoinDrop;
+        damage.healthDrop = HealthDrop;
         // The template's binding: the death is reported with the template's own faction.
         damage.onDeath = () => damage.AiDie(faction);
 
@@ -87,6 +93,18 @@ public static class NpcTemplates
             if (zone.IsHead) part.headShot = sounds.HeadShot;
         }
 
+        // The label above the soldier (shown in the versus mode).
+        var labelObj = new SceneObject("Label", root);
+        labelObj.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        var label = root.AddComponent<CustomAIController>();
+        label.factionNumber = faction;
+        label.healthCanvas = labelObj;
+        label.healthBarFiller = labelObj.AddComponent<Image>();
+        label.healthBarFiller.FillMethod = FillMethod.Horizontal;
+        label.healthBarFiller.FillAmount = 1f;
+        label.playerName = look.Name;
+        damage.labelComponent = label;
+
         var ai = root.AddComponent<AI>();
         ai.factionNum = faction;
         ai.IsFriend = faction == 1;
@@ -115,6 +133,52 @@ public static class NpcTemplates
         attack.AIComponent = ai;
         return root;
     }
+
+    static Template? coinDrop, healthDrop;
+    static Material? coinMaterial, kitMaterial, crossMaterial;
+
+    /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
+    public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>
+    {
+        var obj = new SceneObject("Coin Drop") { Layer = Layers.Pickup };
+        var face = new SceneObject("Coin", obj) { Layer = Layers.Pickup };
+        face.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var r = face.AddComponent<MeshRenderer>();
+        r.Mesh = MeshShapes.Cylinder(0.16f, 0.04f);
+        r.Material = coinMaterial ??= new Material("Coin") { Color = Palette.Coin };
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.Radius = 0.6f;
+        trigger.Center = new Vector3(0f, 0.4f, 0f);
+        trigger.IsTrigger = true;
+        obj.AddComponent<CoinPickup>();
+        return obj;
+    });
+
+    /// <summary>A white kit with a red cross; the player's use action takes it.</summary>
+    public static Template HealthDrop => healthDrop ??= new Template("Health Drop", () =>
+    {
+        var obj = new SceneObject("Health Drop") { Layer = Layers.Pickup };
+        var box = new SceneObject("Kit", obj) { Layer = Layers.Pickup };
+        box.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var r = box.AddComponent<MeshRenderer>();
+        r.Mesh = MeshShapes.Box(new Vector3(0.42f, 0.24f, 0.3f));
+        r.Material = kitMaterial ??= new Material("Medikit") { Color = new Color(0.92f, 0.92f, 0.9f) };
+        foreach (var size in new[] { new Vector3(0.26f, 0.02f, 0.08f), new Vector3(0.08f, 0.02f, 0.2f) })
+        {
+            var bar = new SceneObject("Cross", box) { Layer = Layers.Pickup };
+            bar.Transform.LocalPosition = new Vector3(0f, 0.125f, 0f);
+            var br = bar.AddComponent<MeshRenderer>();
+            br.Mesh = MeshShapes.Box(size);
+            br.Material = crossMaterial ??= new Material("Medikit Cross") { Color = new Color(0.85f, 0.12f, 0.1f) };
+        }
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.6f, 0.5f, 0.5f);
+        trigger.Center = new Vector3(0f, 0.2f, 0f);
+        trigger.IsTrigger = true;
+        obj.AddComponent<HealthPickup>();
+        return obj;
+    });
 
     static void SetLayer(Transform t, int layer)
     {

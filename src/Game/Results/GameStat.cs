@@ -1,33 +1,89 @@
+using System.Collections;
+using System.Globalization;
 using Game.Fps;
+using Game.Level;
+using Game.State;
 using Platform;
+using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Results;
 
 /// <summary>
-/// The level's results component: the player's starting hit points for the mode, the won / lost
-/// flags and the failure path. The panels, kill lines and coin reward build on these members.
+/// The gameplay scene's results component: prepares the in-level interface for the mode, shows the
+/// talents bar, kill lines and head-shot mark during play, and owns the end of a level (versus
+/// result, complete and fail panels, level reward and progress), pause and resume, and the buttons
+/// that leave the level.
 /// </summary>
 public sealed partial class GameStat : Component
 {
     public static GameStat? instance;
     /// <summary>Versus kills of the player's side and of the opponents (they survive scene reloads).</summary>
     public static int myPoints, oponentsPoints;
+    /// <summary>0 while a level runs; 1 once the player chose Next (the main menu reads it).</summary>
     public static int DummyVar;
 
-    public FPSPlayer? fpsPlayer;
-    public PlayerWeapons? playerWeapons;
-    public bool isGameComplete, isGameOver;
-    public SceneObject? FailPanel;
-    public SceneObject? rebornScreen;
-    public Text? myKills, oponentKills;
+    const float CampaignHitPoints = 200f, VersusHitPoints = 20f;
+
+    public SceneObject? scorePanel, killsPanel, timerIcon;
+    public SceneObject? miniMapCanvas, GamePlayUI;
+    public SceneObject[] fireBtns = Array.Empty<SceneObject>();
+    public SceneObject? PausePanel, FailPanel, CompletePanel, StatsPanel, VictoryPanel, weaponSelectionPanel, victoryDancePanel;
+    public SceneObject? LoadingPanel, loadingScreen;
+    public SceneObject? killPanel;
+    /// <summary>One row of the kill feed.</summary>
+    public Template? killBar;
+    public Transform? contentPanel;
     /// <summary>Names for the next kill line.</summary>
     public string killer = "", killed = "";
+    public SceneObject? headShotImage;
+    public SceneObject? talentsBar;
+    public Text? health, moreBullets, rapidFire, rapidReload;
+    public SceneObject? healthObject, moreBulletsObject, rapidFireObject, rapidReloadObject;
+    public FPSPlayer? fpsPlayer;
+    public PlayerWeapons? playerWeapons;
+    public int[] RewardOfLevels = Array.Empty<int>();
+    public Text? RewardText, KillReward;
+    public Text? VictoryDefeatText, playerScore, oponentScore;
+    public Text? objectiveText;
+    public string[] objectiveMsg = Array.Empty<string>();
+    public SceneObject? moreCoinsImage;
+    public Text? moreCoinsText;
+    public SceneObject[] giftBoxes = Array.Empty<SceneObject>();
+    public bool isGameComplete, isGameOver;
 
+    // Used by the player's contacts, pickups, camera, soldier labels and the versus mode.
+    public SceneObject? zoomImage;
+    /// <summary>The pickup banner: an image with a child text.</summary>
+    public Image? onPickupShow;
+    public SceneObject? playerCanvas;
+    public Image? playerCrossHairImage;
+    public Sprite[] flagSprites = Array.Empty<Sprite>();
+    public Sprite[] iconSprites = Array.Empty<Sprite>();
+    public string[] teamNames = Array.Empty<string>();
+    public string[] enemyNames = Array.Empty<string>();
+    public Image? flagImage;
+    public float flagFillImageSpeed = 0.1f;
+    public Text? CollectedText;
+    public Text? myKills, oponentKills;
+    public SceneObject? rebornScreen;
+    public SceneObject? weaponGiftPanel;
+
+    /// <summary>Kill lines shown so far ("killer > killed"), newest last.</summary>
+    public readonly List<string> killLines = new();
+
+    int SelectedLevel;
+    int coinsLvl, percentageCoins;
+    bool isClick;
     string FailDueTo = "";
 
     /// <summary>Reason of the last failure ("health", "Time", ...), empty while none.</summary>
     public string FailReason => FailDueTo;
+    public int SelectedLevelNumber => SelectedLevel;
+    public int PercentageCoins => percentageCoins;
+    public bool WeaponPanelOpen => isClick;
+
+    static bool IsVersus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
 
     protected override void Wake()
     {
@@ -37,19 +93,34 @@ public sealed partial class GameStat : Component
             return;
         }
         instance = this;
-        float hp = Prefs.GetInt(FPSPlayer.SelectModeKey, 0) != 0 ? 20f : 200f;
+        bool versus = IsVersus;
+        LoadingPanel?.SetActive(versus);
+        if (objectiveText != null && objectiveMsg.Length > (versus ? 1 : 0)) objectiveText.Value = objectiveMsg[versus ? 1 : 0];
+        float hp = versus ? VersusHitPoints : CampaignHitPoints;
         if (fpsPlayer != null)
         {
             fpsPlayer.hitPoints = hp;
             fpsPlayer.maximumHitPoints = hp;
         }
+        if (versus) scorePanel?.SetActive(true);
+        else
+        {
+            killsPanel?.SetActive(true);
+            timerIcon?.SetActive(true);
+        }
+        GiftBoxesState(true);
     }
 
     protected override void Begin()
     {
+        LevelServices.ShowInterstitial?.Invoke();
         isGameComplete = false;
         isGameOver = false;
         GameTime.Scale = 1f;
+        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        DummyVar = 0;
+        if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+        LevelServices.StopBgMusic?.Invoke();
     }
 
     protected override void Destroyed()
@@ -57,17 +128,232 @@ public sealed partial class GameStat : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Loses the level for <paramref name="reason"/>: remembers it and opens the fail panel.</summary>
+    /// <summary>A level without an entry in the reward table is a scene error; it pays nothing rather than stopping the level.</summary>
+    int Reward(int level)
+    {
+        if (level >= 0 && level < RewardOfLevels.Length) return RewardOfLevels[level];
+        Log.Error($"There is no reward for level {level} (the table has {RewardOfLevels.Length}).");
+        return 0;
+    }
+
+    // ---- talents bar ----
+
+    static readonly string[] HealthTexts = { "15%", "30%", "45%", "60%" };
+    static readonly string[] AmmoTexts = { "15%", "30%", "45%", "60%" };
+    static readonly string[] FireRateTexts = { "15%", "35%", "50", "60" };
+    static readonly string[] ReloadTexts = { "10%", "20%", "30%", "40%" };
+
+    public void CheckAutoShoot() => CheckTalents();
+
+    public void CheckTalents()
+    {
+        if (Prefs.GetInt("CombatValue", 0) <= 0) return;
+        talentsBar?.SetActive(true);
+        if (fpsPlayer != null && fpsPlayer.healthLvl > 0) TalentLine(health, healthObject, HealthTexts, fpsPlayer.healthLvl);
+        var weapon = playerWeapons?.CurrentWeaponBehaviorComponent;
+        if (weapon != null)
+        {
+            if (weapon.ammoLvl > 0) TalentLine(moreBullets, moreBulletsObject, AmmoTexts, weapon.ammoLvl);
+            if (weapon.fireRateLvl > 0) TalentLine(rapidFire, rapidFireObject, FireRateTexts, weapon.fireRateLvl);
+            if (weapon.reloadLvl > 0) TalentLine(rapidReload, rapidReloadObject, ReloadTexts, weapon.reloadLvl);
+        }
+        CallLater(nameof(DisableTalentsBar), 2f);
+    }
+
+    /// <summary>Levels 1 to 4 write their text; a higher level shows the line as the scene set it.</summary>
+    static void TalentLine(Text? text, SceneObject? line, string[] texts, int level)
+    {
+        if (level <= texts.Length && text != null) text.Value = texts[level - 1];
+        line?.SetActive(true);
+    }
+
+    void DisableTalentsBar() => talentsBar?.SetActive(false);
+
+    // ---- kill lines ----
+
+    public void KillBarPanel()
+    {
+        killPanel?.SetActive(true);
+        killLines.Add(killer + " > " + killed);
+        if (killBar == null) return;
+        var row = Instantiate(killBar, Transform);
+        if (contentPanel != null) row.Transform.SetParent(contentPanel, keepWorldPose: false);
+        row.Transform.LocalScale = new System.Numerics.Vector3(1f, 1f, 0f);
+        row.GetComponent<KillBarUI>()?.DisplayUI(killer, killed);
+    }
+
+    // ---- versus result ----
+
+    public void MultiplayerVictory(string statement)
+    {
+        GameTime.Scale = 0f;
+        VictoryPanel?.SetActive(true);
+        if (VictoryDefeatText != null) VictoryDefeatText.Value = statement;
+        if (playerScore != null) playerScore.Value = myPoints.ToString(CultureInfo.InvariantCulture);
+        if (oponentScore != null) oponentScore.Value = oponentsPoints.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void NextButtonClicked()
+    {
+        VictoryPanel?.SetActive(false);
+        GameTime.Scale = 1f;
+        if (oponentsPoints < myPoints) CompleteFun();
+        else FailFun("Greater Number of Enemies Kill");
+    }
+
+    // ---- winning ----
+
+    public void CompleteFun()
+    {
+        LevelServices.StopBgMusic?.Invoke();
+        LevelServices.Sound("zAR-Well_Done");
+        LevelServices.Sound("LevelCOmplete");
+        var waves = MyNPCWaveManager.instance;
+        if (waves != null && waves.IsAlive) waves.useTime = false;
+        if (KillReward != null && LevelServices.LevelEnemies != null)
+            KillReward.Value = LevelServices.LevelEnemies(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+        Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + Reward(SelectedLevel));
+        OpenNextLevel();
+        if (IsVersus)
+        {
+            int e = GameConfiguration.GetSelectedEnvironment();
+            GameConfiguration.SetSelectedEnvironment(e is >= 0 and <= 2 ? e + 1 : 0);
+        }
+        LevelServices.ShowInterstitial?.Invoke();
+        CallLater(nameof(Complete1), 0f);
+    }
+
+    /// <summary>Opens the level after the one just won, and selects it.</summary>
+    static void OpenNextLevel()
+    {
+        int e = GameConfiguration.GetSelectedEnvironment();
+        int s = GameConfiguration.GetSelectedLevel(e);
+        int open = GameConfiguration.GetCompleteLevel(e);
+        if (s + 1 == open) GameConfiguration.SetCompleteLevel(e, open + 1);
+        GameConfiguration.SetSelectedLevel(e, s + 1);
+    }
+
+    public void Complete1()
+    {
+        CompletePanel?.SetActive(true);
+        LevelServices.GameFailrComplete?.Invoke();
+        StartSequence(ShowStatsLater());
+        if (Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) == 1) CallLater(nameof(MoreCoins), 10f);
+    }
+
+    IEnumerator ShowStatsLater()
+    {
+        yield return Wait.RealSeconds(1f);
+        StatsPanel?.SetActive(true);
+    }
+
+    void MoreCoins()
+    {
+        coinsLvl = Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 0);
+        if (coinsLvl is >= 1 and <= 4) percentageCoins = 15 * coinsLvl;
+        moreCoinsImage?.SetActive(true);
+        if (moreCoinsText != null) moreCoinsText.Value = "+" + percentageCoins.ToString(CultureInfo.InvariantCulture) + "%";
+        LevelServices.AddMoreCoins?.Invoke(percentageCoins);
+    }
+
+    // ---- losing ----
+
+    /// <summary>Loses the level for <paramref name="reason"/>: pays what was earned and opens the fail panel.</summary>
     public void FailFun(string reason)
     {
         FailDueTo = reason;
+        LevelServices.GameFailrComplete?.Invoke();
         Fail1();
     }
 
     /// <summary>Opens the fail panel (in the quota mode) and stops the game.</summary>
     public void Fail1()
     {
-        if (Prefs.GetString("InfiniteMode", "") == "No" && FailPanel != null) FailPanel.SetActive(true);
+        LevelServices.StopBgMusic?.Invoke();
+        LevelServices.Sound("Failed");
+        if (Prefs.GetString("InfiniteMode", "") == "No")
+        {
+            FailPanel?.SetActive(true);
+            StartSequence(ShowStatsLater());
+        }
+        LevelServices.ShowInterstitial?.Invoke();
         GameTime.Scale = 0f;
+    }
+
+    // ---- pause ----
+
+    public void PauseFun()
+    {
+        LevelServices.Click();
+        PausePanel?.SetActive(true);
+        LevelServices.ShowInterstitial?.Invoke();
+        GameTime.Scale = 0f;
+    }
+
+    public void ResumeFun()
+    {
+        LevelServices.BackClick();
+        PausePanel?.SetActive(false);
+        GameTime.Scale = 1f;
+    }
+
+    // ---- leaving the level ----
+
+    public void Next()
+    {
+        Leave();
+        DummyVar = 1;
+        int scene = Platform.Scenes.ActiveIndex;
+        LevelServices.LoadScene(IsVersus ? NextVersusScene(scene) : scene);
+    }
+
+    /// <summary>The versus scenes 3 to 6 follow each other in a ring; any other scene plays again.</summary>
+    public static int NextVersusScene(int scene) => scene is >= 3 and <= 5 ? scene + 1 : scene == 6 ? 3 : scene;
+
+    public void Restart()
+    {
+        Leave();
+        LevelServices.LoadScene(Platform.Scenes.ActiveIndex);
+    }
+
+    public void Home()
+    {
+        Leave();
+        LevelServices.LoadScene(1);
+    }
+
+    void Leave()
+    {
+        LevelServices.Click();
+        (IsVersus ? LoadingPanel : loadingScreen)?.SetActive(true);
+        myPoints = 0;
+        oponentsPoints = 0;
+    }
+
+    // ---- in-level controls ----
+
+    public void FireBtnDisable(bool state)
+    {
+        foreach (var b in fireBtns) b?.SetActive(state);
+    }
+
+    public void WeaponSelectionPanel()
+    {
+        isClick = !isClick;
+        weaponSelectionPanel?.SetActive(isClick);
+    }
+
+    public void GiftBoxesState(bool status)
+    {
+        foreach (var g in giftBoxes) g?.SetActive(status);
+    }
+
+    /// <summary>The caller has shown the head-shot mark; it goes 2 real-time seconds later.</summary>
+    public void DeactiveObject() => StartSequence(HideHeadShotImage());
+
+    IEnumerator HideHeadShotImage()
+    {
+        yield return Wait.RealSeconds(2f);
+        headShotImage?.SetActive(false);
     }
 }

@@ -1,3 +1,5 @@
+using Game.Content.Levels;
+using Game.Scenes.Gameplay;
 using Platform;
 
 namespace Game.Scenes;
@@ -11,10 +13,36 @@ public static class SceneList
 
     public static void RegisterAll(SceneManager scenes)
     {
-        // The demo stands at index 0 until the splash scene exists.
-        scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        scenes.Register(0, SplashScene.Name, SplashScene.Build);
+        scenes.Register(1, MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(DemoScene.Index, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
+        scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
+        for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
+            scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+        scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
         scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
+    }
+
+    /// <summary>
+    /// The name a gameplay scene is registered under: "GamePlay" followed by its build index. The
+    /// in-level panels load "GamePlay" to replay or go on; that means the gameplay scene already
+    /// running (see <see cref="ResolveGameplayName"/>).
+    /// </summary>
+    public static string GameplaySceneName(int buildIndex) => GamePlay + buildIndex;
+
+    public const string GamePlay = "GamePlay";
+
+    /// <summary>
+    /// The build index a scene name stands for: "GamePlay" is the active gameplay scene (or -1
+    /// outside one); any other name is looked up as registered.
+    /// </summary>
+    public static int ResolveGameplayName(SceneManager scenes, string name)
+    {
+        if (name != GamePlay) return scenes.IndexOf(name);
+        int active = scenes.ActiveIndex;
+        return active is >= LevelTables.FirstGameplayScene and <= LevelTables.LastGameplayScene ? active : -1;
     }
 }

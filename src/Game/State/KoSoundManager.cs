@@ -8,7 +8,7 @@ namespace Game.State;
 /// and a music channel (the first and second audio sources of its object), behind the two saved
 /// switches. Survives scene loads; callers test <see cref="Instance"/> before use.
 /// </summary>
-public sealed class KoSoundManager : Component
+public sealed partial class KoSoundManager : Component
 {
     public static string KEY_isSoundON = "isSoundON";
     public static string KEY_isMusicON = "isMusicON";

@@ -150,7 +150,7 @@ public sealed partial class NavMesh : EngineSystem
         {
             int i = z * width + x;
             var origin = new Vector3(originX + (x + 0.5f) * cell, top, originZ + (z + 0.5f) * cell);
-            if (physics.RaycastStatic(origin, -Vector3.UnitY, reach, mask, out var hit))
+            if (BakeSurface(physics, origin, reach, mask, out var hit))
             {
                 heights[i] = hit.Point.Y;
                 open[i] = walkOn.Contains(hit.Collider) && hit.Normal.Y >= minNormalY;

@@ -71,6 +71,10 @@ public static class AddressPolicy
         return true;
     }
 
+    /// <summary>An http or https address (check <see cref="IsAllowed"/> as well).</summary>
+    public static bool IsWebAddress(string address) =>
+        address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>An allowed http or https address: what adverts and web links may open.</summary>
     public static bool IsWebAddress(string? address, out string reason)
     {

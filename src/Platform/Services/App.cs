@@ -5,7 +5,7 @@ namespace Platform;
 /// what the machine is, the package identifier and opening web, mail and store addresses.
 /// Main thread only, except <see cref="Quit"/>.
 /// </summary>
-public static class App
+public static partial class App
 {
     public const string DefaultPackageId = "com.frontlinesquad.game";
 
@@ -116,5 +116,6 @@ public static class App
         Device = DeviceInfo.FromRuntime();
         PackageId = DefaultPackageId;
         Opener = new RecordingAddressOpener();
+        Display = new MemoryDisplaySettings();
     }
 }

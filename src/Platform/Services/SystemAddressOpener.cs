@@ -6,7 +6,9 @@ namespace Platform;
 /// <summary>
 /// Opens addresses with the desktop's own handler: xdg-open on Linux and other Unix systems,
 /// open on macOS (the address as one argument, never through a shell), and the shell's URI
-/// handler on Windows. A desktop has no store application, so store addresses are declined.
+/// handler on Windows. Only web pages are opened: a desktop has no store application, and a
+/// mail address would start whatever program claims the scheme, so every other scheme is refused
+/// with a warning.
 /// </summary>
 public sealed class SystemAddressOpener : IAddressOpener
 {
@@ -25,9 +27,9 @@ public sealed class SystemAddressOpener : IAddressOpener
             Log.Warning($"Refused to open '{address}': {reason}.");
             return false;
         }
-        if (AddressPolicy.IsStoreAddress(address))
+        if (!AddressPolicy.IsWebAddress(address))
         {
-            Log.Info($"No store application is present to open {address}.");
+            Log.Warning($"Refused to open '{address}': only http and https addresses are opened on the desktop.");
             return false;
         }
         try

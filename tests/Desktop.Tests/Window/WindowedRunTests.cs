@@ -108,6 +108,20 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [XvfbFact]
+    public void NoSoundDeviceGivesOneWarningAndTheRunGoesOn()
+    {
+        // A sound configuration with no device in it stands for a machine without a sound card.
+        string config = Path.Combine(dir, "no-sound.conf");
+        File.WriteAllText(config, "# no devices\n");
+        var env = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config };
+        var (code, stdout, stderr) = Xvfb.RunWith(env, "--scene", "demo", "--frames", "10", "--data-dir", Path.Combine(dir, "data"));
+        Assert.Equal(0, code);
+        Assert.Single(stderr, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(stderr.Concat(stdout), l => l.Contains("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO", StringComparison.Ordinal));
+        Assert.StartsWith("SUMMARY {", stdout[^1]);
+    }
+
+    [XvfbFact]
     public void BenchModeReportsMedianAndPercentileFrameTimes()
     {
         var (code, stdout, stderr) = Xvfb.Run("--bench", "--frames", "90", "--data-dir", Path.Combine(dir, "data"));

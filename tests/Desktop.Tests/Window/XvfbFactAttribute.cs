@@ -33,9 +33,12 @@ public static class Xvfb
     }
 
     /// <summary>Runs the game under xvfb-run on a 1280 x 720 screen.</summary>
-    public static (int Code, IReadOnlyList<string> Out, IReadOnlyList<string> Err) Run(params string[] args)
+    public static (int Code, IReadOnlyList<string> Out, IReadOnlyList<string> Err) Run(params string[] args) => RunWith(null, args);
+
+    /// <summary>As <see cref="Run"/>, with environment variables set (null removes one).</summary>
+    public static (int Code, IReadOnlyList<string> Out, IReadOnlyList<string> Err) RunWith(IReadOnlyDictionary<string, string?>? env, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(env, args);
         int code = p.WaitForExit(TimeSpan.FromMinutes(3));
         return (code, p.Stdout, p.Stderr);
     }
@@ -44,11 +47,13 @@ public static class Xvfb
     /// Starts the game under xvfb-run and returns at once. The search for a free display starts at
     /// a random number, so runs in parallel (other test processes) seldom race for the same one.
     /// </summary>
-    public static DesktopProcess Start(params string[] args)
+    public static DesktopProcess Start(params string[] args) => Start(null, args);
+
+    public static DesktopProcess Start(IReadOnlyDictionary<string, string?>? env, params string[] args)
     {
         string server = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // -n before -a: the free-number search starts from the number given so far.
-        return new DesktopProcess(args, Path, new[] { "-n", server, "-a", "-s", "-screen 0 1280x720x24" });
+        return new DesktopProcess(args, Path, new[] { "-n", server, "-a", "-s", "-screen 0 1280x720x24" }, env);
     }
 
     /// <summary>The game's own process under the xvfb-run wrapper (signals must go to it, not to the script).</summary>

@@ -153,4 +153,36 @@ public class SoundTests
         Assert.Same(a, lib.Get("x"));
         Assert.Equal(1, lib.Count);
     }
+
+    /// <summary>Seconds from the start to the loudest sample.</summary>
+    static float PeakTime(AudioClip clip)
+    {
+        int at = 0;
+        for (int i = 1; i < clip.Samples.Length; i++) if (MathF.Abs(clip.Samples[i]) > MathF.Abs(clip.Samples[at])) at = i;
+        return at / (float)clip.Samples.Length * clip.Length;
+    }
+
+    static float RmsBetween(AudioClip clip, float from, float to)
+    {
+        int a = (int)(from / clip.Length * clip.Samples.Length), b = (int)(to / clip.Length * clip.Samples.Length);
+        double e = 0;
+        for (int i = a; i < b; i++) e += clip.Samples[i] * clip.Samples[i];
+        return (float)Math.Sqrt(e / Math.Max(1, b - a));
+    }
+
+    [Fact]
+    public void World_sounds_have_the_shape_their_moment_needs()
+    {
+        var lib = Library.Value;
+        // A round passing by swells and fades; it does not start at full blast.
+        var flyby = lib.Get(ClipNames.BulletFlyby)!;
+        Assert.InRange(PeakTime(flyby), flyby.Length * 0.2f, flyby.Length * 0.6f);
+        // "Full" is two separate tones with a gap between them.
+        var full = lib.Get(ClipNames.PickupFull)!;
+        Assert.True(RmsBetween(full, 0.155f, 0.175f) < 0.2f * RmsBetween(full, 0.03f, 0.12f));
+        // The countdown's last beep is held longer than the ticks before it.
+        Assert.True(lib.Get(ClipNames.CountdownGo)!.Length > 2f * lib.Get(ClipNames.CountdownBeep)!.Length);
+        // A body falling hits at once.
+        Assert.True(PeakTime(lib.Get(ClipNames.BodyFall)!) < 0.1f);
+    }
 }

@@ -88,6 +88,33 @@ public class NavigationTests : PhysicsTest
     }
 
     [Fact]
+    public void WarpMovesOntoTheMeshDropsThePathAndSpeedChangesTakeHoldAtOnce()
+    {
+        WallLevel();
+        var agent = Agent(new Vector3(-5, 0, -5), speed: 2f);
+        agent.SetDestination(new Vector3(5, 0, -5));
+        Frames(60);
+        Assert.InRange(agent.Velocity.Length(), 1.9f, 2.01f);
+        float before = agent.RemainingDistance;
+        agent.Speed = 6f;
+        Frames(30);
+        Assert.InRange(agent.Velocity.Length(), 5.9f, 6.01f);
+        Assert.InRange(before - agent.RemainingDistance, 2f, 3.5f);
+
+        Assert.True(agent.Warp(new Vector3(-8, 0.6f, 8)));
+        Assert.True(Vector3.Distance(new Vector3(-8, 0, 8), agent.Transform.Position) < 1e-3f);
+        var warped = agent.Transform.Position;
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Frames(10);
+        Assert.Equal(warped, agent.Transform.Position);
+
+        Assert.False(agent.Warp(new Vector3(80, 0, 0)));
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+    }
+
+    [Fact]
     public void AgentPlacedOffTheMeshIsNotOnIt()
     {
         WallLevel();
@@ -206,5 +233,22 @@ public class NavigationTests : PhysicsTest
         mesh.Bake();
         Assert.True(mesh.SamplePosition(Vector3.Zero, 0.1f, out _));
         Assert.False(mesh.SamplePosition(new Vector3(3, 0.1f, 3), 0.3f, out _));
+    }
+
+    [Fact]
+    public void BakeLooksThroughOverheadCollidersToTheFloorBeneath()
+    {
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(12, 1, 12), Layers.Ground);
+        var roof = Box("Roof", new Vector3(0, 3f, 0), new Vector3(4, 0.2f, 4), Layers.Default);
+        mesh.Bake();
+        Assert.True(mesh.SamplePosition(new Vector3(0, 3.1f, 0), 0.3f, out _));
+        Assert.False(mesh.SamplePosition(Vector3.Zero, 0.5f, out _));
+
+        Box("Canopy", new Vector3(-4, 3f, -4), new Vector3(3, 0.2f, 3), Layers.Obstacle).Owner.AddComponent<NavOverhead>();
+        roof.Owner.AddComponent<NavOverhead>();
+        mesh.Bake();
+        Assert.True(mesh.SamplePosition(Vector3.Zero, 0.2f, out var under));
+        Assert.InRange(under.Position.Y, -0.05f, 0.05f);
+        Assert.True(mesh.SamplePosition(new Vector3(-4, 0, -4), 0.2f, out _));
     }
 }

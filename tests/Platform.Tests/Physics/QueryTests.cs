@@ -22,6 +22,20 @@ public class QueryTests : PhysicsTest
         Assert.Equal(expected, Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, mask));
     }
 
+    [Theory]
+    [InlineData(false, "Wall")]
+    [InlineData(true, "Zone")]
+    public void TriggersAreSeenOnlyWhenAsked(bool hitTriggers, string first)
+    {
+        Box("Zone", new Vector3(0, 0, 3), Vector3.One, trigger: true);
+        Box("Wall", new Vector3(0, 0, 6), Vector3.One);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, Physics.AllLayers, hitTriggers));
+        Assert.Equal(first, hit.Collider.Name);
+        var all = new List<RayHit>();
+        Assert.Equal(hitTriggers ? 2 : 1, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, all, 100f, Physics.AllLayers, hitTriggers));
+        Assert.Equal(hitTriggers ? 1 : 0, Physics.OverlapSphere(new Vector3(0, 0, 3), 0.2f, new List<Collider>(), Physics.AllLayers, hitTriggers));
+    }
+
     [Fact]
     public void SightMaskNamesTheGameLayers()
     {

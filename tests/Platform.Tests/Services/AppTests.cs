@@ -107,20 +107,29 @@ public sealed class AppTests : IDisposable
     }
 
     [Fact]
-    public void The_system_opener_declines_store_and_refused_addresses_and_survives_a_missing_handler()
+    public void The_system_opener_opens_only_web_pages_and_survives_a_missing_handler()
     {
         var started = 0;
         var system = new SystemAddressOpener(_ => { started++; return true; });
         using var log = Log.Capture();
-        Assert.False(system.Open("market://details?id=com.frontlinesquad.game"));
-        Assert.True(log.Contains("No store application"));
-        Assert.False(system.Open("file:///etc/passwd"));
-        Assert.Equal(1, log.Count(LogLevel.Warning));
+        string[] refused =
+        [
+            "market://details?id=com.frontlinesquad.game",
+            "mailto:someone@example.com?subject=Hi",
+            "file:///etc/passwd",
+            "javascript:alert(1)",
+            "https://example.com/a b",
+            "http:example.com",
+        ];
+        foreach (var address in refused) Assert.False(system.Open(address), address);
+        Assert.Equal(refused.Length, log.Count(LogLevel.Warning));
         Assert.Equal(0, started);
+        Assert.True(system.Open("HTTP://example.com/x"));
+        Assert.Equal(1, started);
 
         var missing = new SystemAddressOpener(_ => throw new Win32Exception(2, "No such file or directory"));
         Assert.False(missing.Open("https://example.com"));
-        Assert.Equal(2, log.Count(LogLevel.Warning));
+        Assert.Equal(refused.Length + 1, log.Count(LogLevel.Warning));
     }
 
     [Fact]

@@ -51,6 +51,24 @@ public static class ClipNames
     public const string BackClick = "back_click";
     public const string Coin = "coin";
 
+    // Level world and shop.
+    /// <summary>A flag's capture fill is complete (the flag's capture sound).</summary>
+    public const string FlagCaptured = "flag_captured";
+    /// <summary>A weapon bought in the shop (its unlock sound).</summary>
+    public const string GunUnlock = "gun_unlock";
+    /// <summary>A health pickup used at full health (its "full" sound).</summary>
+    public const string PickupFull = "pickup_full";
+    public const string PickupAmmo = "pickup_ammo";
+    public const string PickupGrenade = "pickup_grenade";
+    public const string Medikit = "medikit_use";
+    public const string CountdownBeep = "countdown_beep";
+    public const string CountdownGo = "countdown_go";
+    public const string BulletFlyby = "bullet_flyby";
+    public const string BodyFall = "body_fall";
+    public const string Land = "land";
+    public const string Jump = "jump";
+    public const string ScopeZoom = "scope_zoom";
+
     /// <summary>Ground kinds with their own footsteps.</summary>
     public static readonly string[] Grounds = { "dirt", "concrete", "snow", "metal" };
     public const int FootstepVariants = 3;

@@ -13,6 +13,7 @@ public static partial class SoundEffects
         get
         {
             foreach (var n in Recipes.Keys) yield return n;
+            foreach (var n in WorldRecipes.Keys) yield return n;
             foreach (var g in ClipNames.Grounds)
                 for (int v = 1; v <= ClipNames.FootstepVariants; v++) yield return ClipNames.Footstep(g, v);
         }
@@ -59,7 +60,7 @@ public static partial class SoundEffects
     /// <summary>Synthesises one clip; false when the name is not a synthesised sound.</summary>
     public static bool TryMake(string name, out float[] samples)
     {
-        if (Recipes.TryGetValue(name, out var make)) { samples = make(); return true; }
+        if (Recipes.TryGetValue(name, out var make) || WorldRecipes.TryGetValue(name, out make)) { samples = make(); return true; }
         foreach (var g in ClipNames.Grounds)
             for (int v = 1; v <= ClipNames.FootstepVariants; v++)
                 if (name == ClipNames.Footstep(g, v)) { samples = Footstep(g, v); return true; }

@@ -37,6 +37,8 @@ public sealed class EnvironmentTheme
     public required Color DeckPaint { get; init; }
     /// <summary>Colour of lamps and lit windows (unlit, so they glow at night).</summary>
     public required Color LampGlow { get; init; }
+    /// <summary>Share of windows lit from inside (0 by day, more as the light fades).</summary>
+    public float LitWindows { get; init; }
     /// <summary>Uniform pattern the soldiers of this place wear.</summary>
     public required CamoPattern Camouflage { get; init; }
 

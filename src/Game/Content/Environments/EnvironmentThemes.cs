@@ -10,13 +10,14 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Desert => new()
     {
         Name = "Desert",
-        SunDirection = new Vector3(0.45f, -1f, 0.35f),
+        LitWindows = 0f,
+        SunDirection = new Vector3(0.35f, -0.85f, 0.6f),
         SunColor = new Color(1f, 0.9f, 0.72f),
         Ambient = new Color(0.46f, 0.42f, 0.36f),
         SkyTop = new Color(0.34f, 0.55f, 0.84f),
         SkyHorizon = new Color(0.86f, 0.78f, 0.62f),
         FogDensity = 0.011f,
-        Ground = ContentMaterials.Sand, GroundPaint = Color.Rgb(236, 214, 170),
+        Ground = ContentMaterials.Sand, GroundPaint = Color.Rgb(236, 230, 226),
         Walls = ContentMaterials.Concrete, WallPaint = Color.Rgb(222, 196, 150),
         Trim = ContentMaterials.Brick, TrimPaint = Color.Rgb(200, 160, 120),
         Roof = ContentMaterials.Concrete, RoofPaint = Color.Rgb(180, 160, 130),
@@ -29,6 +30,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Harbour => new()
     {
         Name = "Harbour",
+        LitWindows = 0.06f,
         SunDirection = new Vector3(-0.6f, -0.8f, 0.4f),
         SunColor = new Color(0.86f, 0.88f, 0.9f),
         Ambient = new Color(0.42f, 0.46f, 0.5f),
@@ -48,6 +50,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Snow => new()
     {
         Name = "Snow",
+        LitWindows = 0.1f,
         SunDirection = new Vector3(0.7f, -0.55f, -0.45f),
         SunColor = new Color(0.95f, 0.93f, 0.9f),
         Ambient = new Color(0.5f, 0.55f, 0.64f),
@@ -67,6 +70,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Jungle => new()
     {
         Name = "Jungle",
+        LitWindows = 0f,
         SunDirection = new Vector3(-0.3f, -1f, -0.5f),
         SunColor = new Color(0.95f, 0.95f, 0.78f),
         Ambient = new Color(0.34f, 0.42f, 0.32f),
@@ -86,6 +90,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme City => new()
     {
         Name = "City",
+        LitWindows = 0.08f,
         SunDirection = new Vector3(0.55f, -0.75f, 0.5f),
         SunColor = new Color(0.96f, 0.9f, 0.8f),
         Ambient = new Color(0.4f, 0.4f, 0.42f),
@@ -105,6 +110,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Factory => new()
     {
         Name = "Factory",
+        LitWindows = 0.2f,
         SunDirection = new Vector3(-0.5f, -0.7f, -0.5f),
         SunColor = new Color(1f, 0.8f, 0.62f),
         Ambient = new Color(0.42f, 0.38f, 0.36f),
@@ -124,6 +130,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme Mountain => new()
     {
         Name = "Mountain",
+        LitWindows = 0.3f,
         SunDirection = new Vector3(-0.8f, -0.45f, 0.3f),
         SunColor = new Color(1f, 0.82f, 0.6f),
         Ambient = new Color(0.4f, 0.42f, 0.5f),
@@ -143,6 +150,7 @@ public static class EnvironmentThemes
     public static EnvironmentTheme NightAirfield => new()
     {
         Name = "NightAirfield",
+        LitWindows = 0.5f,
         SunDirection = new Vector3(0.3f, -0.8f, 0.6f),
         SunColor = new Color(0.32f, 0.38f, 0.55f),
         Ambient = new Color(0.16f, 0.18f, 0.26f),

@@ -42,7 +42,8 @@ public sealed partial class LevelKit
             {
                 float a = g - DoorWidth * 0.5f, b = g + DoorWidth * 0.5f;
                 if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, height * 0.5f)), Size(a - start, height), yaw, parent: group);
-                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group);
+                // Like the roof, the lintel lets the navigation bake's rays through to the threshold.
+                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group).Layer = Layers.IgnoreRaycast;
                 DoorFrame(group, World(Local(g, 0f)), side, yaw);
                 float outYaw = yaw + side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => -90f };
                 doorways.Add((World(Local(g, 0f)), outYaw));
@@ -60,7 +61,7 @@ public sealed partial class LevelKit
                     foreach (float g in gaps) if (MathF.Abs(along - g) < DoorWidth * 0.5f + 1f) clear = false;
                     if (!clear) continue;
                     var size = alongX ? new Vector3(1.1f, 1f, t + 0.08f) : new Vector3(t + 0.08f, 1f, 1.1f);
-                    var lit = ((int)(along * 7f + y * 3f + centre.X) & 3) == 0;
+                    var lit = ContentNoise.Cell((int)(along * 7f + y * 3f), (int)(centre.X * 3f + centre.Z), 91) < Theme.LitWindows;
                     Visual("Window", lit ? ContentMaterials.Glow(Palette.Shade(pane, 0.8f)) : ContentMaterials.Painted,
                         lit ? Color.White : Color.Rgb(40, 48, 58), World(Local(along, y)), size, yaw, group);
                     var sill = alongX ? new Vector3(1.3f, 0.12f, t + 0.2f) : new Vector3(t + 0.2f, 0.12f, 1.3f);

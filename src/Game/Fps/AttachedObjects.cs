@@ -1,0 +1,29 @@
+using Platform;
+
+namespace Game.Fps;
+
+/// <summary>
+/// Things that stick to shot objects and must outlive them: bullet holes go back to the pool,
+/// arrows drop free as loose usable objects.
+/// </summary>
+public static class AttachedObjects
+{
+    /// <summary>Hands back every decal and frees every arrow among the descendants of <paramref name="obj"/>, inactive ones included.</summary>
+    public static void Release(SceneObject obj)
+    {
+        var pool = OrvObjectPool.instance;
+        foreach (var decal in obj.GetComponentsInChildren<FadeOutDecals>(includeInactive: true))
+        {
+            if (decal.parentObjTransform != null && pool != null && pool.IsAlive) decal.parentObjTransform.SetParent(pool.Transform);
+            decal.parentObj?.SetActive(false);
+        }
+        foreach (var arrow in obj.GetComponentsInChildren<ArrowObject>(includeInactive: true))
+        {
+            arrow.Transform.SetParent(null);
+            if (arrow.myRigidbody != null) arrow.myRigidbody.IsKinematic = false;
+            if (arrow.myBoxCol != null) arrow.myBoxCol.IsTrigger = false;
+            arrow.Owner.Tag = "Usable";
+            arrow.falling = true;
+        }
+    }
+}

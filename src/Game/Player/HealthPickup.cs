@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Globalization;
+using Game.Fps;
+using Game.Results;
+using Platform;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Player;
+
+/// <summary>
+/// Health: taken at once by walking into one tagged "pickuphealthkit" or through the use action,
+/// or, standing at it, into the medikit stock with the pick-up button.
+/// </summary>
+public sealed class HealthPickup : Component, IDroppedItem, IUsable
+{
+    public Transform? myTransform;
+    public FPSPlayer? FPSPlayerComponent;
+    public float healthToAdd = 25f;
+    public bool removeOnUse = true;
+    public AudioClip? pickupSound, fullSound;
+    public Sprite? healthPickupReticle;
+    public float startTime;
+
+    bool used;
+
+    protected override void Begin()
+    {
+        myTransform = Transform;
+        var player = PickupSupport.Camera()?.playerObj;
+        FPSPlayerComponent ??= player?.GetComponent<FPSPlayer>();
+        var capsule = player?.GetComponent<FPSRigidBodyWalker>()?.capsule;
+        var mine = GetComponent<Collider>();
+        var world = PhysicsWorld.Find(Owner.Host);
+        if (capsule != null && mine != null && world != null) world.IgnoreCollision(mine, capsule);
+    }
+
+    protected override void TriggerEntered(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        var controller = CustomCharacterController.instance;
+        if (controller == null) return;
+        controller.pickupHealthBtn?.Owner.SetActive(true);
+        controller.toDestroyPickup = Owner;
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
+    }
+
+    /// <summary>Heals the player by <see cref="healthToAdd"/> and goes.</summary>
+    public void PickUpItem()
+    {
+        if (used) return;
+        used = true;
+        // A kit dropped onto the player is touched before it has begun.
+        FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent?.HealPlayer(healthToAdd, false);
+        GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
+        if (removeOnUse) FreePooledObjects();
+        Destroy(Owner);
+    }
+
+    /// <summary>The use action: heals a hurt user and goes; at full health it only plays the full sound.</summary>
+    public void PickUpItem(SceneObject user)
+    {
+        if (used) return;
+        var fps = user.GetComponent<FPSPlayer>() ?? user.GetComponentInParent<FPSPlayer>();
+        if (fps == null) return;
+        FPSPlayerComponent = fps;
+        if (fps.hitPoints < fps.maximumHitPoints)
+        {
+            fps.HealPlayer(healthToAdd, false);
+            PickupSupport.PlayAt(pickupSound, Transform.Position);
+            if (removeOnUse)
+            {
+                used = true;
+                FreePooledObjects();
+                Destroy(Owner);
+            }
+        }
+        else PickupSupport.PlayAt(fullSound, Transform.Position);
+    }
+
+    public IEnumerator DestroyWeapon(float waitTime)
+    {
+        startTime = (float)GameTime.Now;
+        while (!(GameTime.Now > startTime + waitTime)) yield return null;
+        FreePooledObjects();
+        CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
+        Destroy(Owner);
+    }
+
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
+}

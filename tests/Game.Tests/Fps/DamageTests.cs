@@ -1,0 +1,209 @@
+using System.Numerics;
+using Game.Fps;
+using Platform;
+
+namespace Game.Tests.Fps;
+
+public class DamageTests : PlayerKitTest
+{
+    /// <summary>Records every hit it gets.</summary>
+    sealed class Recorder : Component, IDamageReceiver
+    {
+        public readonly List<DamageInfo> Hits = new();
+        public void ApplyDamage(in DamageInfo hit) => Hits.Add(hit);
+    }
+
+    [Theory]
+    [InlineData(1f, 66f)]  // AK47 does 34
+    [InlineData(2.5f, 15f)]
+    [InlineData(0.5f, 83f)]
+    public void AShotHurtsTheSoldierThroughTheBodyPartItStruck(float multiplier, float left)
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 100f, multiplier);
+        Ready(rig);
+
+        ak.Fire();
+
+        Assert.Equal(left, body.hitPoints, 3);
+        Assert.True(body.lastHit.FromPlayer);
+        Assert.False(body.lastHit.Explosion);
+        Assert.Same(rig.Player, body.lastHit.Attacker);
+        Assert.Equal((float)GameTime.Now, ak.lastHitTime, 3);
+    }
+
+    [Fact]
+    public void AHitOnADeadSoldierShowsNoHitMarker()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 30f);
+        Ready(rig);
+
+        ak.Fire();
+        Assert.True(body.isDead);
+        float marked = ak.lastHitTime;
+        Seconds(0.2f);
+        ak.Fire();
+
+        Assert.Equal(2, ak.shotsFired);
+        Assert.Equal(marked, ak.lastHitTime);
+        Assert.Equal(1, ak.hitsLanded);
+    }
+
+    [Fact]
+    public void AWallBetweenStopsTheShot()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        Wall(new Vector3(0f, 1.5f, 4f), new Vector3(4f, 3f, 0.3f));
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f));
+        Ready(rig);
+
+        ak.Fire();
+
+        Assert.Equal(100f, body.hitPoints);
+        Assert.InRange(ak.lastShotEnd.Z, 3.7f, 3.9f);
+    }
+
+    [Fact]
+    public void TheKnifeHurtsOnlyWithinReachAndAfterItsSwing()
+    {
+        var rig = Player(new[] { PlayerWeaponTable.Knife });
+        rig.Weapons.SelectWeaponBySam(PlayerWeaponTable.Knife);
+        Frames(1);
+        var knife = Weapon(rig, PlayerWeaponTable.Knife);
+        var near = new SceneObject("Near").AddComponent<Recorder>();
+        near.Transform.Position = new Vector3(0f, 1.6f, 1.2f);
+        near.Owner.AddComponent<Platform.Physics.BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.3f);
+        Ready(rig);
+
+        knife.Fire();
+        Assert.Empty(near.Hits); // the blow lands after the swing delay
+        Assert.True(knife.meleeActive);
+        Seconds(knife.meleeSwingDelay + 0.05f);
+
+        var hit = Assert.Single(near.Hits);
+        Assert.True(hit.Melee);
+        Assert.Equal(knife.damage, hit.Amount);
+
+        near.Transform.Position = new Vector3(0f, 1.6f, knife.range + 1f);
+        Platform.Physics.Physics.SyncTransforms();
+        Seconds(knife.FireInterval + 0.1f);
+        knife.Fire();
+        Seconds(knife.meleeSwingDelay + 0.05f);
+        Assert.Single(near.Hits);
+    }
+
+    [Fact]
+    public void ThePlayerTakesHitsRemembersWhereTheyCameFromAndIgnoresNonsense()
+    {
+        var rig = Player();
+        var p = rig.FpsPlayer;
+        float start = p.hitPoints;
+
+        p.ApplyDamage(20f, new Vector3(10f, 0f, 0f)); // from the right
+        Assert.Equal(start - 20f, p.hitPoints);
+        Assert.InRange(p.damageDirection, 80f, 100f);
+        Assert.True(p.HurtFlash > 0.9f);
+
+        p.ApplyDamage(new DamageInfo(-5f, Vector3.Zero, Vector3.UnitZ, Vector3.Zero, fromPlayer: false));
+        p.invulnerable = true;
+        p.ApplyDamage(50f, Vector3.Zero);
+        Assert.Equal(start - 20f, p.hitPoints);
+    }
+
+    [Fact]
+    public void HealingStopsAtTheMaximumAndKeepsHealthAlreadyAboveIt()
+    {
+        var rig = Player();
+        var p = rig.FpsPlayer;
+        p.maximumHitPoints = 200f;
+        p.hitPoints = 150f;
+
+        p.HealPlayer(25f, false);
+        Assert.Equal(175f, p.hitPoints);
+        p.HealPlayer(100f, false);
+        Assert.Equal(200f, p.hitPoints);
+        p.HealPlayer(-30f, false);
+        Assert.Equal(200f, p.hitPoints);
+
+        // The versus comeback sets 30 over a maximum of 20; a pickup must not cut that back.
+        p.maximumHitPoints = 20f;
+        p.hitPoints = 30f;
+        p.HealPlayer(25f, false);
+        Assert.Equal(30f, p.hitPoints);
+    }
+
+    [Fact]
+    public void TheHealthBarFollowsHitPointsWhoeverWritesThem()
+    {
+        var rig = Player(hud: true);
+        var p = rig.FpsPlayer;
+        p.maximumHitPoints = 100f;
+        p.hitPoints = 100f;
+        Frames(1);
+
+        p.hitPoints = 40f; // as the medikit and the level flow write it
+        Frames(1);
+
+        Assert.Equal(0.4f, p.newHealthBarFillImage!.FillAmount, 3);
+        Assert.Equal("40", rig.Hud!.healthText!.Value);
+    }
+
+    [Fact]
+    public void ADeadPlayerNeitherMovesNorShootsAndTheRangePutsItBackOnTheLine()
+    {
+        var rig = Player();
+        var info = new SceneObject("Range Info").AddComponent<RangeInfo>();
+        info.fpsPlayer = rig.FpsPlayer;
+        info.walker = rig.Walker;
+        info.look = rig.Look;
+        info.startPosition = new Vector3(0f, 0.05f, -2f);
+        Ready(rig);
+        rig.FpsPlayer.ApplyDamage(rig.FpsPlayer.hitPoints, new Vector3(0f, 0f, 10f));
+        Frames(1);
+        Assert.True(rig.FpsPlayer.IsDead);
+        var at = rig.Player.Transform.Position;
+
+        rig.Input.moveY = 1f;
+        rig.Input.fireHold = true;
+        Seconds(1f);
+        Assert.Equal(0, Weapon(rig, 1).shotsFired);
+        Assert.True(Vector3.Distance(at, rig.Player.Transform.Position) < 0.05f);
+
+        rig.Input.moveY = 0f;
+        rig.Input.fireHold = false;
+        Seconds(info.reviveDelay);
+        Assert.False(rig.FpsPlayer.IsDead);
+        Assert.Equal(rig.FpsPlayer.maximumHitPoints, rig.FpsPlayer.hitPoints);
+        Assert.True(Vector3.Distance(info.startPosition, rig.Player.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void TheAmmunitionLineCountsDownAndWarnsWhenTheMagazineRunsLow()
+    {
+        var rig = Player(hud: true);
+        var hud = rig.Hud!;
+        var ak = Weapon(rig, 1);
+        Ready(rig);
+        Assert.Equal("30 / 120", hud.AmmoLine);
+        var normal = hud.ammoText!.Color;
+
+        ak.bulletsLeft = 7;
+        Frames(1);
+        Assert.Equal("7 / 120", hud.AmmoLine);
+        Assert.Equal(hud.woundedColor, hud.ammoText.Color);
+
+        ak.bulletsLeft = 0;
+        Frames(1);
+        Assert.Equal(hud.criticalColor, hud.ammoText.Color);
+        ak.bulletsLeft = 30;
+        Frames(1);
+        Assert.Equal(normal, hud.ammoText.Color);
+    }
+}

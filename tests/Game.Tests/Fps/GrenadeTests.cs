@@ -1,0 +1,189 @@
+using System.Numerics;
+using Game.Fps;
+using Platform;
+using Platform.Physics;
+
+namespace Game.Tests.Fps;
+
+public class GrenadeTests : PlayerKitTest
+{
+    ExplosiveObject Throw(PlayerRig rig)
+    {
+        rig.Weapons.ThrowGrenade();
+        var g = Weapon(rig, PlayerWeaponTable.Grenade);
+        for (int i = 0; i < 120 && g.lastProjectile == null; i++) Frames(1);
+        return g.lastProjectile?.GetComponent<ExplosiveObject>() ?? throw new InvalidOperationException("nothing was thrown");
+    }
+
+    [Fact]
+    public void AThrownGrenadeBlowsUpThreeSecondsAfterItLeavesTheHand()
+    {
+        var rig = Player(grenades: 2);
+        Ready(rig);
+        var grenade = Throw(rig);
+        double thrownAt = GameTime.Now;
+
+        while (!grenade.exploded && GameTime.Now - thrownAt < 4.0) Frames(1);
+
+        Assert.True(grenade.exploded);
+        Assert.InRange(GameTime.Now - thrownAt, 3.0 - Dt, 3.0 + 2 * Dt);
+        Assert.Equal(1, Weapon(rig, PlayerWeaponTable.Grenade).ammo);
+    }
+
+    [Fact]
+    public void AGrenadeArcsBouncesAndComesToRestOnTheFloor()
+    {
+        var rig = Player(grenades: 1);
+        Ready(rig);
+        var grenade = Throw(rig);
+        var flight = grenade.GetComponent<ProjectileFlight>()!;
+        float startY = grenade.Transform.Position.Y;
+        float highest = startY;
+
+        for (int i = 0; i < 150 && !grenade.exploded; i++)
+        {
+            Frames(1);
+            highest = MathF.Max(highest, grenade.Transform.Position.Y);
+            Assert.True(grenade.Transform.Position.Y > -0.01f, "fell through the floor");
+        }
+
+        Assert.True(highest > startY + 0.1f, "a throw rises before it falls");
+        Assert.True(flight.bounces >= 1);
+        Assert.True(flight.resting);
+        Assert.InRange(grenade.Transform.Position.Z, 4f, 30f);
+        Assert.InRange(grenade.Transform.Position.Y, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void AGrenadeBouncesBackOffAWall()
+    {
+        var rig = Player(grenades: 1);
+        Wall(new Vector3(0f, 1.5f, 3f), new Vector3(6f, 3f, 0.4f));
+        Ready(rig);
+        var grenade = Throw(rig);
+
+        Seconds(2.5f);
+
+        Assert.InRange(grenade.Transform.Position.Z, -6f, 2.8f);
+    }
+
+    [Fact]
+    public void WithoutGrenadesNothingIsThrownAndTheHeldWeaponStays()
+    {
+        var rig = Player(grenades: 0);
+        Ready(rig);
+        var ak = rig.Weapons.CurrentWeaponBehaviorComponent;
+
+        rig.Weapons.ThrowGrenade();
+        Seconds(1f);
+
+        Assert.Null(Weapon(rig, PlayerWeaponTable.Grenade).lastProjectile);
+        Assert.False(rig.Weapons.offhandThrowActive);
+        Assert.Same(ak, rig.Weapons.CurrentWeaponBehaviorComponent);
+    }
+
+    [Fact]
+    public void AfterTheThrowTheWeaponInTheHandsComesBack()
+    {
+        var rig = Player(new[] { 1, 3 }, grenades: 1);
+        rig.Weapons.SelectWeaponBySam(3);
+        Frames(1);
+        Ready(rig);
+
+        rig.Weapons.ThrowGrenade();
+        Frames(1);
+        Assert.True(rig.Weapons.offhandThrowActive);
+        Seconds(1.5f);
+
+        Assert.False(rig.Weapons.offhandThrowActive);
+        Assert.Equal(3, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+        Assert.Equal(0, Weapon(rig, PlayerWeaponTable.Grenade).ammo);
+    }
+
+    [Theory]
+    [InlineData(0f, 200f)]
+    [InlineData(3.5f, 100f)]
+    [InlineData(7f, 0f)]
+    [InlineData(9f, 0f)]
+    [InlineData(-1f, 200f)]
+    public void BlastDamageFallsOffLinearlyToNothingAtTheRadius(float distance, float expected)
+    {
+        var e = new SceneObject("Grenade").AddComponent<ExplosiveObject>();
+        e.radius = 7f;
+        e.explosionDamage = 200f;
+        Assert.Equal(expected, e.DamageAt(distance), 3);
+    }
+
+    [Fact]
+    public void ABlastHurtsEachTargetOnceByDistanceSparesTheShieldedAndMarksItsHits()
+    {
+        Floor();
+        var (nearBody, _) = Soldier(new Vector3(2f, -1.6f, 0f), 500f);
+        var (farBody, _) = Soldier(new Vector3(-5f, -1.6f, 0f), 500f);
+        var (hiddenBody, _) = Soldier(new Vector3(0f, -1.6f, 4f), 500f);
+        Wall(new Vector3(0f, 0f, 2f), new Vector3(3f, 3f, 0.4f));
+        var bomb = new SceneObject("Bomb");
+        bomb.Transform.Position = Vector3.Zero;
+        var e = bomb.AddComponent<ExplosiveObject>();
+        e.radius = 7f;
+        e.explosionDamage = 200f;
+        e.fromPlayer = true;
+        Frames(1);
+
+        e.Explode();
+        e.Explode(); // twice does nothing more
+
+        Assert.Equal(500f - e.DamageAt(2f), nearBody.hitPoints, 1);
+        Assert.Equal(500f - e.DamageAt(5f), farBody.hitPoints, 1);
+        Assert.Equal(500f, hiddenBody.hitPoints);
+        Assert.True(nearBody.lastHit.Explosion);
+        Assert.True(nearBody.lastHit.FromPlayer);
+        Frames(1);
+        Assert.False(bomb.IsAlive);
+    }
+
+    [Fact]
+    public void AShotBarrelBlowsUpOnceItsHitPointsAreGone()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var barrel = new SceneObject("Barrel");
+        barrel.Transform.Position = new Vector3(0f, 1.6f, 6f);
+        barrel.AddComponent<CapsuleCollider>().Radius = 0.3f;
+        var e = barrel.AddComponent<ExplosiveObject>();
+        e.hitPoints = 40f;
+        e.radius = 3f;
+        Ready(rig);
+
+        ak.Fire();
+        Assert.False(e.exploded);
+        Seconds(ak.fireRate + 0.02f);
+        ak.Fire();
+
+        Assert.True(e.exploded);
+        Assert.True(e.fromPlayer);
+        Assert.Equal(0, ak.hitsLanded); // a barrel is not a hit on an enemy
+    }
+
+    [Fact]
+    public void ARocketBlowsUpOnTheFirstThingItMeets()
+    {
+        var rig = Player(new[] { PlayerWeaponTable.RocketLauncher });
+        rig.Weapons.SelectWeaponBySam(PlayerWeaponTable.RocketLauncher);
+        Frames(1);
+        var launcher = Weapon(rig, PlayerWeaponTable.RocketLauncher);
+        Steady(launcher);
+        Wall(new Vector3(0f, 1.5f, 12f), new Vector3(6f, 3f, 0.4f));
+        var (body, _) = Soldier(new Vector3(0f, 0f, 13.5f), 1000f);
+        Ready(rig);
+
+        launcher.Fire();
+        var rocket = launcher.lastProjectile!.GetComponent<ExplosiveObject>()!;
+        Seconds(0.6f);
+
+        Assert.True(rocket.exploded);
+        Assert.InRange(rocket.Transform.Position.Z, 11f, 11.9f);
+        Assert.Equal(1000f, body.hitPoints); // behind the wall
+    }
+}

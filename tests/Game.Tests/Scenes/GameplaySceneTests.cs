@@ -1,0 +1,142 @@
+using System.Numerics;
+using Game.Content.Levels;
+using Game.Fps;
+using Game.Level;
+using Game.Scenes;
+using Game.Scenes.Environments;
+using Game.Scenes.Gameplay;
+using Platform;
+using Platform.Navigation;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>Every gameplay scene, built headless: its places stand on the navigation mesh and connect.</summary>
+public class GameplaySceneTests : GameHostTest
+{
+    readonly MemoryPreferenceStore store = new();
+
+    public GameplaySceneTests()
+    {
+        Prefs.Use(store);
+        SceneList.RegisterAll(Host.Scenes);
+    }
+
+    public static TheoryData<int> Scenes()
+    {
+        var d = new TheoryData<int>();
+        for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++) d.Add(i);
+        return d;
+    }
+
+    GameplayContext Load(int index)
+    {
+        Host.Scenes.LoadNow(index);
+        var level = Platform.Scenes.FindComponent<GameplayLevel>();
+        Assert.NotNull(level?.context);
+        return level!.context!;
+    }
+
+    static string Where(Vector3 p) => $"({p.X:F1}, {p.Y:F1}, {p.Z:F1})";
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Places_stand_on_the_navigation_mesh_and_every_spawn_reaches_the_player_start(int index)
+    {
+        var ctx = Load(index);
+        var nav = NavMesh.For(Host);
+        Assert.True(nav.IsBaked);
+        var p = ctx.Points;
+
+        // Every fault is listed at once: a map is fixed in one pass.
+        var faults = new List<string>();
+        void OnMesh(string what, Vector3 at)
+        {
+            if (!nav.SamplePosition(at, 0.6f, out var hit)) faults.Add($"{what} at {Where(at)} is off the navigation mesh");
+            else if (MathF.Abs(hit.Position.Y - at.Y) > 0.35f) faults.Add($"{what} at {Where(at)} is {hit.Position.Y - at.Y:F2} m off the floor");
+        }
+        var path = new NavPath();
+        void Reaches(string what, Vector3 from, Vector3 to)
+        {
+            if (!nav.CalculatePath(from, to, path) || path.Status != NavPathStatus.Complete) faults.Add($"no path from {what} at {Where(from)} to {Where(to)}");
+        }
+
+        var start = p.PlayerStart.Position;
+        OnMesh("player start", start);
+        foreach (var s in p.AllSpawns())
+        {
+            OnMesh("spawn point", s.Position);
+            Reaches("spawn point", s.Position, start);
+        }
+        foreach (var (kind, at) in p.Pickups)
+        {
+            OnMesh(kind + " pickup", at);
+            Reaches(kind + " pickup", at, start);
+        }
+        foreach (var f in p.Flags) OnMesh("flag", f);
+        for (int r = 0; r < p.PatrolRoutes.Count; r++)
+        {
+            var route = p.PatrolRoutes[r];
+            for (int i = 0; i < route.Length; i++)
+            {
+                OnMesh($"route {r} point {i}", route[i]);
+                if (i > 0) Reaches($"route {r} point {i - 1}", route[i - 1], route[i]);
+            }
+            Reaches($"route {r} point 0", route[0], start);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene_holds_what_the_level_flow_needs(int index)
+    {
+        var ctx = Load(index);
+        var p = ctx.Points;
+        Assert.True(p.EnemySpawns.Count >= 4 && p.SquadSpawns.Count >= 3);
+        Assert.True(p.PatrolRoutes.Count >= 3);
+        Assert.True(p.Pickups.Exists(x => x.Kind == PickupKind.Ammo) && p.Pickups.Exists(x => x.Kind == PickupKind.Health) && p.Pickups.Exists(x => x.Kind == PickupKind.Coins));
+        Assert.NotEmpty(p.Flags);
+        var half = ctx.Plan.HalfExtents;
+        Assert.InRange(half.X * 2f, 60f, 120f);
+        Assert.InRange(half.Y * 2f, 60f, 120f);
+
+        // The player can stand in at most one spawn point's trigger at a time.
+        var spawns = new List<Spot>(p.AllSpawns());
+        for (int i = 0; i < spawns.Count; i++)
+            for (int j = i + 1; j < spawns.Count; j++)
+                Assert.True(Vector3.Distance(spawns[i].Position, spawns[j].Position) > GameplaySceneBuilder.SpawnTriggerRadius * 2f + 1f,
+                    $"spawn points {i} and {j} overlap");
+
+        var wave = ctx.WaveManager!;
+        var record = wave.env_Enem_Player_SP_Array[0];
+        Assert.Equal(spawns.Count, record.spawnPoints_Parent!.ChildCount);
+        for (int i = 0; i < spawns.Count; i++)
+            Assert.NotNull(record.spawnPoints_Parent.GetChild(i).Owner.GetComponent<NPCSpawnPoint>());
+        Assert.Equal(p.PatrolRoutes.Count, record.enemyPatrolPointsParent!.ChildCount);
+        Assert.True(record.enemyPatrolPointsParent.GetChild(1).Owner.GetComponent<WaypointGroup>()!.wayPoints.Count >= 2);
+        Assert.Equal(ctx.Tables.KillQuotaPerLevel, record.enemies_ToBe_Killed_PerLevel);
+        Assert.Same(ctx.Player!.Player.Transform, wave.fps_Player);
+        Assert.Equal(2, ctx.SoldierTypes.Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Scene_runs_three_seconds_without_errors(int index)
+    {
+        Load(index);
+        Frames(180);
+        Assert.Equal(0, Host.ExceptionCount);
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(index, Host.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void The_name_the_in_level_panels_load_is_the_running_gameplay_scene()
+    {
+        Load(5);
+        Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        Assert.Equal(7, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GameplaySceneName(7)));
+        Host.Scenes.LoadNow(RangeScene.Index);
+        Assert.Equal(-1, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+    }
+}
