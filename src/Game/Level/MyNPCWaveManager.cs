@@ -81,6 +81,7 @@ public sealed partial class MyNPCWaveManager : Component
     protected override void Wake()
     {
         if (!Register()) return;
+        LevelPartners.Plug(this);
         KoSoundManager.Instance?.StopBgMusic();
     }
 
@@ -115,7 +116,9 @@ public sealed partial class MyNPCWaveManager : Component
 
     protected override void Destroyed()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        LevelPartners.Unplug(this);
     }
 
     /// <summary>Reads the level to play and sets up its environment and quota.</summary>

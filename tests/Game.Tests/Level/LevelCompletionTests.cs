@@ -82,6 +82,16 @@ public class LevelCompletionTests : WaveFixture
     }
 
     [Fact]
+    public void TheResultsComponentsFailurePathPaysThroughTheWaveManagerOnce()
+    {
+        Played(quota: 10, kills: 4, headShots: 0, coinPacks: 0, min: 1, sec: 5f);
+        Stat.FailFun("health");
+        Assert.Equal(865, Cash);
+        Assert.True(Stat.FailPanel!.ActiveSelf);
+        Assert.Equal("4", Waves.totalEnemykilled!.Value);
+    }
+
+    [Fact]
     public void TimeRunningOutInTheCampaignPaysTheKillsAtTheTimeOutAndAgainFromTheResultPanel()
     {
         Played(quota: 10, kills: 3, headShots: 0, coinPacks: 0, min: 0, sec: 0.1f);
@@ -89,8 +99,9 @@ public class LevelCompletionTests : WaveFixture
         Seconds(0.2f);
         Assert.Equal("Time", Stat.FailReason);
         // The results component pays as it fails the level, and once more from the result panel's button.
-        Waves.GameFailrComplete();
-        Waves.GameFailrComplete();
+        Assert.Equal(600, Cash);
+        Stat.NextButtonClicked();
+        Assert.Equal("Greater Number of Enemies Kill", Stat.FailReason);
         Assert.Equal(1200, Cash);
     }
 

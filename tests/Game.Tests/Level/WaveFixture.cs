@@ -29,6 +29,7 @@ public abstract class WaveFixture : GameHostTest
     protected WaveFixture()
     {
         Prefs.Use(Store);
+        LevelServices.Reset();
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
     }
@@ -38,6 +39,7 @@ public abstract class WaveFixture : GameHostTest
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
         GameTime.Scale = 1f;
+        LevelServices.Reset();
         LogLines.Dispose();
         base.Dispose();
     }
