@@ -12,7 +12,7 @@ public delegate void CompleteRewarded();
 /// announces a watched rewarded ad. Service events come on the service's thread and are handed
 /// to the main thread before anything here runs.
 /// </summary>
-public class AdMediation : Component, Screens.IMenuAds
+public partial class AdMediation : Component
 {
     const float RetrySeconds = 3f;
 
@@ -69,7 +69,6 @@ public class AdMediation : Component, Screens.IMenuAds
         instance = this;
         SceneObject.KeepAcrossScenes(Owner);
         mainQueue = MainThreadDispatcher.For(Owner.Host).Queue;
-        Screens.FrontServices.Ads ??= this;
         service ??= AdServices.Service;
         splashService ??= AdServices.Splash;
         service.Start(_ => OnMain(InitializationComplete));
@@ -78,7 +77,6 @@ public class AdMediation : Component, Screens.IMenuAds
     protected override void Destroyed()
     {
         if (instance == this) instance = null;
-        if (Screens.FrontServices.Ads == this) Screens.FrontServices.Ads = null;
         rewardedAd?.Destroy();
         interstitialAd?.Destroy();
         bannerView?.Destroy();
