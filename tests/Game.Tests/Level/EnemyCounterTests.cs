@@ -149,3 +149,38 @@ public class EnemyCounterTests : WaveFixture
         Assert.True(box.ActiveSelf);
     }
 }
+
+public class NPCSpawnPointTests : GameHostTest
+{
+    [Fact]
+    public void ThePlayerStandingInThePointsTriggerHoldsItAndLeavingFreesIt()
+    {
+        Host.AddSystem(new Platform.Physics.PhysicsWorld());
+        var point = new SceneObject("Spawn Point");
+        var zone = point.AddComponent<Platform.Physics.SphereCollider>();
+        zone.Radius = 1.5f;
+        zone.IsTrigger = true;
+        var sp = point.AddComponent<NPCSpawnPoint>();
+        var player = new SceneObject("Player") { Tag = "Player" };
+        player.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        player.AddComponent<Platform.Physics.CapsuleCollider>();
+        player.AddComponent<Platform.Physics.RigidBody>().IsKinematic = true;
+        var other = new SceneObject("Soldier") { Tag = "NPC" };
+        other.AddComponent<Platform.Physics.SphereCollider>().Radius = 0.4f;
+        other.AddComponent<Platform.Physics.RigidBody>().IsKinematic = true;
+        Frames(3);
+        Assert.False(sp.HasPlayer);
+
+        player.Transform.Position = System.Numerics.Vector3.Zero;
+        Frames(3);
+        Assert.True(sp.HasPlayer);
+
+        other.Transform.Position = new System.Numerics.Vector3(20, 0, 0);
+        Frames(3);
+        Assert.True(sp.HasPlayer); // someone else leaving changes nothing
+
+        player.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        Frames(3);
+        Assert.False(sp.HasPlayer);
+    }
+}
