@@ -249,16 +249,8 @@ public static partial class MainMenuScene
         foreach (var child in obj.Transform.Children) SetLayer(child.Owner, layer);
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Material material, SceneObject? parent, Vector3 localPosition, bool isStatic = false)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.Static = isStatic;
-        return obj;
-    }
+    static SceneObject Solid(string name, Mesh mesh, Material material, SceneObject? parent, Vector3 localPosition, bool isStatic = false) =>
+        SceneParts.Solid(name, mesh, material, parent, localPosition, isStatic);
 
     /// <summary>Marks the weapons the player owns in the shop's list, kept up to date as purchases happen.</summary>
     sealed class OwnedMarks : Component
