@@ -36,7 +36,7 @@ public static partial class MainMenuScene
         BuildMainPanel(canvas, menu);
         BuildModePanel(canvas, menu);
         BuildLevelPanel(canvas, menu);
-        BuildScriptedLevels(canvas);
+        BuildScriptedLevels(canvas, menu);
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildExitPanel(canvas, menu);
