@@ -73,7 +73,7 @@ public static partial class MainMenuScene
             b.Label!.Color = Palette.Text;
             sel.LevelButtons[i] = b.Owner;
             sel.LevelGlows[i] = UiKit.Highlight(b.Owner, "Glow", Palette.Amber, -5);
-            var levelLock = UiKit.Lock(b.Owner, "Lock", levelSize);
+            var levelLock = UiKit.Lock(b.Owner, "Lock", levelSize, i == 0 ? "" : "Win level " + i.ToString(CultureInfo.InvariantCulture));
             menu.levelLocks[i] = levelLock;
         }
 
