@@ -18,6 +18,7 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "Item Selection Panel");
         menu.ItemSelectionPanel = panel;
         panel.SetActive(false);
+        panel.AddComponent<PanelOpenEffect>();
         var shop = panel.AddComponent<ItemSelectionManager>();
         var levels = menu.LevelSelectionPanel?.GetComponent<NewLevelSelection>();
         if (levels != null) levels.GunSelection = panel;
@@ -93,6 +94,7 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "Grenade Medikit Panel");
         menu.gunMedicSelectionPanel = panel;
         panel.SetActive(false);
+        panel.AddComponent<PanelOpenEffect>();
         var kit = panel.AddComponent<GernadeMedicSelection>();
         kit.gernadePrice = MenuContent.GrenadePrice;
         kit.medicKitPrice = MenuContent.MedikitPrice;
@@ -110,6 +112,7 @@ public static partial class MainMenuScene
         turntable.AddComponent<ItemRotationScript>().speed = MenuContent.TurntableSpeed;
         kit.gernadeModel = ShowcaseModel(WeaponModels.Spawn(WeaponKind.Grenade, turntable, "Grenade"), 2.5f);
         kit.medicKitModel = Medikit(turntable);
+        kit.medicKitModel.Transform.LocalScale = new Vector3(0.8f);
         // The view belongs to the panel: it shows and hides with it.
         cam.Owner.Transform.SetParent(panel.Transform, keepWorldPose: true);
         Follow(cam, frame);
@@ -120,8 +123,8 @@ public static partial class MainMenuScene
         kit.rightArrow = right.Owner;
 
         var info = Panel(panel, "Item Info", new Vector2(804, 148), new Vector2(452, 548));
-        kit.gernadeSpecs = Specs(info, "Grenade Specs", "FRAG GRENADE", "Blast radius  6 m", "Fuse  3 s");
-        kit.medicKitSpecs = Specs(info, "Medikit Specs", "FIELD MEDIKIT", "Restores  50 health", "Use time  instant");
+        kit.gernadeSpecs = Specs(info, "Grenade Specs", "FRAG GRENADE", "Blast radius  7 m", "Fuse  3 s");
+        kit.medicKitSpecs = Specs(info, "Medikit Specs", "FIELD MEDIKIT", "Restores  full health", "Takes effect  2 s");
         kit.descriptionText = UiKit.Label(info, "Description", "", TopLeft, new Vector2(20, 136), new Vector2(412, 96), UiKit.Body, TextAlign.UpperLeft, Palette.TextDim);
         kit.descriptionText.Wrap = true;
         kit.totalGernadeText = Stock(info, "Grenade Stock");
@@ -184,7 +187,7 @@ public static partial class MainMenuScene
         stage.Transform.Position = at;
         var floor = Solid("Plinth", MeshShapes.Cylinder(0.9f, 0.1f), new Material("Plinth") { Color = Color.Rgb(46, 52, 62) }, stage, new Vector3(0f, 0.45f, 0f));
         floor.Layer = ShowcaseLayer;
-        var wall = Solid("Backdrop", MeshShapes.Box(new Vector3(8f, 5f, 0.1f)), new Material("Backdrop") { Color = Color.Rgb(26, 30, 38), Unlit = true }, stage, new Vector3(0f, 1.5f, 2.2f));
+        var wall = Solid("Backdrop", MeshShapes.Box(new Vector3(8f, 5f, 0.1f)), new Material("Backdrop") { Color = Color.Rgb(84, 94, 110), Unlit = true }, stage, new Vector3(0f, 1.5f, 2.2f));
         wall.Layer = ShowcaseLayer;
         var camObj = new SceneObject(name + " Camera", stage);
         camObj.Transform.Position = at + new Vector3(0f, 1.35f, -distance);
