@@ -37,9 +37,11 @@ public static class GameRunner
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
-        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create()) : null;
+        var report = host.AddSystem(new Game.Misc.RunReport());
+        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null)) : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
+        using var houseAds = UseAdServices(options);
 
         int exitCode = 0;
         try
@@ -61,6 +63,8 @@ public static class GameRunner
         }
         finally
         {
+            report.Fill(host.Summary);
+            pilot?.Fill(host.Summary);
             string summary = host.Summary.ToJson(host);
             host.Dispose();
             store.Save();
@@ -69,6 +73,23 @@ public static class GameRunner
             Console.Out.Flush();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The house ads in a window; none with --no-ads, and none in headless or autoplay runs,
+    /// where nobody would close a full-screen ad and the game would wait under it for ever.
+    /// </summary>
+    static Game.Ads.HouseAdService? UseAdServices(RunOptions options)
+    {
+        if (options.NoAds || options.Headless || options.Autoplay)
+        {
+            Platform.Ads.AdServices.Reset();
+            return null;
+        }
+        var house = new Game.Ads.HouseAdService(Game.Ads.HouseAdCatalog.Creatives);
+        Platform.Ads.AdServices.Service = house;
+        Platform.Ads.AdServices.Splash = house;
+        return house;
     }
 
     /// <summary>A build index, or a scene name (exact first, then ignoring case).</summary>

@@ -19,9 +19,11 @@ public static class SceneList
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
+        scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
     }
 
     /// <summary>

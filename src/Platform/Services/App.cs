@@ -91,6 +91,20 @@ public static partial class App
         return Opener.Open(address);
     }
 
+    /// <summary>
+    /// Like <see cref="OpenAddress"/>, but only for http and https addresses: what a page link or
+    /// an advert may open (never mail, store or other schemes).
+    /// </summary>
+    public static bool OpenWebAddress(string address)
+    {
+        if (!AddressPolicy.IsWebAddress(address, out var reason))
+        {
+            Log.Warning($"Refused to open '{address}': {reason}.");
+            return false;
+        }
+        return Opener.Open(address);
+    }
+
     /// <summary>Back to the start-up state, listeners included: a new run in the same process, or a test.</summary>
     public static void Reset()
     {
