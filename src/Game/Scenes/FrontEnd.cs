@@ -27,6 +27,7 @@ public static class FrontEnd
     {
         MessagePopup.Ensure();
         if (KoSoundManager.Instance == null) BuildSoundManager();
+        AdSetup.Ensure();
         var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
         return settings;

@@ -16,7 +16,7 @@ public sealed class MainMenuWindowTests : IDisposable
     public void TheMenuShowsItsPanelOverTheLitCamp()
     {
         string png = Path.Combine(dir, "menu.png");
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--frames", "20", "--no-ads", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit {code}\n{string.Join("\n", stdout.Concat(stderr))}");
         var img = PngImage.Load(png);
         Assert.True(img.DistinctColours() > 2000, $"only {img.DistinctColours()} colours");
