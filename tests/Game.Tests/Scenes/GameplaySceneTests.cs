@@ -72,7 +72,12 @@ public class GameplaySceneTests : GameHostTest
             OnMesh(kind + " pickup", at);
             Reaches(kind + " pickup", at, start);
         }
-        foreach (var f in p.Flags) OnMesh("flag", f);
+        // A flag's pole stands in the middle of its capture zone: the zone must be walkable round it.
+        foreach (var f in p.Flags)
+        {
+            if (!nav.SamplePosition(f, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - f.Y) > 0.35f) faults.Add($"flag at {Where(f)} has no floor round it");
+            else Reaches("flag", hit.Position, start);
+        }
         for (int r = 0; r < p.PatrolRoutes.Count; r++)
         {
             var route = p.PatrolRoutes[r];

@@ -53,13 +53,13 @@ public sealed class CityRuins : EnvironmentPlan
         // Rubble, cars and barricades in the streets.
         foreach (var (x, z, s) in new[] { (-3f, -24f, 1.6f), (3f, 20f, 2f), (-26f, 3f, 1.8f), (24f, -3f, 1.5f), (-12f, -40f, 2.2f), (14f, 40f, 1.8f), (-42f, -8f, 2f) })
             k.Rock(new Vector3(x, 0f, z), s, x * 5f);
-        k.Truck(new Vector3(3f, 0f, -34f), 8f, burnt);
-        k.Truck(new Vector3(-34f, 0f, -2f), 95f, burnt);
-        k.Truck(new Vector3(38f, 0f, 3f), 80f, burnt);
+        k.Truck(new Vector3(3f, 0f, -34f), 8f, wrecked: true);
+        k.Truck(new Vector3(-34f, 0f, -2f), 95f, wrecked: true);
+        k.Truck(new Vector3(38f, 0f, 3f), 80f, wrecked: true);
         k.Sandbags(new Vector3(-6f, 0f, 12f), new Vector3(-2f, 0f, 14f));
         k.Sandbags(new Vector3(10f, 0f, -12f), new Vector3(14f, 0f, -10f));
         k.Crates(new Vector3(-14f, 0f, 36f), 2, 0f);
-        k.Barrels(new Vector3(16f, 0f, 14f), Color.Rgb(120, 60, 40));
+        k.Barrels(new Vector3(16f, 0f, 14f), BarrelLook.Explosive);
 
         // The skyline beyond the wall.
         for (int i = 0; i < 18; i++)

@@ -54,14 +54,14 @@ public sealed class FactoryYard : EnvironmentPlan
         k.Stairs(new Vector3(44f, 0f, 15f + 4.5f), 180f, 3f);
         k.Visual("Rail", ContentMaterials.Metal, Color.Rgb(200, 170, 40), new Vector3(41.6f, 4f, 0f), new Vector3(0.08f, 0.08f, 30f));
 
-        k.Container(new Vector3(12f, 0f, -20f), 0f, Color.Rgb(70, 90, 120));
-        k.Container(new Vector3(18f, 0f, -26f), 90f, Color.Rgb(120, 60, 50));
+        k.Container(new Vector3(12f, 0f, -20f), 0f, ContainerColour.Blue);
+        k.Container(new Vector3(18f, 0f, -26f), 90f, ContainerColour.Red);
         k.Crates(new Vector3(-4f, 0f, -20f), 3, 0f);
         k.Crates(new Vector3(28f, 0f, 6f), 2, 90f);
         k.Crates(new Vector3(-42f, 0f, 20f), 2, 90f);
-        k.Barrels(new Vector3(6f, 0f, -32f), Color.Rgb(200, 170, 40));
-        k.Barrels(new Vector3(34f, 0f, -12f), Color.Rgb(60, 120, 70));
-        k.Truck(new Vector3(-22f, 0f, -2f), 90f, Color.Rgb(80, 90, 100));
+        k.Barrels(new Vector3(6f, 0f, -32f), BarrelLook.Rusty);
+        k.Barrels(new Vector3(34f, 0f, -12f), BarrelLook.Oil);
+        k.Truck(new Vector3(-22f, 0f, -2f), 90f);
         k.Sandbags(new Vector3(-30f, 0f, -34f), new Vector3(-24f, 0f, -36f));
 
         // Neighbouring works in the haze.
