@@ -78,6 +78,11 @@ public class GameplaySceneTests : GameHostTest
             if (!nav.SamplePosition(f, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - f.Y) > 0.35f) faults.Add($"flag at {Where(f)} has no floor round it");
             else Reaches("flag", hit.Position, start);
         }
+        foreach (var g in p.GiftBoxes)
+        {
+            if (!nav.SamplePosition(g.Position, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - g.Position.Y) > 0.35f) faults.Add($"gift box at {Where(g.Position)} has no floor round it");
+            else Reaches("gift box", hit.Position, start);
+        }
         for (int r = 0; r < p.PatrolRoutes.Count; r++)
         {
             var route = p.PatrolRoutes[r];
@@ -122,6 +127,12 @@ public class GameplaySceneTests : GameHostTest
         Assert.Equal(ctx.Tables.KillQuotaPerLevel, record.enemies_ToBe_Killed_PerLevel);
         Assert.Same(ctx.Player!.Player.Transform, wave.fps_Player);
         Assert.Equal(2, ctx.SoldierTypes.Length);
+        var stat = ctx.Results!;
+        Assert.Equal(ctx.Tables.RewardOfLevels, stat.RewardOfLevels);
+        Assert.Equal(ctx.Tables.Objectives, stat.objectiveMsg);
+        Assert.Equal(p.GiftBoxes.Count, stat.giftBoxes.Length);
+        Assert.NotEmpty(p.GiftBoxes);
+        Assert.NotNull(ctx.Player.MainCamera.Owner.GetComponent<Game.Player.CameraControl>());
     }
 
     [Theory]
@@ -133,6 +144,27 @@ public class GameplaySceneTests : GameHostTest
         Assert.Equal(0, Host.ExceptionCount);
         Assert.Equal(0, Log.ErrorCount);
         Assert.Equal(index, Host.Scenes.ActiveIndex);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void An_enemy_placed_on_a_spawn_point_walks_its_patrol_route(int index)
+    {
+        var ctx = Load(index);
+        var spawn = ctx.Points.EnemySpawns[0].Position;
+        var route = ctx.PatrolPoints.GetChild(0).Owner.GetComponent<WaypointGroup>()!;
+        var soldier = ctx.SoldierTypes[1].Instantiate(spawn, System.Numerics.Quaternion.Identity);
+        var ai = soldier.GetComponent<Game.Npc.AI>()!;
+        ai.waypointGroup = route;
+        ai.standWatch = false;
+        ai.walkOnPatrol = true;
+        ai.huntPlayer = false;
+        Frames(600);
+        Assert.Equal(0, Host.ExceptionCount);
+        Assert.Equal(0, Log.ErrorCount);
+        var agent = soldier.GetComponent<NavAgent>()!;
+        Assert.True(agent.IsOnNavMesh, "the soldier is off the navigation mesh");
+        Assert.True(Vector3.Distance(spawn, soldier.Transform.Position) > 3f, $"the soldier stayed at {Where(soldier.Transform.Position)}");
     }
 
     [Fact]
