@@ -172,6 +172,12 @@ public class GameplaySceneTests : GameHostTest
     {
         Load(5);
         Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        int generation = Host.Scenes.Generation;
+        Game.Results.LevelServices.LoadSceneByName!(SceneList.GamePlay);
+        Frames(1);
+        Assert.Equal(5, Host.Scenes.ActiveIndex);
+        Assert.Equal(generation + 1, Host.Scenes.Generation);
+        Assert.Equal(0, Log.ErrorCount);
         Assert.Equal(7, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GameplaySceneName(7)));
         Host.Scenes.LoadNow(RangeScene.Index);
         Assert.Equal(-1, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));

@@ -1,4 +1,6 @@
+using Game.Content.Levels;
 using Game.Level;
+using Game.Results;
 
 namespace Game.Scenes.Gameplay;
 
@@ -29,5 +31,18 @@ public static partial class GameplaySceneBuilder
             wave.playerCameraSmoothMouseLook = ctx.Player.Look;
         }
         ctx.WaveManager = wave;
+        LevelServices.LoadSceneByName = LoadByName;
+    }
+
+    /// <summary>
+    /// The in-level panels replay and go on by loading "GamePlay": that is the gameplay scene
+    /// running now, whichever build index it has.
+    /// </summary>
+    static void LoadByName(string name)
+    {
+        int index = name == SceneList.GamePlay ? Platform.Scenes.ActiveIndex : -1;
+        if (index < LevelTables.FirstGameplayScene || index > LevelTables.LastGameplayScene) Platform.Scenes.Load(name);
+        else if (LevelServices.LoadSceneByIndex != null) LevelServices.LoadSceneByIndex(index);
+        else Platform.Scenes.Load(index);
     }
 }
