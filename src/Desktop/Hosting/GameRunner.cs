@@ -40,6 +40,7 @@ public static class GameRunner
         var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create()) : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
+        using var houseAds = UseAdServices(options);
 
         int exitCode = 0;
         try
@@ -69,6 +70,23 @@ public static class GameRunner
             Console.Out.Flush();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The house ads in a window; none with --no-ads, and none in headless or autoplay runs,
+    /// where nobody would close a full-screen ad and the game would wait under it for ever.
+    /// </summary>
+    static Game.Ads.HouseAdService? UseAdServices(RunOptions options)
+    {
+        if (options.NoAds || options.Headless || options.Autoplay)
+        {
+            Platform.Ads.AdServices.Reset();
+            return null;
+        }
+        var house = new Game.Ads.HouseAdService(Game.Ads.HouseAdCatalog.Creatives);
+        Platform.Ads.AdServices.Service = house;
+        Platform.Ads.AdServices.Splash = house;
+        return house;
     }
 
     /// <summary>A build index, or a scene name (exact first, then ignoring case).</summary>
@@ -107,6 +125,7 @@ public static class GameRunner
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot)
     {
+        App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser.
         App.Opener = new SystemAddressOpener();
         var window = new WindowOptions

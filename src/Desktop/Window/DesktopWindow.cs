@@ -68,7 +68,8 @@ public static class DesktopWindow
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     ToggleFullscreen();
-                    fullscreen = !fullscreen;
+                    // Read back: the settings screen may have switched it since.
+                    fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
                     options.FullscreenChanged?.Invoke(fullscreen);
                 }
                 bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);

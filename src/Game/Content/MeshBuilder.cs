@@ -266,13 +266,20 @@ public sealed class MeshBuilder
         return positions.Count - 1;
     }
 
-    /// <summary>One triangle given counter-clockwise as seen from outside.</summary>
+    /// <summary>
+    /// One triangle as the primitives list their corners (clockwise seen from outside); it is stored
+    /// the other way round, in the engine's winding, where (b - a) x (c - a) points out.
+    /// </summary>
     void Tri(int a, int b, int c)
+    {
+        indices.Add((ushort)a); indices.Add((ushort)c); indices.Add((ushort)b);
+    }
+
+    /// <summary>A triangle copied from a finished mesh, already in the engine's winding.</summary>
+    void TriRaw(int a, int b, int c)
     {
         indices.Add((ushort)a); indices.Add((ushort)b); indices.Add((ushort)c);
     }
-
-    void TriRaw(int a, int b, int c) => Tri(a, b, c);
 
     /// <summary>A rectangle face: <paramref name="u"/> to the viewer's right, <paramref name="v"/> up, seen from outside.</summary>
     void Face(Vector3 n, Vector3 u, Vector3 v, Vector3 half)

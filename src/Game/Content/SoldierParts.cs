@@ -68,9 +68,11 @@ static class SoldierParts
             Solid(b, Palette.Shade(look.VestColour, 0.6f));
             b.Box(V(0, 0.42f, -0.2f), V(0.26f, 0.06f, 0.15f));
         }
-        // A side-colour patch on the back, seen by whoever follows the soldier.
+        // A side-colour band round the chest and a patch on the back: with the helmet band and the
+        // arm bands, the side reads at 20 m, where a 4 cm stripe is a single pixel.
         Solid(b, look.SideColour);
-        b.Box(V(0, 0.34f, look.Backpack ? -0.275f : -0.138f), V(0.12f, 0.08f, 0.01f));
+        b.Box(V(0, 0.365f, 0), V(0.42f, 0.085f, 0.28f));
+        b.Box(V(0, 0.34f, look.Backpack ? -0.275f : -0.142f), V(0.2f, 0.1f, 0.01f));
     }
 
     static void Head(MeshBuilder b, SoldierLook look)
@@ -112,7 +114,7 @@ static class SoldierParts
             b.Cylinder(0.122f, 0.04f, 12, MeshBuilder.At(V(0, 0.17f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
             b.Cylinder(0.21f, 0.012f, 16, MeshBuilder.At(V(0, 0.155f, 0.005f)));  // brim
             Solid(b, look.SideColour);
-            b.Cylinder(0.127f, 0.035f, 12, MeshBuilder.At(V(0, 0.18f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
+            b.Cylinder(0.127f, 0.055f, 12, MeshBuilder.At(V(0, 0.19f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
             return;
         }
         Solid(b, shell);
@@ -122,7 +124,7 @@ static class SoldierParts
         if (!tactical) b.Box(V(0.2f, 0.06f, 0.03f), MeshBuilder.At(V(0, 0.14f, -0.14f), V(25, 0, 0))); // neck guard
         // Side-colour band round the helmet: the first thing seen of a soldier at a distance.
         Solid(b, look.SideColour);
-        b.Cylinder(0.1435f, 0.04f, 14, MeshBuilder.At(V(0, 0.19f, 0.0f), Vector3.Zero, V(1f, 1f, 1.1f)), caps: false);
+        b.Cylinder(0.1435f, 0.05f, 14, MeshBuilder.At(V(0, 0.2f, 0.0f), Vector3.Zero, V(1f, 1f, 1.1f)), caps: false);
         if (tactical)
         {
             Solid(b, Palette.Polymer);
@@ -145,7 +147,7 @@ static class SoldierParts
         CamoPaint(b);
         b.Capsule(0.058f, 0.34f, 3, 10, MeshBuilder.At(V(0, -0.14f, 0)));
         Solid(b, look.SideColour);
-        b.Cylinder(0.064f, 0.07f, 10, MeshBuilder.At(V(0, -0.08f, 0)), caps: false); // arm band
+        b.Cylinder(0.064f, 0.11f, 10, MeshBuilder.At(V(0, -0.09f, 0)), caps: false); // arm band
     }
 
     static void LowerArm(MeshBuilder b)

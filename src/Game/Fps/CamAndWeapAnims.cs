@@ -8,7 +8,7 @@ namespace Game.Fps;
 /// and vertical bob and <see cref="camAngleAnim"/> the matching nod, sway and roll, each about -1 .. 1.
 /// The camera scales them by the player's bob amounts; the view model follows the same cycle.
 /// </summary>
-public sealed class CamAndWeapAnims : Component
+public sealed partial class CamAndWeapAnims : Component
 {
     public Vector3 camPosAnim;
     public Vector3 camAngleAnim;

@@ -11,7 +11,7 @@ namespace Game.Fps;
 /// hit points are used up (or the fuse burns down) it hurts everything in <see cref="radius"/>, less
 /// with distance, pushes loose bodies away and removes itself. The hits it passes on are explosion hits.
 /// </summary>
-public sealed class ExplosiveObject : Component, IDamageReceiver
+public sealed partial class ExplosiveObject : Component, IDamageReceiver
 {
     public float hitPoints = 1f;
     /// <summary>Seconds from creation to the blast; 0: no fuse.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Level;
+using Game.Npc;
 using Game.Results;
 using Platform;
 
@@ -43,7 +44,12 @@ public sealed partial class FPSPlayer
             PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
         }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
+        {
+            // The names of the kill line that the player's death will show.
+            var label = hit.Attacker.GetComponentInChildren<CustomAIController>(includeInactive: true);
+            if (label != null) GameStat.instance.killer = label.playerName;
             GameStat.instance.killed = Owner.Tag + " 006";
+        }
         RefreshHealthBar();
     }
 
@@ -81,6 +87,7 @@ public sealed partial class FPSPlayer
             if (hitPoints > 0f) return;
             var waves = MyNPCWaveManager.instance;
             dead = true;
+            GameStat.instance?.KillBarPanel();
             // The comeback only happens while the level clock runs; after it the match is decided.
             if (waves != null && waves.ClockRunning) StartSequence(Comeback());
         }

@@ -9,7 +9,7 @@ namespace Game.Fps;
 /// The player's body: walking, sprinting, crouching, lying prone, jumping, falling and leaning, moved
 /// by the character mover. The flags describe this frame; soldiers and the camera read them.
 /// </summary>
-public sealed class FPSRigidBodyWalker : Component
+public sealed partial class FPSRigidBodyWalker : Component
 {
     /// <summary>The body capsule (its height is the player's body height); kept in step with the stance, never a solid of its own.</summary>
     public CapsuleCollider? capsule;
@@ -67,7 +67,8 @@ public sealed class FPSRigidBodyWalker : Component
     {
         float dt = GameTime.Delta;
         if (dt <= 0f || mover == null) return;
-        var inp = input;
+        // A dead player falls where it stands and takes no orders.
+        var inp = fpsPlayer != null && fpsPlayer.IsDead ? null : input;
         inputX = inp?.moveX ?? 0f;
         inputY = inp?.moveY ?? 0f;
 
@@ -109,6 +110,9 @@ public sealed class FPSRigidBodyWalker : Component
         float y = Transform.Position.Y;
         if (grounded)
         {
+            // Boots on the ground after a jump or a drop: one heavier step.
+            if (!wasGrounded && fallingDistance > 0.3f && footSteps.Length > 0)
+                PlayAudioAtPos.PlayLocal(footSteps[footIndex], Transform.Position, MathF.Min(1f, footStepVolume * (1.2f + fallingDistance * 0.4f)), 0.85f);
             jumping = false;
             fallingDistance = 0f;
             highestAirY = y;

@@ -7,7 +7,7 @@ namespace Game.Fps;
 /// Sway of the weapon holder: the weapons lag behind a turn of the view and settle back, so the
 /// view model feels held rather than glued to the screen. Off in third person.
 /// </summary>
-public sealed class GunSway : Component
+public sealed partial class GunSway : Component
 {
     /// <summary>Current offsets, in metres: up and to the side.</summary>
     public float localRaise, localSide;

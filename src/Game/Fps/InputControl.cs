@@ -8,7 +8,7 @@ namespace Game.Fps;
 /// input layer (keyboard, mouse and the on-screen touch buttons drive the same virtual buttons).
 /// Every other player component reads these fields instead of the input layer.
 /// </summary>
-public sealed class InputControl : Component
+public sealed partial class InputControl : Component
 {
     public float moveX, moveY;
     public float lookX, lookY;
@@ -33,6 +33,9 @@ public sealed class InputControl : Component
     public bool readDevices = true;
     /// <summary>Hold the pointer while the game runs, so the mouse turns the view; it is freed while time stands still (pause and result panels need it).</summary>
     public bool lockCursor = true;
+    /// <summary>Escape let the pointer go (to reach the window); a click takes it back.</summary>
+    public bool cursorReleased;
+    bool fireSuppressed;
 
     /// <summary>The default controls of the first-person player.</summary>
     public static void ApplyDefaultBindings()
@@ -61,13 +64,28 @@ public sealed class InputControl : Component
     protected override void Tick()
     {
         if (!readDevices) return;
-        if (lockCursor) Input.CursorLock = GameTime.Scale > 0f ? CursorLock.Locked : CursorLock.Free;
+        bool reclaimed = false;
+        if (lockCursor)
+        {
+            if (Input.GetButtonDown(InputBindings.Back)) cursorReleased = true;
+            else if (cursorReleased && GameTime.Scale > 0f && Input.GetMouseButtonDown(MouseButton.Left))
+            {
+                cursorReleased = false;
+                reclaimed = true;
+            }
+            Input.CursorLock = GameTime.Scale > 0f && !cursorReleased ? CursorLock.Locked : CursorLock.Free;
+        }
         moveX = Input.GetAxisRaw("Horizontal");
         moveY = Input.GetAxisRaw("Vertical");
         lookX = Input.GetAxis("Mouse X");
         lookY = Input.GetAxis("Mouse Y");
-        fireHold = Input.GetButton(InputBindings.Fire);
-        firePress = Input.GetButtonDown(InputBindings.Fire);
+        // The click that takes the pointer back, and clicks while it is free, are not shots.
+        if (reclaimed) fireSuppressed = true;
+        bool fireDown = Input.GetButton(InputBindings.Fire);
+        if (!fireDown) fireSuppressed = false;
+        bool pointerFree = lockCursor && (cursorReleased || fireSuppressed);
+        fireHold = !pointerFree && fireDown;
+        firePress = !pointerFree && Input.GetButtonDown(InputBindings.Fire);
         zoomHold = Input.GetButton(InputBindings.Aim);
         zoomPress = Input.GetButtonDown(InputBindings.Aim);
         reloadPress = Input.GetButtonDown(InputBindings.Reload);

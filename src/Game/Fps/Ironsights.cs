@@ -10,7 +10,7 @@ namespace Game.Fps;
 /// reload dip, raise after a switch, melee swing and the landing dip. It also holds the bob and roll
 /// factors that the camera applies.
 /// </summary>
-public sealed class Ironsights : Component
+public sealed partial class Ironsights : Component
 {
     /// <summary>Scale of the camera position bob (x sideways, y up), in metres.</summary>
     public Vector3 camPositionBobAmt = new(0.035f, 0.05f, 0f);
@@ -81,7 +81,10 @@ public sealed class Ironsights : Component
         var model = w.Model;
         if (model == null) return;
         float now = (float)GameTime.Now;
-        model.Owner.SetActive(!ScopeActive);
+        // A grenade that has left the hand is not in it any more.
+        bool thrown = w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
+        bool show = !ScopeActive && !thrown;
+        if (model.Owner.ActiveSelf != show) model.Owner.SetActive(show);
 
         var pos = Vector3.Lerp(w.hipPosition, w.aimPosition, Smooth(zoomBlend));
         var euler = w.viewEuler;

@@ -98,6 +98,7 @@ public static class PlayerBuilder
         set.decalPoolIndex = DecalPoolIndex;
         set.switchSnd = Clip(ClipNames.WeaponSwitch);
         set.hitMarkerSnd = Clip(ClipNames.HitMarker);
+        set.throwVoiceSnd = Clip(ClipNames.FireInTheHole);
         set.fleshImpactSnd = Clip(ClipNames.ImpactFlesh);
         set.hardImpactSnd = Clip(ClipNames.ImpactConcrete);
         set.metalImpactSnd = Clip(ClipNames.ImpactMetal);
@@ -173,6 +174,7 @@ public static class PlayerBuilder
         if (s.Thrown)
         {
             w.nonReloadWeapon = true;
+            w.ammoIsStoredStock = true;
             w.projectileTemplate = GrenadeTemplate;
             w.projectileSpeed = 15f;
             w.projectileLift = 3.5f;

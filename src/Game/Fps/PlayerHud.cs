@@ -31,6 +31,7 @@ public sealed class PlayerHud : Component
     /// which runs the same probe with the friend test.
     /// </summary>
     public bool probeCrosshair;
+    public Color textColor = new(235f / 255f, 238f / 255f, 242f / 255f);
     public float probeRange = 300f;
     public int probeMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger) | (1 << Layers.Projectile));
     public float crosshairSize = 44f;
@@ -163,6 +164,11 @@ public sealed class PlayerHud : Component
             -2 => FPSPlayer.IntText(reserve),
             _ => FPSPlayer.IntText(clip) + " / " + FPSPlayer.IntText(reserve),
         };
-        if (ammoText != null) ammoText.Value = ammoValue;
+        if (ammoText == null) return;
+        ammoText.Value = ammoValue;
+        // A magazine running low turns amber, an empty weapon red.
+        bool empty = clip == 0 || (clip == -2 && reserve == 0);
+        bool low = clip > 0 && w != null && clip <= Math.Max(1, w.bulletsPerClip / 4);
+        ammoText.Color = empty ? criticalColor : low ? woundedColor : textColor;
     }
 }

@@ -63,7 +63,8 @@ public static class PlayerWeaponTable
         var m = WeaponModels.Get(spec.Kind);
         if (spec.Melee) return (new(0.17f, -0.2f, 0.32f), new(0.17f, -0.2f, 0.32f), new(70f, -10f, 0f));
         if (spec.Thrown) return (new(0.16f, -0.17f, 0.3f), new(0.16f, -0.17f, 0.3f), Vector3.Zero);
-        // Aimed: the sight line on the eye, the grip a hand's length ahead of it.
-        return (new(0.17f, -0.2f, 0.36f), new(0f, -m.SightHeight, 0.2f), Vector3.Zero);
+        // Aimed: the eye just above the sight line, so the front post sits on the centre, the grip a
+        // forearm's length ahead.
+        return (new(0.17f, -0.2f, 0.36f), new(0f, -(m.SightHeight + 0.02f), 0.26f), Vector3.Zero);
     }
 }

@@ -153,7 +153,11 @@ public sealed partial class PlayerWeapons : Component
         if (g == null || g.ammo <= 0 || offhandThrowActive || injecting) return;
         if (switching != null) StopSequence(switching);
         switching = StartSequence(SelectWeapon(grenadeWeaponNumber, true, false));
+        PlayAudioAtPos.PlayLocal(throwVoiceSnd, Transform.Position, 0.55f);
     }
+
+    /// <summary>Called out at every throw (optional).</summary>
+    public Platform.Audio.AudioClip? throwVoiceSnd;
 
     /// <summary>The injection animation has ended (its exit hook calls this).</summary>
     public void SetInjectedValue() => injectionState = true;
@@ -166,10 +170,9 @@ public sealed partial class PlayerWeapons : Component
         held?.SetHeld(false);
         if (fpsPlayer != null) fpsPlayer.zoomed = false;
         if (injectionObj != null) injectionObj.SetActive(true);
-        yield return Wait.Seconds(injectionTime);
-        // Our injection pose is procedural, so its end is the state exit; an animator hook may have said so already.
-        if (!injectionState) SetInjectedValue();
-        yield return Wait.Until(() => injectionState);
+        // The animation's exit hook ends it; without one (the procedural pose) its length does.
+        float end = Now + injectionTime;
+        yield return Wait.Until(() => injectionState || Now >= end);
         injectionState = false;
         if (injectionObj != null) injectionObj.SetActive(false);
         if (input != null) input.injectHold = 0;
@@ -184,6 +187,8 @@ public sealed partial class PlayerWeapons : Component
     protected override void Tick()
     {
         if (GameTime.Scale <= 0f || input == null) return;
+        // Between a death and the comeback the hands do nothing.
+        if (fpsPlayer != null && fpsPlayer.IsDead) return;
         if (input.injectHold == 1 && !injecting && !offhandThrowActive)
         {
             if (switching != null) StopSequence(switching);

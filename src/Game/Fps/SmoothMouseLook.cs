@@ -9,7 +9,7 @@ namespace Game.Fps;
 /// degrees on top of a base rotation, plus a recoil offset that recovers by itself. The view is
 /// <c>originalRotation × yaw × pitch</c>; the camera takes it over in third person.
 /// </summary>
-public sealed class SmoothMouseLook : Component
+public sealed partial class SmoothMouseLook : Component
 {
     public const string TargetAssistKey = Game.State.GameConfiguration.targetAssistPref;
     public const string SensitivityKey = "touchsmooths";

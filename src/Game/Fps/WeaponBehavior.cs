@@ -38,6 +38,11 @@ public sealed partial class WeaponBehavior : Component
     public bool nonReloadWeapon;
     /// <summary>A weapon that needs no ammunition at all (the knife).</summary>
     public bool infiniteAmmo;
+    /// <summary>
+    /// The reserve is the saved stock (grenades, written back to the store while the level runs): the
+    /// more-ammunition talent leaves it alone, or the stock would grow by the bonus at every level.
+    /// </summary>
+    public bool ammoIsStoredStock;
     public bool doReload;
     public float reloadTime = 2f;
     /// <summary>Starts a reload by itself when the magazine runs dry.</summary>
@@ -141,7 +146,7 @@ public sealed partial class WeaponBehavior : Component
         ammoLvl = TalentLevel(2);
         fireRateLvl = TalentLevel(3);
         reloadLvl = TalentLevel(4);
-        if (ammoLvl is >= 1 and <= 4)
+        if (ammoLvl is >= 1 and <= 4 && !ammoIsStoredStock)
         {
             int bonus = (int)AmmoBonus[ammoLvl - 1];
             ammo += bonus;

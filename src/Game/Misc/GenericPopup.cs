@@ -1,3 +1,4 @@
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -46,6 +47,7 @@ public class GenericPopup : Component
         if (type == SuccessType)
         {
             if (messageText != null) messageText.Value = "You Have Been Awarded With \n" + msg;
+            KoSoundManager.Instance?.PlaySound("InappSuccess");
         }
         else if (messageText != null)
         {
@@ -62,6 +64,9 @@ public class GenericPopup : Component
         // A message during a paused level lets the level run again.
         if (sceneName == "GamePlay") GameTime.Scale = 1f;
     }
+
+    /// <summary>The close control's click.</summary>
+    public void PlayBtnSound() => KoSoundManager.Instance?.PlayBackBtnClickSound();
 
     /// <summary>The close control: hides the window.</summary>
     public void Close() => genericPopup?.SetActive(false);

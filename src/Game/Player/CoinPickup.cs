@@ -1,36 +1,30 @@
 using System.Collections;
 using Game.Fps;
 using Platform;
-using Platform.Audio;
 using Platform.Physics;
 
 namespace Game.Player;
 
-/// <summary>
-/// A coin a dead soldier drops: walking into it takes it (the coins of a kill are paid with the
-/// level's result, so it changes no saved value); it lies only for the stay time it was given.
-/// </summary>
+/// <summary>A coin a soldier drops: walking into it shows the pickup banner; it adds no coins.</summary>
 public sealed class CoinPickup : Component, IDroppedItem
 {
     public float startTime;
-    public AudioClip? pickupSound;
 
-    /// <summary>Taken by the player (tests and the banner hook).</summary>
-    public bool Taken { get; private set; }
+    bool used;
 
     protected override void TriggerEntered(Collider other)
     {
-        if (Taken || !other.Owner.CompareTag(PlayerBuilder.PlayerTag)) return;
-        Taken = true;
-        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
+        if (used || other.Owner.Tag != "Player") return;
+        used = true;
+        CustomCharacterController.instance?.CoinPickup();
         Destroy(Owner);
     }
 
-    /// <summary>Removes the coin <paramref name="waitTime"/> seconds after this starts, unless taken before.</summary>
+    /// <summary>Removes the drop once <paramref name="waitTime"/> seconds have passed.</summary>
     public IEnumerator DestroyWeapon(float waitTime)
     {
         startTime = (float)GameTime.Now;
-        while (!((float)GameTime.Now > startTime + waitTime)) yield return Wait.NextFrame;
+        while (!(GameTime.Now > startTime + waitTime)) yield return null;
         FreePooledObjects();
         Destroy(Owner);
     }

@@ -1,15 +1,17 @@
 using System.Collections;
+using System.Globalization;
 using Game.Fps;
+using Game.Results;
 using Platform;
 using Platform.Audio;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Player;
 
 /// <summary>
-/// Health on the ground (placed in the level or dropped by a dead soldier): the player's use action
-/// heals him by <see cref="healthToAdd"/> unless he is at full health. A dropped one lies only for
-/// the stay time it was given.
+/// Health: taken at once by walking into one tagged "pickuphealthkit" or through the use action,
+/// or, standing at it, into the medikit stock with the pick-up button.
 /// </summary>
 public sealed class HealthPickup : Component, IDroppedItem, IUsable
 {
@@ -18,56 +20,80 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     public float healthToAdd = 25f;
     public bool removeOnUse = true;
     public AudioClip? pickupSound, fullSound;
+    public Sprite? healthPickupReticle;
     public float startTime;
+
+    bool used;
 
     protected override void Begin()
     {
         myTransform = Transform;
-        FPSPlayerComponent ??= Camera.Main?.GetComponent<CameraControl>()?.playerObj?.GetComponent<FPSPlayer>();
-        var walker = FPSPlayerComponent?.walker;
-        var own = GetComponent<Platform.Physics.Collider>();
-        if (own != null && walker?.capsule != null) Platform.Physics.Physics.IgnoreCollision(own, walker.capsule);
+        var player = PickupSupport.Camera()?.playerObj;
+        FPSPlayerComponent ??= player?.GetComponent<FPSPlayer>();
+        var capsule = player?.GetComponent<FPSRigidBodyWalker>()?.capsule;
+        var mine = GetComponent<Collider>();
+        var world = PhysicsWorld.Find(Owner.Host);
+        if (capsule != null && mine != null && world != null) world.IgnoreCollision(mine, capsule);
     }
 
-    /// <summary>Heals the player at once (contact with the pickup).</summary>
+    protected override void TriggerEntered(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        var controller = CustomCharacterController.instance;
+        if (controller == null) return;
+        controller.pickupHealthBtn?.Owner.SetActive(true);
+        controller.toDestroyPickup = Owner;
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
+    }
+
+    /// <summary>Heals the player by <see cref="healthToAdd"/> and goes.</summary>
     public void PickUpItem()
     {
-        if (FPSPlayerComponent == null) return;
-        FPSPlayerComponent.HealPlayer(healthToAdd, false);
-        PlaySound(pickupSound);
+        if (used) return;
+        used = true;
+        // A kit dropped onto the player is touched before it has begun.
+        FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
+        FPSPlayerComponent?.HealPlayer(healthToAdd, false);
+        GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
         Destroy(Owner);
     }
 
-    /// <summary>The use action: heals a hurt player; at full health it only sounds and stays.</summary>
+    /// <summary>The use action: heals a hurt user and goes; at full health it only plays the full sound.</summary>
     public void PickUpItem(SceneObject user)
     {
-        FPSPlayerComponent = user.GetComponent<FPSPlayer>();
-        if (FPSPlayerComponent == null) return;
-        if (FPSPlayerComponent.hitPoints < FPSPlayerComponent.maximumHitPoints)
+        if (used) return;
+        var fps = user.GetComponent<FPSPlayer>() ?? user.GetComponentInParent<FPSPlayer>();
+        if (fps == null) return;
+        FPSPlayerComponent = fps;
+        if (fps.hitPoints < fps.maximumHitPoints)
         {
-            FPSPlayerComponent.HealPlayer(healthToAdd, false);
-            PlaySound(pickupSound);
+            fps.HealPlayer(healthToAdd, false);
+            PickupSupport.PlayAt(pickupSound, Transform.Position);
             if (removeOnUse)
             {
+                used = true;
                 FreePooledObjects();
                 Destroy(Owner);
             }
-            return;
         }
-        PlaySound(fullSound);
+        else PickupSupport.PlayAt(fullSound, Transform.Position);
     }
 
-    /// <summary>Removes the pickup <paramref name="waitTime"/> seconds after this starts.</summary>
     public IEnumerator DestroyWeapon(float waitTime)
     {
         startTime = (float)GameTime.Now;
-        while (!((float)GameTime.Now > startTime + waitTime)) yield return Wait.NextFrame;
+        while (!(GameTime.Now > startTime + waitTime)) yield return null;
         FreePooledObjects();
+        CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
         Destroy(Owner);
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
-
-    void PlaySound(AudioClip? clip) => PlayAudioAtPos.PlayClipAt(clip, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
 }

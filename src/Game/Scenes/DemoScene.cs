@@ -14,7 +14,8 @@ namespace Game.Scenes;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Demo";
+    public const string Name = "demo";
+    public const int Index = 22;
 
     public static readonly Color Orange = Color.Rgb(255, 120, 40);
     public static readonly Color Blue = Color.Rgb(70, 160, 255);

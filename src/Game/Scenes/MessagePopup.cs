@@ -63,6 +63,7 @@ public static class MessagePopup
         var popup = root.AddComponent<GenericPopup>();
         popup.messageText = message;
         popup.genericPopup = window;
+        button.OnClick.AddListener(popup.PlayBtnSound);
         button.OnClick.AddListener(popup.Close);
         window.SetActive(false);
         return popup;

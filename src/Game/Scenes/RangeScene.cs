@@ -74,9 +74,10 @@ public static class RangeScene
         Ammo(new Vector3(2.5f, 0f, 1.2f), grenades: 3, bullets: 90);
         Ammo(new Vector3(-10f, 2.4f, 5f), grenades: 2, bullets: 60);
 
+        var start = new Vector3(0f, 0.05f, -2f);
         var rig = PlayerBuilder.Build(new PlayerBuildOptions
         {
-            Position = new Vector3(0f, 0.05f, -2f),
+            Position = start,
             Yaw = 0f,
             OwnedWeapons = new[] { 1, 2, 7, PlayerWeaponTable.Knife, PlayerWeaponTable.RocketLauncher },
             Grenades = 4,
@@ -84,6 +85,9 @@ public static class RangeScene
         var info = new SceneObject("Range Info").AddComponent<RangeInfo>();
         info.fpsPlayer = rig.FpsPlayer;
         info.weapons = rig.Weapons;
+        info.walker = rig.Walker;
+        info.look = rig.Look;
+        info.startPosition = start;
     }
 
     static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, int layer = Layers.Default, bool isStatic = true)

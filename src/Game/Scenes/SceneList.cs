@@ -13,13 +13,17 @@ public static class SceneList
 
     public static void RegisterAll(SceneManager scenes)
     {
-        // The demo stands at index 0 until the splash scene exists.
-        scenes.Register(0, DemoScene.Name, DemoScene.Build);
+        scenes.Register(0, SplashScene.Name, SplashScene.Build);
+        scenes.Register(1, MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(DemoScene.Index, DemoScene.Name, DemoScene.Build);
         scenes.Register(BenchIndex, BenchName, BenchScene.Build);
         scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
+        scenes.Register(ResultsScene.Index, ResultsScene.Name, ResultsScene.Build);
+        scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
+        scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
     }
 
     /// <summary>

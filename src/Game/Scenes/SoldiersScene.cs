@@ -65,7 +65,8 @@ public static class SoldiersScene
         Block("Container", new Vector3(2.5f, 2.6f, 6f), new Vector3(14f, 1.3f, 20f), ContentMaterials.Metal);
         Block("Container", new Vector3(2.5f, 2.6f, 6f), new Vector3(-10f, 1.3f, 22f), ContentMaterials.Metal);
 
-        new SceneObject(AI.NpcManagerName).AddComponent<NPCRegistry>();
+        var registry = new SceneObject(AI.NpcManagerName).AddComponent<NPCRegistry>();
+        new SceneObject("Squad Info").AddComponent<SquadInfo>().registry = registry;
         var lib = ClipLibrary.Shared;
 
         var rig = PlayerBuilder.Build(new PlayerBuildOptions

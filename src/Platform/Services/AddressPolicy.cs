@@ -75,6 +75,16 @@ public static class AddressPolicy
     public static bool IsWebAddress(string address) =>
         address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>An allowed http or https address: what adverts and web links may open.</summary>
+    public static bool IsWebAddress(string? address, out string reason)
+    {
+        if (!IsAllowed(address, out reason)) return false;
+        if (address!.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+            return true;
+        reason = "only http and https addresses are allowed here";
+        return false;
+    }
+
     public static bool IsStoreAddress(string address) => address.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
 
     // The unreserved and reserved characters of a URI, and '%' for encoded ones.

@@ -5,7 +5,7 @@ namespace Platform;
 /// what the machine is, the package identifier and opening web, mail and store addresses.
 /// Main thread only, except <see cref="Quit"/>.
 /// </summary>
-public static class App
+public static partial class App
 {
     public const string DefaultPackageId = "com.frontlinesquad.game";
 
@@ -91,6 +91,20 @@ public static class App
         return Opener.Open(address);
     }
 
+    /// <summary>
+    /// Like <see cref="OpenAddress"/>, but only for http and https addresses: what a page link or
+    /// an advert may open (never mail, store or other schemes).
+    /// </summary>
+    public static bool OpenWebAddress(string address)
+    {
+        if (!AddressPolicy.IsWebAddress(address, out var reason))
+        {
+            Log.Warning($"Refused to open '{address}': {reason}.");
+            return false;
+        }
+        return Opener.Open(address);
+    }
+
     /// <summary>Back to the start-up state, listeners included: a new run in the same process, or a test.</summary>
     public static void Reset()
     {
@@ -102,5 +116,6 @@ public static class App
         Device = DeviceInfo.FromRuntime();
         PackageId = DefaultPackageId;
         Opener = new RecordingAddressOpener();
+        Display = new MemoryDisplaySettings();
     }
 }

@@ -34,6 +34,21 @@ public class MeshBuilderTests
         MeshChecks.AssertValid(Make(kind, mirrored).Build(kind + " mirrored"));
     }
 
+    [Fact]
+    public void Built_meshes_wind_their_triangles_like_the_engine_shapes()
+    {
+        // The renderer culls by winding, so a mesh wound the other way is drawn inside out.
+        static float Facing(Platform.Rendering.Mesh m)
+        {
+            int a = m.Indices[0], b = m.Indices[1], c = m.Indices[2];
+            return Vector3.Dot(Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]), m.Normals[a]);
+        }
+        var engine = Platform.Rendering.MeshShapes.Box(Vector3.One);
+        var ours = new MeshBuilder().Box(Vector3.One, Matrix4x4.Identity).Build("box");
+        Assert.True(Facing(engine) > 0f);
+        Assert.Equal(MathF.Sign(Facing(engine)), MathF.Sign(Facing(ours)));
+    }
+
     [Theory]
     [InlineData("box", 2f, 1f, 0.5f)]
     [InlineData("cylinder", 1f, 2f, 1f)]
@@ -51,18 +66,14 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void Box_faces_are_wound_counter_clockwise_seen_from_outside()
+    public void Every_box_face_winds_with_its_cross_product_pointing_out()
     {
-        // The front face (normal -Z) seen by a viewer standing at -Z looking along +Z: right is +X, up is +Y.
         var mesh = new MeshBuilder().Box(Vector3.Zero, Vector3.One).Build("box");
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
-            var n = mesh.Normals[mesh.Indices[t]];
-            if (n != -Vector3.UnitZ) continue;
             var a = mesh.Positions[mesh.Indices[t]]; var b = mesh.Positions[mesh.Indices[t + 1]]; var c = mesh.Positions[mesh.Indices[t + 2]];
-            // Screen coordinates for that viewer are (x, y); counter-clockwise has positive 2D area.
-            float area = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            Assert.True(area > 0f);
+            var outward = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0f);
         }
     }
 

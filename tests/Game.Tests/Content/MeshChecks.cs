@@ -30,7 +30,8 @@ static class MeshChecks
             if (cross.Length() < 1e-9f) continue;
             counted++;
             var n = mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c];
-            if (Vector3.Dot(cross, n) >= 0f) wrong++;
+            // The engine's winding: (b - a) x (c - a) points out, along the normals.
+            if (Vector3.Dot(cross, n) <= 0f) wrong++;
         }
         Assert.True(wrong == 0, $"{mesh.Name}: {wrong} of {counted} triangles wound against their normals");
     }

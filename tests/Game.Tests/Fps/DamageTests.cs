@@ -154,4 +154,56 @@ public class DamageTests : PlayerKitTest
         Assert.Equal(0.4f, p.newHealthBarFillImage!.FillAmount, 3);
         Assert.Equal("40", rig.Hud!.healthText!.Value);
     }
+
+    [Fact]
+    public void ADeadPlayerNeitherMovesNorShootsAndTheRangePutsItBackOnTheLine()
+    {
+        var rig = Player();
+        var info = new SceneObject("Range Info").AddComponent<RangeInfo>();
+        info.fpsPlayer = rig.FpsPlayer;
+        info.walker = rig.Walker;
+        info.look = rig.Look;
+        info.startPosition = new Vector3(0f, 0.05f, -2f);
+        Ready(rig);
+        rig.FpsPlayer.ApplyDamage(rig.FpsPlayer.hitPoints, new Vector3(0f, 0f, 10f));
+        Frames(1);
+        Assert.True(rig.FpsPlayer.IsDead);
+        var at = rig.Player.Transform.Position;
+
+        rig.Input.moveY = 1f;
+        rig.Input.fireHold = true;
+        Seconds(1f);
+        Assert.Equal(0, Weapon(rig, 1).shotsFired);
+        Assert.True(Vector3.Distance(at, rig.Player.Transform.Position) < 0.05f);
+
+        rig.Input.moveY = 0f;
+        rig.Input.fireHold = false;
+        Seconds(info.reviveDelay);
+        Assert.False(rig.FpsPlayer.IsDead);
+        Assert.Equal(rig.FpsPlayer.maximumHitPoints, rig.FpsPlayer.hitPoints);
+        Assert.True(Vector3.Distance(info.startPosition, rig.Player.Transform.Position) < 0.2f);
+    }
+
+    [Fact]
+    public void TheAmmunitionLineCountsDownAndWarnsWhenTheMagazineRunsLow()
+    {
+        var rig = Player(hud: true);
+        var hud = rig.Hud!;
+        var ak = Weapon(rig, 1);
+        Ready(rig);
+        Assert.Equal("30 / 120", hud.AmmoLine);
+        var normal = hud.ammoText!.Color;
+
+        ak.bulletsLeft = 7;
+        Frames(1);
+        Assert.Equal("7 / 120", hud.AmmoLine);
+        Assert.Equal(hud.woundedColor, hud.ammoText.Color);
+
+        ak.bulletsLeft = 0;
+        Frames(1);
+        Assert.Equal(hud.criticalColor, hud.ammoText.Color);
+        ak.bulletsLeft = 30;
+        Frames(1);
+        Assert.Equal(normal, hud.ammoText.Color);
+    }
 }

@@ -178,4 +178,56 @@ public class SwitchingAndKeysTests : PlayerKitTest
         Frames(2);
         Assert.Equal("other", stat.FailReason); // not reported a second time
     }
+
+    [Fact]
+    public void InTheVersusModeASoldiersKillingHitWritesTheKillLine()
+    {
+        Prefs.SetInt("SelectMode", 1);
+        var stat = new SceneObject("Results").AddComponent<GameStat>();
+        var rig = Player();
+        stat.fpsPlayer = rig.FpsPlayer;
+        var soldier = new SceneObject("Enemy");
+        var label = new SceneObject("Label", soldier).AddComponent<Game.Npc.CustomAIController>();
+        Frames(1);
+        label.playerName = "Ranger";
+        rig.FpsPlayer.hitPoints = 20f;
+
+        var shot = new DamageInfo(8f, rig.Player.Transform.Position, System.Numerics.Vector3.UnitZ,
+            System.Numerics.Vector3.Zero, fromPlayer: false, attacker: soldier);
+        rig.FpsPlayer.ApplyDamage(shot);
+        Frames(1);
+        Assert.Empty(stat.killLines); // a hit that does not kill shows nothing yet
+        Assert.Equal("Ranger", stat.killer);
+        Assert.Equal("Player 006", stat.killed);
+
+        rig.FpsPlayer.ApplyDamage(shot.WithAmount(50f));
+        Frames(2);
+        Assert.Equal(new[] { "Ranger > Player 006" }, stat.killLines);
+        Assert.True(rig.FpsPlayer.IsDead);
+        Assert.Equal("", stat.FailReason); // the versus mode has no health failure
+    }
+
+    [Fact]
+    public void TheMedikitInjectionPutsTheWeaponAwayAndBringsItBackWhenItsStateEnds()
+    {
+        var rig = Player(new[] { 1, 3 });
+        rig.Weapons.SelectWeaponBySam(3);
+        Frames(1);
+        Ready(rig);
+        var famas = Weapon(rig, 3);
+
+        rig.Input.SetValueInjectHold(1);
+        Frames(2);
+        Assert.True(rig.Weapons.IsInjecting);
+        Assert.False(famas.Owner.ActiveSelf);
+        famas.Fire();
+        Assert.Equal(0, famas.shotsFired);
+
+        rig.Weapons.SetInjectedValue(); // the animation's exit hook
+        Frames(2);
+        Assert.False(rig.Weapons.IsInjecting);
+        Assert.Equal(0, rig.Input.injectHold);
+        Assert.Same(famas, rig.Weapons.CurrentWeaponBehaviorComponent);
+        Assert.True(famas.Owner.ActiveSelf);
+    }
 }

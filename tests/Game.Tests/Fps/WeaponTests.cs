@@ -167,6 +167,16 @@ public class WeaponTests : PlayerKitTest
     }
 
     [Fact]
+    public void TheAmmunitionTalentLeavesTheSavedGrenadeStockAlone()
+    {
+        Prefs.SetInt("ItemUnlocked_2", 1);
+        Prefs.SetInt("ItemUnlocked_2_LvlNumber_", 4);
+        var rig = Player(grenades: 3);
+        Assert.Equal(3, Weapon(rig, PlayerWeaponTable.Grenade).ammo);
+        Assert.Equal(4, Weapon(rig, PlayerWeaponTable.Grenade).ammoLvl);
+    }
+
+    [Fact]
     public void ALevelWithoutTheUnlockKeyGivesNoBonus()
     {
         Prefs.SetInt("ItemUnlocked_2_LvlNumber_", 3);

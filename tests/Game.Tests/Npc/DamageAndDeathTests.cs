@@ -222,6 +222,7 @@ public class DamageAndDeathTests : NpcWorld
     public void A_head_shot_scores_only_when_the_players_close_shot_kills(ShotCase c, bool scores)
     {
         GameConfiguration.setTotalCash(100);
+        waves.totalEnemies_To_Be_Killed = 5; // the kill must not finish the level, which pays its own reward
         var ai = ReadySoldier(2, new Vector3(0f, 0f, 10f));
         Freeze(ai);
         var head = Part(ai, BodyPart.Head);

@@ -22,6 +22,8 @@ public abstract class NpcWorld : GameHostTest
     protected NpcWorld(Vector3? playerAt = null, int seed = 7)
     {
         Prefs.Use(new MemoryPreferenceStore());
+        // The camera would shoot at whatever soldier stands in front of the player.
+        Prefs.SetInt(FPSPlayer.AutoFireKey, 0);
         Rand.Seed(seed);
         using (Host.Building())
         {

@@ -204,7 +204,7 @@ public static class NatureBuilder
                 idx[t + j] = (ushort)(t + j);
             }
             var a = pos[t]; var b = pos[t + 1]; var c = pos[t + 2];
-            var face = -Vector3.Cross(b - a, c - a);
+            var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-12f) face = a;
             face = Vector3.Normalize(face);
             nrm[t] = nrm[t + 1] = nrm[t + 2] = face;

@@ -181,7 +181,7 @@ public static class StructureBuilder
             return k.Build("Hangar", SurfaceKind.Metal);
         }).Spawn(parent, "Hangar");
 
-    /// <summary>A ridge tent of olive canvas, 4 x 3 m, open at the front; cover, not a room.</summary>
+    /// <summary>A ridge tent of olive canvas, 4 x 3 m, open at both ends; cover, not a room.</summary>
     public static SceneObject Tent(SceneObject? parent = null) =>
         PropModels.Get("Tent", () =>
         {
@@ -196,8 +196,6 @@ public static class StructureBuilder
                 k.Box(m, V(s * half * 0.5f, ridge * 0.5f, 0f), V(0.04f, slope, len), s < 0 ? canvas : Palette.Shade(canvas, 0.85f), V(0f, 0f, s * angle));
                 k.Solid(V(s * half * 0.5f, ridge * 0.5f, 0f), V(0.1f, slope, len), V(0f, 0f, s * angle));
             }
-            // The back wall: a triangle of canvas.
-            k.Wedge(m, V(0f, ridge * 0.5f, len * 0.5f), V(half * 2f, ridge, 0.04f), Palette.Shade(canvas, 0.9f), V(90f, 0f, 0f));
             k.Tube(m, V(0f, 0f, -len * 0.5f - 0.05f), V(0f, ridge + 0.1f, -len * 0.5f - 0.05f), 0.04f, 6, Color.Rgb(120, 96, 70));
             k.Tube(m, V(0f, ridge, -len * 0.5f - 0.05f), V(0f, ridge, len * 0.5f), 0.04f, 6, Color.Rgb(120, 96, 70));
             return k.Build("Tent", SurfaceKind.Wood);

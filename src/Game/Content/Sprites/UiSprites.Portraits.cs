@@ -37,7 +37,7 @@ public static partial class UiSprites
         });
         var camo = ContentTextures.Camouflage(look.Uniform);
         var skin = look.SkinTone;
-        var cloth = Color.Rgb(40, 42, 40);
+        var cloth = Color.Rgb(56, 58, 56);
 
         // Shoulders in the uniform's camouflage, the vest over them, arm bands in the side's colour.
         Textured(k, camo, 2.5f, new Vector2(8f, S), new Vector2(34f, 196f), new Vector2(92f, 176f), new Vector2(164f, 176f), new Vector2(222f, 196f), new Vector2(248f, S));
@@ -52,8 +52,12 @@ public static partial class UiSprites
         Ellipse(k, 172f, 124f, 7f, 12f, Palette.Shade(skin, 0.9f));
         if (look.Balaclava)
         {
-            Ellipse(k, 128f, 124f, 45f, 52f, cloth);
-            k.Rect(94f, 104f, 68f, 26f, skin, 10f);
+            // Knitted cloth over the whole head and neck, an eye slit, and a fold where the nose pushes it out.
+            k.Rect(104f, 146f, 48f, 40f, cloth, 8f);
+            Ellipse(k, 128f, 122f, 46f, 56f, cloth);
+            for (int i = 0; i < 9; i++) k.Line(92f, 132f + i * 6f, 164f, 132f + i * 6f, 1f, Palette.Shade(cloth, 1.25f).WithAlpha(0.35f));
+            k.Rect(94f, 104f, 68f, 24f, skin, 10f);
+            k.Polygon(Palette.Shade(cloth, 1.3f), 128f, 128f, 120f, 146f, 136f, 146f);
         }
         // Face: brows, eyes, nose shade and mouth.
         var dark = Color.Rgb(30, 26, 24);

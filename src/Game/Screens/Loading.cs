@@ -4,7 +4,7 @@ using Platform;
 using Platform.Rendering;
 using Platform.Ui;
 
-namespace Game.Frontend;
+namespace Game.Screens;
 
 /// <summary>
 /// The loading screen every front-end scene change goes through: a random background and tip, and

@@ -3,7 +3,7 @@ using Game.Content;
 using Platform;
 using Platform.Ui;
 
-namespace Game.Frontend;
+namespace Game.Screens;
 
 public enum ButtonKind { Primary, Secondary, Plain }
 
@@ -186,5 +186,45 @@ public static class UiKit
         img.CornerRadius = 8;
         img.RaycastTarget = false;
         return obj;
+    }
+
+    /// <summary>A horizontal slider: a track that takes the pointer, an amber fill and a round handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = At(parent, name, anchor, position, size);
+        var track = obj.AddComponent<Image>();
+        track.Color = Palette.Shade(Palette.PanelHeader, 0.8f);
+        track.CornerRadius = size.Y / 2;
+        track.OutlineWidth = 1;
+        track.OutlineColor = Palette.Border;
+        var fill = new SceneObject("Fill", obj);
+        var fillRect = UiRect.Of(fill);
+        fillRect.Size = Vector2.Zero;
+        var fillImg = fill.AddComponent<Image>();
+        fillImg.Color = Palette.Amber;
+        fillImg.CornerRadius = size.Y / 2;
+        fillImg.RaycastTarget = false;
+        var handle = new SceneObject("Handle", obj);
+        var handleRect = UiRect.Of(handle);
+        handleRect.AnchorMin = handleRect.AnchorMax = new Vector2(0, 0.5f);
+        handleRect.Size = new Vector2(size.Y + 14, size.Y + 14);
+        var knob = handle.AddComponent<Image>();
+        knob.Color = Palette.Text;
+        knob.CornerRadius = (size.Y + 14) / 2;
+        knob.RaycastTarget = false;
+        var slider = obj.AddComponent<Slider>();
+        slider.TargetGraphic = knob;
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        return slider;
+    }
+
+    /// <summary>A frame with an outline and no fill: what lies behind it (a camera's view) shows through.</summary>
+    public static Image Frame(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var img = Box(parent, name, anchor, position, size, Color.Clear, 6);
+        img.OutlineWidth = 2;
+        img.OutlineColor = Palette.Border;
+        return img;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 using Game.State;
 using Platform;
 
-namespace Game.Frontend;
+namespace Game.Screens;
 
 /// <summary>
 /// The first scene's component: caps the frame rate, runs the first-run set-up, shows the title for

@@ -1,7 +1,7 @@
 using System.Collections;
 using Platform;
 
-namespace Game.Frontend;
+namespace Game.Screens;
 
 /// <summary>A delayed loader: after 7 scaled seconds it shows its canvas and loads the main menu.</summary>
 public sealed class LoadSplash : Component

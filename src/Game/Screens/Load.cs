@@ -1,7 +1,7 @@
 using System.Collections;
 using Platform;
 
-namespace Game.Frontend;
+namespace Game.Screens;
 
 /// <summary>A delayed loader: after 5 scaled seconds it loads the scene named "SampleScene".</summary>
 public sealed class Load : Component

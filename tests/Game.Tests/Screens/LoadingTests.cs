@@ -1,8 +1,8 @@
-using Game.Frontend;
+using Game.Screens;
 using Platform;
 using Platform.Ui;
 
-namespace Game.Tests.Frontend;
+namespace Game.Tests.Screens;
 
 public class LoadingTests : GameHostTest
 {

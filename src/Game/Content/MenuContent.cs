@@ -1,0 +1,30 @@
+namespace Game.Content;
+
+/// <summary>The values the front-end screens are set up with: sites, unlock thresholds, prices and texts.</summary>
+public static class MenuContent
+{
+    public const string GameTitle = "FRONTLINE SQUAD";
+
+    /// <summary>Environment names in environment order (build indices per mode follow the scene table).</summary>
+    public static readonly string[] SiteNames =
+    [
+        "DESERT OUTPOST", "FROZEN PASS", "JUNGLE CAMP", "CITY BLOCK", "NIGHT AIRFIELD", "HARBOUR DOCKS", "MOUNTAIN BASE",
+    ];
+
+    /// <summary>Open levels, summed over all sites, that open each site; the first is always open.</summary>
+    public static readonly int[] LevelsToUnlockSite = [0, 4, 8, 12, 16, 20, 24];
+
+    /// <summary>Level buttons per site.</summary>
+    public const int LevelsPerSite = 8;
+
+    /// <summary>Levels of the scripted-flow list.</summary>
+    public const int ScriptedLevels = 10;
+
+    public const int GrenadePrice = 150;
+    public const int MedikitPrice = 200;
+    public const string GrenadeDescription = "Frag grenade. Clears rooms and breaks up squads behind cover. Throw it with the grenade button.";
+    public const string MedikitDescription = "Field medikit. Restores your health in the middle of a fight. Use it from the medikit button.";
+
+    /// <summary>Turntable speed of the shop's model, degrees per second.</summary>
+    public const int TurntableSpeed = 35;
+}

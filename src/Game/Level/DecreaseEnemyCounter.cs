@@ -1,0 +1,18 @@
+using Platform;
+
+namespace Game.Level;
+
+/// <summary>A hook for scene events that moves the enemy counter by one.</summary>
+public sealed class DecreaseEnemyCounter : Component
+{
+    public void DecreaseCounter()
+    {
+        var counter = EnemyCounter.instance;
+        if (counter == null || !counter.IsAlive) return;
+        switch (Prefs.GetString(EnemyCounter.InfiniteModeKey, ""))
+        {
+            case "No": counter.RemainingEnemies--; break;
+            case "Yes": counter.RemainingEnemies++; break;
+        }
+    }
+}

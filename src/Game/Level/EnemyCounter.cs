@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using Game.Fps;
+using Game.State;
+using Platform;
+using Platform.Input;
+using Platform.Ui;
+
+namespace Game.Level;
+
+/// <summary>
+/// The in-level counters the interface shows: enemies left of the quota (or the endless mode's
+/// running count), the grenade stock, which follows play into the saved state, and head shots.
+/// It also hands the player's own weapons back when a weapon picked up from the ground runs dry.
+/// </summary>
+public sealed partial class EnemyCounter : Component
+{
+    public const string InfiniteModeKey = "InfiniteMode";
+    public const string ThrowGrenadeButton = "Throw Grenade";
+    public const string FireInTheHole = "fire in the hole";
+
+    public WeaponBehavior? pdrPickup_Weapon;
+    public WeaponBehavior? gernadeWeaaponBehaviour;
+    public Text? gernadeLeftText;
+    /// <summary>Enemies of each level, by the level number in "Level_Num".</summary>
+    public int[] LevelEnemies = Array.Empty<int>();
+    public SceneObject? captureFlagInicator;
+    public bool isDisableFlagIndicator;
+    public float flagDisableTime = 7f;
+    public int RemainingEnemies;
+    public Text? RemainingText;
+    public bool isPickUpGun;
+    public bool isMedicKit;
+
+    int SelectedLevel, totalEnemies, totalGernade;
+    int shownGrenades = int.MinValue, shownRemaining = int.MinValue, shownTotal = int.MinValue;
+    Sequence? flagIndicatorSequence;
+
+    /// <summary>Called when the picked-up weapon is dropped: the player's own weapons come back.</summary>
+    public Action? switchToOwnWeapons;
+
+    public int TotalEnemies => totalEnemies;
+    public int TotalGrenades => totalGernade;
+
+    protected override void Begin()
+    {
+        if (instance != null && instance != this && instance.IsAlive)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Prefs.SetString(InfiniteModeKey, "No");
+        totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
+        if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
+        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        RemainingEnemies = totalEnemies = EnemiesOfLevel(SelectedLevel);
+    }
+
+    protected override void Destroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Enemies of a level from <see cref="LevelEnemies"/>; a level past the table uses its last entry.</summary>
+    public int EnemiesOfLevel(int level)
+    {
+        if (LevelEnemies.Length == 0) return 0;
+        if ((uint)level < (uint)LevelEnemies.Length) return LevelEnemies[level];
+        Log.Warning($"{Name}: {nameof(LevelEnemies)} has no entry for level {level}; using the last one.");
+        return LevelEnemies[level < 0 ? 0 : LevelEnemies.Length - 1];
+    }
+
+    protected override void Tick()
+    {
+        TrackGrenades();
+        ShowRemaining();
+        if (isPickUpGun) CheckPickUpGunsDetails();
+    }
+
+    void TrackGrenades()
+    {
+        var grenade = gernadeWeaaponBehaviour;
+        if (grenade == null) return;
+        int ammo = grenade.ammo;
+        if (ammo != shownGrenades)
+        {
+            shownGrenades = ammo;
+            if (gernadeLeftText != null) gernadeLeftText.Value = ammo.ToString(CultureInfo.InvariantCulture);
+        }
+        if (Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) != ammo) GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, ammo);
+        totalGernade = ammo;
+        // Once per press: the cue played every frame of a held button would restart each frame.
+        if (ammo != 0 && Input.GetButtonDown(ThrowGrenadeButton)) KoSoundManager.Instance?.PlaySound(FireInTheHole);
+    }
+
+    void ShowRemaining()
+    {
+        switch (Prefs.GetString(InfiniteModeKey, ""))
+        {
+            case "No":
+                var waves = MyNPCWaveManager.instance;
+                if (waves != null && waves.IsAlive)
+                {
+                    RemainingEnemies = waves.totalEnemies_To_Be_Killed;
+                    totalEnemies = waves.LevelQuota;
+                }
+                if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
+                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+                shownRemaining = RemainingEnemies;
+                shownTotal = totalEnemies;
+                break;
+            case "Yes":
+                if (RemainingEnemies == 0)
+                {
+                    captureFlagInicator?.SetActive(true);
+                    // One pending hide at a time; a new one each frame would pile up for nothing.
+                    if (isDisableFlagIndicator && (flagIndicatorSequence == null || !flagIndicatorSequence.IsRunning))
+                        flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
+                }
+                if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
+                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
+                shownRemaining = RemainingEnemies;
+                shownTotal = int.MinValue;
+                break;
+        }
+    }
+
+    /// <summary>Hides the capture-the-flag indicator after <see cref="flagDisableTime"/> seconds.</summary>
+    public IEnumerator DisbaleFlagIndicator()
+    {
+        yield return Wait.Seconds(flagDisableTime);
+        captureFlagInicator?.SetActive(false);
+    }
+
+    /// <summary>Releases the picked-up weapon once it is empty and gives the player their own weapons back.</summary>
+    public void CheckPickUpGunsDetails()
+    {
+        var gun = pdrPickup_Weapon;
+        if (gun == null || !gun.Owner.ActiveSelf || gun.bulletsLeft != 0 || gun.ammo != 0) return;
+        gun.haveWeapon = false;
+        gun.cycleSelect = false;
+        switchToOwnWeapons?.Invoke();
+        isPickUpGun = false;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Game.Fps;
+using Game.Npc;
+using Game.Results;
+using Game.State;
+using Platform;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Level;
+
+/// <summary>The player's side: the campaign companion, the versus squad and the versus score.</summary>
+public sealed partial class MyNPCWaveManager
+{
+    /// <summary>Points that end a versus level.</summary>
+    public const int VersusWinningPoints = 30;
+
+    /// <summary>One template per team member, indexed like the team member shop.</summary>
+    public Template?[] teamMembers = Array.Empty<Template?>();
+    public int currentTeamMemmber;
+    public Sprite?[] teamMemberSprites = Array.Empty<Sprite?>();
+    public Image? companionImage;
+    public SceneObject? companionImageObject;
+    public Image? companionHealthBar;
+    public int randomCompanionPoint, companion_SpawnPoint_Number;
+    public Transform? companion_Transform;
+
+    void SetUpCompanion()
+    {
+        currentTeamMemmber = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_TEAM_MEMBER, 0);
+        if (companionImage != null && (uint)currentTeamMemmber < (uint)teamMemberSprites.Length)
+            companionImage.Sprite = teamMemberSprites[currentTeamMemmber];
+    }
+
+    /// <summary>Spawns <paramref name="count"/> soldiers of the player's side, 3 s from now and then one every <see cref="time_BTW_NPC_Spawn"/>.</summary>
+    public IEnumerator SpwanTeamMember(int count)
+    {
+        yield return Wait.Seconds(SpawnLeadTime);
+        for (int i = 0; i < count; i++)
+        {
+            var env = activeEnvironment_Logic;
+            var points = env?.spawnPoints_Parent;
+            var template = TeamTemplate();
+            if (points == null || points.ChildCount == 0 || template == null) yield break;
+            // The player's point is allowed: a companion next to the player is no harm.
+            int n = Rand.Range(0, points.ChildCount);
+            randomCompanionPoint = n;
+            companion_SpawnPoint_Number = n;
+            companion_Transform = points.GetChild(n);
+            using (Owner.Host.Building())
+            {
+                var obj = Instantiate(template, companion_Transform.Position, Quaternion.Identity);
+                if (companionHealthBar != null) companionHealthBar.FillAmount = 1f;
+                var ai = obj.GetComponent<AI>();
+                if (ai != null)
+                {
+                    ai.huntPlayer = false;
+                    ai.walkOnPatrol = true;
+                    var routes = env!.enemyPatrolPointsParent;
+                    ai.waypointGroup = routes != null && routes.ChildCount > 1 ? routes.GetChild(1).Owner.GetComponent<WaypointGroup>() : null;
+                }
+            }
+            yield return wfs;
+        }
+    }
+
+    Template? TeamTemplate()
+    {
+        if (!IsCampaign) return typesOfNPC.Length > 0 ? typesOfNPC[0] : null;
+        if ((uint)currentTeamMemmber < (uint)teamMembers.Length) return teamMembers[currentTeamMemmber];
+        Log.Error($"{Name}: {nameof(teamMembers)} has no entry for team member {currentTeamMemmber}.");
+        return null;
+    }
+
+    /// <summary>A versus death scores for the other side and brings a replacement; 30 points end the level.</summary>
+    void ScoreVersusDeath(int factionNo)
+    {
+        var stat = GameStat.instance;
+        if (stat != null && !stat.IsAlive) stat = null;
+        if (HasTimeLeft)
+        {
+            if (factionNo == 1)
+            {
+                GameStat.oponentsPoints++;
+                if (stat?.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints.ToString(CultureInfo.InvariantCulture);
+                StartSequence(SpwanTeamMember(1));
+            }
+            else
+            {
+                GameStat.myPoints++;
+                if (stat?.myKills != null) stat.myKills.Value = " " + GameStat.myPoints.ToString(CultureInfo.InvariantCulture);
+                StartSequence(SpawnEnemies(1));
+            }
+        }
+        // The opponents' 30 is tested first: both sides reaching it at once is a defeat.
+        if (GameStat.oponentsPoints >= VersusWinningPoints)
+        {
+            stat?.MultiplayerVictory("Defeat");
+            if (stat != null) stat.isGameOver = true;
+        }
+        else if (GameStat.myPoints >= VersusWinningPoints)
+        {
+            stat?.MultiplayerVictory("Victory");
+            if (stat != null) stat.isGameComplete = true;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Game.Fps;
+using Game.Results;
+using Platform;
+using Platform.Audio;
+using Platform.Rendering;
+
+namespace Game.Player;
+
+/// <summary>Ammunition for the weapon in hand; lies for 6 seconds unless taken.</summary>
+public sealed class BulletsAllpickup : Component
+{
+    public const float LifeSeconds = 6f;
+
+    public SceneObject? weaponObj;
+    public WeaponBehavior? WeaponBehaviorComponent;
+    public PlayerWeapons? PlayerWeaponsComponent;
+    public Transform? myTransform;
+    public int weaponNumber;
+    /// <summary>Registration index in the object pool when it came from there; 0 when not pooled.</summary>
+    public int objectPoolIndex;
+    public bool removeOnUse = true;
+    public AudioClip? pickupSound;
+    public AudioClip? fullSound;
+    public int ammoToAdd = 1;
+    public Sprite? ammoPickupReticle;
+
+    bool used;
+
+    protected override void Begin()
+    {
+        FindPlayer();
+        CallLater(nameof(DestroyBullet), LifeSeconds);
+    }
+
+    // Also on first use: a pickup dropped onto the player is touched before it has begun.
+    void FindPlayer()
+    {
+        myTransform = Transform;
+        weaponObj ??= PickupSupport.Camera()?.weaponObj;
+        PlayerWeaponsComponent ??= weaponObj?.GetComponentInChildren<PlayerWeapons>();
+    }
+
+    public void PickUpItem()
+    {
+        if (used) return;
+        FindPlayer();
+        WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        var w = WeaponBehaviorComponent;
+        if (w == null) return;
+        used = true;
+        if (w.ammo + ammoToAdd > w.maxAmmo)
+        {
+            w.ammo = w.maxAmmo;
+            GameStat.instance?.ShowCollected("Max Ammo");
+        }
+        else
+        {
+            w.ammo += ammoToAdd;
+            GameStat.instance?.ShowCollected("Ammo Added+" + ammoToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        PickupSupport.PlayAt(pickupSound, Transform.Position);
+        if (!w.doReload && !w.haveWeapon && !w.nonReloadWeapon)
+        {
+            w.haveWeapon = true;
+            PlayerWeaponsComponent!.StartSequence(PlayerWeaponsComponent.SelectWeapon(w.weaponNumber, false, false));
+        }
+        Remove();
+    }
+
+    void Remove()
+    {
+        CancelCalls(nameof(DestroyBullet));
+        if (!removeOnUse) { Destroy(Owner); return; }
+        FreePooledObjects();
+        var pool = OrvObjectPool.instance;
+        if (objectPoolIndex != 0 && pool != null && pool.IsAlive) pool.RecyclePooledObj(objectPoolIndex, Owner);
+        else Destroy(Owner);
+    }
+
+    /// <summary>Its time is up: attached objects are let go and the pickup goes.</summary>
+    public void DestroyBullet()
+    {
+        FreePooledObjects();
+        Destroy(Owner);
+    }
+
+    public void FreePooledObjects() => AttachedObjects.Release(Owner);
+}

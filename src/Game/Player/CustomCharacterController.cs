@@ -1,0 +1,367 @@
+using System.Collections;
+using System.Numerics;
+using Game.Fps;
+using Game.Results;
+using Game.Screens;
+using Game.State;
+using Platform;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Player;
+
+/// <summary>
+/// The player's contact handler: sorts what the player walks into by tag and hands pickups to
+/// their components, captures flags, opens doors, runs the pick-up and medikit buttons with the
+/// banner animation, and switches back to an owned weapon. Lives on the player's body object.
+/// </summary>
+public sealed partial class CustomCharacterController : Component
+{
+    public const string MedicKitKey = "TotalMedicKits";
+    public const string SelectedGunKey = "Selected_Gun";
+    public const string InfiniteModeKey = "InfiniteMode";
+
+    public static CustomCharacterController? instance;
+
+    /// <summary>The medikit button's attention animation; its object carries the medikit image and button.</summary>
+    public AttentionPulse? medicKitPanelAnimation;
+    public Image? medicKitImage;
+    public Button? medicKitButton;
+    public AudioSource? flagCapturedSound;
+    public FPSPlayer? fpSPlayer;
+    public PlayerWeapons? playerWeapons;
+    public int totalMedicKitsAvailable;
+    public Text? medicKitText;
+    public int flagCapturedNumbers;
+    public SceneObject? toDestroyPickup;
+    public SceneObject? grenadeButton;
+    public Button? pickupHealthBtn, pickupGrenadeBtn, pickUpWeaponBtn;
+    public Vector2 originalPositionPickupImage;
+    /// <summary>Banner images: 0 coins, 1 grenade, 2 medikit.</summary>
+    public Sprite[] onPickupImages = Array.Empty<Sprite>();
+    public WeaponPickup? weaponToPickup;
+    public int totalCoinsPickedUp;
+    public int totalEnemiesKilled;
+    public bool isPickUpGun;
+    public int CrntGun;
+
+    /// <summary>
+    /// Raised when the player reaches the level's final destination (the scripted-level flow
+    /// completes the level from it).
+    /// </summary>
+    public static event Action? DestinationReached;
+
+    Sequence? banner, refill;
+    // A body made of several colliders touches a zone once per collider: count them so enter,
+    // stay and leave happen once per zone.
+    readonly Dictionary<Collider, int> touching = new();
+    double lastFlagStep = double.NaN;
+
+    protected override void Wake()
+    {
+        if (instance != null && instance != this && instance.IsAlive)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Destroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Begin()
+    {
+        if (medicKitPanelAnimation != null)
+        {
+            medicKitImage ??= medicKitPanelAnimation.GetComponent<Image>();
+            medicKitButton ??= medicKitPanelAnimation.GetComponent<Button>();
+        }
+        totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
+        ShowMedicKits();
+        CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+    }
+
+    void ShowMedicKits()
+    {
+        if (medicKitText != null) medicKitText.Value = totalMedicKitsAvailable.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static void PlaySound(string name) => KoSoundManager.Instance?.PlaySound(name);
+
+    // Contacts ------------------------------------------------------------------------------------
+
+    protected override void TriggerEntered(Collider other)
+    {
+        touching.TryGetValue(other, out int n);
+        touching[other] = n + 1;
+        if (n == 0) Entered(other);
+    }
+
+    protected override void TriggerExited(Collider other)
+    {
+        if (!touching.TryGetValue(other, out int n)) return;
+        if (n > 1) { touching[other] = n - 1; return; }
+        touching.Remove(other);
+        Left(other);
+    }
+
+    protected override void TriggerStaying(Collider other)
+    {
+        if (other.Owner.Tag != "Flag" || GameStat.instance == null) return;
+        // Once per physics step, however many of the body's colliders are inside.
+        if (GameTime.FixedNow == lastFlagStep) return;
+        lastFlagStep = GameTime.FixedNow;
+        CaptureStep(other.Owner, GameStat.instance, GameTime.FixedDelta);
+    }
+
+    protected override void Collided(Contact contact)
+    {
+        var door = contact.OtherObject;
+        if (door.Tag != "Door") return;
+        var anim = door.GetComponent<AnimationController>();
+        if (anim != null) anim.Enabled = true;
+        door.Tag = "Untagged";
+    }
+
+    void Entered(Collider other)
+    {
+        var obj = other.Owner;
+        var stat = GameStat.instance;
+        switch (obj.Tag)
+        {
+            case "pickuphealthkit":
+                Find<HealthPickup>(obj)?.PickUpItem();
+                PlaySound("pickup_health");
+                Log.Info("Medkit Worked");
+                break;
+            case "pickupcoins":
+                Find<PickupCoins>(obj)?.PickUpItem();
+                PlaySound("terminal_hacked");
+                Log.Info("Coins Worked");
+                break;
+            case "pickupbullets":
+                Find<BulletsAllpickup>(obj)?.PickUpItem();
+                PlaySound("terminal_hacked");
+                Log.Info("Bullets Worked");
+                break;
+            case "WeaponGift":
+                stat?.weaponGiftPanel?.SetActive(true);
+                break;
+            case "FinalDestination":
+                obj.Tag = "Untagged";
+                Log.Info("Triggered");
+                DestinationReached?.Invoke();
+                return;
+            case "Flag":
+                stat?.flagImage?.Owner.SetActive(true);
+                return;
+        }
+        // The grenade and weapon pickups of the use action: stand at one to get its button.
+        var weapon = Find<WeaponPickup>(obj);
+        if (weapon != null)
+        {
+            weaponToPickup = weapon;
+            toDestroyPickup = weapon.Owner;
+            Show(pickUpWeaponBtn, true);
+            return;
+        }
+        var grenade = Find<AmmoPickup>(obj);
+        if (grenade != null)
+        {
+            toDestroyPickup = grenade.Owner;
+            Show(pickupGrenadeBtn, true);
+        }
+    }
+
+    void Left(Collider other)
+    {
+        var obj = other.Owner;
+        var stat = GameStat.instance;
+        switch (obj.Tag)
+        {
+            case "Flag":
+                Log.Info("Away From Flag");
+                if (stat?.flagImage != null)
+                {
+                    stat.flagImage.FillAmount = 0f;
+                    stat.flagImage.Color = Color.Red;
+                    stat.flagImage.Owner.SetActive(false);
+                }
+                return;
+            case "WeaponGift":
+                stat?.weaponGiftPanel?.SetActive(false);
+                return;
+        }
+        var weapon = Find<WeaponPickup>(obj);
+        if (weapon != null && weapon == weaponToPickup)
+        {
+            weaponToPickup = null;
+            Show(pickUpWeaponBtn, false);
+        }
+        else if (Find<AmmoPickup>(obj) != null) Show(pickupGrenadeBtn, false);
+    }
+
+    static T? Find<T>(SceneObject obj) where T : class => obj.GetComponent<T>() ?? obj.GetComponentInParent<T>();
+
+    static void Show(Component? c, bool on)
+    {
+        if (c != null && c.IsAlive) c.Owner.SetActive(on);
+    }
+
+    /// <summary>One physics step of a flag capture: fill, colour, and the capture at full.</summary>
+    void CaptureStep(SceneObject flag, GameStat stat, float dt)
+    {
+        var image = stat.flagImage;
+        if (image == null) return;
+        image.FillAmount += stat.flagFillImageSpeed * dt;
+        float f = image.FillAmount;
+        image.Color = new Color(1f - f, f, 0f, 1f);
+        if (f < 1f) return;
+        image.Owner.SetActive(false);
+        if (Prefs.GetString(InfiniteModeKey, "") == "No") Level.EnemyCounter.instance?.FlagCaptured();
+        else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
+        flagCapturedSound?.Play();
+        MiniMap.instance?.HideItem(flag);
+        flag.SetActive(false);
+        image.FillAmount = 0f;
+    }
+
+    // Buttons and the banner ----------------------------------------------------------------------
+
+    public void CoinPickup()
+    {
+        StartBanner(BannerImage(0));
+        PlaySound("reward");
+        totalCoinsPickedUp++;
+    }
+
+    public void GunPickup()
+    {
+        StartBanner(null);
+        PlaySound("reward");
+        if (weaponToPickup != null)
+        {
+            weaponToPickup.GunPickup();
+            weaponToPickup = null;
+        }
+        DestroyPickup();
+    }
+
+    public void HealthPickup()
+    {
+        StartBanner(BannerImage(2));
+        PlaySound("reward");
+        totalMedicKitsAvailable++;
+        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        ShowMedicKits();
+        DestroyPickup();
+    }
+
+    public void GrenadePickup()
+    {
+        StartBanner(BannerImage(1));
+        PlaySound("reward");
+        fpSPlayer?.PickupGrenade();
+        DestroyPickup();
+    }
+
+    void DestroyPickup()
+    {
+        if (toDestroyPickup == null) return;
+        Destroy(toDestroyPickup);
+        toDestroyPickup = null;
+    }
+
+    Sprite? BannerImage(int i) => i < onPickupImages.Length ? onPickupImages[i] : null;
+
+    /// <summary>
+    /// Shows the banner (with a new image when one is given) and starts its rise. A banner still
+    /// rising is taken over from where it is, but keeps its resting place, so it never creeps up.
+    /// </summary>
+    void StartBanner(Sprite? image)
+    {
+        var shown = GameStat.instance?.onPickupShow;
+        if (shown == null) return;
+        if (banner is { IsRunning: true }) StopSequence(banner);
+        else originalPositionPickupImage = shown.Rect.AnchoredPosition;
+        if (image != null)
+        {
+            shown.Sprite = image;
+            shown.Owner.SetActive(true);
+        }
+        banner = StartSequence(PickupImageWait());
+    }
+
+    /// <summary>The banner rises 200 units while it stays opaque for half a second, then fades out.</summary>
+    public IEnumerator PickupImageWait()
+    {
+        var shown = GameStat.instance?.onPickupShow;
+        if (shown == null) yield break;
+        var text = shown.GetComponentInChildren<Text>(true);
+        var rect = shown.Rect;
+        float t = 0f, fade = 1f;
+        var goal = originalPositionPickupImage + new Vector2(0f, -200f);
+        while (t < 1f)
+        {
+            yield return Wait.EndOfFrame;
+            rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, t * 0.25f);
+            var c = new Color(1f, 1f, 1f, Mathx.Clamp01(2f * fade));
+            shown.Color = c;
+            if (text != null) text.Color = c;
+            t += GameTime.Delta;
+            fade -= GameTime.Delta;
+        }
+        yield return Wait.Seconds(0.2f);
+        shown.Owner.SetActive(false);
+        rect.AnchoredPosition = originalPositionPickupImage;
+    }
+
+    // Medikits and weapons ------------------------------------------------------------------------
+
+    /// <summary>Uses a medikit from the stock: the injection plays, health is full 2 seconds later.</summary>
+    public void RefillPlayerHealth()
+    {
+        if (totalMedicKitsAvailable <= 0) return;
+        if (refill is { IsRunning: true }) return;
+        fpSPlayer?.GetComponent<InputControl>()?.SetValueInjectHold(1);
+        if (medicKitButton != null) medicKitButton.Interactable = false;
+        if (grenadeButton != null && grenadeButton.GetComponent<TouchButton>() != null) grenadeButton.SetActive(false);
+        refill = StartSequence(FillPlayerHealth());
+    }
+
+    public IEnumerator FillPlayerHealth()
+    {
+        yield return Wait.Seconds(2f);
+        if (fpSPlayer != null)
+        {
+            fpSPlayer.hitPoints = 100f;
+            fpSPlayer.maximumHitPoints = 100f;
+            if (fpSPlayer.newHealthBarFillImage != null) fpSPlayer.newHealthBarFillImage.FillAmount = 1f;
+        }
+        totalMedicKitsAvailable--;
+        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        ShowMedicKits();
+        yield return Wait.Seconds(1f);
+        if (medicKitButton != null) medicKitButton.Interactable = true;
+        grenadeButton?.SetActive(true);
+    }
+
+    /// <summary>Switches to weapon number <paramref name="gunIndex"/> when it is owned, else back to the current one.</summary>
+    public void SwitchUnlockedWeapons(int gunIndex)
+    {
+        var stat = GameStat.instance;
+        if (stat?.zoomImage is { ActiveSelf: true } zoom) zoom.SetActive(false);
+        if (WeaponsData.Shared.IsOwned(gunIndex - 1)) CrntGun = gunIndex;
+        stat?.WeaponSelectionPanel();
+        playerWeapons?.SelectWeaponBySam(CrntGun);
+        var sound = KoSoundManager.Instance;
+        if (sound != null && sound.isSoundON()) sound.PlayBtnClickSound();
+    }
+}

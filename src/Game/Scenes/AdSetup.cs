@@ -1,0 +1,16 @@
+using Game.Ads;
+using Platform;
+
+namespace Game.Scenes;
+
+/// <summary>Builds the kept ad wrapper on the run's ad services.</summary>
+public static class AdSetup
+{
+    public static AdMediation Ensure() => AdMediation.Instance ?? Build();
+
+    public static AdMediation Build()
+    {
+        var obj = new SceneObject("AdMediation");
+        return obj.AddComponent<AdMediation>();
+    }
+}

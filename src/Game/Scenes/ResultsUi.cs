@@ -1,0 +1,370 @@
+using System.Numerics;
+using Game.Content;
+using Game.Results;
+using Platform;
+using Platform.Ui;
+using static Game.Scenes.PanelKit;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds the level's results interface on its own canvas and wires it to a new <see cref="GameStat"/>:
+/// the kill feed, head-shot mark, talents bar, versus score and pause button during play; the
+/// versus result, complete, fail, statistics and pause panels; and the loading overlays. The level
+/// numbers' texts (<see cref="Stats"/>) are handed back for the wave manager, which fills them.
+/// </summary>
+public sealed class ResultsUi
+{
+    public const int SortOrder = 200;
+    const float ResultWidth = 760f, ResultHeight = 600f;
+
+    /// <summary>The numbers of a finished level as the statistics panel shows them.</summary>
+    public sealed class StatTexts
+    {
+        public Text HeadShot = null!, Coinheadshot = null!, NoofCollectcoinpack = null!, Coincollected = null!;
+        public Text totalEnemykilled = null!, Coinenemykilled = null!, Timeremain = null!, Cointime = null!, TotalCash = null!;
+    }
+
+    public GameStat Stat { get; private init; } = null!;
+    public SceneObject Root { get; private init; } = null!;
+    public StatTexts Stats { get; private init; } = null!;
+    public Button PauseButton { get; private init; } = null!;
+    /// <summary>The campaign's kill count and level clock beside their icons (the level flow writes them).</summary>
+    public Text KillsText { get; private init; } = null!;
+    public Text ClockText { get; private init; } = null!;
+    public Button VersusContinue { get; private init; } = null!;
+    public Button CompleteNext { get; private init; } = null!;
+    public Button CompleteReplay { get; private init; } = null!;
+    public Button CompleteHome { get; private init; } = null!;
+    public Button FailReplay { get; private init; } = null!;
+    public Button FailHome { get; private init; } = null!;
+    public Button PauseResume { get; private init; } = null!;
+    public Button PauseReplay { get; private init; } = null!;
+    public Button PauseHome { get; private init; } = null!;
+    public PausePanell PauseSettings { get; private init; } = null!;
+    public CoinAnimate TotalCount { get; private init; } = null!;
+    public FillBar Progress { get; private init; } = null!;
+
+    /// <summary>
+    /// Builds everything (call it from a scene builder, or inside a build scope, so that the player,
+    /// weapons, rewards and gift boxes can be set on the stat before it wakes).
+    /// </summary>
+    public static ResultsUi Build(string[] objectiveMsg)
+    {
+        using var scope = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Building();
+        var root = new SceneObject("Results UI");
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        var stat = root.AddComponent<GameStat>();
+        stat.objectiveMsg = objectiveMsg;
+
+        BuildPlayHud(root, stat, out var pause, out var killsText, out var clockText);
+        var versusContinue = BuildVersusResult(root, stat);
+        var (next, replay, home) = BuildComplete(root, stat);
+        var (failReplay, failHome) = BuildFail(root, stat);
+        var stats = BuildStats(root, stat, out var count);
+        var (resume, pauseReplay, pauseHome, settings) = BuildPause(root, stat);
+        BuildLoading(root, stat);
+
+        pause.OnClick.AddListener(stat.PauseFun);
+        versusContinue.OnClick.AddListener(stat.NextButtonClicked);
+        next.OnClick.AddListener(stat.Next);
+        replay.OnClick.AddListener(stat.Restart);
+        home.OnClick.AddListener(stat.Home);
+        failReplay.OnClick.AddListener(stat.Restart);
+        failHome.OnClick.AddListener(stat.Home);
+        resume.OnClick.AddListener(stat.ResumeFun);
+        pauseReplay.OnClick.AddListener(stat.Restart);
+        pauseHome.OnClick.AddListener(stat.Home);
+
+        return new ResultsUi
+        {
+            Stat = stat, Root = root, Stats = stats, KillsText = killsText, ClockText = clockText, PauseButton = pause, VersusContinue = versusContinue,
+            CompleteNext = next, CompleteReplay = replay, CompleteHome = home, FailReplay = failReplay, FailHome = failHome,
+            PauseResume = resume, PauseReplay = pauseReplay, PauseHome = pauseHome, PauseSettings = settings,
+            TotalCount = count, Progress = stat.CompletePanel!.GetComponentInChildren<FillBar>(includeInactive: true)!,
+        };
+    }
+
+    static void BuildPlayHud(SceneObject root, GameStat stat, out Button pause, out Text killsText, out Text clockText)
+    {
+        // Objective line under the clock.
+        stat.objectiveText = Label(root, "Objective", "", 18, Palette.TextDim, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(700, 24));
+
+        // Campaign: kills and clock icon; versus: the two sides' score.
+        var kills = Box(root, "Kills Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
+        Label(kills, "Label", "KILLS", 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Stretch();
+        killsText = Label(kills, "Value", "", 24, Palette.Text, TextAlign.MiddleRight, bold: true);
+        killsText.Rect.Stretch();
+        kills.SetActive(false);
+        stat.killsPanel = kills;
+        var clock = Box(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
+        clock.AddComponent<Image>().Sprite = ResultsArt.Clock;
+        clockText = Label(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
+        clock.SetActive(false);
+        stat.timerIcon = clock;
+
+        var score = Box(root, "Score Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(340, 40));
+        Label(score, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 40));
+        stat.myKills = Label(score, "My Kills", " 0", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(70, 40));
+        Label(score, "Colon", ":", 24, Palette.Text, TextAlign.MiddleCenter, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(24, 40));
+        stat.oponentKills = Label(score, "Opponent Kills", " 0", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(70, 40));
+        Label(score, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        score.SetActive(false);
+        stat.scorePanel = score;
+
+        var pauseObj = Box(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), new Vector2(56, 56));
+        var pauseBack = pauseObj.AddComponent<Image>();
+        pauseBack.Color = Palette.PanelBack.WithAlpha(0.85f);
+        pauseBack.OutlineWidth = 2f;
+        pauseBack.OutlineColor = Palette.Border;
+        pauseBack.CornerRadius = 6f;
+        Box(pauseObj, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = ResultsArt.Pause;
+        pause = pauseObj.AddComponent<Button>();
+
+        // Kill feed under the pause button; rows are made from the template and go after 2 s.
+        var feed = Box(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
+        var content = Box(feed, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420, 200));
+        content.AddComponent<KillFeedLayout>();
+        feed.SetActive(false);
+        stat.killPanel = feed;
+        stat.contentPanel = content.Transform;
+        stat.killBar = KillRow();
+
+        var mark = Box(root, "Head Shot", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(260, 64));
+        Box(mark, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64)).AddComponent<Image>().Sprite = ResultsArt.HeadShot;
+        Label(mark, "Label", "HEADSHOT", 32, Palette.Negative, TextAlign.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(184, 64), bold: true);
+        mark.SetActive(false);
+        stat.headShotImage = mark;
+
+        BuildTalentsBar(root, stat);
+    }
+
+    /// <summary>The kill feed's row: killer, a chevron, victim.</summary>
+    static Template KillRow() => new("Kill Bar", () =>
+    {
+        var row = new SceneObject("Kill Bar");
+        row.AddComponent<UiRect>().Size = new Vector2(420, 34);
+        var back = row.AddComponent<Image>();
+        back.Color = Palette.PanelBack.WithAlpha(0.7f);
+        back.CornerRadius = 4f;
+        var ui = row.AddComponent<KillBarUI>();
+        ui.killerText = Label(row, "Killer", "", 18, KillBarUI.KillerColor, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(180, 34), bold: true);
+        Label(row, "Arrow", ">", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 34));
+        ui.killedText = Label(row, "Killed", "", 18, KillBarUI.KilledColor, TextAlign.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(180, 34), bold: true);
+        return row;
+    });
+
+    static void BuildTalentsBar(SceneObject root, GameStat stat)
+    {
+        var bar = Box(root, "Talents Bar", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(260, 216));
+        var back = bar.AddComponent<Image>();
+        back.Color = Palette.PanelBack.WithAlpha(0.85f);
+        back.OutlineWidth = 2f;
+        back.OutlineColor = Palette.Border;
+        back.CornerRadius = 6f;
+        Label(bar, "Title", "TALENTS", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 8), new Vector2(228, 32), bold: true);
+        SceneObject Line(int i, string name, out Text value)
+        {
+            var line = Box(bar, name, new Vector2(0, 0), new Vector2(16, 48 + i * 40), new Vector2(228, 36));
+            Label(line, "Name", name.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Stretch();
+            value = Label(line, "Value", "", 24, Palette.Positive, TextAlign.MiddleRight, bold: true);
+            value.Rect.Stretch();
+            line.SetActive(false);
+            return line;
+        }
+        stat.healthObject = Line(0, "Health", out stat.health!);
+        stat.moreBulletsObject = Line(1, "More ammo", out stat.moreBullets!);
+        stat.rapidFireObject = Line(2, "Fire rate", out stat.rapidFire!);
+        stat.rapidReloadObject = Line(3, "Reload", out stat.rapidReload!);
+        bar.SetActive(false);
+        stat.talentsBar = bar;
+    }
+
+    static Button BuildVersusResult(SceneObject root, GameStat stat)
+    {
+        var panel = Overlay(root, "Victory Panel");
+        var card = Card(panel, "Card", new Vector2(600, 380), "Match over");
+        stat.VictoryDefeatText = Label(card, "Result", "", 56, Palette.Text, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0, 88), new Vector2(552, 72), bold: true);
+        var line = Box(card, "Scores", new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(552, 56));
+        Label(line, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Stretch();
+        stat.playerScore = Label(line, "Player Score", "0", 32, Palette.Text, TextAlign.MiddleRight, new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), bold: true);
+        Label(line, "Colon", ":", 32, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 56));
+        stat.oponentScore = Label(line, "Opponent Score", "0", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 56), bold: true);
+        Label(line, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Stretch();
+        var buttons = ButtonRow(card, 600, ("Continue Button", "Continue", true));
+        panel.SetActive(false);
+        stat.VictoryPanel = panel;
+        return buttons[0];
+    }
+
+    static (Button Next, Button Replay, Button Home) BuildComplete(SceneObject root, GameStat stat)
+    {
+        var panel = Overlay(root, "Complete Panel");
+        var card = Card(panel, "Card", new Vector2(ResultWidth, ResultHeight), "Level complete", Palette.Positive);
+        RewardLine(card, "Level reward", out var reward, 84);
+        stat.RewardText = reward;
+        Label(card, "Enemies Label", "ENEMIES", 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(1, 0), new Vector2(-200, 84), new Vector2(100, 40));
+        stat.KillReward = Label(card, "Enemies", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-24, 84), new Vector2(80, 40), bold: true);
+
+        // Progress toward the next level: fills once the panel opens.
+        var track = Box(card, "Progress", new Vector2(0.5f, 0f), new Vector2(0, 134), new Vector2(ResultWidth - 48, 10));
+        var trackBack = track.AddComponent<Image>();
+        trackBack.Color = Palette.PanelHeader;
+        trackBack.CornerRadius = 5f;
+        var fill = new SceneObject("Fill", track);
+        fill.AddComponent<UiRect>().Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = Palette.Positive;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.CornerRadius = 5f;
+        var bar = track.AddComponent<FillBar>();
+        bar.FillImage = fillImage;
+        bar.FillValue = 1f;
+
+        var more = Box(card, "More Coins", new Vector2(1f, 1f), new Vector2(-24, -100), new Vector2(150, 40));
+        var moreBack = more.AddComponent<Image>();
+        moreBack.Color = Palette.Positive.WithAlpha(0.2f);
+        moreBack.OutlineColor = Palette.Positive;
+        moreBack.OutlineWidth = 2f;
+        moreBack.CornerRadius = 20f;
+        stat.moreCoinsText = Label(more, "Text", "", 24, Palette.Positive, TextAlign.MiddleCenter, bold: true);
+        stat.moreCoinsText.Rect.Stretch();
+        more.SetActive(false);
+        stat.moreCoinsImage = more;
+
+        var b = ButtonRow(card, ResultWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Next Button", "Next", true));
+        panel.SetActive(false);
+        stat.CompletePanel = panel;
+        return (b[2], b[1], b[0]);
+    }
+
+    static (Button Replay, Button Home) BuildFail(SceneObject root, GameStat stat)
+    {
+        var panel = Overlay(root, "Fail Panel");
+        var card = Card(panel, "Card", new Vector2(ResultWidth, ResultHeight), "Mission failed", Palette.Negative);
+        Label(card, "Message", "THE ENEMY HELD THE GROUND", 24, Palette.Negative, TextAlign.MiddleLeft,
+            new Vector2(0, 0), new Vector2(24, 84), new Vector2(ResultWidth - 48, 40), bold: true);
+        var b = ButtonRow(card, ResultWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", true));
+        panel.SetActive(false);
+        stat.FailPanel = panel;
+        return (b[1], b[0]);
+    }
+
+    static void RewardLine(SceneObject card, string caption, out Text value, float y)
+    {
+        Label(card, "Reward Label", caption.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, y), new Vector2(200, 40));
+        Box(card, "Coin", new Vector2(0, 0), new Vector2(200, y + 4), new Vector2(32, 32)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+        value = Label(card, "Reward", "", 24, Palette.Coin, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(240, y), new Vector2(160, 40), bold: true);
+    }
+
+    /// <summary>The statistics table, drawn over whichever result card is open.</summary>
+    static StatTexts BuildStats(SceneObject root, GameStat stat, out CoinAnimate count)
+    {
+        var panel = Box(root, "Stats Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(ResultWidth - 48, 300));
+        var texts = new StatTexts();
+        Label(panel, "Head", "", 14, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 0), new Vector2(300, 28));
+        Label(panel, "Count Head", "COUNT", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(0, 0), new Vector2(340, 0), new Vector2(120, 28));
+        Label(panel, "Coins Head", "COINS", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-16, 0), new Vector2(160, 28));
+        (Text Count, Text Coins) Row(int i, string caption)
+        {
+            var row = Box(panel, caption, new Vector2(0.5f, 0f), new Vector2(0, 32 + i * 48), new Vector2(ResultWidth - 48, 44));
+            var back = row.AddComponent<Image>();
+            back.Color = Palette.PanelHeader.WithAlpha(0.8f);
+            back.CornerRadius = 4f;
+            Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 44));
+            var c = Label(row, "Count", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(120, 44), bold: true);
+            Box(row, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(26, 26)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+            var coins = Label(row, "Coins", "", 24, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 44), bold: true);
+            return (c, coins);
+        }
+        (texts.totalEnemykilled, texts.Coinenemykilled) = Row(0, "Enemies killed");
+        (texts.HeadShot, texts.Coinheadshot) = Row(1, "Head shots");
+        (texts.NoofCollectcoinpack, texts.Coincollected) = Row(2, "Coin packs");
+        (texts.Timeremain, texts.Cointime) = Row(3, "Time left");
+
+        var total = Box(panel, "Total", new Vector2(0.5f, 0f), new Vector2(0, 232), new Vector2(ResultWidth - 48, 56));
+        var totalBack = total.AddComponent<Image>();
+        totalBack.Color = Palette.Coin.WithAlpha(0.12f);
+        totalBack.OutlineColor = Palette.Coin.WithAlpha(0.6f);
+        totalBack.OutlineWidth = 2f;
+        totalBack.CornerRadius = 4f;
+        Label(total, "Caption", "TOTAL", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 56), bold: true);
+        Box(total, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(36, 36)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+        texts.TotalCash = Label(total, "Total Cash", "", 32, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 56), bold: true);
+        count = total.AddComponent<CoinAnimate>();
+        count.totalCashText = texts.TotalCash;
+        count.texts = new[] { texts.Coinenemykilled, texts.Coinheadshot, texts.Coincollected, texts.Cointime };
+        panel.SetActive(false);
+        stat.StatsPanel = panel;
+        return texts;
+    }
+
+    static (Button Resume, Button Replay, Button Home, PausePanell Settings) BuildPause(SceneObject root, GameStat stat)
+    {
+        const float w = 600f;
+        var panel = Overlay(root, "Pause Panel");
+        var card = Card(panel, "Card", new Vector2(w, 470), "Paused");
+        var settings = card.AddComponent<PausePanell>();
+        settings.On = ResultsArt.ToggleOn;
+        settings.Off = ResultsArt.ToggleOff;
+        (Image, Text, Button) Toggle(int i, string caption)
+        {
+            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 84 + i * 60), new Vector2(w - 48, 52));
+            Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch();
+            var state = Label(row, "State", "", 18, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(80, 52));
+            var sw = Box(row, "Switch", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 48));
+            var image = sw.AddComponent<Image>();
+            image.Sprite = ResultsArt.ToggleOff;
+            return (image, state, sw.AddComponent<Button>());
+        }
+        Button soundBtn, musicBtn, targetBtn;
+        (settings.SoundBtn, settings.SoundTxt, soundBtn) = Toggle(0, "Sound");
+        (settings.MusicBtn, settings.MusicTxt, musicBtn) = Toggle(1, "Music");
+        (settings.TargetBtn, settings.TargetTxt, targetBtn) = Toggle(2, "Target assist");
+        soundBtn.OnClick.AddListener(settings.OnSoundBtnClick);
+        musicBtn.OnClick.AddListener(settings.OnMusicBtnClick);
+        targetBtn.OnClick.AddListener(settings.OnTargetBtnClick);
+        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, 264), new Vector2(260, 40));
+        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, 279), 260);
+        settings.SmoothMouseSlider.OnValueChanged.AddListener(_ => settings.OnSensitivityChange());
+        var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
+        panel.SetActive(false);
+        stat.PausePanel = panel;
+        return (b[2], b[1], b[0], settings);
+    }
+
+    static void BuildLoading(SceneObject root, GameStat stat)
+    {
+        SceneObject Loading(string name)
+        {
+            var o = Overlay(root, name, 1f);
+            o.GetComponent<Image>()!.Color = Palette.PanelBack;
+            Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, bold: true).Rect.Stretch();
+            o.SetActive(false);
+            return o;
+        }
+        stat.LoadingPanel = Loading("Loading Panel");
+        stat.loadingScreen = Loading("Loading Screen");
+    }
+}
+
+/// <summary>Stacks the kill feed's rows top-down, newest at the bottom.</summary>
+public sealed class KillFeedLayout : Component
+{
+    const float RowStep = 40f;
+
+    protected override void LateTick()
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var rect = t.GetChild(i).Owner.GetComponent<UiRect>();
+            if (rect == null) continue;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
+            rect.Pivot = new Vector2(1f, 0f);
+            rect.AnchoredPosition = new Vector2(0, i * RowStep);
+        }
+    }
+}

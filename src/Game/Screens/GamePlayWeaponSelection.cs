@@ -1,0 +1,48 @@
+using Platform;
+using Platform.Ui;
+
+namespace Game.Screens;
+
+/// <summary>A button of the in-level weapon list and its label.</summary>
+public sealed class WeaponButtons
+{
+    public Button? mainButton;
+    public Text? gunNameText;
+}
+
+/// <summary>The in-level list of weapon buttons: entry i belongs to catalogue entry i and can be pressed only when owned.</summary>
+public sealed class GamePlayWeaponSelection : Component
+{
+    public static GamePlayWeaponSelection? instance;
+
+    public WeaponsData weaponsData = WeaponsData.Shared;
+    public WeaponButtons[] weaponBtns = [];
+
+    protected override void Wake()
+    {
+        if (instance != null && instance != this && instance.IsAlive)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void WhenEnabled() => CheckWeapons();
+
+    protected override void Destroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void CheckWeapons()
+    {
+        var list = weaponsData.weaponsList;
+        for (int i = 0; i < weaponBtns.Length && i < list.Length; i++)
+        {
+            var b = weaponBtns[i];
+            if (b.gunNameText != null) b.gunNameText.Value = list[i].weaponName;
+            if (b.mainButton != null) b.mainButton.Interactable = Prefs.GetInt(list[i].weaponName, 0) == 1;
+        }
+    }
+}

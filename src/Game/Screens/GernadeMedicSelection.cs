@@ -1,0 +1,130 @@
+using System.Globalization;
+using Game.State;
+using Platform;
+using Platform.Ui;
+
+namespace Game.Screens;
+
+/// <summary>
+/// The last screen before a level: sells grenades and medikits one at a time, shows one item at a
+/// time with arrows between them, and starts the level. Inside a level its back button hands
+/// control back to the level.
+/// </summary>
+public sealed class GernadeMedicSelection : Component
+{
+    /// <summary>
+    /// Set by a level while the panel is open inside it: marks the enemy counter's medikit flag
+    /// and brings back the level's own interface when the panel closes.
+    /// </summary>
+    public static Action? ReturnToLevel;
+
+    public SceneObject? gernadeModel, medicKitModel;
+    public SceneObject? gernadeSpecs, medicKitSpecs;
+    public SceneObject? rightArrow, leftArrow;
+    public int gernadePrice = 100, medicKitPrice = 150;
+    public string gernadeDescriptionString = "", medicDescriptionString = "";
+    public Text? itemPriceText, descriptionText;
+    public Text? totalGernadeText, totalMedicKitsText;
+    public Text? TextCoinsTotal;
+    public int totalGernade, totalMedic;
+    public int currentItemIndex;
+
+    // The figures last written, so the per-frame refresh formats only when a stock changes.
+    int shownGrenades = int.MinValue, shownMedikits = int.MinValue;
+
+    protected override void WhenEnabled() => UpdateCash();
+
+    protected override void Begin()
+    {
+        totalGernade = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0);
+        totalMedic = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        Initialization();
+        FrontServices.Ads?.ShowInterstitial();
+    }
+
+    protected override void Tick() => ShowStocks();
+
+    void ShowStocks()
+    {
+        int g = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0), m = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        if (g != shownGrenades && totalGernadeText != null) totalGernadeText.Value = g.ToString(CultureInfo.InvariantCulture);
+        if (m != shownMedikits && totalMedicKitsText != null) totalMedicKitsText.Value = m.ToString(CultureInfo.InvariantCulture);
+        shownGrenades = g;
+        shownMedikits = m;
+    }
+
+    public void Initialization() => ShowItem(0);
+    public void LeftArrow() => ShowItem(0);
+    public void RightArrow() => ShowItem(1);
+
+    void ShowItem(int index)
+    {
+        bool grenade = index == 0;
+        gernadeModel?.SetActive(grenade);
+        gernadeSpecs?.SetActive(grenade);
+        medicKitModel?.SetActive(!grenade);
+        medicKitSpecs?.SetActive(!grenade);
+        if (itemPriceText != null) itemPriceText.Value = (grenade ? gernadePrice : medicKitPrice).ToString(CultureInfo.InvariantCulture);
+        if (descriptionText != null) descriptionText.Value = grenade ? gernadeDescriptionString : medicDescriptionString;
+        shownGrenades = shownMedikits = int.MinValue;
+        ShowStocks();
+        totalGernadeText?.Owner.Parent?.SetActive(grenade);
+        totalMedicKitsText?.Owner.Parent?.SetActive(!grenade);
+        leftArrow?.SetActive(!grenade);
+        rightArrow?.SetActive(grenade);
+        currentItemIndex = index;
+    }
+
+    public void BuyItem()
+    {
+        int cash = Prefs.GetInt(GameConfiguration.CashKey, 0);
+        if (currentItemIndex is 0 or 1)
+        {
+            bool grenade = currentItemIndex == 0;
+            int price = grenade ? gernadePrice : medicKitPrice;
+            if (cash >= price)
+            {
+                string key = grenade ? GameConfiguration.KEY_GRENADE : GameConfiguration.KEY_MEDIKIT;
+                int stock = Prefs.GetInt(key, 0) + 1;
+                Prefs.SetInt(key, stock);
+                Prefs.SetInt(GameConfiguration.CashKey, cash - price);
+                if (grenade) totalGernade = stock;
+                else totalMedic = stock;
+                ShowStocks();
+                FrontServices.Sound.PlayBtnClickSound();
+            }
+            else FrontServices.Sound.PlayBackBtnClickSound();
+        }
+        UpdateCash();
+        MainMenuController.instance?.UpdateCash();
+    }
+
+    public void Next()
+    {
+        var menu = MainMenuController.instance;
+        if (menu != null)
+        {
+            menu.gunMedicSelectionPanel?.SetActive(false);
+            menu.ShowLoadingScreen();
+        }
+        var bar = TopBarGameplay.Instance;
+        if (bar != null)
+        {
+            bar.HideTopBar();
+            bar.HideExitBtn();
+        }
+    }
+
+    public void Back()
+    {
+        ReturnToLevel?.Invoke();
+        MainMenuController.instance?.ItemSelectionPanel?.SetActive(true);
+        Owner.SetActive(false);
+        GameTime.Scale = 1f;
+    }
+
+    public void UpdateCash()
+    {
+        if (TextCoinsTotal != null) TextCoinsTotal.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Game.Fps;
+using Game.Player;
+using Platform;
+using Platform.Animation;
+using Platform.Physics;
+
+namespace Game.Tests.Player;
+
+public class ContactTests : PlayerWorld
+{
+    readonly Vector3 spot = new(5f, 0.05f, 5f);
+    readonly LogCapture log = Log.Capture();
+
+    public override void Dispose()
+    {
+        log.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Walking_into_a_health_kit_heals_at_once_and_removes_it()
+    {
+        Rig.FpsPlayer.hitPoints = 100f;
+        var kit = Zone("pickuphealthkit", spot, o => o.AddComponent<HealthPickup>().healthToAdd = 12.5f);
+        PlacePlayer(spot);
+        Assert.Equal(112.5f, Rig.FpsPlayer.hitPoints);
+        Assert.False(kit.IsAlive);
+        Assert.Equal("Health +12.5", Stat.CollectedText!.Value);
+        Assert.True(Stat.CollectedText.Owner.ActiveSelf);
+        Assert.Equal(1, log.Lines.Count(l => l.Text == "Medkit Worked"));
+    }
+
+    [Fact]
+    public void A_coin_pickup_of_50_pays_50_counts_one_and_says_one()
+    {
+        Prefs.SetInt("Cash", 120);
+        var coins = Zone("pickupcoins", spot, o => o.AddComponent<PickupCoins>());
+        PlacePlayer(spot);
+        Assert.Equal(170, Prefs.GetInt("Cash", 0));
+        Assert.Equal(1, Waves.CoinsCollected);
+        Assert.Equal("Coin Added+1", Stat.CollectedText!.Value);
+        Assert.False(coins.IsAlive);
+        Assert.Equal(1, log.Lines.Count(l => l.Text == "Coins Worked"));
+    }
+
+    [Theory]
+    [InlineData(95, 100, 10, 100, "Max Ammo")]
+    [InlineData(90, 100, 10, 100, "Ammo Added+10")]
+    [InlineData(10, 100, 1, 11, "Ammo Added+1")]
+    public void Ammunition_is_added_up_to_the_weapons_maximum(int ammo, int max, int add, int expected, string message)
+    {
+        var w = Rig.Weapons.CurrentWeaponBehaviorComponent!;
+        w.ammo = ammo;
+        w.maxAmmo = max;
+        var box = Zone("pickupbullets", spot, o => o.AddComponent<BulletsAllpickup>().ammoToAdd = add);
+        PlacePlayer(spot);
+        Assert.Equal(expected, w.ammo);
+        Assert.Equal(message, Stat.CollectedText!.Value);
+        Assert.False(box.IsAlive);
+    }
+
+    [Fact]
+    public void Weapon_gift_panel_shows_while_the_player_stands_in_its_zone()
+    {
+        Zone("WeaponGift", spot);
+        PlacePlayer(spot);
+        Assert.True(Stat.weaponGiftPanel!.ActiveSelf);
+        PlacePlayer(new Vector3(-10f, 0.05f, -10f));
+        Assert.False(Stat.weaponGiftPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_final_destination_completes_the_level_once_and_loses_its_tag()
+    {
+        int reached = 0;
+        void Count() => reached++;
+        CustomCharacterController.DestinationReached += Count;
+        try
+        {
+            var goal = Zone("FinalDestination", spot);
+            PlacePlayer(spot);
+            Assert.Equal("Untagged", goal.Tag);
+            PlacePlayer(new Vector3(-10f, 0.05f, -10f));
+            PlacePlayer(spot);
+            Assert.Equal(1, reached);
+            Assert.Equal(1, log.Lines.Count(l => l.Text == "Triggered"));
+        }
+        finally { CustomCharacterController.DestinationReached -= Count; }
+    }
+
+    [Theory]
+    [InlineData("Yes", 1)]
+    [InlineData("No", 0)]
+    public void Standing_at_a_flag_fills_its_image_and_captures_it(string endless, int expectedNumbers)
+    {
+        Prefs.SetString("InfiniteMode", endless);
+        Stat.flagFillImageSpeed = 0.5f; // two seconds to capture
+        var flag = Zone("Flag", spot, o => o.AddComponent<MiniMapItem>().circleRadius = 3f);
+        var item = flag.GetComponent<MiniMapItem>()!;
+        var map = new SceneObject("Map").AddComponent<MiniMap>();
+        PlacePlayer(spot);
+        Assert.True(Stat.flagImage!.Owner.ActiveSelf);
+        Seconds(1.0);
+        float half = Stat.flagImage.FillAmount;
+        Assert.InRange(half, 0.45f, 0.56f);
+        Assert.Equal(half, Stat.flagImage.Color.G, 3); // red to green with the fill
+        Assert.Equal(1f - half, Stat.flagImage.Color.R, 3);
+        Seconds(1.1);
+        Assert.False(flag.ActiveSelf);
+        Assert.True(item.hidden);
+        Assert.False(Stat.flagImage.Owner.ActiveSelf);
+        Assert.Equal(0f, Stat.flagImage.FillAmount);
+        Assert.Equal(expectedNumbers, Controller.flagCapturedNumbers);
+        Destroy(map.Owner);
+    }
+
+    [Fact]
+    public void Leaving_a_flag_early_loses_the_progress()
+    {
+        Stat.flagFillImageSpeed = 0.5f;
+        var flag = Zone("Flag", spot);
+        PlacePlayer(spot);
+        Seconds(1.0);
+        PlacePlayer(new Vector3(-10f, 0.05f, -10f));
+        Assert.Equal(0f, Stat.flagImage!.FillAmount);
+        Assert.Equal(Color.Red, Stat.flagImage.Color);
+        Assert.False(Stat.flagImage.Owner.ActiveSelf);
+        Assert.True(flag.ActiveSelf);
+        Assert.Contains(log.Lines, l => l.Text == "Away From Flag");
+    }
+
+    static void Destroy(SceneObject o) => SceneObject.Destroy(o);
+
+    [Fact]
+    public void Walking_into_a_door_starts_its_animation_once()
+    {
+        var door = Box("Door", new Vector3(0f, 1.5f, 2f), new Vector3(3f, 3f, 0.3f), Layers.Default, tag: "Door");
+        var g = new AnimationGraph("Door");
+        g.BaseLayer.AddState("Open", 1f);
+        var anim = door.AddComponent<AnimationController>();
+        anim.Graph = g;
+        anim.Enabled = false;
+        Rig.Input.readDevices = false;
+        for (int i = 0; i < 90 && door.Tag == "Door"; i++)
+        {
+            Rig.Input.moveY = 1f;
+            Frames(1);
+        }
+        Assert.Equal("Untagged", door.Tag);
+        Assert.True(anim.Enabled);
+    }
+
+    [Fact]
+    public void A_medikit_fills_health_to_100_after_two_seconds_and_the_buttons_return_a_second_later()
+    {
+        Prefs.SetInt("TotalMedicKits", 2);
+        Controller.totalMedicKitsAvailable = 2;
+        Rig.FpsPlayer.hitPoints = 35f;
+        Rig.FpsPlayer.maximumHitPoints = 200f;
+        Controller.RefillPlayerHealth();
+        Assert.Equal(1, Rig.Input.injectHold);
+        Assert.False(Controller.medicKitButton!.Interactable);
+        Assert.False(Controller.grenadeButton!.ActiveSelf);
+        Controller.RefillPlayerHealth(); // cannot overlap
+        Seconds(1.9);
+        Assert.Equal(35f, Rig.FpsPlayer.hitPoints);
+        Seconds(0.2);
+        Assert.Equal(100f, Rig.FpsPlayer.hitPoints);
+        Assert.Equal(100f, Rig.FpsPlayer.maximumHitPoints);
+        Assert.Equal(1, Prefs.GetInt("TotalMedicKits", 0));
+        Assert.Equal("1", Controller.medicKitText!.Value);
+        Assert.False(Controller.medicKitButton.Interactable);
+        Seconds(1.0);
+        Assert.True(Controller.medicKitButton.Interactable);
+        Assert.True(Controller.grenadeButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_empty_medikit_stock_does_nothing()
+    {
+        Controller.totalMedicKitsAvailable = 0;
+        Rig.FpsPlayer.hitPoints = 35f;
+        Controller.RefillPlayerHealth();
+        Seconds(3.5);
+        Assert.Equal(35f, Rig.FpsPlayer.hitPoints);
+        Assert.True(Controller.medicKitButton!.Interactable);
+    }
+
+    [Fact]
+    public void The_medikit_stock_is_read_when_the_controller_starts()
+    {
+        Assert.Same(Controller.medicKitPanelAnimation!.GetComponent<Platform.Ui.Button>(), Controller.medicKitButton);
+        Assert.Equal(0, Controller.totalMedicKitsAvailable);
+        Assert.Equal("0", Controller.medicKitText!.Value);
+    }
+
+    [Fact]
+    public void Switching_to_an_unowned_weapon_keeps_the_current_number_and_still_toggles_the_panel()
+    {
+        Prefs.SetInt("AK47", 1);
+        Prefs.SetInt("SNIPER", 0);
+        Controller.CrntGun = 1;
+        Controller.SwitchUnlockedWeapons(2);
+        Assert.Equal(1, Controller.CrntGun);
+        Assert.True(Stat.weaponSelectionPanel!.ActiveSelf);
+        Prefs.SetInt("SNIPER", 1);
+        Controller.SwitchUnlockedWeapons(2);
+        Assert.Equal(2, Controller.CrntGun);
+        Assert.False(Stat.weaponSelectionPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_banner_rises_fades_and_goes_home_even_when_a_second_pickup_interrupts_it()
+    {
+        var rect = Stat.onPickupShow!.Rect;
+        var home = rect.AnchoredPosition;
+        Controller.CoinPickup();
+        Assert.True(Stat.onPickupShow.Owner.ActiveSelf);
+        Assert.Same(Coins, Stat.onPickupShow.Sprite);
+        Seconds(0.4);
+        Assert.True(rect.AnchoredPosition.Y < home.Y - 10f, "it rises");
+        Assert.Equal(1f, Stat.onPickupShow.Color.A); // opaque for the first half second
+        Controller.HealthPickup();
+        Assert.Same(Medikit, Stat.onPickupShow.Sprite);
+        Seconds(0.8);
+        Assert.InRange(Stat.onPickupShow.Color.A, 0f, 0.5f);
+        Seconds(0.5);
+        Assert.False(Stat.onPickupShow.Owner.ActiveSelf);
+        Assert.Equal(home, rect.AnchoredPosition);
+        Assert.Equal(1, Controller.totalCoinsPickedUp);
+        Assert.Equal(1, Controller.totalMedicKitsAvailable);
+    }
+}
