@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content;
-using Game.Frontend;
+using Game.Screens;
 using Platform;
 using Platform.Ads;
 using Platform.Ui;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Ads;
 using Game.Content;
-using Game.Frontend;
+using Game.Screens;
 using Game.State;
 using Platform;
 using Platform.Rendering;

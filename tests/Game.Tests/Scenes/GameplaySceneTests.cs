@@ -137,19 +137,24 @@ public class GameplaySceneTests : GameHostTest
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Scene_runs_three_seconds_without_errors(int index)
+    public void Scene_runs_without_errors_past_the_first_spawns(int index)
     {
-        Load(index);
-        Frames(180);
+        using var log = Log.Capture();
+        var ctx = Load(index);
+        Frames(360);
         Assert.Equal(0, Host.ExceptionCount);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         Assert.Equal(index, Host.Scenes.ActiveIndex);
+        // The opening wave and the companion have arrived.
+        Assert.True(ctx.WaveManager!.totalEnemies_Spawned >= 1, "no enemy arrived");
+        Assert.True(Platform.Scenes.FindComponents<Game.Npc.AI>().Length >= 2, "no soldiers in the level");
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void An_enemy_placed_on_a_spawn_point_walks_its_patrol_route(int index)
     {
+        using var log = Log.Capture();
         var ctx = Load(index);
         var spawn = ctx.Points.EnemySpawns[0].Position;
         var route = ctx.PatrolPoints.GetChild(0).Owner.GetComponent<WaypointGroup>()!;
@@ -161,7 +166,7 @@ public class GameplaySceneTests : GameHostTest
         ai.huntPlayer = false;
         Frames(600);
         Assert.Equal(0, Host.ExceptionCount);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         var agent = soldier.GetComponent<NavAgent>()!;
         Assert.True(agent.IsOnNavMesh, "the soldier is off the navigation mesh");
         Assert.True(Vector3.Distance(spawn, soldier.Transform.Position) > 3f, $"the soldier stayed at {Where(soldier.Transform.Position)}");

@@ -1,6 +1,8 @@
 using Game.Content.Levels;
+using Game.Fps;
 using Game.Level;
 using Game.Results;
+using Platform;
 
 namespace Game.Scenes.Gameplay;
 
@@ -25,12 +27,28 @@ public static partial class GameplaySceneBuilder
         };
         wave.env_Enem_Player_SP_Array = new[] { record };
         wave.activeEnvironment_Logic = record;
+        wave.environment = ctx.Environment;
+        wave.time_BTW_NPC_Spawn = t.SecondsBetweenSpawns;
+        wave.typesOfNPC = ctx.SoldierTypes;
+        wave.teamMembers = ctx.TeamMembers;
+        wave.giftBoxes = ctx.Results?.giftBoxes ?? Array.Empty<SceneObject>();
         if (ctx.Player != null)
         {
             wave.fps_Player = ctx.Player.Player.Transform;
             wave.playerCameraSmoothMouseLook = ctx.Player.Look;
         }
         ctx.WaveManager = wave;
+
+        // The enemy counter shares the results component's object.
+        var counter = ctx.LevelFlow.AddComponent<EnemyCounter>();
+        counter.LevelEnemies = (int[])t.LevelEnemies.Clone();
+        if (ctx.Player != null)
+            foreach (var w in ctx.Player.Weapons.weaponOrder)
+            {
+                var b = w?.GetComponent<WeaponBehavior>();
+                if (b != null && b.weaponNumber == PlayerWeaponTable.Grenade) counter.gernadeWeaaponBehaviour = b;
+            }
+        ctx.EnemyCounter = counter;
         LevelServices.LoadSceneByName = LoadByName;
     }
 
