@@ -37,7 +37,8 @@ public static class GameRunner
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
-        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create()) : null;
+        var report = host.AddSystem(new Game.Misc.RunReport());
+        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null)) : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
         using var houseAds = UseAdServices(options);
@@ -62,6 +63,8 @@ public static class GameRunner
         }
         finally
         {
+            report.Fill(host.Summary);
+            pilot?.Fill(host.Summary);
             string summary = host.Summary.ToJson(host);
             host.Dispose();
             store.Save();

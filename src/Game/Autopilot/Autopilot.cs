@@ -39,6 +39,17 @@ public sealed class Autopilot : EngineSystem
         return Menu;
     }
 
+    /// <summary>Writes what the pilot did into the run's summary.</summary>
+    public void Fill(RunSummary summary)
+    {
+        summary.Set("pilotMenuClicks", Menu?.Clicked ?? 0);
+        summary.Set("pilotMenuStuck", Menu?.Stuck ?? false);
+        summary.Set("pilotPanelClicks", PanelClicks);
+        summary.Set("pilotFireFrames", Play.FireFrames);
+        summary.Set("pilotGrenades", Play.Grenades);
+        summary.Set("pilotMedikits", Play.Medikits);
+    }
+
     public override void BeforeRender()
     {
         float real = GameTime.RealDelta;

@@ -1,15 +1,32 @@
+using System.Globalization;
+using Game.Content;
+
 namespace Game.Autopilot;
 
-/// <summary>The autopilot of an --autoplay run: which panel buttons a player presses on the way.</summary>
+/// <summary>The autopilot of an --autoplay run: the way through the menus and the panel buttons a player presses.</summary>
 public static class AutopilotSetup
 {
     /// <summary>Panel buttons a player presses to get on with the game (objectives, results, prompts).</summary>
     public static readonly string[] PanelButtons = ["OK", "Next", "Continue", "Skip"];
 
-    public static Autopilot Create()
+    /// <summary>An autopilot that, when the run starts at the splash, plays campaign site 0, level 0.</summary>
+    public static Autopilot Create(bool fromMenu)
     {
         var pilot = new Autopilot();
         pilot.PanelButtons.AddRange(PanelButtons);
+        if (fromMenu) pilot.FollowMenuPath(CampaignPath(0, 0));
         return pilot;
     }
+
+    /// <summary>Main menu to the start of a campaign level: play, mode, site, level, then through both shops.</summary>
+    public static string[] CampaignPath(int environment, int level) =>
+        ["PLAY", "CAMPAIGN", SiteButton(versus: false, environment), "#Level " + (level + 1).ToString(CultureInfo.InvariantCulture), "NEXT", "SELECT", "PLAY"];
+
+    /// <summary>Main menu to the start of a versus match on a site.</summary>
+    public static string[] VersusPath(int environment) =>
+        ["PLAY", "SQUAD VERSUS", SiteButton(versus: true, environment), "NEXT", "SELECT", "PLAY"];
+
+    /// <summary>The site tiles list the campaign's sites in reverse order.</summary>
+    static string SiteButton(bool versus, int environment) =>
+        "#Site " + (versus ? environment : MenuContent.SiteNames.Length - 1 - environment).ToString(CultureInfo.InvariantCulture);
 }
