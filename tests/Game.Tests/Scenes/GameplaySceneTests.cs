@@ -172,31 +172,6 @@ public class GameplaySceneTests : GameHostTest
         Assert.True(Vector3.Distance(spawn, soldier.Transform.Position) > 3f, $"the soldier stayed at {Where(soldier.Transform.Position)}");
     }
 
-    [Theory]
-    [InlineData(0, "complete", "fail")]
-    [InlineData(1, "versus-victory", "versus-defeat")]
-    public void The_run_summary_follows_the_level(int mode, string won, string lost)
-    {
-        Prefs.SetInt("SelectMode", mode);
-        Prefs.SetInt("Cash", 1234);
-        Game.Results.GameStat.myPoints = 0;
-        var ctx = Load(3);
-        Frames(2);
-        Assert.Equal("running", Host.Summary.Outcome);
-        Assert.Equal(1234, Host.Summary.Cash);
-        if (mode == 0) ctx.WaveManager!.totalEnemies_To_Be_Killed -= 2;
-        else Game.Results.GameStat.myPoints = 2;
-        ctx.Results!.isGameComplete = true;
-        Frames(1);
-        Assert.Equal(won, Host.Summary.Outcome);
-        Assert.Equal(2, Host.Summary.Kills);
-        ctx.Results.isGameComplete = false;
-        ctx.Results.isGameOver = true;
-        Frames(1);
-        Assert.Equal(lost, Host.Summary.Outcome);
-        Game.Results.GameStat.myPoints = 0;
-    }
-
     [Fact]
     public void The_name_the_in_level_panels_load_is_the_running_gameplay_scene()
     {

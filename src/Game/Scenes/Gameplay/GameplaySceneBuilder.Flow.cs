@@ -49,10 +49,6 @@ public static partial class GameplaySceneBuilder
                 if (b != null && b.weaponNumber == PlayerWeaponTable.Grenade) counter.gernadeWeaaponBehaviour = b;
             }
         ctx.EnemyCounter = counter;
-
-        var summary = ctx.LevelFlow.AddComponent<LevelSummary>();
-        summary.waves = wave;
-        summary.results = ctx.Results;
         LevelServices.LoadSceneByName = LoadByName;
     }
 
