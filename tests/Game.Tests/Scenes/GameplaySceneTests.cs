@@ -94,6 +94,11 @@ public class GameplaySceneTests : GameHostTest
             Reaches($"route {r} point 0", route[0], start);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // The mesh covers most of the play area (buildings, props and the clearance round them aside).
+        var half = ctx.Plan.HalfExtents;
+        float walkable = nav.WalkableCellCount * nav.CellSize * nav.CellSize;
+        Assert.True(walkable > 0.45f * 4f * half.X * half.Y, $"the navigation mesh covers only {walkable:F0} m² of {4f * half.X * half.Y:F0}");
     }
 
     [Theory]
@@ -170,6 +175,25 @@ public class GameplaySceneTests : GameHostTest
         var agent = soldier.GetComponent<NavAgent>()!;
         Assert.True(agent.IsOnNavMesh, "the soldier is off the navigation mesh");
         Assert.True(Vector3.Distance(spawn, soldier.Transform.Position) > 3f, $"the soldier stayed at {Where(soldier.Transform.Position)}");
+    }
+
+    [Fact]
+    public void A_spawn_point_knows_while_the_player_stands_on_it()
+    {
+        var ctx = Load(2);
+        var points = ctx.SpawnPoints;
+        var first = points.GetChild(1).Owner.GetComponent<NPCSpawnPoint>()!;
+        var second = points.GetChild(2).Owner.GetComponent<NPCSpawnPoint>()!;
+        var walker = ctx.Player!.Walker;
+        Frames(1); // the wave manager places the player when it starts
+        walker.Teleport(points.GetChild(1).Position);
+        Frames(3);
+        Assert.True(first.HasPlayer);
+        Assert.False(second.HasPlayer);
+        walker.Teleport(points.GetChild(2).Position);
+        Frames(3);
+        Assert.False(first.HasPlayer);
+        Assert.True(second.HasPlayer);
     }
 
     [Fact]

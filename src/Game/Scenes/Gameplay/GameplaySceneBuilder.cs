@@ -143,6 +143,14 @@ public static partial class GameplaySceneBuilder
             r.Mesh = RingMesh();
             r.Material = ContentMaterials.Painted;
             r.Static = true;
+            // Walking up to a flag calls the team members who follow the player up to it.
+            var zone = new SceneObject("Move Zone", f) { Layer = Layers.Trigger };
+            zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var box = new BoxCollider { Size = new Vector3(8f, 2f, 8f), IsTrigger = true };
+            zone.AddComponent(box);
+            var move = zone.AddComponent<MoveTrigger>();
+            move.movePosition = f.Transform;
+            move.triggerOnce = false;
         }
         return parent;
     }
