@@ -18,6 +18,8 @@ public class GameplaySceneTests : GameHostTest
     public GameplaySceneTests()
     {
         Prefs.Use(store);
+        // Spawn draws and soldiers' choices repeat from run to run, whatever ran before.
+        Rand.Seed(4);
         SceneList.RegisterAll(Host.Scenes);
     }
 
@@ -169,12 +171,20 @@ public class GameplaySceneTests : GameHostTest
         ai.standWatch = false;
         ai.walkOnPatrol = true;
         ai.huntPlayer = false;
-        Frames(600);
+        // The level goes on around it (companion, wave): watch it while it lives.
+        var agent = soldier.GetComponent<NavAgent>()!;
+        var damage = soldier.GetComponent<CharacterDamage>()!;
+        float farthest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(30);
+            if (damage.isDead || soldier.IsDestroyed) break;
+            Assert.True(agent.IsOnNavMesh, $"the soldier left the navigation mesh at {Where(soldier.Transform.Position)}");
+            farthest = MathF.Max(farthest, Vector3.Distance(spawn, soldier.Transform.Position));
+        }
         Assert.Equal(0, Host.ExceptionCount);
         Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
-        var agent = soldier.GetComponent<NavAgent>()!;
-        Assert.True(agent.IsOnNavMesh, "the soldier is off the navigation mesh");
-        Assert.True(Vector3.Distance(spawn, soldier.Transform.Position) > 3f, $"the soldier stayed at {Where(soldier.Transform.Position)}");
+        Assert.True(farthest > 3f, $"the soldier stayed near its spawn point ({farthest:F1} m)");
     }
 
     [Fact]
