@@ -125,24 +125,6 @@ public sealed partial class FPSPlayer
         }
     }
 
-    IEnumerator Comeback()
-    {
-        yield return Wait.Seconds(3f);
-        var stat = GameStat.instance;
-        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(true);
-        var set = playerWeapons;
-        var gun = set?.FindWeapon(Prefs.GetInt(SelectedGunKey, 0));
-        if (gun != null) set!.SelectWeaponBySam(gun.weaponNumber);
-        hitPoints = ComebackHitPoints;
-        dead = false;
-        RefreshHealthBar();
-        MyNPCWaveManager.instance?.PlayerInitialization();
-        GameStat.oponentsPoints++;
-        if (stat != null && stat.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints;
-        yield return Wait.Seconds(2f);
-        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(false);
-    }
-
     /// <summary>Brings the player back with full health (the test range does this after a death).</summary>
     public void Revive()
     {
