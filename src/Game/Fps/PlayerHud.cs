@@ -35,7 +35,9 @@ public sealed class PlayerHud : Component
     public float probeRange = 300f;
     public int probeMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger) | (1 << Layers.Projectile));
     public float crosshairSize = 44f;
-    public float hitMarkerTime = 0.22f;
+    public float hitMarkerTime = 0.22f, hitMarkerSize = 40f;
+    UiRect? hitMarkerRect;
+    public Color killMarkerColor = new(230f / 255f, 72f / 255f, 60f / 255f);
 
     int shownClip = int.MinValue, shownReserve = int.MinValue;
     WeaponBehavior? shownWeapon;
@@ -43,6 +45,13 @@ public sealed class PlayerHud : Component
 
     /// <summary>The ammunition line as shown ("24 / 120", a bare count for grenades, empty for the knife).</summary>
     public string AmmoLine => ammoValue;
+
+    protected override void Begin()
+    {
+        // The full camera component runs the crosshair probe itself, with the friend test.
+        var cam = playerWeapons?.aimTransform;
+        if (cam != null && cam.Owner.GetComponent<Game.Player.CameraControl>() != null) probeCrosshair = false;
+    }
 
     protected override void LateTick()
     {
@@ -53,7 +62,7 @@ public sealed class PlayerHud : Component
 
         if (crosshairRect != null)
         {
-            bool show = w != null && !scoped && aim < 0.5f && !(fpsPlayer?.IsDead ?? false) && w.projectileTemplate == null;
+            bool show = w != null && !scoped && aim < 0.5f && !(fpsPlayer?.IsDead ?? false) && !(w.projectileTemplate != null && w.nonReloadWeapon);
             if (crosshairRect.Owner.ActiveSelf != show) crosshairRect.Owner.SetActive(show);
             if (show)
             {
@@ -65,7 +74,14 @@ public sealed class PlayerHud : Component
         if (hitMarker != null)
         {
             float t = w != null ? now - w.lastHitTime : float.MaxValue;
-            hitMarker.Color = hitMarker.Color.WithAlpha(t >= 0f && t < hitMarkerTime ? 1f - t / hitMarkerTime : 0f);
+            // A finishing hit shows a larger red marker, held a little longer.
+            bool kill = w != null && now - w.lastKillTime < hitMarkerTime * 2f && w.lastKillTime >= w.lastHitTime - 1e-4f;
+            float life = kill ? hitMarkerTime * 2f : hitMarkerTime;
+            float a = t >= 0f && t < life ? 1f - t / life : 0f;
+            hitMarker.Color = (kill ? killMarkerColor : Color.White).WithAlpha(a);
+            var rect = hitMarkerRect ??= UiRect.Of(hitMarker.Owner);
+            var size = new Vector2(kill ? hitMarkerSize * 1.4f : hitMarkerSize);
+            if (rect.Size != size) rect.Size = size;
         }
         if (fpsPlayer != null)
         {
@@ -168,7 +184,7 @@ public sealed class PlayerHud : Component
         ammoText.Value = ammoValue;
         // A magazine running low turns amber, an empty weapon red.
         bool empty = clip == 0 || (clip == -2 && reserve == 0);
-        bool low = clip > 0 && w != null && clip <= Math.Max(1, w.bulletsPerClip / 4);
+        bool low = clip > 0 && w != null && w.bulletsPerClip >= 4 && clip <= w.bulletsPerClip / 4;
         ammoText.Color = empty ? criticalColor : low ? woundedColor : textColor;
     }
 }

@@ -35,6 +35,31 @@ public class DamageTests : PlayerKitTest
     }
 
     [Fact]
+    public void AFinishingShotShowsTheRedMarkerAndAWoundingOneTheWhite()
+    {
+        var rig = Player(hud: true);
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 50f);
+        Ready(rig);
+        var marker = rig.Hud!.hitMarker!;
+
+        ak.Fire();
+        Frames(1);
+        Assert.Equal(1f, marker.Color.R, 2);
+        Assert.Equal(1f, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+
+        Seconds(0.3f);
+        Assert.True(marker.Color.A < 0.01f);
+        ak.Fire();
+        Frames(1);
+        Assert.True(body.isDead);
+        Assert.Equal(rig.Hud.killMarkerColor.G, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+    }
+
+    [Fact]
     public void AHitOnADeadSoldierShowsNoHitMarker()
     {
         var rig = Player();
@@ -205,5 +230,99 @@ public class DamageTests : PlayerKitTest
         ak.bulletsLeft = 30;
         Frames(1);
         Assert.Equal(normal, hud.ammoText.Color);
+    }
+
+    [Fact]
+    public void AimingTheSniperRifleShowsTheScopeAndNarrowsTheViewAndTheCrosshairGoes()
+    {
+        var rig = Player(new[] { 2 }, hud: true);
+        rig.Weapons.SelectWeaponBySam(2);
+        Frames(1);
+        Ready(rig);
+        var awp = Weapon(rig, 2);
+        float hipFov = rig.MainCamera.FieldOfView;
+        Assert.True(rig.Hud!.crosshairRect!.Owner.ActiveSelf);
+
+        rig.Input.zoomHold = true;
+        Seconds(0.5f);
+
+        Assert.True(rig.Ironsights.ScopeActive);
+        Assert.True(rig.Hud.scopeOverlay!.Owner.ActiveSelf);
+        Assert.False(rig.Hud.crosshairRect.Owner.ActiveSelf);
+        Assert.False(awp.Model!.Owner.ActiveSelf);
+        Assert.Equal(awp.zoomFOV, rig.MainCamera.FieldOfView, 1);
+        Assert.True(awp.CurrentSpread < 0.1f);
+
+        rig.Input.zoomHold = false;
+        Seconds(0.5f);
+        Assert.False(rig.Hud.scopeOverlay.Owner.ActiveSelf);
+        Assert.Equal(hipFov, rig.MainCamera.FieldOfView, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 0)]   // ahead: the top edge
+    [InlineData(10f, 0f, 1)]   // right
+    [InlineData(0f, -10f, 2)]  // behind: the bottom edge
+    [InlineData(-10f, 0f, 3)]  // left
+    public void AHitLightsTheScreenEdgeFacingTheShooterAndFades(float x, float z, int edge)
+    {
+        var rig = Player(hud: true);
+        rig.FpsPlayer.ApplyDamage(5f, new Vector3(x, 1.5f, z));
+        Frames(1);
+
+        var arcs = rig.Hud!.damageArcs;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == edge) Assert.True(arcs[i].Color.A > 0.8f, $"edge {i}");
+            else Assert.True(arcs[i].Color.A < 0.05f, $"edge {i} lit {arcs[i].Color.A}");
+        }
+        Assert.True(rig.Hud.vignette!.Color.A > 0.8f);
+        Seconds(1f);
+        Assert.True(arcs[edge].Color.A < 0.01f);
+    }
+
+    [Fact]
+    public void TheMeleeKeyBashesWithTheRifleAtCloseRangeWithoutUsingARound()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 1.2f), 200f);
+        Ready(rig);
+
+        rig.Input.meleePress = true;
+        Frames(1);
+        rig.Input.meleePress = false;
+        Assert.True(ak.meleeActive);
+        Seconds(0.3f);
+
+        Assert.Equal(200f - ak.meleeDamage, body.hitPoints, 2);
+        Assert.True(body.lastHit.Melee);
+        Assert.Equal(ak.bulletsPerClip, ak.bulletsLeft);
+        Seconds(ak.meleeDuration);
+        Assert.False(ak.meleeActive);
+    }
+
+    [Fact]
+    public void APracticeDummyTakesHitsByBodyPart()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var holder = new SceneObject("Dummy");
+        holder.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 8f), Mathx.Euler(0f, 180f, 0f));
+        Game.Content.SoldierBuilder.Build(Game.Content.SoldierLooks.EnemySkins[0], holder, Platform.Physics.Layers.NPC);
+        var dummy = holder.AddComponent<RangeTarget>();
+        dummy.hitPoints = 1000f;
+        Seconds(0.6f);
+        var head = holder.GetComponentsInChildren<Game.Content.HitZone>().Single(z => z.IsHead);
+        var headCentre = head.Owner.GetComponent<Platform.Physics.Collider>()!.Bounds.Center;
+        rig.Look.BaseViewRotation = Mathx.LookRotation(Vector3.Normalize(headCentre - rig.FpsPlayer.EyePosition));
+        Frames(2);
+
+        ak.Fire();
+
+        Assert.Equal(1, dummy.hits);
+        Assert.Equal(ak.damage * head.damageMultiplier, dummy.lastDamage, 2);
+        Assert.True(head.damageMultiplier > 1f);
     }
 }

@@ -27,7 +27,7 @@ public static partial class GameplaySceneBuilder
             Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
             SimpleCamera = false,
         });
-        // The level's camera: soldiers find the player and the weapon set through it.
+        // Pickups, soldiers and the camera's probe reach the player through the main camera.
         var control = ctx.Player.MainCamera.Owner.AddComponent<CameraControl>();
         control.playerObj = ctx.Player.Player;
         control.weaponObj = ctx.Player.WeaponObj;

@@ -14,20 +14,25 @@ public static partial class GameplaySceneBuilder
     /// </summary>
     static void AttachSoldiers(GameplayContext ctx)
     {
+        // The soldiers find each other and their targets through the registry.
         new SceneObject(AI.NpcManagerName).AddComponent<NPCRegistry>();
         var lib = ClipLibrary.Shared;
+        string ground = ctx.Plan.FootstepGround;
+        NpcTemplates.Sounds SoundsOf(SoldierLook look) => NpcTemplates.Sounds.From(lib, look.Weapon, ground);
+
         var camo = ctx.Plan.Theme.Camouflage;
         var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length] with { Uniform = camo };
+        var friendly = SoldierLooks.VersusFriendly;
         ctx.SoldierTypes = new[]
         {
-            NpcTemplates.Soldier(SoldierLooks.VersusFriendly, 1, NpcTemplates.Sounds.From(lib, SoldierLooks.VersusFriendly.Weapon)),
-            NpcTemplates.Soldier(enemyLook, 2, NpcTemplates.Sounds.From(lib, enemyLook.Weapon)),
+            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly)),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook)),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
         {
             var look = SoldierLooks.TeamMembers[i];
-            members[i] = NpcTemplates.Soldier(look, 1, NpcTemplates.Sounds.From(lib, look.Weapon));
+            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look));
         }
         ctx.TeamMembers = members;
     }
