@@ -92,9 +92,10 @@ public sealed class MainMenuController : Component
     protected override void Begin()
     {
         SettingsPanel.Instance?.CheckSensivity();
-        if (Prefs.GetInt(FirstTimeLoadedKey, 0) == 0)
+        // Marked only once the panel was really shown, so a build without it keeps the first showing.
+        if (Prefs.GetInt(FirstTimeLoadedKey, 0) == 0 && dailyRewardPanel != null)
         {
-            dailyRewardPanel?.SetActive(true);
+            dailyRewardPanel.SetActive(true);
             Prefs.SetInt(FirstTimeLoadedKey, 1);
         }
         instance ??= this;

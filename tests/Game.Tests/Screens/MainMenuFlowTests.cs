@@ -117,13 +117,30 @@ public class MainMenuFlowTests : MenuTest
     }
 
     [Fact]
-    public void TheMenuMarksItsFirstOpeningPlaysItsMusicAndShowsTheBanner()
+    public void TheMenuPlaysItsMusicShowsTheBannerAndKeepsTheFirstShowingForTheDailyPanel()
     {
         OpenMenu();
-        Assert.Equal(1, Store.GetInt("FirstTimeLoaded", 0));
+        Assert.False(Store.HasKey("FirstTimeLoaded"));
         Assert.Contains("music Music_MainMenu", Sound.Calls);
         Assert.Contains("banner", Ads.Calls);
         Assert.Equal(1f, GameTime.Scale);
+    }
+
+    [Fact]
+    public void OnlyTheVeryFirstMenuOpensTheDailyRewardPanelByItself()
+    {
+        var shown = new List<bool>();
+        for (int run = 0; run < 2; run++)
+        {
+            Host.Scenes.LoadNow(1);
+            var daily = new SceneObject("Daily Reward Panel");
+            daily.SetActive(false);
+            Menu.dailyRewardPanel = daily;
+            Frames(2);
+            shown.Add(daily.ActiveSelf);
+        }
+        Assert.Equal([true, false], shown);
+        Assert.Equal(1, Store.GetInt("FirstTimeLoaded", 0));
     }
 
     [Fact]
