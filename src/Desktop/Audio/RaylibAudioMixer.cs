@@ -56,6 +56,8 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer
 
     /// <summary>Voices with a raylib handle (tests and diagnostics).</summary>
     public int ActiveHandles => playing.Count;
+    /// <summary>Voices handed to the device since it opened.</summary>
+    public int VoicesPlayed { get; private set; }
 
     /// <summary>What the voice's handle was last given: stream or alias, volume, raylib pan, pitch, paused.</summary>
     internal (bool Stream, float Volume, float Pan, float Pitch, bool Paused)? Applied(int voiceId) =>
@@ -96,6 +98,7 @@ public sealed unsafe class RaylibAudioMixer : IAudioMixer
             Raylib.PlaySound(p.Sound);
         }
         playing[voice.Id] = p;
+        VoicesPlayed++;
     }
 
     public void VoiceStopped(AudioVoice voice)

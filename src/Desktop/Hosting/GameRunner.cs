@@ -12,6 +12,8 @@ namespace Desktop.Hosting;
 public static class GameRunner
 {
     const int HeadlessSeed = 12345;
+    /// <summary>Real seconds a --seconds run may go past its bound while the game stands paused.</summary>
+    const double PausedRunGrace = 120;
 
     public static int Run(RunOptions options)
     {
@@ -115,7 +117,7 @@ public static class GameRunner
             host.RunFrame(dt);
             frames++;
             // Game time stands still while the game is paused; bound such a run by frame time too.
-            if (options.Seconds is double s && GameTime.RealNow >= s + 120) break;
+            if (options.Seconds is double s && GameTime.RealNow >= s + PausedRunGrace) break;
         }
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
     }
@@ -149,7 +151,9 @@ public static class GameRunner
         bool ShouldStop() =>
             exitGuard.QuitRequested || App.QuitRequested
             || (maxFrames is long n && GameTime.Frame >= n)
-            || (options.Seconds is double s && GameTime.Now >= s - 1e-6);
+            || (options.Seconds is double s && GameTime.Now >= s - 1e-6)
+            // Game time stands still while the game is paused; bound such a run by real time too.
+            || (options.Seconds is double r && GameTime.RealNow >= r + PausedRunGrace);
         int code = DesktopWindow.Run(host, window, ShouldStop, bench =>
         {
             var inv = CultureInfo.InvariantCulture;

@@ -101,6 +101,7 @@ public static class DesktopWindow
                 if (stop) break;
             }
             if (times != null && benchDone != null) benchDone(BenchResult.From(times, scene.Stats, parts!));
+            if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
         }
         finally
         {

@@ -12,7 +12,7 @@ public delegate void CompleteRewarded();
 /// announces a watched rewarded ad. Service events come on the service's thread and are handed
 /// to the main thread before anything here runs.
 /// </summary>
-public class AdMediation : Component
+public partial class AdMediation : Component
 {
     const float RetrySeconds = 3f;
 

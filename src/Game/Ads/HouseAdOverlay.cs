@@ -68,7 +68,15 @@ public sealed class HouseAdOverlay : Component
 
     protected override void Tick()
     {
-        if (shown == null || finished) return;
+        if (shown == null) return;
+        // Whatever set the time scale under the ad (a level starting, a panel) gets its value
+        // when the ad closes; until then the game stays stopped.
+        if (GameTime.Scale != 0f)
+        {
+            scaleBefore = GameTime.Scale;
+            GameTime.Scale = 0f;
+        }
+        if (finished) return;
         left -= GameTime.RealDelta;
         if (left <= 0f)
         {
@@ -115,8 +123,7 @@ public sealed class HouseAdOverlay : Component
         shown = null;
         onFinished = null;
         fullScreen?.SetActive(false);
-        // Only undo our own stop: a panel that changed the time scale meanwhile keeps its value.
-        if (GameTime.Scale == 0f) GameTime.Scale = scaleBefore;
+        GameTime.Scale = scaleBefore;
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();

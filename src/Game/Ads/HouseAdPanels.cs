@@ -21,6 +21,22 @@ public static class HouseAdPanels
         SceneObject.KeepAcrossScenes(root);
         var overlay = root.AddComponent<HouseAdOverlay>();
 
+        // The banner first, so a full-screen ad draws over it.
+        var size = BannerSize.Standard;
+        var banner = UiKit.At(root, "Banner", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.Width, size.Height));
+        var back = banner.AddComponent<Image>();
+        back.Color = Palette.PanelBack.WithAlpha(0.95f);
+        back.OutlineWidth = 2;
+        back.OutlineColor = Palette.Border;
+        overlay.bannerArt = UiKit.Box(banner, "Art", new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(164, 92), Color.White, 3);
+        overlay.bannerArt.PreserveAspect = true;
+        overlay.bannerTitle = UiKit.Label(banner, "Title", "", TopLeft, new Vector2(180, 6), new Vector2(300, 32), UiKit.ButtonText, bold: true);
+        overlay.bannerBody = UiKit.Label(banner, "Body", "", TopLeft, new Vector2(180, 38), new Vector2(300, 56), UiKit.Fine, TextAlign.UpperLeft, Palette.TextDim);
+        overlay.bannerLearnMore = UiKit.Button(banner, "Learn More", "OPEN", ButtonKind.Primary, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(130, 56), overlay.BannerLearnMore);
+        var bannerBadge = UiKit.Box(banner, "Badge", TopLeft, new Vector2(6, 6), new Vector2(34, 20), Palette.Amber, 3);
+        UiKit.Label(bannerBadge.Owner, "Text", "AD", TopLeft, Vector2.Zero, new Vector2(34, 20), 12, TextAlign.MiddleCenter, UiKit.PrimaryText, bold: true);
+        overlay.banner = banner;
+        banner.SetActive(false);
         var full = UiKit.Group(root, "Full Screen Ad");
         UiKit.Shade(full, Color.Rgb(6, 8, 10, 240));
         var frame = UiKit.Box(full, "Art Frame", Centre, new Vector2(0, -62), new Vector2(868, 496), Palette.PanelBack, 6);
@@ -41,21 +57,6 @@ public static class HouseAdPanels
         overlay.art = art;
         full.SetActive(false);
 
-        var size = BannerSize.Standard;
-        var banner = UiKit.At(root, "Banner", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.Width, size.Height));
-        var back = banner.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.95f);
-        back.OutlineWidth = 2;
-        back.OutlineColor = Palette.Border;
-        overlay.bannerArt = UiKit.Box(banner, "Art", new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(164, 92), Color.White, 3);
-        overlay.bannerArt.PreserveAspect = true;
-        overlay.bannerTitle = UiKit.Label(banner, "Title", "", TopLeft, new Vector2(180, 6), new Vector2(300, 32), UiKit.ButtonText, bold: true);
-        overlay.bannerBody = UiKit.Label(banner, "Body", "", TopLeft, new Vector2(180, 38), new Vector2(300, 56), UiKit.Fine, TextAlign.UpperLeft, Palette.TextDim);
-        overlay.bannerLearnMore = UiKit.Button(banner, "Learn More", "OPEN", ButtonKind.Primary, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(130, 56), overlay.BannerLearnMore);
-        var bannerBadge = UiKit.Box(banner, "Badge", TopLeft, new Vector2(6, 6), new Vector2(34, 20), Palette.Amber, 3);
-        UiKit.Label(bannerBadge.Owner, "Text", "AD", TopLeft, Vector2.Zero, new Vector2(34, 20), 12, TextAlign.MiddleCenter, UiKit.PrimaryText, bold: true);
-        overlay.banner = banner;
-        banner.SetActive(false);
         return overlay;
     }
 

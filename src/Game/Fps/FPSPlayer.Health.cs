@@ -28,6 +28,32 @@ public sealed partial class FPSPlayer
     float shownHealth = float.NaN, shownMax = float.NaN;
 
     public bool IsDead => dead;
+
+    /// <summary>The look that a nearby blast jolts (optional).</summary>
+    public SmoothMouseLook? look;
+    /// <summary>Degrees of jolt from a blast at its centre; it fades to nothing at twice the blast's radius.</summary>
+    public float blastJolt = 5f;
+    Action<Vector3, float>? onBlast;
+
+    protected override void WhenEnabled()
+    {
+        onBlast ??= Blast;
+        ExplosiveObject.Exploded += onBlast;
+    }
+
+    protected override void WhenDisabled()
+    {
+        if (onBlast != null) ExplosiveObject.Exploded -= onBlast;
+    }
+
+    void Blast(Vector3 centre, float radius)
+    {
+        if (look == null || dead || radius <= 0f) return;
+        float d = Vector3.Distance(EyePosition, centre);
+        float k = 1f - d / (radius * 2f);
+        if (k <= 0f) return;
+        look.AddRecoil(blastJolt * k * k, Rand.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
+    }
     /// <summary>0 .. 1: strength of the hurt flash now.</summary>
     public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
 
@@ -76,7 +102,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) != 0;
+    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
 
     void HealthTick()
     {
@@ -97,24 +123,6 @@ public sealed partial class FPSPlayer
             dead = true;
             GameStat.instance?.FailFun("health");
         }
-    }
-
-    IEnumerator Comeback()
-    {
-        yield return Wait.Seconds(3f);
-        var stat = GameStat.instance;
-        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(true);
-        var set = playerWeapons;
-        var gun = set?.FindWeapon(Prefs.GetInt(SelectedGunKey, 0));
-        if (gun != null) set!.SelectWeaponBySam(gun.weaponNumber);
-        hitPoints = ComebackHitPoints;
-        dead = false;
-        RefreshHealthBar();
-        MyNPCWaveManager.instance?.PlayerInitialization();
-        GameStat.oponentsPoints++;
-        if (stat != null && stat.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints;
-        yield return Wait.Seconds(2f);
-        if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(false);
     }
 
     /// <summary>Brings the player back with full health (the test range does this after a death).</summary>

@@ -52,8 +52,6 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
 
     /// <summary>The pickup whose trigger the player stands in (the use key takes it), or null.</summary>
     public IUsable? pickupInReach;
-    /// <summary>Told when a pickup comes into or goes out of reach (the level controller's buttons).</summary>
-    public readonly List<IPickupListener> pickupListeners = new();
 
     public FPSRigidBodyWalker? walker;
     public InputControl? input;
@@ -179,11 +177,6 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     {
         if (inReach) pickupInReach = pickup;
         else if (pickupInReach == pickup) pickupInReach = null;
-        foreach (var l in pickupListeners)
-        {
-            if (pickup is WeaponPickup w) l.WeaponInReach(w, inReach);
-            else if (pickup is AmmoPickup a) l.GrenadesInReach(a, inReach);
-        }
     }
 
     static readonly string[] SmallInts = BuildSmallInts();

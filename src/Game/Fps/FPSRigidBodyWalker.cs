@@ -73,8 +73,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         inputY = inp?.moveY ?? 0f;
 
         Stance(inp);
-        // Sprinting wins over aiming: the sights drop while the player runs.
-        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f;
+        // Sprinting wins over aiming (the sights drop while the player runs); pulling the trigger ends the sprint.
+        bool wantsSprint = inp != null && inp.sprintHold && inputY > 0.1f && !inp.fireHold;
         if (wantsSprint && (crouched || prone) && grounded && CanStand()) { crouched = false; prone = false; }
         sprintActive = wantsSprint && !crouched && !prone && grounded;
 
@@ -105,6 +105,7 @@ public sealed partial class FPSRigidBodyWalker : Component
 
         var flags = mover.Move((groundVelocity + Vector3.UnitY * verticalSpeed) * dt);
         if ((flags & MoveFlags.Above) != 0 && verticalSpeed > 0f) verticalSpeed = 0f;
+        if ((flags & MoveFlags.Sides) != 0) PushBodies();
         bool wasGrounded = grounded;
         grounded = mover.IsGrounded;
         float y = Transform.Position.Y;
@@ -156,6 +157,24 @@ public sealed partial class FPSRigidBodyWalker : Component
             capsule.Height = h;
             capsule.Center = new Vector3(0f, h * 0.5f, 0f);
         }
+    }
+
+    /// <summary>Loose things lighter than this are shoved along by a walking player, at this share of its speed.</summary>
+    public float pushMassLimit = 120f, pushShare = 0.8f;
+
+    /// <summary>Walking into a loose crate or barrel shoves it along instead of stopping dead.</summary>
+    void PushBodies()
+    {
+        var flat = new Vector3(groundVelocity.X, 0f, groundVelocity.Z);
+        float speed = flat.Length();
+        if (speed < 0.5f || mover == null) return;
+        var dir = flat / speed;
+        var centre = Transform.Position + Vector3.UnitY * (mover.Height * 0.5f);
+        if (!Physics.SphereCast(centre, mover.Radius * 0.9f, dir, out var hit, 0.3f, mover.CollisionMask & ~(1 << Layers.Player))) return;
+        var body = hit.RigidBody;
+        if (body == null || body.IsKinematic || body.Mass > pushMassLimit) return;
+        float gap = pushShare * speed - Vector3.Dot(body.Velocity, dir);
+        if (gap > 0f) body.AddImpulse(dir * gap * body.Mass);
     }
 
     /// <summary>Room above the head to stand up.</summary>

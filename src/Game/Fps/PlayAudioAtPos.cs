@@ -1,22 +1,65 @@
 using System.Numerics;
 using Platform;
+using Game.State;
 using Platform.Audio;
 
 namespace Game.Fps;
 
 /// <summary>
-/// One-shot sounds at a point in the world. Each plays from a temporary audio source of its own, so
-/// it outlives whatever made it (a pickup destroyed in the same frame); the source removes itself
-/// when the clip ends.
+/// One-shot sounds at a point in the world. Each plays from an audio source of its own, so it
+/// outlives whatever made it (a pickup destroyed in the same frame). The sources are reused once
+/// their clip has ended, so a burst of shots and steps makes no new objects; past
+/// <see cref="MaxReused"/> sounding at once, a temporary source takes the extra one.
 /// </summary>
 public static class PlayAudioAtPos
 {
+    public const int MaxReused = 24;
+
+    static readonly List<AudioSource> sources = new();
+    static GameHost? sourcesHost;
+
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>; null clips play nothing.</summary>
     public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 position, float volume, float spatialBlend,
         float pitch, float minDistance, float maxDistance)
     {
-        if (clip == null || GameHost.Current == null) return null;
-        return AudioSource.PlayClipAtPoint(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
+        if (clip == null || GameHost.Current == null || !SoundOn) return null;
+        var s = Idle();
+        if (s == null) return AudioSource.PlayClipAtPoint(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
+        s.Transform.Position = position;
+        s.Clip = clip;
+        s.Volume = volume;
+        s.SpatialBlend = spatialBlend;
+        s.Pitch = pitch;
+        s.MinDistance = minDistance;
+        s.MaxDistance = maxDistance;
+        s.Play();
+        return s;
+    }
+
+    /// <summary>The player's sound-effects switch ("isSoundON", on exactly when it is 1).</summary>
+    public static bool SoundOn => Prefs.GetInt(KoSoundManager.KEY_isSoundON, 1) == 1;
+
+    /// <summary>A reusable source that is not sounding, made when there is none yet (null past the limit).</summary>
+    static AudioSource? Idle()
+    {
+        var host = GameHost.Current;
+        if (host != sourcesHost)
+        {
+            sources.Clear();
+            sourcesHost = host;
+        }
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            var s = sources[i];
+            // A scene load takes the sources with it.
+            if (!s.IsAlive) { sources.RemoveAt(i); continue; }
+            if (!s.IsPlaying) return s;
+        }
+        if (sources.Count >= MaxReused) return null;
+        var obj = new SceneObject("One shot audio");
+        var source = obj.AddComponent(new AudioSource { PlayOnWake = false });
+        sources.Add(source);
+        return source;
     }
 
     /// <summary>The player's own sound: loud, dry and not placed in space.</summary>

@@ -78,6 +78,8 @@ public static class PlayerBuilder
         cam.FieldOfView = 65f;
         cam.NearPlane = 0.05f;
         cam.CullingMask = ~(1 << Layers.Weapon);
+        // The player's ears: shots, steps and blasts are placed and muffled from here.
+        camObj.AddComponent<AudioListener>();
         var viewCamObj = new SceneObject("Weapon Camera", camObj);
         var viewCam = viewCamObj.AddComponent<Camera>();
         viewCam.FieldOfView = cam.FieldOfView;
@@ -117,7 +119,7 @@ public static class PlayerBuilder
 
         // Wiring, as a scene editor would hold it.
         walker.input = input; walker.look = look; walker.fpsPlayer = fps;
-        fps.walker = walker; fps.input = input; fps.playerWeapons = set; fps.weaponObj = weaponObj; fps.cameraTransform = camObj.Transform;
+        fps.walker = walker; fps.input = input; fps.look = look; fps.playerWeapons = set; fps.weaponObj = weaponObj; fps.cameraTransform = camObj.Transform;
         look.fpsPlayer = fps; look.input = input;
         anims.walker = walker; anims.fpsPlayer = fps;
         sway.look = look; sway.fpsPlayer = fps;
@@ -197,6 +199,7 @@ public static class PlayerBuilder
         if (s.Silent) w.firePitch = 1.6f;
         w.reloadSnd = Clip(ClipNames.Reload);
         w.noammoSnd = Clip(ClipNames.EmptyClick);
+        w.meleeSnd = Clip(ClipNames.KnifeSwing);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;
@@ -319,6 +322,14 @@ public static class PlayerBuilder
         var marker = Picture(canvasObj, "Hit Marker", HudArt.HitMarker, Color.White.WithAlpha(0f));
         UiRect.Of(marker.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hud.hitMarker = marker;
+
+        // Soft plates under the corner groups keep the figures readable over sand, snow and sky.
+        var leftPlate = Picture(canvasObj, "Status Plate", null, Palette.PanelBack.WithAlpha(0.6f));
+        UiRect.Of(leftPlate.Owner).Place(new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(380f, 84f));
+        leftPlate.CornerRadius = 8f;
+        var rightPlate = Picture(canvasObj, "Ammo Plate", null, Palette.PanelBack.WithAlpha(0.6f));
+        UiRect.Of(rightPlate.Owner).Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(280f, 84f));
+        rightPlate.CornerRadius = 8f;
 
         // Health bar: bottom left, 260 x 18.
         var back = Picture(canvasObj, "Health Back", null, Palette.PanelBack.WithAlpha(0.85f));

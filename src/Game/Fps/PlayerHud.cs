@@ -44,6 +44,13 @@ public sealed class PlayerHud : Component
     /// <summary>The ammunition line as shown ("24 / 120", a bare count for grenades, empty for the knife).</summary>
     public string AmmoLine => ammoValue;
 
+    protected override void Begin()
+    {
+        // The full camera component runs the crosshair probe itself, with the friend test.
+        var cam = playerWeapons?.aimTransform;
+        if (cam != null && cam.Owner.GetComponent<Game.Player.CameraControl>() != null) probeCrosshair = false;
+    }
+
     protected override void LateTick()
     {
         var w = playerWeapons?.CurrentWeaponBehaviorComponent;
@@ -53,7 +60,7 @@ public sealed class PlayerHud : Component
 
         if (crosshairRect != null)
         {
-            bool show = w != null && !scoped && aim < 0.5f && !(fpsPlayer?.IsDead ?? false) && w.projectileTemplate == null;
+            bool show = w != null && !scoped && aim < 0.5f && !(fpsPlayer?.IsDead ?? false) && !(w.projectileTemplate != null && w.nonReloadWeapon);
             if (crosshairRect.Owner.ActiveSelf != show) crosshairRect.Owner.SetActive(show);
             if (show)
             {
@@ -168,7 +175,7 @@ public sealed class PlayerHud : Component
         ammoText.Value = ammoValue;
         // A magazine running low turns amber, an empty weapon red.
         bool empty = clip == 0 || (clip == -2 && reserve == 0);
-        bool low = clip > 0 && w != null && clip <= Math.Max(1, w.bulletsPerClip / 4);
+        bool low = clip > 0 && w != null && w.bulletsPerClip >= 4 && clip <= w.bulletsPerClip / 4;
         ammoText.Color = empty ? criticalColor : low ? woundedColor : textColor;
     }
 }

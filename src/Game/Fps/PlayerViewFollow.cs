@@ -28,6 +28,12 @@ public sealed class PlayerViewFollow : Component
     /// <summary>Current landing dip in metres (0 when none).</summary>
     public float LandDip { get; private set; }
 
+    protected override void Begin()
+    {
+        // A scene that gives the main camera the full camera component leaves the view to it.
+        if (cameraTransform != null && cameraTransform.Owner.GetComponent<Game.Player.CameraControl>() != null) Enabled = false;
+    }
+
     protected override void LateTick()
     {
         if (walker == null) return;

@@ -15,7 +15,7 @@ public sealed partial class PlayerWeapons : Component
     public SceneObject[] weaponOrder = Array.Empty<SceneObject>();
     /// <summary>Index into <see cref="weaponOrder"/> of the weapon in the hands.</summary>
     public int currentWeapon;
-    /// <summary>Always the weapon the player holds (also during a throw or an injection: the one that comes back).</summary>
+    /// <summary>Always the weapon in the hands: the grenade during an off-hand throw, the put-away weapon during an injection.</summary>
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
     /// <summary>Game time of the last weapon switch.</summary>
     public float switchTime = -100f;

@@ -15,6 +15,8 @@ public sealed partial class WeaponBehavior
             float s = zoomed ? zoomSpread : shotSpread;
             var walker = weapons?.walker;
             if (walker != null && walker.moving) s += zoomed ? moveSpread * 0.3f : moveSpread;
+            // In the air nothing is steady.
+            else if (walker != null && !walker.grounded) s += moveSpread * 1.5f;
             return s;
         }
     }

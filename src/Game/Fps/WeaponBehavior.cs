@@ -101,6 +101,8 @@ public sealed partial class WeaponBehavior : Component
 
     // Sounds ----------------------------------------------------------------------------
     public AudioClip? fireSnd, reloadSnd, noammoSnd;
+    /// <summary>The swish of a bash with the weapon.</summary>
+    public AudioClip? meleeSnd;
     public float fireVolume = 0.9f;
     /// <summary>Pitch of the shot sound (a silenced gun is higher and thinner).</summary>
     public float firePitch = 1f;
@@ -244,6 +246,7 @@ public sealed partial class WeaponBehavior : Component
         if (!IsReady || doReload || meleeActive) return;
         releaseTimer = Now;
         StartMelee(0.15f, meleeDamage, meleeRange);
+        PlayAudioAtPos.PlayLocal(meleeSnd, Transform.Position, 0.6f, 0.8f);
     }
 
     void StartMelee(float delay, float blowDamage, float reach)

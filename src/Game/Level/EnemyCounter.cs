@@ -50,6 +50,7 @@ public sealed partial class EnemyCounter : Component
             return;
         }
         instance = this;
+        LevelPartners.Plug(this);
         Prefs.SetString(InfiniteModeKey, "No");
         totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
@@ -59,7 +60,9 @@ public sealed partial class EnemyCounter : Component
 
     protected override void Destroyed()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        LevelPartners.Unplug(this);
     }
 
     /// <summary>Enemies of a level from <see cref="LevelEnemies"/>; a level past the table uses its last entry.</summary>

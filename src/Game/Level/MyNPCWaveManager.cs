@@ -34,6 +34,8 @@ public sealed partial class MyNPCWaveManager : Component
     public const float SpawnLeadTime = 3f;
     /// <summary>Draws of a free spawn point before the points are searched in order.</summary>
     const int SpawnPointDraws = 32;
+    /// <summary>"touchsmooths" when nothing is stored.</summary>
+    const float DefaultSensitivity = 0.6f;
 
     public static MyNPCWaveManager? instance;
 
@@ -62,6 +64,8 @@ public sealed partial class MyNPCWaveManager : Component
     public int secd;
     public bool useTime;
     public Text? gameplayTimeText;
+    /// <summary>The pause panel; its look component gets the stored sensitivity when the level starts.</summary>
+    public PausePanell? pause;
 
     Sequence? spawnSequence;
     Wait wfs = Wait.Seconds(2f);
@@ -81,11 +85,13 @@ public sealed partial class MyNPCWaveManager : Component
     protected override void Wake()
     {
         if (!Register()) return;
+        LevelPartners.Plug(this);
         KoSoundManager.Instance?.StopBgMusic();
     }
 
     protected override void Begin()
     {
+        ApplyStoredSensitivity();
         if (!Register()) return;
         Intailization();
         if (activeEnvironment_Logic == null) return;
@@ -99,6 +105,12 @@ public sealed partial class MyNPCWaveManager : Component
         SetUpCompanion();
         StartSequence(SpwanTeamMember(1));
         SetGiftBoxes(current_Level_Number);
+    }
+
+    void ApplyStoredSensitivity()
+    {
+        var look = pause?.smoothMouseLook;
+        look?.SetTouchSmoothing(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSensitivity));
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
@@ -115,7 +127,9 @@ public sealed partial class MyNPCWaveManager : Component
 
     protected override void Destroyed()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        LevelPartners.Unplug(this);
     }
 
     /// <summary>Reads the level to play and sets up its environment and quota.</summary>

@@ -18,15 +18,15 @@ public sealed class OnObjectives : Component
         StartSequence(StartVoices());
         ObjectivePanel?.SetActive(false);
         GameTime.Scale = 1f;
-        TimeCounterStart();
-        LevelServices.ShowTopBar?.Invoke(false);
+        LevelServices.StartClock();
+        LevelServices.TopBar(false);
         GameStat.instance?.CheckAutoShoot();
     }
 
     /// <summary>Shows the top bar and the objectives (the scene triggers it).</summary>
     public void MyFun()
     {
-        LevelServices.ShowTopBar?.Invoke(true);
+        LevelServices.TopBar(true);
         ObjectivePanel?.SetActive(true);
     }
 
@@ -36,16 +36,5 @@ public sealed class OnObjectives : Component
         LevelServices.Sound("zAR-Good_Luck");
         yield return secondVoice;
         LevelServices.Sound("zAR-Go_Go_Go");
-    }
-
-    static void TimeCounterStart()
-    {
-        if (LevelServices.TimeCounterStart != null)
-        {
-            LevelServices.TimeCounterStart();
-            return;
-        }
-        var waves = MyNPCWaveManager.instance;
-        if (waves != null && waves.IsAlive) waves.useTime = true;
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class CameraControl
 {
     public const float ProbeLength = 800f;
 
-    public int layerMask = Physics.DefaultRaycastLayers;
+    public int layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon));
     public int clipMask = Physics.DefaultRaycastLayers;
     public Vector2 offset;
     public bool constantLooking;
@@ -52,6 +52,8 @@ public sealed partial class CameraControl
     public WorldRecenter? WorldRecenterComponent;
     public AnimationController? AnimatorComponent;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
+    /// <summary>The camera that draws the first-person weapon (a child of this one); off in third person.</summary>
+    public Platform.Rendering.Camera? viewModelCamera;
 
     // Follow and eye height.
     public Vector3 targetPos = Vector3.One, tempLerpPos = Vector3.One, dampVel;
@@ -83,6 +85,7 @@ public sealed partial class CameraControl
     Transform? rig;
     PhysicsWorld? world;
     bool started;
+    Func<bool>? toggleHook;
 
     /// <summary>The camera rig (the camera's parent).</summary>
     public Transform? Rig => rig;
@@ -93,6 +96,9 @@ public sealed partial class CameraControl
         mainCameraTransform = Transform;
         rig = Transform.Parent;
         world = PhysicsWorld.Find(Owner.Host);
+        // This camera places the rig itself; a plain follow camera left on it would fight it.
+        var plain = rig?.Owner.GetComponent<PlayerViewFollow>();
+        if (plain != null) plain.Enabled = false;
         if (playerObj == null)
         {
             Log.Error($"{Owner.Name}: {nameof(CameraControl)}.{nameof(playerObj)} is not set; the camera cannot follow the player.");
@@ -110,6 +116,11 @@ public sealed partial class CameraControl
         InputComponent ??= playerObj.GetComponent<InputControl>();
         WorldRecenterComponent ??= playerObj.GetComponent<WorldRecenter>();
         AnimatorComponent ??= GetComponent<AnimationController>();
+        if (viewModelCamera == null)
+            foreach (var c in Owner.GetComponentsInChildren<Platform.Rendering.Camera>())
+                if (c.Owner != Owner) { viewModelCamera = c; break; }
+        toggleHook ??= ToggleView;
+        LevelServices.ToggleThirdPerson = toggleHook;
         offsetAmt = offset;
         currentDistance = 0f;
         zoomDistance = 0f;
@@ -117,6 +128,18 @@ public sealed partial class CameraControl
         tempLerpPos = targetPos = playerObjTransform.Position;
         if (FPSWalkerComponent != null) dampOrg = FPSWalkerComponent.midPos;
         started = true;
+    }
+
+    protected override void Destroyed()
+    {
+        if (LevelServices.ToggleThirdPerson == toggleHook) LevelServices.ToggleThirdPerson = null;
+    }
+
+    /// <summary>The interface's change-view button: flips between the two views.</summary>
+    public bool ToggleView()
+    {
+        thirdPersonActive = !thirdPersonActive;
+        return true;
     }
 
     /// <summary>The remainder of <paramref name="angle"/> over 360 (sign of the angle), clamped.</summary>
@@ -132,6 +155,8 @@ public sealed partial class CameraControl
         float scale = GameTime.Scale;
         if (scale > 0f && dt > 0f && smoothDt > 0f && now > 0f) Place(now, dt, smoothDt, scale);
         Landing(now, dt);
+        // The first-person weapon would float in front of an over-the-shoulder view.
+        if (viewModelCamera != null && viewModelCamera.Enabled == thirdPersonActive) viewModelCamera.Enabled = !thirdPersonActive;
     }
 
     // Step 1 --------------------------------------------------------------------------------------

@@ -56,6 +56,7 @@ public sealed partial class CustomCharacterController : Component
     public static event Action? DestinationReached;
 
     Sequence? banner, refill;
+    InputControl? input;
     // A body made of several colliders touches a zone once per collider: count them so enter,
     // stay and leave happen once per zone.
     readonly Dictionary<Collider, int> touching = new();
@@ -86,6 +87,14 @@ public sealed partial class CustomCharacterController : Component
         totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
         ShowMedicKits();
         CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+        input = fpSPlayer?.GetComponent<InputControl>();
+    }
+
+    // The medikit key does what the medikit button does, and only while the button could be pressed.
+    protected override void Tick()
+    {
+        if (input == null || !input.medikitPress) return;
+        if (medicKitButton == null || medicKitButton.Interactable) RefillPlayerHealth();
     }
 
     void ShowMedicKits()
@@ -125,8 +134,11 @@ public sealed partial class CustomCharacterController : Component
     {
         var door = contact.OtherObject;
         if (door.Tag != "Door") return;
+        // The door's opening animation: a controller on the leaf, or the swing on its hinge.
         var anim = door.GetComponent<AnimationController>();
         if (anim != null) anim.Enabled = true;
+        var swing = door.GetComponentInParent<Content.DoorSwing>();
+        if (swing != null) swing.Enabled = true;
         door.Tag = "Untagged";
     }
 
@@ -200,9 +212,9 @@ public sealed partial class CustomCharacterController : Component
                 return;
         }
         var weapon = Find<WeaponPickup>(obj);
-        if (weapon != null && weapon == weaponToPickup)
+        if (weapon != null)
         {
-            weaponToPickup = null;
+            if (weapon == weaponToPickup) weaponToPickup = null;
             Show(pickUpWeaponBtn, false);
         }
         else if (Find<AmmoPickup>(obj) != null) Show(pickupGrenadeBtn, false);
@@ -252,25 +264,33 @@ public sealed partial class CustomCharacterController : Component
             weaponToPickup = null;
         }
         DestroyPickup();
+        Show(pickUpWeaponBtn, false);
     }
 
     public void HealthPickup()
     {
+        // Only with a kit to take: a stale button must not make medikits out of nothing.
+        if (!HasPickup()) return;
         StartBanner(BannerImage(2));
         PlaySound("reward");
         totalMedicKitsAvailable++;
         Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();
+        Show(pickupHealthBtn, false);
     }
 
     public void GrenadePickup()
     {
+        if (!HasPickup()) return;
         StartBanner(BannerImage(1));
         PlaySound("reward");
         fpSPlayer?.PickupGrenade();
         DestroyPickup();
+        Show(pickupGrenadeBtn, false);
     }
+
+    bool HasPickup() => toDestroyPickup != null && toDestroyPickup.IsAlive;
 
     void DestroyPickup()
     {
@@ -330,7 +350,7 @@ public sealed partial class CustomCharacterController : Component
     {
         if (totalMedicKitsAvailable <= 0) return;
         if (refill is { IsRunning: true }) return;
-        fpSPlayer?.GetComponent<InputControl>()?.SetValueInjectHold(1);
+        (input ?? fpSPlayer?.GetComponent<InputControl>())?.SetValueInjectHold(1);
         if (medicKitButton != null) medicKitButton.Interactable = false;
         if (grenadeButton != null && grenadeButton.GetComponent<TouchButton>() != null) grenadeButton.SetActive(false);
         refill = StartSequence(FillPlayerHealth());

@@ -15,6 +15,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class HealthPickup : Component, IDroppedItem, IUsable
 {
+    public const string TakenOnContactTag = "pickuphealthkit";
+
     public Transform? myTransform;
     public FPSPlayer? FPSPlayerComponent;
     public float healthToAdd = 25f;
@@ -38,7 +40,9 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
+        // would leave a button that adds a medikit for nothing.
+        if (used || CompareTag(TakenOnContactTag) || other.Owner.Tag != "Player") return;
         var controller = CustomCharacterController.instance;
         if (controller == null) return;
         controller.pickupHealthBtn?.Owner.SetActive(true);

@@ -36,7 +36,7 @@ public sealed class MiniMap : Component
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;
     /// <summary>Metres from the centre to the radar's edge.</summary>
-    public float range = 50f;
+    public float range = 40f;
     public NPCRegistry? registry;
     /// <summary>Parent of the markers (a masked square inside the frame).</summary>
     public UiRect? field;
@@ -119,7 +119,8 @@ public sealed class MiniMap : Component
                     _ => flagColor,
                 };
                 if (item.kind == MiniMapKind.Enemy && !inRange) continue;
-                if (item.circleRadius > 0f) Circle(at, item.circleRadius * 2f * scale, color);
+                // Small areas are still drawn a little wider than their marker, so they read.
+                if (item.circleRadius > 0f) Circle(at, MathF.Max(item.circleRadius * 2f * scale, dotSize * 2.6f), color);
                 Dot(Clamp(at), color, dotSize * (item.kind == MiniMapKind.Flag ? 1.4f : 1f));
             }
         }

@@ -52,7 +52,7 @@ public static class RadarArt
         return Inside(0.12f) ? new Color(0f, 0f, 0f, 0.85f) : Color.Clear;
     });
 
-    static Sprite Draw(string name, int size, Func<float, float, Color> pixel)
+    internal static Sprite Draw(string name, int size, Func<float, float, Color> pixel)
     {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Level;
+using Game.Screens;
 using Game.State;
 using Platform;
 using Platform.Rendering;
@@ -113,14 +114,14 @@ public sealed partial class GameStat : Component
 
     protected override void Begin()
     {
-        LevelServices.ShowInterstitial?.Invoke();
+        LevelServices.Interstitial();
         isGameComplete = false;
         isGameOver = false;
         GameTime.Scale = 1f;
         SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
         DummyVar = 0;
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
-        LevelServices.StopBgMusic?.Invoke();
+        LevelServices.StopMusic();
     }
 
     protected override void Destroyed()
@@ -205,13 +206,13 @@ public sealed partial class GameStat : Component
 
     public void CompleteFun()
     {
-        LevelServices.StopBgMusic?.Invoke();
+        LevelServices.StopMusic();
         LevelServices.Sound("zAR-Well_Done");
         LevelServices.Sound("LevelCOmplete");
         var waves = MyNPCWaveManager.instance;
         if (waves != null && waves.IsAlive) waves.useTime = false;
-        if (KillReward != null && LevelServices.LevelEnemies != null)
-            KillReward.Value = LevelServices.LevelEnemies(SelectedLevel).ToString(CultureInfo.InvariantCulture);
+        if (KillReward != null && LevelServices.Enemies(SelectedLevel) is int enemies)
+            KillReward.Value = enemies.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + Reward(SelectedLevel));
         OpenNextLevel();
         if (IsVersus)
@@ -219,7 +220,7 @@ public sealed partial class GameStat : Component
             int e = GameConfiguration.GetSelectedEnvironment();
             GameConfiguration.SetSelectedEnvironment(e is >= 0 and <= 2 ? e + 1 : 0);
         }
-        LevelServices.ShowInterstitial?.Invoke();
+        LevelServices.Interstitial();
         CallLater(nameof(Complete1), 0f);
     }
 
@@ -236,7 +237,7 @@ public sealed partial class GameStat : Component
     public void Complete1()
     {
         CompletePanel?.SetActive(true);
-        LevelServices.GameFailrComplete?.Invoke();
+        LevelServices.FillResults();
         StartSequence(ShowStatsLater());
         if (Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) == 1) CallLater(nameof(MoreCoins), 10f);
     }
@@ -253,7 +254,7 @@ public sealed partial class GameStat : Component
         if (coinsLvl is >= 1 and <= 4) percentageCoins = 15 * coinsLvl;
         moreCoinsImage?.SetActive(true);
         if (moreCoinsText != null) moreCoinsText.Value = "+" + percentageCoins.ToString(CultureInfo.InvariantCulture) + "%";
-        LevelServices.AddMoreCoins?.Invoke(percentageCoins);
+        LevelServices.MoreCoins(percentageCoins);
     }
 
     // ---- losing ----
@@ -262,21 +263,21 @@ public sealed partial class GameStat : Component
     public void FailFun(string reason)
     {
         FailDueTo = reason;
-        LevelServices.GameFailrComplete?.Invoke();
+        LevelServices.FillResults();
         Fail1();
     }
 
     /// <summary>Opens the fail panel (in the quota mode) and stops the game.</summary>
     public void Fail1()
     {
-        LevelServices.StopBgMusic?.Invoke();
+        LevelServices.StopMusic();
         LevelServices.Sound("Failed");
         if (Prefs.GetString("InfiniteMode", "") == "No")
         {
             FailPanel?.SetActive(true);
             StartSequence(ShowStatsLater());
         }
-        LevelServices.ShowInterstitial?.Invoke();
+        LevelServices.Interstitial();
         GameTime.Scale = 0f;
     }
 
@@ -286,7 +287,7 @@ public sealed partial class GameStat : Component
     {
         LevelServices.Click();
         PausePanel?.SetActive(true);
-        LevelServices.ShowInterstitial?.Invoke();
+        LevelServices.Interstitial();
         GameTime.Scale = 0f;
     }
 
@@ -304,7 +305,7 @@ public sealed partial class GameStat : Component
         Leave();
         DummyVar = 1;
         int scene = Platform.Scenes.ActiveIndex;
-        LevelServices.LoadScene(IsVersus ? NextVersusScene(scene) : scene);
+        LoadThroughLoader(IsVersus ? NextVersusScene(scene) : scene);
     }
 
     /// <summary>The versus scenes 3 to 6 follow each other in a ring; any other scene plays again.</summary>
@@ -313,13 +314,21 @@ public sealed partial class GameStat : Component
     public void Restart()
     {
         Leave();
-        LevelServices.LoadScene(Platform.Scenes.ActiveIndex);
+        LoadThroughLoader(Platform.Scenes.ActiveIndex);
     }
 
     public void Home()
     {
         Leave();
-        LevelServices.LoadScene(1);
+        LoadThroughLoader(1);
+    }
+
+    /// <summary>Scenes are loaded by the loader on the loading screen (its bar fills on real time first), or directly without one.</summary>
+    void LoadThroughLoader(int scene)
+    {
+        var loader = loadingScreen?.GetComponent<Loading>();
+        if (loader != null && LevelServices.LoadSceneByIndex == null) StartSequence(loader.LoadScene(scene));
+        else LevelServices.LoadScene(scene);
     }
 
     void Leave()

@@ -54,7 +54,7 @@ public abstract class InLevelPanel : Component
 
     public void OnSoundBtnClick()
     {
-        var sound = LevelServices.Switches;
+        var sound = LevelServices.CurrentSwitches;
         if (sound == null) return;
         if (sound.isSoundON)
         {
@@ -123,7 +123,7 @@ public sealed class PausePanell : InLevelPanel
 
     protected override void WhenEnabled()
     {
-        var sound = LevelServices.Switches;
+        var sound = LevelServices.CurrentSwitches;
         if (sound != null)
         {
             Show(SoundBtn, SoundTxt, sound.isSoundON, sound.isSoundON ? "ON" : "OFF");
@@ -150,20 +150,20 @@ public sealed class PausePanell : InLevelPanel
 
     public override void OnMusicBtnClick()
     {
-        var sound = LevelServices.Switches;
+        var sound = LevelServices.CurrentSwitches;
         if (sound == null) return;
         sceneName = Platform.Scenes.ActiveName;
         if (sound.isMusicON)
         {
             sound.setMusicValue(0);
             Show(MusicBtn, MusicTxt, false, "OFF");
-            LevelServices.StopBgMusic?.Invoke();
+            LevelServices.StopMusic();
         }
         else
         {
             sound.setMusicValue(1);
             Show(MusicBtn, MusicTxt, true, "ON");
-            if (sceneName == MainMenuScene) LevelServices.PlayBgMusic?.Invoke("Music_MainMenu");
+            if (sceneName == MainMenuScene) LevelServices.Music("Music_MainMenu");
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class GamePlayPanel : InLevelPanel
 
     protected override void WhenEnabled()
     {
-        var sound = LevelServices.Switches;
+        var sound = LevelServices.CurrentSwitches;
         if (sound != null)
         {
             Show(SoundBtn, null, sound.isSoundON, null);
@@ -204,7 +204,7 @@ public sealed class GamePlayPanel : InLevelPanel
         Show(TargetBtn, null, Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1, null);
     }
 
-    protected override void WhenDisabled() => LevelServices.ShowTopBar?.Invoke(false);
+    protected override void WhenDisabled() => LevelServices.TopBar(false);
 
     public override void OnHomeBtnClick()
     {
@@ -216,7 +216,7 @@ public sealed class GamePlayPanel : InLevelPanel
 
     public override void OnMusicBtnClick()
     {
-        var sound = LevelServices.Switches;
+        var sound = LevelServices.CurrentSwitches;
         if (sound == null) return;
         bool wasOn = sound.isMusicON;
         sound.setMusicValue(wasOn ? 0 : 1);

@@ -1,3 +1,6 @@
+using Game.Ads;
+using Game.Level;
+using Game.State;
 using Platform;
 
 namespace Game.Results;
@@ -6,8 +9,9 @@ namespace Game.Results;
 /// What the results and in-level panels ask of the level's other managers: the sound manager, the
 /// advertising wrapper, the loading screen, the level's coin bookkeeping, the top bar, the camera and
 /// the scripted-level controller. Each is optional: a missing one is skipped, as the panels must work
-/// in a scene without it. The managers (or the scene builder) plug themselves in here; tests plug in
-/// recorders.
+/// in a scene without it. By default the live managers are asked (<see cref="KoSoundManager"/>,
+/// <see cref="AdMediation"/>, <see cref="MyNPCWaveManager"/>, <see cref="EnemyCounter"/>); a hook
+/// set here takes their place (a scene of its own, or a test's recorder).
 /// </summary>
 public static class LevelServices
 {
@@ -38,9 +42,96 @@ public static class LevelServices
     public static Action<int>? LoadSceneByIndex;
     public static Action<string>? LoadSceneByName;
 
-    internal static void Sound(string clip) => PlaySound?.Invoke(clip);
-    internal static void Click() => PlayButtonClick?.Invoke();
-    internal static void BackClick() => PlayBackButtonClick?.Invoke();
+    /// <summary>The name the in-level panels load to replay or go on: the gameplay scene that is running.</summary>
+    public const string GamePlayScene = "GamePlay";
+
+    static KoSoundManager? SoundManager => KoSoundManager.Instance;
+
+    internal static void Sound(string clip)
+    {
+        if (PlaySound != null) PlaySound(clip);
+        else SoundManager?.PlaySound(clip);
+    }
+
+    internal static void Click()
+    {
+        if (PlayButtonClick != null) PlayButtonClick();
+        else SoundManager?.PlayBtnClickSound();
+    }
+
+    internal static void BackClick()
+    {
+        if (PlayBackButtonClick != null) PlayBackButtonClick();
+        else SoundManager?.PlayBackBtnClickSound();
+    }
+
+    internal static void StopMusic()
+    {
+        if (StopBgMusic != null) StopBgMusic();
+        else SoundManager?.StopBgMusic();
+    }
+
+    internal static void Music(string track)
+    {
+        if (PlayBgMusic != null) PlayBgMusic(track);
+        else SoundManager?.PlayBGMusic(track);
+    }
+
+    static KoSoundManager? switchesOf;
+    static SoundSwitches? managerSwitches;
+
+    /// <summary>The switches set here, else those of the live sound manager, else none.</summary>
+    internal static SoundSwitches? CurrentSwitches
+    {
+        get
+        {
+            if (Switches != null) return Switches;
+            var m = SoundManager;
+            if (m == null) return null;
+            if (switchesOf != m)
+            {
+                switchesOf = m;
+                managerSwitches = new SoundSwitches(m.isSoundON, m.setSoundValue, m.isMusicON, m.setMusicValue);
+            }
+            return managerSwitches;
+        }
+    }
+
+    internal static void Interstitial()
+    {
+        if (ShowInterstitial != null) ShowInterstitial();
+        else AdMediation.Instance?.ShowInterstitial();
+    }
+
+    static MyNPCWaveManager? Waves => MyNPCWaveManager.instance is { IsAlive: true } w ? w : null;
+
+    internal static void FillResults()
+    {
+        if (GameFailrComplete != null) GameFailrComplete();
+        else Waves?.GameFailrComplete();
+    }
+
+    internal static void MoreCoins(int percent)
+    {
+        if (AddMoreCoins != null) AddMoreCoins(percent);
+        else Waves?.AddMoreCoins(percent);
+    }
+
+    internal static void StartClock()
+    {
+        if (TimeCounterStart != null) TimeCounterStart();
+        else Waves?.TimeCounterStart();
+    }
+
+    /// <summary>Enemies of a level, or null when nothing knows.</summary>
+    internal static int? Enemies(int level)
+    {
+        if (LevelEnemies != null) return LevelEnemies(level);
+        var counter = EnemyCounter.instance;
+        return counter != null && counter.IsAlive && counter.LevelEnemies.Length > 0 ? counter.EnemiesOfLevel(level) : null;
+    }
+
+    internal static void TopBar(bool show) => ShowTopBar?.Invoke(show);
 
     public static void LoadScene(int buildIndex)
     {
@@ -51,6 +142,8 @@ public static class LevelServices
     public static void LoadScene(string name)
     {
         if (LoadSceneByName != null) LoadSceneByName(name);
+        // The gameplay scenes are registered by environment; "GamePlay" is the one running.
+        else if (name == GamePlayScene && Platform.Scenes.NameOf(Platform.Scenes.ActiveIndex) != name) Platform.Scenes.Load(Platform.Scenes.ActiveIndex);
         else Platform.Scenes.Load(name);
     }
 
@@ -61,6 +154,7 @@ public static class LevelServices
         Switches = null; ShowInterstitial = null; GameFailrComplete = null; AddMoreCoins = null; TimeCounterStart = null;
         LevelEnemies = null; ShowTopBar = null; ToggleThirdPerson = null; ScriptedLevel = null;
         LoadSceneByIndex = null; LoadSceneByName = null;
+        switchesOf = null; managerSwitches = null;
     }
 }
 

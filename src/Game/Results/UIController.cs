@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Game.Fps;
+using Game.Player;
 using Platform;
 using Platform.Ui;
 
@@ -29,6 +30,8 @@ public sealed class UIController : Component
     public SceneObject? LoadingPanel;
     /// <summary>Full-screen fader: its colour comes from the scene, only its alpha is animated.</summary>
     public Image? FaderImg;
+    /// <summary>Found in the scene when the controller wakes.</summary>
+    public CameraControl? cameraControl;
 
     readonly Wait fadeStep = Wait.Seconds(0.01f);
 
@@ -44,6 +47,7 @@ public sealed class UIController : Component
         OkBtn?.OnClick.AddListener(OnOkBtnCick);
         changeViewBtn?.OnClick.AddListener(OnChangeViewClick);
         LoadingPanel?.SetActive(false);
+        cameraControl ??= Platform.Scenes.FindComponent<CameraControl>();
         ShowPlayerCOntrols(false);
     }
 
@@ -127,7 +131,11 @@ public sealed class UIController : Component
 
     void hideHeadshotTxt() => headshotTxt?.Owner.SetActive(false);
 
-    public void OnChangeViewClick() => LevelServices.ToggleThirdPerson?.Invoke();
+    public void OnChangeViewClick()
+    {
+        if (cameraControl != null) cameraControl.thirdPersonActive = !cameraControl.thirdPersonActive;
+        else LevelServices.ToggleThirdPerson?.Invoke();
+    }
 
     public void SelectWeapon()
     {

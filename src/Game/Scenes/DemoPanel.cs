@@ -46,28 +46,7 @@ public sealed class DemoPanel : Component
         var fogValue = Label(card, "Fog Value", "", 18, Palette.Text, TextAlign.MiddleRight);
         fogValue.Rect.Place(new Vector2(1, 0), new Vector2(-24, 56), new Vector2(120, 24));
 
-        var track = Box(card, "Fog Slider", Vector2.Zero, new Vector2(24, 90), new Vector2(272, 10));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Color = Palette.PanelHeader;
-        trackImage.CornerRadius = 5f;
-        var fill = new SceneObject("Fill", track);
-        var fillRect = fill.AddComponent<UiRect>();
-        fillRect.Size = Vector2.Zero;
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Color = Palette.Amber;
-        fillImage.CornerRadius = 5f;
-        // Taller than the track so it is easy to grab; the track's rectangle is what the value follows.
-        var handle = new SceneObject("Handle", track);
-        var handleRect = handle.AddComponent<UiRect>();
-        handleRect.AnchorMin = new Vector2(0, 0.5f);
-        handleRect.AnchorMax = new Vector2(0, 0.5f);
-        handleRect.Size = new Vector2(18, 28);
-        var handleImage = handle.AddComponent<Image>();
-        handleImage.Color = Palette.Text;
-        handleImage.CornerRadius = 4f;
-        var slider = track.AddComponent<Slider>();
-        slider.FillRect = fillRect;
-        slider.HandleRect = handleRect;
+        var slider = PanelKit.Slider(card, "Fog Slider", Vector2.Zero, new Vector2(24, 90), 272);
 
         var buttonObj = Box(card, "Spin Button", Vector2.Zero, new Vector2(24, 136), new Vector2(272, 56));
         var buttonImage = buttonObj.AddComponent<Image>();
@@ -87,24 +66,11 @@ public sealed class DemoPanel : Component
         return panel;
     }
 
-    static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UiRect>().Place(anchor, position, size);
-        return o;
-    }
+    static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        PanelKit.Box(parent, name, anchor, position, size);
 
-    static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAlign align, bool bold = false)
-    {
-        var t = new SceneObject(name, parent).AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        t.Wrap = false;
-        return t;
-    }
+    static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAlign align, bool bold = false) =>
+        PanelKit.Label(parent, name, value, size, color, align, bold);
 
     protected override void Wake()
     {

@@ -96,16 +96,8 @@ public static class DemoScene
         DemoPanel.Build(light, spin);
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, bool isStatic)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.Static = isStatic;
-        return obj;
-    }
+    static SceneObject Solid(string name, Mesh mesh, Material material, Vector3 position, bool isStatic) =>
+        SceneParts.Solid(name, mesh, material, null, position, isStatic);
 
     sealed class Title : Component
     {

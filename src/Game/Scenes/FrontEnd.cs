@@ -1,8 +1,6 @@
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
-using Game.State;
-using Platform.Audio;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -26,26 +24,11 @@ public static class FrontEnd
     public static SettingsPanel EnsureKept()
     {
         MessagePopup.Ensure();
-        if (KoSoundManager.Instance == null) BuildSoundManager();
+        SoundManagerSetup.Ensure();
+        AdSetup.Ensure();
         var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
         return settings;
-    }
-
-    /// <summary>The kept sound manager: an effects channel and a looping music channel, both flat, over the whole clip library.</summary>
-    static void BuildSoundManager()
-    {
-        var obj = new SceneObject("Sound Manager");
-        var sfx = obj.AddComponent<AudioSource>();
-        sfx.SpatialBlend = 0f;
-        var music = obj.AddComponent<AudioSource>();
-        music.SpatialBlend = 0f;
-        music.Loop = true;
-        var manager = obj.AddComponent<KoSoundManager>();
-        var clips = ClipLibrary.Shared;
-        manager.audioClips = [.. clips.All];
-        manager._Clip_Btnclick = clips.Get(ClipNames.ButtonClick);
-        manager.backBtnClickClip = clips.Get(ClipNames.BackClick);
     }
 
     /// <summary>The loading screen, hidden until a caller shows it and runs its sequence.</summary>

@@ -90,10 +90,17 @@ public static class GalleryScene
                 if (Array.IndexOf(groups, e.Group) >= 0) { entries.Add(e); width += e.Footprint + 0.6f; deepest = MathF.Max(deepest, e.Footprint); }
             var row = new SceneObject(title);
             float x = -width * 0.5f;
+            GalleryView? inside = null;
             foreach (var e in entries)
             {
                 var obj = e.Build(row);
                 obj.Transform.Position = new Vector3(x + e.Footprint * 0.5f, 0f, z);
+                // A look inside a two-storey house: the rooms are walkable and stairs lead up.
+                if (e.Label == "Brick house")
+                {
+                    var at = obj.Transform.Position;
+                    inside = new GalleryView("Inside the brick house: a walkable floor, stairs to the upper storey", at + new Vector3(-3.2f, 1.6f, -2.6f), at + new Vector3(1f, 1.4f, 3.5f));
+                }
                 // Vehicles show their side, nose to the right.
                 if (e.Group == PropGroup.Vehicle) obj.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
                 x += e.Footprint + 0.6f;
@@ -101,6 +108,7 @@ public static class GalleryScene
             // Far enough back that the whole row fits the 60 degree view, a little above it.
             float distance = MathF.Max(8f, width * 0.5f / MathF.Tan(30f * Mathx.Deg2Rad) * 0.62f);
             views.Add(new GalleryView(title, new Vector3(0f, distance * 0.32f + 1.5f, z - distance), new Vector3(0f, deepest * 0.18f + 0.6f, z)));
+            if (inside != null) views.Add(inside);
             z += deepest + 16f;
         }
     }

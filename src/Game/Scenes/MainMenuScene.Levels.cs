@@ -73,7 +73,7 @@ public static partial class MainMenuScene
             b.Label!.Color = Palette.Text;
             sel.LevelButtons[i] = b.Owner;
             sel.LevelGlows[i] = UiKit.Highlight(b.Owner, "Glow", Palette.Amber, -5);
-            var levelLock = UiKit.Lock(b.Owner, "Lock", levelSize);
+            var levelLock = UiKit.Lock(b.Owner, "Lock", levelSize, i == 0 ? "" : "Win level " + i.ToString(CultureInfo.InvariantCulture));
             menu.levelLocks[i] = levelLock;
         }
 
@@ -101,7 +101,7 @@ public static partial class MainMenuScene
     /// The scripted-flow level list. Its gameplay scene is not in the build yet, so no control
     /// opens this panel; its select button already leads on to the weapon shop.
     /// </summary>
-    static void BuildScriptedLevels(SceneObject canvas)
+    static void BuildScriptedLevels(SceneObject canvas, MainMenuController menu)
     {
         var panel = UiKit.Group(canvas, "Mission List Panel");
         panel.SetActive(false);
@@ -123,5 +123,12 @@ public static partial class MainMenuScene
         list.CashTxt = UiKit.Coins(card, "Cash", TopRight, new Vector2(-24, 8), new Vector2(220, 48));
         list.backBtn = UiKit.Button(card, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(200, 56));
         list.selectBtn = UiKit.Button(card, "Select", "SELECT", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56));
+        // The list is a screen of its own here: leaving it either way closes it.
+        list.backBtn.OnClick.AddListener(() =>
+        {
+            panel.SetActive(false);
+            menu.modeSelectionPanel?.SetActive(true);
+        });
+        list.selectBtn.OnClick.AddListener(() => panel.SetActive(false));
     }
 }

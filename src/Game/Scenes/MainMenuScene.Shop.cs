@@ -11,6 +11,12 @@ namespace Game.Scenes;
 public static partial class MainMenuScene
 {
     /// <summary>Where the shop models stand, far below the camp so no other camera sees them.</summary>
+    /// <summary>
+    /// Height of the shops' cards: they end above the bottom row, whose middle stays free for the
+    /// advertising banner, with back at the left and the way on at the right.
+    /// </summary>
+    const float ContentHeight = 476;
+
     static readonly Vector3 GunStage = new(0f, -200f, 0f), KitStage = new(40f, -200f, 0f);
 
     static void BuildShop(SceneObject canvas, MainMenuController menu)
@@ -18,6 +24,7 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "Item Selection Panel");
         menu.ItemSelectionPanel = panel;
         panel.SetActive(false);
+        panel.AddComponent<PanelOpenEffect>();
         var shop = panel.AddComponent<ItemSelectionManager>();
         var levels = menu.LevelSelectionPanel?.GetComponent<NewLevelSelection>();
         if (levels != null) levels.GunSelection = panel;
@@ -27,7 +34,7 @@ public static partial class MainMenuScene
         Header(panel, "Weapon shop", "Pick a weapon for the mission. Buy new ones with coins.");
 
         // The list of weapons.
-        var listCard = Panel(panel, "Weapon List", new Vector2(24, 148), new Vector2(264, 548));
+        var listCard = Panel(panel, "Weapon List", new Vector2(24, 148), new Vector2(264, ContentHeight));
         shop.itemsList = new ItemAttributes[n];
         shop.selectedIndicator = new SceneObject?[n];
         shop.Guns = new SceneObject?[n];
@@ -36,17 +43,17 @@ public static partial class MainMenuScene
         {
             int entry = i;
             var b = UiKit.Button(listCard, "Weapon " + i.ToString(CultureInfo.InvariantCulture), catalogue[i].displayName, ButtonKind.Plain, TopLeft,
-                new Vector2(12, 12 + i * 66), new Vector2(240, 58), () => shop.NewGunSelectON(entry));
+                new Vector2(12, 12 + i * 57), new Vector2(240, 52), () => shop.NewGunSelectON(entry));
             b.Label!.Alignment = TextAlign.MiddleLeft;
             UiRect.Of(b.Label.Owner).Stretch(16, 0, 0, 0);
-            owned[i] = UiKit.Label(b.Owner, "Owned", "", TopRight, new Vector2(-12, 0), new Vector2(90, 58), UiKit.Fine, TextAlign.MiddleRight, Palette.Positive, bold: true);
+            owned[i] = UiKit.Label(b.Owner, "Owned", "", TopRight, new Vector2(-12, 0), new Vector2(90, 52), UiKit.Fine, TextAlign.MiddleRight, Palette.Positive, bold: true);
             shop.selectedIndicator[i] = UiKit.Highlight(b.Owner, "Selected", Palette.Amber);
             shop.itemsList[i] = new ItemAttributes { itemName = b.Label, itemIndex = i + 1 };
         }
         panel.AddComponent<OwnedMarks>().Set(shop, owned);
 
         // The turntable, seen through a frame by the item view camera.
-        var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(304, 148), new Vector2(556, 440));
+        var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(304, 148), new Vector2(556, 404));
         var stage = Stage("Gun Stage", GunStage, 1.65f, out var cam);
         var turntable = new SceneObject("Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
@@ -60,11 +67,11 @@ public static partial class MainMenuScene
         Follow(cam, frame);
         shop.itemViewCamera = cam.Owner;
         cam.Owner.SetActive(false);
-        shop.itemNameTxt = UiKit.Label(panel, "Weapon Name", "", TopLeft, new Vector2(304, 596), new Vector2(556, 52), UiKit.Header, TextAlign.MiddleCenter, Palette.Text, bold: true);
-        UiKit.Label(panel, "Turn Hint", "Choose a weapon in the list to see its figures", TopLeft, new Vector2(304, 648), new Vector2(556, 30), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
+        shop.itemNameTxt = UiKit.Label(panel, "Weapon Name", "", TopLeft, new Vector2(304, 556), new Vector2(556, 44), UiKit.Header, TextAlign.MiddleCenter, Palette.Text, bold: true);
+        UiKit.Label(panel, "Turn Hint", "Choose a weapon in the list to see its figures", TopLeft, new Vector2(304, 600), new Vector2(556, 24), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
 
         // Figures, price and the buttons.
-        var stats = Panel(panel, "Weapon Stats", new Vector2(876, 148), new Vector2(380, 548));
+        var stats = Panel(panel, "Weapon Stats", new Vector2(876, 148), new Vector2(380, ContentHeight));
         float y = 16;
         shop.damageBar = StatRow(stats, "DAMAGE", ref y, out shop.damageText);
         shop.aimBar = StatRow(stats, "AIM", ref y, out shop.aimText);
@@ -75,7 +82,7 @@ public static partial class MainMenuScene
         shop.itemPriceTxt = UiKit.Coins(stats, "Price", TopLeft, new Vector2(160, 346), new Vector2(200, 48));
         shop.purchaseBtn = UiKit.Button(stats, "Buy", "BUY", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(340, 56));
         shop.selectBtn = UiKit.Button(stats, "Select", "SELECT", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(340, 56));
-        shop.backBtn = UiKit.Button(stats, "Back", "BACK", ButtonKind.Secondary, TopLeft, new Vector2(20, 476), new Vector2(340, 56));
+        shop.backBtn = UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(264, 56));
 
         // Not enough coins.
         var sorry = UiKit.Group(panel, "Sorry Panel");
@@ -93,6 +100,7 @@ public static partial class MainMenuScene
         var panel = UiKit.Group(canvas, "Grenade Medikit Panel");
         menu.gunMedicSelectionPanel = panel;
         panel.SetActive(false);
+        panel.AddComponent<PanelOpenEffect>();
         var kit = panel.AddComponent<GernadeMedicSelection>();
         kit.gernadePrice = MenuContent.GrenadePrice;
         kit.medicKitPrice = MenuContent.MedikitPrice;
@@ -103,25 +111,26 @@ public static partial class MainMenuScene
 
         Header(panel, "Grenades and medikits", "Stock up before the mission. Each purchase adds one.");
 
-        var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(104, 148), new Vector2(600, 440));
+        var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(104, 148), new Vector2(600, 404));
         var stage = Stage("Kit Stage", KitStage, 1.2f, out var cam);
         var turntable = new SceneObject("Turntable", stage);
         turntable.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         turntable.AddComponent<ItemRotationScript>().speed = MenuContent.TurntableSpeed;
         kit.gernadeModel = ShowcaseModel(WeaponModels.Spawn(WeaponKind.Grenade, turntable, "Grenade"), 2.5f);
         kit.medicKitModel = Medikit(turntable);
+        kit.medicKitModel.Transform.LocalScale = new Vector3(0.8f);
         // The view belongs to the panel: it shows and hides with it.
         cam.Owner.Transform.SetParent(panel.Transform, keepWorldPose: true);
         Follow(cam, frame);
 
-        var left = UiKit.Button(panel, "Left Arrow", "<", ButtonKind.Plain, TopLeft, new Vector2(24, 338), new Vector2(64, 64), kit.LeftArrow, UiKit.Header);
-        var right = UiKit.Button(panel, "Right Arrow", ">", ButtonKind.Plain, TopLeft, new Vector2(720, 338), new Vector2(64, 64), kit.RightArrow, UiKit.Header);
+        var left = UiKit.Button(panel, "Left Arrow", "<", ButtonKind.Plain, TopLeft, new Vector2(24, 318), new Vector2(64, 64), kit.LeftArrow, UiKit.Header);
+        var right = UiKit.Button(panel, "Right Arrow", ">", ButtonKind.Plain, TopLeft, new Vector2(720, 318), new Vector2(64, 64), kit.RightArrow, UiKit.Header);
         kit.leftArrow = left.Owner;
         kit.rightArrow = right.Owner;
 
-        var info = Panel(panel, "Item Info", new Vector2(804, 148), new Vector2(452, 548));
-        kit.gernadeSpecs = Specs(info, "Grenade Specs", "FRAG GRENADE", "Blast radius  6 m", "Fuse  3 s");
-        kit.medicKitSpecs = Specs(info, "Medikit Specs", "FIELD MEDIKIT", "Restores  50 health", "Use time  instant");
+        var info = Panel(panel, "Item Info", new Vector2(804, 148), new Vector2(452, ContentHeight));
+        kit.gernadeSpecs = Specs(info, "Grenade Specs", "FRAG GRENADE", "Blast radius  7 m", "Fuse  3 s");
+        kit.medicKitSpecs = Specs(info, "Medikit Specs", "FIELD MEDIKIT", "Restores  full health", "Takes effect  2 s");
         kit.descriptionText = UiKit.Label(info, "Description", "", TopLeft, new Vector2(20, 136), new Vector2(412, 96), UiKit.Body, TextAlign.UpperLeft, Palette.TextDim);
         kit.descriptionText.Wrap = true;
         kit.totalGernadeText = Stock(info, "Grenade Stock");
@@ -131,8 +140,8 @@ public static partial class MainMenuScene
         UiKit.Label(info, "Coins Label", "YOUR COINS", TopLeft, new Vector2(20, 352), new Vector2(180, 40), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim, bold: true);
         kit.TextCoinsTotal = UiKit.Coins(info, "Your Coins", TopLeft, new Vector2(212, 352), new Vector2(220, 40), UiKit.Body);
         UiKit.Button(info, "Buy", "BUY ONE", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(412, 56), kit.BuyItem);
-        UiKit.Button(info, "Back", "BACK", ButtonKind.Secondary, TopLeft, new Vector2(20, 476), new Vector2(196, 56), kit.Back);
-        UiKit.Button(info, "Play", "PLAY", ButtonKind.Primary, TopLeft, new Vector2(236, 476), new Vector2(196, 56), kit.Next);
+        UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56), kit.Back);
+        UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next);
     }
 
     static void Header(SceneObject panel, string title, string hint)
@@ -184,7 +193,7 @@ public static partial class MainMenuScene
         stage.Transform.Position = at;
         var floor = Solid("Plinth", MeshShapes.Cylinder(0.9f, 0.1f), new Material("Plinth") { Color = Color.Rgb(46, 52, 62) }, stage, new Vector3(0f, 0.45f, 0f));
         floor.Layer = ShowcaseLayer;
-        var wall = Solid("Backdrop", MeshShapes.Box(new Vector3(8f, 5f, 0.1f)), new Material("Backdrop") { Color = Color.Rgb(26, 30, 38), Unlit = true }, stage, new Vector3(0f, 1.5f, 2.2f));
+        var wall = Solid("Backdrop", MeshShapes.Box(new Vector3(8f, 5f, 0.1f)), new Material("Backdrop") { Color = Color.Rgb(84, 94, 110), Unlit = true }, stage, new Vector3(0f, 1.5f, 2.2f));
         wall.Layer = ShowcaseLayer;
         var camObj = new SceneObject(name + " Camera", stage);
         camObj.Transform.Position = at + new Vector3(0f, 1.35f, -distance);
@@ -249,16 +258,8 @@ public static partial class MainMenuScene
         foreach (var child in obj.Transform.Children) SetLayer(child.Owner, layer);
     }
 
-    static SceneObject Solid(string name, Mesh mesh, Material material, SceneObject? parent, Vector3 localPosition, bool isStatic = false)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.Static = isStatic;
-        return obj;
-    }
+    static SceneObject Solid(string name, Mesh mesh, Material material, SceneObject? parent, Vector3 localPosition, bool isStatic = false) =>
+        SceneParts.Solid(name, mesh, material, parent, localPosition, isStatic);
 
     /// <summary>Marks the weapons the player owns in the shop's list, kept up to date as purchases happen.</summary>
     sealed class OwnedMarks : Component

@@ -36,7 +36,7 @@ public static partial class MainMenuScene
         BuildMainPanel(canvas, menu);
         BuildModePanel(canvas, menu);
         BuildLevelPanel(canvas, menu);
-        BuildScriptedLevels(canvas);
+        BuildScriptedLevels(canvas, menu);
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildExitPanel(canvas, menu);
@@ -47,6 +47,7 @@ public static partial class MainMenuScene
     {
         var panel = UiKit.Group(canvas, "Main Menu Panel");
         menu.MainMenuPanel = panel;
+        panel.AddComponent<PanelOpenEffect>();
         UiKit.Box(panel, "Side", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(480, 720), Color.Rgb(12, 15, 20, 190));
         var title = UiKit.Label(panel, "Title", MenuContent.GameTitle, TopLeft, new Vector2(60, 84), new Vector2(400, 140), UiKit.Title, TextAlign.MiddleLeft, Palette.Text, bold: true);
         title.LineSpacing = 1f;

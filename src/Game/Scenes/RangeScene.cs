@@ -42,7 +42,9 @@ public static class RangeScene
         Block("Wall West", new Vector3(0.6f, 5f, 64f), new Vector3(-20f, 2.5f, 20f), ContentMaterials.Brick);
         // Backstop behind the far targets, and the firing line.
         Block("Berm", new Vector3(24f, 3f, 2f), new Vector3(0f, 1.5f, 48f), ContentMaterials.Sand);
-        Block("Firing Line", new Vector3(14f, 1.05f, 0.5f), new Vector3(0f, 0.525f, 4f), ContentMaterials.Wood);
+        // The firing line: a row of benches with gaps to walk through.
+        for (int i = 0; i < 6; i++)
+            Block("Firing Bench", new Vector3(1.8f, 1.05f, 0.5f), new Vector3(-6.25f + i * 2.5f, 0.525f, 4f), ContentMaterials.Wood);
 
         Target("Target 10 m", new Vector3(-3f, 0f, 14f), 0f);
         Target("Target 10 m", new Vector3(3f, 0f, 14f), 0f);

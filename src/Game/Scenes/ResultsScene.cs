@@ -11,7 +11,8 @@ namespace Game.Scenes;
 /// <summary>
 /// A look at the level's results interface over a small lit yard: after half a second the chosen
 /// panel opens with a finished level's numbers (2 head shots, 3 coin packs, 10 kills, 4:20 left).
-/// The preference "ResultsPanel" picks it: "complete" (default), "fail", "versus" or "pause". The
+/// The preference "ResultsPanel" picks it: "complete" (default), "fail", "versus", "pause", or
+/// "intro" for the level's opening (with "SelectMode" 1 in the preferences for the versus one). The
 /// scene keeps its own preferences in memory, so trying it never touches the player's save.
 /// </summary>
 public static class ResultsScene
@@ -25,6 +26,9 @@ public static class ResultsScene
     public static void Build()
     {
         string panel = Prefs.GetString(PanelKey, "complete");
+        // The level's numbers go into a store of the scene's own before anything wakes and reads them.
+        var saved = Prefs.Current;
+        Prefs.Use(DemoPrefs(panel));
         var light = new SceneObject("Lighting").AddComponent<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         light.SunColor = new Color(1f, 0.9f, 0.75f);
@@ -53,9 +57,30 @@ public static class ResultsScene
             Solid("Crate", box, crate, new Vector3(-7f + i * 1.75f, 0.7f + (i % 3 == 1 ? 1.4f : 0f), 9f + (i & 1) * 0.6f));
         Solid("Wall", MeshShapes.Box(new Vector3(30f, 4f, 0.6f)), wall, new Vector3(0f, 2f, 16f));
 
+        if (panel.StartsWith(ScriptedPrefix, StringComparison.Ordinal))
+        {
+            var level = ScriptedLevelUi.Build();
+            new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            return;
+        }
         var ui = ResultsUi.Build(Objectives);
         ui.Stat.RewardOfLevels = new[] { 500, 650, 800, 950, 1100 };
-        new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel));
+        new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
+    }
+
+    /// <summary>"scripted-objective", "scripted-complete", "scripted-failed", "scripted-pause": the scripted level's panels.</summary>
+    const string ScriptedPrefix = "scripted-";
+
+    static MemoryPreferenceStore DemoPrefs(string panel)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" || Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1 && panel == "intro" ? 1 : 0);
+        prefs.SetString("InfiniteMode", "No");
+        prefs.SetInt(GameConfiguration.CashKey, 1200);
+        prefs.SetInt(GameConfiguration.SelectedLevelKey, 2);
+        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 1);
+        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 2);
+        return prefs;
     }
 
     static void Solid(string name, Mesh mesh, Material material, Vector3 position)
@@ -68,23 +93,53 @@ public static class ResultsScene
         r.Static = true;
     }
 
-    /// <summary>Stands in for the level around the results: a finished level's numbers and the moment it ends.</summary>
-    sealed class ResultsDemo(ResultsUi ui, string panel) : Component
+    /// <summary>Stands in for the scripted level's flow: the clock, the enemies left and the moment a panel opens.</summary>
+    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component
     {
-        IPreferenceStore? saved;
-
         protected override void Wake()
         {
-            saved = Prefs.Current;
-            var prefs = new MemoryPreferenceStore();
-            Prefs.Use(prefs);
-            prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" ? 1 : 0);
-            prefs.SetString("InfiniteMode", "No");
-            prefs.SetInt(GameConfiguration.CashKey, 1200);
-            prefs.SetInt(GameConfiguration.SelectedLevelKey, 2);
-            prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 1);
-            prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 2);
-            LevelServices.Reset();
+            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
+            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
+        }
+
+        protected override void Destroyed()
+        {
+            LevelServices.LoadSceneByIndex = null;
+            LevelServices.LoadSceneByName = null;
+            Prefs.Use(saved);
+        }
+
+        protected override void Begin() => StartSequence(Open());
+
+        IEnumerator Open()
+        {
+            var ui = level.Controller;
+            ui.SHowEnemyCountObj(true);
+            ui.EnemyCountUpdate(panel == "complete" ? 0 : 6);
+            if (ui.timeTxt != null) ui.timeTxt.Value = "03:15";
+            ui.ShowObjectivePanel("Reach the radio tower and destroy the enemy transmitter.");
+            if (panel == "objective") yield break;
+            ui.OnOkBtnCick();
+            ui.ShowPlayerCOntrols(true);
+            yield return Wait.Seconds(0.5f);
+            var result = panel == "failed" ? level.FailedPanel : level.CompletePanel;
+            result.RewardsTxt!.Value = panel == "failed" ? "0" : "1500";
+            result.enemykillsTxt!.Value = panel == "failed" ? "4" : "10";
+            result.headshotCountTxt!.Value = "2";
+            switch (panel)
+            {
+                case "failed": ui.ShowLevelFailedPanel(); break;
+                case "pause": ui.ShowPausePanel(); break;
+                default: ui.ShowLevelCompletePanel(); break;
+            }
+        }
+    }
+
+    /// <summary>Stands in for the level around the results: a finished level's numbers and the moment it ends.</summary>
+    sealed class ResultsDemo(ResultsUi ui, string panel, IPreferenceStore saved) : Component
+    {
+        protected override void Wake()
+        {
             LevelServices.GameFailrComplete = FillTexts;
             LevelServices.LevelEnemies = level => 10 + 2 * level;
             // Only this scene exists here: every way out comes back to it.
@@ -94,8 +149,11 @@ public static class ResultsScene
 
         protected override void Destroyed()
         {
-            LevelServices.Reset();
-            if (saved != null) Prefs.Use(saved);
+            LevelServices.GameFailrComplete = null;
+            LevelServices.LevelEnemies = null;
+            LevelServices.LoadSceneByIndex = null;
+            LevelServices.LoadSceneByName = null;
+            Prefs.Use(saved);
         }
 
         protected override void Begin() => StartSequence(Open());
@@ -103,11 +161,15 @@ public static class ResultsScene
         IEnumerator Open()
         {
             var stat = ui.Stat;
-            ui.KillsText.Value = panel == "fail" ? "4 / 10" : "10 / 10";
+            ui.KillsText.Value = panel == "fail" ? "6" : "0";
             ui.ClockText.Value = "04:20";
             stat.killer = "Player006";
             stat.killed = "Ranger";
             stat.KillBarPanel();
+            if (panel == "intro") yield break;
+            // As if the opening had been played through and its OK pressed.
+            stat.LoadingPanel?.SetActive(false);
+            ui.Objectives.OkButtonWork();
             yield return Wait.Seconds(0.5f);
             switch (panel)
             {

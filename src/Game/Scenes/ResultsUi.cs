@@ -1,7 +1,11 @@
 using System.Numerics;
 using Game.Content;
+using Game.Level;
 using Game.Results;
+using Game.Screens;
+using Game.State;
 using Platform;
+using Platform.Audio;
 using Platform.Ui;
 using static Game.Scenes.PanelKit;
 
@@ -43,18 +47,21 @@ public sealed class ResultsUi
     public Button PauseHome { get; private init; } = null!;
     public PausePanell PauseSettings { get; private init; } = null!;
     public CoinAnimate TotalCount { get; private init; } = null!;
+    /// <summary>The objectives panel; the campaign opens with it, the versus mode after its countdown and intro screen.</summary>
+    public OnObjectives Objectives { get; private init; } = null!;
     public FillBar Progress { get; private init; } = null!;
 
     /// <summary>
     /// Builds everything (call it from a scene builder, or inside a build scope, so that the player,
     /// weapons, rewards and gift boxes can be set on the stat before it wakes).
     /// </summary>
-    public static ResultsUi Build(string[] objectiveMsg)
+    /// <param name="statOwner">The object the results component lives on (the level's managers); the canvas itself when null.</param>
+    public static ResultsUi Build(string[] objectiveMsg, SceneObject? statOwner = null)
     {
         using var scope = (GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).Building();
         var root = new SceneObject("Results UI");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var stat = root.AddComponent<GameStat>();
+        var stat = (statOwner ?? root).AddComponent<GameStat>();
         stat.objectiveMsg = objectiveMsg;
 
         BuildPlayHud(root, stat, out var pause, out var killsText, out var clockText);
@@ -64,6 +71,7 @@ public sealed class ResultsUi
         var stats = BuildStats(root, stat, out var count);
         var (resume, pauseReplay, pauseHome, settings) = BuildPause(root, stat);
         BuildLoading(root, stat);
+        var objectives = BuildIntro(root, stat);
 
         pause.OnClick.AddListener(stat.PauseFun);
         versusContinue.OnClick.AddListener(stat.NextButtonClicked);
@@ -81,21 +89,20 @@ public sealed class ResultsUi
             Stat = stat, Root = root, Stats = stats, KillsText = killsText, ClockText = clockText, PauseButton = pause, VersusContinue = versusContinue,
             CompleteNext = next, CompleteReplay = replay, CompleteHome = home, FailReplay = failReplay, FailHome = failHome,
             PauseResume = resume, PauseReplay = pauseReplay, PauseHome = pauseHome, PauseSettings = settings,
-            TotalCount = count, Progress = stat.CompletePanel!.GetComponentInChildren<FillBar>(includeInactive: true)!,
+            TotalCount = count, Objectives = objectives, Progress = stat.CompletePanel!.GetComponentInChildren<FillBar>(includeInactive: true)!,
         };
     }
 
     static void BuildPlayHud(SceneObject root, GameStat stat, out Button pause, out Text killsText, out Text clockText)
     {
-        // Objective line under the clock.
-        stat.objectiveText = Label(root, "Objective", "", 18, Palette.TextDim, TextAlign.MiddleCenter,
-            new Vector2(0.5f, 0f), new Vector2(0, 64), new Vector2(700, 24));
-
         // Campaign: kills and clock icon; versus: the two sides' score.
         var kills = Box(root, "Kills Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
-        Label(kills, "Label", "KILLS", 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Stretch();
-        killsText = Label(kills, "Value", "", 24, Palette.Text, TextAlign.MiddleRight, bold: true);
-        killsText.Rect.Stretch();
+        var killsBack = kills.AddComponent<Image>();
+        killsBack.Color = Palette.PanelBack.WithAlpha(0.6f);
+        killsBack.CornerRadius = 20f;
+        Label(kills, "Label", "ENEMIES LEFT", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(18, 0, 18, 0);
+        killsText = Label(kills, "Value", "", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true);
+        killsText.Rect.Stretch(18, 0, 18, 0);
         kills.SetActive(false);
         stat.killsPanel = kills;
         var clock = Box(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
@@ -103,13 +110,19 @@ public sealed class ResultsUi
         clockText = Label(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
         clock.SetActive(false);
         stat.timerIcon = clock;
+        var hud = root.AddComponent<LevelHudText>();
+        hud.clockText = clockText;
+        hud.killsText = killsText;
 
         var score = Box(root, "Score Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(340, 40));
-        Label(score, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 40));
+        var scoreBack = score.AddComponent<Image>();
+        scoreBack.Color = Palette.PanelBack.WithAlpha(0.6f);
+        scoreBack.CornerRadius = 20f;
+        Label(score, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(80, 40));
         stat.myKills = Label(score, "My Kills", " 0", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(70, 40));
         Label(score, "Colon", ":", 24, Palette.Text, TextAlign.MiddleCenter, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(24, 40));
         stat.oponentKills = Label(score, "Opponent Kills", " 0", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(70, 40));
-        Label(score, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        Label(score, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(100, 40));
         score.SetActive(false);
         stat.scorePanel = score;
 
@@ -307,11 +320,21 @@ public sealed class ResultsUi
         var panel = Overlay(root, "Pause Panel");
         var card = Card(panel, "Card", new Vector2(w, 470), "Paused");
         var settings = card.AddComponent<PausePanell>();
+        Settings(card, settings, w, 84);
+        var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
+        panel.SetActive(false);
+        stat.PausePanel = panel;
+        return (b[2], b[1], b[0], settings);
+    }
+
+    /// <summary>The three switches and the look-sensitivity slider of an in-level panel, from <paramref name="top"/> down (236 units).</summary>
+    internal static void Settings(SceneObject card, InLevelPanel settings, float width, float top)
+    {
         settings.On = ResultsArt.ToggleOn;
         settings.Off = ResultsArt.ToggleOff;
         (Image, Text, Button) Toggle(int i, string caption)
         {
-            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 84 + i * 60), new Vector2(w - 48, 52));
+            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, top + i * 60), new Vector2(width - 48, 52));
             Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch();
             var state = Label(row, "State", "", 18, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(80, 52));
             var sw = Box(row, "Switch", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 48));
@@ -326,27 +349,67 @@ public sealed class ResultsUi
         soundBtn.OnClick.AddListener(settings.OnSoundBtnClick);
         musicBtn.OnClick.AddListener(settings.OnMusicBtnClick);
         targetBtn.OnClick.AddListener(settings.OnTargetBtnClick);
-        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, 264), new Vector2(260, 40));
-        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, 279), 260);
+        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, top + 180), new Vector2(260, 40));
+        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, top + 195), 260);
         settings.SmoothMouseSlider.OnValueChanged.AddListener(_ => settings.OnSensitivityChange());
-        var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
-        panel.SetActive(false);
-        stat.PausePanel = panel;
-        return (b[2], b[1], b[0], settings);
     }
 
     static void BuildLoading(SceneObject root, GameStat stat)
     {
-        SceneObject Loading(string name)
-        {
-            var o = Overlay(root, name, 1f);
-            o.GetComponent<Image>()!.Color = Palette.PanelBack;
-            Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, bold: true).Rect.Stretch();
-            o.SetActive(false);
-            return o;
-        }
-        stat.LoadingPanel = Loading("Loading Panel");
-        stat.loadingScreen = Loading("Loading Screen");
+        var o = Overlay(root, "Loading Screen", 1f);
+        o.GetComponent<Image>()!.Color = Palette.PanelBack;
+        Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
+        // The scene loader: its bar fills over a real second before the next scene loads.
+        var loader = o.AddComponent<Loading>();
+        loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), 560);
+        loader.SliderObj.Interactable = false;
+        loader.SliderObj.HandleRect!.Owner.SetActive(false);
+        loader.loadingPercentageText = Label(o, "Percent", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(200, 28));
+        loader.TextforTips = Label(o, "Tip", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(1100, 28));
+        o.SetActive(false);
+        stat.loadingScreen = o;
+    }
+
+    /// <summary>
+    /// The level's opening. Versus: the match overlay (the mode's loading panel) counts 5 to 1 with
+    /// the game paused, the intro screen shows both sides for 4 s, then the objectives. Campaign: the
+    /// objectives straight away. OK starts the level.
+    /// </summary>
+    static OnObjectives BuildIntro(SceneObject root, GameStat stat)
+    {
+        bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+
+        var objectives = Overlay(root, "Objective Panel", 0.45f);
+        var card = Card(objectives, "Card", new Vector2(640, 300), "Objective");
+        stat.objectiveText = Label(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
+        stat.objectiveText.Wrap = true;
+        var ok = ButtonRow(card, 640, ("OK Button", "Start", true))[0];
+        var intro = objectives.AddComponent<OnObjectives>();
+        intro.ObjectivePanel = objectives;
+        ok.OnClick.AddListener(intro.OkButtonWork);
+        objectives.SetActive(!versus);
+
+        var screen = Overlay(root, "Versus Screen", 0.45f);
+        var vs = Box(screen, "Sides", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160));
+        Label(vs, "Blue", "BLUE", 56, Palette.TeamBlue, TextAlign.MiddleRight, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
+        Label(vs, "Versus", "VS", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 100), bold: true);
+        Label(vs, "Orange", "ORANGE", 56, Palette.EnemyOrange, TextAlign.MiddleLeft, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
+        Label(vs, "Rule", "FIRST SIDE TO 30 KILLS WINS", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 30));
+        var step = screen.AddComponent<IntroStep>();
+        step.next = objectives;
+        screen.SetActive(false);
+
+        var match = Overlay(root, "Match Loading Panel", 0.7f);
+        Label(match, "Title", "GET READY", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(600, 48), bold: true);
+        var count = match.AddComponent<CountDownScript>();
+        count.text = Label(match, "Number", "5", 120, Palette.Amber, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 160), bold: true);
+        count.VersusScreen = screen;
+        count.audioSource = match.AddComponent(new AudioSource { PlayOnWake = false, SpatialBlend = 0f });
+        if (ClipLibrary.Shared.Get(ClipNames.CountdownBeep) is { } beep) count.countDownClips = new[] { beep, beep, beep, beep, beep };
+        match.SetActive(false);
+        stat.LoadingPanel = match;
+        return intro;
     }
 }
 

@@ -23,6 +23,7 @@ public static class SceneList
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
+        scenes.Register(YardScene.Index, YardScene.Name, YardScene.Build);
         scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
     }
 

@@ -125,11 +125,7 @@ public static class SoldiersScene
 
     static NpcTemplates.Sounds SoundsFor(ClipLibrary lib, SoldierLook look) => NpcTemplates.Sounds.From(lib, look.Weapon);
 
-    static void Soldier(SoldierLook look, int faction, Vector3 at, float yaw, Action<AI> role)
-    {
-        var obj = NpcTemplates.Soldier(look, faction, SoundsFor(ClipLibrary.Shared, look)).Instantiate(at, Mathx.Euler(0f, yaw, 0f));
-        role(obj.GetComponent<AI>()!);
-    }
+    static void Soldier(SoldierLook look, int faction, Vector3 at, float yaw, Action<AI> role) => SceneBits.Soldier(look, faction, at, yaw, role);
 
     static WaypointGroup Route(string name, params Vector3[] points)
     {
@@ -140,14 +136,5 @@ public static class SoldiersScene
         return route;
     }
 
-    static void Block(string name, Vector3 size, Vector3 centre, Material material)
-    {
-        var obj = new SceneObject(name) { Layer = Layers.Obstacle };
-        obj.Transform.Position = centre;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Box(size, uvInMetres: true);
-        r.Material = material;
-        r.Static = true;
-        obj.AddComponent<BoxCollider>().Size = size;
-    }
+    static void Block(string name, Vector3 size, Vector3 centre, Material material) => SceneBits.Block(name, size, centre, material);
 }

@@ -41,13 +41,20 @@ public static class FrontServices
         set => sound = value;
     }
 
-    public static IMenuAds? Ads { get; set; }
+    static IMenuAds? ads;
 
-    /// <summary>Back to no partners (a new run, or a test).</summary>
+    /// <summary>The running advertising wrapper, or null while there is none.</summary>
+    public static IMenuAds? Ads
+    {
+        get => ads ?? Game.Ads.AdMediation.Instance;
+        set => ads = value;
+    }
+
+    /// <summary>Back to the running partners (a new run, or a test).</summary>
     public static void Reset()
     {
         sound = null;
-        Ads = null;
+        ads = null;
     }
 }
 

@@ -68,6 +68,8 @@ public sealed class MainMenuController : Component
         {
             LevelSelectionPanel?.SetActive(true);
             ItemSelectionPanel?.SetActive(false);
+            // The screens are drawn over the 3D view, so the main panel may not linger behind them.
+            MainMenuPanel?.SetActive(false);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Game.Results;
 using Platform;
 using Platform.Audio;
 
@@ -31,6 +32,18 @@ public sealed partial class KoSoundManager : Component
         SceneObject.KeepAcrossScenes(Owner);
         isFromAwake = true;
         TakeChannels();
+        PlugIn();
+    }
+
+    /// <summary>Offers this manager to the results and in-level panels.</summary>
+    void PlugIn()
+    {
+        LevelServices.PlaySound = PlaySound;
+        LevelServices.PlayButtonClick = PlayBtnClickSound;
+        LevelServices.PlayBackButtonClick = PlayBackBtnClickSound;
+        LevelServices.StopBgMusic = StopBgMusic;
+        LevelServices.PlayBgMusic = PlayBGMusic;
+        LevelServices.Switches = new SoundSwitches(isSoundON, setSoundValue, isMusicON, setMusicValue);
     }
 
     protected override void Begin() => TakeChannels();
@@ -45,7 +58,17 @@ public sealed partial class KoSoundManager : Component
 
     protected override void Destroyed()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        if (LevelServices.PlaySound?.Target == this)
+        {
+            LevelServices.PlaySound = null;
+            LevelServices.PlayButtonClick = null;
+            LevelServices.PlayBackButtonClick = null;
+            LevelServices.StopBgMusic = null;
+            LevelServices.PlayBgMusic = null;
+            LevelServices.Switches = null;
+        }
     }
 
     AudioClip? Find(string fileName)

@@ -122,6 +122,38 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [XvfbFact]
+    public void WithASoundDeviceTheGamesSoundsReachIt()
+    {
+        // ALSA's null device stands for a sound card on a machine without one.
+        string config = Path.Combine(dir, "null-sound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\n");
+        var env = new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config };
+        var (code, stdout, stderr) = Xvfb.RunWith(env, "--scene", "soldiers", "--seconds", "6", "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
+        Assert.DoesNotContain(stderr, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        var played = Regex.Match(stdout[^1], "\"soundsPlayed\":(\\d+)");
+        Assert.True(played.Success, stdout[^1]);
+        Assert.True(int.Parse(played.Groups[1].Value, CultureInfo.InvariantCulture) > 5, stdout[^1]);
+    }
+
+    [XvfbTheory]
+    [InlineData("complete", 96, 200, 110)]
+    [InlineData("fail", 230, 72, 60)]
+    public void TheResultPanelsOpenOverTheLevel(string panel, int r, int g, int b)
+    {
+        string png = Path.Combine(dir, panel + ".png");
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--frames", "150", "--pref", "ResultsPanel=" + panel,
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
+        var img = PngImage.Load(png);
+        // The card's header rule in the outcome's colour, and the amber primary button at the bottom right.
+        int rule = img.Count(262, 118, 1018, 130, (pr, pg, pb) => Math.Abs(pr - r) < 20 && Math.Abs(pg - g) < 20 && Math.Abs(pb - b) < 20);
+        int amber = img.Count(640, 560, 1000, 650, (pr, pg, pb) => Math.Abs(pr - 242) < 16 && Math.Abs(pg - 153) < 16 && pb < 60);
+        Assert.True(rule > 2000, $"rule pixels {rule}");
+        Assert.True(amber > 10000, $"button pixels {amber}");
+    }
+
+    [XvfbFact]
     public void BenchModeReportsMedianAndPercentileFrameTimes()
     {
         var (code, stdout, stderr) = Xvfb.Run("--bench", "--frames", "90", "--data-dir", Path.Combine(dir, "data"));

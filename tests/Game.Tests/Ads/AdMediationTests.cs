@@ -160,6 +160,20 @@ public class AdMediationTests : GameHostTest
     }
 
     [Fact]
+    public void TheGameStaysStoppedUnderAnAdAndRunsAtTheScaleSetMeanwhileOnceItCloses()
+    {
+        var ads = Ready();
+        ads.ShowInterstitial();
+        Frames(1);
+        GameTime.Scale = 1f; // a level that starts under the ad
+        Frames(1);
+        Assert.Equal(0f, GameTime.Scale);
+        Host.RunFrames(70, Dt);
+        house.Overlay.Close();
+        Assert.Equal(1f, GameTime.Scale);
+    }
+
+    [Fact]
     public void ARewardedAdWatchedToTheEndPaysOnceOnTheMainThreadAndIsReloadedAfterClosing()
     {
         AdMediation.OnRewardedVideoCompletedEvent += Counted;

@@ -94,20 +94,23 @@ public class PropTests : GameHostTest
     }
 
     [Fact]
-    public void Enabling_the_door_animation_swings_the_leaf_open()
+    public void Enabling_the_door_leafs_animation_controller_swings_it_open()
     {
         var root = PropBuilder.Door();
         Frames(1);
         var leaf = root.Transform.Find("Hinge/DoorLeaf")!.Owner;
         Assert.Equal(PropBuilder.DoorTag, leaf.Tag);
         Assert.False(leaf.GetComponent<Collider>()!.IsTrigger);
+        // What the player's contact handling does with a door it walks into.
+        var anim = leaf.GetComponent<Platform.Animation.AnimationController>();
+        Assert.NotNull(anim);
+        Assert.False(anim!.Enabled);
         var swing = leaf.GetComponentInParent<DoorSwing>()!;
-        Assert.False(swing.Enabled);
         var closedForward = leaf.Transform.Forward;
         Frames(30);
         Assert.Equal(closedForward, leaf.Transform.Forward);
-        swing.Enabled = true;
-        Host.RunSeconds(1.5f, Dt);
+        anim.Enabled = true;
+        Host.RunSeconds(DoorSwing.OpenSeconds + 0.5f, Dt);
         Assert.True(swing.IsOpen);
         float degrees = MathF.Acos(Math.Clamp(Vector3.Dot(closedForward, leaf.Transform.Forward), -1f, 1f)) * Mathx.Rad2Deg;
         Assert.InRange(degrees, 90f, 110f);

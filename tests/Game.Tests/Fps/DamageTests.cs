@@ -206,4 +206,74 @@ public class DamageTests : PlayerKitTest
         Frames(1);
         Assert.Equal(normal, hud.ammoText.Color);
     }
+
+    [Fact]
+    public void AimingTheSniperRifleShowsTheScopeAndNarrowsTheViewAndTheCrosshairGoes()
+    {
+        var rig = Player(new[] { 2 }, hud: true);
+        rig.Weapons.SelectWeaponBySam(2);
+        Frames(1);
+        Ready(rig);
+        var awp = Weapon(rig, 2);
+        float hipFov = rig.MainCamera.FieldOfView;
+        Assert.True(rig.Hud!.crosshairRect!.Owner.ActiveSelf);
+
+        rig.Input.zoomHold = true;
+        Seconds(0.5f);
+
+        Assert.True(rig.Ironsights.ScopeActive);
+        Assert.True(rig.Hud.scopeOverlay!.Owner.ActiveSelf);
+        Assert.False(rig.Hud.crosshairRect.Owner.ActiveSelf);
+        Assert.False(awp.Model!.Owner.ActiveSelf);
+        Assert.Equal(awp.zoomFOV, rig.MainCamera.FieldOfView, 1);
+        Assert.True(awp.CurrentSpread < 0.1f);
+
+        rig.Input.zoomHold = false;
+        Seconds(0.5f);
+        Assert.False(rig.Hud.scopeOverlay.Owner.ActiveSelf);
+        Assert.Equal(hipFov, rig.MainCamera.FieldOfView, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 0)]   // ahead: the top edge
+    [InlineData(10f, 0f, 1)]   // right
+    [InlineData(0f, -10f, 2)]  // behind: the bottom edge
+    [InlineData(-10f, 0f, 3)]  // left
+    public void AHitLightsTheScreenEdgeFacingTheShooterAndFades(float x, float z, int edge)
+    {
+        var rig = Player(hud: true);
+        rig.FpsPlayer.ApplyDamage(5f, new Vector3(x, 1.5f, z));
+        Frames(1);
+
+        var arcs = rig.Hud!.damageArcs;
+        for (int i = 0; i < 4; i++)
+        {
+            if (i == edge) Assert.True(arcs[i].Color.A > 0.8f, $"edge {i}");
+            else Assert.True(arcs[i].Color.A < 0.05f, $"edge {i} lit {arcs[i].Color.A}");
+        }
+        Assert.True(rig.Hud.vignette!.Color.A > 0.8f);
+        Seconds(1f);
+        Assert.True(arcs[edge].Color.A < 0.01f);
+    }
+
+    [Fact]
+    public void TheMeleeKeyBashesWithTheRifleAtCloseRangeWithoutUsingARound()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 1.2f), 200f);
+        Ready(rig);
+
+        rig.Input.meleePress = true;
+        Frames(1);
+        rig.Input.meleePress = false;
+        Assert.True(ak.meleeActive);
+        Seconds(0.3f);
+
+        Assert.Equal(200f - ak.meleeDamage, body.hitPoints, 2);
+        Assert.True(body.lastHit.Melee);
+        Assert.Equal(ak.bulletsPerClip, ak.bulletsLeft);
+        Seconds(ak.meleeDuration);
+        Assert.False(ak.meleeActive);
+    }
 }

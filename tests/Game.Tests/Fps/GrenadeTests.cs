@@ -186,4 +186,27 @@ public class GrenadeTests : PlayerKitTest
         Assert.InRange(rocket.Transform.Position.Z, 11f, 11.9f);
         Assert.Equal(1000f, body.hitPoints); // behind the wall
     }
+
+    [Fact]
+    public void ANearbyBlastJoltsTheViewAndADistantOneDoesNot()
+    {
+        var rig = Player();
+        Frames(1);
+        var far = new SceneObject("Far Bomb").AddComponent<ExplosiveObject>();
+        far.Transform.Position = new Vector3(0f, 0f, 30f);
+        far.radius = 5f;
+        Frames(1);
+        far.Explode();
+        Assert.Equal(0f, rig.Look.recoilY);
+
+        var near = new SceneObject("Near Bomb").AddComponent<ExplosiveObject>();
+        near.Transform.Position = new Vector3(0f, 0f, 3f);
+        near.radius = 5f;
+        near.explosionDamage = 0f;
+        Frames(1);
+        near.Explode();
+        Assert.True(rig.Look.recoilY > 1f);
+        Seconds(1.5f);
+        Assert.True(rig.Look.recoilY < 0.05f); // it settles
+    }
 }

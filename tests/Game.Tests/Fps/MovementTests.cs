@@ -101,4 +101,26 @@ public class MovementTests : PlayerKitTest
         Seconds(0.8f);
         Assert.Equal(0f, rig.Walker.leanAmt, 2);
     }
+
+    [Fact]
+    public void WalkingIntoALooseCrateShovesItAlongButAHeavyOneStays()
+    {
+        var rig = Player();
+        var crate = Wall(new Vector3(0f, 0.4f, 1.5f), new Vector3(0.8f, 0.8f, 0.8f));
+        crate.AddComponent<Platform.Physics.RigidBody>().Mass = 4f;
+        var safe = Wall(new Vector3(3f, 0.5f, 1.5f), new Vector3(1f, 1f, 1f));
+        safe.AddComponent<Platform.Physics.RigidBody>().Mass = 500f;
+        Seconds(0.5f);
+        float crateZ = crate.Transform.Position.Z;
+
+        rig.Input.moveY = 1f;
+        Seconds(2f);
+        Assert.True(crate.Transform.Position.Z > crateZ + 1.5f, $"crate at {crate.Transform.Position.Z}");
+
+        rig.Walker.Teleport(new Vector3(3f, 0.05f, 0f));
+        float safeZ = safe.Transform.Position.Z;
+        Seconds(1.5f);
+        Assert.InRange(safe.Transform.Position.Z, safeZ - 0.05f, safeZ + 0.05f);
+        Assert.True(rig.Player.Transform.Position.Z < safeZ - 0.4f);
+    }
 }

@@ -7,13 +7,6 @@ namespace Game.Tests.Fps;
 
 public class PickupTests : PlayerKitTest
 {
-    sealed class Listener : IPickupListener
-    {
-        public readonly List<string> Lines = new();
-        public void WeaponInReach(WeaponPickup pickup, bool inReach) => Lines.Add("weapon " + inReach);
-        public void GrenadesInReach(AmmoPickup pickup, bool inReach) => Lines.Add("grenades " + inReach);
-    }
-
     static T Lying<T>(Vector3 at) where T : Component, new()
     {
         var obj = new SceneObject(typeof(T).Name) { Layer = Layers.Pickup };
@@ -36,8 +29,6 @@ public class PickupTests : PlayerKitTest
     public void StandingOnAGroundWeaponOffersItAndTheUseKeyTakesIt()
     {
         var rig = Player(new[] { 1 }, hud: true);
-        var listener = new Listener();
-        rig.FpsPlayer.pickupListeners.Add(listener);
         var pickup = Lying<WeaponPickup>(new Vector3(0f, 0.5f, 3f));
         pickup.weaponNumber = PlayerWeaponTable.GroundWeapon;
         pickup.ammoAmount = 40;
@@ -46,7 +37,6 @@ public class PickupTests : PlayerKitTest
 
         WalkTo(rig, 3f);
         Assert.Same(pickup, rig.FpsPlayer.pickupInReach);
-        Assert.Equal(new[] { "weapon True" }, listener.Lines);
         Assert.StartsWith("F    Pick up ", rig.Hud!.promptText!.Value);
 
         rig.Input.usePress = true;
@@ -59,7 +49,6 @@ public class PickupTests : PlayerKitTest
         Assert.Equal(PlayerWeaponTable.GroundWeapon, rig.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
         Assert.Equal(Math.Min(gun.maxAmmo, reserve + 40), gun.ammo);
         Assert.Null(rig.FpsPlayer.pickupInReach);
-        Assert.Equal(new[] { "weapon True", "weapon False" }, listener.Lines);
         Assert.False(rig.Hud.promptText.Owner.Parent!.ActiveSelf);
     }
 

@@ -86,6 +86,18 @@ public class SwitchingAndKeysTests : PlayerKitTest
         ak.Reload();
         Frames(1);
         Assert.False(rig.FpsPlayer.zoomed);
+
+        // Pulling the trigger while sprinting ends the sprint and the shot goes.
+        Seconds(ak.reloadTime + 0.1f);
+        rig.Input.zoomHold = false;
+        rig.Input.sprintHold = true;
+        rig.Input.moveY = 1f;
+        Frames(3);
+        Assert.True(rig.Walker.sprintActive);
+        rig.Input.fireHold = true;
+        Frames(3);
+        Assert.False(rig.Walker.sprintActive);
+        Assert.True(ak.shotsFired > 0);
     }
 
     [Theory]
@@ -229,5 +241,21 @@ public class SwitchingAndKeysTests : PlayerKitTest
         Assert.Equal(0, rig.Input.injectHold);
         Assert.Same(famas, rig.Weapons.CurrentWeaponBehaviorComponent);
         Assert.True(famas.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithTheFullCameraComponentThePlainCameraAndTheHudProbeStandAside()
+    {
+        Floor();
+        var rig = PlayerBuilder.Build(new PlayerBuildOptions { OwnedWeapons = new[] { 1 } });
+        rig.Input.readDevices = false;
+        var control = rig.MainCamera.Owner.AddComponent<Game.Player.CameraControl>();
+        control.playerObj = rig.Player;
+        control.weaponObj = rig.WeaponObj;
+        Frames(2);
+
+        Assert.False(rig.CameraRig.GetComponent<PlayerViewFollow>()!.Enabled);
+        Assert.False(rig.Hud!.probeCrosshair);
+        Assert.Equal(0, Host.ExceptionCount);
     }
 }

@@ -29,6 +29,7 @@ public abstract class WaveFixture : GameHostTest
     protected WaveFixture()
     {
         Prefs.Use(Store);
+        LevelServices.Reset();
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
     }
@@ -38,6 +39,7 @@ public abstract class WaveFixture : GameHostTest
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
         GameTime.Scale = 1f;
+        LevelServices.Reset();
         LogLines.Dispose();
         base.Dispose();
     }
@@ -52,7 +54,7 @@ public abstract class WaveFixture : GameHostTest
 
     /// <summary>Builds the level and lets it wake and start; the opening wave is 3 s away.</summary>
     protected void Level(int[] quotas, int opening = 2, int points = 4, float gap = 0.5f, bool withAi = false,
-        Action<MyNPCWaveManager>? configure = null, int[]? levelEnemies = null)
+        Action<MyNPCWaveManager>? configure = null, int[]? levelEnemies = null, Action<EnemyCounter>? counter = null)
     {
         using (Host.Building())
         {
@@ -118,6 +120,7 @@ public abstract class WaveFixture : GameHostTest
             })
                 field(Label(manager, name));
             configure?.Invoke(Waves);
+            counter?.Invoke(Counter);
         }
         Frames(1);
     }

@@ -233,6 +233,23 @@ public class WaveManagerTests : WaveFixture
     }
 
     [Fact]
+    public void TheStoredLookSensitivityReachesThePausePanelsLookAtTheStart()
+    {
+        Store.SetFloat("touchsmooths", 1.8f);
+        SmoothMouseLook look = null!;
+        Level(new[] { 4 }, configure: w =>
+        {
+            var panel = new SceneObject("Pause Panel");
+            w.pause = panel.AddComponent<Game.Results.PausePanell>();
+            look = new SceneObject("Look").AddComponent<SmoothMouseLook>();
+            w.pause.smoothMouseLook = look;
+            panel.SetActive(false);
+        });
+        Assert.Equal(1.8f, look.touchSmooth);
+        Assert.Equal(1.8f, Store.GetFloat("touchsmooths", 0f));
+    }
+
+    [Fact]
     public void ASecondWaveManagerRemovesItself()
     {
         Level(new[] { 4 });

@@ -62,12 +62,14 @@ public class GenericPopupTests : GameHostTest
     }
 
     [Theory]
-    [InlineData("GamePlay", 1f)]
-    [InlineData("MainMenu", 0f)]
-    public void AMessageInTheGameplaySceneLetsThePausedLevelRun(string scene, float expectedScale)
+    [InlineData("GamePlay", 10, 1f)]
+    [InlineData("GamePlay4", 4, 1f)]
+    [InlineData("MainMenu", 1, 0f)]
+    [InlineData("SampleScene", 11, 0f)]
+    public void AMessageInTheGameplaySceneLetsThePausedLevelRun(string scene, int index, float expectedScale)
     {
-        Host.Scenes.Register(10, scene, () => { });
-        Host.Scenes.LoadNow(10);
+        Host.Scenes.Register(index, scene, () => { });
+        Host.Scenes.LoadNow(index);
         var popup = Popup();
         GameTime.Scale = 0f;
 

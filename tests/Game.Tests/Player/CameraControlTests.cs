@@ -210,6 +210,8 @@ public class CameraControlTests : PlayerWorld
         var behind = PlayerT.Position - Cam.Transform.Position;
         Assert.True(behind.Z > 3f, $"the camera is behind the player: {behind}");
         Assert.Equal(Cam.maxZoom * 0.65f, Cam.zoomDistance);
+        Assert.NotNull(Cam.viewModelCamera);
+        Assert.False(Cam.viewModelCamera!.Enabled);
 
         Tap();
         Assert.True(Cam.tpSwitching);
@@ -218,6 +220,7 @@ public class CameraControlTests : PlayerWorld
         Assert.False(Cam.tpState);
         Assert.Equal(PlayerT.Position.Z, Cam.Transform.Position.Z, 1);
         Assert.True(Rig.Look.Enabled);
+        Assert.True(Cam.viewModelCamera.Enabled);
     }
 
     [Fact]
@@ -230,5 +233,18 @@ public class CameraControlTests : PlayerWorld
         Assert.True(Cam.targetDistance < -2f, $"pulled in: {Cam.targetDistance}");
         float behind = PlayerT.Position.Z - Cam.Transform.Position.Z;
         Assert.InRange(behind, 0f, 2.3f);
+    }
+
+    [Fact]
+    public void The_change_view_button_flips_the_view_through_the_level_services()
+    {
+        Assert.True(Game.Results.LevelServices.ToggleThirdPerson!());
+        Assert.True(Cam.thirdPersonActive);
+        Frames(2);
+        Assert.True(Cam.tpState);
+        Game.Results.LevelServices.ToggleThirdPerson();
+        Frames(2);
+        Assert.False(Cam.thirdPersonActive);
+        Assert.False(Cam.tpState);
     }
 }

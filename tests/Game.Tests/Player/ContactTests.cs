@@ -29,6 +29,7 @@ public class ContactTests : PlayerWorld
         Assert.Equal("Health +12.5", Stat.CollectedText!.Value);
         Assert.True(Stat.CollectedText.Owner.ActiveSelf);
         Assert.Equal(1, log.Lines.Count(l => l.Text == "Medkit Worked"));
+        Assert.False(Controller.pickupHealthBtn!.Owner.ActiveSelf); // nothing left to take into stock
     }
 
     [Fact]
@@ -177,6 +178,30 @@ public class ContactTests : PlayerWorld
     }
 
     [Fact]
+    public void The_medikit_key_works_like_the_button_and_not_while_it_is_locked()
+    {
+        Controller.totalMedicKitsAvailable = 3;
+        Rig.Input.readDevices = false;
+        void Press()
+        {
+            Rig.Input.medikitPress = true;
+            Frames(1);
+            Rig.Input.medikitPress = false;
+        }
+        Press();
+        Assert.False(Controller.medicKitButton!.Interactable);
+        Seconds(1.0);
+        Press(); // locked: ignored
+        Seconds(1.2);
+        Assert.Equal(2, Controller.totalMedicKitsAvailable);
+        Seconds(1.0);
+        Assert.True(Controller.medicKitButton.Interactable);
+        Press();
+        Seconds(2.2);
+        Assert.Equal(1, Controller.totalMedicKitsAvailable);
+    }
+
+    [Fact]
     public void An_empty_medikit_stock_does_nothing()
     {
         Controller.totalMedicKitsAvailable = 0;
@@ -221,6 +246,7 @@ public class ContactTests : PlayerWorld
         Seconds(0.4);
         Assert.True(rect.AnchoredPosition.Y < home.Y - 10f, "it rises");
         Assert.Equal(1f, Stat.onPickupShow.Color.A); // opaque for the first half second
+        Controller.toDestroyPickup = new SceneObject("Kit");
         Controller.HealthPickup();
         Assert.Same(Medikit, Stat.onPickupShow.Sprite);
         Seconds(0.8);

@@ -142,4 +142,39 @@ public class PickupTests : PlayerWorld
         Assert.True(w.haveWeapon);
         Assert.Equal(30, w.ammo);
     }
+
+    [Fact]
+    public void Standing_at_a_ground_weapon_offers_its_button_which_takes_it_and_goes()
+    {
+        var w = Rig.Weapons.FindWeapon(2)!;
+        w.haveWeapon = false;
+        var gun = Zone("Usable", spot, o => o.AddComponent<WeaponPickup>().weaponNumber = 2);
+        PlacePlayer(spot);
+        Assert.True(Controller.pickUpWeaponBtn!.Owner.ActiveSelf);
+        Assert.Same(gun.GetComponent<WeaponPickup>(), Controller.weaponToPickup);
+        Controller.GunPickup();
+        Frames(2);
+        Assert.True(w.haveWeapon);
+        Assert.False(gun.IsAlive);
+        Assert.Null(Controller.weaponToPickup);
+        Assert.False(Controller.pickUpWeaponBtn.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_grenade_box_is_taken_with_its_button_once_and_a_stale_button_gives_nothing()
+    {
+        int grenades = Prefs.GetInt(FPSPlayer.GrenadeKey, 0);
+        var box = Zone("Usable", spot, o => o.AddComponent<AmmoPickup>());
+        PlacePlayer(spot);
+        Assert.True(Controller.pickupGrenadeBtn!.Owner.ActiveSelf);
+        Controller.GrenadePickup();
+        Frames(2);
+        Assert.False(box.IsAlive);
+        Assert.False(Controller.pickupGrenadeBtn.Owner.ActiveSelf);
+        Assert.Equal(grenades + 1, Prefs.GetInt(FPSPlayer.GrenadeKey, 0));
+        Controller.GrenadePickup();
+        Controller.HealthPickup();
+        Assert.Equal(grenades + 1, Prefs.GetInt(FPSPlayer.GrenadeKey, 0));
+        Assert.Equal(0, Controller.totalMedicKitsAvailable);
+    }
 }

@@ -147,6 +147,7 @@ public class LevelSelectionTests : MenuTest
 
         ClickPath("SELECT");
         Assert.True(Menu.ItemSelectionPanel!.ActiveSelf);
+        Assert.False(panel.ActiveSelf);
     }
 
     [Fact]

@@ -133,6 +133,7 @@ public class MainMenuFlowTests : MenuTest
         OpenMenu();
         Assert.True(Menu.LevelSelectionPanel!.ActiveSelf);
         Assert.False(Menu.ItemSelectionPanel!.ActiveSelf);
+        Assert.False(Menu.MainMenuPanel!.ActiveSelf);
     }
 
     [Fact]

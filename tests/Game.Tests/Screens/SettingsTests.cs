@@ -206,4 +206,13 @@ public class SettingsTests : MenuTest
         Assert.False(manager._audioSourceMusic.IsPlaying);
         Assert.Equal(0, Store.GetInt("isMusicON", 1));
     }
+
+    [Fact]
+    public void WithoutAStandInTheScreensTalkToTheKeptAdWrapper()
+    {
+        FrontServices.Ads = null;
+        OpenMenu();
+        Assert.NotNull(Game.Ads.AdMediation.Instance);
+        Assert.Same(Game.Ads.AdMediation.Instance, FrontServices.Ads);
+    }
 }

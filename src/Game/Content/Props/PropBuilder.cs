@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Animation;
 using Platform.Physics;
 
 namespace Game.Content;
@@ -179,8 +180,8 @@ public static class PropBuilder
 
     /// <summary>
     /// A door in its frame, for a doorway <paramref name="width"/> wide. The leaf (tag "Door", a
-    /// solid the player bumps into) hangs on a "Hinge" whose <see cref="DoorSwing"/> starts
-    /// disabled; enabling it swings the door open.
+    /// solid the player bumps into) hangs on a "Hinge"; its animation controller starts disabled,
+    /// and enabling it (what the player's contact handling does) swings the door open.
     /// </summary>
     public static SceneObject Door(SceneObject? parent = null, float width = 1.2f, float height = 2.2f, bool metal = false)
     {
@@ -218,9 +219,13 @@ public static class PropBuilder
         var root = frame.Spawn(parent, "Door");
         var hinge = new SceneObject("Hinge", root) { Layer = Layers.Obstacle };
         hinge.Transform.LocalPosition = V(-width * 0.5f, 0f, 0f);
-        hinge.AddComponent<DoorSwing>().Enabled = false;
+        var swing = hinge.AddComponent<DoorSwing>();
         var door = leaf.Spawn(hinge, "DoorLeaf", isStatic: false);
         door.Tag = DoorTag;
+        var anim = door.AddComponent<AnimationController>();
+        anim.Graph = DoorSwing.Graph;
+        anim.Enabled = false;
+        swing.controller = anim;
         return root;
     }
 

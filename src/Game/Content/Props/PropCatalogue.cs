@@ -61,7 +61,8 @@ public static class PropCatalogue
         list.Add(new("Hangar", PropGroup.Building, p => StructureBuilder.Hangar(p), 19f));
         list.Add(new("Truck", PropGroup.Vehicle, p => VehicleBuilder.Truck(p, CamoPattern.Woodland), 7f));
         list.Add(new("Jeep", PropGroup.Vehicle, p => VehicleBuilder.Jeep(p, CamoPattern.Desert), 4f));
-        list.Add(new("Tank", PropGroup.Vehicle, p => VehicleBuilder.Tank(p, CamoPattern.Snow), 6.5f));
+        list.Add(new("Tank", PropGroup.Vehicle, p => VehicleBuilder.Tank(p, CamoPattern.Snow), 8.5f));
+        list.Add(new("Tank wreck", PropGroup.Vehicle, p => VehicleBuilder.Build(VehicleKind.Tank, p, CamoPattern.Desert, wrecked: true), 8.5f));
         list.Add(new("Wrecked truck", PropGroup.Vehicle, p => VehicleBuilder.Build(VehicleKind.Truck, p, CamoPattern.Urban, wrecked: true), 7f));
         return list;
     }

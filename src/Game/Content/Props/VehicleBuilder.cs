@@ -125,11 +125,20 @@ public static class VehicleBuilder
         k.Wedge(hull, V(0f, 1.85f, 1.15f), V(1.9f, 0.7f, 0.5f), paint);
         k.Tube(m, V(0.5f, 2.2f, -0.6f), V(0.5f, 2.45f, -0.6f), 0.3f, 10, Palette.Shade(Palette.Olive, 0.8f)); // hatch
         var gunFrom = V(0f, 1.9f, 1.3f);
-        var gunTo = V(0f, 1.96f, 5f);
+        // A knocked-out tank's gun hangs down; scorch marks and loose track plates lie about.
+        var gunTo = wrecked ? V(0.4f, 1.25f, 4.7f) : V(0f, 1.96f, 5f);
+        if (wrecked)
+        {
+            k.Box(m, V(0f, 2.21f, -0.3f), V(1.2f, 0.02f, 1.4f), Color.Rgb(20, 18, 16));
+            k.Box(m, V(1.31f, 1.2f, 0.8f), V(0.02f, 0.5f, 1.6f), Color.Rgb(24, 22, 20));
+            for (int i = 0; i < 4; i++)
+                k.Box(m, V(2.3f + i * 0.2f, 0.06f, -1.4f + i * 0.9f), V(0.5f, 0.08f, 0.3f), Tyre, V(0f, i * 35f, 0f));
+        }
         k.Tube(m, gunFrom, gunTo, 0.09f, 10, Palette.Gunmetal);
-        k.Tube(m, V(0f, 1.96f, 4.7f), gunTo, 0.12f, 10, Palette.Gunmetal);
+        k.Tube(m, Vector3.Lerp(gunFrom, gunTo, 0.92f), gunTo, 0.12f, 10, Palette.Gunmetal);
         k.Tube(m, gunFrom, gunFrom + V(0f, 0f, 0.5f), 0.2f, 10, Palette.Shade(paint, 0.6f));
-        k.Solid((gunFrom + gunTo) * 0.5f, V(0.25f, 0.25f, gunTo.Z - gunFrom.Z));
+        var reach = Vector3.Abs(gunTo - gunFrom);
+        k.Solid((gunFrom + gunTo) * 0.5f, V(reach.X + 0.25f, reach.Y + 0.25f, reach.Z));
         return k.Build("Tank", SurfaceKind.Metal);
     }
 }

@@ -170,17 +170,17 @@ public static partial class UiSprites
     static void Sky(TextureCanvas k, Color top, Color horizon) =>
         k.Shade((u, v) => Color.Lerp(top, horizon, MathF.Pow(Math.Clamp(v / 0.75f, 0f, 1f), 1.4f)));
 
-    /// <summary>A rolling ground line at <paramref name="y"/>, filled down to the bottom.</summary>
+    /// <summary>A rolling ground line at <paramref name="y"/>, filled down to the bottom (column by column: a wide polygon is slow).</summary>
     static void Ridge(TextureCanvas k, float y, float amplitude, float frequency, Color c, int seed)
     {
-        var pts = new List<Vector2> { new(0f, k.Height) };
-        for (int x = 0; x <= k.Width; x += 6)
+        for (int x = 0; x < k.Width; x++)
         {
-            float h = MathF.Sin(x * frequency + seed) * 0.6f + MathF.Sin(x * frequency * 2.3f + seed * 1.7f) * 0.4f;
-            pts.Add(new Vector2(x, y + h * amplitude));
+            float fx = x + 0.5f;
+            float h = MathF.Sin(fx * frequency + seed) * 0.6f + MathF.Sin(fx * frequency * 2.3f + seed * 1.7f) * 0.4f;
+            float top = y + h * amplitude;
+            int y0 = Math.Max(0, (int)MathF.Floor(top));
+            for (int py = y0; py < k.Height; py++) k.Blend(x, py, c, Math.Clamp(py + 1f - top, 0f, 1f));
         }
-        pts.Add(new Vector2(k.Width, k.Height));
-        k.Polygon(pts.ToArray(), c);
     }
 
     static void Mountains(TextureCanvas k, float baseY, float height, Color rock, Color snow, int seed)

@@ -36,10 +36,14 @@ public static partial class UiSprites
     /// <summary>The crosshair over a live enemy (<c>aimingReticle2</c>): the enemy side's orange, closed in.</summary>
     public static Sprite AimingReticle2 => Get("aimingReticle2", () => Reticle("aimingReticle2", Palette.EnemyOrange, enemy: true));
 
-    public static Sprite Icon(UiIcon icon) => Get("Icon_" + icon, () => PaintIcon(icon));
+    static readonly Sprite?[] icons = new Sprite?[Enum.GetValues<UiIcon>().Length];
+    static readonly Sprite?[] weapons = new Sprite?[Enum.GetValues<WeaponKind>().Length];
+
+    /// <summary>An icon; after its first call this is a plain array read, so a screen may ask every frame.</summary>
+    public static Sprite Icon(UiIcon icon) => icons[(int)icon] ??= Sprite.Whole(PaintIcon(icon));
 
     /// <summary>The side view of a weapon, light grey on clear, fitted into 320 x 120.</summary>
-    public static Sprite Weapon(WeaponKind kind) => Get("Weapon_" + kind, () => Silhouette(kind));
+    public static Sprite Weapon(WeaponKind kind) => weapons[(int)kind] ??= Sprite.Whole(Silhouette(kind));
 
     /// <summary>The silhouettes of the catalogue's weapons, in catalogue order.</summary>
     public static Sprite[] WeaponSilhouettes()

@@ -1,12 +1,31 @@
 using Game.Content;
-using Platform;
+using Game.Level;
 using Game.Results;
 using Game.Scenes.Environments;
+using Platform;
 
 namespace Game.Scenes.Gameplay;
 
 public static partial class GameplaySceneBuilder
 {
+    /// <summary>The results component on the level-flow object with its panels, bound to the player it scores.</summary>
+    static void AttachResults(GameplayContext ctx)
+    {
+        var ui = ResultsUi.Build(ctx.Tables.Objectives, ctx.LevelFlow);
+        var stat = ui.Stat;
+        var t = ctx.Tables;
+        stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
+        stat.giftBoxes = GiftBoxes(ctx);
+        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
+        if (ctx.Player != null)
+        {
+            stat.fpsPlayer = ctx.Player.FpsPlayer;
+            stat.playerWeapons = ctx.Player.Weapons;
+        }
+        ctx.Results = stat;
+        ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
+    }
+
     static SceneObject[] GiftBoxes(GameplayContext ctx)
     {
         var parent = new SceneObject("Gift Boxes");
@@ -19,20 +38,22 @@ public static partial class GameplaySceneBuilder
         return boxes;
     }
 
-    /// <summary>The results component on the level-flow object, bound to the player it scores.</summary>
-    static void AttachResults(GameplayContext ctx)
+    /// <summary>Hands the statistics panel's texts to the wave manager, which fills them when a level ends.</summary>
+    sealed class ResultTextsLink(ResultsUi.StatTexts texts) : Component
     {
-        var stat = ctx.LevelFlow.AddComponent<GameStat>();
-        if (ctx.Player != null)
+        protected override void Wake()
         {
-            stat.fpsPlayer = ctx.Player.FpsPlayer;
-            stat.playerWeapons = ctx.Player.Weapons;
+            var wave = GetComponent<MyNPCWaveManager>();
+            if (wave == null) return;
+            wave.HeadShot = texts.HeadShot;
+            wave.Coinheadshot = texts.Coinheadshot;
+            wave.NoofCollectcoinpack = texts.NoofCollectcoinpack;
+            wave.Coincollected = texts.Coincollected;
+            wave.totalEnemykilled = texts.totalEnemykilled;
+            wave.Coinenemykilled = texts.Coinenemykilled;
+            wave.Timeremain = texts.Timeremain;
+            wave.Cointime = texts.Cointime;
+            wave.TotalCash = texts.TotalCash;
         }
-        var t = ctx.Tables;
-        stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
-        stat.objectiveMsg = (string[])t.Objectives.Clone();
-        stat.giftBoxes = GiftBoxes(ctx);
-        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
-        ctx.Results = stat;
     }
 }
