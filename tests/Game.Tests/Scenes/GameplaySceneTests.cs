@@ -212,7 +212,7 @@ public class GameplaySceneTests : GameHostTest
         Load(5);
         Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
         int generation = Host.Scenes.Generation;
-        Game.Results.LevelServices.LoadSceneByName!(SceneList.GamePlay);
+        Game.Results.LevelServices.LoadScene(Game.Results.LevelServices.GamePlayScene);
         Frames(1);
         Assert.Equal(5, Host.Scenes.ActiveIndex);
         Assert.Equal(generation + 1, Host.Scenes.Generation);

@@ -49,18 +49,5 @@ public static partial class GameplaySceneBuilder
                 if (b != null && b.weaponNumber == PlayerWeaponTable.Grenade) counter.gernadeWeaaponBehaviour = b;
             }
         ctx.EnemyCounter = counter;
-        LevelServices.LoadSceneByName = LoadByName;
-    }
-
-    /// <summary>
-    /// The in-level panels replay and go on by loading "GamePlay": that is the gameplay scene
-    /// running now, whichever build index it has.
-    /// </summary>
-    static void LoadByName(string name)
-    {
-        int index = name == SceneList.GamePlay ? Platform.Scenes.ActiveIndex : -1;
-        if (index < LevelTables.FirstGameplayScene || index > LevelTables.LastGameplayScene) Platform.Scenes.Load(name);
-        else if (LevelServices.LoadSceneByIndex != null) LevelServices.LoadSceneByIndex(index);
-        else Platform.Scenes.Load(index);
     }
 }
