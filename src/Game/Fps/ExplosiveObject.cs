@@ -99,11 +99,39 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
             }
         }
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
-        // The fireball and its smoke live on their own objects; this one goes at the end of the frame.
-        ParticleEmitter.Spawn(ParticlePreset.Explosion, centre, Quaternion.Identity);
-        ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.3f, Quaternion.Identity);
+        BlastEffects(centre);
         Exploded?.Invoke(centre, radius);
         Destroy(Owner);
+    }
+
+    static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
+
+    /// <summary>A bright core, the fireball, sparks thrown upward and a dark smoke column, sized by the radius; each on its own object, so they outlive this one.</summary>
+    void BlastEffects(Vector3 centre)
+    {
+        float scale = Math.Clamp(radius / 6f, 0.5f, 2f);
+        var core = ParticleEmitter.Spawn(ParticlePreset.MuzzleFlash, centre, Upward);
+        core.Burst = 28;
+        core.SpreadAngle = 180f;
+        (core.LifetimeMin, core.LifetimeMax) = (0.12f, 0.3f);
+        (core.SpeedMin, core.SpeedMax) = (1f, 4f * scale);
+        (core.StartSizeMin, core.StartSizeMax) = (0.8f * scale, 1.6f * scale);
+        core.EndSizeFactor = 2f;
+        var fire = ParticleEmitter.Spawn(ParticlePreset.Explosion, centre, Upward);
+        fire.StartSizeMin *= scale;
+        fire.StartSizeMax *= scale;
+        var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
+        sparks.Burst = 36;
+        sparks.SpreadAngle = 70f;
+        sparks.SpeedMax = 14f * scale;
+        var smoke = ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.3f, Upward);
+        smoke.Rate = 0f;
+        smoke.Burst = 16;
+        smoke.StartColor = new Color(0.16f, 0.15f, 0.14f, 0.75f);
+        smoke.EndColor = new Color(0.35f, 0.34f, 0.33f, 0f);
+        (smoke.StartSizeMin, smoke.StartSizeMax) = (0.7f * scale, 1.2f * scale);
+        (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.4f);
+        smoke.Gravity = -0.35f;
     }
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)

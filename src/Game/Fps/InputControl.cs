@@ -67,7 +67,9 @@ public sealed partial class InputControl : Component
         bool reclaimed = false;
         if (lockCursor)
         {
-            if (Input.GetButtonDown(InputBindings.Back)) cursorReleased = true;
+            // While time stands still a panel owns the pointer; play takes it back when it resumes.
+            if (GameTime.Scale <= 0f) cursorReleased = false;
+            else if (Input.GetButtonDown(InputBindings.Back)) cursorReleased = true;
             else if (cursorReleased && GameTime.Scale > 0f && Input.GetMouseButtonDown(MouseButton.Left))
             {
                 cursorReleased = false;

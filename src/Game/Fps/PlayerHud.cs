@@ -35,7 +35,9 @@ public sealed class PlayerHud : Component
     public float probeRange = 300f;
     public int probeMask = ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Trigger) | (1 << Layers.Projectile));
     public float crosshairSize = 44f;
-    public float hitMarkerTime = 0.22f;
+    public float hitMarkerTime = 0.22f, hitMarkerSize = 40f;
+    UiRect? hitMarkerRect;
+    public Color killMarkerColor = new(230f / 255f, 72f / 255f, 60f / 255f);
 
     int shownClip = int.MinValue, shownReserve = int.MinValue;
     WeaponBehavior? shownWeapon;
@@ -72,7 +74,14 @@ public sealed class PlayerHud : Component
         if (hitMarker != null)
         {
             float t = w != null ? now - w.lastHitTime : float.MaxValue;
-            hitMarker.Color = hitMarker.Color.WithAlpha(t >= 0f && t < hitMarkerTime ? 1f - t / hitMarkerTime : 0f);
+            // A finishing hit shows a larger red marker, held a little longer.
+            bool kill = w != null && now - w.lastKillTime < hitMarkerTime * 2f && w.lastKillTime >= w.lastHitTime - 1e-4f;
+            float life = kill ? hitMarkerTime * 2f : hitMarkerTime;
+            float a = t >= 0f && t < life ? 1f - t / life : 0f;
+            hitMarker.Color = (kill ? killMarkerColor : Color.White).WithAlpha(a);
+            var rect = hitMarkerRect ??= UiRect.Of(hitMarker.Owner);
+            var size = new Vector2(kill ? hitMarkerSize * 1.4f : hitMarkerSize);
+            if (rect.Size != size) rect.Size = size;
         }
         if (fpsPlayer != null)
         {

@@ -41,6 +41,10 @@ public sealed partial class PlayerWeapons
         if (!w.silentShots)
         {
             var flash = Effect(ref muzzleFlash, ParticlePreset.MuzzleFlash, "Muzzle flash");
+            // Seen from a hand's length away, the world-sized flash would be a spark: the player's is bolder.
+            (flash.StartSizeMin, flash.StartSizeMax) = (0.18f, 0.32f);
+            (flash.LifetimeMin, flash.LifetimeMax) = (0.05f, 0.09f);
+            flash.Burst = 10;
             var dir = end - muzzle;
             flash.Transform.SetPositionAndRotation(muzzle,
                 dir.LengthSquared() > 1e-6f ? Mathx.LookRotation(Vector3.Normalize(dir)) : Quaternion.Identity);

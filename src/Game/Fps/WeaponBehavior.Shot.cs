@@ -52,6 +52,10 @@ public sealed partial class WeaponBehavior
         var info = new DamageInfo(amount, hit.Point, dir, AimTransform.Position, fromPlayer: true,
             explosion: false, melee: melee, attacker: weapons?.fpsPlayer?.Owner);
         var receiver = FindReceiver(hit.Collider);
+        // A body part without its own damage handling (a practice dummy) still counts as that part.
+        var zone = hit.Object.GetComponent<Game.Content.HitZone>();
+        if (zone != null && receiver != null && hit.Object.GetComponent<IDamageReceiver>() == null)
+            info = info.WithAmount(amount * zone.damageMultiplier);
         if (receiver != null)
         {
             bool alive = CanBeHurt(receiver, hit.Collider);
@@ -61,6 +65,7 @@ public sealed partial class WeaponBehavior
             {
                 lastHitTime = Now;
                 hitsLanded++;
+                if (!CanBeHurt(receiver, hit.Collider)) lastKillTime = Now;
                 weapons?.HitConfirmed();
             }
         }
@@ -72,6 +77,8 @@ public sealed partial class WeaponBehavior
 
     /// <summary>Shots of this weapon that hurt a living target.</summary>
     public int hitsLanded;
+    /// <summary>Game time of the last hit that finished its target (the marker turns red).</summary>
+    public float lastKillTime = -100f;
 
     /// <summary>Whether what the collider belongs to can still be hurt: a soldier (through any body part), a target, the player.</summary>
     static bool CanBeHurt(IDamageReceiver r, Collider c)

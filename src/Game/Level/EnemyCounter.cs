@@ -50,7 +50,6 @@ public sealed partial class EnemyCounter : Component
             return;
         }
         instance = this;
-        LevelPartners.Plug(this);
         Prefs.SetString(InfiniteModeKey, "No");
         totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
@@ -60,9 +59,7 @@ public sealed partial class EnemyCounter : Component
 
     protected override void Destroyed()
     {
-        if (instance != this) return;
-        instance = null;
-        LevelPartners.Unplug(this);
+        if (instance == this) instance = null;
     }
 
     /// <summary>Enemies of a level from <see cref="LevelEnemies"/>; a level past the table uses its last entry.</summary>

@@ -85,7 +85,6 @@ public sealed partial class MyNPCWaveManager : Component
     protected override void Wake()
     {
         if (!Register()) return;
-        LevelPartners.Plug(this);
         KoSoundManager.Instance?.StopBgMusic();
     }
 
@@ -127,9 +126,7 @@ public sealed partial class MyNPCWaveManager : Component
 
     protected override void Destroyed()
     {
-        if (instance != this) return;
-        instance = null;
-        LevelPartners.Unplug(this);
+        if (instance == this) instance = null;
     }
 
     /// <summary>Reads the level to play and sets up its environment and quota.</summary>

@@ -35,6 +35,31 @@ public class DamageTests : PlayerKitTest
     }
 
     [Fact]
+    public void AFinishingShotShowsTheRedMarkerAndAWoundingOneTheWhite()
+    {
+        var rig = Player(hud: true);
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 50f);
+        Ready(rig);
+        var marker = rig.Hud!.hitMarker!;
+
+        ak.Fire();
+        Frames(1);
+        Assert.Equal(1f, marker.Color.R, 2);
+        Assert.Equal(1f, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+
+        Seconds(0.3f);
+        Assert.True(marker.Color.A < 0.01f);
+        ak.Fire();
+        Frames(1);
+        Assert.True(body.isDead);
+        Assert.Equal(rig.Hud.killMarkerColor.G, marker.Color.G, 2);
+        Assert.True(marker.Color.A > 0.5f);
+    }
+
+    [Fact]
     public void AHitOnADeadSoldierShowsNoHitMarker()
     {
         var rig = Player();
@@ -275,5 +300,29 @@ public class DamageTests : PlayerKitTest
         Assert.Equal(ak.bulletsPerClip, ak.bulletsLeft);
         Seconds(ak.meleeDuration);
         Assert.False(ak.meleeActive);
+    }
+
+    [Fact]
+    public void APracticeDummyTakesHitsByBodyPart()
+    {
+        var rig = Player();
+        var ak = Weapon(rig, 1);
+        Steady(ak);
+        var holder = new SceneObject("Dummy");
+        holder.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 8f), Mathx.Euler(0f, 180f, 0f));
+        Game.Content.SoldierBuilder.Build(Game.Content.SoldierLooks.EnemySkins[0], holder, Platform.Physics.Layers.NPC);
+        var dummy = holder.AddComponent<RangeTarget>();
+        dummy.hitPoints = 1000f;
+        Seconds(0.6f);
+        var head = holder.GetComponentsInChildren<Game.Content.HitZone>().Single(z => z.IsHead);
+        var headCentre = head.Owner.GetComponent<Platform.Physics.Collider>()!.Bounds.Center;
+        rig.Look.BaseViewRotation = Mathx.LookRotation(Vector3.Normalize(headCentre - rig.FpsPlayer.EyePosition));
+        Frames(2);
+
+        ak.Fire();
+
+        Assert.Equal(1, dummy.hits);
+        Assert.Equal(ak.damage * head.damageMultiplier, dummy.lastDamage, 2);
+        Assert.True(head.damageMultiplier > 1f);
     }
 }

@@ -25,6 +25,7 @@ public static partial class GameplaySceneBuilder
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
             Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
+            SimpleCamera = false,
         });
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         var control = ctx.Player.MainCamera.Owner.AddComponent<CameraControl>();

@@ -8,24 +8,6 @@ namespace Game.Scenes.Gameplay;
 
 public static partial class GameplaySceneBuilder
 {
-    /// <summary>The results component on the level-flow object with its panels, bound to the player it scores.</summary>
-    static void AttachResults(GameplayContext ctx)
-    {
-        var ui = ResultsUi.Build(ctx.Tables.Objectives, ctx.LevelFlow);
-        var stat = ui.Stat;
-        var t = ctx.Tables;
-        stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
-        stat.giftBoxes = GiftBoxes(ctx);
-        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
-        if (ctx.Player != null)
-        {
-            stat.fpsPlayer = ctx.Player.FpsPlayer;
-            stat.playerWeapons = ctx.Player.Weapons;
-        }
-        ctx.Results = stat;
-        ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
-    }
-
     static SceneObject[] GiftBoxes(GameplayContext ctx)
     {
         var parent = new SceneObject("Gift Boxes");
@@ -36,6 +18,25 @@ public static partial class GameplaySceneBuilder
             boxes[i] = LevelKit.Adopt(PropBuilder.GiftBox(parent), g.Position, g.Yaw);
         }
         return boxes;
+    }
+
+    /// <summary>The results component on the level-flow object with its panels, bound to the player it scores.</summary>
+    static void AttachResults(GameplayContext ctx)
+    {
+        var t = ctx.Tables;
+        var ui = ResultsUi.Build(t.Objectives, ctx.LevelFlow);
+        var stat = ui.Stat;
+        if (ctx.Player != null)
+        {
+            stat.fpsPlayer = ctx.Player.FpsPlayer;
+            stat.playerWeapons = ctx.Player.Weapons;
+        }
+        stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
+        stat.objectiveMsg = (string[])t.Objectives.Clone();
+        stat.giftBoxes = GiftBoxes(ctx);
+        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
+        ctx.Results = stat;
+        ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
     }
 
     /// <summary>Hands the statistics panel's texts to the wave manager, which fills them when a level ends.</summary>

@@ -9,7 +9,8 @@ public static partial class GameplaySceneBuilder
 {
     /// <summary>
     /// The soldier templates of this scene: the versus friendly, the enemy in the place's own
-    /// camouflage, and one companion per member of the team-member shop.
+    /// camouflage, and one companion per member of the team-member shop, each with its behaviour,
+    /// weapon, hit points and voice; and the "NPC Manager" whose registry they join.
     /// </summary>
     static void AttachSoldiers(GameplayContext ctx)
     {
