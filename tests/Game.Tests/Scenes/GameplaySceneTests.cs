@@ -80,6 +80,11 @@ public class GameplaySceneTests : GameHostTest
             if (!nav.SamplePosition(f, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - f.Y) > 0.35f) faults.Add($"flag at {Where(f)} has no floor round it");
             else Reaches("flag", hit.Position, start);
         }
+        if (p.GroundWeapon is Spot gun)
+        {
+            OnMesh("ground weapon", gun.Position);
+            Reaches("ground weapon", gun.Position, start);
+        }
         foreach (var g in p.GiftBoxes)
         {
             if (!nav.SamplePosition(g.Position, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - g.Position.Y) > 0.35f) faults.Add($"gift box at {Where(g.Position)} has no floor round it");
@@ -138,6 +143,7 @@ public class GameplaySceneTests : GameHostTest
         Assert.Equal(ctx.Tables.RewardOfLevels, stat.RewardOfLevels);
         Assert.Equal(ctx.Tables.Objectives, stat.objectiveMsg);
         Assert.Equal(p.GiftBoxes.Count, stat.giftBoxes.Length);
+        Assert.Equal(PlayerWeaponTable.GroundWeapon, ctx.EnemyCounter!.pdrPickup_Weapon!.weaponNumber);
         Assert.NotEmpty(p.GiftBoxes);
         Assert.NotNull(ctx.Player.MainCamera.Owner.GetComponent<Game.Player.CameraControl>());
     }
@@ -212,7 +218,7 @@ public class GameplaySceneTests : GameHostTest
         Load(5);
         Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
         int generation = Host.Scenes.Generation;
-        Game.Results.LevelServices.LoadSceneByName!(SceneList.GamePlay);
+        Game.Results.LevelServices.LoadScene(Game.Results.LevelServices.GamePlayScene);
         Frames(1);
         Assert.Equal(5, Host.Scenes.ActiveIndex);
         Assert.Equal(generation + 1, Host.Scenes.Generation);

@@ -118,9 +118,15 @@ public sealed partial class LevelKit
     {
         prop.Transform.SetPositionAndRotation(foot, Mathx.Euler(0f, yaw, 0f));
         if (scale != 1f) prop.Transform.LocalScale = new Vector3(scale);
-        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(true))
+        return FaceOutAll(prop);
+    }
+
+    /// <summary>Winds the meshes of an object and its children the way the renderer draws fronts.</summary>
+    public static SceneObject FaceOutAll(SceneObject obj)
+    {
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(true))
             if (r.Mesh != null) r.Mesh = FacedOut(r.Mesh);
-        return prop;
+        return obj;
     }
 
     static readonly Dictionary<Mesh, Mesh> facedOut = new();

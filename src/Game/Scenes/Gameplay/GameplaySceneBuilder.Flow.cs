@@ -1,8 +1,12 @@
+using System.Numerics;
+using Game.Content;
 using Game.Content.Levels;
 using Game.Fps;
 using Game.Level;
 using Game.Results;
+using Game.Scenes.Environments;
 using Platform;
+using Platform.Physics;
 
 namespace Game.Scenes.Gameplay;
 
@@ -44,25 +48,36 @@ public static partial class GameplaySceneBuilder
         // The enemy counter shares the results component's object.
         var counter = ctx.LevelFlow.AddComponent<EnemyCounter>();
         counter.LevelEnemies = (int[])t.LevelEnemies.Clone();
-        if (ctx.Player != null)
-            foreach (var w in ctx.Player.Weapons.weaponOrder)
-            {
-                var b = w?.GetComponent<WeaponBehavior>();
-                if (b != null && b.weaponNumber == PlayerWeaponTable.Grenade) counter.gernadeWeaaponBehaviour = b;
-            }
+        if (ctx.Player != null) counter.gernadeWeaaponBehaviour = WeaponOf(ctx.Player, PlayerWeaponTable.Grenade);
+        if (ctx.Points.GroundWeapon is Spot gun && ctx.Player != null)
+            counter.pdrPickup_Weapon = GroundWeapon(gun, ctx.Player);
         ctx.EnemyCounter = counter;
-        LevelServices.LoadSceneByName = LoadByName;
     }
 
-    /// <summary>
-    /// The in-level panels replay and go on by loading "GamePlay": that is the gameplay scene
-    /// running now, whichever build index it has.
-    /// </summary>
-    static void LoadByName(string name)
+    /// <summary>The silenced gun on the floor; the enemy counter hands the player's own weapons back when it runs dry.</summary>
+    static WeaponBehavior? GroundWeapon(Spot at, PlayerRig player)
     {
-        int index = name == SceneList.GamePlay ? Platform.Scenes.ActiveIndex : -1;
-        if (index < LevelTables.FirstGameplayScene || index > LevelTables.LastGameplayScene) Platform.Scenes.Load(name);
-        else if (LevelServices.LoadSceneByIndex != null) LevelServices.LoadSceneByIndex(index);
-        else Platform.Scenes.Load(index);
+        var spec = PlayerWeaponTable.Find(PlayerWeaponTable.GroundWeapon);
+        if (spec == null) return null;
+        var obj = new SceneObject("Ground Weapon") { Layer = Layers.Pickup };
+        obj.Transform.SetPositionAndRotation(at.Position + Vector3.UnitY * 0.08f, Mathx.Euler(0f, at.Yaw, 90f));
+        LevelKit.FaceOutAll(WeaponModels.Spawn(spec.Kind, obj, "Model"));
+        obj.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.9f, 1.2f), IsTrigger = true });
+        var pickup = obj.AddComponent<WeaponPickup>();
+        pickup.weaponNumber = spec.Number;
+        pickup.ammoAmount = 60;
+        pickup.playerWeapons = player.Weapons;
+        return WeaponOf(player, spec.Number);
+    }
+
+    /// <summary>The player's weapon of a number, found on the set's objects (its own list fills when it wakes).</summary>
+    static WeaponBehavior? WeaponOf(PlayerRig player, int number)
+    {
+        foreach (var w in player.Weapons.weaponOrder)
+        {
+            var b = w?.GetComponent<WeaponBehavior>();
+            if (b != null && b.weaponNumber == number) return b;
+        }
+        return null;
     }
 }

@@ -87,6 +87,7 @@ public sealed class CityRuins : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -20f, 0f, -21f); p.Pickup(PickupKind.Ammo, 22f, 0f, -20f); p.Pickup(PickupKind.Ammo, 34f, 3.5f, 30f);
         p.Pickup(PickupKind.Health, -22f, 0f, 22f); p.Pickup(PickupKind.Health, 36f, 0f, -37f); p.Pickup(PickupKind.Health, -36f, 0f, -31f);
         p.Pickup(PickupKind.Coins, 4f, 0f, 4f); p.Pickup(PickupKind.Coins, -36f, 0f, 40f); p.Pickup(PickupKind.Coins, 40f, 3.5f, 40f);
+        p.Gun(24f, 0f, -24f, 60f);
         p.GiftBox(-39f, 0f, -34f, 0f);
         p.Flag(6f, 0f, -4f); p.Flag(30f, 3.5f, 36f);
         foreach (var l in new[] { (-9f, -20f), (9f, 20f), (-20f, 9f), (20f, -9f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));

@@ -81,6 +81,7 @@ public sealed class DesertOutpost : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -6f, 0f, 9f); p.Pickup(PickupKind.Ammo, 34f, 3f, 2f); p.Pickup(PickupKind.Ammo, -31f, 0f, -13f);
         p.Pickup(PickupKind.Health, 28f, 0f, 33f); p.Pickup(PickupKind.Health, -28f, 0f, 30f); p.Pickup(PickupKind.Health, 3f, 0f, -18f);
         p.Pickup(PickupKind.Coins, 9f, 4.2f, 13f); p.Pickup(PickupKind.Coins, 31f, 0f, -19f); p.Pickup(PickupKind.Coins, -40f, 0f, 40f);
+        p.Gun(-3f, 0f, 6f, 40f);
         p.GiftBox(-8f, 0f, 0f, 0f);
         p.Flag(0f, 0f, 0f); p.Flag(0f, 0f, 32f);
     }

@@ -90,6 +90,7 @@ public sealed class FactoryYard : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -34f, 0f, -15f); p.Pickup(PickupKind.Ammo, 7f, 2.4f, 20f); p.Pickup(PickupKind.Ammo, 44f, 3f, 0f);
         p.Pickup(PickupKind.Health, -20f, 0f, 12f); p.Pickup(PickupKind.Health, 27f, 0f, 22f); p.Pickup(PickupKind.Health, 2f, 0f, -14f);
         p.Pickup(PickupKind.Coins, 8f, 0f, 15f); p.Pickup(PickupKind.Coins, -44f, 0f, 10f); p.Pickup(PickupKind.Coins, 36f, 0f, -26f);
+        p.Gun(-18f, 0f, 16f, 30f);
         p.GiftBox(-37f, 0f, -17f, 0f);
         p.Flag(-6f, 0f, 8f); p.Flag(24f, 0f, -6f);
         foreach (var l in new[] { (-30f, -24f), (0f, -30f), (30f, -4f), (28f, 24f), (-38f, 26f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));

@@ -98,6 +98,7 @@ public sealed class HarbourDocks : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -24f, 0f, -20f); p.Pickup(PickupKind.Ammo, -42f, 3.3f, 0f); p.Pickup(PickupKind.Ammo, 32f, 0f, -22f);
         p.Pickup(PickupKind.Health, 2f, 0f, 10f); p.Pickup(PickupKind.Health, 44f, 0f, 26f); p.Pickup(PickupKind.Health, -30f, 0f, 24f);
         p.Pickup(PickupKind.Coins, 17f, 0f, 10f); p.Pickup(PickupKind.Coins, -14f, 0f, 0f); p.Pickup(PickupKind.Coins, 28f, 0f, 2f);
+        p.Gun(-22f, 0f, -22f, 80f);
         p.GiftBox(-32f, 0f, -16f, 0f);
         p.Flag(2f, 0f, 24f); p.Flag(-24f, 0f, -22f);
         for (int i = 0; i < 5; i++) p.Lamps.Add(new Vector3(-40f + i * 20f, 0f, 30f));

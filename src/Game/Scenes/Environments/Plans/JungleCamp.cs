@@ -82,6 +82,7 @@ public sealed class JungleCamp : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -20f, 0f, 5f); p.Pickup(PickupKind.Ammo, 30f, 4.5f, -18f); p.Pickup(PickupKind.Ammo, 5f, 0f, 30f);
         p.Pickup(PickupKind.Health, 18f, 0f, 14f); p.Pickup(PickupKind.Health, -26f, 1.8f, 30f); p.Pickup(PickupKind.Health, -10f, 0f, -24f);
         p.Pickup(PickupKind.Coins, 36f, 3f, 34f); p.Pickup(PickupKind.Coins, 2f, 0f, 4f); p.Pickup(PickupKind.Coins, -36f, 0f, -38f);
+        p.Gun(18f, 0f, 12f, 110f);
         p.GiftBox(-6f, 0f, 16f, 0f);
         p.Flag(0f, 0f, 14f); p.Flag(36f, 3f, 22f);
         p.Lamps.Add(new Vector3(-8f, 0f, 4f)); p.Lamps.Add(new Vector3(12f, 0f, 22f));

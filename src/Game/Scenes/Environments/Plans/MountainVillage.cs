@@ -83,6 +83,7 @@ public sealed class MountainVillage : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -26f, 0f, -25f); p.Pickup(PickupKind.Ammo, 12f, Upper, 35f); p.Pickup(PickupKind.Ammo, 36f, 0f, -4f);
         p.Pickup(PickupKind.Health, -20f, Upper, 34f); p.Pickup(PickupKind.Health, -6f, 0f, -31f); p.Pickup(PickupKind.Health, 16f, 0f, 8f);
         p.Pickup(PickupKind.Coins, -30f, 0f, -6f); p.Pickup(PickupKind.Coins, -40f, Upper, 42f); p.Pickup(PickupKind.Coins, 40f, 0f, 10f);
+        p.Gun(-26f, 0f, -22f, 70f);
         p.GiftBox(16f, Upper, 37f, 0f);
         p.Flag(4f, 0f, -10f); p.Flag(-4f, Upper, 30f);
         foreach (var l in new[] { (4f, -2f), (-14f, -28f), (16f, 12f), (0f, 26f), (-32f, 28f) }) p.Lamps.Add(new Vector3(l.Item1, l.Item2 > 15f ? Upper : 0f, l.Item2));

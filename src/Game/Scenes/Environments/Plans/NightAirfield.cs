@@ -85,6 +85,7 @@ public sealed class NightAirfield : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -24f, 0f, 16f); p.Pickup(PickupKind.Ammo, 44f, 0f, -1f); p.Pickup(PickupKind.Ammo, -44f, 0f, -10f);
         p.Pickup(PickupKind.Health, 20f, 0f, 28f); p.Pickup(PickupKind.Health, 44f, 4.5f, 14f); p.Pickup(PickupKind.Health, 0f, 0f, -24f);
         p.Pickup(PickupKind.Coins, -50f, 0f, 40f); p.Pickup(PickupKind.Coins, 14f, 0f, 0f); p.Pickup(PickupKind.Coins, 54f, 0f, -24f);
+        p.Gun(-26f, 0f, 14f, 20f);
         p.GiftBox(12f, 0f, 30f, 0f);
         p.Flag(0f, 0f, 2f); p.Flag(20f, 0f, 12f);
         foreach (var l in new[] { (-44f, -18f), (-16f, 6f), (6f, 14f), (36f, 8f), (30f, -18f), (-40f, 34f), (40f, 32f), (0f, -18f), (-24f, -18f) })

@@ -75,6 +75,7 @@ public sealed class SnowBase : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -28f, 0f, 12f); p.Pickup(PickupKind.Ammo, 14f, 0f, 18f); p.Pickup(PickupKind.Ammo, 24f, 0f, -22f);
         p.Pickup(PickupKind.Health, -14f, 0f, 24f); p.Pickup(PickupKind.Health, 2f, 2.4f, -2f); p.Pickup(PickupKind.Health, 34f, 0f, -30f);
         p.Pickup(PickupKind.Coins, -38f, 5f, 38f); p.Pickup(PickupKind.Coins, 30f, 0f, 24f); p.Pickup(PickupKind.Coins, -30f, 0f, -14f);
+        p.Gun(-28f, 0f, 4f, 20f);
         p.GiftBox(-12f, 0f, 2f, 0f);
         p.Flag(2f, 2.4f, -6f); p.Flag(20f, 0f, 18f);
         p.Lamps.Add(new Vector3(-20f, 0f, 0f)); p.Lamps.Add(new Vector3(8f, 0f, 20f)); p.Lamps.Add(new Vector3(14f, 0f, -14f));
