@@ -145,11 +145,22 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         stat.killed = victim;
     }
 
+    ParticleEmitter? bloodFx;
+
     void Hurt(in DamageInfo hit)
     {
-        var puff = ParticleEmitter.Spawn(ParticlePreset.BloodPuff, hit.Point,
-            Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY), (int)(Now * 1000f));
-        puff.Burst = 8;
+        if (bloodFx == null)
+        {
+            // One emitter per soldier, moved to each wound: its particles live in world space.
+            bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
+            bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
+            bloodFx.PlayOnStart = false;
+            bloodFx.Rate = 0f;
+            bloodFx.Seed = (int)(Now * 1000f);
+        }
+        bloodFx.Transform.SetPositionAndRotation(hit.Point,
+            Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY));
+        bloodFx.Emit(8);
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && Rand.Value < 0.6f)
         {
             var voice = AIComponent.vocalFx;

@@ -160,12 +160,24 @@ public sealed class NPCAttack : Component
 
     void Impact(in RayHit hit)
     {
-        bool flesh = hit.Object.CompareTag(SoldierBuilder.FleshTag);
-        var preset = flesh ? ParticlePreset.BloodPuff : ParticlePreset.Dust;
         // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
-        if (flesh || hit.Object.Layer == Layers.Player) return;
-        ParticleEmitter.Spawn(preset, hit.Point, Mathx.LookRotation(hit.Normal), shotsFired);
+        if (hit.Object.CompareTag(SoldierBuilder.FleshTag) || hit.Object.Layer == Layers.Player) return;
+        if (impactFx == null)
+        {
+            // One emitter per weapon, moved to each impact: its particles live in world space.
+            impactFx = new SceneObject("Impact", Owner).AddComponent<ParticleEmitter>();
+            impactFx.ApplyPreset(ParticlePreset.Dust);
+            impactBurst = Math.Max(1, impactFx.Burst);
+            impactFx.PlayOnStart = false;
+            impactFx.Rate = 0f;
+            impactFx.Seed = shotsFired;
+        }
+        impactFx.Transform.SetPositionAndRotation(hit.Point, Mathx.LookRotation(hit.Normal));
+        impactFx.Emit(impactBurst);
     }
+
+    ParticleEmitter? impactFx;
+    int impactBurst;
 
     void Effects(Vector3 from, Vector3 to)
     {

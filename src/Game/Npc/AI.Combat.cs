@@ -219,10 +219,10 @@ public sealed partial class AI
             if (targetVisible)
             {
                 timeout = Now + 6f;
-                if (AnimatorComponent != null)
+                if (poseDriver != null)
                 {
-                    AnimatorComponent.aimPoint = lastVisibleTargetPosition;
-                    AnimatorComponent.hasAimPoint = true;
+                    poseDriver.aimPoint = lastVisibleTargetPosition;
+                    poseDriver.hasAimPoint = true;
                 }
                 if (d > shootRange)
                 {
@@ -306,36 +306,74 @@ public sealed partial class AI
     }
 
     /// <summary>One shot: stop, wind up, fire, recover.</summary>
-    public IEnumerator Shoot()
-    {
-        var stat = GameStat.instance;
-        if (stat != null && stat.IsAlive && (stat.isGameComplete || stat.isGameOver)) yield break;
+    public IEnumerator Shoot() => (shootRoutine ??= new ShootRoutine(this)).Restart();
 
-        attackFinished = false;
-        speedAmt = 0f;
-        SetSpeed(0f);
-        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
-        SetAnimState(SoldierPose.Shooting);
-        if (AnimatorComponent != null)
+    ShootRoutine? shootRoutine;
+
+    /// <summary>
+    /// The shot sequence as a reusable routine: a soldier runs at most one shot at a time
+    /// (<see cref="attackFinished"/>), and a fight starts one every second or so.
+    /// </summary>
+    sealed class ShootRoutine : IEnumerator
+    {
+        readonly AI ai;
+        readonly SecondsWait wait = new(0.35f, real: false);
+        int step;
+
+        public ShootRoutine(AI ai) => this.ai = ai;
+
+        public object? Current { get; private set; }
+
+        public ShootRoutine Restart()
         {
-            AnimatorComponent.SetTrigger(SoldierAnimator.AttackTrigger);
-            AnimatorComponent.aimPoint = lastVisibleTargetPosition;
-            AnimatorComponent.hasAimPoint = true;
+            step = 0;
+            Current = null;
+            return this;
         }
 
-        waitShot.Duration = delayShootTime;
-        yield return waitShot;
+        public bool MoveNext()
+        {
+            var a = ai;
+            switch (step)
+            {
+                case 0:
+                    var stat = GameStat.instance;
+                    if (stat != null && stat.IsAlive && (stat.isGameComplete || stat.isGameOver)) return false;
+                    a.attackFinished = false;
+                    a.speedAmt = 0f;
+                    a.SetSpeed(0f);
+                    if (a.agent != null && a.agent.IsActiveAndEnabled) a.agent.IsStopped = true;
+                    a.SetAnimState(SoldierPose.Shooting);
+                    a.AnimatorComponent?.SetTrigger(SoldierAnimator.AttackTrigger);
+                    if (a.poseDriver != null)
+                    {
+                        a.poseDriver.aimPoint = a.lastVisibleTargetPosition;
+                        a.poseDriver.hasAimPoint = true;
+                    }
+                    wait.Duration = a.delayShootTime;
+                    Current = wait;
+                    step = 1;
+                    return true;
+                case 1:
+                    if (a.poseDriver != null) a.poseDriver.aimPoint = a.lastVisibleTargetPosition;
+                    a.NPCAttackComponent?.Fire();
+                    if (a.cancelAttackTaunt) a.vocalFx?.Stop();
+                    a.attackTime = Now + 2f;
+                    wait.Duration = a.delayShootTime + Rand.Range(a.shotDuration, a.shotDuration + 0.75f);
+                    Current = wait;
+                    step = 2;
+                    return true;
+                case 2:
+                    a.attackFinished = true;
+                    a.SetAnimState(SoldierPose.Idle);
+                    if (a.poseDriver != null) a.poseDriver.hasAimPoint = false;
+                    step = 3;
+                    return false;
+                default:
+                    return false;
+            }
+        }
 
-        if (AnimatorComponent != null) AnimatorComponent.aimPoint = lastVisibleTargetPosition;
-        NPCAttackComponent?.Fire();
-        if (cancelAttackTaunt) vocalFx?.Stop();
-        attackTime = Now + 2f;
-
-        waitShot.Duration = delayShootTime + Rand.Range(shotDuration, shotDuration + 0.75f);
-        yield return waitShot;
-
-        attackFinished = true;
-        SetAnimState(SoldierPose.Idle);
-        if (AnimatorComponent != null) AnimatorComponent.hasAimPoint = false;
+        public void Reset() => Restart();
     }
 }

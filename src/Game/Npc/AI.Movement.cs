@@ -220,37 +220,82 @@ public sealed partial class AI
     }
 
     /// <summary>Turns about the vertical axis toward a point (or the target) for at most <paramref name="turnTimer"/> seconds.</summary>
-    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        (turnRoutine ??= new TurnRoutine(this)).Restart(position, rotationSpeed, turnTimer, attacking);
+
+    TurnRoutine? turnRoutine;
+
+    /// <summary>The turn as a reusable routine: one turn runs at a time (<see cref="turning"/>), and fights start many.</summary>
+    sealed class TurnRoutine : IEnumerator
     {
-        float start = Now;
-        SetSpeed(0f);
-        if (agent != null && agent.IsActiveAndEnabled) agent.IsStopped = true;
-        while (Now - start < turnTimer && !cancelRotate)
+        readonly AI ai;
+        Vector3 position;
+        float rotationSpeed, turnTimer, start;
+        bool attacking, begun, done;
+
+        public TurnRoutine(AI ai) => this.ai = ai;
+
+        public object? Current => null;
+
+        public TurnRoutine Restart(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
         {
-            turning = true;
-            Vector3 face;
-            if (pursueTarget && FPSWalker?.leanObj != null)
+            this.position = position;
+            this.rotationSpeed = rotationSpeed;
+            this.turnTimer = turnTimer;
+            this.attacking = attacking;
+            begun = false;
+            done = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            var a = ai;
+            if (!begun)
             {
-                position = FPSWalker.leanObj.Transform.Position;
-                face = lastVisibleTargetPosition;
+                begun = true;
+                start = Now;
+                a.SetSpeed(0f);
+                if (a.agent != null && a.agent.IsActiveAndEnabled) a.agent.IsStopped = true;
+            }
+            if (Now - start < turnTimer && !a.cancelRotate && Step(a)) return true;
+            a.turning = false;
+            a.cancelRotate = false;
+            done = true;
+            return false;
+        }
+
+        /// <summary>One frame of the turn; false when the direction leaves nothing to turn to.</summary>
+        bool Step(AI a)
+        {
+            a.turning = true;
+            Vector3 face;
+            if (a.pursueTarget && a.FPSWalker?.leanObj != null)
+            {
+                position = a.FPSWalker.leanObj.Transform.Position;
+                face = a.lastVisibleTargetPosition;
             }
             else
             {
-                if (attacking && IsSet(target) && (target == playerTransform || IsSetAndEnabled(TargetAIComponent)))
-                    face = TargetAimPoint;
+                if (attacking && IsSet(a.target) && (a.target == a.playerTransform || IsSetAndEnabled(a.TargetAIComponent)))
+                    face = a.TargetAimPoint;
                 else face = position;
-                lastVisibleTargetPosition = face;
+                a.lastVisibleTargetPosition = face;
             }
-            var dir = face - myTransform!.Position;
-            if (dir.X == 0f || dir.Z == 0f) break;
+            var me = a.myTransform!;
+            var dir = face - me.Position;
+            if (dir.X == 0f || dir.Z == 0f) return false;
             var goal = Mathx.LookRotation(new Vector3(dir.X, 0f, dir.Z));
-            var turned = Quaternion.Slerp(myTransform.Rotation, goal, Math.Clamp(rotationSpeed * GameTime.Delta, 0f, 1f));
-            myTransform.Rotation = Mathx.Euler(0f, Mathx.ToEuler(turned).Y, 0f);
-            yield return Wait.NextFrame;
+            var turned = Quaternion.Slerp(me.Rotation, goal, Math.Clamp(rotationSpeed * GameTime.Delta, 0f, 1f));
+            me.Rotation = Mathx.Euler(0f, Mathx.ToEuler(turned).Y, 0f);
+            return true;
         }
-        turning = false;
-        cancelRotate = false;
+
+        public void Reset() => done = true;
     }
+
+    bool yawApplied;
 
     /// <summary>Eases the model's yaw toward the moving or the standing offset, every frame.</summary>
     public IEnumerator UpdateModelYaw()
@@ -258,8 +303,14 @@ public sealed partial class AI
         while (true)
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            yawAmt = Mathx.MoveTowardsAngle(yawAmt, goal, 180f * GameTime.Delta);
-            if (objectWithAnims != null) objectWithAnims.LocalRotation = Mathx.Euler(0f, yawAmt, 0f);
+            float yaw = Mathx.MoveTowardsAngle(yawAmt, goal, 180f * GameTime.Delta);
+            // Touching the model's pose moves every hit collider under it: only when the yaw changes.
+            if (objectWithAnims != null && (yaw != yawAmt || !yawApplied))
+            {
+                objectWithAnims.LocalRotation = Mathx.Euler(0f, yaw, 0f);
+                yawApplied = true;
+            }
+            yawAmt = yaw;
             yield return Wait.NextFrame;
         }
     }

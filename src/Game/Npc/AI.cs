@@ -4,6 +4,7 @@ using Game.Content;
 using Game.Fps;
 using Game.Player;
 using Platform;
+using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
@@ -41,7 +42,9 @@ public sealed partial class AI : Component, IUsable
     public Collider[] colliders = Array.Empty<Collider>();
     public bool collisionState;
     public Component? AnimationComponent;
-    public SoldierAnimator? AnimatorComponent;
+    public AnimationController? AnimatorComponent;
+    /// <summary>Turns the controller's state into the pose and pitches the weapon at the aim point.</summary>
+    SoldierAnimator? poseDriver;
     public float animSpeed;
     public bool recycleNpcObjOnDeath;
     public Transform? objectWithAnims;
@@ -193,7 +196,8 @@ public sealed partial class AI : Component, IUsable
         searchMask = SearchMaskValue;
 
         objectWithAnims ??= myTransform;
-        AnimatorComponent = objectWithAnims.Owner.GetComponent<SoldierAnimator>();
+        AnimatorComponent = objectWithAnims.Owner.GetComponent<AnimationController>();
+        poseDriver = objectWithAnims.Owner.GetComponent<SoldierAnimator>();
 
         FindPlayer();
         NPCAttackComponent = GetComponent<NPCAttack>();
@@ -205,6 +209,7 @@ public sealed partial class AI : Component, IUsable
         if (!spawned)
         {
             StopAllSequences();
+            ClearSequenceFlags();
             StartSequence(SpawnNPC());
         }
     }
@@ -390,6 +395,14 @@ public sealed partial class AI : Component, IUsable
             agent.ResetPath();
         }
         stepInterval = -1f;
+        ClearSequenceFlags();
+    }
+
+    /// <summary>Flags that a shot or a turn clears when it ends; a stopped one never does.</summary>
+    void ClearSequenceFlags()
+    {
         turning = false;
+        cancelRotate = false;
+        attackFinished = true;
     }
 }

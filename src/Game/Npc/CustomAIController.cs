@@ -16,8 +16,52 @@ public sealed class CustomAIController : Component
     public int factionNumber = 1;
     public int randomFlag, randomIcon, randomName;
     public SceneObject? healthCanvas;
+    /// <summary>Height of the label above the soldier's feet, and the farthest it is drawn.</summary>
+    public float labelHeight = 2.15f, labelRange = 60f;
 
-    protected override void Begin() => Intailization();
+    static readonly GuiStyle TeamName = new(14, 0x46A0FFFF, TextAlign.LowerCenter);
+    static readonly GuiStyle EnemyName = new(14, 0xFF7828FF, TextAlign.LowerCenter);
+    static readonly Color BarBack = new(0.07f, 0.09f, 0.11f, 0.8f);
+    static readonly Color TeamBar = Color.Rgb(70, 160, 255), EnemyBar = Color.Rgb(255, 120, 40);
+
+    Fps.CharacterDamage? damage;
+
+    protected override void Begin()
+    {
+        damage = GetComponent<Fps.CharacterDamage>();
+        Intailization();
+    }
+
+    /// <summary>The name and health bar over the soldier's head, while its canvas is shown.</summary>
+    protected override void ImmediateGui(Gui gui)
+    {
+        if (healthCanvas == null || !healthCanvas.ActiveSelf || (damage != null && damage.isDead)) return;
+        var cam = Platform.Rendering.Camera.Main;
+        if (cam == null) return;
+        if (!Project(cam, Transform.Position + Transform.Up * labelHeight, out float x, out float y)) return;
+        bool team = factionNumber == 1;
+        gui.Label(x - 80f, y - 30f, 160f, 20f, playerName, team ? TeamName : EnemyName);
+        float fill = healthBarFiller != null ? Math.Clamp(healthBarFiller.FillAmount, 0f, 1f) : 1f;
+        gui.Box(x - 30f, y - 8f, 60f, 6f, BarBack);
+        gui.Box(x - 29f, y - 7f, 58f * fill, 4f, team ? TeamBar : EnemyBar);
+    }
+
+    /// <summary>Where a world point lands on the 1280 x 720 interface canvas; false behind the camera or out of range.</summary>
+    bool Project(Platform.Rendering.Camera cam, System.Numerics.Vector3 world, out float x, out float y)
+    {
+        x = y = 0f;
+        var eye = cam.Transform.Position;
+        var local = System.Numerics.Vector3.Transform(world - eye, System.Numerics.Quaternion.Inverse(cam.Transform.Rotation));
+        if (local.Z < 0.5f || local.Z > labelRange) return false;
+        float t = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad * 0.5f);
+        const float w = CanvasScaler.ReferenceWidth, h = CanvasScaler.ReferenceHeight;
+        float nx = local.X / (local.Z * t * (w / h));
+        float ny = local.Y / (local.Z * t);
+        if (MathF.Abs(nx) > 1.1f || MathF.Abs(ny) > 1.1f) return false;
+        x = (nx * 0.5f + 0.5f) * w;
+        y = (0.5f - ny * 0.5f) * h;
+        return true;
+    }
 
     public void Intailization()
     {

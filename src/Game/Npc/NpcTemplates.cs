@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Fps;
 using Game.Player;
 using Platform;
+using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
@@ -78,9 +79,12 @@ public static class NpcTemplates
         attack.fireSnd = sounds.Shot;
         attack.reloadSnd = sounds.Reload;
 
+        var controller = model.Owner.AddComponent<AnimationController>();
+        controller.Graph = SoldierAnimator.Graph;
         var animator = model.Owner.AddComponent<SoldierAnimator>();
         animator.pose = pose;
         animator.agent = agent;
+        animator.controller = controller;
         var ik = model.Owner.AddComponent<AnimatorIK>();
         ik.leftHandPos = pose.leftHandGoal;
         ik.rightHandPos = pose.rightHandGoal;

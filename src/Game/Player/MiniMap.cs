@@ -69,10 +69,10 @@ public sealed class MiniMap : Component
         for (int i = 0; i < 40; i++) NewDot();
     }
 
-    /// <summary>Hides the marker and the circle area of <paramref name="obj"/> (a captured flag).</summary>
+    /// <summary>Hides the marker and the circle area of <paramref name="obj"/> (a captured flag), or of the item it belongs to.</summary>
     public void HideItem(SceneObject obj)
     {
-        var item = obj.GetComponent<MiniMapItem>();
+        var item = obj.GetComponent<MiniMapItem>() ?? obj.GetComponentInParent<MiniMapItem>();
         if (item != null) item.hidden = true;
     }
 

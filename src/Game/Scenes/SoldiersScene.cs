@@ -75,6 +75,7 @@ public static class SoldiersScene
             Yaw = 0f,
             OwnedWeapons = new[] { 1, 2, PlayerWeaponTable.Knife },
             Grenades = 2,
+            SimpleCamera = false,
         });
         var control = rig.MainCamera.Owner.AddComponent<CameraControl>();
         control.playerObj = rig.Player;

@@ -7,7 +7,6 @@ using Game.Results;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Ui;
 
 namespace Game.Scenes;
 
@@ -59,21 +58,14 @@ public static class YardScene
             Grenades = 2,
             SimpleCamera = false,
         });
-        var cam = rig.MainCamera.Owner.AddComponent<CameraControl>();
-        cam.playerObj = rig.Player;
-        cam.weaponObj = rig.WeaponObj;
-        cam.layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup));
-        cam.clipMask = (1 << Layers.Obstacle) | (1 << Layers.Default) | (1 << Layers.Ground);
-        cam.offset = new Vector2(0.45f, 0.35f);
-
-        // The player's own body, seen only over the shoulder.
-        var bodyRoot = new SceneObject("Player Body");
-        var body = SoldierBuilder.Build(SoldierLooks.VersusFriendly);
-        body.Transform.SetParent(bodyRoot.Transform, keepWorldPose: false);
-        var character = bodyRoot.AddComponent(new PlayerCharacter { bodyObj = body, look = rig.Look, walker = rig.Walker });
-        cam.PlayerCharacterComponent = character;
-
-        var ui = Interface(rig);
+        var stat = new SceneObject("GameStat").AddComponent(new GameStat
+        {
+            fpsPlayer = rig.FpsPlayer,
+            playerWeapons = rig.Weapons,
+            RewardOfLevels = new[] { 500 },
+            flagFillImageSpeed = 0.25f,
+        });
+        PlayerSideBuilder.Attach(rig, stat, body: SoldierLooks.VersusFriendly);
 
         Soldier(SoldierLooks.TeamMembers[0], 1, new Vector3(-3f, 0f, -2f), 10f);
         Soldier(SoldierLooks.TeamMembers[1 % SoldierLooks.TeamMembers.Length], 1, new Vector3(3.5f, 0f, -1f), -10f);
@@ -90,98 +82,6 @@ public static class YardScene
         var door = PropBuilder.Door();
         door.Transform.Position = new Vector3(20f, 0f, 4f);
 
-        ui.SetActive(true);
-    }
-
-    /// <summary>The gameplay interface: radar, flag progress, pickup banner and message, pick-up and medikit buttons.</summary>
-    static SceneObject Interface(PlayerRig rig)
-    {
-        var canvasObj = new SceneObject("Gameplay UI");
-        canvasObj.AddComponent<Canvas>().SortOrder = 10;
-
-        var stat = new SceneObject("GameStat").AddComponent(new GameStat
-        {
-            fpsPlayer = rig.FpsPlayer,
-            playerWeapons = rig.Weapons,
-            RewardOfLevels = new[] { 500 },
-            flagFillImageSpeed = 0.25f,
-        });
-        stat.GamePlayUI = canvasObj;
-
-        var map = MiniMap.Build(canvasObj, rig.Player.Transform);
-        stat.miniMapCanvas = map.Owner;
-
-        var flagObj = new SceneObject("Flag Progress", canvasObj);
-        UiRect.Of(flagObj).Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(84f, 84f));
-        var flag = flagObj.AddComponent<Image>();
-        flag.Sprite = RadarArt.Ring;
-        flag.FillMethod = FillMethod.Radial360;
-        flag.FillAmount = 0f;
-        flag.Color = Color.Red;
-        flagObj.SetActive(false);
-        stat.flagImage = flag;
-
-        var bannerObj = new SceneObject("Pickup Banner", canvasObj);
-        UiRect.Of(bannerObj).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(96f, 96f));
-        var banner = bannerObj.AddComponent<Image>();
-        var bannerText = new SceneObject("Text", bannerObj);
-        UiRect.Of(bannerText).Stretch();
-        bannerText.AddComponent(new Text { Value = "", FontSize = 20f, Alignment = TextAlign.MiddleCenter });
-        bannerObj.SetActive(false);
-        stat.onPickupShow = banner;
-
-        var collected = new SceneObject("Collected", canvasObj);
-        UiRect.Of(collected).Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(360f, 40f));
-        stat.CollectedText = collected.AddComponent(new Text { FontSize = 26f, Bold = true, Alignment = TextAlign.MiddleCenter, Color = new Color(1f, 0.95f, 0.6f) });
-        collected.SetActive(false);
-
-        var controller = rig.Player.AddComponent<CustomCharacterController>();
-        controller.fpSPlayer = rig.FpsPlayer;
-        controller.playerWeapons = rig.Weapons;
-        controller.onPickupImages = new[] { PickupArt.Coin, PickupArt.Grenade, PickupArt.Medikit };
-        var medikit = RoundButton(canvasObj, "Medikit", new Vector2(1f, 1f), new Vector2(-230f, -40f), "+");
-        controller.medicKitPanelAnimation = medikit.AddComponent<AttentionPulse>();
-        controller.medicKitPanelAnimation.Enabled = false;
-        medikit.GetComponent<Button>()!.OnClick.AddListener(controller.RefillPlayerHealth);
-        var count = new SceneObject("Count", medikit);
-        UiRect.Of(count).Place(new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(28f, 24f));
-        controller.medicKitText = count.AddComponent(new Text { FontSize = 18f, Bold = true, Alignment = TextAlign.MiddleCenter });
-        controller.pickupHealthBtn = TextButton(canvasObj, "Take Medikit", controller.HealthPickup);
-        controller.pickupGrenadeBtn = TextButton(canvasObj, "Take Grenade", controller.GrenadePickup);
-        controller.pickUpWeaponBtn = TextButton(canvasObj, "Take Weapon", controller.GunPickup);
-        var flagSound = new SceneObject("Flag Sound").AddComponent<Platform.Audio.AudioSource>();
-        flagSound.PlayOnWake = false;
-        flagSound.Clip = ClipLibrary.Shared.Get("flag_captured");
-        controller.flagCapturedSound = flagSound;
-        return canvasObj;
-    }
-
-    static SceneObject RoundButton(SceneObject canvas, string name, Vector2 anchor, Vector2 at, string label)
-    {
-        var o = new SceneObject(name, canvas);
-        UiRect.Of(o).Place(anchor, at, new Vector2(64f, 64f));
-        var img = o.AddComponent(new Image { Color = new Color(0.12f, 0.5f, 0.25f, 0.85f), CornerRadius = 32f });
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        var t = new SceneObject("Label", o);
-        UiRect.Of(t).Stretch();
-        t.AddComponent(new Text { Value = label, FontSize = 34f, Bold = true, Alignment = TextAlign.MiddleCenter });
-        return o;
-    }
-
-    static Button TextButton(SceneObject canvas, string label, Action click)
-    {
-        var o = new SceneObject(label, canvas);
-        UiRect.Of(o).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(200f, 48f));
-        var img = o.AddComponent(new Image { Color = new Color(0.1f, 0.12f, 0.14f, 0.8f), CornerRadius = 8f });
-        var b = o.AddComponent<Button>();
-        b.TargetGraphic = img;
-        b.OnClick.AddListener(click);
-        var t = new SceneObject("Label", o);
-        UiRect.Of(t).Stretch();
-        t.AddComponent(new Text { Value = label, FontSize = 20f, Alignment = TextAlign.MiddleCenter });
-        o.SetActive(false);
-        return b;
     }
 
     static void Soldier(SoldierLook look, int faction, Vector3 at, float yaw) => SceneBits.Soldier(look, faction, at, yaw, ai => ai.standWatch = true);

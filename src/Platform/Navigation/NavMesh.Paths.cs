@@ -48,6 +48,15 @@ public sealed partial class NavMesh
             end = ClosestInCell(ex, ez, to);
         }
 
+        // A goal in plain sight is the string-pulled result anyway: skip the search.
+        if (complete && Trace(start, end, out _, out _))
+        {
+            path.corners.Add(start);
+            if (Vector3.DistanceSquared(start, end) > 1e-8f) path.corners.Add(end);
+            path.Status = NavPathStatus.Complete;
+            return true;
+        }
+
         if (!Search(sx, sz, ex, ez)) return false;
 
         // String-pull the cell chain: from each corner, go straight to the farthest cell in sight.

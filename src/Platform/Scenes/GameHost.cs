@@ -60,9 +60,9 @@ public sealed class GameHost : IDisposable
 
     internal void ForEachSystem(Action<EngineSystem> action)
     {
-        foreach (var s in systems)
+        for (int i = 0; i < systems.Count; i++)
         {
-            try { action(s); }
+            try { action(systems[i]); }
             catch (Exception e) { ReportException(e, null); }
         }
     }
@@ -94,7 +94,7 @@ public sealed class GameHost : IDisposable
         GameTime.FrameDelta = scaled;
         GameTime.SmoothDelta = GameTime.Frame == 1 ? scaled : GameTime.SmoothDelta + (scaled - GameTime.SmoothDelta) * 0.2f;
 
-        foreach (var s in systems) Guard(s, static x => x.FrameStarted());
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static x => x.FrameStarted());
 
         // Physics steps for the accumulated scaled time; none while the game is stopped.
         accumulator += scaled;
@@ -113,7 +113,8 @@ public sealed class GameHost : IDisposable
                 var c = fixedTicks[i];
                 if (c != null && c.began) Invoke(c, static x => x.FixedTick());
             }
-            foreach (var s in systems) GuardStep(s);
+            // By index: a hook may bring up a system the first time it is needed (audio, animation).
+            for (int i = 0; i < systems.Count; i++) GuardStep(systems[i]);
             GameTime.InFixedStep = false;
         }
 
@@ -140,7 +141,7 @@ public sealed class GameHost : IDisposable
             if (c != null && c.began) Invoke(c, static x => x.LateTick());
         }
 
-        foreach (var s in systems) Guard(s, static x => x.BeforeRender());
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static x => x.BeforeRender());
 
         Renderer?.BeginFrame();
         var gui = Gui;
@@ -158,7 +159,7 @@ public sealed class GameHost : IDisposable
 
         Sequencer.RunEndOfFrame();
         World.FlushDestroys();
-        foreach (var s in systems) Guard(s, static x => x.FrameEnded());
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static x => x.FrameEnded());
         Scenes.RunPendingLoad();
     }
 

@@ -4,6 +4,7 @@ using Game.Fps;
 using Game.Npc;
 using Game.Results;
 using Platform;
+using Platform.Animation;
 
 namespace Game.Tests.Npc;
 
@@ -45,7 +46,17 @@ public class BehaviourTests : NpcWorld
         Assert.True(visits.Count >= 5 && visits[0] == 0, $"the soldier moved along the route: {string.Join(",", visits)}");
         for (int i = 0; i < visits.Count; i++) Assert.Equal(i % 2, visits[i]);
         Assert.Equal(SoldierPose.Moving, ai.AnimatorComponent!.GetInteger(SoldierAnimator.AnimStateParam));
+        Assert.True(ai.AnimatorComponent.GetCurrentStateInfo().IsName(SoldierAnimator.MovingState));
+        Assert.Equal(SoldierPose.Moving, ai.GetComponentInChildren<SoldierPose>()!.animState);
         Assert.True(ai.stepInterval > 0f);
+
+        // The hands are pinned to the weapon's grips on every pass of the controller.
+        var ik = ai.GetComponentInChildren<AnimatorIK>()!;
+        var left = ai.AnimatorComponent.GetIKGoal(IKGoal.LeftHand);
+        Assert.Equal(1f, left.PositionWeight);
+        Assert.Equal(1f, ai.AnimatorComponent.GetIKGoal(IKGoal.RightFoot).PositionWeight);
+        Assert.True(Vector3.Distance(ik.leftHandPos!.Position, left.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(ik.rightHandPos!.Position, ai.AnimatorComponent.GetIKGoal(IKGoal.RightHand).Position) < 1e-3f);
     }
 
     [Fact]
@@ -180,7 +191,7 @@ public class BehaviourTests : NpcWorld
         ai.StartSequence(ai.Shoot());
         Assert.False(ai.attackFinished);
         Assert.Equal(SoldierPose.Shooting, ai.AnimatorComponent!.GetInteger(SoldierAnimator.AnimStateParam));
-        Assert.Equal(1, ai.AnimatorComponent.AttackCount);
+        Assert.True(ai.AnimatorComponent.IsTriggerSet(SoldierAnimator.AttackTrigger));
         Seconds(0.3);
         Assert.Equal(0, attack.shotsFired);
         Seconds(0.1);

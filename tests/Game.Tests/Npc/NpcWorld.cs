@@ -28,7 +28,7 @@ public abstract class NpcWorld : GameHostTest
         using (Host.Building())
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), Layers.Ground);
-            Rig = PlayerBuilder.Build(new PlayerBuildOptions { Position = playerAt ?? new Vector3(0f, 0.05f, -25f), Hud = false });
+            Rig = PlayerBuilder.Build(new PlayerBuildOptions { Position = playerAt ?? new Vector3(0f, 0.05f, -25f), SimpleCamera = false, Hud = false });
             var control = Rig.MainCamera.Owner.AddComponent<CameraControl>();
             control.playerObj = Rig.Player;
             control.weaponObj = Rig.WeaponObj;

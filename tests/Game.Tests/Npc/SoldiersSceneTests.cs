@@ -34,3 +34,30 @@ public class SoldiersSceneTests : GameHostTest
 
     static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }
+
+public class GameplaySoldiersTests : GameHostTest
+{
+    [Fact]
+    public void The_level_wave_brings_behaving_soldiers_that_find_the_player_and_join_the_registry()
+    {
+        Prefs.Use(new MemoryPreferenceStore());
+        Rand.Seed(11);
+        SceneList.RegisterAll(Host.Scenes);
+        Host.Scenes.LoadNow(2);
+        Host.RunSeconds(6, Dt);
+        var soldiers = Platform.Scenes.FindComponents<AI>();
+        Assert.NotEmpty(soldiers);
+        Assert.Contains(soldiers, s => s.factionNum == 1);
+        Assert.Contains(soldiers, s => s.factionNum == 2);
+        var registry = SceneObject.Find(AI.NpcManagerName)!.GetComponent<NPCRegistry>()!;
+        Assert.All(soldiers, s =>
+        {
+            Assert.Contains(s, registry.Npcs);
+            Assert.NotNull(s.playerTransform);
+            Assert.NotNull(s.PlayerWeaponsComponent);
+            Assert.True(s.spawnTime > 0f, "attached to the level's navigation mesh");
+        });
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, Host.ExceptionCount);
+    }
+}

@@ -18,6 +18,8 @@ public class GameplaySceneTests : GameHostTest
     public GameplaySceneTests()
     {
         Prefs.Use(store);
+        // Spawn draws and soldiers' choices repeat from run to run, whatever ran before.
+        Rand.Seed(4);
         SceneList.RegisterAll(Host.Scenes);
     }
 
@@ -72,7 +74,17 @@ public class GameplaySceneTests : GameHostTest
             OnMesh(kind + " pickup", at);
             Reaches(kind + " pickup", at, start);
         }
-        foreach (var f in p.Flags) OnMesh("flag", f);
+        // A flag's pole stands in the middle of its capture zone: the zone must be walkable round it.
+        foreach (var f in p.Flags)
+        {
+            if (!nav.SamplePosition(f, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - f.Y) > 0.35f) faults.Add($"flag at {Where(f)} has no floor round it");
+            else Reaches("flag", hit.Position, start);
+        }
+        foreach (var g in p.GiftBoxes)
+        {
+            if (!nav.SamplePosition(g.Position, 1.5f, out var hit) || MathF.Abs(hit.Position.Y - g.Position.Y) > 0.35f) faults.Add($"gift box at {Where(g.Position)} has no floor round it");
+            else Reaches("gift box", hit.Position, start);
+        }
         for (int r = 0; r < p.PatrolRoutes.Count; r++)
         {
             var route = p.PatrolRoutes[r];
@@ -84,6 +96,11 @@ public class GameplaySceneTests : GameHostTest
             Reaches($"route {r} point 0", route[0], start);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        // The mesh covers most of the play area (buildings, props and the clearance round them aside).
+        var half = ctx.Plan.HalfExtents;
+        float walkable = nav.WalkableCellCount * nav.CellSize * nav.CellSize;
+        Assert.True(walkable > 0.45f * 4f * half.X * half.Y, $"the navigation mesh covers only {walkable:F0} m² of {4f * half.X * half.Y:F0}");
     }
 
     [Theory]
@@ -117,17 +134,76 @@ public class GameplaySceneTests : GameHostTest
         Assert.Equal(ctx.Tables.KillQuotaPerLevel, record.enemies_ToBe_Killed_PerLevel);
         Assert.Same(ctx.Player!.Player.Transform, wave.fps_Player);
         Assert.Equal(2, ctx.SoldierTypes.Length);
+        var stat = ctx.Results!;
+        Assert.Equal(ctx.Tables.RewardOfLevels, stat.RewardOfLevels);
+        Assert.Equal(ctx.Tables.Objectives, stat.objectiveMsg);
+        Assert.Equal(p.GiftBoxes.Count, stat.giftBoxes.Length);
+        Assert.NotEmpty(p.GiftBoxes);
+        Assert.NotNull(ctx.Player.MainCamera.Owner.GetComponent<Game.Player.CameraControl>());
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Scene_runs_three_seconds_without_errors(int index)
+    public void Scene_runs_without_errors_past_the_first_spawns(int index)
     {
-        Load(index);
-        Frames(180);
+        using var log = Log.Capture();
+        var ctx = Load(index);
+        Frames(360);
         Assert.Equal(0, Host.ExceptionCount);
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
         Assert.Equal(index, Host.Scenes.ActiveIndex);
+        // The opening wave and the companion have arrived.
+        Assert.True(ctx.WaveManager!.totalEnemies_Spawned >= 1, "no enemy arrived");
+        Assert.True(Platform.Scenes.FindComponents<Game.Npc.AI>().Length >= 2, "no soldiers in the level");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void An_enemy_placed_on_a_spawn_point_walks_its_patrol_route(int index)
+    {
+        using var log = Log.Capture();
+        var ctx = Load(index);
+        var spawn = ctx.Points.EnemySpawns[0].Position;
+        var route = ctx.PatrolPoints.GetChild(0).Owner.GetComponent<WaypointGroup>()!;
+        var soldier = ctx.SoldierTypes[1].Instantiate(spawn, System.Numerics.Quaternion.Identity);
+        var ai = soldier.GetComponent<Game.Npc.AI>()!;
+        ai.waypointGroup = route;
+        ai.standWatch = false;
+        ai.walkOnPatrol = true;
+        ai.huntPlayer = false;
+        // The level goes on around it (companion, wave): watch it while it lives.
+        var agent = soldier.GetComponent<NavAgent>()!;
+        var damage = soldier.GetComponent<CharacterDamage>()!;
+        float farthest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            Frames(30);
+            if (damage.isDead || soldier.IsDestroyed) break;
+            Assert.True(agent.IsOnNavMesh, $"the soldier left the navigation mesh at {Where(soldier.Transform.Position)}");
+            farthest = MathF.Max(farthest, Vector3.Distance(spawn, soldier.Transform.Position));
+        }
+        Assert.Equal(0, Host.ExceptionCount);
+        Assert.True(log.Count(LogLevel.Error) == 0, string.Join("\n", log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)));
+        Assert.True(farthest > 3f, $"the soldier stayed near its spawn point ({farthest:F1} m)");
+    }
+
+    [Fact]
+    public void A_spawn_point_knows_while_the_player_stands_on_it()
+    {
+        var ctx = Load(2);
+        var points = ctx.SpawnPoints;
+        var first = points.GetChild(1).Owner.GetComponent<NPCSpawnPoint>()!;
+        var second = points.GetChild(2).Owner.GetComponent<NPCSpawnPoint>()!;
+        var walker = ctx.Player!.Walker;
+        Frames(1); // the wave manager places the player when it starts
+        walker.Teleport(points.GetChild(1).Position);
+        Frames(3);
+        Assert.True(first.HasPlayer);
+        Assert.False(second.HasPlayer);
+        walker.Teleport(points.GetChild(2).Position);
+        Frames(3);
+        Assert.False(first.HasPlayer);
+        Assert.True(second.HasPlayer);
     }
 
     [Fact]
@@ -135,6 +211,12 @@ public class GameplaySceneTests : GameHostTest
     {
         Load(5);
         Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        int generation = Host.Scenes.Generation;
+        Game.Results.LevelServices.LoadSceneByName!(SceneList.GamePlay);
+        Frames(1);
+        Assert.Equal(5, Host.Scenes.ActiveIndex);
+        Assert.Equal(generation + 1, Host.Scenes.Generation);
+        Assert.Equal(0, Log.ErrorCount);
         Assert.Equal(7, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GameplaySceneName(7)));
         Host.Scenes.LoadNow(RangeScene.Index);
         Assert.Equal(-1, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
 
@@ -13,8 +14,8 @@ public sealed partial class LevelKit
 {
     /// <summary>
     /// A building with walls, doorways and windows and a flat roof. <paramref name="doors"/> lists
-    /// the doorways as a side and an offset along that side from its middle. The roof blocks the
-    /// player and thrown objects but not rays, so the navigation bake sees the floor inside.
+    /// the doorways as a side and an offset along that side from its middle. The navigation bake
+    /// looks through the roof and the lintels, so the floor inside is walked.
     /// </summary>
     public SceneObject Building(string name, Vector3 centre, Vector2 footprint, float height, float yaw,
         IReadOnlyList<(Side Side, float Offset)> doors, bool roof = true, Material? walls = null, Color? paint = null)
@@ -42,8 +43,8 @@ public sealed partial class LevelKit
             {
                 float a = g - DoorWidth * 0.5f, b = g + DoorWidth * 0.5f;
                 if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, height * 0.5f)), Size(a - start, height), yaw, parent: group);
-                // Like the roof, the lintel lets the navigation bake's rays through to the threshold.
-                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group).Layer = Layers.IgnoreRaycast;
+                // Like the roof, the lintel is looked through by the navigation bake, which then sees the threshold.
+                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group).AddComponent<NavOverhead>();
                 DoorFrame(group, World(Local(g, 0f)), side, yaw);
                 float outYaw = yaw + side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => -90f };
                 doorways.Add((World(Local(g, 0f)), outYaw));
@@ -74,9 +75,10 @@ public sealed partial class LevelKit
         if (roof)
         {
             var slab = Visual("Roof", Theme.Roof, Theme.RoofPaint, World(new Vector3(0f, height + 0.15f, 0f)), new Vector3(w + 0.6f, 0.3f, d + 0.6f), yaw, group);
-            // Rays pass the roof: the floor below stays on the navigation mesh; the player and grenades still bump it.
-            slab.Layer = Layers.IgnoreRaycast;
+            // The roof stops bullets and sight; the navigation bake looks through it to the floor below.
+            slab.Layer = Layers.Obstacle;
             slab.AddComponent(new BoxCollider { Size = new Vector3(w + 0.6f, 0.3f, d + 0.6f) });
+            slab.AddComponent<NavOverhead>();
             var trim = Palette.Shade(Theme.TrimPaint, 0.9f);
             Visual("Parapet", Theme.Trim, trim, World(new Vector3(0f, height + 0.5f, -(d + 0.5f) * 0.5f)), new Vector3(w + 0.6f, 0.45f, 0.2f), yaw, group);
             Visual("Parapet", Theme.Trim, trim, World(new Vector3(0f, height + 0.5f, (d + 0.5f) * 0.5f)), new Vector3(w + 0.6f, 0.45f, 0.2f), yaw, group);

@@ -14,127 +14,127 @@ public sealed partial class LevelKit
 {
     readonly Dictionary<string, Mesh> models = new();
 
-    /// <summary>A stack of crates: <paramref name="count"/> side by side, every second one with another on top.</summary>
+    /// <summary>A row of crates: <paramref name="count"/> side by side, every second one with another on top.</summary>
     public void Crates(Vector3 foot, int count, float yaw = 0f, float size = 1.2f)
     {
         var rot = Mathx.Euler(0f, yaw, 0f);
         for (int i = 0; i < count; i++)
         {
             var along = Vector3.Transform(new Vector3((i - (count - 1) * 0.5f) * size * 1.02f, 0f, 0f), rot);
-            Block("Crate", ContentMaterials.Crate, Color.White, foot + along + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), yaw, parent: Props);
-            if (i % 2 == 0)
-                Visual("Crate", ContentMaterials.Crate, Color.Rgb(230, 220, 200), foot + along + new Vector3(0f, size * 1.5f, 0f), new Vector3(size * 0.9f), yaw + 12f, Props);
+            Place(PropBuilder.Crate(Props, size, military: (i + count) % 3 == 0), foot + along, yaw);
+            if (i % 2 == 0) Place(PropBuilder.Crate(Props, size * 0.85f), foot + along + new Vector3(0f, (i + count) % 3 == 0 ? size * 0.8f : size, 0f), yaw + 12f);
         }
     }
 
-    /// <summary>A group of oil drums (three in a triangle).</summary>
-    public void Barrels(Vector3 foot, Color paint)
+    /// <summary>A group of drums (three in a triangle); the red ones blow up when shot.</summary>
+    public void Barrels(Vector3 foot, BarrelLook look)
     {
-        var mesh = Model("Barrel" + paint.ToRgba32(), b =>
-        {
-            b.With(paint).Cylinder(0.3f, 0.9f, 12, MeshBuilder.At(new Vector3(0f, 0.45f, 0f)));
-            b.With(Palette.Shade(paint, 0.7f)).Cylinder(0.31f, 0.05f, 12, MeshBuilder.At(new Vector3(0f, 0.3f, 0f)));
-            b.With(Palette.Shade(paint, 0.7f)).Cylinder(0.31f, 0.05f, 12, MeshBuilder.At(new Vector3(0f, 0.62f, 0f)));
-        });
-        Solid("Barrels", mesh, ContentMaterials.MetalModel, foot, 0f, new Vector3(1.3f, 0.9f, 1.2f), new Vector3(0.3f, 0.45f, 0.2f));
-        Solid("Barrel", mesh, ContentMaterials.MetalModel, foot + new Vector3(0.62f, 0f, 0f), 0f, null);
-        Solid("Barrel", mesh, ContentMaterials.MetalModel, foot + new Vector3(0.3f, 0f, 0.55f), 0f, null);
+        Drum(foot, look);
+        Drum(foot + new Vector3(0.62f, 0f, 0f), look);
+        Drum(foot + new Vector3(0.3f, 0f, 0.55f), look);
     }
 
-    /// <summary>A waist-high line of sandbags between two floor points (cover to crouch behind).</summary>
+    void Drum(Vector3 at, BarrelLook look)
+    {
+        if (look == BarrelLook.Explosive) Place(StructureBuilder.ExplosiveBarrel(Props), at, 0f);
+        else Place(PropBuilder.Barrel(Props, look), at, 0f);
+    }
+
+    /// <summary>A chest-high line of sandbags between two floor points (cover to crouch behind).</summary>
     public void Sandbags(Vector3 from, Vector3 to, float height = 1.1f)
     {
-        var c = new Color(0.72f, 0.64f, 0.48f);
-        var paint = Palette.Mix(c, Theme.GroundPaint, 0.3f);
+        // One section is five bags (3 m) long; rows of 0.18 m make up the height.
+        const float section = 3f;
+        int rows = Math.Clamp((int)MathF.Round(height / 0.184f), 2, 7);
         var d = to - from;
         float len = d.Length();
-        float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg;
-        Block("Sandbags", ContentMaterials.Dirt, paint, (from + to) * 0.5f + new Vector3(0, height * 0.5f, 0), new Vector3(0.9f, height, len), yaw, parent: Props);
-        Visual("Sandbag Top", ContentMaterials.Dirt, Palette.Shade(paint, 0.85f), (from + to) * 0.5f + new Vector3(0, height + 0.08f, 0), new Vector3(0.7f, 0.16f, len - 0.2f), yaw, Props);
-    }
-
-    /// <summary>A shipping container: ribbed walls, a door end. Blocks bullets and soldiers alike.</summary>
-    public void Container(Vector3 foot, float yaw, Color paint, bool tall = false)
-    {
-        float h = tall ? 2.9f : 2.6f;
-        var size = new Vector3(2.45f, h, 6.1f);
-        Block("Container", ContentMaterials.Metal, paint, foot + new Vector3(0f, h * 0.5f, 0f), size, yaw, parent: Props);
-        var rot = Mathx.Euler(0f, yaw, 0f);
-        var rib = Palette.Shade(paint, 0.75f);
-        for (int i = -2; i <= 2; i++)
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg + 90f;
+        int n = Math.Max(1, (int)MathF.Ceiling(len / section - 0.15f));
+        for (int i = 0; i < n; i++)
         {
-            var o = Vector3.Transform(new Vector3(0f, h * 0.5f, i * 1.25f), rot);
-            Visual("Rib", ContentMaterials.Metal, rib, foot + o, new Vector3(2.55f, h - 0.1f, 0.12f), yaw, Props);
+            float t = n == 1 ? 0.5f : (section * 0.5f + i * (len - section) / (n - 1)) / len;
+            Place(PropBuilder.Sandbags(Props, 5, rows), from + d * Math.Clamp(t, 0f, 1f), yaw);
         }
-        Visual("Container Doors", ContentMaterials.Metal, Palette.Shade(paint, 0.6f), foot + Vector3.Transform(new Vector3(0f, h * 0.5f, 3.07f), rot),
-            new Vector3(2.3f, h - 0.2f, 0.06f), yaw, Props);
     }
 
-    /// <summary>A military truck: cab, bed with a canvas cover, wheels.</summary>
-    public void Truck(Vector3 foot, float yaw, Color paint)
+    /// <summary>A shipping container, its long side along the yaw's forward direction.</summary>
+    public void Container(Vector3 foot, float yaw, ContainerColour colour) =>
+        Place(StructureBuilder.Container(Props, colour), foot, yaw + 90f);
+
+    /// <summary>A container standing on another (the upper one is out of reach, so it only blocks bullets).</summary>
+    public void StackedContainer(Vector3 foot, float yaw, ContainerColour colour) =>
+        Place(StructureBuilder.Container(Props, colour), foot + new Vector3(0f, StructureBuilder.ContainerHeight, 0f), yaw + 90f);
+
+    /// <summary>A vehicle facing along the yaw: a truck, a jeep or a tank, whole or burnt out.</summary>
+    public void Vehicle(VehicleKind kind, Vector3 foot, float yaw, bool wrecked = false) =>
+        Place(VehicleBuilder.Build(kind, Props, Theme.Camouflage, wrecked), foot, yaw);
+
+    /// <summary>A military truck in the place's camouflage.</summary>
+    public void Truck(Vector3 foot, float yaw, bool wrecked = false) => Vehicle(VehicleKind.Truck, foot, yaw, wrecked);
+
+    /// <summary>A tree of a kind, scaled to about <paramref name="height"/> metres.</summary>
+    public void Tree(Vector3 foot, float height, TreeKind kind)
     {
-        var mesh = Model("Truck" + paint.ToRgba32(), b =>
-        {
-            b.With(paint).Box(new Vector3(0f, 1.5f, 2.2f), new Vector3(2.3f, 1.6f, 1.8f));
-            b.With(Color.Rgb(40, 50, 60)).Box(new Vector3(0f, 1.9f, 3.12f), new Vector3(2f, 0.6f, 0.05f));
-            b.With(Palette.Shade(paint, 0.8f)).Box(new Vector3(0f, 0.95f, -0.9f), new Vector3(2.4f, 0.3f, 4.4f));
-            b.With(Palette.Shade(paint, 1.1f)).Box(new Vector3(0f, 2.05f, -0.9f), new Vector3(2.4f, 1.9f, 4.4f));
-            for (int i = 0; i < 3; i++)
-            for (int s = -1; s <= 1; s += 2)
-                b.With(Palette.Polymer).Cylinder(0.5f, 0.4f, 12, MeshBuilder.At(new Vector3(s * 1.05f, 0.5f, 2.2f - i * 2.2f), new Vector3(0f, 0f, 90f)));
-        });
-        Solid("Truck", mesh, ContentMaterials.Painted, foot, yaw, new Vector3(2.5f, 3f, 6.4f), new Vector3(0f, 1.5f, 0f));
+        int seed = (int)(foot.X * 13f + foot.Z * 7f);
+        // The kinds are made about 7 m tall; scaling keeps the trunk collider in proportion.
+        Place(NatureBuilder.Tree(kind, Props, seed), foot, seed * 37 % 360, height / 7f);
     }
 
-    /// <summary>A tree: a trunk and layered crowns (broad for the jungle, cones for the snow and mountains).</summary>
-    public void Tree(Vector3 foot, float height, bool conifer, Color leaves)
+    /// <summary>A boulder about <paramref name="size"/> across.</summary>
+    public void Rock(Vector3 foot, float size, float yaw = 0f) =>
+        Place(NatureBuilder.Rock(Props, size, (int)(foot.X + foot.Z)), foot, yaw);
+
+    /// <summary>A bush (cover from sight only).</summary>
+    public void Bush(Vector3 foot) => Place(NatureBuilder.Bush(Props, (int)(foot.X * 3f + foot.Z)), foot, foot.X * 20f);
+
+    /// <summary>An army tent with its open end toward the yaw's back.</summary>
+    public void Tent(Vector3 foot, float yaw) => Place(StructureBuilder.Tent(Props), foot, yaw);
+
+    /// <summary>A fence between two floor points.</summary>
+    public void Fence(Vector3 from, Vector3 to, FenceLook look = FenceLook.Wood)
     {
-        var mesh = Model($"Tree{conifer}{height:F1}{leaves.ToRgba32()}", b =>
-        {
-            b.With(Color.Rgb(110, 80, 56)).Cylinder(0.18f, height * 0.6f, 8, MeshBuilder.At(new Vector3(0f, height * 0.3f, 0f)));
-            if (conifer)
-            {
-                for (int i = 0; i < 3; i++)
-                {
-                    float y = height * (0.35f + i * 0.2f);
-                    float r = height * (0.28f - i * 0.07f);
-                    b.With(Palette.Shade(leaves, 1f - i * 0.06f)).Cone(r, 0.05f, height * 0.35f, 10, MeshBuilder.At(new Vector3(0f, y + height * 0.15f, 0f)));
-                }
-            }
-            else
-            {
-                b.With(leaves).Sphere(height * 0.28f, 6, 10, MeshBuilder.At(new Vector3(0f, height * 0.72f, 0f)));
-                b.With(Palette.Shade(leaves, 0.85f)).Sphere(height * 0.2f, 6, 10, MeshBuilder.At(new Vector3(height * 0.18f, height * 0.62f, height * 0.1f)));
-                b.With(Palette.Shade(leaves, 1.1f)).Sphere(height * 0.18f, 6, 10, MeshBuilder.At(new Vector3(-height * 0.15f, height * 0.82f, -height * 0.08f)));
-            }
-        });
-        Solid("Tree", mesh, ContentMaterials.Painted, foot, 0f, new Vector3(0.8f, height * 0.6f, 0.8f), new Vector3(0f, height * 0.3f, 0f));
+        var d = to - from;
+        float len = d.Length();
+        float yaw = MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg + 90f;
+        int n = Math.Max(1, (int)MathF.Round(len / 4f));
+        for (int i = 0; i < n; i++) Place(PropBuilder.Fence(Props, len / n, look), from + d * ((i + 0.5f) / n), yaw);
     }
 
-    /// <summary>A boulder: a squashed, tilted box group in the theme's rock paint.</summary>
-    public void Rock(Vector3 foot, float size, float yaw = 0f)
+    /// <summary>A street lamp, its head glowing.</summary>
+    public void LampPost(Vector3 foot, float yaw) => Place(StructureBuilder.LampPost(Props), foot, yaw);
+
+    /// <summary>
+    /// Puts a built prop at its foot point and heading, and winds its meshes the way the renderer
+    /// draws fronts (see <see cref="FaceOut"/>).
+    /// </summary>
+    public SceneObject Place(SceneObject prop, Vector3 foot, float yaw, float scale = 1f)
     {
-        var paint = Palette.Shade(Theme.TrimPaint, 0.9f);
-        Block("Rock", ContentMaterials.Rock, paint, foot + new Vector3(0f, size * 0.4f, 0f), new Vector3(size, size * 0.8f, size * 0.8f), yaw, parent: Props);
-        Visual("Rock", ContentMaterials.Rock, Palette.Shade(paint, 0.85f), foot + new Vector3(size * 0.2f, size * 0.75f, 0f),
-            new Vector3(size * 0.6f, size * 0.4f, size * 0.55f), yaw + 25f, Props);
+        pieces++;
+        return Adopt(prop, foot, yaw, scale);
     }
 
-    /// <summary>An army tent: a ridge roof over a low box.</summary>
-    public void Tent(Vector3 foot, float yaw, Color canvas, float length = 5f)
+    /// <summary><see cref="Place"/> for a prop outside any kit (pickups, flags).</summary>
+    public static SceneObject Adopt(SceneObject prop, Vector3 foot, float yaw, float scale = 1f)
     {
-        var mesh = Model($"Tent{canvas.ToRgba32()}{length}", b =>
+        prop.Transform.SetPositionAndRotation(foot, Mathx.Euler(0f, yaw, 0f));
+        if (scale != 1f) prop.Transform.LocalScale = new Vector3(scale);
+        foreach (var r in prop.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.Mesh != null) r.Mesh = FacedOut(r.Mesh);
+        return prop;
+    }
+
+    static readonly Dictionary<Mesh, Mesh> facedOut = new();
+
+    /// <summary>The face-out copy of a shared mesh, made once.</summary>
+    public static Mesh FacedOut(Mesh mesh)
+    {
+        lock (facedOut)
         {
-            b.With(Palette.Shade(canvas, 0.9f)).Box(new Vector3(0f, 0.5f, 0f), new Vector3(3.6f, 1f, length));
-        });
-        Solid("Tent", mesh, ContentMaterials.Painted, foot, yaw, new Vector3(3.6f, 2.2f, length), new Vector3(0f, 1.1f, 0f));
-        // Lean the two roof panels into a ridge.
-        var rot = Mathx.Euler(0f, yaw, 0f);
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var panel = Visual("Tent Roof", ContentMaterials.Painted, canvas, foot + Vector3.Transform(new Vector3(s * 0.95f, 1.6f, 0f), rot),
-                new Vector3(2.3f, 0.08f, length + 0.3f), 0f, Props);
-            panel.Transform.Rotation = rot * Mathx.Euler(0f, 0f, -s * 35f);
+            if (facedOut.TryGetValue(mesh, out var m)) return m;
+            m = FaceOut(mesh);
+            facedOut[mesh] = m;
+            facedOut[m] = m;
+            return m;
         }
     }
 

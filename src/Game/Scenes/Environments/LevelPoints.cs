@@ -25,6 +25,8 @@ public sealed class LevelPoints
     public List<(PickupKind Kind, Vector3 Position)> Pickups { get; } = new();
     /// <summary>Capture flags (the player holds position in their ring to take them).</summary>
     public List<Vector3> Flags { get; } = new();
+    /// <summary>Weapon gift boxes (shown on every third level).</summary>
+    public List<Spot> GiftBoxes { get; } = new();
     /// <summary>Lamps that stay lit (a glowing head over a post), mostly for the night.</summary>
     public List<Vector3> Lamps { get; } = new();
 
@@ -33,6 +35,7 @@ public sealed class LevelPoints
     public void Route(params Vector3[] points) => PatrolRoutes.Add(points);
     public void Pickup(PickupKind kind, float x, float y, float z) => Pickups.Add((kind, new Vector3(x, y, z)));
     public void Flag(float x, float y, float z) => Flags.Add(new Vector3(x, y, z));
+    public void GiftBox(float x, float y, float z, float yaw = 0f) => GiftBoxes.Add(new Spot(new Vector3(x, y, z), yaw));
 
     /// <summary>Every spawn point in the order the scene lists them: the start, the squad's, the enemy's.</summary>
     public IEnumerable<Spot> AllSpawns()
@@ -50,4 +53,6 @@ public abstract class EnvironmentPlan
     /// <summary>Half the play area's width (X) and depth (Z), inside the boundary walls.</summary>
     public abstract Vector2 HalfExtents { get; }
     public abstract void Build(LevelKit kit, LevelPoints points);
+    /// <summary>What the soldiers' footsteps sound like here.</summary>
+    public virtual string FootstepGround => "dirt";
 }

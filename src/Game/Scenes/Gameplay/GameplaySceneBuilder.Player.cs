@@ -1,4 +1,5 @@
 using Game.Fps;
+using Game.Player;
 using Game.State;
 using Platform;
 
@@ -24,6 +25,11 @@ public static partial class GameplaySceneBuilder
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
             Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
+            SimpleCamera = false,
         });
+        // Pickups, soldiers and the camera's probe reach the player through the main camera.
+        var control = ctx.Player.MainCamera.Owner.AddComponent<CameraControl>();
+        control.playerObj = ctx.Player.Player;
+        control.weaponObj = ctx.Player.WeaponObj;
     }
 }

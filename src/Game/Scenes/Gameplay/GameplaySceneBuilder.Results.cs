@@ -1,29 +1,46 @@
+using Game.Content;
 using Game.Level;
 using Game.Results;
+using Game.Scenes.Environments;
+using Platform;
 
 namespace Game.Scenes.Gameplay;
 
 public static partial class GameplaySceneBuilder
 {
+    static SceneObject[] GiftBoxes(GameplayContext ctx)
+    {
+        var parent = new SceneObject("Gift Boxes");
+        var boxes = new SceneObject[ctx.Points.GiftBoxes.Count];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var g = ctx.Points.GiftBoxes[i];
+            boxes[i] = LevelKit.Adopt(PropBuilder.GiftBox(parent), g.Position, g.Yaw);
+        }
+        return boxes;
+    }
+
     /// <summary>The results component on the level-flow object with its panels, bound to the player it scores.</summary>
     static void AttachResults(GameplayContext ctx)
     {
-        var ui = ResultsUi.Build(ctx.Tables.Objectives, ctx.LevelFlow);
+        var t = ctx.Tables;
+        var ui = ResultsUi.Build(t.Objectives, ctx.LevelFlow);
         var stat = ui.Stat;
-        stat.RewardOfLevels = ctx.Tables.RewardOfLevels;
-        var enemies = ctx.Tables.LevelEnemies;
-        LevelServices.LevelEnemies = level => enemies[Math.Clamp(level, 0, enemies.Length - 1)];
         if (ctx.Player != null)
         {
             stat.fpsPlayer = ctx.Player.FpsPlayer;
             stat.playerWeapons = ctx.Player.Weapons;
         }
+        stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
+        stat.objectiveMsg = (string[])t.Objectives.Clone();
+        stat.giftBoxes = GiftBoxes(ctx);
+        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
         ctx.Results = stat;
         ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
     }
 
     /// <summary>Hands the statistics panel's texts to the wave manager, which fills them when a level ends.</summary>
-    sealed class ResultTextsLink(ResultsUi.StatTexts texts) : Platform.Component
+    sealed class ResultTextsLink(ResultsUi.StatTexts texts) : Component
     {
         protected override void Wake()
         {

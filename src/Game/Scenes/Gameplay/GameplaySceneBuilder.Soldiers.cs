@@ -1,4 +1,6 @@
 using Game.Content;
+using Game.Fps;
+using Game.Npc;
 using Platform;
 
 namespace Game.Scenes.Gameplay;
@@ -7,15 +9,31 @@ public static partial class GameplaySceneBuilder
 {
     /// <summary>
     /// The soldier templates of this scene: the versus friendly, the enemy in the place's own
-    /// camouflage, and one companion per member of the team-member shop.
+    /// camouflage, and one companion per member of the team-member shop, each with its behaviour,
+    /// weapon, hit points and voice; and the "NPC Manager" whose registry they join.
     /// </summary>
     static void AttachSoldiers(GameplayContext ctx)
     {
+        // The soldiers find each other and their targets through the registry.
+        new SceneObject(AI.NpcManagerName).AddComponent<NPCRegistry>();
+        var lib = ClipLibrary.Shared;
+        string ground = ctx.Plan.FootstepGround;
+        NpcTemplates.Sounds SoundsOf(SoldierLook look) => NpcTemplates.Sounds.From(lib, look.Weapon, ground);
+
         var camo = ctx.Plan.Theme.Camouflage;
         var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length] with { Uniform = camo };
-        ctx.SoldierTypes = new[] { SoldierTemplates.VersusFriendly(), SoldierTemplates.For(enemyLook) };
+        var friendly = SoldierLooks.VersusFriendly;
+        ctx.SoldierTypes = new[]
+        {
+            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly)),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook)),
+        };
         var members = new Template[SoldierLooks.TeamMembers.Length];
-        for (int i = 0; i < members.Length; i++) members[i] = SoldierTemplates.TeamMember(i);
+        for (int i = 0; i < members.Length; i++)
+        {
+            var look = SoldierLooks.TeamMembers[i];
+            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look));
+        }
         ctx.TeamMembers = members;
     }
 }

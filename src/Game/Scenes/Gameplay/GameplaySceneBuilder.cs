@@ -3,6 +3,7 @@ using Game.Content;
 using Game.Content.Levels;
 using Game.Fps;
 using Game.Level;
+using Game.Player;
 using Game.Scenes.Environments;
 using Platform;
 using Platform.Navigation;
@@ -20,9 +21,8 @@ public static partial class GameplaySceneBuilder
 {
     /// <summary>Radius of a spawn point's trigger; spawn points stand farther apart than twice this.</summary>
     public const float SpawnTriggerRadius = 1.2f;
-    /// <summary>Half size of a flag's capture zone.</summary>
-    public const float FlagZoneHalf = 1.8f;
-    public const string PickupHealthTag = "pickuphealthkit", PickupCoinsTag = "pickupcoins", PickupBulletsTag = "pickupbullets", FlagTag = "Flag";
+    /// <summary>Radius of the ring drawn round a flag, the reach of its capture trigger.</summary>
+    public const float FlagZoneHalf = 2.4f;
 
     /// <summary>The builder registered for a build index.</summary>
     public static Action For(int sceneIndex) => () => Build(sceneIndex);
@@ -105,25 +105,24 @@ public static partial class GameplaySceneBuilder
         var parent = new SceneObject("Pickups");
         foreach (var (kind, at) in points.Pickups)
         {
-            var obj = new SceneObject(kind + " Pickup", parent) { Layer = Layers.Pickup };
-            obj.Transform.Position = at;
-            var r = obj.AddComponent<MeshRenderer>();
-            r.Mesh = PickupMesh(kind);
-            r.Material = ContentMaterials.Painted;
-            var c = obj.AddComponent<BoxCollider>();
-            c.Size = new Vector3(1.2f, 1.2f, 1.2f);
-            c.Center = new Vector3(0f, 0.5f, 0f);
-            c.IsTrigger = true;
+            var obj = kind switch
+            {
+                PickupKind.Ammo => PropBuilder.AmmoBox(parent),
+                PickupKind.Health => PropBuilder.HealthPickup(parent),
+                _ => PropBuilder.Coin(parent),
+            };
+            obj.Name = kind + " Pickup";
+            LevelKit.Adopt(obj, at, 0f);
             switch (kind)
             {
                 case PickupKind.Ammo:
-                    obj.Tag = PickupBulletsTag;
                     var ammo = obj.AddComponent<AmmoPickup>();
                     ammo.grenadesToAdd = 1;
                     ammo.bulletsToAdd = 60;
                     break;
-                case PickupKind.Health: obj.Tag = PickupHealthTag; break;
-                default: obj.Tag = PickupCoinsTag; break;
+                case PickupKind.Health:
+                    obj.AddComponent<HealthPickup>().healthToAdd = 50f;
+                    break;
             }
         }
         return parent;
@@ -134,69 +133,45 @@ public static partial class GameplaySceneBuilder
         var parent = new SceneObject("Flags");
         for (int i = 0; i < points.Flags.Count; i++)
         {
-            var f = new SceneObject($"Flag {i}", parent) { Tag = FlagTag, Layer = Layers.Trigger };
-            f.Transform.Position = points.Flags[i];
-            var r = f.AddComponent<MeshRenderer>();
-            r.Mesh = FlagMesh();
+            var f = PropBuilder.Flag(parent, Palette.EnemyOrange);
+            f.Name = $"Flag {i}";
+            LevelKit.Adopt(f, points.Flags[i], 0f);
+            // The capture ring on the floor shows how close the player must stay.
+            var ring = new SceneObject("Capture Ring", f);
+            ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+            var r = ring.AddComponent<MeshRenderer>();
+            r.Mesh = RingMesh();
             r.Material = ContentMaterials.Painted;
-            var zone = f.AddComponent<BoxCollider>();
-            zone.Size = new Vector3(FlagZoneHalf * 2f, 2.4f, FlagZoneHalf * 2f);
-            zone.Center = new Vector3(0f, 1.2f, 0f);
-            zone.IsTrigger = true;
+            r.Static = true;
+            // Walking up to a flag calls the team members who follow the player up to it.
+            var zone = new SceneObject("Move Zone", f) { Layer = Layers.Trigger };
+            zone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var box = new BoxCollider { Size = new Vector3(8f, 2f, 8f), IsTrigger = true };
+            zone.AddComponent(box);
+            var move = zone.AddComponent<MoveTrigger>();
+            move.movePosition = f.Transform;
+            move.triggerOnce = false;
         }
         return parent;
     }
 
-    static void Lamp(LevelKit kit, Vector3 foot)
+    static void Lamp(LevelKit kit, Vector3 foot) => kit.LampPost(foot, foot.X * 7f + foot.Z * 3f);
+
+    // Models ------------------------------------------------------------------------------------
+
+    static Mesh? ringMesh;
+
+    static Mesh RingMesh()
     {
-        var post = Palette.Shade(kit.Theme.TrimPaint, 0.45f);
-        kit.Block("Lamp Post", ContentMaterials.Metal, post, foot + new Vector3(0f, 2.2f, 0f), new Vector3(0.18f, 4.4f, 0.18f), parent: kit.Props);
-        kit.Visual("Lamp Arm", ContentMaterials.Metal, post, foot + new Vector3(0f, 4.35f, 0.35f), new Vector3(0.1f, 0.1f, 0.8f), parent: kit.Props);
-        kit.Visual("Lamp", ContentMaterials.Glow(kit.Theme.LampGlow), Color.White, foot + new Vector3(0f, 4.2f, 0.7f), new Vector3(0.45f, 0.18f, 0.3f), parent: kit.Props);
-    }
-
-    // Pickup and flag models ----------------------------------------------------------------------
-
-    static readonly Dictionary<PickupKind, Mesh> pickupMeshes = new();
-    static Mesh? flagMesh;
-
-    static Mesh PickupMesh(PickupKind kind)
-    {
-        if (pickupMeshes.TryGetValue(kind, out var m)) return m;
+        if (ringMesh != null) return ringMesh;
         var b = new MeshBuilder();
-        switch (kind)
+        const int segments = 28;
+        for (int i = 0; i < segments; i++)
         {
-            case PickupKind.Ammo:
-                b.With(Palette.Olive).Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.7f, 0.4f, 0.4f));
-                b.With(Palette.Coin).Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.72f, 0.06f, 0.42f));
-                b.With(Palette.Shade(Palette.Olive, 0.6f)).Box(new Vector3(0f, 0.43f, 0f), new Vector3(0.3f, 0.06f, 0.08f));
-                break;
-            case PickupKind.Health:
-                b.With(Palette.White).Box(new Vector3(0f, 0.2f, 0f), new Vector3(0.6f, 0.4f, 0.4f));
-                b.With(Palette.Red).Box(new Vector3(0f, 0.2f, -0.205f), new Vector3(0.3f, 0.09f, 0.02f));
-                b.With(Palette.Red).Box(new Vector3(0f, 0.2f, -0.205f), new Vector3(0.09f, 0.3f, 0.02f));
-                b.With(Palette.Red).Box(new Vector3(0f, 0.405f, 0f), new Vector3(0.3f, 0.02f, 0.09f));
-                b.With(Palette.Red).Box(new Vector3(0f, 0.405f, 0f), new Vector3(0.09f, 0.02f, 0.3f));
-                break;
-            default:
-                for (int i = 0; i < 3; i++)
-                    b.With(Palette.Shade(Palette.Coin, 1f - i * 0.08f)).Cylinder(0.16f, 0.05f, 14,
-                        MeshBuilder.At(new Vector3(i * 0.12f - 0.12f, 0.03f + (i % 2) * 0.06f, i * 0.05f)));
-                b.With(Palette.Coin).Cylinder(0.2f, 0.05f, 16, MeshBuilder.At(new Vector3(0f, 0.55f, 0f), new Vector3(90f, 0f, 0f)));
-                break;
+            float a = i / (float)segments * MathF.Tau;
+            var at = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * FlagZoneHalf;
+            b.With(i % 2 == 0 ? Palette.Amber : Palette.Shade(Palette.Amber, 0.7f)).Box(new Vector3(0.5f, 0.03f, 0.16f), MeshBuilder.At(at, new Vector3(0f, a * Mathx.Rad2Deg + 90f, 0f)));
         }
-        return pickupMeshes[kind] = LevelKit.FaceOut(b.Build(kind + " Pickup"));
-    }
-
-    static Mesh FlagMesh()
-    {
-        if (flagMesh != null) return flagMesh;
-        var b = new MeshBuilder();
-        b.With(Palette.Steel).Cylinder(0.05f, 3.2f, 8, MeshBuilder.At(new Vector3(0f, 1.6f, 0f)));
-        b.With(Palette.Amber).Box(new Vector3(0.55f, 2.75f, 0f), new Vector3(1f, 0.65f, 0.03f));
-        // The capture ring on the floor.
-        b.With(Palette.Shade(Palette.Amber, 0.8f)).Cylinder(FlagZoneHalf, 0.03f, 28, MeshBuilder.At(new Vector3(0f, 0.02f, 0f)), caps: true);
-        b.With(Palette.Shade(Palette.Steel, 0.6f)).Cylinder(0.3f, 0.12f, 10, MeshBuilder.At(new Vector3(0f, 0.06f, 0f)));
-        return flagMesh = LevelKit.FaceOut(b.Build("Flag"));
+        return ringMesh = LevelKit.FaceOut(b.Build("Capture Ring"));
     }
 }

@@ -16,6 +16,8 @@ public sealed class CityRuins : EnvironmentPlan
     public override EnvironmentTheme Theme { get; } = EnvironmentThemes.City;
     public override Vector2 HalfExtents => new(50f, 50f);
 
+    public override string FootstepGround => "concrete";
+
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
@@ -53,13 +55,13 @@ public sealed class CityRuins : EnvironmentPlan
         // Rubble, cars and barricades in the streets.
         foreach (var (x, z, s) in new[] { (-3f, -24f, 1.6f), (3f, 20f, 2f), (-26f, 3f, 1.8f), (24f, -3f, 1.5f), (-12f, -40f, 2.2f), (14f, 40f, 1.8f), (-42f, -8f, 2f) })
             k.Rock(new Vector3(x, 0f, z), s, x * 5f);
-        k.Truck(new Vector3(3f, 0f, -34f), 8f, burnt);
-        k.Truck(new Vector3(-34f, 0f, -2f), 95f, burnt);
-        k.Truck(new Vector3(38f, 0f, 3f), 80f, burnt);
+        k.Truck(new Vector3(3f, 0f, -34f), 8f, wrecked: true);
+        k.Truck(new Vector3(-34f, 0f, -2f), 95f, wrecked: true);
+        k.Truck(new Vector3(38f, 0f, 3f), 80f, wrecked: true);
         k.Sandbags(new Vector3(-6f, 0f, 12f), new Vector3(-2f, 0f, 14f));
         k.Sandbags(new Vector3(10f, 0f, -12f), new Vector3(14f, 0f, -10f));
         k.Crates(new Vector3(-14f, 0f, 36f), 2, 0f);
-        k.Barrels(new Vector3(16f, 0f, 14f), Color.Rgb(120, 60, 40));
+        k.Barrels(new Vector3(16f, 0f, 14f), BarrelLook.Explosive);
 
         // The skyline beyond the wall.
         for (int i = 0; i < 18; i++)
@@ -85,6 +87,7 @@ public sealed class CityRuins : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -20f, 0f, -21f); p.Pickup(PickupKind.Ammo, 22f, 0f, -20f); p.Pickup(PickupKind.Ammo, 34f, 3.5f, 30f);
         p.Pickup(PickupKind.Health, -22f, 0f, 22f); p.Pickup(PickupKind.Health, 36f, 0f, -37f); p.Pickup(PickupKind.Health, -36f, 0f, -31f);
         p.Pickup(PickupKind.Coins, 4f, 0f, 4f); p.Pickup(PickupKind.Coins, -36f, 0f, 40f); p.Pickup(PickupKind.Coins, 40f, 3.5f, 40f);
+        p.GiftBox(-39f, 0f, -34f, 0f);
         p.Flag(6f, 0f, -4f); p.Flag(30f, 3.5f, 36f);
         foreach (var l in new[] { (-9f, -20f), (9f, 20f), (-20f, 9f), (20f, -9f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));
     }

@@ -28,7 +28,7 @@ public sealed class DesertOutpost : EnvironmentPlan
             new[] { (Side.South, 0f), (Side.East, 1f) });
         k.WatchPost(new Vector3(9f, 0f, 13f), 4.2f, new Vector2(4f, 4f), 0f, 0f);
         k.Crates(new Vector3(6f, 0f, -3f), 3, 0f);
-        k.Barrels(new Vector3(-9f, 0f, -4f), Color.Rgb(70, 90, 60));
+        k.Barrels(new Vector3(-9f, 0f, -4f), BarrelLook.Oil);
 
         // Houses round the fort, each with two ways in.
         k.Building("House West", new Vector3(-31f, 0f, -12f), new Vector2(10f, 8f), 3.6f, 0f, new[] { (Side.East, 0f), (Side.North, 2f) });
@@ -43,15 +43,15 @@ public sealed class DesertOutpost : EnvironmentPlan
         k.Sandbags(new Vector3(29f, 3f, 11.5f), new Vector3(37f, 3f, 11.5f), 0.8f);
 
         // Cover in the open ground.
-        k.Truck(new Vector3(-14f, 0f, -26f), 20f, Color.Rgb(150, 130, 90));
-        k.Truck(new Vector3(16f, 0f, 22f), -70f, Color.Rgb(150, 130, 90));
+        k.Truck(new Vector3(-14f, 0f, -26f), 20f);
+        k.Truck(new Vector3(16f, 0f, 22f), -70f);
         k.Sandbags(new Vector3(-16f, 0f, -30f), new Vector3(-8f, 0f, -30f));
         k.Sandbags(new Vector3(-20f, 0f, 14f), new Vector3(-20f, 0f, 22f));
         k.Sandbags(new Vector3(12f, 0f, -22f), new Vector3(18f, 0f, -26f));
         k.Crates(new Vector3(-36f, 0f, 8f), 2, 90f);
         k.Crates(new Vector3(20f, 0f, -36f), 3, 30f);
-        k.Barrels(new Vector3(36f, 0f, -36f), Color.Rgb(160, 60, 40));
-        k.Barrels(new Vector3(-38f, 0f, 38f), Color.Rgb(160, 60, 40));
+        k.Barrels(new Vector3(36f, 0f, -36f), BarrelLook.Explosive);
+        k.Barrels(new Vector3(-38f, 0f, 38f), BarrelLook.Explosive);
         k.Rock(new Vector3(-10f, 0f, 36f), 2.4f, 20f);
         k.Rock(new Vector3(8f, 0f, 38f), 1.8f, -15f);
         k.Rock(new Vector3(-38f, 0f, -30f), 2f, 40f);
@@ -81,6 +81,7 @@ public sealed class DesertOutpost : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -6f, 0f, 9f); p.Pickup(PickupKind.Ammo, 34f, 3f, 2f); p.Pickup(PickupKind.Ammo, -31f, 0f, -13f);
         p.Pickup(PickupKind.Health, 28f, 0f, 33f); p.Pickup(PickupKind.Health, -28f, 0f, 30f); p.Pickup(PickupKind.Health, 3f, 0f, -18f);
         p.Pickup(PickupKind.Coins, 9f, 4.2f, 13f); p.Pickup(PickupKind.Coins, 31f, 0f, -19f); p.Pickup(PickupKind.Coins, -40f, 0f, 40f);
+        p.GiftBox(-8f, 0f, 0f, 0f);
         p.Flag(0f, 0f, 0f); p.Flag(0f, 0f, 32f);
     }
 

@@ -15,6 +15,8 @@ public sealed class FactoryYard : EnvironmentPlan
     public override EnvironmentTheme Theme { get; } = EnvironmentThemes.Factory;
     public override Vector2 HalfExtents => new(50f, 40f);
 
+    public override string FootstepGround => "concrete";
+
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
@@ -54,14 +56,14 @@ public sealed class FactoryYard : EnvironmentPlan
         k.Stairs(new Vector3(44f, 0f, 15f + 4.5f), 180f, 3f);
         k.Visual("Rail", ContentMaterials.Metal, Color.Rgb(200, 170, 40), new Vector3(41.6f, 4f, 0f), new Vector3(0.08f, 0.08f, 30f));
 
-        k.Container(new Vector3(12f, 0f, -20f), 0f, Color.Rgb(70, 90, 120));
-        k.Container(new Vector3(18f, 0f, -26f), 90f, Color.Rgb(120, 60, 50));
+        k.Container(new Vector3(12f, 0f, -20f), 0f, ContainerColour.Blue);
+        k.Container(new Vector3(18f, 0f, -26f), 90f, ContainerColour.Red);
         k.Crates(new Vector3(-4f, 0f, -20f), 3, 0f);
         k.Crates(new Vector3(28f, 0f, 6f), 2, 90f);
         k.Crates(new Vector3(-42f, 0f, 20f), 2, 90f);
-        k.Barrels(new Vector3(6f, 0f, -32f), Color.Rgb(200, 170, 40));
-        k.Barrels(new Vector3(34f, 0f, -12f), Color.Rgb(60, 120, 70));
-        k.Truck(new Vector3(-22f, 0f, -2f), 90f, Color.Rgb(80, 90, 100));
+        k.Barrels(new Vector3(6f, 0f, -32f), BarrelLook.Rusty);
+        k.Barrels(new Vector3(34f, 0f, -12f), BarrelLook.Oil);
+        k.Truck(new Vector3(-22f, 0f, -2f), 90f);
         k.Sandbags(new Vector3(-30f, 0f, -34f), new Vector3(-24f, 0f, -36f));
 
         // Neighbouring works in the haze.
@@ -88,6 +90,7 @@ public sealed class FactoryYard : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -34f, 0f, -15f); p.Pickup(PickupKind.Ammo, 7f, 2.4f, 20f); p.Pickup(PickupKind.Ammo, 44f, 3f, 0f);
         p.Pickup(PickupKind.Health, -20f, 0f, 12f); p.Pickup(PickupKind.Health, 27f, 0f, 22f); p.Pickup(PickupKind.Health, 2f, 0f, -14f);
         p.Pickup(PickupKind.Coins, 8f, 0f, 15f); p.Pickup(PickupKind.Coins, -44f, 0f, 10f); p.Pickup(PickupKind.Coins, 36f, 0f, -26f);
+        p.GiftBox(-37f, 0f, -17f, 0f);
         p.Flag(-6f, 0f, 8f); p.Flag(24f, 0f, -6f);
         foreach (var l in new[] { (-30f, -24f), (0f, -30f), (30f, -4f), (28f, 24f), (-38f, 26f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));
     }

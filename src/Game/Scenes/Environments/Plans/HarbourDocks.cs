@@ -15,8 +15,9 @@ public sealed class HarbourDocks : EnvironmentPlan
     public override EnvironmentTheme Theme { get; } = EnvironmentThemes.Harbour;
     public override Vector2 HalfExtents => new(50f, 35f);
 
-    static readonly Color Red = Color.Rgb(170, 60, 48), Blue = Color.Rgb(50, 90, 150), Green = Color.Rgb(60, 120, 80),
-        Orange = Color.Rgb(210, 120, 40), Grey = Color.Rgb(130, 136, 140);
+    static readonly Color Blue = Color.Rgb(50, 90, 150), Orange = Color.Rgb(210, 120, 40);
+
+    public override string FootstepGround => "concrete";
 
     public override void Build(LevelKit k, LevelPoints p)
     {
@@ -52,15 +53,15 @@ public sealed class HarbourDocks : EnvironmentPlan
         }
 
         // Container lanes in the middle yard.
-        k.Container(new Vector3(-18f, 0f, 10f), 0f, Red); k.Container(new Vector3(-14.5f, 0f, 10f), 0f, Blue);
-        k.Visual("Stacked", ContentMaterials.Metal, Green, new Vector3(-16.25f, 3.9f, 10f), new Vector3(5.9f, 2.6f, 6.1f));
-        k.Container(new Vector3(-4f, 0f, 14f), 90f, Orange); k.Container(new Vector3(-4f, 0f, 4f), 90f, Grey);
-        k.Container(new Vector3(8f, 0f, 10f), 0f, Green); k.Container(new Vector3(11.5f, 0f, 10f), 0f, Red);
-        k.Visual("Stacked", ContentMaterials.Metal, Blue, new Vector3(9.75f, 3.9f, 10f), new Vector3(5.9f, 2.6f, 6.1f));
-        k.Container(new Vector3(24f, 0f, 14f), 90f, Blue); k.Container(new Vector3(24f, 0f, 4f), 90f, Orange);
-        k.Container(new Vector3(36f, 0f, 20f), 0f, Grey); k.Container(new Vector3(40f, 0f, 8f), 20f, Red);
-        k.Container(new Vector3(-36f, 0f, 18f), 90f, Green);
-        k.Container(new Vector3(6f, 0f, -10f), 0f, Orange); k.Container(new Vector3(-10f, 0f, -8f), 70f, Blue);
+        k.Container(new Vector3(-18f, 0f, 10f), 0f, ContainerColour.Red); k.Container(new Vector3(-14.5f, 0f, 10f), 0f, ContainerColour.Blue);
+        k.StackedContainer(new Vector3(-18f, 0f, 10f), 0f, ContainerColour.Green);
+        k.Container(new Vector3(-4f, 0f, 14f), 90f, ContainerColour.Rust); k.Container(new Vector3(-4f, 0f, 4f), 90f, ContainerColour.Grey);
+        k.Container(new Vector3(8f, 0f, 10f), 0f, ContainerColour.Green); k.Container(new Vector3(11.5f, 0f, 10f), 0f, ContainerColour.Red);
+        k.StackedContainer(new Vector3(11.5f, 0f, 10f), 0f, ContainerColour.Blue);
+        k.Container(new Vector3(24f, 0f, 14f), 90f, ContainerColour.Blue); k.Container(new Vector3(24f, 0f, 4f), 90f, ContainerColour.Rust);
+        k.Container(new Vector3(36f, 0f, 20f), 0f, ContainerColour.Grey); k.Container(new Vector3(40f, 0f, 8f), 20f, ContainerColour.Red);
+        k.Container(new Vector3(-36f, 0f, 18f), 90f, ContainerColour.Green);
+        k.Container(new Vector3(6f, 0f, -10f), 0f, ContainerColour.Rust); k.Container(new Vector3(-10f, 0f, -8f), 70f, ContainerColour.Blue);
 
         // The warehouse and the office.
         k.Building("Warehouse", new Vector3(-24f, 0f, -18f), new Vector2(24f, 14f), 7f, 0f,
@@ -76,9 +77,9 @@ public sealed class HarbourDocks : EnvironmentPlan
         k.Stairs(new Vector3(-42f, 0f, 9f + 4.95f), 180f, 3.3f);
         k.Sandbags(new Vector3(-40f, 3.3f, -5f), new Vector3(-40f, 3.3f, 5f), 0.7f);
 
-        k.Truck(new Vector3(14f, 0f, -24f), 90f, Color.Rgb(70, 84, 100));
-        k.Barrels(new Vector3(38f, 0f, -6f), Color.Rgb(40, 90, 150));
-        k.Barrels(new Vector3(-2f, 0f, 26f), Color.Rgb(150, 40, 36));
+        k.Truck(new Vector3(14f, 0f, -24f), 90f);
+        k.Barrels(new Vector3(38f, 0f, -6f), BarrelLook.Water);
+        k.Barrels(new Vector3(-2f, 0f, 26f), BarrelLook.Explosive);
         k.Crates(new Vector3(20f, 0f, 26f), 3, 0f);
         k.Crates(new Vector3(-34f, 0f, 28f), 2, 0f);
         k.Sandbags(new Vector3(-16f, 0f, -29f), new Vector3(-10f, 0f, -29f));
@@ -97,6 +98,7 @@ public sealed class HarbourDocks : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -24f, 0f, -20f); p.Pickup(PickupKind.Ammo, -42f, 3.3f, 0f); p.Pickup(PickupKind.Ammo, 32f, 0f, -22f);
         p.Pickup(PickupKind.Health, 2f, 0f, 10f); p.Pickup(PickupKind.Health, 44f, 0f, 26f); p.Pickup(PickupKind.Health, -30f, 0f, 24f);
         p.Pickup(PickupKind.Coins, 17f, 0f, 10f); p.Pickup(PickupKind.Coins, -14f, 0f, 0f); p.Pickup(PickupKind.Coins, 28f, 0f, 2f);
+        p.GiftBox(-32f, 0f, -16f, 0f);
         p.Flag(2f, 0f, 24f); p.Flag(-24f, 0f, -22f);
         for (int i = 0; i < 5; i++) p.Lamps.Add(new Vector3(-40f + i * 20f, 0f, 30f));
     }

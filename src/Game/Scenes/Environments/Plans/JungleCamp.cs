@@ -18,8 +18,6 @@ public sealed class JungleCamp : EnvironmentPlan
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
-        var leaves = Color.Rgb(60, 120, 50);
-        var canvas = Color.Rgb(110, 116, 70);
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
         k.Perimeter(45f, 45f, 3f, ContentMaterials.Rock, Color.Rgb(110, 110, 96));
 
@@ -33,9 +31,9 @@ public sealed class JungleCamp : EnvironmentPlan
         k.WatchPost(new Vector3(30f, 0f, -18f), 4.5f, new Vector2(3.6f, 3.6f), 0f, 270f);
 
         foreach (var (x, z, yaw) in new[] { (-6f, -4f, 0f), (2f, -4f, 0f), (10f, 2f, 90f), (-12f, 18f, 30f) })
-            k.Tent(new Vector3(x, 0f, z), yaw, canvas);
+            k.Tent(new Vector3(x, 0f, z), yaw);
         k.Crates(new Vector3(-2f, 0f, 10f), 3, 20f);
-        k.Barrels(new Vector3(14f, 0f, -8f), Color.Rgb(60, 80, 50));
+        k.Barrels(new Vector3(14f, 0f, -8f), BarrelLook.Oil);
         // Log barricades.
         var logs = Color.Rgb(120, 86, 60);
         k.Block("Logs", ContentMaterials.Wood, logs, new Vector3(-2f, 0.55f, -18f), new Vector3(10f, 1.1f, 0.8f), 0f);
@@ -58,13 +56,14 @@ public sealed class JungleCamp : EnvironmentPlan
             if (x < -18f && z > 20f) continue;                               // the stilt hut
             if (x > 24f && z < -10f && z > -28f) continue;                   // the tower
             if (z < -34f && x < -14f && x > -40f) continue;                  // the squad's glade
-            k.Tree(new Vector3(x, 0f, z), rng.Range(6f, 11f), false, Palette.Shade(leaves, rng.Range(0.8f, 1.2f)));
+            k.Tree(new Vector3(x, 0f, z), rng.Range(6f, 11f), rng.Next() < 0.35f ? TreeKind.Palm : TreeKind.Broadleaf);
+            if (rng.Next() < 0.5f) k.Bush(new Vector3(x + rng.Range(-2f, 2f), 0f, z + rng.Range(-2f, 2f)));
             placed++;
         }
         for (int i = 0; i < 16; i++)
         {
             float a = i / 16f * MathF.Tau;
-            k.Tree(new Vector3(MathF.Sin(a) * 58f, 0f, MathF.Cos(a) * 58f), 16f, false, Palette.Shade(leaves, 0.75f));
+            k.Tree(new Vector3(MathF.Sin(a) * 58f, 0f, MathF.Cos(a) * 58f), 16f, TreeKind.Broadleaf);
         }
         k.Mountain(new Vector3(-60f, -4f, 170f), 70f, 60f, Color.Rgb(70, 110, 60), Color.Rgb(80, 120, 70));
         k.Mountain(new Vector3(120f, -4f, 120f), 60f, 50f, Color.Rgb(70, 110, 60), Color.Rgb(80, 120, 70));
@@ -83,6 +82,7 @@ public sealed class JungleCamp : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -20f, 0f, 5f); p.Pickup(PickupKind.Ammo, 30f, 4.5f, -18f); p.Pickup(PickupKind.Ammo, 5f, 0f, 30f);
         p.Pickup(PickupKind.Health, 18f, 0f, 14f); p.Pickup(PickupKind.Health, -26f, 1.8f, 30f); p.Pickup(PickupKind.Health, -10f, 0f, -24f);
         p.Pickup(PickupKind.Coins, 36f, 3f, 34f); p.Pickup(PickupKind.Coins, 2f, 0f, 4f); p.Pickup(PickupKind.Coins, -36f, 0f, -38f);
+        p.GiftBox(-6f, 0f, 16f, 0f);
         p.Flag(0f, 0f, 14f); p.Flag(36f, 3f, 22f);
         p.Lamps.Add(new Vector3(-8f, 0f, 4f)); p.Lamps.Add(new Vector3(12f, 0f, 22f));
     }

@@ -21,7 +21,6 @@ public sealed class MountainVillage : EnvironmentPlan
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
-        var pine = Color.Rgb(46, 80, 52);
         var stone = Color.Rgb(176, 170, 160);
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
         k.Perimeter(45f, 45f, 3.4f, ContentMaterials.Rock, Color.Rgb(140, 136, 128));
@@ -42,7 +41,7 @@ public sealed class MountainVillage : EnvironmentPlan
         k.Visual("Well Roof", t.Roof, t.RoofPaint, new Vector3(-2f, 2.4f, -6f), new Vector3(3f, 0.2f, 3f));
         k.Visual("Well Post", ContentMaterials.Wood, t.TrimPaint, new Vector3(-3.1f, 1.7f, -6f), new Vector3(0.2f, 1.4f, 0.2f));
         k.Visual("Well Post", ContentMaterials.Wood, t.TrimPaint, new Vector3(-0.9f, 1.7f, -6f), new Vector3(0.2f, 1.4f, 0.2f));
-        k.Truck(new Vector3(12f, 0f, -8f), 30f, Color.Rgb(90, 100, 70));
+        k.Truck(new Vector3(12f, 0f, -8f), 30f);
         k.Crates(new Vector3(8f, 0f, 6f), 2, 0f);
         k.Sandbags(new Vector3(-16f, 0f, 6f), new Vector3(-10f, 0f, 8f));
         k.Sandbags(new Vector3(14f, 0f, -30f), new Vector3(16f, 0f, -24f));
@@ -61,7 +60,7 @@ public sealed class MountainVillage : EnvironmentPlan
 
         foreach (var (x, z, up) in new[] { (-40f, -40f, false), (-40f, -20f, false), (-38f, 10f, false), (40f, -40f, false), (40f, -16f, false), (-2f, -40f, false),
             (-40f, 24f, true), (-32f, 40f, true), (0f, 40f, true), (30f, 42f, true), (40f, 22f, true) })
-            k.Tree(new Vector3(x, up ? Upper : 0f, z), 8f + MathF.Abs(x) % 4f, true, pine);
+            k.Tree(new Vector3(x, up ? Upper : 0f, z), 8f + MathF.Abs(x) % 4f, (int)x % 3 == 0 ? TreeKind.Birch : TreeKind.Pine);
         foreach (var (x, z, s) in new[] { (-16f, -40f, 2f), (26f, -36f, 1.8f), (34f, -32f, 1.6f) }) k.Rock(new Vector3(x, 0f, z), s, x * 7f);
 
         for (int i = 0; i < 9; i++)
@@ -84,6 +83,7 @@ public sealed class MountainVillage : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -26f, 0f, -25f); p.Pickup(PickupKind.Ammo, 12f, Upper, 35f); p.Pickup(PickupKind.Ammo, 36f, 0f, -4f);
         p.Pickup(PickupKind.Health, -20f, Upper, 34f); p.Pickup(PickupKind.Health, -6f, 0f, -31f); p.Pickup(PickupKind.Health, 16f, 0f, 8f);
         p.Pickup(PickupKind.Coins, -30f, 0f, -6f); p.Pickup(PickupKind.Coins, -40f, Upper, 42f); p.Pickup(PickupKind.Coins, 40f, 0f, 10f);
+        p.GiftBox(16f, Upper, 37f, 0f);
         p.Flag(4f, 0f, -10f); p.Flag(-4f, Upper, 30f);
         foreach (var l in new[] { (4f, -2f), (-14f, -28f), (16f, 12f), (0f, 26f), (-32f, 28f) }) p.Lamps.Add(new Vector3(l.Item1, l.Item2 > 15f ? Upper : 0f, l.Item2));
     }

@@ -16,11 +16,12 @@ public sealed class NightAirfield : EnvironmentPlan
     public override EnvironmentTheme Theme { get; } = EnvironmentThemes.NightAirfield;
     public override Vector2 HalfExtents => new(60f, 45f);
 
+    public override string FootstepGround => "concrete";
+
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
         var grey = Color.Rgb(120, 126, 134);
-        var olive = Color.Rgb(80, 90, 70);
         k.GroundSlab(Vector3.Zero, new Vector2(124f, 94f));
         k.Perimeter(60f, 45f, 3f, ContentMaterials.Concrete, Color.Rgb(110, 112, 118));
 
@@ -43,7 +44,7 @@ public sealed class NightAirfield : EnvironmentPlan
         k.Building("Hangar East", new Vector3(20f, 0f, 24f), new Vector2(24f, 18f), 9f, 0f,
             new[] { (Side.South, -2.5f), (Side.South, 0f), (Side.South, 2.5f), (Side.West, -4f) }, walls: ContentMaterials.Metal, paint: grey);
         k.Crates(new Vector3(14f, 0f, 26f), 3, 0f);
-        k.Truck(new Vector3(26f, 0f, 22f), 0f, olive);
+        k.Truck(new Vector3(26f, 0f, 22f), 0f);
         k.Aircraft(new Vector3(4f, 0f, -8f), 120f, Color.Rgb(100, 108, 118));
 
         // The control tower: a tall block with a balcony deck and a stair up its side.
@@ -53,15 +54,15 @@ public sealed class NightAirfield : EnvironmentPlan
 
         k.Tank(new Vector3(-50f, 0f, -6f), 3f, 6f, Color.Rgb(150, 154, 150));
         k.Tank(new Vector3(-50f, 0f, 4f), 3f, 6f, Color.Rgb(150, 154, 150));
-        k.Truck(new Vector3(-40f, 0f, -4f), 90f, Color.Rgb(170, 150, 60));
+        k.Truck(new Vector3(-40f, 0f, -4f), 90f);
         // Blast walls round the apron.
         var wall = Color.Rgb(140, 142, 146);
         foreach (var (x, z, yaw) in new[] { (-12f, 2f, 0f), (-8f, -16f, 90f), (24f, -10f, 90f), (32f, 4f, 0f), (-40f, -16f, 90f), (10f, 8f, 90f) })
             k.Block("Blast Wall", ContentMaterials.Concrete, wall, new Vector3(x, 1.3f, z), new Vector3(6f, 2.6f, 0.8f), yaw);
         k.Sandbags(new Vector3(50f, 0f, -20f), new Vector3(50f, 0f, -12f));
-        k.Barrels(new Vector3(-20f, 0f, -4f), Color.Rgb(160, 60, 40));
+        k.Barrels(new Vector3(-20f, 0f, -4f), BarrelLook.Explosive);
         k.Crates(new Vector3(36f, 0f, 36f), 2, 90f);
-        k.Container(new Vector3(-52f, 0f, 30f), 0f, Color.Rgb(60, 70, 90));
+        k.Container(new Vector3(-52f, 0f, 30f), 0f, ContainerColour.Blue);
 
         // Far hills under the night sky.
         for (int i = 0; i < 8; i++)
@@ -84,6 +85,7 @@ public sealed class NightAirfield : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -24f, 0f, 16f); p.Pickup(PickupKind.Ammo, 44f, 0f, -1f); p.Pickup(PickupKind.Ammo, -44f, 0f, -10f);
         p.Pickup(PickupKind.Health, 20f, 0f, 28f); p.Pickup(PickupKind.Health, 44f, 4.5f, 14f); p.Pickup(PickupKind.Health, 0f, 0f, -24f);
         p.Pickup(PickupKind.Coins, -50f, 0f, 40f); p.Pickup(PickupKind.Coins, 14f, 0f, 0f); p.Pickup(PickupKind.Coins, 54f, 0f, -24f);
+        p.GiftBox(12f, 0f, 30f, 0f);
         p.Flag(0f, 0f, 2f); p.Flag(20f, 0f, 12f);
         foreach (var l in new[] { (-44f, -18f), (-16f, 6f), (6f, 14f), (36f, 8f), (30f, -18f), (-40f, 34f), (40f, 32f), (0f, -18f), (-24f, -18f) })
             p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));

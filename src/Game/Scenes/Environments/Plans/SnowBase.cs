@@ -15,10 +15,11 @@ public sealed class SnowBase : EnvironmentPlan
     public override EnvironmentTheme Theme { get; } = EnvironmentThemes.Snow;
     public override Vector2 HalfExtents => new(45f, 45f);
 
+    public override string FootstepGround => "snow";
+
     public override void Build(LevelKit k, LevelPoints p)
     {
         var t = Theme;
-        var pine = Color.Rgb(52, 86, 64);
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
         k.Perimeter(45f, 45f, 3f, ContentMaterials.Concrete, Color.Rgb(150, 156, 160));
 
@@ -26,7 +27,7 @@ public sealed class SnowBase : EnvironmentPlan
         k.Building("Barracks East", new Vector3(-14f, 0f, 24f), new Vector2(18f, 8f), 3.6f, 0f, new[] { (Side.South, -5f), (Side.South, 5f), (Side.West, 0f) });
         k.Building("Hangar", new Vector3(20f, 0f, 22f), new Vector2(22f, 16f), 8f, 0f,
             new[] { (Side.South, -1.3f), (Side.South, 1.3f), (Side.West, 3f), (Side.East, -3f) }, walls: ContentMaterials.Metal, paint: Color.Rgb(120, 134, 120));
-        k.Truck(new Vector3(22f, 0f, 24f), 10f, Color.Rgb(200, 204, 208));
+        k.Truck(new Vector3(22f, 0f, 24f), 10f);
         k.Building("Command Post", new Vector3(22f, 0f, -20f), new Vector2(10f, 10f), 4.5f, 0f, new[] { (Side.West, 0f), (Side.North, 2f) });
         k.Dome(new Vector3(-30f, 0f, -24f), 4.5f, Color.Rgb(236, 238, 240));
         k.Tank(new Vector3(38f, 0f, 2f), 2.6f, 6f, Color.Rgb(180, 186, 190));
@@ -46,12 +47,12 @@ public sealed class SnowBase : EnvironmentPlan
         k.Sandbags(new Vector3(-22f, 0f, -8f), new Vector3(-16f, 0f, -10f));
         k.Crates(new Vector3(8f, 0f, -30f), 3, 0f);
         k.Crates(new Vector3(-6f, 0f, 36f), 2, 90f);
-        k.Barrels(new Vector3(30f, 0f, 8f), Color.Rgb(70, 90, 60));
-        k.Container(new Vector3(-38f, 0f, -6f), 0f, Color.Rgb(90, 110, 90));
+        k.Barrels(new Vector3(30f, 0f, 8f), BarrelLook.Oil);
+        k.Container(new Vector3(-38f, 0f, -6f), 0f, ContainerColour.Green);
         foreach (var (x, z, s) in new[] { (-14f, -22f, 2.2f), (12f, 36f, 2.6f), (32f, -28f, 1.8f), (-4f, 14f, 1.6f) })
             k.Rock(new Vector3(x, 0f, z), s, x * 3f);
         foreach (var (x, z) in new[] { (-40f, -40f), (-42f, -30f), (-36f, 24f), (-42f, 14f), (40f, 40f), (30f, 40f), (42f, 30f), (-20f, 40f), (6f, 41f), (40f, -20f), (-20f, -40f), (20f, -40f) })
-            k.Tree(new Vector3(x, 0f, z), 7f + MathF.Abs(x + z) % 3f, true, pine);
+            k.Tree(new Vector3(x, 0f, z), 7f + MathF.Abs(x + z) % 3f, TreeKind.SnowPine);
 
         var rock = Color.Rgb(120, 126, 136);
         for (int i = 0; i < 10; i++)
@@ -74,6 +75,7 @@ public sealed class SnowBase : EnvironmentPlan
         p.Pickup(PickupKind.Ammo, -28f, 0f, 12f); p.Pickup(PickupKind.Ammo, 14f, 0f, 18f); p.Pickup(PickupKind.Ammo, 24f, 0f, -22f);
         p.Pickup(PickupKind.Health, -14f, 0f, 24f); p.Pickup(PickupKind.Health, 2f, 2.4f, -2f); p.Pickup(PickupKind.Health, 34f, 0f, -30f);
         p.Pickup(PickupKind.Coins, -38f, 5f, 38f); p.Pickup(PickupKind.Coins, 30f, 0f, 24f); p.Pickup(PickupKind.Coins, -30f, 0f, -14f);
+        p.GiftBox(-12f, 0f, 2f, 0f);
         p.Flag(2f, 2.4f, -6f); p.Flag(20f, 0f, 18f);
         p.Lamps.Add(new Vector3(-20f, 0f, 0f)); p.Lamps.Add(new Vector3(8f, 0f, 20f)); p.Lamps.Add(new Vector3(14f, 0f, -14f));
     }
