@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Game.Fps;
+using Game.Player;
 using Game.State;
 using Platform;
 using Platform.Input;
@@ -35,9 +36,6 @@ public sealed partial class EnemyCounter : Component
     int SelectedLevel, totalEnemies, totalGernade;
     int shownGrenades = int.MinValue, shownRemaining = int.MinValue, shownTotal = int.MinValue;
     Sequence? flagIndicatorSequence;
-
-    /// <summary>Called when the picked-up weapon is dropped: the player's own weapons come back.</summary>
-    public Action? switchToOwnWeapons;
 
     public int TotalEnemies => totalEnemies;
     public int TotalGrenades => totalGernade;
@@ -140,7 +138,8 @@ public sealed partial class EnemyCounter : Component
         if (gun == null || !gun.Owner.ActiveSelf || gun.bulletsLeft != 0 || gun.ammo != 0) return;
         gun.haveWeapon = false;
         gun.cycleSelect = false;
-        switchToOwnWeapons?.Invoke();
+        var controller = CustomCharacterController.instance;
+        if (controller != null && controller.IsAlive) controller.SwitchUnlockedWeapons(8);
         isPickUpGun = false;
     }
 }

@@ -104,14 +104,16 @@ public class EnemyCounterTests : WaveFixture
     [Fact]
     public void AnEmptyPickedUpWeaponIsReleasedAndThePlayersOwnComeBack()
     {
-        int switched = 0;
         WeaponBehavior gun = null!;
+        var weaponPanel = new SceneObject("Weapon Selection");
+        weaponPanel.SetActive(false);
         Level(new[] { 10 }, counter: c =>
         {
             gun = new SceneObject("Picked Up Gun").AddComponent<WeaponBehavior>();
             c.pdrPickup_Weapon = gun;
-            c.switchToOwnWeapons = () => switched++;
+            new SceneObject("Controller").AddComponent<Game.Player.CustomCharacterController>();
         });
+        Stat.weaponSelectionPanel = weaponPanel;
         Counter.isPickUpGun = true;
         gun.bulletsLeft = 0;
         gun.ammo = 5;
@@ -122,7 +124,8 @@ public class EnemyCounterTests : WaveFixture
         Assert.False(gun.haveWeapon);
         Assert.False(gun.cycleSelect);
         Assert.False(Counter.isPickUpGun);
-        Assert.Equal(1, switched);
+        // The player controller switched back to the owned weapons (its switch toggles the weapon panel).
+        Assert.True(weaponPanel.ActiveSelf);
     }
 
     [Theory]
