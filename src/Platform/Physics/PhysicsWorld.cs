@@ -22,6 +22,8 @@ internal sealed class BodyLink
     public int version = int.MinValue;
     public Vector3 lastVelocity, lastAngular;
     public bool driven;
+    /// <summary>Steps in which a static collider's transform moved (animated limbs, doors).</summary>
+    public int moves;
     public float appliedMass = float.NaN;
     public bool appliedKinematic, appliedGravity = true, appliedFreeze, appliedCcd;
     public Action<Arbiter>? collideHandler;
@@ -317,6 +319,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             switch (link.Kind)
             {
                 case BodyKind.Static:
+                    SyncStatic(link, dt);
+                    break;
                 case BodyKind.Trigger:
                 case BodyKind.Character:
                     if (t.Version != link.version)
@@ -331,6 +335,52 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>Moves after this many steps count as a collider that keeps moving.</summary>
+    const int MovesBeforeDriving = 3;
+
+    /// <summary>
+    /// A static collider that keeps moving (an animated limb, a swinging door) is driven like a
+    /// kinematic body, by a velocity that reaches its pose at the end of the step: teleporting a
+    /// static body makes the engine re-insert and wake it, several microseconds each time.
+    /// </summary>
+    static void SyncStatic(BodyLink link, float dt)
+    {
+        var b = link.Body;
+        var t = link.Transform;
+        if (t.Version == link.version)
+        {
+            // Reached its pose in the last step: hold there.
+            if (link.driven) StopDrive(link);
+            return;
+        }
+        link.version = t.Version;
+        if (link.moves < MovesBeforeDriving) link.moves++;
+        var target = t.Position;
+        var targetRot = t.Rotation;
+        if (dt > 0f && link.moves >= MovesBeforeDriving && Vector3.DistanceSquared(b.Position, target) <= 4f)
+        {
+            if (b.MotionType != MotionType.Kinematic) b.MotionType = MotionType.Kinematic;
+            b.Velocity = (target - (Vector3)b.Position) / dt;
+            var delta = targetRot * Quaternion.Inverse(b.Orientation);
+            if (delta.W < 0) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+            link.driven = true;
+            return;
+        }
+        if (link.driven) StopDrive(link);
+        b.Position = target;
+        b.Orientation = targetRot;
+    }
+
+    static void StopDrive(BodyLink link)
+    {
+        link.Body.Velocity = JVector.Zero;
+        link.Body.AngularVelocity = JVector.Zero;
+        link.driven = false;
     }
 
     static void SyncMoving(BodyLink link, RigidBody rb, float dt)
