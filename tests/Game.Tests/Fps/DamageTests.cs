@@ -19,9 +19,7 @@ public class DamageTests : PlayerKitTest
     [InlineData(0.5f, 83f)]
     public void AShotHurtsTheSoldierThroughTheBodyPartItStruck(float multiplier, float left)
     {
-        var rig = Player();
-        var ak = Weapon(rig, 1);
-        Steady(ak);
+        var (rig, ak) = SteadyRifle();
         var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 100f, multiplier);
         Ready(rig);
 
@@ -62,9 +60,7 @@ public class DamageTests : PlayerKitTest
     [Fact]
     public void AHitOnADeadSoldierShowsNoHitMarker()
     {
-        var rig = Player();
-        var ak = Weapon(rig, 1);
-        Steady(ak);
+        var (rig, ak) = SteadyRifle();
         var (body, _) = Soldier(new Vector3(0f, 0f, 8f), 30f);
         Ready(rig);
 
@@ -82,9 +78,7 @@ public class DamageTests : PlayerKitTest
     [Fact]
     public void AWallBetweenStopsTheShot()
     {
-        var rig = Player();
-        var ak = Weapon(rig, 1);
-        Steady(ak);
+        var (rig, ak) = SteadyRifle();
         Wall(new Vector3(0f, 1.5f, 4f), new Vector3(4f, 3f, 0.3f));
         var (body, _) = Soldier(new Vector3(0f, 0f, 8f));
         Ready(rig);
@@ -305,9 +299,7 @@ public class DamageTests : PlayerKitTest
     [Fact]
     public void APracticeDummyTakesHitsByBodyPart()
     {
-        var rig = Player();
-        var ak = Weapon(rig, 1);
-        Steady(ak);
+        var (rig, ak) = SteadyRifle();
         var holder = new SceneObject("Dummy");
         holder.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 8f), Mathx.Euler(0f, 180f, 0f));
         Game.Content.SoldierBuilder.Build(Game.Content.SoldierLooks.EnemySkins[0], holder, Platform.Physics.Layers.NPC);

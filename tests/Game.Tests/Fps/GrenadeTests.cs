@@ -145,9 +145,7 @@ public class GrenadeTests : PlayerKitTest
     [Fact]
     public void AShotBarrelBlowsUpOnceItsHitPointsAreGone()
     {
-        var rig = Player();
-        var ak = Weapon(rig, 1);
-        Steady(ak);
+        var (rig, ak) = SteadyRifle();
         var barrel = new SceneObject("Barrel");
         barrel.Transform.Position = new Vector3(0f, 1.6f, 6f);
         barrel.AddComponent<CapsuleCollider>().Radius = 0.3f;

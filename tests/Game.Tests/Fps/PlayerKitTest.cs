@@ -72,6 +72,15 @@ public abstract class PlayerKitTest : GameHostTest
     protected static WeaponBehavior Weapon(PlayerRig rig, int number) =>
         rig.Weapons.FindWeapon(number) ?? throw new InvalidOperationException("no weapon " + number);
 
+    /// <summary>A player holding the first rifle with the chance taken out of its shots.</summary>
+    protected (PlayerRig Rig, WeaponBehavior Rifle) SteadyRifle()
+    {
+        var rig = Player();
+        var rifle = Weapon(rig, 1);
+        Steady(rifle);
+        return (rig, rifle);
+    }
+
     /// <summary>Takes chance out of the shots: no spread, no recoil.</summary>
     protected static void Steady(WeaponBehavior w)
     {
