@@ -30,8 +30,6 @@ public static partial class GameplaySceneBuilder
             enemyPatrolPointsParent = ctx.PatrolPoints,
         };
         wave.env_Enem_Player_SP_Array = new[] { record };
-        wave.typesOfNPC = ctx.SoldierTypes;
-        wave.teamMembers = ctx.TeamMembers;
         wave.activeEnvironment_Logic = record;
         wave.environment = ctx.Environment;
         wave.time_BTW_NPC_Spawn = t.SecondsBetweenSpawns;
