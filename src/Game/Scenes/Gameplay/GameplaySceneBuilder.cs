@@ -59,7 +59,11 @@ public static partial class GameplaySceneBuilder
         AttachPlayer(ctx);
         AttachSoldiers(ctx);
         AttachResults(ctx);
+        // Pickups, soldiers and the camera's probe reach the player through the main camera.
+        AttachPlayerSide(ctx);
         AttachLevelFlow(ctx);
+        AttachCompanion(ctx);
+        FaceSpawnsIntoTheMap(ctx);
         return ctx;
     }
 
@@ -123,6 +127,9 @@ public static partial class GameplaySceneBuilder
                 case PickupKind.Health:
                     obj.AddComponent<HealthPickup>().healthToAdd = 50f;
                     break;
+                case PickupKind.Coins:
+                    CoinPickupOn(obj);
+                    break;
             }
         }
         return parent;
@@ -136,6 +143,7 @@ public static partial class GameplaySceneBuilder
             var f = PropBuilder.Flag(parent, Palette.EnemyOrange);
             f.Name = $"Flag {i}";
             LevelKit.Adopt(f, points.Flags[i], 0f);
+            f.AddComponent(new MiniMapItem { kind = MiniMapKind.Flag, circleRadius = FlagZoneHalf });
             // The capture ring on the floor shows how close the player must stay.
             var ring = new SceneObject("Capture Ring", f);
             ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);

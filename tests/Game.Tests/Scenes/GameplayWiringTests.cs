@@ -1,0 +1,153 @@
+using System.Numerics;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Level;
+using Game.Player;
+using Game.Results;
+using Game.Scenes;
+using Game.Scenes.Gameplay;
+using Game.Screens;
+using Game.State;
+using Platform;
+using Platform.Physics;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>What the gameplay scenes wire between the player side, the level flow and the interface.</summary>
+public class GameplayWiringTests : GameHostTest
+{
+    readonly MemoryPreferenceStore store = new();
+
+    public GameplayWiringTests()
+    {
+        Prefs.Use(store);
+        Rand.Seed(4);
+        SceneList.RegisterAll(Host.Scenes);
+    }
+
+    GameplayContext Load(int index, int mode = 0)
+    {
+        store.SetInt(GameConfiguration.KEY_MODE, mode);
+        Host.Scenes.LoadNow(index);
+        Frames(1);
+        return Platform.Scenes.FindComponent<GameplayLevel>()!.context!;
+    }
+
+    public static TheoryData<int> Scenes()
+    {
+        var d = new TheoryData<int>();
+        for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++) d.Add(i);
+        return d;
+    }
+
+    [Fact]
+    public void A_coin_placed_in_the_level_waits_and_pays_into_the_purse_when_walked_into()
+    {
+        var ctx = Load(2);
+        store.SetInt(GameConfiguration.CashKey, 120);
+        var coins = Platform.Scenes.FindComponents<PickupCoins>();
+        Assert.NotEmpty(coins);
+        Assert.Equal(ctx.Points.Pickups.FindAll(p => p.Kind == Game.Scenes.Environments.PickupKind.Coins).Count, coins.Length);
+        var coin = coins[0];
+        Assert.Equal("pickupcoins", coin.Owner.Tag);
+        // Past the life of a dropped coin: a placed one is still there.
+        Frames((int)((PickupCoins.LifeSeconds + 2f) / Dt));
+        Assert.False(coin.Owner.IsDestroyed);
+
+        ctx.Player!.Walker.Teleport(coin.Transform.Position);
+        Frames(10);
+        Assert.True(coin.Owner.IsDestroyed);
+        Assert.Equal(120 + coin.CoinstoAdd, store.GetInt(GameConfiguration.CashKey, 0));
+        Assert.Equal(1, ctx.WaveManager!.CoinsCollected);
+        Assert.Equal("Coin Added+1", ctx.Results!.CollectedText!.Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_campaign_shows_the_stored_companions_picture_and_its_health(int member)
+    {
+        store.SetInt(GameConfiguration.KEY_TEAM_MEMBER, member);
+        var ctx = Load(3);
+        var wave = ctx.WaveManager!;
+        Assert.Equal(SoldierLooks.TeamMembers.Length, wave.teamMemberSprites.Length);
+        Assert.Same(UiSprites.Portrait(member), wave.companionImage!.Sprite);
+        Assert.True(wave.companionImageObject!.ActiveInHierarchy);
+
+        // The companion arrives; the bar follows the damage it takes.
+        Frames((int)(4f / Dt));
+        var companion = Array.Find(Platform.Scenes.FindComponents<Game.Npc.AI>(), a => a.factionNum == 1)!.GetComponent<Game.Fps.CharacterDamage>()!;
+        companion.hitPoints = companion.InitialHitPoints * 0.5f;
+        Frames(2);
+        Assert.Equal(0.5f, wave.companionHealthBar!.FillAmount, 2);
+    }
+
+    [Fact]
+    public void Versus_hides_the_companion_and_both_squads_take_the_versus_size()
+    {
+        var ctx = Load(5, mode: 1);
+        Assert.False(ctx.WaveManager!.companionImageObject!.ActiveInHierarchy);
+        Assert.Equal(LevelTables.VersusSquad, ctx.WaveManager.activeEnvironment_Logic!.enemies_PerLevel_AtStart);
+        var campaign = Load(5, mode: 0);
+        Assert.Equal(ctx.Tables.OpeningWave, campaign.WaveManager!.activeEnvironment_Logic!.enemies_PerLevel_AtStart);
+    }
+
+    [Fact]
+    public void The_shop_opened_in_a_level_hands_back_the_levels_interface()
+    {
+        var ctx = Load(6);
+        var stat = ctx.Results!;
+        Assert.NotNull(GernadeMedicSelection.ReturnToLevel);
+        stat.playerCanvas!.SetActive(false);
+        stat.miniMapCanvas!.SetActive(false);
+        stat.playerCrossHairImage!.Enabled = false;
+        var panel = new SceneObject("Shop Panel").AddComponent<GernadeMedicSelection>();
+        GameTime.Scale = 0f;
+
+        panel.Back();
+        Assert.True(ctx.EnemyCounter!.isMedicKit);
+        Assert.True(stat.playerCanvas.ActiveSelf);
+        Assert.True(stat.miniMapCanvas.ActiveSelf);
+        Assert.True(stat.playerCrossHairImage.Enabled);
+        Assert.False(panel.Owner.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
+
+        // Leaving the level takes its hook along.
+        Host.Scenes.LoadNow(RangeScene.Index);
+        Frames(1);
+        Assert.Null(GernadeMedicSelection.ReturnToLevel);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_start_faces_open_floor_and_the_player_looks_the_way_of_the_point_it_took(int index)
+    {
+        var ctx = Load(index);
+        int mask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup) | (1 << Layers.NPC));
+        var faults = new List<string>();
+        var points = ctx.SpawnPoints;
+        for (int i = 0; i < points.ChildCount; i++)
+        {
+            var t = points.GetChild(i);
+            float clear = SpawnFacing.ClearAhead(t.Position + Vector3.UnitY * 1.6f, t.EulerAngles.Y, mask);
+            // A few corners leave less than the full view; none may put a wall in the player's face.
+            if (clear < 8f) faults.Add($"spawn point {i} at {t.Position} sees only {clear:F1} m ahead");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        var taken = points.GetChild(ctx.WaveManager!.player_SpawnPoint_Number);
+        var look = Vector3.Transform(Vector3.UnitZ, ctx.Player!.Look.BaseViewRotation);
+        Assert.True(Vector3.Dot(look, taken.Forward) > 0.99f);
+    }
+
+    [Theory]
+    [InlineData(4, "snow")]
+    [InlineData(7, "concrete")]
+    [InlineData(2, "dirt")]
+    public void The_players_footsteps_sound_of_the_places_ground(int index, string ground)
+    {
+        var ctx = Load(index);
+        var expected = ClipLibrary.Shared.GetAll(ClipNames.Footsteps(ground));
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, ctx.Player!.Walker.footSteps);
+    }
+}
