@@ -25,10 +25,12 @@ public class GameplayWiringTests : GameHostTest
         SceneList.RegisterAll(Host.Scenes);
     }
 
-    GameplayContext Load(int index, int mode = 0)
+    GameplayContext Load(int index, int mode = 0, bool confirm = true)
     {
         store.SetInt(GameConfiguration.KEY_MODE, mode);
         Host.Scenes.LoadNow(index);
+        // The level runs once its objectives are confirmed.
+        if (confirm && mode == 0) Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
         Frames(1);
         return Platform.Scenes.FindComponent<GameplayLevel>()!.context!;
     }
@@ -137,6 +139,26 @@ public class GameplayWiringTests : GameHostTest
         var taken = points.GetChild(ctx.WaveManager!.player_SpawnPoint_Number);
         var look = Vector3.Transform(Vector3.UnitZ, ctx.Player!.Look.BaseViewRotation);
         Assert.True(Vector3.Dot(look, taken.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void The_objectives_panel_holds_the_campaign_until_its_OK_button_starts_the_clock()
+    {
+        var ctx = Load(7, confirm: false);
+        var intro = Platform.Scenes.FindComponent<OnObjectives>()!;
+        Assert.True(intro.ObjectivePanel!.ActiveSelf);
+        Frames((int)(5f / Dt));
+        Assert.Equal(0f, GameTime.Scale);
+        Assert.Equal(0, ctx.WaveManager!.totalEnemies_Spawned);
+
+        var ok = Array.Find(intro.ObjectivePanel.GetComponentsInChildren<Platform.Ui.Button>(), b => b.Owner.Name == "OK Button")!;
+        Assert.Equal("OK", ok.Label!.Value, ignoreCase: true);
+        ok.OnClick.Invoke();
+        Assert.False(intro.ObjectivePanel.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
+        Frames((int)(4f / Dt));
+        Assert.True(ctx.WaveManager.useTime);
+        Assert.True(ctx.WaveManager.totalEnemies_Spawned >= 1);
     }
 
     [Theory]

@@ -50,6 +50,23 @@ public static partial class GameplaySceneBuilder
         coin.AddComponent<PlacedPickup>();
     }
 
+    /// <summary>Rounds an ammunition box in the level gives the weapon in hand (four magazines of a rifle).</summary>
+    public const int AmmoBoxRounds = 120;
+
+    /// <summary>An ammunition box tops up the weapon in hand on contact and, placed in the level, waits until taken.</summary>
+    static void AmmoBoxOn(SceneObject box)
+    {
+        box.AddComponent<BulletsAllpickup>().ammoToAdd = AmmoBoxRounds;
+        box.AddComponent<PlacedPickup>();
+    }
+
+    /// <summary>The objectives panel holds the level still while it is read; its OK button lets it run.</summary>
+    static void PauseUnderObjectives()
+    {
+        var intro = Platform.Scenes.FindComponent<OnObjectives>(includeInactive: true);
+        if (intro?.ObjectivePanel != null) intro.ObjectivePanel.AddComponent<PauseWhileShown>();
+    }
+
     /// <summary>The spawn points turn towards open floor once the level's colliders stand (see <see cref="SpawnFacing"/>).</summary>
     static void FaceSpawnsIntoTheMap(GameplayContext ctx)
     {
@@ -118,6 +135,26 @@ public sealed class SpawnFacing : Component
         float r = yaw * Mathx.Deg2Rad;
         var dir = new Vector3(MathF.Sin(r), 0f, MathF.Cos(r));
         return Physics.Raycast(eye, dir, out var hit, ProbeReach, mask) ? hit.Distance : ProbeReach;
+    }
+}
+
+/// <summary>Stops the game while its panel is shown; the panel's own button sets the time scale back.</summary>
+public sealed class PauseWhileShown : Component
+{
+    bool held;
+
+    protected override void WhenEnabled()
+    {
+        GameTime.Scale = 0f;
+        held = false;
+    }
+
+    // The level's start-up sets the time scale to 1 after the panel wakes: hold it once more on the first frame.
+    protected override void Tick()
+    {
+        if (held) return;
+        GameTime.Scale = 0f;
+        held = true;
     }
 }
 

@@ -59,6 +59,7 @@ public static partial class GameplaySceneBuilder
         AttachPlayer(ctx);
         AttachSoldiers(ctx);
         AttachResults(ctx);
+        PauseUnderObjectives();
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         AttachPlayerSide(ctx);
         AttachLevelFlow(ctx);
@@ -120,9 +121,7 @@ public static partial class GameplaySceneBuilder
             switch (kind)
             {
                 case PickupKind.Ammo:
-                    var ammo = obj.AddComponent<AmmoPickup>();
-                    ammo.grenadesToAdd = 1;
-                    ammo.bulletsToAdd = 60;
+                    AmmoBoxOn(obj);
                     break;
                 case PickupKind.Health:
                     obj.AddComponent<HealthPickup>().healthToAdd = 50f;
