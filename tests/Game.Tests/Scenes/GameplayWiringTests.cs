@@ -9,7 +9,6 @@ using Game.Scenes.Gameplay;
 using Game.Screens;
 using Game.State;
 using Platform;
-using Platform.Physics;
 
 namespace Game.Tests.Scenes;
 
@@ -62,6 +61,22 @@ public class GameplayWiringTests : GameHostTest
         Assert.Equal(120 + coin.CoinstoAdd, store.GetInt(GameConfiguration.CashKey, 0));
         Assert.Equal(1, ctx.WaveManager!.CoinsCollected);
         Assert.Equal("Coin Added+1", ctx.Results!.CollectedText!.Value);
+    }
+
+    [Fact]
+    public void The_ammunition_box_tops_up_the_weapon_in_hand_when_walked_into()
+    {
+        var ctx = Load(8);
+        var box = Platform.Scenes.FindComponent<BulletsAllpickup>()!;
+        Assert.Equal("pickupbullets", box.Owner.Tag);
+        Frames((int)((BulletsAllpickup.LifeSeconds + 2f) / Dt));
+        Assert.False(box.Owner.IsDestroyed);
+        var weapon = ctx.Player!.Weapons.CurrentWeaponBehaviorComponent!;
+        weapon.ammo = 10;
+        ctx.Player.Walker.Teleport(box.Transform.Position);
+        Frames(10);
+        Assert.True(box.Owner.IsDestroyed);
+        Assert.Equal(Math.Min(10 + GameplaySceneBuilder.AmmoBoxRounds, weapon.maxAmmo), weapon.ammo);
     }
 
     [Theory]
@@ -125,13 +140,12 @@ public class GameplayWiringTests : GameHostTest
     public void Every_start_faces_open_floor_and_the_player_looks_the_way_of_the_point_it_took(int index)
     {
         var ctx = Load(index);
-        int mask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup) | (1 << Layers.NPC));
         var faults = new List<string>();
         var points = ctx.SpawnPoints;
         for (int i = 0; i < points.ChildCount; i++)
         {
             var t = points.GetChild(i);
-            float clear = SpawnFacing.ClearAhead(t.Position + Vector3.UnitY * 1.6f, t.EulerAngles.Y, mask);
+            float clear = SpawnFacing.ClearAhead(t.Position + Vector3.UnitY * 1.6f, t.EulerAngles.Y, SpawnFacing.ViewMask);
             // A few corners leave less than the full view; none may put a wall in the player's face.
             if (clear < 8f) faults.Add($"spawn point {i} at {t.Position} sees only {clear:F1} m ahead");
         }

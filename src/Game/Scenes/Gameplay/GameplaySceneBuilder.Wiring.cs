@@ -100,6 +100,9 @@ public sealed class SpawnFacing : Component
     const float EnoughView = 30f;
     const int Headings = 24;
 
+    /// <summary>What blocks the view from a start: the level's solids, not soldiers, pickups or triggers.</summary>
+    public const int ViewMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup) | (1 << Layers.NPC));
+
     public Vector3 centre;
 
     protected override void Wake() => FaceAll();
@@ -107,7 +110,7 @@ public sealed class SpawnFacing : Component
     public void FaceAll()
     {
         Physics.SyncTransforms();
-        int mask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup) | (1 << Layers.NPC));
+        int mask = ViewMask;
         var points = Transform;
         for (int i = 0; i < points.ChildCount; i++)
         {
