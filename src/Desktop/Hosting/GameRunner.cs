@@ -40,7 +40,9 @@ public static class GameRunner
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
         var report = host.AddSystem(new Game.Misc.RunReport { TrackMemory = options.Autoplay });
-        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null, options.AutoplayStyle)) : null;
+        var pilot = options.Autoplay || options.MenuPath != null
+            ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
+            : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
         using var houseAds = UseAdServices(options);
@@ -151,7 +153,7 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
-            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad),
+            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();
