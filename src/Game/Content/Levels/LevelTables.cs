@@ -36,13 +36,13 @@ public static class LevelTables
             "Storm the snow base: eliminate every enemy soldier.", "Fight for the snow base: first squad to 30 kills wins."),
         Make(5, "Jungle Camp", campaign: 2, versus: 2, openingWave: 3, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 800,
             "Raid the jungle camp: eliminate every enemy soldier.", "Hold the camp: first squad to 30 kills wins."),
-        Make(6, "City Ruins", campaign: 3, versus: 3, openingWave: 3, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 950,
+        Make(6, "City Ruins", campaign: 3, versus: 3, openingWave: 3, spawnGap: 2.4f, firstQuota: 6, quotaStep: 2, firstReward: 950,
             "Sweep the ruins: eliminate every enemy soldier in the streets.", "Own the streets: first squad to 30 kills wins."),
-        Make(7, "Factory", campaign: 4, versus: 4, openingWave: 3, spawnGap: 2.2f, firstQuota: 8, quotaStep: 3, firstReward: 1100,
+        Make(7, "Factory", campaign: 4, versus: 4, openingWave: 3, spawnGap: 2.2f, firstQuota: 6, quotaStep: 3, firstReward: 1100,
             "Take the factory: eliminate every enemy soldier in the halls.", "Control the factory: first squad to 30 kills wins."),
-        Make(8, "Mountain Village", campaign: 5, versus: 5, openingWave: 3, spawnGap: 2.2f, firstQuota: 8, quotaStep: 3, firstReward: 1250,
+        Make(8, "Mountain Village", campaign: 5, versus: 5, openingWave: 3, spawnGap: 2.2f, firstQuota: 6, quotaStep: 3, firstReward: 1250,
             "Free the village: eliminate every enemy soldier on the terraces.", "Fight for the village: first squad to 30 kills wins."),
-        Make(9, "Night Airfield", campaign: 6, versus: 6, openingWave: 3, spawnGap: 2f, firstQuota: 8, quotaStep: 3, firstReward: 1400,
+        Make(9, "Night Airfield", campaign: 6, versus: 6, openingWave: 3, spawnGap: 2f, firstQuota: 6, quotaStep: 3, firstReward: 1400,
             "Seize the airfield by night: eliminate every enemy soldier.", "Night battle: first squad to 30 kills wins."),
     };
 
