@@ -30,11 +30,11 @@ public static class LevelTables
     {
         Make(2, "Desert Outpost", campaign: 0, versus: -1, openingWave: 3, spawnGap: 2.5f, firstQuota: 6, quotaStep: 2, firstReward: 500,
             "Clear the outpost: eliminate every enemy soldier.", "Hold the outpost: first squad to 30 kills wins."),
-        Make(3, "Harbour Docks", campaign: 1, versus: 0, openingWave: 3, spawnGap: 2.5f, firstQuota: 8, quotaStep: 2, firstReward: 650,
+        Make(3, "Harbour Docks", campaign: 1, versus: 0, openingWave: 3, spawnGap: 2.5f, firstQuota: 6, quotaStep: 2, firstReward: 650,
             "Secure the docks: eliminate every enemy soldier among the containers.", "Take the docks: first squad to 30 kills wins."),
         Make(4, "Snow Base", campaign: -1, versus: 1, openingWave: 3, spawnGap: 2.5f, firstQuota: 8, quotaStep: 2, firstReward: 700,
             "Storm the snow base: eliminate every enemy soldier.", "Fight for the snow base: first squad to 30 kills wins."),
-        Make(5, "Jungle Camp", campaign: 2, versus: 2, openingWave: 3, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 800,
+        Make(5, "Jungle Camp", campaign: 2, versus: 2, openingWave: 3, spawnGap: 2.4f, firstQuota: 6, quotaStep: 2, firstReward: 800,
             "Raid the jungle camp: eliminate every enemy soldier.", "Hold the camp: first squad to 30 kills wins."),
         Make(6, "City Ruins", campaign: 3, versus: 3, openingWave: 3, spawnGap: 2.4f, firstQuota: 6, quotaStep: 2, firstReward: 950,
             "Sweep the ruins: eliminate every enemy soldier in the streets.", "Own the streets: first squad to 30 kills wins."),
