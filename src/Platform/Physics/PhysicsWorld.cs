@@ -149,8 +149,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         for (var o = c.Owner; o != null; o = o.Parent)
         {
-            foreach (var comp in o.Components)
-                if (comp is RigidBody rb && rb.IsActiveAndEnabled) return rb;
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.IsActiveAndEnabled) return rb;
         }
         return null;
     }

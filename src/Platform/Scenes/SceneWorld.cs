@@ -115,7 +115,9 @@ public sealed class SceneWorld
     static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var child in o.Transform.Children) Collect(child.Owner, into);
+        // By index: a foreach over the read-only list would box its enumerator.
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner, into);
     }
 
     /// <summary>Brings a component's hooks in line with its enabled flag and its object's activity.</summary>
