@@ -39,8 +39,8 @@ public static class GameRunner
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
-        var report = host.AddSystem(new Game.Misc.RunReport());
-        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null)) : null;
+        var report = host.AddSystem(new Game.Misc.RunReport { TrackMemory = options.Autoplay });
+        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null, options.AutoplayStyle)) : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
         using var houseAds = UseAdServices(options);
@@ -55,8 +55,8 @@ public static class GameRunner
                 return 2;
             }
             host.Scenes.LoadNow(start);
-            if (options.Headless) RunHeadless(host, options, exitGuard);
-            else exitCode = WindowedRun(host, options, exitGuard, store, pilot);
+            if (options.Headless) RunHeadless(host, options, exitGuard, report);
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report);
         }
         catch (StrictModeException e)
         {
@@ -105,7 +105,7 @@ public static class GameRunner
         return match?.BuildIndex ?? -1;
     }
 
-    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard)
+    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard, Game.Misc.RunReport report)
     {
         float dt = options.Dt ?? 1f / 60f;
         long frames = 0;
@@ -114,6 +114,7 @@ public static class GameRunner
         {
             if (options.Frames is long maxFrames && frames >= maxFrames) break;
             if (options.Seconds is double maxSeconds && GameTime.Now >= maxSeconds - 1e-6) break;
+            if (LevelsDone(options, report)) break;
             host.RunFrame(dt);
             frames++;
             // Game time stands still while the game is paused; bound such a run by frame time too.
@@ -122,13 +123,19 @@ public static class GameRunner
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Real seconds a --levels run goes on after its last level ended, so that the end-of-level payments are made.</summary>
+    const double LevelsSettle = 2.0;
+
+    static bool LevelsDone(RunOptions options, Game.Misc.RunReport report) =>
+        options.Levels is int n && report.LevelsEnded >= n && GameTime.RealNow >= report.LastEndedAt + LevelsSettle;
+
     /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
     public const string FullscreenKey = "Fullscreen";
 
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Misc.RunReport report)
     {
         App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser.
@@ -149,7 +156,7 @@ public static class GameRunner
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();
         bool ShouldStop() =>
-            exitGuard.QuitRequested || App.QuitRequested
+            exitGuard.QuitRequested || App.QuitRequested || LevelsDone(options, report)
             || (maxFrames is long n && GameTime.Frame >= n)
             || (options.Seconds is double s && GameTime.Now >= s - 1e-6)
             // Game time stands still while the game is paused; bound such a run by real time too.

@@ -10,7 +10,7 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--screenshot FILE] " +
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--screenshot FILE] " +
         "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
 
     public bool Headless { get; private set; }
@@ -24,6 +24,9 @@ public sealed class RunOptions
     public List<string> Prefs { get; } = new();
     public bool Strict { get; private set; }
     public bool Autoplay { get; private set; }
+    public Game.Autopilot.PilotStyle AutoplayStyle { get; private set; }
+    /// <summary>Stop a moment after this many levels have ended (won or lost).</summary>
+    public int? Levels { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Windowed { get; private set; }
     public bool Fullscreen { get; private set; }
@@ -75,6 +78,14 @@ public sealed class RunOptions
                     break;
                 case "--strict": o.Strict = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay-style":
+                    string style = Value();
+                    if (!Enum.TryParse(style, ignoreCase: true, out Game.Autopilot.PilotStyle ps) || !Enum.IsDefined(ps) || char.IsDigit(style[0]))
+                        throw new UsageException($"--autoplay-style needs fight, idle or replay, not '{style}'");
+                    o.Autoplay = true;
+                    o.AutoplayStyle = ps;
+                    break;
+                case "--levels": o.Levels = (int)Math.Min(PositiveLong(flag, Value()), 1000); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;

@@ -3,6 +3,17 @@ using Platform.Input;
 
 namespace Game.Autopilot;
 
+/// <summary>How the autopilot plays a level once it is in it.</summary>
+public enum PilotStyle
+{
+    /// <summary>Fights through the level as a person would.</summary>
+    Fight,
+    /// <summary>Stands where it is and does nothing (the level is lost to the enemy).</summary>
+    Idle,
+    /// <summary>Starts the level, pauses it after a few seconds and replays it, again and again.</summary>
+    Replay,
+}
+
 /// <summary>
 /// Plays the player's side through the same inputs a person uses. It owns a scripted input pad
 /// that the host reads as its input (alone headless, over the window's input on the desktop) and
@@ -13,7 +24,8 @@ public sealed class Autopilot : EngineSystem
 {
     readonly IPilotWorld world;
     MenuPilot? panelClick;
-    float panelLook;
+    float panelLook, inControlFor;
+    bool pauseHeld;
 
     public Autopilot(TestInputBackend? pad = null, IPilotWorld? world = null)
     {
@@ -25,6 +37,9 @@ public sealed class Autopilot : EngineSystem
     public TestInputBackend Pad { get; }
     public MenuPilot? Menu { get; private set; }
     public PlayPilot Play { get; }
+    public PilotStyle Style { get; set; }
+    /// <summary>Seconds of play before the replay style pauses the level.</summary>
+    public float ReplayAfter { get; set; } = 3f;
 
     /// <summary>Buttons pressed whenever they show while no menu path runs (captions or "#name").</summary>
     public List<string> PanelButtons { get; } = new();
@@ -64,11 +79,23 @@ public sealed class Autopilot : EngineSystem
             if (panelClick.Done) PanelClicks++;
             return;
         }
+        if (pauseHeld) { Pad.Release(Key.Escape); pauseHeld = false; }
         if (world.InControl)
         {
-            Play.Update(GameTime.Delta);
+            inControlFor += real;
+            if (Style == PilotStyle.Replay && inControlFor >= ReplayAfter)
+            {
+                // Pause the way a person does; the panel's replay button is among the panel buttons.
+                Play.Update(0f);
+                Pad.Press(Key.Escape);
+                pauseHeld = true;
+                inControlFor = 0f;
+                return;
+            }
+            Play.Update(Style == PilotStyle.Idle ? 0f : GameTime.Delta);
             return;
         }
+        inControlFor = 0f;
         Play.Update(0f);
         LookForPanelButtons(real);
     }

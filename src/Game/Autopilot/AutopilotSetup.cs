@@ -6,13 +6,13 @@ namespace Game.Autopilot;
 /// <summary>The autopilot of an --autoplay run: the way through the menus and the panel buttons a player presses.</summary>
 public static class AutopilotSetup
 {
-    /// <summary>Panel buttons a player presses to get on with the game (objectives, results, prompts).</summary>
-    public static readonly string[] PanelButtons = ["OK", "Next", "Continue", "Skip"];
+    /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, prompts.</summary>
+    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK"];
 
     /// <summary>An autopilot that, when the run starts at the splash, plays campaign site 0, level 0.</summary>
-    public static Autopilot Create(bool fromMenu)
+    public static Autopilot Create(bool fromMenu, PilotStyle style = PilotStyle.Fight)
     {
-        var pilot = new Autopilot();
+        var pilot = new Autopilot { Style = style };
         pilot.PanelButtons.AddRange(PanelButtons);
         if (fromMenu) pilot.FollowMenuPath(CampaignPath(0, 0));
         return pilot;

@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Input;
+using Platform.Ui;
 
 namespace Game.Fps;
 
@@ -67,15 +68,16 @@ public sealed partial class InputControl : Component
         bool reclaimed = false;
         if (lockCursor)
         {
-            // While time stands still a panel owns the pointer; play takes it back when it resumes.
-            if (GameTime.Scale <= 0f) cursorReleased = false;
+            // While time stands still or a panel is open the interface owns the pointer; play takes it back after.
+            bool panel = PointerPanel.AnyOpen;
+            if (GameTime.Scale <= 0f || panel) cursorReleased = false;
             else if (Input.GetButtonDown(InputBindings.Back)) cursorReleased = true;
             else if (cursorReleased && GameTime.Scale > 0f && Input.GetMouseButtonDown(MouseButton.Left))
             {
                 cursorReleased = false;
                 reclaimed = true;
             }
-            Input.CursorLock = GameTime.Scale > 0f && !cursorReleased ? CursorLock.Locked : CursorLock.Free;
+            Input.CursorLock = GameTime.Scale > 0f && !panel && !cursorReleased ? CursorLock.Locked : CursorLock.Free;
         }
         moveX = Input.GetAxisRaw("Horizontal");
         moveY = Input.GetAxisRaw("Vertical");
@@ -85,7 +87,7 @@ public sealed partial class InputControl : Component
         if (reclaimed) fireSuppressed = true;
         bool fireDown = Input.GetButton(InputBindings.Fire);
         if (!fireDown) fireSuppressed = false;
-        bool pointerFree = lockCursor && (cursorReleased || fireSuppressed);
+        bool pointerFree = lockCursor && (cursorReleased || fireSuppressed || Input.CursorLock == CursorLock.Free);
         fireHold = !pointerFree && fireDown;
         firePress = !pointerFree && Input.GetButtonDown(InputBindings.Fire);
         zoomHold = Input.GetButton(InputBindings.Aim);

@@ -73,7 +73,12 @@ public sealed class ResultsUi
         BuildLoading(root, stat);
         var objectives = BuildIntro(root, stat);
 
+        // Panels the player works with the pointer: the game lets go of it while one is open.
+        foreach (var panel in new[] { stat.CompletePanel, stat.FailPanel, stat.VictoryPanel, stat.PausePanel, objectives.Owner })
+            panel?.AddComponent<PointerPanel>();
+
         pause.OnClick.AddListener(stat.PauseFun);
+        root.AddComponent<PauseKey>().stat = stat;
         versusContinue.OnClick.AddListener(stat.NextButtonClicked);
         next.OnClick.AddListener(stat.Next);
         replay.OnClick.AddListener(stat.Restart);

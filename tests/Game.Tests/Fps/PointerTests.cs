@@ -67,6 +67,27 @@ public class PointerTests : PlayerKitTest
     }
 
     [Fact]
+    public void AnOpenPointerPanelFreesThePointerWhileTheGameRunsAndHoldsFire()
+    {
+        var rig = Player();
+        rig.Input.readDevices = true;
+        Ready(rig);
+        var panel = new SceneObject("Complete Panel");
+        panel.AddComponent<Platform.Ui.PointerPanel>();
+        Frames(2);
+        Assert.Equal(CursorLock.Free, Input.CursorLock);
+
+        devices.Press(MouseButton.Left); // a click on the panel is not a shot
+        Seconds(0.3f);
+        Assert.Equal(0, Weapon(rig, 1).shotsFired);
+        devices.Release(MouseButton.Left);
+
+        panel.SetActive(false);
+        Frames(2);
+        Assert.Equal(CursorLock.Locked, Input.CursorLock);
+    }
+
+    [Fact]
     public void NumberKeysAndTheWheelChooseWeaponsThroughTheRealBindings()
     {
         var rig = Player(new[] { 1, 3, 6 });
