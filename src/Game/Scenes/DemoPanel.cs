@@ -34,11 +34,7 @@ public sealed class DemoPanel : Component
         canvasObj.AddComponent<Canvas>();
 
         var card = At(canvasObj, "Controls", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(320, 216));
-        var back = card.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 4f;
+        Plate(card, radius: 4);
 
         var header = At(card, "Header", Vector2.Zero, new Vector2(2, 2), new Vector2(316, 42));
         header.AddComponent<Image>().Color = Palette.PanelHeader;

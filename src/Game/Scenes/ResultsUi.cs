@@ -131,14 +131,7 @@ public sealed class ResultsUi
         score.SetActive(false);
         stat.scorePanel = score;
 
-        var pauseObj = At(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), new Vector2(56, 56));
-        var pauseBack = pauseObj.AddComponent<Image>();
-        pauseBack.Color = Palette.PanelBack.WithAlpha(0.85f);
-        pauseBack.OutlineWidth = 2f;
-        pauseBack.OutlineColor = Palette.Border;
-        pauseBack.CornerRadius = 6f;
-        At(pauseObj, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = ResultsArt.Pause;
-        pause = pauseObj.AddComponent<Button>();
+        pause = IconButton(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), ResultsArt.Pause);
 
         // Kill feed under the pause button; rows are made from the template and go after 2 s.
         var feed = At(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
@@ -176,11 +169,7 @@ public sealed class ResultsUi
     static void BuildTalentsBar(SceneObject root, GameStat stat)
     {
         var bar = At(root, "Talents Bar", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(260, 216));
-        var back = bar.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6f;
+        Plate(bar);
         Line(bar, "Title", "TALENTS", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 8), new Vector2(228, 32), bold: true);
         SceneObject Talent(int i, string name, out Text value)
         {

@@ -80,25 +80,13 @@ public sealed class ScriptedLevelUi
         count.SetActive(false);
         ui.EnemyCountObj = count;
 
-        ui.pauseBtn = IconButton(hud, "Pause Button", new Vector2(-24, 72), ResultsArt.Pause);
+        ui.pauseBtn = IconButton(hud, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), ResultsArt.Pause);
         ui.changeViewBtn = Button(hud, "View Button", "VIEW", ButtonKind.Secondary, new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(120, ButtonHeight));
 
         var shot = Line(hud, "Headshot", "HEADSHOT!", 32, Palette.Negative, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(400, 48), bold: true);
         shot.Owner.SetActive(false);
         ui.headshotTxt = shot;
-    }
-
-    static Button IconButton(SceneObject parent, string name, Vector2 at, Platform.Rendering.Sprite icon)
-    {
-        var o = At(parent, name, new Vector2(1f, 0f), at, new Vector2(56, 56));
-        var back = o.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6f;
-        At(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = icon;
-        return o.AddComponent<Button>();
     }
 
     static SceneObject Objective(SceneObject root, UIController ui)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Screens;
@@ -109,6 +110,26 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>The card backing (translucent panel colour, thin border) on an element of its own.</summary>
+    public static Image Plate(SceneObject obj, float radius = 6)
+    {
+        var back = obj.AddComponent<Image>();
+        back.Color = PanelFill;
+        back.OutlineWidth = 2;
+        back.OutlineColor = Palette.Border;
+        back.CornerRadius = radius;
+        return back;
+    }
+
+    /// <summary>A square button on a card backing with an icon in the middle (pause, view).</summary>
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Sprite icon)
+    {
+        var obj = At(parent, name, anchor, position, new Vector2(ButtonHeight, ButtonHeight));
+        Plate(obj);
+        At(obj, "Icon", Centre, Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = icon;
+        return obj.AddComponent<Button>();
+    }
+
     /// <summary>
     /// A centred card with its header strip and title in capitals; returns the card. Content goes
     /// under <paramref name="body"/>, laid out from the card's top-left below the header; an
@@ -119,11 +140,7 @@ public static class UiKit
     {
         var card = At(parent, name, Centre, position ?? Vector2.Zero, size);
         card.AddComponent<PanelOpenEffect>();
-        var back = card.AddComponent<Image>();
-        back.Color = PanelFill;
-        back.OutlineWidth = 2;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6;
+        Plate(card);
         var header = At(card, "Header", TopLeft, new Vector2(2, 2), new Vector2(size.X - 4, HeaderHeight));
         var strip = header.AddComponent<Image>();
         strip.Color = Palette.PanelHeader;
