@@ -78,14 +78,7 @@ public static class UiKit
     /// <summary>A single line of text that never wraps; the caller places it (stretch or place its rect).</summary>
     public static Text Line(SceneObject parent, string name, string text, float fontSize, Color color, TextAlign align, bool bold = false)
     {
-        var obj = new SceneObject(name, parent);
-        UiRect.Of(obj);
-        var t = obj.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
+        var t = Label(parent, name, text, TopLeft, Vector2.Zero, Vector2.Zero, fontSize, align, color, bold);
         t.Wrap = false;
         return t;
     }
