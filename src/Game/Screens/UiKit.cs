@@ -9,9 +9,10 @@ namespace Game.Screens;
 public enum ButtonKind { Primary, Secondary, Plain }
 
 /// <summary>
-/// The house look of the front-end screens in one place: cards with a header strip, amber primary
-/// and slate secondary buttons, stat bars, coin and lock badges. Scene builders make every panel
-/// from these so all screens share one palette and one set of sizes.
+/// The house look in one place, for the front end and the in-level panels alike: cards with a
+/// header strip, amber primary and slate secondary buttons, sliders, stat bars, coin and lock
+/// badges. Scene builders make every panel from these so all screens share one palette and one
+/// set of sizes.
 /// </summary>
 public static class UiKit
 {
