@@ -40,7 +40,9 @@ public static class GameRunner
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
         var report = host.AddSystem(new Game.Misc.RunReport { TrackMemory = options.Autoplay });
-        var pilot = options.Autoplay ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(fromMenu: options.Scene == null, options.AutoplayStyle)) : null;
+        var pilot = options.Autoplay || options.MenuPath != null
+            ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
+            : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         SceneList.RegisterAll(host.Scenes);
         using var houseAds = UseAdServices(options);
@@ -151,7 +153,7 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
-            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad),
+            WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();
@@ -165,10 +167,10 @@ public static class GameRunner
         {
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "BENCH frames={0} median={1:0.00}ms p99={2:0.00}ms mean={3:0.00}ms fps={4:0.0} game={5:0.00}ms scene={6:0.00}ms overlay={7:0.00}ms present={8:0.00}ms drawCalls={9} triangles={10} staticChunks={11} culled={12} particles={13}",
+                "BENCH frames={0} median={1:0.00}ms p99={2:0.00}ms mean={3:0.00}ms fps={4:0.0} game={5:0.00}ms scene={6:0.00}ms overlay={7:0.00}ms present={8:0.00}ms cpu={14:0.0}ms drawCalls={9} triangles={10} staticChunks={11} culled={12} particles={13}",
                 bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
                 bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
-                bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles));
+                bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
         });

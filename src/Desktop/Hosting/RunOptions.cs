@@ -10,7 +10,7 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--screenshot FILE] " +
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] " +
         "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
 
     public bool Headless { get; private set; }
@@ -25,6 +25,8 @@ public sealed class RunOptions
     public bool Strict { get; private set; }
     public bool Autoplay { get; private set; }
     public Game.Autopilot.PilotStyle AutoplayStyle { get; private set; }
+    /// <summary>Buttons for the pointer to click in turn (captions, or "#name"), separated by ';'.</summary>
+    public List<string>? MenuPath { get; private set; }
     /// <summary>Stop a moment after this many levels have ended (won or lost).</summary>
     public int? Levels { get; private set; }
     public string? Screenshot { get; private set; }
@@ -84,6 +86,11 @@ public sealed class RunOptions
                         throw new UsageException($"--autoplay-style needs fight, idle or replay, not '{style}'");
                     o.Autoplay = true;
                     o.AutoplayStyle = ps;
+                    break;
+                case "--menu-path":
+                    var steps = Value().Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                    if (steps.Length == 0) throw new UsageException("--menu-path needs at least one button");
+                    o.MenuPath = steps.ToList();
                     break;
                 case "--levels": o.Levels = (int)Math.Min(PositiveLong(flag, Value()), 1000); break;
                 case "--screenshot": o.Screenshot = Value(); break;

@@ -32,7 +32,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    readonly Shader lit, sky;
+    readonly Shader lit;
+    readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
     readonly List<PCamera> cameras = new();
@@ -41,7 +42,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Uniform locations.
     readonly int locBase, locEmissive, locTexScale, locWorldUv, locUnlit, locSunDir, locSunColor, locAmbient, locEye, locFogColor, locFogDensity;
-    readonly int locSkyForward, locSkyRight, locSkyUp, locSkyTan, locSkyViewport, locSkyTop, locSkyHorizon, locSkyGround;
 
     // Last values sent, to skip repeated uniform uploads.
     Vector4 lastBase = new(float.NaN);
@@ -56,8 +56,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        sky = Raylib.LoadShaderFromMemory((string?)null, Shaders.SkyFragment);
-        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(sky))
+        if (!Raylib.IsShaderValid(lit) || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         locBase = Raylib.GetShaderLocation(lit, "baseColor");
         locEmissive = Raylib.GetShaderLocation(lit, "emissive");
@@ -70,15 +69,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         locEye = Raylib.GetShaderLocation(lit, "eyePos");
         locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
         locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
-        locSkyForward = Raylib.GetShaderLocation(sky, "camForward");
-        locSkyRight = Raylib.GetShaderLocation(sky, "camRight");
-        locSkyUp = Raylib.GetShaderLocation(sky, "camUp");
-        locSkyTan = Raylib.GetShaderLocation(sky, "tanHalf");
-        locSkyViewport = Raylib.GetShaderLocation(sky, "viewport");
-        locSkyTop = Raylib.GetShaderLocation(sky, "skyTop");
-        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
-        locSkyGround = Raylib.GetShaderLocation(sky, "ground");
-
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = lit;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -150,8 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(vx, vy, vw, vh);
-        if (cam.ClearToSky) DrawSky(cam, rot, vx, glY, vw, vh, lighting);
-        // Depth only: the colour mask keeps the sky (or the cameras below) in place.
+        // Depth only: the cameras below keep their colour; the sky comes after the opaque pass.
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
@@ -222,6 +211,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             batcher.Flush(drawBatch);
         }
 
+        // The sky after the opaque pass: only the pixels they left uncovered are filled.
+        if (cam.ClearToSky)
+        {
+            sky.Draw(rot, cam.FieldOfView, aspect, lighting);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        }
         if (transparent.Count > 0)
         {
             transparent.Sort(farthestFirst);
@@ -239,26 +235,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
         Raylib.EndScissorMode();
-    }
-
-    void DrawSky(PCamera cam, Quaternion rot, int glX, int glY, int vw, int vh, SceneLighting? l)
-    {
-        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        Raylib.SetShaderValue(sky, locSkyForward, fwd, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyRight, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyUp, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyTan, new Vector2(tanY * vw / vh, tanY), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, locSkyViewport, new Vector4(glX, glY, vw, vh), ShaderUniformDataType.Vec4);
-        var horizon = l?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f);
-        Raylib.SetShaderValue(sky, locSkyTop, Rgb(l?.SkyTop ?? new PColor(0.32f, 0.52f, 0.82f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyHorizon, Rgb(horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, locSkyGround, Rgb(l?.FogColor ?? horizon), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
 
     void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
@@ -298,6 +274,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
         Raylib.UnloadShader(lit);
-        Raylib.UnloadShader(sky);
+        sky.Dispose();
     }
 }

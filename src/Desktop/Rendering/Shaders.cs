@@ -72,28 +72,27 @@ static class Shaders
         }
         """;
 
-    // The sky is a screen rectangle; each pixel turns its view ray into a colour by elevation.
-    public const string SkyFragment = """
+    // Plain vertex colours: the sky grid carries its gradient in its corners.
+    public const string ColorVertex = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ColorFragment = """
+        #version 330
         in vec4 fragColor;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 tanHalf;
-        uniform vec4 viewport;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 ground;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
-            vec3 c;
-            if (dir.y >= 0.0) c = mix(skyHorizon, skyTop, pow(dir.y, 0.55));
-            else c = mix(skyHorizon, ground, clamp(-dir.y * 5.0, 0.0, 1.0));
-            finalColor = vec4(c, 1.0);
+            finalColor = fragColor;
         }
         """;
 }

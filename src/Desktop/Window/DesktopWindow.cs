@@ -61,6 +61,7 @@ public static class DesktopWindow
             frame = new DesktopFrameRenderer(scene, new UiRenderer());
             host.Renderer = frame;
             var clock = Stopwatch.StartNew();
+            TimeSpan cpuAtStart = default;
             double last = 0;
             long frames = 0;
             while (!Raylib.WindowShouldClose())
@@ -92,6 +93,7 @@ public static class DesktopWindow
                     if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                     frame.Present();
                 }
+                if (times != null && frames == options.BenchWarmupFrames) cpuAtStart = ProcessCpu();
                 if (times != null && frames > options.BenchWarmupFrames)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
@@ -100,7 +102,11 @@ public static class DesktopWindow
                 }
                 if (stop) break;
             }
-            if (times != null && benchDone != null) benchDone(BenchResult.From(times, scene.Stats, parts!));
+            if (times != null && benchDone != null)
+            {
+                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart).TotalMilliseconds / times.Count;
+                benchDone(BenchResult.From(times, scene.Stats, parts!) with { CpuMs = cpuMs });
+            }
             if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
         }
         finally
@@ -129,6 +135,13 @@ public static class DesktopWindow
             return false;
         }
         return X11Probe.TryHold(display, out reason);
+    }
+
+    /// <summary>Processor time of every thread of the process (the software renderer's workers too).</summary>
+    static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
@@ -174,6 +187,12 @@ public static class DesktopWindow
 /// <summary>Frame times of a bench run.</summary>
 public readonly record struct BenchResult(int Frames, double MedianMs, double P99Ms, double MeanMs, RenderStats Stats, BenchParts Parts)
 {
+    /// <summary>
+    /// Processor milliseconds per measured frame over all threads. Under a software renderer it is
+    /// the work a frame costs, and moves far less than the wall time when the machine is busy.
+    /// </summary>
+    public double CpuMs { get; init; }
+
     public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
     {
         if (ms.Count == 0) return new BenchResult(0, 0, 0, 0, stats, parts);

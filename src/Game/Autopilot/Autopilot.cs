@@ -38,6 +38,8 @@ public sealed class Autopilot : EngineSystem
     public MenuPilot? Menu { get; private set; }
     public PlayPilot Play { get; }
     public PilotStyle Style { get; set; }
+    /// <summary>Off: the pilot only clicks its menu path and leaves the level to the person.</summary>
+    public bool Plays { get; set; } = true;
     /// <summary>Seconds of play before the replay style pauses the level.</summary>
     public float ReplayAfter { get; set; } = 3f;
 
@@ -79,6 +81,7 @@ public sealed class Autopilot : EngineSystem
             if (panelClick.Done) PanelClicks++;
             return;
         }
+        if (!Plays) return;
         if (pauseHeld) { Pad.Release(Key.Escape); pauseHeld = false; }
         if (world.InControl)
         {

@@ -9,12 +9,17 @@ public static class AutopilotSetup
     /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, prompts.</summary>
     public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK"];
 
-    /// <summary>An autopilot that, when the run starts at the splash, plays campaign site 0, level 0.</summary>
-    public static Autopilot Create(bool fromMenu, PilotStyle style = PilotStyle.Fight)
+    /// <summary>
+    /// The pilot of a run: with <paramref name="play"/> it plays (from the splash it first takes the
+    /// campaign path to site 0, level 0) and presses the panel buttons; a given menu path replaces
+    /// the campaign path, and without <paramref name="play"/> it only clicks that path.
+    /// </summary>
+    public static Autopilot Create(bool play, bool fromMenu, PilotStyle style = PilotStyle.Fight, IReadOnlyList<string>? menuPath = null)
     {
-        var pilot = new Autopilot { Style = style };
-        pilot.PanelButtons.AddRange(PanelButtons);
-        if (fromMenu) pilot.FollowMenuPath(CampaignPath(0, 0));
+        var pilot = new Autopilot { Style = play ? style : PilotStyle.Idle, Plays = play };
+        if (play) pilot.PanelButtons.AddRange(PanelButtons);
+        if (menuPath != null) pilot.FollowMenuPath(menuPath);
+        else if (play && fromMenu) pilot.FollowMenuPath(CampaignPath(0, 0));
         return pilot;
     }
 

@@ -8,6 +8,7 @@ namespace Game.Autopilot;
 /// Follows a path of buttons through the menus with the pointer: for each step it waits until the
 /// button can be clicked, moves the pointer onto it, presses and releases the left button on the
 /// following frames, then pauses a moment as a person would before looking for the next one.
+/// A step "wait S" waits S seconds of real time instead of clicking.
 /// </summary>
 public sealed class MenuPilot
 {
@@ -47,6 +48,12 @@ public sealed class MenuPilot
         {
             case Phase.Seek:
                 sincePrevious += realDelta;
+                if (WaitStep(path[step]) is float wait)
+                {
+                    if (sincePrevious < wait) return;
+                    Advance();
+                    return;
+                }
                 if (sincePrevious < Pause) return;
                 waiting += realDelta;
                 if (ButtonFinder.Find(path[step], out Vector2 point) != null)
@@ -66,11 +73,22 @@ public sealed class MenuPilot
                 break;
             case Phase.Release:
                 pad.Release(MouseButton.Left);
-                step++;
-                phase = Phase.Seek;
-                sincePrevious = waiting = 0;
-                Done = step == path.Length;
+                Advance();
                 break;
         }
     }
+
+    void Advance()
+    {
+        step++;
+        phase = Phase.Seek;
+        sincePrevious = waiting = 0;
+        Done = step == path.Length;
+    }
+
+    /// <summary>The seconds of a "wait S" step, or null for a button.</summary>
+    static float? WaitStep(string step) =>
+        step.StartsWith("wait ", StringComparison.OrdinalIgnoreCase)
+        && float.TryParse(step.AsSpan(5), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            ? s : null;
 }
