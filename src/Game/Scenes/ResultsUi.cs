@@ -378,7 +378,7 @@ public sealed class ResultsUi
         stat.objectiveText = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
         stat.objectiveText.Wrap = true;
-        var ok = ButtonRow(card, 640, ("OK Button", "Start", true))[0];
+        var ok = ButtonRow(card, 640, ("OK Button", "OK", true))[0];
         var intro = objectives.AddComponent<OnObjectives>();
         intro.ObjectivePanel = objectives;
         ok.OnClick.AddListener(intro.OkButtonWork);

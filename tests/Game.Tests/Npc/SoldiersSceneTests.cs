@@ -44,6 +44,8 @@ public class GameplaySoldiersTests : GameHostTest
         Rand.Seed(11);
         SceneList.RegisterAll(Host.Scenes);
         Host.Scenes.LoadNow(2);
+        // The level runs once its objectives are confirmed.
+        Platform.Scenes.FindComponent<Game.Level.OnObjectives>()!.OkButtonWork();
         Host.RunSeconds(6, Dt);
         var soldiers = Platform.Scenes.FindComponents<AI>();
         Assert.NotEmpty(soldiers);

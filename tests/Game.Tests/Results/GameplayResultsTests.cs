@@ -62,6 +62,10 @@ public class GameplayResultsTests : GameHostTest
         Host.RunFrames(60, 1f / 60f);
         Assert.NotSame(stat, GameStat.instance);
         Assert.Equal(2, Host.Scenes.ActiveIndex);
+        // The fresh level waits under its objectives until they are confirmed.
+        var intro = Platform.Scenes.FindComponent<Game.Level.OnObjectives>()!;
+        Assert.True(intro.ObjectivePanel!.ActiveSelf);
+        intro.OkButtonWork();
         Assert.Equal(1f, GameTime.Scale);
     }
 }

@@ -33,6 +33,8 @@ public class GameplaySceneTests : GameHostTest
     GameplayContext Load(int index)
     {
         Host.Scenes.LoadNow(index);
+        // The level runs once its objectives are confirmed.
+        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
         var level = Platform.Scenes.FindComponent<GameplayLevel>();
         Assert.NotNull(level?.context);
         return level!.context!;

@@ -14,8 +14,13 @@ public sealed class EnvironmentLevels
     public required int CampaignEnvironment { get; init; }
     /// <summary>Versus environment number served by the scene, or -1 when the versus mode never loads it.</summary>
     public required int VersusEnvironment { get; init; }
-    /// <summary>Enemies of the opening wave; in the versus mode also the friendly squad at the start.</summary>
+    /// <summary>Enemies of the campaign's opening wave (the wave manager's <c>enemies_PerLevel_AtStart</c>).</summary>
     public required int OpeningWave { get; init; }
+    /// <summary>The versus mode's <c>enemies_PerLevel_AtStart</c>: the enemies of the opening wave and the friendly squad.</summary>
+    public required int VersusOpeningWave { get; init; }
+
+    /// <summary>The opening wave of a mode ("SelectMode": 0 the campaign, otherwise the versus mode).</summary>
+    public int OpeningWaveFor(int mode) => mode == 0 ? OpeningWave : VersusOpeningWave;
     /// <summary>Seconds between two spawns of one wave.</summary>
     public required float SecondsBetweenSpawns { get; init; }
     /// <summary>Kills each level needs (the wave manager's <c>enemies_ToBe_Killed_PerLevel</c>).</summary>

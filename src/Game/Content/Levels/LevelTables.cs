@@ -20,23 +20,29 @@ public static class LevelTables
     /// </summary>
     public static readonly int[] LevelsToPlayToUnlockNewEnvironment = { 0, 4, 8, 12, 16, 20, 24 };
 
+    /// <summary>
+    /// Soldiers a side in the versus mode. The campaign's opening wave stays smaller: there the
+    /// player and one companion face it, and a replacement follows every kill.
+    /// </summary>
+    public const int VersusSquad = 4;
+
     static readonly EnvironmentLevels[] scenes =
     {
         Make(2, "Desert Outpost", campaign: 0, versus: -1, openingWave: 3, spawnGap: 2.5f, firstQuota: 6, quotaStep: 2, firstReward: 500,
             "Clear the outpost: eliminate every enemy soldier.", "Hold the outpost: first squad to 30 kills wins."),
-        Make(3, "Harbour Docks", campaign: 1, versus: 0, openingWave: 4, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 650,
+        Make(3, "Harbour Docks", campaign: 1, versus: 0, openingWave: 3, spawnGap: 2.5f, firstQuota: 8, quotaStep: 2, firstReward: 650,
             "Secure the docks: eliminate every enemy soldier among the containers.", "Take the docks: first squad to 30 kills wins."),
-        Make(4, "Snow Base", campaign: -1, versus: 1, openingWave: 4, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 700,
+        Make(4, "Snow Base", campaign: -1, versus: 1, openingWave: 3, spawnGap: 2.5f, firstQuota: 8, quotaStep: 2, firstReward: 700,
             "Storm the snow base: eliminate every enemy soldier.", "Fight for the snow base: first squad to 30 kills wins."),
-        Make(5, "Jungle Camp", campaign: 2, versus: 2, openingWave: 4, spawnGap: 2.2f, firstQuota: 10, quotaStep: 2, firstReward: 800,
+        Make(5, "Jungle Camp", campaign: 2, versus: 2, openingWave: 3, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 800,
             "Raid the jungle camp: eliminate every enemy soldier.", "Hold the camp: first squad to 30 kills wins."),
-        Make(6, "City Ruins", campaign: 3, versus: 3, openingWave: 4, spawnGap: 2.2f, firstQuota: 10, quotaStep: 3, firstReward: 950,
+        Make(6, "City Ruins", campaign: 3, versus: 3, openingWave: 3, spawnGap: 2.4f, firstQuota: 8, quotaStep: 2, firstReward: 950,
             "Sweep the ruins: eliminate every enemy soldier in the streets.", "Own the streets: first squad to 30 kills wins."),
-        Make(7, "Factory", campaign: 4, versus: 4, openingWave: 4, spawnGap: 2f, firstQuota: 12, quotaStep: 3, firstReward: 1100,
+        Make(7, "Factory", campaign: 4, versus: 4, openingWave: 3, spawnGap: 2.2f, firstQuota: 8, quotaStep: 3, firstReward: 1100,
             "Take the factory: eliminate every enemy soldier in the halls.", "Control the factory: first squad to 30 kills wins."),
-        Make(8, "Mountain Village", campaign: 5, versus: 5, openingWave: 4, spawnGap: 2f, firstQuota: 14, quotaStep: 3, firstReward: 1250,
+        Make(8, "Mountain Village", campaign: 5, versus: 5, openingWave: 3, spawnGap: 2.2f, firstQuota: 8, quotaStep: 3, firstReward: 1250,
             "Free the village: eliminate every enemy soldier on the terraces.", "Fight for the village: first squad to 30 kills wins."),
-        Make(9, "Night Airfield", campaign: 6, versus: 6, openingWave: 5, spawnGap: 1.8f, firstQuota: 16, quotaStep: 3, firstReward: 1400,
+        Make(9, "Night Airfield", campaign: 6, versus: 6, openingWave: 3, spawnGap: 2f, firstQuota: 8, quotaStep: 3, firstReward: 1400,
             "Seize the airfield by night: eliminate every enemy soldier.", "Night battle: first squad to 30 kills wins."),
     };
 
@@ -86,6 +92,7 @@ public static class LevelTables
             CampaignEnvironment = campaign,
             VersusEnvironment = versus,
             OpeningWave = Math.Min(openingWave, firstQuota),
+            VersusOpeningWave = VersusSquad,
             SecondsBetweenSpawns = spawnGap,
             KillQuotaPerLevel = quota,
             LevelEnemies = (int[])quota.Clone(),

@@ -37,6 +37,8 @@ public sealed class GameplayContext
     public Template[] SoldierTypes { get; set; } = Array.Empty<Template>();
     /// <summary>Companion templates, indexed like the team-member shop.</summary>
     public Template[] TeamMembers { get; set; } = Array.Empty<Template>();
+    /// <summary>The companion's picture and health bar on the player's interface.</summary>
+    public CompanionBadge? CompanionBadge { get; set; }
 }
 
 /// <summary>The scene's own record of how it was assembled, for tools, tests and late wiring.</summary>

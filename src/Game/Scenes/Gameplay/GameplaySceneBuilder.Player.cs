@@ -1,5 +1,4 @@
 using Game.Fps;
-using Game.Player;
 using Game.State;
 using Platform;
 
@@ -26,10 +25,7 @@ public static partial class GameplaySceneBuilder
             OwnedWeapons = owned.ToArray(),
             Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
             SimpleCamera = false,
+            Ground = ctx.Plan.FootstepGround,
         });
-        // Pickups, soldiers and the camera's probe reach the player through the main camera.
-        var control = ctx.Player.MainCamera.Owner.AddComponent<CameraControl>();
-        control.playerObj = ctx.Player.Player;
-        control.weaponObj = ctx.Player.WeaponObj;
     }
 }

@@ -59,7 +59,12 @@ public static partial class GameplaySceneBuilder
         AttachPlayer(ctx);
         AttachSoldiers(ctx);
         AttachResults(ctx);
+        PauseUnderObjectives();
+        // Pickups, soldiers and the camera's probe reach the player through the main camera.
+        AttachPlayerSide(ctx);
         AttachLevelFlow(ctx);
+        AttachCompanion(ctx);
+        FaceSpawnsIntoTheMap(ctx);
         return ctx;
     }
 
@@ -116,12 +121,13 @@ public static partial class GameplaySceneBuilder
             switch (kind)
             {
                 case PickupKind.Ammo:
-                    var ammo = obj.AddComponent<AmmoPickup>();
-                    ammo.grenadesToAdd = 1;
-                    ammo.bulletsToAdd = 60;
+                    AmmoBoxOn(obj);
                     break;
                 case PickupKind.Health:
                     obj.AddComponent<HealthPickup>().healthToAdd = 50f;
+                    break;
+                case PickupKind.Coins:
+                    CoinPickupOn(obj);
                     break;
             }
         }
@@ -136,6 +142,7 @@ public static partial class GameplaySceneBuilder
             var f = PropBuilder.Flag(parent, Palette.EnemyOrange);
             f.Name = $"Flag {i}";
             LevelKit.Adopt(f, points.Flags[i], 0f);
+            f.AddComponent(new MiniMapItem { kind = MiniMapKind.Flag, circleRadius = FlagZoneHalf });
             // The capture ring on the floor shows how close the player must stay.
             var ring = new SceneObject("Capture Ring", f);
             ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
