@@ -30,6 +30,10 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("running", s.GetProperty("outcome").GetString());
         Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
         Assert.Equal(2.0, s.GetProperty("seconds").GetDouble(), 2);
+        // The steady-state figures cover the second half of the run.
+        Assert.Equal(60, s.GetProperty("steadyFrames").GetInt32());
+        Assert.True(s.GetProperty("steadyBytesPerFrame").GetDouble() >= 0);
+        Assert.True(s.GetProperty("steadyMsPerFrame").GetDouble() > 0);
     }
 
     [Fact]

@@ -112,17 +112,23 @@ public static class GameRunner
         float dt = options.Dt ?? 1f / 60f;
         long frames = 0;
         var realClock = Stopwatch.StartNew();
+        var meter = new HeadlessMeter();
+        meter.Sample();
         while (!exitGuard.QuitRequested && !App.QuitRequested)
         {
             if (options.Frames is long maxFrames && frames >= maxFrames) break;
             if (options.Seconds is double maxSeconds && GameTime.Now >= maxSeconds - 1e-6) break;
             if (LevelsDone(options, report)) break;
             host.RunFrame(dt);
+            meter.Sample();
             frames++;
             // Game time stands still while the game is paused; bound such a run by frame time too.
             if (options.Seconds is double s && GameTime.RealNow >= s + PausedRunGrace) break;
         }
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
+        host.Summary.Set("steadyFrames", meter.WindowFrames);
+        host.Summary.Set("steadyBytesPerFrame", Math.Round(meter.BytesPerFrame, 1));
+        host.Summary.Set("steadyMsPerFrame", Math.Round(meter.MsPerFrame, 4));
     }
 
     /// <summary>Real seconds a --levels run goes on after its last level ended, so that the end-of-level payments are made.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Misc;
 using Platform;
 using Platform.Ads;
 
@@ -61,13 +62,7 @@ public partial class AdMediation : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance.IsAlive && instance != this)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        if (!KeptInstance.Claim(ref instance, this)) return;
         mainQueue = MainThreadDispatcher.For(Owner.Host).Queue;
         service ??= AdServices.Service;
         splashService ??= AdServices.Splash;

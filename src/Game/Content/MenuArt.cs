@@ -5,16 +5,15 @@ using Platform.Rendering;
 namespace Game.Content;
 
 /// <summary>
-/// Pictures of the front end, painted once: a postcard per site (sky, ground and skyline in the
-/// site's palette), the loading backgrounds made from them, and the on/off switch pictures.
+/// Pictures of the front end, painted once: the loading backgrounds (sky, ground and skyline in
+/// a site's palette), the on/off switch pictures and the level tiles. The site buttons show
+/// <see cref="UiSprites.Site"/>.
 /// </summary>
 public static class MenuArt
 {
-    static Sprite[]? sites;
     static Sprite[]? backgrounds;
     static Sprite? on, off, unlockedLevel, lockedLevel;
 
-    public static Sprite[] SitePictures => sites ??= MakeAll(256, 144, "Site");
     public static Sprite[] LoadingBackgrounds => backgrounds ??= MakeAll(640, 360, "Loading");
 
     public static Sprite SwitchOn => on ??= Switch(true);

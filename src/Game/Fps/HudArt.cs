@@ -4,15 +4,13 @@ using Platform.Rendering;
 namespace Game.Fps;
 
 /// <summary>
-/// The player HUD's pictures, drawn in code once: the crosshair and its over-an-enemy variant, the
+/// The player HUD's pictures, drawn in code once (the crosshairs are the content's reticles): the
 /// hit marker, the sniper scope, the hurt vignette and the arc that points to a shooter.
 /// </summary>
 public static class HudArt
 {
-    static Sprite? crosshair, crosshairEnemy, hitMarker, scope, vignette;
+    static Sprite? hitMarker, scope, vignette;
 
-    public static Sprite Crosshair => crosshair ??= Cross("Crosshair", new Color(0.92f, 0.94f, 0.95f, 0.95f));
-    public static Sprite CrosshairEnemy => crosshairEnemy ??= Cross("CrosshairEnemy", new Color(1f, 0.32f, 0.22f, 1f));
     public static Sprite HitMarker => hitMarker ??= Sprite.Whole(Draw("HitMarker", 64, 64, (x, y) =>
     {
         // Four short diagonal strokes round an empty centre.
@@ -60,17 +58,6 @@ public static class HudArt
             return new Color(1f, 0.16f, 0.08f, a * a);
         }));
     }
-
-    static Sprite Cross(string name, Color c) => Sprite.Whole(Draw(name, 64, 64, (x, y) =>
-    {
-        // Four ticks with a gap and a centre dot, with a dark outline so it reads on bright walls.
-        float dx = MathF.Abs(x + 0.5f - 32f), dy = MathF.Abs(y + 0.5f - 32f);
-        bool tick = (dx < 1.5f && dy > 7f && dy < 20f) || (dy < 1.5f && dx > 7f && dx < 20f);
-        bool dot = dx < 1.5f && dy < 1.5f;
-        if (tick || dot) return c;
-        bool edge = (dx < 2.6f && dy > 6f && dy < 21f) || (dy < 2.6f && dx > 6f && dx < 21f) || (dx < 2.6f && dy < 2.6f);
-        return edge ? new Color(0f, 0f, 0f, 0.55f) : Color.Clear;
-    }));
 
     static Texture Draw(string name, int w, int h, Func<int, int, Color> pixel)
     {

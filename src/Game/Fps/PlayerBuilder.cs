@@ -314,11 +314,11 @@ public static class PlayerBuilder
         UiRect.Of(arcs[3].Owner).Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(40f, 320f));
         hud.damageArcs = arcs;
 
-        var cross = Picture(canvasObj, "Crosshair", HudArt.Crosshair, Color.White);
+        var cross = Picture(canvasObj, "Crosshair", UiSprites.AimingReticle, Color.White);
         hud.crosshairRect = UiRect.Of(cross.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
         fps.crosshairUiImage = cross;
-        fps.aimingReticle = HudArt.Crosshair;
-        fps.aimingReticle2 = HudArt.CrosshairEnemy;
+        fps.aimingReticle = UiSprites.AimingReticle;
+        fps.aimingReticle2 = UiSprites.AimingReticle2;
         var marker = Picture(canvasObj, "Hit Marker", HudArt.HitMarker, Color.White.WithAlpha(0f));
         UiRect.Of(marker.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hud.hitMarker = marker;

@@ -27,14 +27,8 @@ public class GenericPopup : Component
 
     protected override void Wake()
     {
-        if (Instance != null && Instance != this)
-        {
-            // A scene that brings its own popup while one is kept: the kept one stays.
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        // A scene that brings its own popup while one is kept: the kept one stays.
+        KeptInstance.Claim(ref instance, this);
     }
 
     protected override void Destroyed()

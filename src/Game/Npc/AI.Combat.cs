@@ -314,13 +314,15 @@ public sealed partial class AI
     /// The shot sequence as a reusable routine: a soldier runs at most one shot at a time
     /// (<see cref="attackFinished"/>), and a fight starts one every second or so.
     /// </summary>
-    sealed class ShootRoutine : IEnumerator
+    sealed class ShootRoutine : IReusableRoutine
     {
         readonly AI ai;
         readonly SecondsWait wait = new(0.35f, real: false);
         int step;
 
         public ShootRoutine(AI ai) => this.ai = ai;
+
+        public Sequence? LastRun { get; set; }
 
         public object? Current { get; private set; }
 

@@ -226,7 +226,7 @@ public sealed partial class AI
     TurnRoutine? turnRoutine;
 
     /// <summary>The turn as a reusable routine: one turn runs at a time (<see cref="turning"/>), and fights start many.</summary>
-    sealed class TurnRoutine : IEnumerator
+    sealed class TurnRoutine : IReusableRoutine
     {
         readonly AI ai;
         Vector3 position;
@@ -234,6 +234,8 @@ public sealed partial class AI
         bool attacking, begun, done;
 
         public TurnRoutine(AI ai) => this.ai = ai;
+
+        public Sequence? LastRun { get; set; }
 
         public object? Current => null;
 

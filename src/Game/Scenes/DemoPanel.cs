@@ -3,6 +3,8 @@ using Game.Content;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
+using Game.Screens;
+using static Game.Screens.UiKit;
 
 namespace Game.Scenes;
 
@@ -31,30 +33,21 @@ public sealed class DemoPanel : Component
         var canvasObj = new SceneObject("Demo Canvas");
         canvasObj.AddComponent<Canvas>();
 
-        var card = Box(canvasObj, "Controls", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(320, 216));
-        var back = card.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 4f;
+        var card = At(canvasObj, "Controls", new Vector2(1, 0), new Vector2(-16, 16), new Vector2(320, 216));
+        Plate(card, radius: 4);
 
-        var header = Box(card, "Header", Vector2.Zero, new Vector2(2, 2), new Vector2(316, 42));
+        var header = At(card, "Header", Vector2.Zero, new Vector2(2, 2), new Vector2(316, 42));
         header.AddComponent<Image>().Color = Palette.PanelHeader;
-        Label(header, "Title", "CONTROLS", 24, Palette.Text, TextAlign.MiddleLeft, bold: true).Rect.Stretch(22, 0, 22, 0);
+        Line(header, "Title", "CONTROLS", 24, Palette.Text, TextAlign.MiddleLeft, bold: true).Rect.Stretch(22, 0, 22, 0);
 
-        Label(card, "Fog Label", "FOG", 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Place(Vector2.Zero, new Vector2(24, 56), new Vector2(120, 24));
-        var fogValue = Label(card, "Fog Value", "", 18, Palette.Text, TextAlign.MiddleRight);
+        Line(card, "Fog Label", "FOG", 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Place(Vector2.Zero, new Vector2(24, 56), new Vector2(120, 24));
+        var fogValue = Line(card, "Fog Value", "", 18, Palette.Text, TextAlign.MiddleRight);
         fogValue.Rect.Place(new Vector2(1, 0), new Vector2(-24, 56), new Vector2(120, 24));
 
-        var slider = PanelKit.Slider(card, "Fog Slider", Vector2.Zero, new Vector2(24, 90), 272);
+        var slider = Slider(card, "Fog Slider", Vector2.Zero, new Vector2(24, 90), new Vector2(272, 10));
 
-        var buttonObj = Box(card, "Spin Button", Vector2.Zero, new Vector2(24, 136), new Vector2(272, 56));
-        var buttonImage = buttonObj.AddComponent<Image>();
-        buttonImage.Color = Palette.Amber;
-        buttonImage.CornerRadius = 4f;
-        var spinLabel = Label(buttonObj, "Label", "", 24, Color.Rgb(20, 20, 20), TextAlign.MiddleCenter, bold: true);
-        spinLabel.Rect.Stretch();
-        var button = buttonObj.AddComponent<Button>();
+        var button = Button(card, "Spin Button", "", ButtonKind.Primary, Vector2.Zero, new Vector2(24, 136), new Vector2(272, ButtonHeight));
+        var spinLabel = button.Label!;
 
         var panel = card.AddComponent<DemoPanel>();
         panel.SpinButton = button;
@@ -65,12 +58,6 @@ public sealed class DemoPanel : Component
         panel.Spinner = spinner;
         return panel;
     }
-
-    static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        PanelKit.Box(parent, name, anchor, position, size);
-
-    static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAlign align, bool bold = false) =>
-        PanelKit.Label(parent, name, value, size, color, align, bold);
 
     protected override void Wake()
     {

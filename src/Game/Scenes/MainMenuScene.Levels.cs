@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Game.Content;
+using Game.Content.Levels;
 using Game.Screens;
 using Platform;
 using Platform.Ui;
@@ -21,7 +22,9 @@ public static partial class MainMenuScene
         int sites = MenuContent.SiteNames.Length;
         sel.levelsToPlayToUnlockNewEnvironment = MenuContent.LevelsToUnlockSite;
         sel.siteName = MenuContent.SiteNames;
-        sel.siteMapSprites = MenuArt.SitePictures;
+        sel.siteMapSprites = UiSprites.SiteMapSprites(0);
+        sel.siteMapSpritesByMode = [UiSprites.SiteMapSprites(0), UiSprites.SiteMapSprites(1)];
+        sel.siteNameByMode = [SiteNames(0), SiteNames(1)];
         sel.siteNameText = new Text?[sites];
         sel.siteMapImages = new Image?[sites];
         sel.envirnSelectedImage = new SceneObject?[sites];
@@ -59,7 +62,7 @@ public static partial class MainMenuScene
         int levels = MenuContent.LevelsPerSite;
         sel.LevelButtons = new SceneObject?[levels];
         sel.LevelGlows = new SceneObject?[levels];
-        sel.UnlockedImage = MenuArt.SitePictures;
+        sel.UnlockedImage = sel.siteMapSprites;
         menu.levelLocks = new SceneObject?[levels];
         var levelSize = new Vector2(132, 132);
         for (int i = 0; i < levels; i++)
@@ -130,5 +133,13 @@ public static partial class MainMenuScene
             menu.modeSelectionPanel?.SetActive(true);
         });
         list.selectBtn.OnClick.AddListener(() => panel.SetActive(false));
+    }
+
+    // The environments' names in a mode's order, as the site buttons show them.
+    static string[] SiteNames(int mode)
+    {
+        var names = new string[MenuContent.SiteNames.Length];
+        for (int env = 0; env < names.Length; env++) names[env] = LevelTables.SiteName(mode, env).ToUpperInvariant();
+        return names;
     }
 }

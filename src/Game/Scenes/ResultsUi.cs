@@ -7,7 +7,7 @@ using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Ui;
-using static Game.Scenes.PanelKit;
+using static Game.Screens.UiKit;
 
 namespace Game.Scenes;
 
@@ -101,57 +101,50 @@ public sealed class ResultsUi
     static void BuildPlayHud(SceneObject root, GameStat stat, out Button pause, out Text killsText, out Text clockText)
     {
         // Campaign: kills and clock icon; versus: the two sides' score.
-        var kills = Box(root, "Kills Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
+        var kills = At(root, "Kills Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
         var killsBack = kills.AddComponent<Image>();
         killsBack.Color = Palette.PanelBack.WithAlpha(0.6f);
         killsBack.CornerRadius = 20f;
-        Label(kills, "Label", "ENEMIES LEFT", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(18, 0, 18, 0);
-        killsText = Label(kills, "Value", "", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true);
+        Line(kills, "Label", "ENEMIES LEFT", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(18, 0, 18, 0);
+        killsText = Line(kills, "Value", "", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true);
         killsText.Rect.Stretch(18, 0, 18, 0);
         kills.SetActive(false);
         stat.killsPanel = kills;
-        var clock = Box(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
+        var clock = At(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
         clock.AddComponent<Image>().Sprite = ResultsArt.Clock;
-        clockText = Label(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
+        clockText = Line(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
         clock.SetActive(false);
         stat.timerIcon = clock;
         var hud = root.AddComponent<LevelHudText>();
         hud.clockText = clockText;
         hud.killsText = killsText;
 
-        var score = Box(root, "Score Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(340, 40));
+        var score = At(root, "Score Panel", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(340, 40));
         var scoreBack = score.AddComponent<Image>();
         scoreBack.Color = Palette.PanelBack.WithAlpha(0.6f);
         scoreBack.CornerRadius = 20f;
-        Label(score, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(80, 40));
-        stat.myKills = Label(score, "My Kills", " 0", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(70, 40));
-        Label(score, "Colon", ":", 24, Palette.Text, TextAlign.MiddleCenter, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(24, 40));
-        stat.oponentKills = Label(score, "Opponent Kills", " 0", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(70, 40));
-        Label(score, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(100, 40));
+        Line(score, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(80, 40));
+        stat.myKills = Line(score, "My Kills", " 0", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(70, 40));
+        Line(score, "Colon", ":", 24, Palette.Text, TextAlign.MiddleCenter, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(24, 40));
+        stat.oponentKills = Line(score, "Opponent Kills", " 0", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(174, 0), new Vector2(70, 40));
+        Line(score, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(100, 40));
         score.SetActive(false);
         stat.scorePanel = score;
 
-        var pauseObj = Box(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), new Vector2(56, 56));
-        var pauseBack = pauseObj.AddComponent<Image>();
-        pauseBack.Color = Palette.PanelBack.WithAlpha(0.85f);
-        pauseBack.OutlineWidth = 2f;
-        pauseBack.OutlineColor = Palette.Border;
-        pauseBack.CornerRadius = 6f;
-        Box(pauseObj, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = ResultsArt.Pause;
-        pause = pauseObj.AddComponent<Button>();
+        pause = IconButton(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), ResultsArt.Pause);
 
         // Kill feed under the pause button; rows are made from the template and go after 2 s.
-        var feed = Box(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
-        var content = Box(feed, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420, 200));
+        var feed = At(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
+        var content = At(feed, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420, 200));
         content.AddComponent<KillFeedLayout>();
         feed.SetActive(false);
         stat.killPanel = feed;
         stat.contentPanel = content.Transform;
         stat.killBar = KillRow();
 
-        var mark = Box(root, "Head Shot", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(260, 64));
-        Box(mark, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64)).AddComponent<Image>().Sprite = ResultsArt.HeadShot;
-        Label(mark, "Label", "HEADSHOT", 32, Palette.Negative, TextAlign.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(184, 64), bold: true);
+        var mark = At(root, "Head Shot", new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(260, 64));
+        At(mark, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64)).AddComponent<Image>().Sprite = ResultsArt.HeadShot;
+        Line(mark, "Label", "HEADSHOT", 32, Palette.Negative, TextAlign.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(184, 64), bold: true);
         mark.SetActive(false);
         stat.headShotImage = mark;
 
@@ -167,34 +160,30 @@ public sealed class ResultsUi
         back.Color = Palette.PanelBack.WithAlpha(0.7f);
         back.CornerRadius = 4f;
         var ui = row.AddComponent<KillBarUI>();
-        ui.killerText = Label(row, "Killer", "", 18, KillBarUI.KillerColor, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(180, 34), bold: true);
-        Label(row, "Arrow", ">", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 34));
-        ui.killedText = Label(row, "Killed", "", 18, KillBarUI.KilledColor, TextAlign.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(180, 34), bold: true);
+        ui.killerText = Line(row, "Killer", "", 18, KillBarUI.KillerColor, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(180, 34), bold: true);
+        Line(row, "Arrow", ">", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 34));
+        ui.killedText = Line(row, "Killed", "", 18, KillBarUI.KilledColor, TextAlign.MiddleLeft, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(180, 34), bold: true);
         return row;
     });
 
     static void BuildTalentsBar(SceneObject root, GameStat stat)
     {
-        var bar = Box(root, "Talents Bar", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(260, 216));
-        var back = bar.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6f;
-        Label(bar, "Title", "TALENTS", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 8), new Vector2(228, 32), bold: true);
-        SceneObject Line(int i, string name, out Text value)
+        var bar = At(root, "Talents Bar", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(260, 216));
+        Plate(bar);
+        Line(bar, "Title", "TALENTS", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 8), new Vector2(228, 32), bold: true);
+        SceneObject Talent(int i, string name, out Text value)
         {
-            var line = Box(bar, name, new Vector2(0, 0), new Vector2(16, 48 + i * 40), new Vector2(228, 36));
-            Label(line, "Name", name.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Stretch();
-            value = Label(line, "Value", "", 24, Palette.Positive, TextAlign.MiddleRight, bold: true);
+            var line = At(bar, name, new Vector2(0, 0), new Vector2(16, 48 + i * 40), new Vector2(228, 36));
+            Line(line, "Name", name.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft).Rect.Stretch();
+            value = Line(line, "Value", "", 24, Palette.Positive, TextAlign.MiddleRight, bold: true);
             value.Rect.Stretch();
             line.SetActive(false);
             return line;
         }
-        stat.healthObject = Line(0, "Health", out stat.health!);
-        stat.moreBulletsObject = Line(1, "More ammo", out stat.moreBullets!);
-        stat.rapidFireObject = Line(2, "Fire rate", out stat.rapidFire!);
-        stat.rapidReloadObject = Line(3, "Reload", out stat.rapidReload!);
+        stat.healthObject = Talent(0, "Health", out stat.health!);
+        stat.moreBulletsObject = Talent(1, "More ammo", out stat.moreBullets!);
+        stat.rapidFireObject = Talent(2, "Fire rate", out stat.rapidFire!);
+        stat.rapidReloadObject = Talent(3, "Reload", out stat.rapidReload!);
         bar.SetActive(false);
         stat.talentsBar = bar;
     }
@@ -202,15 +191,15 @@ public sealed class ResultsUi
     static Button BuildVersusResult(SceneObject root, GameStat stat)
     {
         var panel = Overlay(root, "Victory Panel");
-        var card = Card(panel, "Card", new Vector2(600, 380), "Match over");
-        stat.VictoryDefeatText = Label(card, "Result", "", 56, Palette.Text, TextAlign.MiddleCenter,
+        var card = Card(panel, "Card", "Match over", new Vector2(600, 380), out _);
+        stat.VictoryDefeatText = Line(card, "Result", "", 56, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 88), new Vector2(552, 72), bold: true);
-        var line = Box(card, "Scores", new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(552, 56));
-        Label(line, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Stretch();
-        stat.playerScore = Label(line, "Player Score", "0", 32, Palette.Text, TextAlign.MiddleRight, new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), bold: true);
-        Label(line, "Colon", ":", 32, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 56));
-        stat.oponentScore = Label(line, "Opponent Score", "0", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 56), bold: true);
-        Label(line, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Stretch();
+        var line = At(card, "Scores", new Vector2(0.5f, 0f), new Vector2(0, 176), new Vector2(552, 56));
+        Line(line, "Blue", "BLUE", 24, Palette.TeamBlue, TextAlign.MiddleLeft, bold: true).Rect.Stretch();
+        stat.playerScore = Line(line, "Player Score", "0", 32, Palette.Text, TextAlign.MiddleRight, new Vector2(0.5f, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), bold: true);
+        Line(line, "Colon", ":", 32, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 56));
+        stat.oponentScore = Line(line, "Opponent Score", "0", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 56), bold: true);
+        Line(line, "Orange", "ORANGE", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true).Rect.Stretch();
         var buttons = ButtonRow(card, 600, ("Continue Button", "Continue", true));
         panel.SetActive(false);
         stat.VictoryPanel = panel;
@@ -220,14 +209,14 @@ public sealed class ResultsUi
     static (Button Next, Button Replay, Button Home) BuildComplete(SceneObject root, GameStat stat)
     {
         var panel = Overlay(root, "Complete Panel");
-        var card = Card(panel, "Card", new Vector2(ResultWidth, ResultHeight), "Level complete", Palette.Positive);
+        var card = Card(panel, "Card", "Level complete", new Vector2(ResultWidth, ResultHeight), out _, accent: Palette.Positive);
         RewardLine(card, "Level reward", out var reward, 84);
         stat.RewardText = reward;
-        Label(card, "Enemies Label", "ENEMIES", 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(1, 0), new Vector2(-200, 84), new Vector2(100, 40));
-        stat.KillReward = Label(card, "Enemies", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-24, 84), new Vector2(80, 40), bold: true);
+        Line(card, "Enemies Label", "ENEMIES", 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(1, 0), new Vector2(-200, 84), new Vector2(100, 40));
+        stat.KillReward = Line(card, "Enemies", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-24, 84), new Vector2(80, 40), bold: true);
 
         // Progress toward the next level: fills once the panel opens.
-        var track = Box(card, "Progress", new Vector2(0.5f, 0f), new Vector2(0, 134), new Vector2(ResultWidth - 48, 10));
+        var track = At(card, "Progress", new Vector2(0.5f, 0f), new Vector2(0, 134), new Vector2(ResultWidth - 48, 10));
         var trackBack = track.AddComponent<Image>();
         trackBack.Color = Palette.PanelHeader;
         trackBack.CornerRadius = 5f;
@@ -241,13 +230,13 @@ public sealed class ResultsUi
         bar.FillImage = fillImage;
         bar.FillValue = 1f;
 
-        var more = Box(card, "More Coins", new Vector2(1f, 1f), new Vector2(-24, -100), new Vector2(150, 40));
+        var more = At(card, "More Coins", new Vector2(1f, 1f), new Vector2(-24, -100), new Vector2(150, 40));
         var moreBack = more.AddComponent<Image>();
         moreBack.Color = Palette.Positive.WithAlpha(0.2f);
         moreBack.OutlineColor = Palette.Positive;
         moreBack.OutlineWidth = 2f;
         moreBack.CornerRadius = 20f;
-        stat.moreCoinsText = Label(more, "Text", "", 24, Palette.Positive, TextAlign.MiddleCenter, bold: true);
+        stat.moreCoinsText = Line(more, "Text", "", 24, Palette.Positive, TextAlign.MiddleCenter, bold: true);
         stat.moreCoinsText.Rect.Stretch();
         more.SetActive(false);
         stat.moreCoinsImage = more;
@@ -261,8 +250,8 @@ public sealed class ResultsUi
     static (Button Replay, Button Home) BuildFail(SceneObject root, GameStat stat)
     {
         var panel = Overlay(root, "Fail Panel");
-        var card = Card(panel, "Card", new Vector2(ResultWidth, ResultHeight), "Mission failed", Palette.Negative);
-        Label(card, "Message", "THE ENEMY HELD THE GROUND", 24, Palette.Negative, TextAlign.MiddleLeft,
+        var card = Card(panel, "Card", "Mission failed", new Vector2(ResultWidth, ResultHeight), out _, accent: Palette.Negative);
+        Line(card, "Message", "THE ENEMY HELD THE GROUND", 24, Palette.Negative, TextAlign.MiddleLeft,
             new Vector2(0, 0), new Vector2(24, 84), new Vector2(ResultWidth - 48, 40), bold: true);
         var b = ButtonRow(card, ResultWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", true));
         panel.SetActive(false);
@@ -272,29 +261,29 @@ public sealed class ResultsUi
 
     static void RewardLine(SceneObject card, string caption, out Text value, float y)
     {
-        Label(card, "Reward Label", caption.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, y), new Vector2(200, 40));
-        Box(card, "Coin", new Vector2(0, 0), new Vector2(200, y + 4), new Vector2(32, 32)).AddComponent<Image>().Sprite = ResultsArt.Coin;
-        value = Label(card, "Reward", "", 24, Palette.Coin, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(240, y), new Vector2(160, 40), bold: true);
+        Line(card, "Reward Label", caption.ToUpperInvariant(), 18, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, y), new Vector2(200, 40));
+        At(card, "Coin", new Vector2(0, 0), new Vector2(200, y + 4), new Vector2(32, 32)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+        value = Line(card, "Reward", "", 24, Palette.Coin, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(240, y), new Vector2(160, 40), bold: true);
     }
 
     /// <summary>The statistics table, drawn over whichever result card is open.</summary>
     static StatTexts BuildStats(SceneObject root, GameStat stat, out CoinAnimate count)
     {
-        var panel = Box(root, "Stats Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(ResultWidth - 48, 300));
+        var panel = At(root, "Stats Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 28), new Vector2(ResultWidth - 48, 300));
         var texts = new StatTexts();
-        Label(panel, "Head", "", 14, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 0), new Vector2(300, 28));
-        Label(panel, "Count Head", "COUNT", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(0, 0), new Vector2(340, 0), new Vector2(120, 28));
-        Label(panel, "Coins Head", "COINS", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-16, 0), new Vector2(160, 28));
+        Line(panel, "Head", "", 14, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(16, 0), new Vector2(300, 28));
+        Line(panel, "Count Head", "COUNT", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(0, 0), new Vector2(340, 0), new Vector2(120, 28));
+        Line(panel, "Coins Head", "COINS", 14, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0), new Vector2(-16, 0), new Vector2(160, 28));
         (Text Count, Text Coins) Row(int i, string caption)
         {
-            var row = Box(panel, caption, new Vector2(0.5f, 0f), new Vector2(0, 32 + i * 48), new Vector2(ResultWidth - 48, 44));
+            var row = At(panel, caption, new Vector2(0.5f, 0f), new Vector2(0, 32 + i * 48), new Vector2(ResultWidth - 48, 44));
             var back = row.AddComponent<Image>();
             back.Color = Palette.PanelHeader.WithAlpha(0.8f);
             back.CornerRadius = 4f;
-            Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 44));
-            var c = Label(row, "Count", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(120, 44), bold: true);
-            Box(row, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(26, 26)).AddComponent<Image>().Sprite = ResultsArt.Coin;
-            var coins = Label(row, "Coins", "", 24, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 44), bold: true);
+            Line(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 44));
+            var c = Line(row, "Count", "", 24, Palette.Text, TextAlign.MiddleRight, new Vector2(0, 0.5f), new Vector2(340, 0), new Vector2(120, 44), bold: true);
+            At(row, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(26, 26)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+            var coins = Line(row, "Coins", "", 24, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 44), bold: true);
             return (c, coins);
         }
         (texts.totalEnemykilled, texts.Coinenemykilled) = Row(0, "Enemies killed");
@@ -302,15 +291,15 @@ public sealed class ResultsUi
         (texts.NoofCollectcoinpack, texts.Coincollected) = Row(2, "Coin packs");
         (texts.Timeremain, texts.Cointime) = Row(3, "Time left");
 
-        var total = Box(panel, "Total", new Vector2(0.5f, 0f), new Vector2(0, 232), new Vector2(ResultWidth - 48, 56));
+        var total = At(panel, "Total", new Vector2(0.5f, 0f), new Vector2(0, 232), new Vector2(ResultWidth - 48, 56));
         var totalBack = total.AddComponent<Image>();
         totalBack.Color = Palette.Coin.WithAlpha(0.12f);
         totalBack.OutlineColor = Palette.Coin.WithAlpha(0.6f);
         totalBack.OutlineWidth = 2f;
         totalBack.CornerRadius = 4f;
-        Label(total, "Caption", "TOTAL", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 56), bold: true);
-        Box(total, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(36, 36)).AddComponent<Image>().Sprite = ResultsArt.Coin;
-        texts.TotalCash = Label(total, "Total Cash", "", 32, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 56), bold: true);
+        Line(total, "Caption", "TOTAL", 24, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(300, 56), bold: true);
+        At(total, "Coin", new Vector2(1, 0.5f), new Vector2(-186, 0), new Vector2(36, 36)).AddComponent<Image>().Sprite = ResultsArt.Coin;
+        texts.TotalCash = Line(total, "Total Cash", "", 32, Palette.Coin, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(160, 56), bold: true);
         count = total.AddComponent<CoinAnimate>();
         count.totalCashText = texts.TotalCash;
         count.texts = new[] { texts.Coinenemykilled, texts.Coinheadshot, texts.Coincollected, texts.Cointime };
@@ -323,7 +312,7 @@ public sealed class ResultsUi
     {
         const float w = 600f;
         var panel = Overlay(root, "Pause Panel");
-        var card = Card(panel, "Card", new Vector2(w, 470), "Paused");
+        var card = Card(panel, "Card", "Paused", new Vector2(w, 470), out _);
         var settings = card.AddComponent<PausePanell>();
         Settings(card, settings, w, 84);
         var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
@@ -339,10 +328,10 @@ public sealed class ResultsUi
         settings.Off = ResultsArt.ToggleOff;
         (Image, Text, Button) Toggle(int i, string caption)
         {
-            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, top + i * 60), new Vector2(width - 48, 52));
-            Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch();
-            var state = Label(row, "State", "", 18, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(80, 52));
-            var sw = Box(row, "Switch", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 48));
+            var row = At(card, caption, new Vector2(0.5f, 0f), new Vector2(0, top + i * 60), new Vector2(width - 48, 52));
+            Line(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch();
+            var state = Line(row, "State", "", 18, Palette.TextDim, TextAlign.MiddleRight, new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(80, 52));
+            var sw = At(row, "Switch", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 48));
             var image = sw.AddComponent<Image>();
             image.Sprite = ResultsArt.ToggleOff;
             return (image, state, sw.AddComponent<Button>());
@@ -354,8 +343,8 @@ public sealed class ResultsUi
         soundBtn.OnClick.AddListener(settings.OnSoundBtnClick);
         musicBtn.OnClick.AddListener(settings.OnMusicBtnClick);
         targetBtn.OnClick.AddListener(settings.OnTargetBtnClick);
-        Label(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, top + 180), new Vector2(260, 40));
-        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, top + 195), 260);
+        Line(card, "Sensitivity Label", "LOOK SENSITIVITY", 18, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0), new Vector2(24, top + 180), new Vector2(260, 40));
+        settings.SmoothMouseSlider = Slider(card, "Sensitivity", new Vector2(1, 0), new Vector2(-24, top + 195), new Vector2(260, 10));
         settings.SmoothMouseSlider.OnValueChanged.AddListener(_ => settings.OnSensitivityChange());
     }
 
@@ -363,14 +352,14 @@ public sealed class ResultsUi
     {
         var o = Overlay(root, "Loading Screen", 1f);
         o.GetComponent<Image>()!.Color = Palette.PanelBack;
-        Label(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
+        Line(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
         // The scene loader: its bar fills over a real second before the next scene loads.
         var loader = o.AddComponent<Loading>();
-        loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), 560);
+        loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(560, 10));
         loader.SliderObj.Interactable = false;
         loader.SliderObj.HandleRect!.Owner.SetActive(false);
-        loader.loadingPercentageText = Label(o, "Percent", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(200, 28));
-        loader.TextforTips = Label(o, "Tip", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(1100, 28));
+        loader.loadingPercentageText = Line(o, "Percent", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(200, 28));
+        loader.TextforTips = Line(o, "Tip", "", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(1100, 28));
         o.SetActive(false);
         stat.loadingScreen = o;
     }
@@ -385,8 +374,8 @@ public sealed class ResultsUi
         bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
 
         var objectives = Overlay(root, "Objective Panel", 0.45f);
-        var card = Card(objectives, "Card", new Vector2(640, 300), "Objective");
-        stat.objectiveText = Label(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
+        var card = Card(objectives, "Card", "Objective", new Vector2(640, 300), out _);
+        stat.objectiveText = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
         stat.objectiveText.Wrap = true;
         var ok = ButtonRow(card, 640, ("OK Button", "OK", true))[0];
@@ -396,19 +385,19 @@ public sealed class ResultsUi
         objectives.SetActive(!versus);
 
         var screen = Overlay(root, "Versus Screen", 0.45f);
-        var vs = Box(screen, "Sides", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160));
-        Label(vs, "Blue", "BLUE", 56, Palette.TeamBlue, TextAlign.MiddleRight, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
-        Label(vs, "Versus", "VS", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 100), bold: true);
-        Label(vs, "Orange", "ORANGE", 56, Palette.EnemyOrange, TextAlign.MiddleLeft, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
-        Label(vs, "Rule", "FIRST SIDE TO 30 KILLS WINS", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 30));
+        var vs = At(screen, "Sides", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160));
+        Line(vs, "Blue", "BLUE", 56, Palette.TeamBlue, TextAlign.MiddleRight, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
+        Line(vs, "Versus", "VS", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 100), bold: true);
+        Line(vs, "Orange", "ORANGE", 56, Palette.EnemyOrange, TextAlign.MiddleLeft, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(380, 100), bold: true);
+        Line(vs, "Rule", "FIRST SIDE TO 30 KILLS WINS", 18, Palette.TextDim, TextAlign.MiddleCenter, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 30));
         var step = screen.AddComponent<IntroStep>();
         step.next = objectives;
         screen.SetActive(false);
 
         var match = Overlay(root, "Match Loading Panel", 0.7f);
-        Label(match, "Title", "GET READY", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(600, 48), bold: true);
+        Line(match, "Title", "GET READY", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(600, 48), bold: true);
         var count = match.AddComponent<CountDownScript>();
-        count.text = Label(match, "Number", "5", 120, Palette.Amber, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 160), bold: true);
+        count.text = Line(match, "Number", "5", 120, Palette.Amber, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 160), bold: true);
         count.VersusScreen = screen;
         count.audioSource = match.AddComponent(new AudioSource { PlayOnWake = false, SpatialBlend = 0f });
         if (ClipLibrary.Shared.Get(ClipNames.CountdownBeep) is { } beep) count.countDownClips = new[] { beep, beep, beep, beep, beep };

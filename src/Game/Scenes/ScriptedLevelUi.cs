@@ -3,7 +3,8 @@ using Game.Content;
 using Game.Results;
 using Platform;
 using Platform.Ui;
-using static Game.Scenes.PanelKit;
+using Game.Screens;
+using static Game.Screens.UiKit;
 
 namespace Game.Scenes;
 
@@ -49,7 +50,7 @@ public sealed class ScriptedLevelUi
 
         var loading = Overlay(root, "Loading Panel", 1f);
         loading.GetComponent<Image>()!.Color = Palette.PanelBack;
-        Label(loading, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, bold: true).Rect.Stretch();
+        Line(loading, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, bold: true).Rect.Stretch();
         ui.LoadingPanel = loading;
 
         var fader = new SceneObject("Fader", root);
@@ -64,47 +65,35 @@ public sealed class ScriptedLevelUi
 
     static void BuildHud(SceneObject hud, UIController ui)
     {
-        var time = Box(hud, "Time Panel", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 44));
-        Box(time, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36)).AddComponent<Image>().Sprite = ResultsArt.Clock;
-        ui.timeTxt = Label(time, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(134, 44), bold: true);
+        var time = At(hud, "Time Panel", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(180, 44));
+        At(time, "Icon", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36)).AddComponent<Image>().Sprite = ResultsArt.Clock;
+        ui.timeTxt = Line(time, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(134, 44), bold: true);
         ui.TimePanel = time;
 
-        var count = Box(hud, "Enemy Count", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
+        var count = At(hud, "Enemy Count", new Vector2(1f, 0f), new Vector2(-24, 16), new Vector2(240, 40));
         var back = count.AddComponent<Image>();
         back.Color = Palette.PanelBack.WithAlpha(0.6f);
         back.CornerRadius = 20f;
-        Label(count, "Label", "ENEMIES LEFT", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(18, 0, 18, 0);
-        ui.enemyCountTxt = Label(count, "Value", "", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true);
+        Line(count, "Label", "ENEMIES LEFT", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(18, 0, 18, 0);
+        ui.enemyCountTxt = Line(count, "Value", "", 24, Palette.EnemyOrange, TextAlign.MiddleRight, bold: true);
         ui.enemyCountTxt.Rect.Stretch(18, 0, 18, 0);
         count.SetActive(false);
         ui.EnemyCountObj = count;
 
-        ui.pauseBtn = IconButton(hud, "Pause Button", new Vector2(-24, 72), ResultsArt.Pause);
-        ui.changeViewBtn = Button(hud, "View Button", "View", false, new Vector2(1f, 0f), new Vector2(-24, 144), 120);
+        ui.pauseBtn = IconButton(hud, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), ResultsArt.Pause);
+        ui.changeViewBtn = Button(hud, "View Button", "VIEW", ButtonKind.Secondary, new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(120, ButtonHeight));
 
-        var shot = Label(hud, "Headshot", "HEADSHOT!", 32, Palette.Negative, TextAlign.MiddleCenter,
+        var shot = Line(hud, "Headshot", "HEADSHOT!", 32, Palette.Negative, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(400, 48), bold: true);
         shot.Owner.SetActive(false);
         ui.headshotTxt = shot;
     }
 
-    static Button IconButton(SceneObject parent, string name, Vector2 at, Platform.Rendering.Sprite icon)
-    {
-        var o = Box(parent, name, new Vector2(1f, 0f), at, new Vector2(56, 56));
-        var back = o.AddComponent<Image>();
-        back.Color = Palette.PanelBack.WithAlpha(0.85f);
-        back.OutlineWidth = 2f;
-        back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6f;
-        Box(o, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = icon;
-        return o.AddComponent<Button>();
-    }
-
     static SceneObject Objective(SceneObject root, UIController ui)
     {
         var panel = Overlay(root, "Objective Panel", 0.45f);
-        var card = Card(panel, "Card", new Vector2(PanelWidth, 300), "Objective");
-        ui.ObjectivesTxt = Label(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
+        var card = Card(panel, "Card", "Objective", new Vector2(PanelWidth, 300), out _);
+        ui.ObjectivesTxt = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(PanelWidth - 48, 96));
         ui.ObjectivesTxt.Wrap = true;
         ui.OkBtn = ButtonRow(card, PanelWidth, ("OK Button", "Start", true))[0];
@@ -115,16 +104,16 @@ public sealed class ScriptedLevelUi
     static GamePlayPanel Result(SceneObject root, string name, string title, Color accent, bool withNext)
     {
         var panel = Overlay(root, name);
-        var card = Card(panel, "Card", new Vector2(PanelWidth, 360), title, accent);
+        var card = Card(panel, "Card", title, new Vector2(PanelWidth, 360), out _, accent: accent);
         var result = panel.AddComponent<GamePlayPanel>();
         Text Row(int i, string caption)
         {
-            var row = Box(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 88 + i * 56), new Vector2(PanelWidth - 48, 48));
+            var row = At(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 88 + i * 56), new Vector2(PanelWidth - 48, 48));
             var back = row.AddComponent<Image>();
             back.Color = Palette.PanelHeader.WithAlpha(0.8f);
             back.CornerRadius = 4f;
-            Label(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(16, 0, 16, 0);
-            var value = Label(row, "Value", "", 24, i == 0 ? Palette.Coin : Palette.Text, TextAlign.MiddleRight, bold: true);
+            Line(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(16, 0, 16, 0);
+            var value = Line(row, "Value", "", 24, i == 0 ? Palette.Coin : Palette.Text, TextAlign.MiddleRight, bold: true);
             value.Rect.Stretch(16, 0, 16, 0);
             return value;
         }
@@ -144,7 +133,7 @@ public sealed class ScriptedLevelUi
     static PausePanell Pause(SceneObject root)
     {
         var panel = Overlay(root, "Pause Panel");
-        var card = Card(panel, "Card", new Vector2(PanelWidth, 470), "Paused");
+        var card = Card(panel, "Card", "Paused", new Vector2(PanelWidth, 470), out _);
         var pause = panel.AddComponent<PausePanell>();
         ResultsUi.Settings(card, pause, PanelWidth, 84);
         var b = ButtonRow(card, PanelWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));

@@ -23,6 +23,13 @@ public sealed class NewLevelSelection : Component
     public SceneObject?[] LevelButtons = [];
     public SceneObject?[] LevelGlows = [];
     public Sprite?[] UnlockedImage = [];
+    /// <summary>
+    /// Per mode (0 campaign, 1 versus), the environments' pictures and names; when set they replace
+    /// <see cref="siteMapSprites"/>, <see cref="UnlockedImage"/> and <see cref="siteName"/> on opening,
+    /// as the two modes put different sites at the same environment index.
+    /// </summary>
+    public Sprite?[][] siteMapSpritesByMode = [];
+    public string[][] siteNameByMode = [];
     public SceneObject? NextButton;
     public SceneObject? GunSelection;
     public SceneObject? RewardPanel;
@@ -60,6 +67,9 @@ public sealed class NewLevelSelection : Component
 
     public void SetInitailValues()
     {
+        int mode = Versus ? 1 : 0;
+        if (mode < siteMapSpritesByMode.Length) siteMapSprites = UnlockedImage = siteMapSpritesByMode[mode];
+        if (mode < siteNameByMode.Length) siteName = siteNameByMode[mode];
         int n = siteMapSprites.Length;
         if (Versus)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Misc;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -34,13 +35,7 @@ public sealed class SettingsPanel : Component
 
     protected override void Wake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        if (!KeptInstance.Claim(ref instance, this)) return;
         if (Prefs.HasKey(QualityKey)) App.Display.QualityLevel = Prefs.GetInt(QualityKey, App.Display.QualityLevel);
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
     }

@@ -1,3 +1,4 @@
+using Game.Misc;
 using Platform;
 
 namespace Game.Screens;
@@ -21,13 +22,7 @@ public sealed class TopBarGameplay : Component
 
     protected override void Wake()
     {
-        if (Instance != null && Instance != this)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        if (!KeptInstance.Claim(ref instance, this)) return;
         Owner.Host.Scenes.Loaded += SceneLoaded;
         SceneLoaded(Platform.Scenes.ActiveIndex, Platform.Scenes.ActiveName);
     }

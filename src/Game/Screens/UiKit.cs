@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Screens;
@@ -8,9 +9,10 @@ namespace Game.Screens;
 public enum ButtonKind { Primary, Secondary, Plain }
 
 /// <summary>
-/// The house look of the front-end screens in one place: cards with a header strip, amber primary
-/// and slate secondary buttons, stat bars, coin and lock badges. Scene builders make every panel
-/// from these so all screens share one palette and one set of sizes.
+/// The house look in one place, for the front end and the in-level panels alike: cards with a
+/// header strip, amber primary and slate secondary buttons, sliders, stat bars, coin and lock
+/// badges. Scene builders make every panel from these so all screens share one palette and one
+/// set of sizes.
 /// </summary>
 public static class UiKit
 {
@@ -65,6 +67,31 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>A full-screen layer with a dimmed backdrop that holds a panel and takes the clicks meant for the view underneath.</summary>
+    public static SceneObject Overlay(SceneObject parent, string name, float dim = 0.55f)
+    {
+        var obj = new SceneObject(name, parent);
+        UiRect.Of(obj).Stretch();
+        obj.AddComponent<Image>().Color = new Color(0f, 0f, 0f, dim);
+        return obj;
+    }
+
+    /// <summary>A single line of text that never wraps; the caller places it (stretch or place its rect).</summary>
+    public static Text Line(SceneObject parent, string name, string text, float fontSize, Color color, TextAlign align, bool bold = false)
+    {
+        var t = Label(parent, name, text, TopLeft, Vector2.Zero, Vector2.Zero, fontSize, align, color, bold);
+        t.Wrap = false;
+        return t;
+    }
+
+    public static Text Line(SceneObject parent, string name, string text, float fontSize, Color color, TextAlign align,
+        Vector2 anchor, Vector2 position, Vector2 size, bool bold = false)
+    {
+        var t = Line(parent, name, text, fontSize, color, align, bold);
+        t.Rect.Place(anchor, position, size);
+        return t;
+    }
+
     public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = Body, TextAlign align = TextAlign.MiddleLeft, Color? color = null, bool bold = false)
     {
@@ -77,24 +104,44 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>
-    /// A centred card with its header strip and title in capitals; returns the card. Content goes
-    /// under <paramref name="body"/>, laid out from the card's top-left below the header.
-    /// </summary>
-    public static SceneObject Card(SceneObject parent, string name, string title, Vector2 size, out SceneObject body, Vector2? position = null)
+    /// <summary>The card backing (translucent panel colour, thin border) on an element of its own.</summary>
+    public static Image Plate(SceneObject obj, float radius = 6)
     {
-        var card = At(parent, name, Centre, position ?? Vector2.Zero, size);
-        card.AddComponent<PanelOpenEffect>();
-        var back = card.AddComponent<Image>();
+        var back = obj.AddComponent<Image>();
         back.Color = PanelFill;
         back.OutlineWidth = 2;
         back.OutlineColor = Palette.Border;
-        back.CornerRadius = 6;
+        back.CornerRadius = radius;
+        return back;
+    }
+
+    /// <summary>A square button on a card backing with an icon in the middle (pause, view).</summary>
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Sprite icon)
+    {
+        var obj = At(parent, name, anchor, position, new Vector2(ButtonHeight, ButtonHeight));
+        Plate(obj);
+        At(obj, "Icon", Centre, Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>().Sprite = icon;
+        return obj.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A centred card with its header strip and title in capitals; returns the card. Content goes
+    /// under <paramref name="body"/>, laid out from the card's top-left below the header; an
+    /// <paramref name="accent"/> draws a coloured rule under the title that says at a glance how it went.
+    /// </summary>
+    public static SceneObject Card(SceneObject parent, string name, string title, Vector2 size, out SceneObject body,
+        Vector2? position = null, Color? accent = null)
+    {
+        var card = At(parent, name, Centre, position ?? Vector2.Zero, size);
+        card.AddComponent<PanelOpenEffect>();
+        Plate(card);
         var header = At(card, "Header", TopLeft, new Vector2(2, 2), new Vector2(size.X - 4, HeaderHeight));
         var strip = header.AddComponent<Image>();
         strip.Color = Palette.PanelHeader;
         strip.CornerRadius = 4;
         strip.RaycastTarget = false;
+        if (accent is Color a)
+            Box(header, "Rule", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X - 4, 4), a);
         Label(header, "Title", title.ToUpperInvariant(), TopLeft, new Vector2(Padding, 0), new Vector2(size.X - 2 * Padding, HeaderHeight),
             Header, TextAlign.MiddleLeft, Palette.Text, bold: true);
         body = At(card, "Body", TopLeft, new Vector2(0, HeaderHeight), new Vector2(size.X, size.Y - HeaderHeight));
@@ -126,6 +173,20 @@ public static class UiKit
         button.Label = label;
         if (onClick != null) button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>A row of buttons along the bottom of a card, primary last (at the right); captions in capitals.</summary>
+    public static Button[] ButtonRow(SceneObject card, float cardWidth, params (string Name, string Caption, bool Primary)[] buttons)
+    {
+        float width = (cardWidth - 2 * Padding - Gap * (buttons.Length - 1)) / buttons.Length;
+        var made = new Button[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, caption, primary) = buttons[i];
+            made[i] = Button(card, name, caption.ToUpperInvariant(), primary ? ButtonKind.Primary : ButtonKind.Secondary,
+                new Vector2(0f, 1f), new Vector2(Padding + i * (width + Gap), -Padding), new Vector2(width, ButtonHeight));
+        }
+        return made;
     }
 
     /// <summary>A horizontal bar: a dark track and a fill image whose fill amount shows the value.</summary>

@@ -39,13 +39,7 @@ public class GameConfiguration : Component
     protected override void Wake()
     {
         // One kept registry is enough; a scene that brings another would pile them up.
-        if (kept != null && kept.IsAlive && kept != this)
-        {
-            Destroy(Owner);
-            return;
-        }
-        kept = this;
-        SceneObject.KeepAcrossScenes(Owner);
+        KeptInstance.Claim(ref kept, this);
     }
 
     public static void SetIntegerKeyValue(string key, int value) => Prefs.SetInt(key, value);

@@ -149,8 +149,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         for (var o = c.Owner; o != null; o = o.Parent)
         {
-            foreach (var comp in o.Components)
-                if (comp is RigidBody rb && rb.IsActiveAndEnabled) return rb;
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb.IsActiveAndEnabled) return rb;
         }
         return null;
     }
@@ -553,6 +554,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return true;
             if (sa.RigidBody == sb.RigidBody) return false;
             if (sa.Collider.IsTriggerShape || sb.Collider.IsTriggerShape) return false;
+            // Two colliders without a body never push each other or report a hit; an animated one is
+            // driven as kinematic, and its contacts with the level and the next limb are wasted work.
+            if (sa.RigidBody.Tag is BodyLink { Kind: BodyKind.Static } && sb.RigidBody.Tag is BodyLink { Kind: BodyKind.Static }) return false;
             return Allows(sa.Collider, sb.Collider);
         }
     }

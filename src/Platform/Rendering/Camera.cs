@@ -20,7 +20,9 @@ public sealed class Camera : Component
     {
         get
         {
-            foreach (var c in RenderRegistry.Cameras) if (c.CompareTag("MainCamera")) return c;
+            // By index: a foreach over the read-only list would box its enumerator every call.
+            var cameras = RenderRegistry.Cameras;
+            for (int i = 0; i < cameras.Count; i++) if (cameras[i].CompareTag("MainCamera")) return cameras[i];
             return null;
         }
     }

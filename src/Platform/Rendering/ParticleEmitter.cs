@@ -159,7 +159,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Emits <paramref name="n"/> particles now, at the object's current position.</summary>
     public void Emit(int n)
     {
-        EnsureCapacity();
+        EnsureCapacity(n);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         float cosSpread = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * Mathx.Deg2Rad);
@@ -234,15 +234,30 @@ public sealed class ParticleEmitter : Component
     protected internal override void WhenEnabled() => RenderRegistry.Add(this);
     protected internal override void WhenDisabled() => RenderRegistry.Remove(this);
 
-    void EnsureCapacity()
+    /// <summary>
+    /// Room for <paramref name="n"/> more particles, up to <see cref="MaxParticles"/>. The buffer grows
+    /// as needed: most emitters (a soldier's flash, blood, dust) only ever hold one small burst.
+    /// </summary>
+    void EnsureCapacity(int n)
     {
         int cap = Math.Max(1, MaxParticles);
-        if (particles.Length == cap) return;
-        var grown = new Particle[cap];
-        count = Math.Min(count, cap);
-        Array.Copy(particles, grown, count);
-        particles = grown;
+        int size;
+        if (particles.Length > cap) size = cap;
+        else
+        {
+            int want = (int)Math.Min(cap, (long)count + Math.Max(0, n));
+            if (particles.Length >= want) return;
+            size = Math.Max(MinBuffer, particles.Length * 2);
+            while (size < want) size *= 2;
+            size = Math.Min(size, cap);
+        }
+        var resized = new Particle[size];
+        count = Math.Min(count, size);
+        Array.Copy(particles, resized, count);
+        particles = resized;
     }
+
+    const int MinBuffer = 16;
 
     float Next01()
     {

@@ -103,19 +103,35 @@ public sealed class SceneWorld
     {
         subtree.Clear();
         Collect(root, subtree);
-        // Copy: hooks below may change the hierarchy again.
-        var changed = subtree.Where(o => o.RecomputeActive()).ToArray();
+        // Copies: hooks below may change the hierarchy (and call back in here) again. Pooled lists,
+        // one per nesting level, since objects are switched on and off all through a level.
+        var changed = RentObjects();
+        foreach (var o in subtree) if (o.RecomputeActive()) changed.Add(o);
+        var comps = RentComponents();
         foreach (var o in changed)
         {
             if (!o.ActiveInHierarchy) host.Sequencer.StopAllOf(o);
-            foreach (var c in o.components.ToArray()) Refresh(c);
+            comps.Clear();
+            comps.AddRange(o.components);
+            foreach (var c in comps) Refresh(c);
         }
+        comps.Clear();
+        componentLists.Push(comps);
+        changed.Clear();
+        objectLists.Push(changed);
     }
+
+    readonly Stack<List<SceneObject>> objectLists = new();
+    readonly Stack<List<Component>> componentLists = new();
+    List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new();
+    List<Component> RentComponents() => componentLists.Count > 0 ? componentLists.Pop() : new();
 
     static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var child in o.Transform.Children) Collect(child.Owner, into);
+        // By index: a foreach over the read-only list would box its enumerator.
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner, into);
     }
 
     /// <summary>Brings a component's hooks in line with its enabled flag and its object's activity.</summary>

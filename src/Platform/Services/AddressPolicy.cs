@@ -48,11 +48,7 @@ public static class AddressPolicy
         }
         else if (scheme.Equals("mailto", StringComparison.OrdinalIgnoreCase))
         {
-            if (rest.Length == 0 || !Uri.TryCreate(address, UriKind.Absolute, out _))
-            {
-                reason = "it has no recipient";
-                return false;
-            }
+            if (!IsMailRecipient(rest, out reason)) return false;
         }
         else if (scheme.Equals("market", StringComparison.OrdinalIgnoreCase))
         {
@@ -86,6 +82,51 @@ public static class AddressPolicy
     }
 
     public static bool IsStoreAddress(string address) => address.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
+
+    // One or more comma-separated recipients of the form name@host.domain, then an optional query.
+    static bool IsMailRecipient(string rest, out string reason)
+    {
+        var query = rest.IndexOf('?', StringComparison.Ordinal);
+        var recipients = query < 0 ? rest : rest[..query];
+        if (recipients.Length == 0)
+        {
+            reason = "it has no recipient";
+            return false;
+        }
+        foreach (var recipient in recipients.Split(','))
+        {
+            if (!IsMailbox(recipient))
+            {
+                reason = $"'{recipient}' is not a mail address";
+                return false;
+            }
+        }
+        if (query >= 0 && rest.IndexOf('?', query + 1) >= 0)
+        {
+            reason = "it has more than one query";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    static bool IsMailbox(string s)
+    {
+        var at = s.IndexOf('@', StringComparison.Ordinal);
+        if (at <= 0 || at != s.LastIndexOf('@') || at == s.Length - 1) return false;
+        foreach (var c in s.AsSpan(0, at))
+            if (!(char.IsAsciiLetterOrDigit(c) || "._%+-!$&'*=~".Contains(c, StringComparison.Ordinal))) return false;
+        // The host: dot-separated labels of letters, digits and inner hyphens, at least two of them.
+        var labels = s[(at + 1)..].Split('.');
+        if (labels.Length < 2) return false;
+        foreach (var label in labels)
+        {
+            if (label.Length == 0 || label[0] == '-' || label[^1] == '-') return false;
+            foreach (var c in label)
+                if (!(char.IsAsciiLetterOrDigit(c) || c == '-')) return false;
+        }
+        return true;
+    }
 
     // The unreserved and reserved characters of a URI, and '%' for encoded ones.
     static bool IsAddressChar(char c) =>

@@ -6,9 +6,8 @@ namespace Platform;
 /// <summary>
 /// Opens addresses with the desktop's own handler: xdg-open on Linux and other Unix systems,
 /// open on macOS (the address as one argument, never through a shell), and the shell's URI
-/// handler on Windows. Only web pages are opened: a desktop has no store application, and a
-/// mail address would start whatever program claims the scheme, so every other scheme is refused
-/// with a warning.
+/// handler on Windows. Whatever <see cref="AddressPolicy"/> allows is opened (web pages, the
+/// feedback mail, the store page); every other address is refused with a warning.
 /// </summary>
 public sealed class SystemAddressOpener : IAddressOpener
 {
@@ -25,11 +24,6 @@ public sealed class SystemAddressOpener : IAddressOpener
         if (!AddressPolicy.IsAllowed(address, out var reason))
         {
             Log.Warning($"Refused to open '{address}': {reason}.");
-            return false;
-        }
-        if (!AddressPolicy.IsWebAddress(address))
-        {
-            Log.Warning($"Refused to open '{address}': only http and https addresses are opened on the desktop.");
             return false;
         }
         try

@@ -13,6 +13,10 @@ public sealed class Sequence
     internal long pass;
     internal ConditionWait? condition;
     internal Sequence? other;
+    /// <summary>In the sequencer's running list (a finished one stays there until the frame's end).</summary>
+    internal bool listed;
+    /// <summary>Sequences waiting for this one to end; a reusable handle is rerun only when none are.</summary>
+    internal int watchers;
 
     internal Sequence(Component owner, IEnumerator routine)
     {
@@ -20,9 +24,39 @@ public sealed class Sequence
         this.routine = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    internal void Await(Sequence? target)
+    {
+        if (other != null) other.watchers--;
+        other = target;
+        if (target != null) target.watchers++;
+    }
+
+    /// <summary>Runs the same routine again under this handle (its last run has ended).</summary>
+    internal void Rerun(Component owner)
+    {
+        Owner = owner;
+        IsRunning = true;
+        waitKind = WaitKind.None;
+        until = 0;
+        pass = 0;
+        condition = null;
+        Await(null);
+    }
 
     /// <summary>Ends the sequence; it runs no further step.</summary>
     public void Stop() => IsRunning = false;
+}
+
+/// <summary>
+/// A routine object that is started again and again instead of a fresh iterator each time. Once a
+/// run has ended, the next start reuses its <see cref="Sequence"/> (kept here), so restarting it
+/// allocates nothing. Sequences waiting on a past run are safe (that handle is not rerun), but a
+/// handle kept elsewhere then stands for the latest run: implement this only where none is kept.
+/// </summary>
+public interface IReusableRoutine : IEnumerator
+{
+    Sequence? LastRun { get; set; }
 }

@@ -32,7 +32,15 @@ public sealed class Sequencer
 
     internal Sequence Start(Component owner, IEnumerator routine)
     {
-        var seq = new Sequence(owner, routine);
+        Sequence seq;
+        if (routine is IReusableRoutine reusable)
+        {
+            // Only a handle out of the list that no sequence waits on: a new run goes to the end, so
+            // the order of sequences stays, and no waiter mistakes the new run for the one it awaited.
+            if (reusable.LastRun is { IsRunning: false, listed: false, watchers: 0 } last) { last.Rerun(owner); seq = last; }
+            else reusable.LastRun = seq = new Sequence(owner, routine);
+        }
+        else seq = new Sequence(owner, routine);
         if (!owner.Owner.ActiveInHierarchy || !owner.IsAlive)
         {
             Log.Warning($"A sequence of {owner} was not started because its object is inactive.");
@@ -40,6 +48,7 @@ public sealed class Sequencer
             return seq;
         }
         running.Add(seq);
+        seq.listed = true;
         Advance(seq);
         return seq;
     }
@@ -76,7 +85,13 @@ public sealed class Sequencer
             var s = running[i];
             if (s.IsRunning && s.waitKind == Sequence.WaitKind.EndOfFrame) Advance(s);
         }
-        running.RemoveAll(static s => !s.IsRunning);
+        running.RemoveAll(static s =>
+        {
+            if (s.IsRunning) return false;
+            s.listed = false;
+            s.Await(null);
+            return true;
+        });
         calls.RemoveAll(static c => c.Cancelled);
     }
 
@@ -114,7 +129,7 @@ public sealed class Sequencer
         if (!more || !s.IsRunning) { s.Stop(); return; }
         s.pass = pass;
         s.condition = null;
-        s.other = null;
+        s.Await(null);
         switch (s.routine.Current)
         {
             case null:
@@ -129,10 +144,10 @@ public sealed class Sequencer
             case ConditionWait c:
                 s.waitKind = Sequence.WaitKind.Condition; s.condition = c; break;
             case Sequence other:
-                s.waitKind = Sequence.WaitKind.Other; s.other = other; break;
+                s.waitKind = Sequence.WaitKind.Other; s.Await(other); break;
             case IEnumerator nested:
                 s.waitKind = Sequence.WaitKind.Other;
-                s.other = Start(s.Owner, nested);
+                s.Await(Start(s.Owner, nested));
                 break;
             default:
                 s.waitKind = Sequence.WaitKind.NextFrame; break;

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Levels;
 using Game.Screens;
 using Platform;
 using Platform.Ui;
@@ -83,8 +84,14 @@ public class LevelSelectionTests : MenuTest
         var s = Open(0);
         int n = MenuContent.SiteNames.Length;
         Assert.Equal("SELECT ENVIRONMENT", s.titleText!.Value);
-        Assert.Equal(MenuContent.SiteNames[n - 1], s.siteNameText[0]!.Value);
-        Assert.Equal(MenuContent.SiteNames[0], s.siteNameText[n - 1]!.Value);
+        // Each button names and shows the scene that the environment it stands for plays.
+        for (int button = 0; button < n; button++)
+        {
+            int scene = LevelTables.SceneFor(0, n - 1 - button);
+            Assert.Equal(LevelTables.ForScene(scene).EnvironmentName.ToUpperInvariant(), s.siteNameText[button]!.Value);
+            Assert.Same(UiSprites.Site(scene), s.siteMapImages[button]!.Sprite);
+        }
+        Assert.Equal("DESERT OUTPOST", s.siteNameText[n - 1]!.Value);
         // Environment 0 is on the last button, and its highlight sits there too.
         Assert.Same(s.siteButtons[n - 1], s.envirnSelectedImage[0]!.Parent);
         Assert.True(s.envirnSelectedImage[0]!.ActiveSelf);
@@ -98,7 +105,10 @@ public class LevelSelectionTests : MenuTest
         var s = Open(1);
         Assert.Equal("SELECT MODE", s.titleText!.Value);
         Assert.True(s.multiPlayerLevelsParent!.ActiveSelf);
-        Assert.Equal(MenuContent.SiteNames[0], s.siteNameText[0]!.Value);
+        // The versus list starts at the docks (the desert is campaign only) and shows the mode's own sites.
+        Assert.Equal("HARBOUR DOCKS", s.siteNameText[0]!.Value);
+        Assert.Equal("SNOW BASE", s.siteNameText[1]!.Value);
+        Assert.Same(UiSprites.Site(4), s.siteMapImages[1]!.Sprite);
 
         ClickPath("#Site 3");
 

@@ -157,7 +157,7 @@ public class MainMenuFlowTests : MenuTest
     public void ThreePressesOfAPictureCycleShowItsPicturesOneTwoAndZero()
     {
         OpenMenu();
-        var pictures = MenuArt.SitePictures;
+        var pictures = UiSprites.SiteMapSprites(0);
         Menu.firstEnvImages = [pictures[0], pictures[1], pictures[2]];
         var target = Component<Platform.Ui.Image>(Menu.StartBtn!.Owner);
         Menu.StartBtn.OnClick.RemoveAllListeners();

@@ -22,6 +22,8 @@ public sealed class AppTests : IDisposable
         "HTTPS://EXAMPLE.COM/",
         "https://example.com:8443/a(b)",
         "mailto:team@example.com?subject=Hi%20there",
+        "mailto:first.last+tag@mail.example.co.uk?subject=Feedback&body=Line%0Aone",
+        "mailto:a@example.com,b@example.org",
         "market://details?id=com.frontlinesquad.game",
     };
 
@@ -51,6 +53,20 @@ public sealed class AppTests : IDisposable
         "https://user:secret@example.com",
         "https://example.com@elsewhere.test",
         "mailto:",
+        "mailto:?subject=no-recipient",
+        "mailto:nobody",
+        "mailto:@example.com",
+        "mailto:a@",
+        "mailto:a@localhost",
+        "mailto:a@@example.com",
+        "mailto:a@b@example.com",
+        "mailto:a@example..com",
+        "mailto:a@-example.com",
+        "mailto:a@example.com,",
+        "mailto:a@example.com?subject=x?y",
+        "mailto:a@example.com?subject=Hi there",
+        "mailto:a@example.com%0A-x",
+        "mailto:a@example.com\r\nBcc:b@example.com",
         "market:details?id=x",
         "market://",
         "-https://example.com",
@@ -106,30 +122,40 @@ public sealed class AppTests : IDisposable
         Assert.Equal("", info.Arguments);
     }
 
-    [Fact]
-    public void The_system_opener_opens_only_web_pages_and_survives_a_missing_handler()
+    [Theory, MemberData(nameof(Allowed))]
+    public void The_system_opener_starts_every_allowed_address(string address)
+    {
+        var started = new List<ProcessStartInfo>();
+        var system = new SystemAddressOpener(info => { started.Add(info); return true; });
+        using var log = Log.Capture();
+        Assert.True(system.Open(address));
+        var info = Assert.Single(started);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.False(info.UseShellExecute);
+            Assert.Equal([address], info.ArgumentList);
+        }
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Theory, MemberData(nameof(Refused))]
+    public void The_system_opener_refuses_the_rest_itself(string address)
     {
         var started = 0;
         var system = new SystemAddressOpener(_ => { started++; return true; });
         using var log = Log.Capture();
-        string[] refused =
-        [
-            "market://details?id=com.frontlinesquad.game",
-            "mailto:someone@example.com?subject=Hi",
-            "file:///etc/passwd",
-            "javascript:alert(1)",
-            "https://example.com/a b",
-            "http:example.com",
-        ];
-        foreach (var address in refused) Assert.False(system.Open(address), address);
-        Assert.Equal(refused.Length, log.Count(LogLevel.Warning));
+        Assert.False(system.Open(address));
         Assert.Equal(0, started);
-        Assert.True(system.Open("HTTP://example.com/x"));
-        Assert.Equal(1, started);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+    }
 
+    [Fact]
+    public void The_system_opener_survives_a_missing_handler()
+    {
+        using var log = Log.Capture();
         var missing = new SystemAddressOpener(_ => throw new Win32Exception(2, "No such file or directory"));
-        Assert.False(missing.Open("https://example.com"));
-        Assert.Equal(refused.Length + 1, log.Count(LogLevel.Warning));
+        Assert.False(missing.Open("mailto:team@example.com"));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
     }
 
     [Fact]

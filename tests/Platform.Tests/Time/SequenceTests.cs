@@ -163,4 +163,107 @@ public class SequenceTests : HostTest
         public int Steps;
         protected internal override void FixedTick() { Steps++; Assert.Equal(GameTime.FixedDelta, GameTime.Delta * (GameTime.Scale > 0 ? 1 : 1)); }
     }
+
+    /// <summary>Counts its steps: one step, one frame's wait, done.</summary>
+    sealed class Stepper : IReusableRoutine
+    {
+        int step;
+        public int Steps;
+        public Sequence? LastRun { get; set; }
+        public object? Current => null;
+        public Stepper Restart() { step = 0; return this; }
+        public bool MoveNext() { Steps++; return step++ == 0; }
+        public void Reset() => step = 0;
+    }
+
+    [Fact]
+    public void ReusableRoutineKeepsItsHandleOnceARunHasEnded()
+    {
+        var s = NewScript();
+        var r = new Stepper();
+        var first = s.StartSequence(r.Restart());
+        Assert.True(first.IsRunning);
+        // Restarted while still running: a handle of its own, the first one untouched.
+        var overlap = s.StartSequence(r.Restart());
+        Assert.NotSame(first, overlap);
+        Assert.Same(overlap, r.LastRun);
+        Frames(1);
+        Assert.False(overlap.IsRunning);
+
+        // Ended: the next start reuses the handle, and it runs again, once a frame.
+        int steps = r.Steps;
+        var again = s.StartSequence(r.Restart());
+        Assert.Same(overlap, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(steps + 1, r.Steps);
+        Frames(1);
+        Assert.Equal(steps + 2, r.Steps);
+        Assert.False(again.IsRunning);
+        Assert.Equal(0, Host.Sequencer.RunningCount);
+    }
+
+    [Fact]
+    public void ReusableRoutineRestartedInTheFrameItEndedRunsOncePerPass()
+    {
+        var s = NewScript();
+        var r = new Stepper();
+        IEnumerator Chain()
+        {
+            for (int i = 0; i < 3; i++) yield return s.StartSequence(r.Restart());
+        }
+        var chain = s.StartSequence(Chain());
+        Frames(10);
+        Assert.False(chain.IsRunning);
+        // Three runs of two steps each: a reused handle still listed from its last run never steps twice in a frame.
+        Assert.Equal(6, r.Steps);
+        Assert.Equal(0, Host.Sequencer.RunningCount);
+    }
+
+    [Fact]
+    public void StoppedReusableRunCanBeStartedAgain()
+    {
+        var s = NewScript();
+        var r = new Stepper();
+        var run = s.StartSequence(r.Restart());
+        s.StopSequence(run);
+        Assert.False(run.IsRunning);
+        // Still listed until the frame ends: a restart now gets a handle of its own, at the end of the list.
+        Assert.NotSame(run, s.StartSequence(r.Restart()));
+        Frames(1);
+        Assert.Equal(3, r.Steps);
+        run = r.LastRun!;
+        Assert.False(run.IsRunning);
+        var again = s.StartSequence(r.Restart());
+        Assert.Same(run, again);
+        Assert.True(again.IsRunning);
+        Frames(2);
+        Assert.False(again.IsRunning);
+        Assert.Equal(5, r.Steps); // one step of the stopped run, two of each later one
+    }
+
+    [Fact]
+    public void ReusableHandleAwaitedByAnotherSequenceIsNotRerun()
+    {
+        var s = NewScript();
+        var r = new Stepper();
+        Sequence? awaited = null;
+        bool resumed = false;
+        IEnumerator Waiter()
+        {
+            awaited = s.StartSequence(r.Restart());
+            yield return awaited;
+            resumed = true;
+        }
+        // The waiter is ahead of the run in the list, so it sees the end only in the next frame.
+        var first = s.StartSequence(r.Restart());
+        Frames(2);
+        Assert.False(first.IsRunning);
+        s.StartSequence(Waiter());
+        Assert.Same(first, awaited);
+        Frames(1); // the run ends; the waiter still holds it
+        var other = s.StartSequence(r.Restart());
+        Assert.NotSame(awaited, other);
+        Frames(1);
+        Assert.True(resumed);
+    }
 }

@@ -103,10 +103,7 @@ public sealed partial class LevelKit
     /// <summary>A street lamp, its head glowing.</summary>
     public void LampPost(Vector3 foot, float yaw) => Place(StructureBuilder.LampPost(Props), foot, yaw);
 
-    /// <summary>
-    /// Puts a built prop at its foot point and heading, and winds its meshes the way the renderer
-    /// draws fronts (see <see cref="FaceOut"/>).
-    /// </summary>
+    /// <summary>Puts a built prop at its foot point and heading.</summary>
     public SceneObject Place(SceneObject prop, Vector3 foot, float yaw, float scale = 1f)
     {
         pieces++;
@@ -118,30 +115,7 @@ public sealed partial class LevelKit
     {
         prop.Transform.SetPositionAndRotation(foot, Mathx.Euler(0f, yaw, 0f));
         if (scale != 1f) prop.Transform.LocalScale = new Vector3(scale);
-        return FaceOutAll(prop);
-    }
-
-    /// <summary>Winds the meshes of an object and its children the way the renderer draws fronts.</summary>
-    public static SceneObject FaceOutAll(SceneObject obj)
-    {
-        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(true))
-            if (r.Mesh != null) r.Mesh = FacedOut(r.Mesh);
-        return obj;
-    }
-
-    static readonly Dictionary<Mesh, Mesh> facedOut = new();
-
-    /// <summary>The face-out copy of a shared mesh, made once.</summary>
-    public static Mesh FacedOut(Mesh mesh)
-    {
-        lock (facedOut)
-        {
-            if (facedOut.TryGetValue(mesh, out var m)) return m;
-            m = FaceOut(mesh);
-            facedOut[mesh] = m;
-            facedOut[m] = m;
-            return m;
-        }
+        return prop;
     }
 
     /// <summary>A far mountain: a cone with a pale cap, drawn only.</summary>
@@ -230,6 +204,6 @@ public sealed partial class LevelKit
         if (models.TryGetValue(key, out var m)) return m;
         var b = new MeshBuilder();
         build(b);
-        return models[key] = FaceOut(b.Build(key));
+        return models[key] = b.Build(key);
     }
 }

@@ -187,27 +187,8 @@ public sealed partial class LevelKit
         var b = new MeshBuilder { UvPerMetre = 1f, Paint = paint };
         if (shape == 1) b.Wedge(size, Matrix4x4.Identity);
         else b.Box(size, Matrix4x4.Identity);
-        mesh = FaceOut(b.Build(shape == 1 ? "LevelWedge" : "LevelBox"));
+        mesh = b.Build(shape == 1 ? "LevelWedge" : "LevelBox");
         meshes[key] = mesh;
         return mesh;
-    }
-
-    /// <summary>
-    /// The mesh with every triangle wound so that the plain edge cross product points along its
-    /// normals, the order the platform's own shapes use and the renderer draws as the front.
-    /// Triangles already in that order are kept, so the result does not depend on the builder's habit.
-    /// </summary>
-    public static Mesh FaceOut(Mesh mesh)
-    {
-        var p = mesh.Positions;
-        var n = mesh.Normals;
-        var ix = (ushort[])mesh.Indices.Clone();
-        for (int i = 0; i + 2 < ix.Length; i += 3)
-        {
-            int a = ix[i], b = ix[i + 1], c = ix[i + 2];
-            var cross = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-            if (Vector3.Dot(cross, n[a] + n[b] + n[c]) < 0f) (ix[i + 1], ix[i + 2]) = (ix[i + 2], ix[i + 1]);
-        }
-        return new Mesh(mesh.Name, p, n, mesh.Uvs, ix, mesh.Colors);
     }
 }

@@ -60,7 +60,7 @@ public static partial class GameplaySceneBuilder
         if (spec == null) return null;
         var obj = new SceneObject("Ground Weapon") { Layer = Layers.Pickup };
         obj.Transform.SetPositionAndRotation(at.Position + Vector3.UnitY * 0.08f, Mathx.Euler(0f, at.Yaw, 90f));
-        LevelKit.FaceOutAll(WeaponModels.Spawn(spec.Kind, obj, "Model"));
+        WeaponModels.Spawn(spec.Kind, obj, "Model");
         obj.AddComponent(new BoxCollider { Size = new Vector3(0.9f, 0.9f, 1.2f), IsTrigger = true });
         var pickup = obj.AddComponent<WeaponPickup>();
         pickup.weaponNumber = spec.Number;

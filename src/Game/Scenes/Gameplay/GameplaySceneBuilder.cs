@@ -179,6 +179,6 @@ public static partial class GameplaySceneBuilder
             var at = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * FlagZoneHalf;
             b.With(i % 2 == 0 ? Palette.Amber : Palette.Shade(Palette.Amber, 0.7f)).Box(new Vector3(0.5f, 0.03f, 0.16f), MeshBuilder.At(at, new Vector3(0f, a * Mathx.Rad2Deg + 90f, 0f)));
         }
-        return ringMesh = LevelKit.FaceOut(b.Build("Capture Ring"));
+        return ringMesh = b.Build("Capture Ring");
     }
 }

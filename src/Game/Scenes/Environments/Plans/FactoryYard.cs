@@ -105,6 +105,6 @@ public sealed class FactoryYard : EnvironmentPlan
         b.With(Color.Rgb(140, 84, 60)).Cone(1.3f, 0.9f, 22f, 14, MeshBuilder.At(new Vector3(0f, 11f, 0f)));
         b.With(Color.Rgb(230, 230, 226)).Cylinder(0.95f, 1.2f, 14, MeshBuilder.At(new Vector3(0f, 18f, 0f)));
         b.With(Color.Rgb(40, 36, 34)).Cylinder(0.92f, 0.6f, 14, MeshBuilder.At(new Vector3(0f, 21.8f, 0f)));
-        return chimney = LevelKit.FaceOut(b.Build("Chimney"));
+        return chimney = b.Build("Chimney");
     }
 }
