@@ -3,11 +3,19 @@ namespace Game.Results;
 /// <summary>The pickups' message line.</summary>
 public sealed partial class GameStat
 {
-    /// <summary>Writes a pickup message ("Max Ammo", "Coin Added+1", ...) and shows it.</summary>
+    /// <summary>Seconds a pickup message stays up; a newer message restarts the wait.</summary>
+    public const float CollectedShowSeconds = 2f;
+
+    /// <summary>Writes a pickup message ("Max Ammo", "Coin Added+1", ...) and shows it for a moment.</summary>
     public void ShowCollected(string message)
     {
         if (CollectedText == null) return;
         CollectedText.Value = message;
         CollectedText.Owner.SetActive(true);
+        // Left up, the first pickup's line would stand in the middle of the screen for the whole level.
+        CancelCalls(nameof(HideCollected));
+        CallLater(nameof(HideCollected), CollectedShowSeconds);
     }
+
+    void HideCollected() => CollectedText?.Owner.SetActive(false);
 }

@@ -136,6 +136,7 @@ public sealed class ResultsUi
         // Kill feed under the pause button; rows are made from the template and go after 2 s.
         var feed = At(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
         var content = At(feed, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420, 200));
+        content.AddComponent<CanvasGroup>();
         content.AddComponent<KillFeedLayout>();
         feed.SetActive(false);
         stat.killPanel = feed;
@@ -407,13 +408,21 @@ public sealed class ResultsUi
     }
 }
 
-/// <summary>Stacks the kill feed's rows top-down, newest at the bottom.</summary>
+/// <summary>
+/// Stacks the kill feed's rows top-down, newest at the bottom. While the game stands (a results,
+/// pause or objective panel is open) the rows cannot run out, so they are hidden instead of
+/// lingering beside the panel.
+/// </summary>
 public sealed class KillFeedLayout : Component
 {
     const float RowStep = 40f;
+    CanvasGroup? group;
+
+    protected override void Wake() => group = Owner.GetComponent<CanvasGroup>();
 
     protected override void LateTick()
     {
+        if (group != null) group.Alpha = GameTime.Scale > 0f ? 1f : 0f;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -62,6 +62,25 @@ public class ContactTests : PlayerWorld
     }
 
     [Fact]
+    public void The_pickup_message_goes_after_two_seconds_and_a_newer_one_restarts_the_wait()
+    {
+        Zone("pickupcoins", spot, o => o.AddComponent<PickupCoins>());
+        PlacePlayer(spot);
+        var line = Stat.CollectedText!.Owner;
+        Seconds(1.5);
+        Assert.True(line.ActiveSelf);
+
+        var box = new Vector3(-5f, 0.05f, -5f);
+        Zone("pickupbullets", box, o => o.AddComponent<BulletsAllpickup>().ammoToAdd = 1);
+        PlacePlayer(box);
+        Seconds(1.0);
+        Assert.True(line.ActiveSelf); // 2.5 s after the first message, 1 s after the second
+        Assert.Equal("Ammo Added+1", Stat.CollectedText.Value);
+        Seconds(1.1);
+        Assert.False(line.ActiveSelf);
+    }
+
+    [Fact]
     public void Weapon_gift_panel_shows_while_the_player_stands_in_its_zone()
     {
         Zone("WeaponGift", spot);

@@ -300,6 +300,28 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
+    public void TheKillFeedHidesWhileAPanelStopsTheGameAndComesBackOnResume()
+    {
+        var stat = Results().Stat;
+        stat.killer = "Player006";
+        stat.killed = "Ranger";
+        stat.KillBarPanel();
+        Frames(1);
+        var group = stat.contentPanel!.Owner.GetComponent<Platform.Ui.CanvasGroup>()!;
+        Assert.Equal(1f, group.Alpha);
+
+        // A row made just before the level ends would otherwise stand beside the results panel.
+        GameTime.Scale = 0f;
+        Seconds(3f);
+        Assert.Single(stat.contentPanel.Owner.GetComponentsInChildren<KillBarUI>());
+        Assert.Equal(0f, group.Alpha);
+
+        GameTime.Scale = 1f;
+        Frames(1);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
     public void TheHeadShotMarkGoesTwoRealSecondsLaterEvenWhenTheGameStands()
     {
         var stat = Results().Stat;
