@@ -15,9 +15,9 @@ public struct RenderStats
 }
 
 /// <summary>
-/// Draws the registered cameras, meshes, particles and lines with one lit shader: a directional
-/// sun, ambient light, exponential-squared fog, emissive colour and textures; a sky gradient
-/// behind; static renderers merged per material into big meshes; transparent ones sorted back to
+/// Draws the registered cameras, meshes, particles and lines with a lit shader (one variant with
+/// and one without a texture read): a directional sun, ambient light, exponential-squared fog,
+/// emissive colour and textures; a sky gradient behind; static renderers merged per material into big meshes; transparent ones sorted back to
 /// front after the opaque ones.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -32,7 +32,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    readonly Shader lit;
+    readonly LitProgram textured, plain;
+    LitProgram? current;
     readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
@@ -40,37 +41,68 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float Distance, MeshRenderer Renderer)> transparent = new();
     readonly Comparison<(float, MeshRenderer)> farthestFirst = static (a, b) => b.Item1.CompareTo(a.Item1);
 
-    // Uniform locations.
-    readonly int locBase, locEmissive, locTexScale, locWorldUv, locUnlit, locSunDir, locSunColor, locAmbient, locEye, locFogColor, locFogDensity;
-
-    // Last values sent, to skip repeated uniform uploads.
-    Vector4 lastBase = new(float.NaN);
-    Vector3 lastEmissive = new(float.NaN);
-    float lastTexScale = float.NaN;
-    int lastWorldUv = -1, lastUnlit = -1;
     uint lastTextureId = uint.MaxValue;
+
+    /// <summary>One variant of the lit shader with its uniform locations and the last values sent to it.</summary>
+    sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int Base, Emissive, TexScale, WorldUv, Unlit, SunDir, SunColor, Ambient, Eye, FogColor, FogDensity;
+        public Vector4 LastBase = new(float.NaN);
+        public Vector3 LastEmissive = new(float.NaN);
+        public float LastTexScale = float.NaN;
+        public int LastWorldUv = -1, LastUnlit = -1;
+
+        public LitProgram(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            Base = Raylib.GetShaderLocation(Shader, "baseColor");
+            Emissive = Raylib.GetShaderLocation(Shader, "emissive");
+            TexScale = Raylib.GetShaderLocation(Shader, "texScale");
+            WorldUv = Raylib.GetShaderLocation(Shader, "worldUv");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            Eye = Raylib.GetShaderLocation(Shader, "eyePos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        }
+
+        public bool Valid => Raylib.IsShaderValid(Shader);
+
+        public void SetLighting(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
+        {
+            Raylib.SetShaderValue(Shader, SunDir, sunDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, SunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogDensity, fogDensity, ShaderUniformDataType.Float);
+        }
+
+        public void SetMaterial(Vector4 baseColor, Vector3 emissive, float texScale, int worldUv, int unlit)
+        {
+            if (baseColor != LastBase) { Raylib.SetShaderValue(Shader, Base, baseColor, ShaderUniformDataType.Vec4); LastBase = baseColor; }
+            if (emissive != LastEmissive) { Raylib.SetShaderValue(Shader, Emissive, emissive, ShaderUniformDataType.Vec3); LastEmissive = emissive; }
+            // The untextured variant has no such uniforms (location -1).
+            if (TexScale >= 0 && texScale != LastTexScale) { Raylib.SetShaderValue(Shader, TexScale, texScale, ShaderUniformDataType.Float); LastTexScale = texScale; }
+            if (WorldUv >= 0 && worldUv != LastWorldUv) { Raylib.SetShaderValue(Shader, WorldUv, worldUv, ShaderUniformDataType.Int); LastWorldUv = worldUv; }
+            if (unlit != LastUnlit) { Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int); LastUnlit = unlit; }
+        }
+    }
 
     RenderStats stats;
     public RenderStats Stats => stats;
 
     public SceneRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Raylib.IsShaderValid(lit) || !sky.Valid)
+        textured = new LitProgram(Shaders.LitFragmentTextured);
+        plain = new LitProgram(Shaders.LitFragmentPlain);
+        if (!textured.Valid || !plain.Valid || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
-        locBase = Raylib.GetShaderLocation(lit, "baseColor");
-        locEmissive = Raylib.GetShaderLocation(lit, "emissive");
-        locTexScale = Raylib.GetShaderLocation(lit, "texScale");
-        locWorldUv = Raylib.GetShaderLocation(lit, "worldUv");
-        locUnlit = Raylib.GetShaderLocation(lit, "unlit");
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambient");
-        locEye = Raylib.GetShaderLocation(lit, "eyePos");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogDensity = Raylib.GetShaderLocation(lit, "fogDensity");
         drawMaterial = Raylib.LoadMaterialDefault();
-        drawMaterial.Shader = lit;
+        drawMaterial.Shader = textured.Shader;
+        current = textured;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         statics = new StaticBatches();
         drawBatch = (mesh, material) => { DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity); stats.Batches++; };
@@ -113,11 +145,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetLighting(SceneLighting? l)
     {
         var sunDir = Vector3.Normalize(l?.SunDirection ?? new Vector3(-0.4f, -1f, 0.3f));
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, Rgb(l?.SunColor ?? new PColor(1f, 0.96f, 0.88f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogDensity, l?.FogDensity ?? 0f, ShaderUniformDataType.Float);
+        var sunColor = Rgb(l?.SunColor ?? new PColor(1f, 0.96f, 0.88f));
+        var ambient = Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f));
+        var fogColor = Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f));
+        float fogDensity = l?.FogDensity ?? 0f;
+        textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
     void DrawCamera(PCamera cam, int width, int height, SceneLighting? lighting)
@@ -149,7 +182,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Raylib.SetShaderValue(lit, locEye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
 
         int mask = cam.CullingMask;
         // Nearest chunks first: the depth test then skips most hidden pixels before shading.
@@ -239,16 +273,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
     {
-        var baseColor = (material.Color * tint).ToVector4();
-        if (baseColor != lastBase) { Raylib.SetShaderValue(lit, locBase, baseColor, ShaderUniformDataType.Vec4); lastBase = baseColor; }
-        var em = Rgb(material.Emissive);
-        if (em != lastEmissive) { Raylib.SetShaderValue(lit, locEmissive, em, ShaderUniformDataType.Vec3); lastEmissive = em; }
-        float ts = material.TextureScale;
-        if (ts != lastTexScale) { Raylib.SetShaderValue(lit, locTexScale, ts, ShaderUniformDataType.Float); lastTexScale = ts; }
-        int wuv = material.WorldSpaceTexture ? 1 : 0;
-        if (wuv != lastWorldUv) { Raylib.SetShaderValue(lit, locWorldUv, wuv, ShaderUniformDataType.Int); lastWorldUv = wuv; }
-        int unlit = material.Unlit ? 1 : 0;
-        if (unlit != lastUnlit) { Raylib.SetShaderValue(lit, locUnlit, unlit, ShaderUniformDataType.Int); lastUnlit = unlit; }
+        var program = material.Texture != null ? textured : plain;
+        if (program != current) { drawMaterial.Shader = program.Shader; current = program; }
+        program.SetMaterial((material.Color * tint).ToVector4(), Rgb(material.Emissive), material.TextureScale,
+            material.WorldSpaceTexture ? 1 : 0, material.Unlit ? 1 : 0);
         var tex = material.Texture != null ? cache.Get(material.Texture) : white;
         if (tex.Id != lastTextureId) { drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; lastTextureId = tex.Id; }
 
@@ -273,7 +301,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
-        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(plain.Shader);
         sky.Dispose();
     }
 }

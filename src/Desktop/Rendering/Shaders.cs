@@ -26,17 +26,23 @@ static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    // Untextured materials skip the sampler: under software rasterising the texture read is most
+    // of a pixel's cost, and sampling a white texel changes nothing.
+    public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
+    public const string LitFragmentPlain = "#version 330\n" + LitFragmentBody;
+
+    const string LitFragmentBody = """
         in vec3 wPos;
         in vec3 wNrm;
         in vec2 uv;
         in vec4 vcol;
+        #ifdef TEXTURED
         uniform sampler2D texture0;
-        uniform vec4 baseColor;
-        uniform vec3 emissive;
         uniform float texScale;
         uniform int worldUv;
+        #endif
+        uniform vec4 baseColor;
+        uniform vec3 emissive;
         uniform int unlit;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -49,6 +55,7 @@ static class Shaders
         {
             vec3 n = normalize(wNrm);
             if (!gl_FrontFacing) n = -n;
+        #ifdef TEXTURED
             vec2 tc = uv;
             if (worldUv == 1)
             {
@@ -58,6 +65,9 @@ static class Shaders
                 else tc = vec2(wPos.x, -wPos.y);
             }
             vec4 base = texture(texture0, tc * texScale) * baseColor * vcol;
+        #else
+            vec4 base = baseColor * vcol;
+        #endif
             vec3 lit = base.rgb;
             if (unlit == 0)
             {
