@@ -241,7 +241,9 @@ public sealed partial class CustomCharacterController : Component
         else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
         flagCapturedSound?.Play();
         MiniMap.instance?.HideItem(flag);
-        flag.SetActive(false);
+        // The capture area is often a child of the flag's model: take the whole flag down, not just the area.
+        var whole = flag.GetComponent<MiniMapItem>()?.Owner ?? flag.GetComponentInParent<MiniMapItem>()?.Owner ?? flag;
+        whole.SetActive(false);
         image.FillAmount = 0f;
     }
 

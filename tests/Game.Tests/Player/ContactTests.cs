@@ -136,6 +136,23 @@ public class ContactTests : PlayerWorld
     }
 
     [Fact]
+    public void Capturing_a_flag_model_takes_down_the_pole_and_cloth_not_only_its_capture_area()
+    {
+        Stat.flagFillImageSpeed = 1f;
+        SceneObject flag;
+        using (Host.Building())
+        {
+            flag = Game.Content.PropBuilder.Flag();
+            flag.Transform.Position = spot with { Y = 0f };
+            flag.AddComponent<MiniMapItem>();
+        }
+        PlacePlayer(spot);
+        Assert.True(Stat.flagImage!.Owner.ActiveSelf);
+        Seconds(1.1);
+        Assert.False(flag.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_a_flag_early_loses_the_progress()
     {
         Stat.flagFillImageSpeed = 0.5f;
