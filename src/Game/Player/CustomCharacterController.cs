@@ -241,7 +241,9 @@ public sealed partial class CustomCharacterController : Component
         else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
         flagCapturedSound?.Play();
         MiniMap.instance?.HideItem(flag);
-        flag.SetActive(false);
+        // The capture area is often a child of the flag's model: take the whole flag down, not just the area.
+        var whole = flag.GetComponent<MiniMapItem>()?.Owner ?? flag.GetComponentInParent<MiniMapItem>()?.Owner ?? flag;
+        whole.SetActive(false);
         image.FillAmount = 0f;
     }
 
@@ -361,8 +363,10 @@ public sealed partial class CustomCharacterController : Component
         yield return Wait.Seconds(2f);
         if (fpSPlayer != null)
         {
-            fpSPlayer.hitPoints = 100f;
-            fpSPlayer.maximumHitPoints = 100f;
+            // Fill to the player's full health; a fixed 100 would take health away from a player built with more.
+            float full = MathF.Max(fpSPlayer.maximumHitPoints, 100f);
+            fpSPlayer.hitPoints = full;
+            fpSPlayer.maximumHitPoints = full;
             if (fpSPlayer.newHealthBarFillImage != null) fpSPlayer.newHealthBarFillImage.FillAmount = 1f;
         }
         totalMedicKitsAvailable--;

@@ -136,6 +136,23 @@ public class ContactTests : PlayerWorld
     }
 
     [Fact]
+    public void Capturing_a_flag_model_takes_down_the_pole_and_cloth_not_only_its_capture_area()
+    {
+        Stat.flagFillImageSpeed = 1f;
+        SceneObject flag;
+        using (Host.Building())
+        {
+            flag = Game.Content.PropBuilder.Flag();
+            flag.Transform.Position = spot with { Y = 0f };
+            flag.AddComponent<MiniMapItem>();
+        }
+        PlacePlayer(spot);
+        Assert.True(Stat.flagImage!.Owner.ActiveSelf);
+        Seconds(1.1);
+        Assert.False(flag.ActiveSelf);
+    }
+
+    [Fact]
     public void Leaving_a_flag_early_loses_the_progress()
     {
         Stat.flagFillImageSpeed = 0.5f;
@@ -171,13 +188,15 @@ public class ContactTests : PlayerWorld
         Assert.True(anim.Enabled);
     }
 
-    [Fact]
-    public void A_medikit_fills_health_to_100_after_two_seconds_and_the_buttons_return_a_second_later()
+    [Theory]
+    [InlineData(200f, 200f)] // the player's own maximum, never less than it had
+    [InlineData(60f, 100f)]  // at least 100
+    public void A_medikit_fills_health_to_full_after_two_seconds_and_the_buttons_return_a_second_later(float maximum, float full)
     {
         Prefs.SetInt("TotalMedicKits", 2);
         Controller.totalMedicKitsAvailable = 2;
         Rig.FpsPlayer.hitPoints = 35f;
-        Rig.FpsPlayer.maximumHitPoints = 200f;
+        Rig.FpsPlayer.maximumHitPoints = maximum;
         Controller.RefillPlayerHealth();
         Assert.Equal(1, Rig.Input.injectHold);
         Assert.False(Controller.medicKitButton!.Interactable);
@@ -186,8 +205,8 @@ public class ContactTests : PlayerWorld
         Seconds(1.9);
         Assert.Equal(35f, Rig.FpsPlayer.hitPoints);
         Seconds(0.2);
-        Assert.Equal(100f, Rig.FpsPlayer.hitPoints);
-        Assert.Equal(100f, Rig.FpsPlayer.maximumHitPoints);
+        Assert.Equal(full, Rig.FpsPlayer.hitPoints);
+        Assert.Equal(full, Rig.FpsPlayer.maximumHitPoints);
         Assert.Equal(1, Prefs.GetInt("TotalMedicKits", 0));
         Assert.Equal("1", Controller.medicKitText!.Value);
         Assert.False(Controller.medicKitButton.Interactable);
