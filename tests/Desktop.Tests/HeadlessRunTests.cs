@@ -44,6 +44,15 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(30, Summary(stdout).GetProperty("frames").GetInt32());
     }
 
+    [Fact]
+    public void ASecondsBoundRunOnAPausedGameEndsAfterThatMuchRealTime()
+    {
+        // The campaign waits under its objective panel with the game paused.
+        var (code, stdout, _) = DesktopProcess.Run("--headless", "--scene", "2", "--pref", "SelectMode=0", "--seconds", "3", "--dt", "0.05", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.InRange(Summary(stdout).GetProperty("frames").GetInt32(), 55, 65);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "0")]

@@ -12,8 +12,15 @@ namespace Desktop.Hosting;
 public static class GameRunner
 {
     const int HeadlessSeed = 12345;
-    /// <summary>Real seconds a --seconds run may go past its bound while the game stands paused.</summary>
+    /// <summary>Real seconds a --seconds run may go past its bound while its game runs behind real time.</summary>
     const double PausedRunGrace = 120;
+
+    /// <summary>
+    /// A --seconds run whose game stands still (a panel, an objective waiting for its button) ends
+    /// once that many real seconds have passed; a running game that lags real time gets a grace.
+    /// </summary>
+    static bool PausedPast(double seconds) =>
+        (GameTime.Scale <= 0f && GameTime.RealNow >= seconds) || GameTime.RealNow >= seconds + PausedRunGrace;
 
     public static int Run(RunOptions options)
     {
@@ -123,7 +130,7 @@ public static class GameRunner
             meter.Sample();
             frames++;
             // Game time stands still while the game is paused; bound such a run by frame time too.
-            if (options.Seconds is double s && GameTime.RealNow >= s + PausedRunGrace) break;
+            if (options.Seconds is double s && PausedPast(s)) break;
         }
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         host.Summary.Set("steadyFrames", meter.WindowFrames);
@@ -168,7 +175,7 @@ public static class GameRunner
             || (maxFrames is long n && GameTime.Frame >= n)
             || (options.Seconds is double s && GameTime.Now >= s - 1e-6)
             // Game time stands still while the game is paused; bound such a run by real time too.
-            || (options.Seconds is double r && GameTime.RealNow >= r + PausedRunGrace);
+            || (options.Seconds is double r && PausedPast(r));
         int code = DesktopWindow.Run(host, window, ShouldStop, bench =>
         {
             var inv = CultureInfo.InvariantCulture;
