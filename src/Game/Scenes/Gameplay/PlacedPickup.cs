@@ -1,14 +1,5 @@
-using System.Numerics;
-using Game.Content;
-using Game.Fps;
-using Game.Level;
-using Game.Npc;
 using Game.Player;
-using Game.Results;
-using Game.Screens;
 using Platform;
-using Platform.Physics;
-using Platform.Ui;
 
 namespace Game.Scenes.Gameplay;
 
