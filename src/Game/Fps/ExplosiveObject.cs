@@ -28,6 +28,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     public AudioClip? explosionSnd;
     public bool fromPlayer;
     public SceneObject? owner;
+    /// <summary>The object goes with the blast; a missile keeps its own object for its effect and clean-up.</summary>
+    public bool removeOnBlast = true;
 
     public bool exploded;
     float fuseEnd = -1f;
@@ -101,7 +103,7 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
         Exploded?.Invoke(centre, radius);
-        Destroy(Owner);
+        if (removeOnBlast) Destroy(Owner);
     }
 
     static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Game.Fps;
+using Game.Player;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -84,6 +85,7 @@ public static class RangeScene
             OwnedWeapons = new[] { 1, 2, 7, PlayerWeaponTable.Knife, PlayerWeaponTable.RocketLauncher },
             Grenades = 4,
         });
+        RocketLauncherKit.Fit(rig);
         var info = new SceneObject("Range Info").AddComponent<RangeInfo>();
         info.fpsPlayer = rig.FpsPlayer;
         info.weapons = rig.Weapons;
