@@ -53,6 +53,7 @@ public static class PlayerSideBuilder
         stat.CollectedText ??= Message(canvas);
 
         RocketLauncherKit.Fit(rig);
+        PlayerHandsKit.Fit(rig.Weapons);
 
         var controller = rig.Player.AddComponent<CustomCharacterController>();
         controller.fpSPlayer = rig.FpsPlayer;
