@@ -10,7 +10,7 @@ namespace Game.Autopilot;
 /// an error that it keeps correcting, fires in bursts, reloads, throws a grenade now and then and
 /// uses a medikit when low on health. It works its way out when it stops making progress.
 /// </summary>
-public sealed class PlayPilot
+public sealed partial class PlayPilot
 {
     const float MoveThreshold = 0.38f;
 
@@ -77,6 +77,7 @@ public sealed class PlayPilot
             float dist = Vector3.Distance(world.Eye, t.AimPoint);
             AimAt(t.AimPoint + AimError(dt, dist), dt, out float error);
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
+            fire = Rocket(dt, dist, fire, error);
             if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
             if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && Rand.Value < dt * 0.5)
@@ -112,6 +113,7 @@ public sealed class PlayPilot
             Medikits++;
         }
 
+        if (visible < 0) RocketOutOfSight(dt);
         moveDir = Unstick(feet, moveDir, dt);
         Press(MouseButton.Left, fire);
         if (fire) FireFrames++;
@@ -304,6 +306,7 @@ public sealed class PlayPilot
         if (grenadeHeld) { pad.Release(Key.G); grenadeHeld = false; }
         if (medikitHeld) { pad.Release(Key.H); medikitHeld = false; }
         if (jumpHeld) { pad.Release(Key.Space); jumpHeld = false; }
+        ReleaseWeaponTaps();
     }
 
     void ReleaseControls()

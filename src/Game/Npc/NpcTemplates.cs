@@ -1,3 +1,4 @@
+using Game.Behaviours;
 using Game.Content;
 using System.Numerics;
 using Game.Fps;
@@ -40,12 +41,14 @@ public static class NpcTemplates
     }
 
     /// <summary>A soldier of <paramref name="faction"/>: 1 the player's side, 2 enemies, 3 hostile to all.</summary>
-    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null) =>
-        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None));
+    /// <param name="skins">Uniforms a spawned soldier draws its own from (none: always the look's).</param>
+    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null, CamoPattern[]? skins = null) =>
+        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, skins));
 
-    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds)
+    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds, CamoPattern[]? skins = null)
     {
         var root = SoldierBuilder.Build(look, null, Layers.NPC);
+        if (skins is { Length: > 0 }) RandomSkin(root, look, skins);
         SetLayer(root.Transform, Layers.NPC);
         var model = root.Transform.Find(SoldierBuilder.ModelName)!;
         var pose = model.Owner.GetComponent<SoldierPose>()!;
@@ -136,6 +139,20 @@ public static class NpcTemplates
         damage.AIComponent = ai;
         attack.AIComponent = ai;
         return root;
+    }
+
+    /// <summary>Every part in the look's uniform takes the skin drawn for the soldier (the weapon keeps its own).</summary>
+    static void RandomSkin(SceneObject root, SoldierLook look, CamoPattern[] skins)
+    {
+        var uniform = ContentMaterials.Soldier(look.Uniform);
+        var skin = root.AddComponent<CharacterTextureChangeController>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Material != uniform) continue;
+            if (skin.enemyMesh == null) skin.enemyMesh = r;
+            else skin.sameSkin.Add(r);
+        }
+        foreach (var p in skins) skin.enemyMaterial.Add(ContentMaterials.Soldier(p));
     }
 
     static Template? coinDrop, healthDrop;

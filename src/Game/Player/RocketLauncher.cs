@@ -50,9 +50,6 @@ public sealed class RocketLauncher : Component, IShotDelivery
     public int missilesLaunched;
     public SceneObject? lastMissile;
 
-    /// <summary>Missiles launched by every launcher of the run.</summary>
-    public static int TotalLaunched;
-
     Collider[] shooterColliders = Array.Empty<Collider>();
     Sequence? cooldown;
     bool roundOut;
@@ -135,7 +132,6 @@ public sealed class RocketLauncher : Component, IShotDelivery
         }
         lastMissile = m;
         missilesLaunched++;
-        TotalLaunched++;
 
         roundOut = true;
         ShowRound();

@@ -27,6 +27,11 @@ public class PlayPilotTests
         public List<Vector3> Items { get; } = new();
         public List<Vector3>? Corners;
         public float MaxTurnSeen;
+        public int HeldWeapon { get; set; } = 1;
+        public int Rockets { get; set; }
+        public bool HasRockets => Rockets > 0;
+        public int RocketsLaunched { get; set; }
+        bool wheelHeld, fireHeld;
 
         public int Targets(List<PilotTarget> into) { into.Clear(); into.AddRange(Enemies); return into.Count; }
         public int Pickups(List<Vector3> into) { into.Clear(); into.AddRange(Items); return into.Count; }
@@ -53,6 +58,13 @@ public class PlayPilotTests
             if (pad.IsKeyDown(Key.D)) move += r;
             if (pad.IsKeyDown(Key.A)) move -= r;
             if (move != Vector3.Zero) Feet += Vector3.Normalize(move) * 5f * dt;
+            // The wheel keys step between the rifle (1) and the launcher before it in the set.
+            bool wheel = pad.IsKeyDown(Key.LeftBracket) || pad.IsKeyDown(Key.RightBracket);
+            if (wheel && !wheelHeld && Rockets >= 0) HeldWeapon = pad.IsKeyDown(Key.LeftBracket) ? 11 : 1;
+            wheelHeld = wheel;
+            bool fire = pad.IsMouseButtonDown(MouseButton.Left);
+            if (fire && !fireHeld && HeldWeapon == 11 && Rockets > 0) { Rockets--; RocketsLaunched++; }
+            fireHeld = fire;
             // A real path starts where the player stands: corners already reached are behind it.
             Corners?.RemoveAll(c => Vector3.Distance(c, Feet) < 1f);
         }
@@ -159,5 +171,36 @@ public class PlayPilotTests
         world.Items.Add(new Vector3(-8, 0, -6));
         Run(4);
         Assert.True(Vector3.Distance(world.Feet, new Vector3(-8, 0, -6)) < 1.5f, $"ended at {world.Feet}");
+    }
+
+    [Fact]
+    public void WheelsToTheLauncherForAFarEnemySendsOneMissileAndWheelsBackToTheGun()
+    {
+        world.Rockets = 3;
+        var enemy = new Vector3(0, 1.4f, 25);
+        world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
+        bool heldLauncher = false;
+
+        Run(6, () => heldLauncher |= world.HeldWeapon == 11);
+
+        Assert.True(heldLauncher);
+        Assert.Equal(1, world.RocketsLaunched);
+        Assert.Equal(1, pilot.Rockets);
+        Assert.Equal(1, world.HeldWeapon);
+        Assert.True(pilot.FireFrames > 0, "it goes on with the gun");
+
+        Run(pilot.RocketCooldown);
+        Assert.Equal(2, pilot.Rockets);
+    }
+
+    [Fact]
+    public void WithoutRocketsItKeepsItsGun()
+    {
+        var enemy = new Vector3(0, 1.4f, 25);
+        world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
+
+        Run(8, () => Assert.Equal(1, world.HeldWeapon));
+
+        Assert.Equal(0, pilot.Rockets);
     }
 }

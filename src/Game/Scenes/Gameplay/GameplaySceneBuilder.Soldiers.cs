@@ -26,7 +26,7 @@ public static partial class GameplaySceneBuilder
         ctx.SoldierTypes = new[]
         {
             NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly)),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook)),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), EnemySkins(camo)),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
@@ -36,4 +36,8 @@ public static partial class GameplaySceneBuilder
         }
         ctx.TeamMembers = members;
     }
+
+    /// <summary>Uniforms the enemies of a place draw from: mostly its own camouflage, some in grey or dark gear.</summary>
+    static CamoPattern[] EnemySkins(CamoPattern place) =>
+        new[] { place, place, place == CamoPattern.Urban ? CamoPattern.Night : CamoPattern.Urban, place == CamoPattern.Night ? CamoPattern.Urban : CamoPattern.Night };
 }
