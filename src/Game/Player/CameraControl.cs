@@ -14,9 +14,17 @@ namespace Game.Player;
 /// auto-fire, fire buttons), and carries the over-the-shoulder view with orbit, zoom and wall
 /// avoidance. Sits on the main camera, whose parent is the camera rig. A frame allocates nothing.
 /// </summary>
-public sealed partial class CameraControl
+public sealed partial class CameraControl : Component, IPlayerCamera
 {
     public const float ProbeLength = 800f;
+
+    /// <summary>The player's root object.</summary>
+    public SceneObject? playerObj;
+    /// <summary>The parent of the player's weapon set.</summary>
+    public SceneObject? weaponObj;
+
+    SceneObject? IPlayerCamera.PlayerObject => playerObj;
+    SceneObject? IPlayerCamera.WeaponHolder => weaponObj;
 
     public int layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon));
     public int clipMask = Physics.DefaultRaycastLayers;

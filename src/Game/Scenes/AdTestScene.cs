@@ -3,6 +3,7 @@ using Game.Ads;
 using Game.Content;
 using Game.Screens;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;

@@ -4,10 +4,11 @@ using Game.Level;
 using Game.Results;
 using Game.Screens;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Audio;
 using Platform.Ui;
-using static Game.Screens.UiKit;
+using static Game.Ui.UiKit;
 
 namespace Game.Scenes;
 

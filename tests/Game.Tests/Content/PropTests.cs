@@ -197,10 +197,10 @@ public class PropTests : GameHostTest
     [Fact]
     public void A_shot_explosive_barrel_blows_up_and_sets_off_its_neighbour()
     {
-        var first = StructureBuilder.ExplosiveBarrel();
-        var second = StructureBuilder.ExplosiveBarrel();
+        var first = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
+        var second = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
         second.Transform.Position = new Vector3(2f, 0f, 0f);
-        var far = StructureBuilder.ExplosiveBarrel();
+        var far = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
         far.Transform.Position = new Vector3(20f, 0f, 0f);
         Frames(1);
         Physics.SyncTransforms();

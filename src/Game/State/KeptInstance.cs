@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Game.Misc;
+namespace Game.State;
 
 /// <summary>The one object of a kind that lives on across scenes (a menu bar, a popup, the ad wrapper).</summary>
 public static class KeptInstance
