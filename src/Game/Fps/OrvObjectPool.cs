@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 
 namespace Game.Fps;
@@ -21,12 +22,7 @@ public sealed class OrvObjectPool : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         EnsureSlots();
     }
 

@@ -113,16 +113,7 @@ public sealed partial class MyNPCWaveManager : Component
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
-    bool Register()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return false;
-        }
-        instance = this;
-        return true;
-    }
+    bool Register() => SingleInstance.Claim(ref instance, this);
 
     protected override void Destroyed()
     {

@@ -88,12 +88,7 @@ public sealed partial class GameStat : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         bool versus = IsVersus;
         LoadingPanel?.SetActive(versus);
         if (objectiveText != null && objectiveMsg.Length > (versus ? 1 : 0)) objectiveText.Value = objectiveMsg[versus ? 1 : 0];
