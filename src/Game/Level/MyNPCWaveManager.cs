@@ -18,6 +18,11 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class MyNPCWaveManager : Component
 {
+    /// <summary>Kills still needed in this level; the soldiers' death reports count it down.</summary>
+    public int totalEnemies_To_Be_Killed;
+    /// <summary>Completion latch: set once the quota has been reached.</summary>
+    public bool isFlagCaptured;
+
     /// <summary>One environment's layout.</summary>
     [Serializable]
     public sealed class EnvironmentLogic
