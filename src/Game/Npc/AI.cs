@@ -145,7 +145,6 @@ public sealed partial class AI : Component, IUsable
     readonly SecondsWait waitPass = new(0.3f, real: false);
     readonly SecondsWait waitSpawn = new(0.1f, real: false);
     readonly SecondsWait waitLoadGrace = new(1f, real: false);
-    readonly SecondsWait waitShot = new(0.35f, real: false);
     readonly SecondsWait waitStep = new(1f, real: false);
 
     static float Now => (float)GameTime.Now;

@@ -6,7 +6,6 @@ using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
-using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Npc;

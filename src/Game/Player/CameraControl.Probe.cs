@@ -1,10 +1,6 @@
-using System.Numerics;
 using Game.Fps;
 using Game.Results;
 using Platform;
-using Platform.Animation;
-using Platform.Input;
-using Platform.Physics;
 
 namespace Game.Player;
 

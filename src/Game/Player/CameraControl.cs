@@ -3,7 +3,6 @@ using Game.Fps;
 using Game.Results;
 using Platform;
 using Platform.Animation;
-using Platform.Input;
 using Platform.Physics;
 
 namespace Game.Player;

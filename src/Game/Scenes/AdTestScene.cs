@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Ads;
 using Game.Content;
-using Game.Screens;
 using Game.State;
 using Game.Ui;
 using Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content;
-using Game.Screens;
 using Game.Ui;
 using Platform;
 using Platform.Rendering;

@@ -4,7 +4,6 @@ using Game.Level;
 using Game.Results;
 using Game.Screens;
 using Game.State;
-using Game.Ui;
 using Platform;
 using Platform.Audio;
 using Platform.Ui;

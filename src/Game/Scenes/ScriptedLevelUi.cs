@@ -1,7 +1,6 @@
 using System.Numerics;
 using Game.Content;
 using Game.Results;
-using Game.Screens;
 using Game.Ui;
 using Platform;
 using Platform.Ui;
