@@ -157,7 +157,7 @@ public sealed class PlayerHud : Component
         var aim = playerWeapons?.aimTransform;
         if (aim == null || p.crosshairUiImage == null) return;
         if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, probeRange, probeMask)) return;
-        bool flesh = hit.Object.CompareTag("Flesh");
+        bool flesh = hit.Object.CompareTag(Tags.Flesh);
         p.CrosshairFlag = !flesh;
         var soldier = hit.Object.GetComponentInParent<CharacterDamage>();
         var target = hit.Object.GetComponentInParent<RangeTarget>();

@@ -1,6 +1,7 @@
 using Game.Fps;
 using Game.Results;
 using Platform;
+using Platform.Physics;
 
 namespace Game.Player;
 
@@ -14,7 +15,7 @@ public sealed partial class CameraControl
         if (world == null || !world.Raycast(Transform.Position, Transform.Forward, out var hit, ProbeLength, layerMask)) return;
         var fps = FPSPlayerComponent;
         var obj = hit.Collider.Owner;
-        if (obj.Tag == "Flesh")
+        if (obj.Tag == Tags.Flesh)
         {
             if (fps != null) fps.CrosshairFlag = false;
             var part = obj.GetComponent<LocationDamage>();

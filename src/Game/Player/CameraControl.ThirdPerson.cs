@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Fps;
 using Platform;
 using Platform.Input;
+using Platform.Physics;
 
 namespace Game.Player;
 
@@ -208,7 +209,7 @@ public sealed partial class CameraControl
         if (world == null || !(zoomDistance > 0f)) return 0f;
         if (!world.SphereCast(target, sphereSizeTpCol, dir, out var hit, zoomDistance, clipMask)) return 0f;
         var tag = hit.Collider.Owner.Tag;
-        if (tag == "Usable" || tag == "NoHitMark") return 0f;
+        if (tag == Tags.Usable || tag == Tags.NoHitMark) return 0f;
         return hit.Distance - zoomDistance + rayTestPadding;
     }
 }
