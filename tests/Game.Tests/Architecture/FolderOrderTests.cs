@@ -25,15 +25,15 @@ public class FolderOrderTests(ITestOutputHelper output)
     /// </summary>
     static readonly (string From, string To, string Why)[] NamedInstances =
     [
-        ("Game.Fps.CharacterDamage", "Game.Level.MyNPCWaveManager", "a soldier's death is counted through MyNPCWaveManager.instance"),
-        ("Game.Fps.CharacterDamage", "Game.Results.GameStat", "kills, head shots and the versus points go through GameStat.instance"),
+        ("Game.Fps.CharacterDamage", "Game.Level.MyNPCWaveManager", "a death is reported and the quota tested through MyNPCWaveManager.instance"),
+        ("Game.Fps.CharacterDamage", "Game.Results.GameStat", "the versus kill line is written through GameStat.instance"),
         ("Game.Fps.FPSPlayer", "Game.Level.MyNPCWaveManager", "the versus comeback calls MyNPCWaveManager.instance.PlayerInitialization()"),
-        ("Game.Fps.FPSPlayer", "Game.Results.GameStat", "the player's death calls GameStat.instance (FailFun, the kill line) and counts GameStat.oponentsPoints"),
-        ("Game.Fps.LocationDamage", "Game.Level.EnemyCounter", "a kill is counted through EnemyCounter.instance"),
-        ("Game.Fps.LocationDamage", "Game.Results.GameStat", "head shots are counted through GameStat.instance"),
-        ("Game.Fps.LocationDamage", "Game.Results.UIController", "the kill message goes through UIController.instance"),
-        ("Game.Npc.AI", "Game.Results.GameStat", "a soldier's kill of the player writes the kill line through GameStat.instance"),
-        ("Game.Npc.CustomAIController", "Game.Results.GameStat", "the versus label reads the mode through GameStat.instance"),
+        ("Game.Fps.FPSPlayer", "Game.Results.GameStat", "the player's death goes through GameStat.instance (FailFun, the kill line) and counts GameStat.oponentsPoints"),
+        ("Game.Fps.LocationDamage", "Game.Level.EnemyCounter", "head shots are counted on EnemyCounter.instance"),
+        ("Game.Fps.LocationDamage", "Game.Results.GameStat", "the head-shot badge shows through GameStat.instance"),
+        ("Game.Fps.LocationDamage", "Game.Results.UIController", "the head-shot text shows through UIController.instance"),
+        ("Game.Npc.AI", "Game.Results.GameStat", "a soldier stops its attack once GameStat.instance has the level over"),
+        ("Game.Npc.CustomAIController", "Game.Results.GameStat", "the soldier's label takes its flag, icon and name from GameStat.instance"),
     ];
 
     /// <summary>
