@@ -42,7 +42,7 @@ public class FolderOrderTests(ITestOutputHelper output)
     /// and the weapon ownership read, which goes to its typed owner in State with the saved keys.
     /// Empty this list once that work is merged; an entry that no longer occurs fails the test.
     /// </summary>
-    static readonly (string From, string To)[] UntilServicesMove =
+    static readonly (string From, string To)[] TemporaryUntilServicesMove =
     [
         ("Game.Player.CustomCharacterController", "Game.Screens.WeaponsData"),
         ("Game.Results.GameStat", "Game.Screens.Loading"),
@@ -89,7 +89,7 @@ public class FolderOrderTests(ITestOutputHelper output)
     {
         PrintGraph();
         var against = AgainstOrder(References.Value.Uses);
-        var allowed = NamedInstances.Select(a => (a.From, a.To)).Concat(UntilServicesMove).ToHashSet();
+        var allowed = NamedInstances.Select(a => (a.From, a.To)).Concat(TemporaryUntilServicesMove).ToHashSet();
         var offending = against.Where(v => !allowed.Contains(v)).Select(v => $"{v.From} uses {v.To}").ToList();
         Assert.True(offending.Count == 0, "references against the folder order:\n" + string.Join("\n", offending));
 
