@@ -99,6 +99,14 @@ public class FolderOrderTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Each_allowed_upward_reference_reads_the_named_instance()
+    {
+        var missing = NamedInstances.Where(a => !References.Value.Fields[a.From].Contains(a.To + ".instance"))
+            .Select(a => $"{a.From} does not read {a.To}.instance").ToList();
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
     public void Every_folder_of_the_game_has_its_place_in_the_order()
     {
         var folders = References.Value.Uses.Keys.Select(Folder).Where(f => f.Length > 0).Distinct();

@@ -19,23 +19,30 @@ internal sealed class TypeReferences
     /// <summary>Full name of a top-level type to the full names of the own top-level types it uses.</summary>
     public IReadOnlyDictionary<string, IReadOnlySet<string>> Uses { get; }
 
+    /// <summary>Full name of a top-level type to the own fields its bodies read or write, as "Type.field".</summary>
+    public IReadOnlyDictionary<string, IReadOnlySet<string>> Fields { get; }
+
     private static readonly Dictionary<short, OperandType> OperandTypes = ReadOperandTypes();
 
     private readonly MetadataReader md;
     private readonly PEReader pe;
+    private HashSet<string> touched = new();
 
     private TypeReferences(PEReader pe)
     {
         this.pe = pe;
         md = pe.GetMetadataReader();
         var uses = new Dictionary<string, IReadOnlySet<string>>();
+        var fields = new Dictionary<string, IReadOnlySet<string>>();
         foreach (var handle in md.TypeDefinitions)
         {
             var def = md.GetTypeDefinition(handle);
             if (def.GetDeclaringType().IsNil)
             {
                 var found = new HashSet<TypeDefinitionHandle>();
+                touched = new HashSet<string>();
                 Collect(handle, found);
+                fields[FullName(handle)] = touched;
                 var self = Outermost(handle);
                 var names = new HashSet<string>();
                 foreach (var f in found)
@@ -48,6 +55,7 @@ internal sealed class TypeReferences
             }
         }
         Uses = uses;
+        Fields = fields;
     }
 
     public static TypeReferences Read(Assembly assembly)
@@ -180,6 +188,7 @@ internal sealed class TypeReferences
             case HandleKind.FieldDefinition:
                 var field = md.GetFieldDefinition((FieldDefinitionHandle)handle);
                 found.Add(field.GetDeclaringType());
+                touched.Add(FullName(Outermost(field.GetDeclaringType())) + "." + md.GetString(field.Name));
                 field.DecodeSignature(provider, null);
                 break;
             case HandleKind.MethodDefinition:
