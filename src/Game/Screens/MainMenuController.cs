@@ -1,5 +1,6 @@
 using Game.Results;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Input;
 using Platform.Rendering;

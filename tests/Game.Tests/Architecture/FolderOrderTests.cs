@@ -45,7 +45,6 @@ public class FolderOrderTests(ITestOutputHelper output)
     static readonly (string From, string To)[] TemporaryUntilServicesMove =
     [
         ("Game.Player.CustomCharacterController", "Game.Screens.WeaponsData"),
-        ("Game.Results.GameStat", "Game.Screens.Loading"),
         ("Game.Results.LevelServices", "Game.Ads.AdMediation"),
         ("Game.State.KoSoundManager", "Game.Results.LevelServices"),
         ("Game.State.KoSoundManager", "Game.Results.SoundSwitches"),
