@@ -3,16 +3,17 @@ using Platform.Input;
 namespace Game.Autopilot;
 
 /// <summary>
-/// The rocket launcher, as a player uses it: for an enemy at a fair distance it wheels to the
-/// launcher, sends one missile when the aim is on, then wheels back to its gun for a while.
+/// The rocket launcher, as a player uses it: for an enemy at a fair distance it takes the launcher
+/// up with its number key, sends one missile when the aim is on, then takes its gun back up with
+/// that gun's key.
 /// </summary>
 public sealed partial class PlayPilot
 {
     const int LauncherNumber = Game.Fps.PlayerWeaponTable.RocketLauncher;
 
     float rocketCooldown = 4f, weaponTapTimer, rocketLostFor;
-    bool wantLauncher, prevHeld, nextHeld, rocketFireHeld;
-    int launchedSeen = -1;
+    bool wantLauncher, launcherKeyHeld, gunKeyHeld, rocketFireHeld;
+    int launchedSeen = -1, gun = 1;
 
     /// <summary>Seconds between the pilot's rockets.</summary>
     public float RocketCooldown { get; set; } = 12f;
@@ -33,8 +34,8 @@ public sealed partial class PlayPilot
         {
             if (held != LauncherNumber)
             {
-                // The previous weapon of the rifle is the launcher: wheel back until it is in the hands.
-                if (weaponTapTimer <= 0f && Tap(Key.LeftBracket, ref prevHeld)) weaponTapTimer = 0.35f;
+                if (held is >= 1 and <= 8) gun = held;
+                if (weaponTapTimer <= 0f && Tap(NumberKey(LauncherNumber), ref launcherKeyHeld)) weaponTapTimer = 0.35f;
                 return false;
             }
             // One press per missile: the launcher fires on the press, not on a held button.
@@ -50,7 +51,7 @@ public sealed partial class PlayPilot
         if (held == LauncherNumber)
         {
             // Done with it (or empty): back to the gun.
-            if (weaponTapTimer <= 0f && Tap(Key.RightBracket, ref nextHeld)) weaponTapTimer = 0.35f;
+            if (weaponTapTimer <= 0f && Tap(NumberKey(gun), ref gunKeyHeld)) weaponTapTimer = 0.35f;
             return false;
         }
         return fire;
@@ -80,9 +81,11 @@ public sealed partial class PlayPilot
         rocketCooldown = RocketCooldown;
     }
 
+    static Key NumberKey(int weapon) => Key.Digit0 + weapon;
+
     void ReleaseWeaponTaps()
     {
-        if (prevHeld) { pad.Release(Key.LeftBracket); prevHeld = false; }
-        if (nextHeld) { pad.Release(Key.RightBracket); nextHeld = false; }
+        if (launcherKeyHeld) { pad.Release(NumberKey(LauncherNumber)); launcherKeyHeld = false; }
+        if (gunKeyHeld) { pad.Release(NumberKey(gun)); gunKeyHeld = false; }
     }
 }

@@ -14,7 +14,7 @@ public static partial class WeaponModels
     public static readonly WeaponKind[] Catalogue =
     {
         WeaponKind.AK47, WeaponKind.AWP, WeaponKind.FAMAS, WeaponKind.FNMAG,
-        WeaponKind.KRISS, WeaponKind.M249, WeaponKind.MP7, WeaponKind.SCAR,
+        WeaponKind.KRISS, WeaponKind.M249, WeaponKind.MP7, WeaponKind.SCAR, WeaponKind.RocketLauncher,
     };
 
     public static WeaponModel Get(WeaponKind kind)

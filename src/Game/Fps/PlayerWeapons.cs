@@ -23,7 +23,7 @@ public sealed partial class PlayerWeapons : Component
     /// <summary>The injection animation has finished (set through <see cref="SetInjectedValue"/>).</summary>
     public bool injectionState;
     /// <summary>Number of the grenade weapon used by the off-hand throw.</summary>
-    public int grenadeWeaponNumber = 10;
+    public int grenadeWeaponNumber = Game.Content.WeaponCatalogue.Grenade;
     /// <summary>Seconds of the medikit injection animation.</summary>
     public float injectionTime = 1.6f;
     /// <summary>Shown in the hands during the injection (optional).</summary>

@@ -6,7 +6,6 @@ using Game.Player;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Ui;
 
 namespace Game.Scenes;
 

@@ -31,7 +31,7 @@ public class PlayPilotTests
         public int Rockets { get; set; }
         public bool HasRockets => Rockets > 0;
         public int RocketsLaunched { get; set; }
-        bool wheelHeld, fireHeld;
+        bool fireHeld;
 
         public int Targets(List<PilotTarget> into) { into.Clear(); into.AddRange(Enemies); return into.Count; }
         public int Pickups(List<Vector3> into) { into.Clear(); into.AddRange(Items); return into.Count; }
@@ -58,12 +58,11 @@ public class PlayPilotTests
             if (pad.IsKeyDown(Key.D)) move += r;
             if (pad.IsKeyDown(Key.A)) move -= r;
             if (move != Vector3.Zero) Feet += Vector3.Normalize(move) * 5f * dt;
-            // The wheel keys step between the rifle (1) and the launcher before it in the set.
-            bool wheel = pad.IsKeyDown(Key.LeftBracket) || pad.IsKeyDown(Key.RightBracket);
-            if (wheel && !wheelHeld && Rockets >= 0) HeldWeapon = pad.IsKeyDown(Key.LeftBracket) ? 11 : 1;
-            wheelHeld = wheel;
+            // The number keys take up the rifle (1), the machine pistol (7) or the launcher (9).
+            foreach (int n in new[] { 1, 7, 9 })
+                if (pad.IsKeyDown(Key.Digit0 + n)) HeldWeapon = n;
             bool fire = pad.IsMouseButtonDown(MouseButton.Left);
-            if (fire && !fireHeld && HeldWeapon == 11 && Rockets > 0) { Rockets--; RocketsLaunched++; }
+            if (fire && !fireHeld && HeldWeapon == 9 && Rockets > 0) { Rockets--; RocketsLaunched++; }
             fireHeld = fire;
             // A real path starts where the player stands: corners already reached are behind it.
             Corners?.RemoveAll(c => Vector3.Distance(c, Feet) < 1f);
@@ -174,19 +173,20 @@ public class PlayPilotTests
     }
 
     [Fact]
-    public void WheelsToTheLauncherForAFarEnemySendsOneMissileAndWheelsBackToTheGun()
+    public void TakesUpTheLauncherForAFarEnemySendsOneMissileAndGoesBackToItsGun()
     {
         world.Rockets = 3;
+        world.HeldWeapon = 7;
         var enemy = new Vector3(0, 1.4f, 25);
         world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
         bool heldLauncher = false;
 
-        Run(6, () => heldLauncher |= world.HeldWeapon == 11);
+        Run(6, () => heldLauncher |= world.HeldWeapon == 9);
 
         Assert.True(heldLauncher);
         Assert.Equal(1, world.RocketsLaunched);
         Assert.Equal(1, pilot.Rockets);
-        Assert.Equal(1, world.HeldWeapon);
+        Assert.Equal(7, world.HeldWeapon);
         Assert.True(pilot.FireFrames > 0, "it goes on with the gun");
 
         Run(pilot.RocketCooldown);
