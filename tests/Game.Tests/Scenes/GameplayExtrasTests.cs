@@ -59,4 +59,20 @@ public class GameplayExtrasTests : GameHostTest
         Assert.Same(ctx.Player!.Weapons.FindWeapon(Game.Fps.PlayerWeaponTable.RocketLauncher), launcher!.rocketLauncherWeaponBehaviour);
         Assert.NotNull(ctx.Player.Weapons.handsAnim);
     }
+
+    [Fact]
+    public void TheLauncherChosenInTheShopIsInTheHandsOfTheLevelAndFiresThere()
+    {
+        store.SetInt(Game.Fps.FPSPlayer.SelectedGunKey, Game.Fps.PlayerWeaponTable.RocketLauncher);
+        var ctx = Load(2);
+        Host.RunSeconds(1.5, Dt);
+        var weapons = ctx.Player!.Weapons;
+        var launcher = weapons.FindWeapon(Game.Fps.PlayerWeaponTable.RocketLauncher)!;
+        Assert.True(launcher.haveWeapon);
+        weapons.SelectWeaponBySam(launcher.weaponNumber);
+        Host.RunSeconds(1.0, Dt);
+
+        ((RocketLauncher)launcher.shotDelivery!).RocketLauncherFire();
+        Assert.Equal(1, ((RocketLauncher)launcher.shotDelivery).missilesLaunched);
+    }
 }
