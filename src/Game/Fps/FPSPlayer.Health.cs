@@ -34,16 +34,18 @@ public sealed partial class FPSPlayer
     /// <summary>Degrees of jolt from a blast at its centre; it fades to nothing at twice the blast's radius.</summary>
     public float blastJolt = 5f;
     Action<Vector3, float>? onBlast;
+    Blasts? blasts;
 
     protected override void WhenEnabled()
     {
         onBlast ??= Blast;
-        ExplosiveObject.Exploded += onBlast;
+        blasts ??= Blasts.Of(Owner.Host);
+        blasts.Exploded += onBlast;
     }
 
     protected override void WhenDisabled()
     {
-        if (onBlast != null) ExplosiveObject.Exploded -= onBlast;
+        if (onBlast != null && blasts != null) blasts.Exploded -= onBlast;
     }
 
     void Blast(Vector3 centre, float radius)

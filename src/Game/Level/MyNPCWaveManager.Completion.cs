@@ -11,7 +11,7 @@ namespace Game.Level;
 /// The end of a level: the quota test, the short victory sequence, the result texts and the
 /// level-end coins.
 /// </summary>
-public sealed partial class MyNPCWaveManager
+public sealed partial class MyNPCWaveManager : ILevelBook
 {
     public const int CoinsPerKill = 200, CoinsPerHeadShot = 50, CoinsPerCoinPack = 50;
 

@@ -14,7 +14,7 @@ namespace Game.Player;
 /// auto-fire, fire buttons), and carries the over-the-shoulder view with orbit, zoom and wall
 /// avoidance. Sits on the main camera, whose parent is the camera rig. A frame allocates nothing.
 /// </summary>
-public sealed partial class CameraControl
+public sealed partial class CameraControl : IThirdPersonView
 {
     public const float ProbeLength = 800f;
 
@@ -85,7 +85,6 @@ public sealed partial class CameraControl
     Transform? rig;
     PhysicsWorld? world;
     bool started;
-    Func<bool>? toggleHook;
 
     /// <summary>The camera rig (the camera's parent).</summary>
     public Transform? Rig => rig;
@@ -119,8 +118,6 @@ public sealed partial class CameraControl
         if (viewModelCamera == null)
             foreach (var c in Owner.GetComponentsInChildren<Platform.Rendering.Camera>())
                 if (c.Owner != Owner) { viewModelCamera = c; break; }
-        toggleHook ??= ToggleView;
-        LevelServices.ToggleThirdPerson = toggleHook;
         offsetAmt = offset;
         currentDistance = 0f;
         zoomDistance = 0f;
@@ -132,7 +129,7 @@ public sealed partial class CameraControl
 
     protected override void Destroyed()
     {
-        if (LevelServices.ToggleThirdPerson == toggleHook) LevelServices.ToggleThirdPerson = null;
+        Owner.Host.Services.Remove<IThirdPersonView>(this);
     }
 
     /// <summary>The interface's change-view button: flips between the two views.</summary>

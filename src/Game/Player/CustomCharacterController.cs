@@ -53,7 +53,7 @@ public sealed partial class CustomCharacterController : Component
     /// Raised when the player reaches the level's final destination (the scripted-level flow
     /// completes the level from it).
     /// </summary>
-    public static event Action? DestinationReached;
+    public event Action? DestinationReached;
 
     Sequence? banner, refill;
     InputControl? input;

@@ -86,8 +86,13 @@ public sealed partial class GameStat : Component
 
     static bool IsVersus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
 
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
+
     protected override void Wake()
     {
+        partners = LevelPartners.Of(Owner.Host);
         if (instance != null && instance != this && instance.IsAlive)
         {
             Destroy(Owner);
@@ -114,14 +119,14 @@ public sealed partial class GameStat : Component
 
     protected override void Begin()
     {
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         isGameComplete = false;
         isGameOver = false;
         GameTime.Scale = 1f;
         SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
         DummyVar = 0;
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
-        LevelServices.StopMusic();
+        Partners.StopMusic();
     }
 
     protected override void Destroyed()
@@ -206,12 +211,12 @@ public sealed partial class GameStat : Component
 
     public void CompleteFun()
     {
-        LevelServices.StopMusic();
-        LevelServices.Sound("zAR-Well_Done");
-        LevelServices.Sound("LevelCOmplete");
+        Partners.StopMusic();
+        Partners.PlaySound("zAR-Well_Done");
+        Partners.PlaySound("LevelCOmplete");
         var waves = MyNPCWaveManager.instance;
         if (waves != null && waves.IsAlive) waves.useTime = false;
-        if (KillReward != null && LevelServices.Enemies(SelectedLevel) is int enemies)
+        if (KillReward != null && Partners.EnemiesOf(SelectedLevel) is int enemies)
             KillReward.Value = enemies.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + Reward(SelectedLevel));
         OpenNextLevel();
@@ -220,7 +225,7 @@ public sealed partial class GameStat : Component
             int e = GameConfiguration.GetSelectedEnvironment();
             GameConfiguration.SetSelectedEnvironment(e is >= 0 and <= 2 ? e + 1 : 0);
         }
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         CallLater(nameof(Complete1), 0f);
     }
 
@@ -237,7 +242,7 @@ public sealed partial class GameStat : Component
     public void Complete1()
     {
         CompletePanel?.SetActive(true);
-        LevelServices.FillResults();
+        Partners.FillResults();
         StartSequence(ShowStatsLater());
         if (Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) == 1) CallLater(nameof(MoreCoins), 10f);
     }
@@ -254,7 +259,7 @@ public sealed partial class GameStat : Component
         if (coinsLvl is >= 1 and <= 4) percentageCoins = 15 * coinsLvl;
         moreCoinsImage?.SetActive(true);
         if (moreCoinsText != null) moreCoinsText.Value = "+" + percentageCoins.ToString(CultureInfo.InvariantCulture) + "%";
-        LevelServices.MoreCoins(percentageCoins);
+        Partners.MoreCoins(percentageCoins);
     }
 
     // ---- losing ----
@@ -263,21 +268,21 @@ public sealed partial class GameStat : Component
     public void FailFun(string reason)
     {
         FailDueTo = reason;
-        LevelServices.FillResults();
+        Partners.FillResults();
         Fail1();
     }
 
     /// <summary>Opens the fail panel (in the quota mode) and stops the game.</summary>
     public void Fail1()
     {
-        LevelServices.StopMusic();
-        LevelServices.Sound("Failed");
+        Partners.StopMusic();
+        Partners.PlaySound("Failed");
         if (Prefs.GetString("InfiniteMode", "") == "No")
         {
             FailPanel?.SetActive(true);
             StartSequence(ShowStatsLater());
         }
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         GameTime.Scale = 0f;
     }
 
@@ -285,15 +290,15 @@ public sealed partial class GameStat : Component
 
     public void PauseFun()
     {
-        LevelServices.Click();
+        Partners.Click();
         PausePanel?.SetActive(true);
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         GameTime.Scale = 0f;
     }
 
     public void ResumeFun()
     {
-        LevelServices.BackClick();
+        Partners.BackClick();
         PausePanel?.SetActive(false);
         GameTime.Scale = 1f;
     }
@@ -327,13 +332,13 @@ public sealed partial class GameStat : Component
     void LoadThroughLoader(int scene)
     {
         var loader = loadingScreen?.GetComponent<Loading>();
-        if (loader != null && LevelServices.LoadSceneByIndex == null) StartSequence(loader.LoadScene(scene));
-        else LevelServices.LoadScene(scene);
+        if (loader != null && !Partners.HasLoader) StartSequence(loader.LoadScene(scene));
+        else Partners.Loader.Load(scene);
     }
 
     void Leave()
     {
-        LevelServices.Click();
+        Partners.Click();
         (IsVersus ? LoadingPanel : loadingScreen)?.SetActive(true);
         myPoints = 0;
         oponentsPoints = 0;

@@ -60,12 +60,17 @@ public static class ResultsScene
         if (panel.StartsWith(ScriptedPrefix, StringComparison.Ordinal))
         {
             var level = ScriptedLevelUi.Build();
-            new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            var scripted = new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            scripted.Owner.Host.Services.SetForScene<ISceneLoader>(scripted);
             return;
         }
         var ui = ResultsUi.Build(Objectives);
         ui.Stat.RewardOfLevels = new[] { 500, 650, 800, 950, 1100 };
-        new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
+        var demo = new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
+        var services = demo.Owner.Host.Services;
+        services.SetForScene<ILevelBook>(demo);
+        services.SetForScene<ILevelEnemies>(demo);
+        services.SetForScene<ISceneLoader>(demo);
     }
 
     /// <summary>"scripted-objective", "scripted-complete", "scripted-failed", "scripted-pause": the scripted level's panels.</summary>
@@ -94,20 +99,13 @@ public static class ResultsScene
     }
 
     /// <summary>Stands in for the scripted level's flow: the clock, the enemies left and the moment a panel opens.</summary>
-    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component
+    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component, ISceneLoader
     {
-        protected override void Wake()
-        {
-            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
-            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
-        }
+        // Only this scene exists here: every way out comes back to it.
+        public void Load(int buildIndex) => Platform.Scenes.Load(Index);
+        public void Load(string name) => Platform.Scenes.Load(Index);
 
-        protected override void Destroyed()
-        {
-            LevelServices.LoadSceneByIndex = null;
-            LevelServices.LoadSceneByName = null;
-            Prefs.Use(saved);
-        }
+        protected override void Destroyed() => Prefs.Use(saved);
 
         protected override void Begin() => StartSequence(Open());
 
@@ -136,25 +134,17 @@ public static class ResultsScene
     }
 
     /// <summary>Stands in for the level around the results: a finished level's numbers and the moment it ends.</summary>
-    sealed class ResultsDemo(ResultsUi ui, string panel, IPreferenceStore saved) : Component
+    sealed class ResultsDemo(ResultsUi ui, string panel, IPreferenceStore saved) : Component, ILevelBook, ILevelEnemies, ISceneLoader
     {
-        protected override void Wake()
-        {
-            LevelServices.GameFailrComplete = FillTexts;
-            LevelServices.LevelEnemies = level => 10 + 2 * level;
-            // Only this scene exists here: every way out comes back to it.
-            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
-            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
-        }
+        public void GameFailrComplete() => FillTexts();
+        public void AddMoreCoins(int percentage) { }
+        public void TimeCounterStart() { }
+        public int EnemiesOfLevel(int level) => 10 + 2 * level;
+        // Only this scene exists here: every way out comes back to it.
+        public void Load(int buildIndex) => Platform.Scenes.Load(Index);
+        public void Load(string name) => Platform.Scenes.Load(Index);
 
-        protected override void Destroyed()
-        {
-            LevelServices.GameFailrComplete = null;
-            LevelServices.LevelEnemies = null;
-            LevelServices.LoadSceneByIndex = null;
-            LevelServices.LoadSceneByName = null;
-            Prefs.Use(saved);
-        }
+        protected override void Destroyed() => Prefs.Use(saved);
 
         protected override void Begin() => StartSequence(Open());
 

@@ -5,6 +5,12 @@ using Platform.Ui;
 
 namespace Game.Screens;
 
+/// <summary>The running level, when the panel was opened from one: it takes control back on the way out.</summary>
+public interface IShopReturn
+{
+    void ReturnToLevel();
+}
+
 /// <summary>
 /// The last screen before a level: sells grenades and medikits one at a time, shows one item at a
 /// time with arrows between them, and starts the level. Inside a level its back button hands
@@ -12,11 +18,24 @@ namespace Game.Screens;
 /// </summary>
 public sealed class GernadeMedicSelection : Component
 {
+    IGameSound? sound;
+    IAdverts? ads;
+    IShopReturn? shopReturn;
+    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
+    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
+    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+
+    protected override void Wake()
+    {
+        sound = GameSounds.Of(Owner.Host);
+        ads = Owner.Host.Services.Get<IAdverts>();
+        shopReturn = Owner.Host.Services.Get<IShopReturn>();
+    }
+
     /// <summary>
     /// Set by a level while the panel is open inside it: marks the enemy counter's medikit flag
     /// and brings back the level's own interface when the panel closes.
     /// </summary>
-    public static Action? ReturnToLevel;
 
     public SceneObject? gernadeModel, medicKitModel;
     public SceneObject? gernadeSpecs, medicKitSpecs;
@@ -39,7 +58,7 @@ public sealed class GernadeMedicSelection : Component
         totalGernade = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0);
         totalMedic = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
         Initialization();
-        FrontServices.Ads?.ShowInterstitial();
+        Ads?.ShowInterstitial();
     }
 
     protected override void Tick() => ShowStocks();
@@ -91,9 +110,9 @@ public sealed class GernadeMedicSelection : Component
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();
-                FrontServices.Sound.PlayBtnClickSound();
+                Sound.PlayBtnClickSound();
             }
-            else FrontServices.Sound.PlayBackBtnClickSound();
+            else Sound.PlayBackBtnClickSound();
         }
         UpdateCash();
         MainMenuController.instance?.UpdateCash();
@@ -117,7 +136,7 @@ public sealed class GernadeMedicSelection : Component
 
     public void Back()
     {
-        ReturnToLevel?.Invoke();
+        (shopReturn ??= Owner.Host.Services.Get<IShopReturn>())?.ReturnToLevel();
         MainMenuController.instance?.ItemSelectionPanel?.SetActive(true);
         Owner.SetActive(false);
         GameTime.Scale = 1f;

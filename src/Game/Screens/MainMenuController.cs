@@ -14,6 +14,12 @@ namespace Game.Screens;
 /// </summary>
 public sealed class MainMenuController : Component
 {
+    IGameSound? sound;
+    IAdverts? ads;
+    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
+    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
+    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+
     public const string MenuMusic = "Music_MainMenu";
     public const string FirstTimeLoadedKey = "FirstTimeLoaded";
 
@@ -41,6 +47,8 @@ public sealed class MainMenuController : Component
 
     protected override void Wake()
     {
+        sound = GameSounds.Of(Owner.Host);
+        ads = Owner.Host.Services.Get<IAdverts>();
         if (instance != null && instance != this && instance.IsAlive)
         {
             Destroy(Owner);
@@ -76,7 +84,7 @@ public sealed class MainMenuController : Component
             ItemSelectionPanel?.SetActive(false);
             MainMenuPanel?.SetActive(true);
         }
-        FrontServices.Sound.PlayBGMusic(MenuMusic);
+        Sound.PlayBGMusic(MenuMusic);
         var settings = SettingsPanel.Instance;
         if (settings?.smoothMouse != null)
             settings.smoothMouse.SetValueWithoutNotify(Prefs.GetFloat(SettingsPanel.SensitivityKey, SettingsPanel.DefaultSensitivity) / 3f);
@@ -99,7 +107,7 @@ public sealed class MainMenuController : Component
             Prefs.SetInt(FirstTimeLoadedKey, 1);
         }
         instance ??= this;
-        FrontServices.Ads?.ShowBanner();
+        Ads?.ShowBanner();
     }
 
     protected override void Tick()
@@ -126,8 +134,8 @@ public sealed class MainMenuController : Component
 
     public void OnButtonClickSound(bool isBackFromAnyPanel)
     {
-        if (isBackFromAnyPanel) FrontServices.Sound.PlayBackBtnClickSound();
-        else FrontServices.Sound.PlayBtnClickSound();
+        if (isBackFromAnyPanel) Sound.PlayBackBtnClickSound();
+        else Sound.PlayBtnClickSound();
     }
 
     public void ShowLevelSelection(bool val) => LevelSelectionPanel?.SetActive(val);
@@ -190,7 +198,7 @@ public sealed class MainMenuController : Component
 
     public void OnSettingsBtnClick()
     {
-        FrontServices.Sound.PlayBtnClickSound();
+        Sound.PlayBtnClickSound();
         SettingsPanel.Instance?.Show();
     }
 
@@ -198,26 +206,26 @@ public sealed class MainMenuController : Component
     {
         OnButtonClickSound(false);
         teamSelectionPanel?.SetActive(true);
-        FrontServices.Ads?.ShowInterstitial();
+        Ads?.ShowInterstitial();
     }
 
     public void OnTalentsBtnClick()
     {
         OnButtonClickSound(false);
         talentsPanel?.SetActive(true);
-        FrontServices.Ads?.ShowInterstitial();
+        Ads?.ShowInterstitial();
     }
 
     public void OnRateUsBtnClick()
     {
         OnButtonClickSound(false);
-        FrontServices.Ads?.RateUs();
+        Ads?.RateUs();
     }
 
     public void OnMoreGamesBtnClick()
     {
         OnButtonClickSound(false);
-        FrontServices.Ads?.MoreFun();
+        Ads?.MoreFun();
     }
 
     public void OnPrivacyBtnClick()

@@ -12,6 +12,18 @@ namespace Game.Screens;
 /// </summary>
 public sealed class NewLevelSelection : Component
 {
+    IGameSound? sound;
+    IAdverts? ads;
+    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
+    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
+    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+
+    protected override void Wake()
+    {
+        sound = GameSounds.Of(Owner.Host);
+        ads = Owner.Host.Services.Get<IAdverts>();
+    }
+
     public SceneObject? multiPlayerLevelsParent, singlePlayerLevelsParent;
     public Text? titleText;
     public int[] levelsToPlayToUnlockNewEnvironment = [];
@@ -258,7 +270,7 @@ public sealed class NewLevelSelection : Component
         for (int i = 0; i < Completed_Level && i < locks.Length; i++) locks[i]?.SetActive(false);
         EnvironmentSelectedImage(currentEnvironment);
         PlaceSiteMarks();
-        FrontServices.Ads?.ShowInterstitial();
+        Ads?.ShowInterstitial();
     }
 
     static void Click(bool back) => MainMenuController.instance?.OnButtonClickSound(back);

@@ -1,3 +1,4 @@
+using Game.State;
 using System.Globalization;
 using Game.Misc;
 using Platform;
@@ -13,6 +14,10 @@ namespace Game.Screens;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
+    IGameSound? sound;
+    /// <summary>The sound of the host, fetched when this wakes (or at the first call before that).</summary>
+    IGameSound SoundManager => sound ??= GameSounds.Of(Owner.Host);
+
     public const string SensitivityKey = "touchsmooths";
     public const float DefaultSensitivity = 0.6f;
     /// <summary>The quality level chosen on this screen, applied again at the next launch.</summary>
@@ -35,6 +40,7 @@ public sealed class SettingsPanel : Component
 
     protected override void Wake()
     {
+        sound = GameSounds.Of(Owner.Host);
         if (!KeptInstance.Claim(ref instance, this)) return;
         if (Prefs.HasKey(QualityKey)) App.Display.QualityLevel = Prefs.GetInt(QualityKey, App.Display.QualityLevel);
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
@@ -67,8 +73,8 @@ public sealed class SettingsPanel : Component
     void Opened()
     {
         SetCams(false);
-        ShowSwitch(FrontServices.Sound.isSoundON(), Sound_child_Img, soundText);
-        ShowSwitch(FrontServices.Sound.isMusicON(), Music_child_Img, musicText);
+        ShowSwitch(SoundManager.isSoundON(), Sound_child_Img, soundText);
+        ShowSwitch(SoundManager.isMusicON(), Music_child_Img, musicText);
         ShowDisplay();
         CheckSensivity();
     }
@@ -101,7 +107,7 @@ public sealed class SettingsPanel : Component
 
     public void OnSoundBtnClick()
     {
-        var sound = FrontServices.Sound;
+        var sound = SoundManager;
         bool was = sound.isSoundON();
         sound.setSoundValue(was ? 0 : 1);
         ShowSwitch(!was, Sound_child_Img, soundText);
@@ -110,7 +116,7 @@ public sealed class SettingsPanel : Component
 
     public void OnMusicBtnClick()
     {
-        var sound = FrontServices.Sound;
+        var sound = SoundManager;
         if (sound.isMusicON())
         {
             sound.setMusicValue(0);
@@ -134,7 +140,7 @@ public sealed class SettingsPanel : Component
         int next = (display.QualityLevel + 1) % display.QualityNames.Count;
         display.QualityLevel = next;
         Prefs.SetInt(QualityKey, display.QualityLevel);
-        FrontServices.Sound.PlayBtnClickSound();
+        SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }
 
@@ -143,7 +149,7 @@ public sealed class SettingsPanel : Component
         var display = App.Display;
         if (!display.CanChangeFullScreen) return;
         display.FullScreen = !display.FullScreen;
-        FrontServices.Sound.PlayBtnClickSound();
+        SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }
 

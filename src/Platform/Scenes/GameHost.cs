@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
     public Sequencer Sequencer { get; }
     public SceneManager Scenes { get; }
     public RunSummary Summary { get; } = new();
+    public ServiceTable Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>The immediate-mode surface of the last frame (the renderer's, or a recording one).</summary>
     public Gui Gui => Renderer?.Gui ?? headlessGui;

@@ -11,7 +11,6 @@ public class MenuToLevelTests : GameHostTest
     public void TheChosenCampaignLevelLoadsAndRunsWithTheKeptManagersQuiet()
     {
         Prefs.Use(new MemoryPreferenceStore());
-        FrontServices.Reset();
         SceneList.RegisterAll(Host.Scenes);
         Host.Scenes.LoadNow(0);
         Frames(60 * 3);

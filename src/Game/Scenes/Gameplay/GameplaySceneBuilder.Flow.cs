@@ -43,6 +43,7 @@ public static partial class GameplaySceneBuilder
             wave.playerCameraSmoothMouseLook = ctx.Player.Look;
         }
         ctx.WaveManager = wave;
+        ctx.LevelFlow.Host.Services.SetForScene<ILevelBook>(wave);
 
         // The enemy counter shares the results component's object.
         var counter = ctx.LevelFlow.AddComponent<EnemyCounter>();
