@@ -40,9 +40,10 @@ public partial class AdMediation : Component, IAdverts
     public IAdService? service;
     public ISplashAdService? splashService;
 
-    static AdMediation? instance;
+    [ThreadStatic] static AdMediation? instance;
     MainThreadQueue? mainQueue;
 
+    [field: ThreadStatic]
     public static event CompleteRewarded? OnRewardedVideoCompletedEvent;
 
     /// <summary>The wrapper; when none is known yet, one found in the loaded scenes is kept and remembered.</summary>

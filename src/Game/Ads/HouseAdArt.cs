@@ -12,7 +12,8 @@ namespace Game.Ads;
 public static class HouseAdArt
 {
     public const int Width = 640, Height = 360;
-    static readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Sprite>? madeOfThread;
+    static Dictionary<string, Sprite> made => madeOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public static Sprite NightAirfield() => Get("Ad_NightAirfield", c =>
     {

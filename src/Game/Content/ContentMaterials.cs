@@ -10,8 +10,10 @@ namespace Game.Content;
 /// </summary>
 public static class ContentMaterials
 {
-    static readonly Dictionary<string, Material> cache = new(StringComparer.Ordinal);
-    static readonly HashSet<Material> tiled = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic] static Dictionary<string, Material>? cacheOfThread;
+    static Dictionary<string, Material> cache => cacheOfThread ??= new Dictionary<string, Material>(StringComparer.Ordinal);
+    [ThreadStatic] static HashSet<Material>? tiledOfThread;
+    static HashSet<Material> tiled => tiledOfThread ??= new HashSet<Material>(ReferenceEqualityComparer.Instance);
 
     static Material Get(string name, Func<Material> make)
     {

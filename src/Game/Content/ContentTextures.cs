@@ -12,7 +12,8 @@ public enum CamoPattern { Woodland, Desert, Urban, Snow, Jungle, Night, Navy }
 public static class ContentTextures
 {
     public const int Size = 128;
-    static readonly Dictionary<string, Texture> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Texture>? cacheOfThread;
+    static Dictionary<string, Texture> cache => cacheOfThread ??= new Dictionary<string, Texture>(StringComparer.Ordinal);
 
     /// <summary>Names of every surface texture this class makes (for the gallery and tests).</summary>
     public static readonly string[] SurfaceNames =

@@ -28,7 +28,8 @@ public static class SoldierBuilder
     /// <summary>Centre of the hand mesh below the wrist: where the hand grips.</summary>
     public const float HandReach = 0.05f;
 
-    static readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Mesh>? meshesOfThread;
+    static Dictionary<string, Mesh> meshes => meshesOfThread ??= new Dictionary<string, Mesh>(StringComparer.Ordinal);
 
     /// <summary>Builds a soldier under <paramref name="parent"/> (or at the root), at the origin.</summary>
     public static SceneObject Build(SoldierLook look, SceneObject? parent = null, int layer = 0)

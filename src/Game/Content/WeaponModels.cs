@@ -9,7 +9,8 @@ namespace Game.Content;
 /// </summary>
 public static partial class WeaponModels
 {
-    static readonly Dictionary<WeaponKind, WeaponModel> cache = new();
+    [ThreadStatic] static Dictionary<WeaponKind, WeaponModel>? cacheOfThread;
+    static Dictionary<WeaponKind, WeaponModel> cache => cacheOfThread ??= new Dictionary<WeaponKind, WeaponModel>();
 
     public static readonly WeaponKind[] Catalogue =
     {

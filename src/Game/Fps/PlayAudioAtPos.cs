@@ -15,8 +15,9 @@ public static class PlayAudioAtPos
 {
     public const int MaxReused = 24;
 
-    static readonly List<AudioSource> sources = new();
-    static GameHost? sourcesHost;
+    [ThreadStatic] static List<AudioSource>? sourcesOfThread;
+    static List<AudioSource> sources => sourcesOfThread ??= new List<AudioSource>();
+    [ThreadStatic] static GameHost? sourcesHost;
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>; null clips play nothing.</summary>
     public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 position, float volume, float spatialBlend,

@@ -8,7 +8,7 @@ namespace Game.Level;
 /// <summary>Plays the opening cut-scene on the first level, then switches the level's play objects on.</summary>
 public sealed class CutSceneScript : Component
 {
-    public static CutSceneScript? instance;
+    [ThreadStatic] public static CutSceneScript? instance;
 
     public bool OnCutscene;
     public SceneObject? BankCutscene;

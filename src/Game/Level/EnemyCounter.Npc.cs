@@ -5,7 +5,7 @@ namespace Game.Level;
 /// <summary>The in-level counters; body parts add the head shots.</summary>
 public sealed partial class EnemyCounter : Component
 {
-    public static EnemyCounter? instance;
+    [ThreadStatic] public static EnemyCounter? instance;
     /// <summary>Head shots in this level.</summary>
     public int HeadSHotCOunter;
 }

@@ -37,7 +37,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>"touchsmooths" when nothing is stored.</summary>
     const float DefaultSensitivity = 0.6f;
 
-    public static MyNPCWaveManager? instance;
+    [ThreadStatic] public static MyNPCWaveManager? instance;
 
     public SceneObject? environment;
     public bool _testenv;

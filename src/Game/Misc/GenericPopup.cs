@@ -14,7 +14,7 @@ public class GenericPopup : Component
     public const string SuccessType = "Success";
     public static readonly Color FailedColor = new(1f, 0f, 0f, 1f);
 
-    static GenericPopup? instance;
+    [ThreadStatic] static GenericPopup? instance;
 
     public Text? messageText;
     public SceneObject? genericPopup;

@@ -138,8 +138,8 @@ public static class NpcTemplates
         return root;
     }
 
-    static Template? coinDrop, healthDrop;
-    static Material? coinMaterial, kitMaterial, crossMaterial;
+    [ThreadStatic] static Template? coinDrop, healthDrop;
+    [ThreadStatic] static Material? coinMaterial, kitMaterial, crossMaterial;
 
     /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
     public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>

@@ -25,7 +25,7 @@ public sealed partial class CustomCharacterController : Component
     public const string SelectedGunKey = "Selected_Gun";
     public const string InfiniteModeKey = "InfiniteMode";
 
-    public static CustomCharacterController? instance;
+    [ThreadStatic] public static CustomCharacterController? instance;
 
     /// <summary>The medikit button's attention animation; its object carries the medikit image and button.</summary>
     public AttentionPulse? medicKitPanelAnimation;

@@ -30,8 +30,9 @@ public sealed class MiniMapItem : Component
 /// </summary>
 public sealed class MiniMap : Component
 {
-    public static MiniMap? instance;
-    static readonly List<MiniMapItem> items = new();
+    [ThreadStatic] public static MiniMap? instance;
+    [ThreadStatic] static List<MiniMapItem>? itemsOfThread;
+    static List<MiniMapItem> items => itemsOfThread ??= new List<MiniMapItem>();
 
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;

@@ -18,11 +18,11 @@ namespace Game.Results;
 /// </summary>
 public sealed partial class GameStat : Component
 {
-    public static GameStat? instance;
+    [ThreadStatic] public static GameStat? instance;
     /// <summary>Versus kills of the player's side and of the opponents (they survive scene reloads).</summary>
-    public static int myPoints, oponentsPoints;
+    [ThreadStatic] public static int myPoints, oponentsPoints;
     /// <summary>0 while a level runs; 1 once the player chose Next (the main menu reads it).</summary>
-    public static int DummyVar;
+    [ThreadStatic] public static int DummyVar;
 
     const float CampaignHitPoints = 200f, VersusHitPoints = 20f;
 

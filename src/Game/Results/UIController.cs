@@ -14,7 +14,7 @@ namespace Game.Results;
 /// </summary>
 public sealed class UIController : Component
 {
-    public static UIController? instance;
+    [ThreadStatic] public static UIController? instance;
 
     public SceneObject? playerControlsObj, gamePlayUIObj;
     public Button? pauseBtn, changeViewBtn;

@@ -13,7 +13,7 @@ public sealed class WeaponButtons
 /// <summary>The in-level list of weapon buttons: entry i belongs to catalogue entry i and can be pressed only when owned.</summary>
 public sealed class GamePlayWeaponSelection : Component
 {
-    public static GamePlayWeaponSelection? instance;
+    [ThreadStatic] public static GamePlayWeaponSelection? instance;
 
     public WeaponsData weaponsData = WeaponsData.Shared;
     public WeaponButtons[] weaponBtns = [];

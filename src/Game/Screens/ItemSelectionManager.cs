@@ -17,7 +17,7 @@ public sealed class ItemSelectionManager : Component
     public const string SelectedGunKey = "Selected_Gun";
     const float BarStep = 0.03f;
 
-    public static ItemSelectionManager? instance;
+    [ThreadStatic] public static ItemSelectionManager? instance;
 
     public WeaponsData weaponsData = WeaponsData.Shared;
     public SceneObject? gunMedicSelectionPanel;

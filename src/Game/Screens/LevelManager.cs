@@ -9,7 +9,7 @@ namespace Game.Screens;
 /// <summary>The scripted-level flow's numbered list: levels up to "CompletedLevels" are open, the last open one preselected.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? instance;
+    [ThreadStatic] public static LevelManager? instance;
 
     public SceneObject?[] Levels = [];
     public Button? backBtn, selectBtn, unlockLevelBtn;

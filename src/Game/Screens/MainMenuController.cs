@@ -23,9 +23,9 @@ public sealed class MainMenuController : Component
     public const string MenuMusic = "Music_MainMenu";
     public const string FirstTimeLoadedKey = "FirstTimeLoaded";
 
-    public static MainMenuController? instance;
+    [ThreadStatic] public static MainMenuController? instance;
     /// <summary>True while the settings panel has switched the 3D cameras off.</summary>
-    public static bool CamsAreoff;
+    [ThreadStatic] public static bool CamsAreoff;
 
     public Camera?[] otherCams = [];
     public SceneObject? MainMenuPanel;

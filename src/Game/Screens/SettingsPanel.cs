@@ -23,7 +23,7 @@ public sealed class SettingsPanel : Component
     /// <summary>The quality level chosen on this screen, applied again at the next launch.</summary>
     public const string QualityKey = "QualityLevel";
 
-    static SettingsPanel? instance;
+    [ThreadStatic] static SettingsPanel? instance;
     public static SettingsPanel? Instance => instance != null && instance.IsAlive ? instance : null;
 
     public SceneObject? UIRoot;

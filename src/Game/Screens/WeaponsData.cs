@@ -8,7 +8,7 @@ namespace Game.Screens;
 /// </summary>
 public sealed class WeaponsData
 {
-    static WeaponsData? shared;
+    [ThreadStatic] static WeaponsData? shared;
 
     public Weapons[] weaponsList = [];
 

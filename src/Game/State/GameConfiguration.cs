@@ -34,7 +34,7 @@ public partial class GameConfiguration : Component
     public const string SoundKey = "SoundKey";
     public const string MusicKey = "MusicKey";
 
-    static GameConfiguration? kept;
+    [ThreadStatic] static GameConfiguration? kept;
 
     protected override void Wake()
     {

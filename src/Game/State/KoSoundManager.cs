@@ -13,7 +13,7 @@ public sealed class KoSoundManager : Component, IGameSound
     public static string KEY_isSoundON = GameConfiguration.SoundOnKey;
     public static string KEY_isMusicON = GameConfiguration.MusicOnKey;
 
-    static KoSoundManager? _instance;
+    [ThreadStatic] static KoSoundManager? _instance;
     public static KoSoundManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
     public AudioClip? _Clip_Btnclick;

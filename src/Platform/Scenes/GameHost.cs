@@ -33,6 +33,8 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>The host of this thread: tests run their games side by side, each on its own thread.</summary>
+    [field: ThreadStatic]
     public static GameHost? Current { get; private set; }
 
     public HostOptions Options { get; }

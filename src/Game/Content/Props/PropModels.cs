@@ -3,7 +3,8 @@ namespace Game.Content;
 /// <summary>The cache of built props: each look is built once per run and its meshes shared by every copy.</summary>
 public static class PropModels
 {
-    static readonly Dictionary<string, PropModel> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, PropModel>? cacheOfThread;
+    static Dictionary<string, PropModel> cache => cacheOfThread ??= new Dictionary<string, PropModel>(StringComparer.Ordinal);
 
     public static PropModel Get(string key, Func<PropModel> make)
     {

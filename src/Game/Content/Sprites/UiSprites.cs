@@ -18,7 +18,8 @@ public enum UiIcon
 /// </summary>
 public static partial class UiSprites
 {
-    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Sprite>? cacheOfThread;
+    static Dictionary<string, Sprite> cache => cacheOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public const int IconSize = 128;
     public const int WeaponWidth = 320, WeaponHeight = 120;
