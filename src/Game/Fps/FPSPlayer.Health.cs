@@ -4,6 +4,7 @@ using Game.Level;
 using Game.Npc;
 using Game.Results;
 using Platform;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -104,7 +105,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
+    static bool IsVersus => GameConfiguration.GetMode() == 1;
 
     void HealthTick()
     {

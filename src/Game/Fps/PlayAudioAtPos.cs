@@ -23,7 +23,7 @@ public static class PlayAudioAtPos
     public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 position, float volume, float spatialBlend,
         float pitch, float minDistance, float maxDistance)
     {
-        if (clip == null || GameHost.Current == null || !SoundOn) return null;
+        if (clip == null || GameHost.Current == null || !GameConfiguration.IsSoundOn()) return null;
         var s = Idle();
         if (s == null) return AudioSource.PlayClipAtPoint(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
         s.Transform.Position = position;
@@ -37,8 +37,6 @@ public static class PlayAudioAtPos
         return s;
     }
 
-    /// <summary>The player's sound-effects switch ("isSoundON", on exactly when it is 1).</summary>
-    public static bool SoundOn => Prefs.GetInt(KoSoundManager.KEY_isSoundON, 1) == 1;
 
     /// <summary>A reusable source that is not sounding, made when there is none yet (null past the limit).</summary>
     static AudioSource? Idle()

@@ -28,7 +28,7 @@ public sealed class CutSceneScript : Component
             return;
         }
         instance = this;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         if (SelectedLevel != 0 || !OnCutscene) OnGamePlay();
         else StartSequence(Opening());
     }

@@ -16,7 +16,6 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class EnemyCounter : Component
 {
-    public const string InfiniteModeKey = "InfiniteMode";
     public const string ThrowGrenadeButton = "Throw Grenade";
     public const string FireInTheHole = "fire in the hole";
 
@@ -48,10 +47,10 @@ public sealed partial class EnemyCounter : Component
             return;
         }
         instance = this;
-        Prefs.SetString(InfiniteModeKey, "No");
+        GameConfiguration.SetEndless(false);
         totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         RemainingEnemies = totalEnemies = EnemiesOfLevel(SelectedLevel);
     }
 
@@ -86,7 +85,7 @@ public sealed partial class EnemyCounter : Component
             shownGrenades = ammo;
             if (gernadeLeftText != null) gernadeLeftText.Value = ammo.ToString(CultureInfo.InvariantCulture);
         }
-        if (Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) != ammo) GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, ammo);
+        if (GameConfiguration.GetGrenades() != ammo) GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, ammo);
         totalGernade = ammo;
         // Once per press: the cue played every frame of a held button would restart each frame.
         if (ammo != 0 && Input.GetButtonDown(ThrowGrenadeButton)) KoSoundManager.Instance?.PlaySound(FireInTheHole);
@@ -94,33 +93,32 @@ public sealed partial class EnemyCounter : Component
 
     void ShowRemaining()
     {
-        switch (Prefs.GetString(InfiniteModeKey, ""))
+        if (GameConfiguration.IsQuotaMode())
         {
-            case "No":
-                var waves = MyNPCWaveManager.instance;
-                if (waves != null && waves.IsAlive)
-                {
-                    RemainingEnemies = waves.totalEnemies_To_Be_Killed;
-                    totalEnemies = waves.LevelQuota;
-                }
-                if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
-                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
-                shownRemaining = RemainingEnemies;
-                shownTotal = totalEnemies;
-                break;
-            case "Yes":
-                if (RemainingEnemies == 0)
-                {
-                    captureFlagInicator?.SetActive(true);
-                    // One pending hide at a time; a new one each frame would pile up for nothing.
-                    if (isDisableFlagIndicator && (flagIndicatorSequence == null || !flagIndicatorSequence.IsRunning))
-                        flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
-                }
-                if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
-                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
-                shownRemaining = RemainingEnemies;
-                shownTotal = int.MinValue;
-                break;
+            var waves = MyNPCWaveManager.instance;
+            if (waves != null && waves.IsAlive)
+            {
+                RemainingEnemies = waves.totalEnemies_To_Be_Killed;
+                totalEnemies = waves.LevelQuota;
+            }
+            if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
+                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+            shownRemaining = RemainingEnemies;
+            shownTotal = totalEnemies;
+        }
+        else if (GameConfiguration.IsEndless())
+        {
+            if (RemainingEnemies == 0)
+            {
+                captureFlagInicator?.SetActive(true);
+                // One pending hide at a time; a new one each frame would pile up for nothing.
+                if (isDisableFlagIndicator && (flagIndicatorSequence == null || !flagIndicatorSequence.IsRunning))
+                    flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
+            }
+            if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
+                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
+            shownRemaining = RemainingEnemies;
+            shownTotal = int.MinValue;
         }
     }
 

@@ -87,7 +87,7 @@ public sealed partial class MyNPCWaveManager : ILevelBook
         if (!IsCampaign) return GameStat.myPoints;
         // In the quota mode the counter shows the wave count as of the last frame; the live count
         // is the same number without that frame's lag, which matters when the last kill just fell.
-        int remaining = counter != null && Prefs.GetString(EnemyCounter.InfiniteModeKey, "") == "Yes"
+        int remaining = counter != null && GameConfiguration.IsEndless()
             ? counter.RemainingEnemies
             : totalEnemies_To_Be_Killed;
         return LevelQuota - remaining;
@@ -107,7 +107,7 @@ public sealed partial class MyNPCWaveManager : ILevelBook
         AddCash(extra);
     }
 
-    static void AddCash(int coins) => GameConfiguration.setTotalCash(GameConfiguration.getTotalCash() + coins);
+    static void AddCash(int coins) => GameConfiguration.AddCash(coins);
 
     static void Write(Text? text, int value)
     {

@@ -80,7 +80,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>The kill quota of the level being played.</summary>
     public int LevelQuota { get; private set; }
 
-    static bool IsCampaign => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 0;
+    static bool IsCampaign => !GameConfiguration.IsVersus();
 
     protected override void Wake()
     {
@@ -109,7 +109,7 @@ public sealed partial class MyNPCWaveManager : Component
     void ApplyStoredSensitivity()
     {
         var look = pause?.smoothMouseLook;
-        look?.SetTouchSmoothing(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSensitivity));
+        look?.SetTouchSmoothing(GameConfiguration.GetLookSensitivity(DefaultSensitivity));
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
@@ -251,7 +251,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>A soldier died: the campaign counts the quota and brings replacements; the versus mode scores.</summary>
     public void OnAIDie(int factionNo)
     {
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1)
+        if (GameConfiguration.GetMode() == 1)
         {
             ScoreVersusDeath(factionNo);
             return;

@@ -21,9 +21,6 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class CustomCharacterController : Component
 {
-    public const string MedicKitKey = "TotalMedicKits";
-    public const string SelectedGunKey = "Selected_Gun";
-    public const string InfiniteModeKey = "InfiniteMode";
 
     [ThreadStatic] public static CustomCharacterController? instance;
 
@@ -84,9 +81,9 @@ public sealed partial class CustomCharacterController : Component
             medicKitImage ??= medicKitPanelAnimation.GetComponent<Image>();
             medicKitButton ??= medicKitPanelAnimation.GetComponent<Button>();
         }
-        totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
+        totalMedicKitsAvailable = GameConfiguration.GetMedikits();
         ShowMedicKits();
-        CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+        CrntGun = GameConfiguration.GetSelectedGun();
         input = fpSPlayer?.GetComponent<InputControl>();
     }
 
@@ -237,8 +234,8 @@ public sealed partial class CustomCharacterController : Component
         image.Color = new Color(1f - f, f, 0f, 1f);
         if (f < 1f) return;
         image.Owner.SetActive(false);
-        if (Prefs.GetString(InfiniteModeKey, "") == "No") Level.EnemyCounter.instance?.FlagCaptured();
-        else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
+        if (GameConfiguration.IsQuotaMode()) Level.EnemyCounter.instance?.FlagCaptured();
+        else if (GameConfiguration.IsEndless()) flagCapturedNumbers++;
         flagCapturedSound?.Play();
         MiniMap.instance?.HideItem(flag);
         // The capture area is often a child of the flag's model: take the whole flag down, not just the area.
@@ -276,7 +273,7 @@ public sealed partial class CustomCharacterController : Component
         StartBanner(BannerImage(2));
         PlaySound("reward");
         totalMedicKitsAvailable++;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();
         Show(pickupHealthBtn, false);
@@ -370,7 +367,7 @@ public sealed partial class CustomCharacterController : Component
             if (fpSPlayer.newHealthBarFillImage != null) fpSPlayer.newHealthBarFillImage.FillAmount = 1f;
         }
         totalMedicKitsAvailable--;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         yield return Wait.Seconds(1f);
         if (medicKitButton != null) medicKitButton.Interactable = true;

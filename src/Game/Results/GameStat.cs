@@ -84,7 +84,7 @@ public sealed partial class GameStat : Component
     public int PercentageCoins => percentageCoins;
     public bool WeaponPanelOpen => isClick;
 
-    static bool IsVersus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+    static bool IsVersus => GameConfiguration.IsVersus();
 
     LevelPartners? partners;
     /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
@@ -123,7 +123,7 @@ public sealed partial class GameStat : Component
         isGameComplete = false;
         isGameOver = false;
         GameTime.Scale = 1f;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         DummyVar = 0;
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
         Partners.StopMusic();
@@ -153,7 +153,7 @@ public sealed partial class GameStat : Component
 
     public void CheckTalents()
     {
-        if (Prefs.GetInt("CombatValue", 0) <= 0) return;
+        if (GameConfiguration.GetCombatValue() <= 0) return;
         talentsBar?.SetActive(true);
         if (fpsPlayer != null && fpsPlayer.healthLvl > 0) TalentLine(health, healthObject, HealthTexts, fpsPlayer.healthLvl);
         var weapon = playerWeapons?.CurrentWeaponBehaviorComponent;
@@ -218,7 +218,7 @@ public sealed partial class GameStat : Component
         if (waves != null && waves.IsAlive) waves.useTime = false;
         if (KillReward != null && Partners.EnemiesOf(SelectedLevel) is int enemies)
             KillReward.Value = enemies.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + Reward(SelectedLevel));
+        GameConfiguration.AddCash(Reward(SelectedLevel));
         OpenNextLevel();
         if (IsVersus)
         {
@@ -244,7 +244,7 @@ public sealed partial class GameStat : Component
         CompletePanel?.SetActive(true);
         Partners.FillResults();
         StartSequence(ShowStatsLater());
-        if (Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) == 1) CallLater(nameof(MoreCoins), 10f);
+        if (GameConfiguration.IsTalentBought(Talent.ExtraCoins)) CallLater(nameof(MoreCoins), 10f);
     }
 
     IEnumerator ShowStatsLater()
@@ -255,7 +255,7 @@ public sealed partial class GameStat : Component
 
     void MoreCoins()
     {
-        coinsLvl = Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 0);
+        coinsLvl = GameConfiguration.GetTalentLevel(Talent.ExtraCoins);
         if (coinsLvl is >= 1 and <= 4) percentageCoins = 15 * coinsLvl;
         moreCoinsImage?.SetActive(true);
         if (moreCoinsText != null) moreCoinsText.Value = "+" + percentageCoins.ToString(CultureInfo.InvariantCulture) + "%";
@@ -277,7 +277,7 @@ public sealed partial class GameStat : Component
     {
         Partners.StopMusic();
         Partners.PlaySound("Failed");
-        if (Prefs.GetString("InfiniteMode", "") == "No")
+        if (GameConfiguration.IsQuotaMode())
         {
             FailPanel?.SetActive(true);
             StartSequence(ShowStatsLater());

@@ -50,7 +50,7 @@ public abstract class InLevelPanel : Component
     {
         Partners.Click();
         GameTime.Scale = 1f;
-        Prefs.SetInt(GameConfiguration.SelectedLevelKey, Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0) + 1);
+        GameConfiguration.SetLevelNumber(GameConfiguration.GetLevelNumber() + 1);
         ShowLoading();
         Partners.Loader.Load(GamePlayScene);
     }
@@ -81,15 +81,15 @@ public abstract class InLevelPanel : Component
 
     public void OnTargetBtnClick()
     {
-        if (Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1)
+        if (GameConfiguration.IsTargetAssistSwitchOn())
         {
             Show(TargetBtn, TargetTxt, false, "Off");
-            Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 0);
+            GameConfiguration.SetTargetAssistSwitch(false);
         }
         else
         {
             Show(TargetBtn, TargetTxt, true, "On");
-            Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 1);
+            GameConfiguration.SetTargetAssistSwitch(true);
         }
     }
 
@@ -98,11 +98,11 @@ public abstract class InLevelPanel : Component
     /// <summary>The slider's value as stored: the look smoothing is three times the slider.</summary>
     protected float StoredSmoothing() => (SmoothMouseSlider?.Value ?? 0f) * SmoothScale;
 
-    protected void StoreSmoothing(float value) => Prefs.SetFloat(SmoothMouseLook.SensitivityKey, value);
+    protected void StoreSmoothing(float value) => GameConfiguration.SetLookSensitivity(value);
 
     protected void ShowStoredSmoothing()
     {
-        SmoothMouseSlider?.SetValueWithoutNotify(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSmooth) / SmoothScale);
+        SmoothMouseSlider?.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(DefaultSmooth) / SmoothScale);
     }
 
     /// <summary>Sets a toggle's image to On or Off and, when a label is given, its text.</summary>
@@ -138,8 +138,8 @@ public sealed class PausePanell : InLevelPanel
         ShowStoredSmoothing();
         if (TargetBtn != null)
         {
-            if (!Prefs.HasKey(GameConfiguration.IsTragetAssistOn)) Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 1);
-            bool on = Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1;
+            GameConfiguration.EnsureTargetAssistSwitch();
+            bool on = GameConfiguration.IsTargetAssistSwitchOn();
             Show(TargetBtn, TargetTxt, on, on ? "ON" : "OFF");
         }
     }
@@ -207,7 +207,7 @@ public sealed class GamePlayPanel : InLevelPanel
             Show(MusicBtn, null, sound.isMusicON(), null);
         }
         ShowStoredSmoothing();
-        Show(TargetBtn, null, Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1, null);
+        Show(TargetBtn, null, GameConfiguration.IsTargetAssistSwitchOn(), null);
     }
 
     protected override void WhenDisabled() => Partners.TopBar(false);

@@ -79,7 +79,7 @@ public static class ResultsScene
     static MemoryPreferenceStore DemoPrefs(string panel)
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" || Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1 && panel == "intro" ? 1 : 0);
+        prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" || GameConfiguration.GetMode() == 1 && panel == "intro" ? 1 : 0);
         prefs.SetString("InfiniteMode", "No");
         prefs.SetInt(GameConfiguration.CashKey, 1200);
         prefs.SetInt(GameConfiguration.SelectedLevelKey, 2);

@@ -55,8 +55,8 @@ public sealed class GernadeMedicSelection : Component
 
     protected override void Begin()
     {
-        totalGernade = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0);
-        totalMedic = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        totalGernade = GameConfiguration.GetGrenades();
+        totalMedic = GameConfiguration.GetMedikits();
         Initialization();
         Ads?.ShowInterstitial();
     }
@@ -65,7 +65,7 @@ public sealed class GernadeMedicSelection : Component
 
     void ShowStocks()
     {
-        int g = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0), m = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        int g = GameConfiguration.GetGrenades(), m = GameConfiguration.GetMedikits();
         if (g != shownGrenades && totalGernadeText != null) totalGernadeText.Value = g.ToString(CultureInfo.InvariantCulture);
         if (m != shownMedikits && totalMedicKitsText != null) totalMedicKitsText.Value = m.ToString(CultureInfo.InvariantCulture);
         shownGrenades = g;
@@ -96,17 +96,15 @@ public sealed class GernadeMedicSelection : Component
 
     public void BuyItem()
     {
-        int cash = Prefs.GetInt(GameConfiguration.CashKey, 0);
         if (currentItemIndex is 0 or 1)
         {
             bool grenade = currentItemIndex == 0;
             int price = grenade ? gernadePrice : medicKitPrice;
-            if (cash >= price)
+            if (GameConfiguration.TrySpendCash(price, out _))
             {
-                string key = grenade ? GameConfiguration.KEY_GRENADE : GameConfiguration.KEY_MEDIKIT;
-                int stock = Prefs.GetInt(key, 0) + 1;
-                Prefs.SetInt(key, stock);
-                Prefs.SetInt(GameConfiguration.CashKey, cash - price);
+                int stock = (grenade ? GameConfiguration.GetGrenades() : GameConfiguration.GetMedikits()) + 1;
+                if (grenade) GameConfiguration.SetGrenades(stock);
+                else GameConfiguration.SetMedikits(stock);
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();
@@ -144,6 +142,6 @@ public sealed class GernadeMedicSelection : Component
 
     public void UpdateCash()
     {
-        if (TextCoinsTotal != null) TextCoinsTotal.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(CultureInfo.InvariantCulture);
+        if (TextCoinsTotal != null) TextCoinsTotal.Value = GameConfiguration.getTotalCash().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -21,7 +21,6 @@ public sealed class MainMenuController : Component
     IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
 
     public const string MenuMusic = "Music_MainMenu";
-    public const string FirstTimeLoadedKey = "FirstTimeLoaded";
 
     [ThreadStatic] public static MainMenuController? instance;
     /// <summary>True while the settings panel has switched the 3D cameras off.</summary>
@@ -87,7 +86,7 @@ public sealed class MainMenuController : Component
         Sound.PlayBGMusic(MenuMusic);
         var settings = SettingsPanel.Instance;
         if (settings?.smoothMouse != null)
-            settings.smoothMouse.SetValueWithoutNotify(Prefs.GetFloat(SettingsPanel.SensitivityKey, SettingsPanel.DefaultSensitivity) / 3f);
+            settings.smoothMouse.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(SettingsPanel.DefaultSensitivity) / 3f);
     }
 
     void WireNo(Button? button)
@@ -101,10 +100,10 @@ public sealed class MainMenuController : Component
     {
         SettingsPanel.Instance?.CheckSensivity();
         // Marked only once the panel was really shown, so a build without it keeps the first showing.
-        if (Prefs.GetInt(FirstTimeLoadedKey, 0) == 0 && dailyRewardPanel != null)
+        if (Prefs.GetInt(GameConfiguration.FirstTimeLoadedKey, 0) == 0 && dailyRewardPanel != null)
         {
             dailyRewardPanel.SetActive(true);
-            Prefs.SetInt(FirstTimeLoadedKey, 1);
+            Prefs.SetInt(GameConfiguration.FirstTimeLoadedKey, 1);
         }
         instance ??= this;
         Ads?.ShowBanner();
@@ -149,7 +148,7 @@ public sealed class MainMenuController : Component
 
     public void ModeSelection(int index)
     {
-        Prefs.SetInt(GameConfiguration.KEY_MODE, index);
+        GameConfiguration.SetMode(index);
         LevelSelectionPanel?.SetActive(true);
         modeSelectionPanel?.SetActive(false);
     }
@@ -172,7 +171,7 @@ public sealed class MainMenuController : Component
 
     public void LoadScene()
     {
-        int scene = SceneFor(Prefs.GetInt(GameConfiguration.KEY_MODE, 0), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
+        int scene = SceneFor(GameConfiguration.GetMode(), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
         if (scene >= 0) sceneNoToLoad = scene;
         var loading = LoadingScreenObj?.GetComponent<Loading>();
         if (loading != null) StartSequence(loading.LoadScene(sceneNoToLoad));
@@ -180,7 +179,7 @@ public sealed class MainMenuController : Component
 
     public void UpdateCash()
     {
-        if (cashTxt != null) cashTxt.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashTxt != null) cashTxt.Value = GameConfiguration.getTotalCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnStartBtnClick()
@@ -306,7 +305,7 @@ public sealed class MainMenuController : Component
     {
         var music = Camera.Main?.GetComponent<Platform.Audio.AudioSource>();
         if (music == null) return;
-        if (Prefs.GetInt(GameConfiguration.MusicKey, 0) != 0) music.Play();
+        if (GameConfiguration.IsMenuMusicKeyOn()) music.Play();
         else music.Stop();
     }
 

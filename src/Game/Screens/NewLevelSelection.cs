@@ -61,7 +61,7 @@ public sealed class NewLevelSelection : Component
     bool openedOnce;
 
     int Count => levelsToPlayToUnlockNewEnvironment.Length;
-    static bool Versus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+    static bool Versus => GameConfiguration.IsVersus();
 
     protected override void WhenEnabled()
     {
@@ -155,7 +155,7 @@ public sealed class NewLevelSelection : Component
         Prefs.SetInt(GameConfiguration.SelectedEnvironmentKey, num);
         currentEnvironment = num;
         bool reached = num >= 0 && num < Count && totalPlayedLevels >= levelsToPlayToUnlockNewEnvironment[num];
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 1)
+        if (GameConfiguration.GetMode() != 1)
         {
             if (num != 0)
             {

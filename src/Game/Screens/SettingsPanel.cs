@@ -18,10 +18,8 @@ public sealed class SettingsPanel : Component
     /// <summary>The sound of the host, fetched when this wakes (or at the first call before that).</summary>
     IGameSound SoundManager => sound ??= GameSounds.Of(Owner.Host);
 
-    public const string SensitivityKey = "touchsmooths";
     public const float DefaultSensitivity = 0.6f;
     /// <summary>The quality level chosen on this screen, applied again at the next launch.</summary>
-    public const string QualityKey = "QualityLevel";
 
     [ThreadStatic] static SettingsPanel? instance;
     public static SettingsPanel? Instance => instance != null && instance.IsAlive ? instance : null;
@@ -42,7 +40,7 @@ public sealed class SettingsPanel : Component
     {
         sound = GameSounds.Of(Owner.Host);
         if (!KeptInstance.Claim(ref instance, this)) return;
-        if (Prefs.HasKey(QualityKey)) App.Display.QualityLevel = Prefs.GetInt(QualityKey, App.Display.QualityLevel);
+        if (Prefs.HasKey(GameConfiguration.QualityKey)) App.Display.QualityLevel = Prefs.GetInt(GameConfiguration.QualityKey, App.Display.QualityLevel);
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
     }
 
@@ -98,11 +96,11 @@ public sealed class SettingsPanel : Component
     }
 
     public void CheckSensivity() =>
-        smoothMouse?.SetValueWithoutNotify(Prefs.GetFloat(SensitivityKey, DefaultSensitivity) / 3f);
+        smoothMouse?.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(DefaultSensitivity) / 3f);
 
     public void ChangeSensitivity()
     {
-        if (smoothMouse != null) Prefs.SetFloat(SensitivityKey, smoothMouse.Value * 3f);
+        if (smoothMouse != null) GameConfiguration.SetLookSensitivity(smoothMouse.Value * 3f);
     }
 
     public void OnSoundBtnClick()
@@ -139,7 +137,7 @@ public sealed class SettingsPanel : Component
         var display = App.Display;
         int next = (display.QualityLevel + 1) % display.QualityNames.Count;
         display.QualityLevel = next;
-        Prefs.SetInt(QualityKey, display.QualityLevel);
+        Prefs.SetInt(GameConfiguration.QualityKey, display.QualityLevel);
         SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }

@@ -68,6 +68,13 @@ public partial class GameConfiguration : Component
 
     public static void SetUnlockedEnvironment(int env, int value) => Prefs.SetInt(UnlockedKey(env), value);
 
+    /// <summary>The bare "Level_Num": the scripted flow's level number, and the index of the per-level tables.</summary>
+    public static int GetLevelNumber() => Prefs.GetInt(SelectedLevelKey, 0);
+
+    public static void SetLevelNumber(int level) => Prefs.SetInt(SelectedLevelKey, level);
+
+    public static int GetCompletedLevels() => Prefs.GetInt(CompletedLevelsKey, 0);
+
     public static int GetFirstTimePlay() => Prefs.GetInt(isPlayedFirstTimeKey, 0);
 
     /// <summary>First-run set-up: opens the first level of environment 0 once; later starts change nothing.</summary>

@@ -25,7 +25,7 @@ public static partial class GameplaySceneBuilder
         {
             level_Name = t.EnvironmentName,
             total_Levels = t.LevelCount,
-            enemies_PerLevel_AtStart = t.OpeningWaveFor(Prefs.GetInt(GameConfiguration.KEY_MODE, 0)),
+            enemies_PerLevel_AtStart = t.OpeningWaveFor(GameConfiguration.GetMode()),
             enemies_ToBe_Killed_PerLevel = (int[])t.KillQuotaPerLevel.Clone(),
             spawnPoints_Parent = ctx.SpawnPoints,
             enemyPatrolPointsParent = ctx.PatrolPoints,
