@@ -48,7 +48,7 @@ public sealed partial class EnemyCounter : Component
         }
         instance = this;
         GameConfiguration.SetEndless(false);
-        totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
+        totalGernade = GameConfiguration.GetGrenades();
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
         SelectedLevel = GameConfiguration.GetLevelNumber();
         RemainingEnemies = totalEnemies = EnemiesOfLevel(SelectedLevel);
@@ -85,7 +85,7 @@ public sealed partial class EnemyCounter : Component
             shownGrenades = ammo;
             if (gernadeLeftText != null) gernadeLeftText.Value = ammo.ToString(CultureInfo.InvariantCulture);
         }
-        if (GameConfiguration.GetGrenades() != ammo) GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, ammo);
+        if (GameConfiguration.GetGrenades() != ammo) GameConfiguration.SetGrenades(ammo);
         totalGernade = ammo;
         // Once per press: the cue played every frame of a held button would restart each frame.
         if (ammo != 0 && Input.GetButtonDown(ThrowGrenadeButton)) KoSoundManager.Instance?.PlaySound(FireInTheHole);

@@ -19,7 +19,7 @@ public static class ResultsScene
 {
     public const int Index = 24;
     public const string Name = "results";
-    public const string PanelKey = "ResultsPanel";
+    public const string PanelKey = GameConfiguration.ResultsPanelKey;
 
     public static readonly string[] Objectives = { "Kill 10 enemy soldiers before the time runs out", "First side to 30 kills wins" };
 
@@ -28,7 +28,7 @@ public static class ResultsScene
         string panel = Prefs.GetString(PanelKey, "complete");
         // The level's numbers go into a store of the scene's own before anything wakes and reads them.
         var saved = Prefs.Current;
-        Prefs.Use(DemoPrefs(panel));
+        UseDemoPrefs(panel);
         var light = new SceneObject("Lighting").AddComponent<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         light.SunColor = new Color(1f, 0.9f, 0.75f);
@@ -76,16 +76,16 @@ public static class ResultsScene
     /// <summary>"scripted-objective", "scripted-complete", "scripted-failed", "scripted-pause": the scripted level's panels.</summary>
     const string ScriptedPrefix = "scripted-";
 
-    static MemoryPreferenceStore DemoPrefs(string panel)
+    /// <summary>Puts a store of the demo's own in place: a finished level's numbers, the player's saves untouched.</summary>
+    static void UseDemoPrefs(string panel)
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" || GameConfiguration.GetMode() == 1 && panel == "intro" ? 1 : 0);
-        prefs.SetString("InfiniteMode", "No");
-        prefs.SetInt(GameConfiguration.CashKey, 1200);
-        prefs.SetInt(GameConfiguration.SelectedLevelKey, 2);
-        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 1);
-        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 2);
-        return prefs;
+        bool versus = panel == "versus" || GameConfiguration.GetMode() == 1 && panel == "intro";
+        Prefs.Use(new MemoryPreferenceStore());
+        GameConfiguration.SetMode(versus ? 1 : 0);
+        GameConfiguration.SetEndless(false);
+        GameConfiguration.setTotalCash(1200);
+        GameConfiguration.SetLevelNumber(2);
+        GameConfiguration.SetTalent(Talent.ExtraCoins, true, 2);
     }
 
     static void Solid(string name, Mesh mesh, Material material, Vector3 position)

@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Ui;
+using Game.State;
 
 namespace Game.Screens;
 
@@ -42,7 +43,7 @@ public sealed class GamePlayWeaponSelection : Component
         {
             var b = weaponBtns[i];
             if (b.gunNameText != null) b.gunNameText.Value = list[i].weaponName;
-            if (b.mainButton != null) b.mainButton.Interactable = Prefs.GetInt(list[i].weaponName, 0) == 1;
+            if (b.mainButton != null) b.mainButton.Interactable = GameConfiguration.IsOwned(list[i].weaponName);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Platform;
+using Game.State;
 
 namespace Game.Screens;
 
@@ -23,7 +24,7 @@ public sealed class WeaponsData
 
     /// <summary>The entry's ownership key reads 1.</summary>
     public bool IsOwned(int index) =>
-        index >= 0 && index < weaponsList.Length && Prefs.GetInt(weaponsList[index].weaponName, 0) == 1;
+        index >= 0 && index < weaponsList.Length && GameConfiguration.IsOwned(weaponsList[index].weaponName);
 
     /// <summary>
     /// The game's eight weapons. The first one is owned from the start because every level starts

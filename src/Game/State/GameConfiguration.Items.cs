@@ -27,6 +27,9 @@ public partial class GameConfiguration
     /// <summary>The scripted flow's weapon item (1-based).</summary>
     public static void SetSelectedItem(int item) => Prefs.SetInt(SelectedItemKey, item);
 
+    /// <summary>The selected team member's index.</summary>
+    public static int GetTeamMember() => Prefs.GetInt(KEY_TEAM_MEMBER, 0);
+
     /// <summary>A weapon or team member is owned when its own name holds 1.</summary>
     public static bool IsOwned(string itemName) => Prefs.GetInt(itemName, 0) == 1;
 

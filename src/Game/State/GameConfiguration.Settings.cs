@@ -11,6 +11,8 @@ public partial class GameConfiguration
     public const string QualityKey = "QualityLevel";
     public const string FullscreenKey = "Fullscreen";
     public const string FirstTimeLoadedKey = "FirstTimeLoaded";
+    /// <summary>The view the content gallery starts at, and the panel the results test scene opens.</summary>
+    public const string GalleryViewKey = "GalleryView", ResultsPanelKey = "ResultsPanel";
 
     public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => Prefs.GetFloat(LookSensitivityKey, fallback);
 
