@@ -18,17 +18,14 @@ public interface IShopReturn
 /// </summary>
 public sealed class GernadeMedicSelection : Component
 {
-    IGameSound? sound;
-    IAdverts? ads;
+    MenuPartners? partners;
     IShopReturn? shopReturn;
     /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
-    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
-    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+    MenuPartners Partners => partners ??= MenuPartners.Of(Owner.Host);
 
     protected override void Wake()
     {
-        sound = GameSounds.Of(Owner.Host);
-        ads = Owner.Host.Services.Get<IAdverts>();
+        partners = MenuPartners.Of(Owner.Host);
         shopReturn = Owner.Host.Services.Get<IShopReturn>();
     }
 
@@ -58,7 +55,7 @@ public sealed class GernadeMedicSelection : Component
         totalGernade = GameConfiguration.GetGrenades();
         totalMedic = GameConfiguration.GetMedikits();
         Initialization();
-        Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     protected override void Tick() => ShowStocks();
@@ -108,9 +105,9 @@ public sealed class GernadeMedicSelection : Component
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();
-                Sound.PlayBtnClickSound();
+                Partners.Sound.PlayBtnClickSound();
             }
-            else Sound.PlayBackBtnClickSound();
+            else Partners.Sound.PlayBackBtnClickSound();
         }
         UpdateCash();
         MainMenuController.instance?.UpdateCash();

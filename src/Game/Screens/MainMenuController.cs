@@ -14,11 +14,9 @@ namespace Game.Screens;
 /// </summary>
 public sealed class MainMenuController : Component
 {
-    IGameSound? sound;
-    IAdverts? ads;
+    MenuPartners? partners;
     /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
-    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
-    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+    MenuPartners Partners => partners ??= MenuPartners.Of(Owner.Host);
 
     public const string MenuMusic = "Music_MainMenu";
 
@@ -46,8 +44,7 @@ public sealed class MainMenuController : Component
 
     protected override void Wake()
     {
-        sound = GameSounds.Of(Owner.Host);
-        ads = Owner.Host.Services.Get<IAdverts>();
+        partners = MenuPartners.Of(Owner.Host);
         if (instance != null && instance != this && instance.IsAlive)
         {
             Destroy(Owner);
@@ -83,7 +80,7 @@ public sealed class MainMenuController : Component
             ItemSelectionPanel?.SetActive(false);
             MainMenuPanel?.SetActive(true);
         }
-        Sound.PlayBGMusic(MenuMusic);
+        Partners.Sound.PlayBGMusic(MenuMusic);
         var settings = SettingsPanel.Instance;
         if (settings?.smoothMouse != null)
             settings.smoothMouse.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(SettingsPanel.DefaultSensitivity) / 3f);
@@ -106,7 +103,7 @@ public sealed class MainMenuController : Component
             Prefs.SetInt(GameConfiguration.FirstTimeLoadedKey, 1);
         }
         instance ??= this;
-        Ads?.ShowBanner();
+        Partners.Ads?.ShowBanner();
     }
 
     protected override void Tick()
@@ -133,8 +130,8 @@ public sealed class MainMenuController : Component
 
     public void OnButtonClickSound(bool isBackFromAnyPanel)
     {
-        if (isBackFromAnyPanel) Sound.PlayBackBtnClickSound();
-        else Sound.PlayBtnClickSound();
+        if (isBackFromAnyPanel) Partners.Sound.PlayBackBtnClickSound();
+        else Partners.Sound.PlayBtnClickSound();
     }
 
     public void ShowLevelSelection(bool val) => LevelSelectionPanel?.SetActive(val);
@@ -197,7 +194,7 @@ public sealed class MainMenuController : Component
 
     public void OnSettingsBtnClick()
     {
-        Sound.PlayBtnClickSound();
+        Partners.Sound.PlayBtnClickSound();
         SettingsPanel.Instance?.Show();
     }
 
@@ -205,26 +202,26 @@ public sealed class MainMenuController : Component
     {
         OnButtonClickSound(false);
         teamSelectionPanel?.SetActive(true);
-        Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     public void OnTalentsBtnClick()
     {
         OnButtonClickSound(false);
         talentsPanel?.SetActive(true);
-        Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     public void OnRateUsBtnClick()
     {
         OnButtonClickSound(false);
-        Ads?.RateUs();
+        Partners.Ads?.RateUs();
     }
 
     public void OnMoreGamesBtnClick()
     {
         OnButtonClickSound(false);
-        Ads?.MoreFun();
+        Partners.Ads?.MoreFun();
     }
 
     public void OnPrivacyBtnClick()

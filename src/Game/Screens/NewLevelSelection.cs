@@ -12,17 +12,11 @@ namespace Game.Screens;
 /// </summary>
 public sealed class NewLevelSelection : Component
 {
-    IGameSound? sound;
     IAdverts? ads;
-    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
-    IGameSound Sound => sound ??= GameSounds.Of(Owner.Host);
+    /// <summary>The host's adverts, fetched when this wakes (or at the first call before that).</summary>
     IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
 
-    protected override void Wake()
-    {
-        sound = GameSounds.Of(Owner.Host);
-        ads = Owner.Host.Services.Get<IAdverts>();
-    }
+    protected override void Wake() => ads = Owner.Host.Services.Get<IAdverts>();
 
     public SceneObject? multiPlayerLevelsParent, singlePlayerLevelsParent;
     public Text? titleText;

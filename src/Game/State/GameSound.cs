@@ -47,3 +47,12 @@ public static class GameSounds
     /// <summary>The host's sound manager, or the stored switches alone while there is none.</summary>
     public static IGameSound Of(Platform.GameHost host) => host.Services.Get<IGameSound>() ?? StoredSoundSwitches.Instance;
 }
+
+/// <summary>The sound and adverts of a host as the menu screens use them, fetched once.</summary>
+public sealed class MenuPartners
+{
+    public IGameSound Sound { get; private init; } = StoredSoundSwitches.Instance;
+    public IAdverts? Ads { get; private init; }
+
+    public static MenuPartners Of(Platform.GameHost host) => new() { Sound = GameSounds.Of(host), Ads = host.Services.Get<IAdverts>() };
+}

@@ -12,7 +12,8 @@ public sealed class HostOptions
 
 /// <summary>
 /// Runs frames of one game: the objects and their hooks, time, sequences, the engine systems and
-/// scene loads. Only one host is current at a time (the game's singletons assume one world).
+/// scene loads. One host is current per thread (the game's singletons assume one world per thread),
+/// and it offers the services its components fetch (<see cref="Services"/>).
 /// </summary>
 public sealed class GameHost : IDisposable
 {
