@@ -11,12 +11,12 @@ namespace Game.Content;
 /// </summary>
 public static class MenuArt
 {
-    static Sprite[]? backgrounds;
-    static Sprite? on, off, unlockedLevel, lockedLevel;
+    [ThreadStatic] static Sprite[]? backgrounds;
+    [ThreadStatic] static Sprite? on, off, unlockedLevel, lockedLevel;
 
     public static Sprite[] LoadingBackgrounds => backgrounds ??= MakeAll(640, 360, "Loading");
 
-    static Texture? shine;
+    [ThreadStatic] static Texture? shine;
 
     /// <summary>A slanted band of light in the middle of a clear strip; slid sideways it sweeps over a button.</summary>
     public static Texture Shine => shine ??= MakeShine(128, 32);

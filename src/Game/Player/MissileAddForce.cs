@@ -93,7 +93,7 @@ public sealed class MissileAddForce : Component
         foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
 
         missileModel?.SetActive(false);
-        if (missileDestroySound != null && PlayAudioAtPos.SoundOn) missileDestroySound.Play();
+        if (missileDestroySound != null && Game.State.GameConfiguration.IsSoundOn()) missileDestroySound.Play();
         var explosive = ExplosiveObjectComponent;
         explosive?.ApplyDamage(explosive.hitPoints + 1f);
         particleEffect?.SetActive(true);

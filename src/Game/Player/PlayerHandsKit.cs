@@ -8,7 +8,7 @@ public static class PlayerHandsKit
 {
     public const string IdleState = "Idle", InjectionState = "Injection", GrenadeState = "Grenade";
 
-    static AnimationGraph? graph;
+    [ThreadStatic] static AnimationGraph? graph;
 
     /// <summary>The injection state lasts the weapon set's injection time; its exit hook ends the injection.</summary>
     public static AnimationGraph Graph(float injectionSeconds)

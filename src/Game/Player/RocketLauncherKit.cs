@@ -24,10 +24,10 @@ public static class RocketLauncherKit
     public const float BlastRadius = 6f, BlastDamage = 250f;
     public const string ReloadState = "Reload", IdleState = "Idle", ReloadTrigger = "Reload";
 
-    static AnimationGraph? graph;
-    static Template? missileTemplate, scorchTemplate;
-    static Mesh? scorchMesh;
-    static Material? scorchMaterial;
+    [ThreadStatic] static AnimationGraph? graph;
+    [ThreadStatic] static Template? missileTemplate, scorchTemplate;
+    [ThreadStatic] static Mesh? scorchMesh;
+    [ThreadStatic] static Material? scorchMaterial;
 
     /// <summary>The launcher's animation: idle, and one reload played on the "Reload" trigger.</summary>
     public static AnimationGraph Graph

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Behaviours;
+using Game.State;
 using Platform;
 using Platform.Input;
 using Platform.Ui;
@@ -14,16 +15,13 @@ namespace Game.Scenes;
 public sealed class FrameRateDisplay : Component
 {
     public const Key ToggleKey = Key.F3;
-    /// <summary>The saved switch: 1 shows the readout.</summary>
-    public const string ShowFpsKey = "ShowFps";
-
     public SceneObject? readout;
 
-    public static bool IsOn => Prefs.GetInt(ShowFpsKey, 0) == 1;
+    public static bool IsOn => GameConfiguration.IsFrameRateShown();
 
     public static void SetOn(bool on)
     {
-        Prefs.SetInt(ShowFpsKey, on ? 1 : 0);
+        GameConfiguration.SetFrameRateShown(on);
         Platform.Scenes.FindComponent<FrameRateDisplay>(includeInactive: true)?.Apply();
     }
 

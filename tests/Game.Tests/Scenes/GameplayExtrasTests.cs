@@ -63,7 +63,7 @@ public class GameplayExtrasTests : GameHostTest
     [Fact]
     public void TheLauncherChosenInTheShopIsInTheHandsOfTheLevelAndFiresThere()
     {
-        store.SetInt(Game.Fps.FPSPlayer.SelectedGunKey, Game.Fps.PlayerWeaponTable.RocketLauncher);
+        store.SetInt(GameConfiguration.SelectedGunKey, Game.Fps.PlayerWeaponTable.RocketLauncher);
         var ctx = Load(2);
         Host.RunSeconds(1.5, Dt);
         var weapons = ctx.Player!.Weapons;

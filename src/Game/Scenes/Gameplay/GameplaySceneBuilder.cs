@@ -167,7 +167,7 @@ public static partial class GameplaySceneBuilder
 
     // Models ------------------------------------------------------------------------------------
 
-    static Mesh? ringMesh;
+    [ThreadStatic] static Mesh? ringMesh;
 
     static Mesh RingMesh()
     {
