@@ -78,7 +78,9 @@ public sealed partial class PlayPilot
             AimAt(t.AimPoint + AimError(dt, dist), dt, out float error);
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
             fire = Rocket(dt, dist, fire, error);
-            if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
+            // A gift box with the launcher is fetched while shooting, unless the enemy is at close quarters.
+            if (dist > 12f && GiftGoal(feet) is Vector3 gift) moveDir = FollowPath(feet, gift);
+            else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
             if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && Rand.Value < dt * 0.5)
             {
@@ -90,7 +92,7 @@ public sealed partial class PlayPilot
         else
         {
             burstOn = false;
-            Vector3? goal = any >= 0 ? targets[any].AimPoint : NearestPickup(feet);
+            Vector3? goal = GiftGoal(feet) ?? (any >= 0 ? targets[any].AimPoint : NearestPickup(feet));
             if (goal is Vector3 g)
             {
                 moveDir = FollowPath(feet, g);

@@ -62,6 +62,7 @@ public static partial class GameplaySceneBuilder
         PauseUnderObjectives();
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         AttachPlayerSide(ctx);
+        AttachGiftPanel(ctx);
         AttachLevelFlow(ctx);
         AttachCompanion(ctx);
         FaceSpawnsIntoTheMap(ctx);
