@@ -56,7 +56,8 @@ public static partial class GameplaySceneBuilder
             UiKit.Fine, TextAlign.MiddleLeft, Palette.TextDim);
 
         // The first time the panel opens, a tip stands over it for a few seconds.
-        var tip = UiKit.Label(panel, "Tip", "Take one weapon: the gift boxes close after.", new Vector2(0.5f, 0f), new Vector2(-300, 60), new Vector2(size.X, 30),
+        // Under the card, clear of the radar and the scores.
+        var tip = UiKit.Label(panel, "Tip", "Take one weapon: the gift boxes close after.", new Vector2(0.5f, 0.5f), new Vector2(-300, size.Y * 0.5f + 24), new Vector2(size.X, 30),
             UiKit.Body, TextAlign.MiddleCenter, Palette.Amber, bold: true);
         tip.Owner.AddComponent(new ScriptToClose { panel = tip.Owner, offpanel = true });
         panel.SetActive(false);
