@@ -98,4 +98,19 @@ public class GiftBoxTests : GameHostTest
         StandAt(boxes[0].Transform.Position + new Vector3(1.2f, 0.05f, 0f));
         Assert.False(stat.weaponGiftPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void AGoldMarkerFloatsOverEachBoxOnceTheLevelHasStarted()
+    {
+        var beacon = Box.GetComponentInChildren<GiftBeacon>()!;
+        Assert.True(beacon.controller!.GetBool(GiftBeacon.FloatParameter));
+        var heights = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            Frames(3);
+            heights.Add(beacon.Transform.LocalPosition.Y);
+        }
+        Assert.True(beacon.controller.GetCurrentStateInfo().IsName(GiftBeacon.FloatState));
+        Assert.InRange(heights.Max() - heights.Min(), GiftBeacon.BobHeight * 0.6f, GiftBeacon.BobHeight + 0.01f);
+    }
 }
