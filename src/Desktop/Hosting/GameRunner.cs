@@ -42,6 +42,11 @@ public static class GameRunner
         using var exitGuard = new ExitGuard(store.Save);
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
+        if (options.EventLog != null && !OpenEventLog(host, options.EventLog))
+        {
+            host.Dispose();
+            return 2;
+        }
         host.AddSystem(new StoreAutosave(store));
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
@@ -84,6 +89,22 @@ public static class GameRunner
             Console.Out.Flush();
         }
         return exitCode;
+    }
+
+    /// <summary>The run's events go to <paramref name="path"/> as well as into the summary's hash.</summary>
+    static bool OpenEventLog(GameHost host, string path)
+    {
+        try
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            host.Events.WriteTo(new StreamWriter(file, new System.Text.UTF8Encoding(false)) { AutoFlush = false });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"usage error: cannot write the event log '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

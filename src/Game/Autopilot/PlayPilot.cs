@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Input;
 
@@ -79,7 +80,7 @@ public sealed class PlayPilot
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
             if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
-            if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && Rand.Value < dt * 0.5)
+            if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && RandomStreams.Pilot.Value() < dt * 0.5)
             {
                 Tap(Key.G, ref grenadeHeld);
                 grenadeCooldown = GrenadeCooldown;
@@ -150,14 +151,14 @@ public sealed class PlayPilot
         aimTimer -= dt;
         if (aimTimer <= 0f)
         {
-            aimTimer = 0.5f + Rand.Value * 0.7f;
+            aimTimer = 0.5f + RandomStreams.Pilot.Value() * 0.7f;
             float spread = 0.015f * dist;
             aimError = new Vector3(Signed() * spread, Signed() * spread * 0.6f, Signed() * spread);
         }
         return aimError;
     }
 
-    float Signed() => Rand.Range(-1f, 1f);
+    float Signed() => RandomStreams.Pilot.Range(-1f, 1f);
 
     /// <summary>Turns the view towards a point with the mouse, no faster than a person can.</summary>
     void AimAt(Vector3 point, float dt, out float errorDegrees)
@@ -192,7 +193,7 @@ public sealed class PlayPilot
         if (burstTimer <= 0f)
         {
             burstOn = !burstOn;
-            burstTimer = burstOn ? 0.35f + Rand.Value * 0.4f : 0.12f + Rand.Value * 0.15f;
+            burstTimer = burstOn ? 0.35f + RandomStreams.Pilot.Value() * 0.4f : 0.12f + RandomStreams.Pilot.Value() * 0.15f;
         }
         return burstOn;
     }
@@ -202,8 +203,8 @@ public sealed class PlayPilot
         strafeTimer -= dt;
         if (strafeTimer <= 0f)
         {
-            strafeRight = Rand.Chance(0.5f);
-            strafeTimer = 0.8f + Rand.Value * 1.2f;
+            strafeRight = RandomStreams.Pilot.Chance(0.5f);
+            strafeTimer = 0.8f + RandomStreams.Pilot.Value() * 1.2f;
         }
         var look = world.Look;
         var right = Vector3.Normalize(new Vector3(look.Z, 0, -look.X));
@@ -255,7 +256,7 @@ public sealed class PlayPilot
             if (FlatDistance(feet, progressFrom) < 0.4f)
             {
                 Tap(Key.Space, ref jumpHeld);
-                dodgeRight = Rand.Chance(0.5f);
+                dodgeRight = RandomStreams.Pilot.Chance(0.5f);
                 dodgeTimer = 0.7f;
                 repathTimer = 0f;
             }

@@ -54,7 +54,7 @@ public sealed partial class FPSPlayer
         float d = Vector3.Distance(EyePosition, centre);
         float k = 1f - d / (radius * 2f);
         if (k <= 0f) return;
-        look.AddRecoil(blastJolt * k * k, Rand.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
+        look.AddRecoil(blastJolt * k * k, RandomStreams.Shots.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
     }
     /// <summary>0 .. 1: strength of the hurt flash now.</summary>
     public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
@@ -63,13 +63,14 @@ public sealed partial class FPSPlayer
     {
         if (invulnerable || dead || hit.Amount <= 0f) return;
         hitPoints -= hit.Amount;
+        Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(hit.Amount).Add(hitPoints).End();
         lastDamageTime = (float)GameTime.Now;
         damageDirection = DirectionTo(hit.AttackerPosition);
         // A burst of hits gives one grunt, not one per bullet.
         if (lastDamageTime - lastHurtSound > 0.35f)
         {
             lastHurtSound = lastDamageTime;
-            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, RandomStreams.Sounds.Range(0.92f, 1.08f));
         }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
         {
@@ -116,6 +117,7 @@ public sealed partial class FPSPlayer
             if (hitPoints > 0f) return;
             var waves = MyNPCWaveManager.instance;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.KillBarPanel();
             // The comeback only happens while the level clock runs; after it the match is decided.
             if (waves != null && waves.ClockRunning) StartSequence(Comeback());
@@ -124,6 +126,7 @@ public sealed partial class FPSPlayer
         {
             failReported = true;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.FailFun("health");
         }
     }

@@ -151,6 +151,7 @@ public sealed class NPCAttack : Component
             var victim = hit.Object.GetComponentInParent<AI>();
             if (victim != null && victim != ai && victim.IsAlive && victim.factionNum != 1) victim.ChangeTarget(me);
             var receiver = hit.Object.GetComponent<IDamageReceiver>() ?? hit.Object.GetComponentInParent<IDamageReceiver>();
+            if (receiver != null) Events.Begin("hit").Add(Owner).Add(hit.Object).Add(damage).End();
             receiver?.ApplyDamage(new DamageInfo(damage, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
             Impact(hit);
             break;
@@ -196,7 +197,7 @@ public sealed class NPCAttack : Component
         }
         if (weaponFx != null)
         {
-            weaponFx.Pitch = Rand.Range(0.95f, 1.05f);
+            weaponFx.Pitch = RandomStreams.Sounds.Range(0.95f, 1.05f);
             weaponFx.PlayOneShot(fireSnd);
         }
     }

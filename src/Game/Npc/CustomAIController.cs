@@ -68,10 +68,10 @@ public sealed class CustomAIController : Component
         healthCanvas?.SetActive(GameConfiguration.IsVersus());
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
-        randomFlag = Rand.Range(0, stat.flagSprites.Length);
-        randomIcon = Rand.Range(0, stat.iconSprites.Length);
+        randomFlag = RandomStreams.Names.Range(0, stat.flagSprites.Length);
+        randomIcon = RandomStreams.Names.Range(0, stat.iconSprites.Length);
         var names = factionNumber == 1 ? stat.teamNames : stat.enemyNames;
-        randomName = Rand.Range(0, names.Length);
+        randomName = RandomStreams.Names.Range(0, names.Length);
         if (playerIcon != null && randomIcon < stat.iconSprites.Length) playerIcon.Sprite = stat.iconSprites[randomIcon];
         if (playerFlag != null && randomFlag < stat.flagSprites.Length) playerFlag.Sprite = stat.flagSprites[randomFlag];
         if (randomName < names.Length) playerName = names[randomName];

@@ -5,7 +5,14 @@ namespace Game.State;
 /// <summary>Coins and the grenade and medikit stocks: plain 32-bit sums, no clamp.</summary>
 public partial class GameConfiguration
 {
-    public static void AddCash(int coins) => setTotalCash(unchecked(getTotalCash() + coins));
+    public static void AddCash(int coins)
+    {
+        setTotalCash(unchecked(getTotalCash() + coins));
+        RecordCash(coins);
+    }
+
+    /// <summary>Every change of the coins goes into the run's record with the new total.</summary>
+    static void RecordCash(int change) => GameHost.Current?.Events.Begin("cash").Add(change).Add(getTotalCash()).End();
 
     /// <summary>
     /// Takes <paramref name="price"/> coins when there are enough and says so; otherwise nothing is
@@ -21,6 +28,7 @@ public partial class GameConfiguration
         }
         shortfall = 0;
         setTotalCash(cash - price);
+        RecordCash(-price);
         return true;
     }
 
