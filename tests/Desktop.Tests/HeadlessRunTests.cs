@@ -58,6 +58,7 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--dt")]
+    [InlineData("--headless", "--dt", "1e-300", "--seconds", "1")]
     [InlineData("--size", "12x7")]
     [InlineData("--pref", "novalue")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
