@@ -70,6 +70,25 @@ public class HeadlessRunTests : IDisposable
         Assert.DoesNotContain(stderr, l => l.Contains("   at ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(2, false, "--headless", "--scene", "nosuch", "--pref", "Cash=999999")]
+    [InlineData(2, false, "--scene", "nosuch", "--pref", "Cash=999999")]
+    [InlineData(2, false, "--headless", "--pref", "Cash=999999", "--frames", "0")]
+    [InlineData(2, true, "--frames", "30", "--pref", "Cash=999999")]
+    public void A_refused_command_line_or_a_failed_start_writes_no_preference(int exitCode, bool withoutDisplay, params string[] args)
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "prefs.json");
+        File.WriteAllText(file, """{"version":1,"values":{"Cash":{"t":"int","v":5}}}""");
+        var before = File.ReadAllBytes(file);
+
+        var env = withoutDisplay ? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null } : null;
+        using var p = new DesktopProcess(args.Append("--data-dir").Append(dataDir), env: env);
+        Assert.Equal(exitCode, p.WaitForExit(TimeSpan.FromMinutes(2)));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir));
+    }
+
     [Fact]
     public void SigtermAfterWritingAPreferenceKeepsItOnDisk()
     {
