@@ -90,6 +90,18 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_way_of_the_save_is_told_at_start_and_the_lost_exit_save_at_the_end()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "prefs.json"));
+        var (code, stdout, stderr) = DesktopProcess.Run("--headless", "--frames", "30", "--pref", "Cash=5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Contains(stderr, l => l.StartsWith("warning: The preference file ", StringComparison.Ordinal) && l.Contains("is a folder", StringComparison.Ordinal));
+        Assert.Contains(stderr, l => l.StartsWith("error: Could not save preferences", StringComparison.Ordinal) && l.Contains("are lost", StringComparison.Ordinal));
+        Assert.DoesNotContain(stderr, l => l.Contains("retried", StringComparison.Ordinal));
+        Assert.StartsWith("SUMMARY ", stdout[^1]);
+    }
+
+    [Fact]
     public void SigtermAfterWritingAPreferenceKeepsItOnDisk()
     {
         using var p = new DesktopProcess(new[] { "--headless", "--data-dir", dataDir, "--pref", "Cash=777", "--pref", "Name=Ranger" });

@@ -85,7 +85,7 @@ public sealed class ClipLibrary
             catch (Exception e)
             {
                 // Whatever a damaged file makes the reader do, the game goes on without that cue.
-                Log.Warning($"Voice '{name}' could not be read from {path} ({e.Message}); that cue stays silent.");
+                Log.Warning($"Voice '{name}' could not be read from {path} ({e.Message.TrimEnd('.')}); that cue stays silent.");
                 missing.Add(name);
             }
         }
