@@ -156,7 +156,7 @@ public class SoundTests
     [InlineData(DamagedVoice.Folder)]
     [InlineData(DamagedVoice.Garbage)]
     [InlineData(DamagedVoice.HugeChunkSize)]
-    public void A_damaged_voice_file_is_skipped_with_one_warning_and_the_rest_load(DamagedVoice damage)
+    public async Task A_damaged_voice_file_is_skipped_with_one_warning_and_the_rest_load(DamagedVoice damage)
     {
         var dir = Directory.CreateTempSubdirectory();
         try
@@ -178,11 +178,13 @@ public class SoundTests
                     break;
             }
 
-            using var log = Platform.Log.Capture();
-            var made = Task.Run(() => ClipLibrary.Create(dir.FullName));
-            Assert.True(made.Wait(TimeSpan.FromSeconds(30)), "loading the voices blocked");
-            var lib = made.Result;
-            var warnings = log.Lines.Where(l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("count_2", StringComparison.Ordinal)).ToArray();
+            // On another thread, so a read that blocks fails the test instead of hanging it.
+            var (lib, lines) = await Task.Run(() =>
+            {
+                using var log = Platform.Log.Capture();
+                return (ClipLibrary.Create(dir.FullName), log.Lines);
+            }).WaitAsync(TimeSpan.FromSeconds(30));
+            var warnings = lines.Where(l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("count_2", StringComparison.Ordinal)).ToArray();
             Assert.Single(warnings);
             Assert.False(lib.Contains("count_2"));
             Assert.Contains("count_2", lib.MissingVoices);

@@ -21,7 +21,7 @@ public sealed class RegularFileTests : IDisposable
     [InlineData(Shape.Fifo, FileReadResult.Refused, 0)]
     [InlineData(Shape.LinkToZero, FileReadResult.Refused, 0)]
     [InlineData(Shape.LinkToFile, FileReadResult.Read, 5)]
-    public void Only_regular_files_within_the_limit_are_read(Shape shape, FileReadResult expected, int length)
+    public async Task Only_regular_files_within_the_limit_are_read(Shape shape, FileReadResult expected, int length)
     {
         const int limit = 16;
         var path = dir.File("data");
@@ -42,9 +42,9 @@ public sealed class RegularFileTests : IDisposable
                 break;
         }
 
-        var read = Task.Run(() => (RegularFile.TryRead(path, limit, out var bytes, out var problem), bytes, problem));
-        Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "the read blocked");
-        var (result, data, why) = read.Result;
+        // On another thread, so a read that blocks fails the test instead of hanging it.
+        var (result, data, why) = await Task.Run(() => (RegularFile.TryRead(path, limit, out var bytes, out var problem), bytes, problem))
+            .WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(expected, result);
         Assert.Equal(length, data.Length);
         Assert.Equal(result is FileReadResult.Refused or FileReadResult.Folder, why.Length > 0);

@@ -17,12 +17,19 @@ public sealed class OddFileTests : IDisposable
 
     internal static void CreateFifo(string path) => Assert.Equal(0, MakeFifo(path, 0x180 /* 0600 */));
 
-    /// <summary>Makes the store on another thread, so a read that blocks fails the test instead of hanging it.</summary>
-    static FilePreferenceStore OpenWithin(string folder, TimeSpan limit)
+    /// <summary>
+    /// Makes the store on another thread, so a read that blocks fails the test instead of hanging
+    /// it; gives the lines that thread logged.
+    /// </summary>
+    static async Task<(FilePreferenceStore Store, IReadOnlyList<(LogLevel Level, string Text)> Lines)> OpenWithin(string folder, TimeSpan limit)
     {
-        var open = Task.Run(() => new FilePreferenceStore(folder));
-        Assert.True(open.Wait(limit), "opening the store blocked");
-        return open.Result;
+        var open = Task.Run(() =>
+        {
+            using var log = Log.Capture();
+            var store = new FilePreferenceStore(folder);
+            return (store, log.Lines);
+        });
+        return await open.WaitAsync(limit);
     }
 
     [Theory]
@@ -55,7 +62,7 @@ public sealed class OddFileTests : IDisposable
     [InlineData(Odd.LinkToRandom)]
     [InlineData(Odd.LinkToFifo)]
     [InlineData(Odd.Empty)]
-    public void A_path_that_is_not_a_regular_file_is_moved_aside_without_being_read(Odd odd)
+    public async Task A_path_that_is_not_a_regular_file_is_moved_aside_without_being_read(Odd odd)
     {
         var fifo = dir.File("elsewhere.fifo");
         switch (odd)
@@ -67,13 +74,9 @@ public sealed class OddFileTests : IDisposable
             case Odd.Empty: File.WriteAllBytes(PrefsPath, []); break;
         }
 
-        FilePreferenceStore store;
-        using (var log = Log.Capture())
-        {
-            store = OpenWithin(dir.Path, TimeSpan.FromSeconds(10));
-            Assert.Equal(1, log.Count(LogLevel.Warning));
-            Assert.True(log.Contains(PrefsPath + ".corrupt-1"));
-        }
+        var (store, lines) = await OpenWithin(dir.Path, TimeSpan.FromSeconds(10));
+        var warning = Assert.Single(lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(PrefsPath + ".corrupt-1", warning.Text, StringComparison.Ordinal);
         Assert.False(store.HasKey("Cash"));
 
         // What was there is kept aside (a link stays a link), and saves make a plain file again.
