@@ -40,6 +40,9 @@ public sealed class RunOptions
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>Bounds of --dt in seconds.</summary>
+    public const double MinDt = 0.0001, MaxDt = 1.0;
+
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
         var o = new RunOptions();
@@ -60,7 +63,8 @@ public sealed class RunOptions
                 case "--seconds": o.Seconds = PositiveDouble(flag, Value()); break;
                 case "--dt":
                     double dt = PositiveDouble(flag, Value());
-                    if (dt > 1.0) throw new UsageException("--dt must be at most 1 second");
+                    // Below the minimum the frame time rounds to nothing as a float and a run never ends.
+                    if (dt is < MinDt or > MaxDt) throw new UsageException($"--dt must be between {MinDt.ToString(CultureInfo.InvariantCulture)} and {MaxDt.ToString(CultureInfo.InvariantCulture)} seconds, not '{args[i]}'");
                     o.Dt = (float)dt;
                     break;
                 case "--seed":
@@ -92,6 +96,9 @@ public sealed class RunOptions
                 case "--menu-path":
                     var steps = Value().Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
                     if (steps.Length == 0) throw new UsageException("--menu-path needs at least one button");
+                    foreach (var step in steps)
+                        if (Game.Autopilot.MenuPilot.IsWaitStep(step, out float wait) && float.IsNaN(wait))
+                            throw new UsageException($"--menu-path step '{step}' needs a wait of 0 to {Game.Autopilot.MenuPilot.MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)} seconds");
                     o.MenuPath = steps.ToList();
                     break;
                 case "--levels": o.Levels = (int)Math.Min(PositiveLong(flag, Value()), 1000); break;

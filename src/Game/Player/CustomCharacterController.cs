@@ -268,7 +268,7 @@ public sealed partial class CustomCharacterController : Component
         if (!HasPickup()) return;
         StartBanner(BannerImage(2));
         PlaySound("reward");
-        totalMedicKitsAvailable++;
+        totalMedicKitsAvailable = GameConfiguration.Saturated((long)totalMedicKitsAvailable + 1);
         GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();

@@ -22,7 +22,7 @@ public static partial class GameplaySceneBuilder
             Position = start.Position,
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
-            Grenades = Math.Max(0, GameConfiguration.GetGrenades()),
+            Grenades = GameConfiguration.GetGrenades(),
             SimpleCamera = false,
             Ground = ctx.Plan.FootstepGround,
         });
