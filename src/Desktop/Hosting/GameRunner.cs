@@ -186,6 +186,17 @@ public static class GameRunner
                 bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
+            if (bench.Floor is { Frames: > 0 } floor)
+            {
+                double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;
+                double p99Ratio = floor.P99Ms > 0 ? bench.P99Ms / floor.P99Ms : 0;
+                Console.Out.WriteLine(string.Format(inv,
+                    "FLOOR frames={0} median={1:0.00}ms p99={2:0.00}ms cpu={3:0.0}ms drawCalls={4} triangles={5} game/floor median={6:0.00}x p99={7:0.00}x",
+                    floor.Frames, floor.MedianMs, floor.P99Ms, floor.CpuMs, floor.DrawCalls, floor.Triangles, ratio, p99Ratio));
+                host.Summary.Set("floorMedianMs", floor.MedianMs);
+                host.Summary.Set("floorP99Ms", floor.P99Ms);
+                host.Summary.Set("benchFloorRatio", Math.Round(ratio, 3));
+            }
         });
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         return code;

@@ -105,11 +105,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         current = textured;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         statics = new StaticBatches();
-        drawBatch = (mesh, material) => { DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity); stats.Batches++; };
+        drawBatch = (mesh, material) =>
+        {
+            if (Floor is { Recording: true } floor) batcher.RecordPending(floor, material, TextureId(material));
+            DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity);
+            stats.Batches++;
+        };
         effects = new EffectsRenderer(cache);
     }
 
     internal GpuCache Cache => cache;
+    /// <summary>The bench's floor; while it records, every draw of the frame is copied into it.</summary>
+    internal FloorReplay? Floor { get; set; }
     internal int StaticRebuilds => statics.Rebuilds;
 
     /// <summary>Draws every enabled camera into the current frame (between BeginDrawing and EndDrawing).</summary>
@@ -151,6 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float fogDensity = l?.FogDensity ?? 0f;
         textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
     void DrawCamera(PCamera cam, int width, int height, SceneLighting? lighting)
@@ -185,6 +193,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
 
+        var recording = Floor is { Recording: true } ? Floor : null;
+        recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
+
         int mask = cam.CullingMask;
         // Nearest chunks first: the depth test then skips most hidden pixels before shading.
         visibleChunks.Clear();
@@ -202,9 +213,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var gpu = chunk.Gpu;
             fixed (ushort* p = chunk.Visible) Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexIndices, p, n * sizeof(ushort), 0);
             gpu.TriangleCount = n / 3;
+            var src = chunk.Source;
+            recording?.Add(src.Positions, src.Normals, src.Uvs, src.Colors, default, chunk.Visible.AsSpan(0, n), true,
+                Matrix4x4.Identity, chunk.Material, PColor.White, TextureId(chunk.Material));
             DrawGpu(gpu, chunk.Material, PColor.White, Matrix4x4.Identity);
             stats.StaticChunksDrawn++;
-            stats.Triangles += n / 3;
         }
 
         transparent.Clear();
@@ -233,6 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batched.Add((key, r));
                 continue;
             }
+            recording?.Add(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, default, mesh.Indices, false, world, material, r.Tint, TextureId(material));
             DrawGpu(cache.Get(mesh), material, r.Tint, world);
         }
 
@@ -241,7 +255,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Grouped by material so each material's parts go out in as few calls as possible.
             batched.Sort(byMaterial);
             batcher.BeginFrame();
-            foreach (var (_, r) in batched) stats.Triangles += batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            foreach (var (_, r) in batched) batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
             batcher.Flush(drawBatch);
         }
 
@@ -258,6 +272,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in transparent)
             {
+                recording?.Add(r.Mesh!.Positions, r.Mesh.Normals, r.Mesh.Uvs, r.Mesh.Colors, default, r.Mesh.Indices, false,
+                    r.Transform.WorldMatrix, r.Material!, r.Tint, TextureId(r.Material!));
                 DrawGpu(cache.Get(r.Mesh!), r.Material!, r.Tint, r.Transform.WorldMatrix);
                 stats.Transparent++;
             }
@@ -284,10 +300,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(gpu, drawMaterial, Matrix4x4.Transpose(world));
+        stats.Triangles += gpu.TriangleCount;
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
         stats.DrawCalls++;
     }
+
+    uint TextureId(PMaterial material) => material.Texture != null ? cache.Get(material.Texture).Id : 0;
 
     static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
 

@@ -105,4 +105,36 @@ static class Shaders
             finalColor = fragColor;
         }
         """;
+
+    // The bench's floor: the least a lit, fogged pixel can cost (texture coordinates baked per vertex).
+    public const string FloorFragmentTextured = "#version 330\n#define TEXTURED\n" + FloorFragmentBody;
+    public const string FloorFragmentPlain = "#version 330\n" + FloorFragmentBody;
+
+    const string FloorFragmentBody = """
+        in vec3 wPos;
+        in vec3 wNrm;
+        in vec2 uv;
+        in vec4 vcol;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, uv) * vcol;
+        #else
+            vec4 base = vcol;
+        #endif
+            vec3 lit = base.rgb * (ambient + sunColor * max(dot(normalize(wNrm), -sunDir), 0.0));
+            float f = fogDensity * length(eyePos - wPos);
+            finalColor = vec4(mix(fogColor, lit, exp(-f * f)), base.a);
+        }
+        """;
 }
