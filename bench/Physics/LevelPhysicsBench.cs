@@ -16,7 +16,8 @@ namespace Bench.Physics;
 /// <summary>
 /// A level's physics step against the floor: a bare Jitter2 world holding copies of the same
 /// bodies (shapes, poses, motion types, masses, sleep states), stepped side by side. Between steps
-/// both move the characters along the same paths, as walking soldiers do. The Ratio column is the
+/// both move the player's capsule and the soldiers' animated limbs along the same paths (the
+/// bare world drives the limbs as kinematic bodies by velocity, places the capsule). The Ratio column is the
 /// wrapper's cost over the bare engine's.
 /// </summary>
 [MemoryDiagnoser]
@@ -31,6 +32,7 @@ public class LevelPhysicsBench
     World bare = null!;
     readonly List<Transform> movers = new();
     readonly List<JBody> bareMovers = new();
+    readonly List<bool> driven = new();
     int step;
 
     [GlobalSetup]
@@ -48,11 +50,11 @@ public class LevelPhysicsBench
         host.RunSeconds(20);
         physics = PhysicsWorld.Find(host) ?? throw new InvalidOperationException("The level has no physics.");
         physics.SyncTransforms();
-        bare = CopyBodies(physics.JitterWorld, movers, bareMovers);
+        bare = CopyBodies(physics.JitterWorld, movers, bareMovers, driven);
     }
 
     /// <summary>A bare world with a copy of every body, and the character bodies of both in the same order.</summary>
-    static World CopyBodies(World source, List<Transform> movers, List<JBody> bareMovers)
+    static World CopyBodies(World source, List<Transform> movers, List<JBody> bareMovers, List<bool> driven)
     {
         var world = new World { Gravity = source.Gravity, SubstepCount = source.SubstepCount, SolverIterations = source.SolverIterations };
         var filter = new BareFilter();
@@ -84,10 +86,13 @@ public class LevelPhysicsBench
             }
             if (link.Kind is BodyKind.Trigger) filter.Triggers.Add(copy);
             if (link.Kind is BodyKind.Static) filter.Statics.Add(copy);
-            if (link.Kind == BodyKind.Character)
+            // The player's capsule is placed; animated limbs (colliders that kept moving) are driven.
+            if (link.Kind == BodyKind.Character || (link.Kind == BodyKind.Static && link.moves >= 3))
             {
+                if (link.Kind == BodyKind.Static) copy.MotionType = MotionType.Kinematic;
                 movers.Add(link.Transform);
                 bareMovers.Add(copy);
+                driven.Add(link.Kind == BodyKind.Static);
             }
         }
         return world;
@@ -106,18 +111,23 @@ public class LevelPhysicsBench
         }
     }
 
-    /// <summary>The walk of character <paramref name="i"/> in this step: back and forth, 3 m/s.</summary>
+    /// <summary>The move of mover <paramref name="i"/> in this step: back and forth at 1.5 m/s.</summary>
     Vector3 Walk(int i)
     {
         float heading = i * 0.7f;
-        float sign = ((step + i * 13) / 50 % 2 == 0) ? 1f : -1f;
-        return new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * (3f * sign * GameTime.FixedDelta);
+        float sign = ((step + i * 13) / 25 % 2 == 0) ? 1f : -1f;
+        return new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)) * (1.5f * sign * GameTime.FixedDelta);
     }
 
     [Benchmark(Baseline = true)]
     public void BareJitterStep()
     {
-        for (int i = 0; i < bareMovers.Count; i++) bareMovers[i].Position += Walk(i);
+        for (int i = 0; i < bareMovers.Count; i++)
+        {
+            var b = bareMovers[i];
+            if (driven[i]) b.Velocity = Walk(i) / GameTime.FixedDelta;
+            else b.Position += Walk(i);
+        }
         bare.Step(GameTime.FixedDelta, false);
         step++;
     }
