@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly GameHost host;
     readonly World world;
     readonly List<BodyLink> links = new();
-    readonly List<BodyLink> moving = new();
+    readonly List<BodyLink> moving = new(), characters = new();
     readonly List<TransformWatch> movedWatches = new(), movedNow = new();
     readonly List<Collider> changedShapes = new(), changedNow = new();
     readonly List<BodyLink> linkQueue = new(), drivenStatics = new();
@@ -243,6 +243,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.shape = shape;
             c.ownerBody = kind == BodyKind.Trigger ? NearestBody(c) : null;
             links.Add(link);
+            if (kind == BodyKind.Character) characters.Add(link);
             return;
         }
 
@@ -344,6 +345,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         if (link.Body.IsValid) world.Remove(link.Body);
         links.Remove(link);
+        if (link.Kind == BodyKind.Character) characters.Remove(link);
         link.removed = true;
     }
 
@@ -391,7 +393,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var w = movedNow[i];
             w.queued = false;
             var cs = w.Colliders;
-            for (int k = 0; k < cs.Count; k++) CheckShape(cs[k]);
+            // A move changes the shape only through the scale or a new parent; field changes queue themselves.
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.Transform.Parent != c.builtParent || c.AbsScale() != c.builtKey.Scale) CheckShape(c);
+            }
             for (int k = 0; k < cs.Count; k++)
                 if (cs[k].link is { Kind: not BodyKind.Moving } link) QueueLink(link);
         }
@@ -595,7 +602,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
         }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
-        colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); pairs.Clear();
+        colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
         movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
         world.Dispose();
     }
