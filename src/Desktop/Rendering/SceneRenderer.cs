@@ -262,7 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky)
         {
-            sky.Draw(rot, cam.FieldOfView, aspect, lighting);
+            sky.Draw(view, lighting);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }

@@ -82,8 +82,8 @@ static class Shaders
         }
         """;
 
-    // Plain vertex colours: the sky grid carries its gradient in its corners.
-    public const string ColorVertex = """
+    // The sky dome carries its gradient in its vertex colours and lies on the far plane.
+    public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -92,7 +92,7 @@ static class Shaders
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
