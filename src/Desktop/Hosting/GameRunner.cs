@@ -135,6 +135,8 @@ public static class GameRunner
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         host.Summary.Set("steadyFrames", meter.WindowFrames);
         host.Summary.Set("steadyBytesPerFrame", Math.Round(meter.BytesPerFrame, 1));
+        host.Summary.Set("steadyWorstFrameBytes", meter.WorstFrameBytes);
+        host.Summary.Set("steadyAllocatingFrames", meter.AllocatingFrames);
         host.Summary.Set("steadyMsPerFrame", Math.Round(meter.MsPerFrame, 4));
     }
 
