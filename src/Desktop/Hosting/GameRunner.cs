@@ -63,9 +63,13 @@ public static class GameRunner
                 Console.Error.WriteLine($"usage error: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.All.Select(s => $"{s.BuildIndex} {s.Name}"))}");
                 return 2;
             }
-            host.Scenes.LoadNow(start);
-            if (options.Headless) RunHeadless(host, options, exitGuard, report);
-            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report);
+            if (options.Headless)
+            {
+                host.Scenes.LoadNow(start);
+                RunHeadless(host, options, exitGuard, report);
+            }
+            // The window opens first: its first frame does not wait for the first scene's making.
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => host.Scenes.LoadNow(start));
         }
         catch (StrictModeException e)
         {
@@ -152,7 +156,7 @@ public static class GameRunner
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Misc.RunReport report)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Misc.RunReport report, Action loadFirstScene)
     {
         App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser.
@@ -168,6 +172,16 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            Opened = loadFirstScene,
+            FirstFrameShown = windowMs =>
+            {
+                // The floor: what any program pays for its runtime and a window before it can draw.
+                double floor = StartupClock.ProcessToMainMs + windowMs;
+                double first = StartupClock.SinceProcessStartMs;
+                host.Summary.Set("firstFrameMs", Math.Round(first, 1));
+                host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
+                host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));
+            },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);

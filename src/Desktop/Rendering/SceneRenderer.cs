@@ -141,13 +141,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.Active;
         if (cameras.Count == 0)
         {
-            Raylib.ClearBackground(GpuCache.ToBytes(lighting?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
+            DrawWithoutCameras();
             return;
         }
         SetLighting(lighting);
         foreach (var cam in cameras) DrawCamera(cam, width, height, lighting);
         stats.Cameras = cameras.Count;
     }
+
+    /// <summary>What a frame without a camera shows: the scene's fog colour.</summary>
+    public static void DrawWithoutCameras() =>
+        Raylib.ClearBackground(GpuCache.ToBytes(SceneLighting.Active?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
 
     void SetLighting(SceneLighting? l)
     {

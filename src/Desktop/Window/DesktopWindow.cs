@@ -27,7 +27,9 @@ public static class DesktopWindow
             Console.Error.WriteLine($"no display: {reason} (set DISPLAY or run under xvfb-run)");
             return NoDisplayExitCode;
         }
+        var opening = Stopwatch.StartNew();
         NativeLog.Install();
+        UiFonts.PrepareFirstScreen();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -39,6 +41,7 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        double windowMs = opening.Elapsed.TotalMilliseconds;
         // Sound only once there is a window, so a run without a display says just that.
         AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,15 +57,14 @@ public static class DesktopWindow
         var floorTimes = options.Bench ? new List<double>(4096) : null;
         FloorReplay? floor = null;
         TimeSpan floorCpu = default;
-        SceneRenderer? scene = null;
         DesktopFrameRenderer? frame = null;
         try
         {
             Platform.Input.IInputBackend input = new RaylibInputBackend();
             Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
-            scene = new SceneRenderer();
-            frame = new DesktopFrameRenderer(scene, new UiRenderer());
+            frame = new DesktopFrameRenderer(new UiRenderer());
             host.Renderer = frame;
+            options.Opened?.Invoke();
             if (options.Bench) floor = new FloorReplay();
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
@@ -89,9 +91,9 @@ public static class DesktopWindow
 
                 // The last frame of each measured block is recorded for the floor to replay.
                 bool record = floor != null && frames >= options.BenchWarmupFrames && (frames - options.BenchWarmupFrames) % BenchBlock == BenchBlock - 1;
-                if (record) { floor!.BeginRecording(); scene.Floor = floor; }
+                if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
                 host.RunFrame(dt, real);
-                if (record) { scene.Floor = null; floor!.EndRecording(); }
+                if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
                 frames++;
                 bool stop = shouldStop();
 
@@ -100,6 +102,12 @@ public static class DesktopWindow
                     if (stop && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
                     if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                     frame.Present();
+                }
+                if (frames == 1)
+                {
+                    options.FirstFrameShown?.Invoke(windowMs);
+                    // Pictures and sounds shown later are made now, beside the running game.
+                    MadeLater.MakePendingInBackground();
                 }
                 if (times != null && frames == options.BenchWarmupFrames) cpuAtStart = ProcessCpu();
                 if (times != null && frames > options.BenchWarmupFrames)
@@ -124,7 +132,7 @@ public static class DesktopWindow
             {
                 double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu).TotalMilliseconds / times.Count;
                 double floorCpuMs = floorTimes!.Count == 0 ? 0 : floorCpu.TotalMilliseconds / floorTimes.Count;
-                benchDone(BenchResult.From(times, scene.Stats, parts!) with
+                benchDone(BenchResult.From(times, frame.Scene.Stats, parts!) with
                 {
                     CpuMs = cpuMs,
                     Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
@@ -137,7 +145,6 @@ public static class DesktopWindow
             host.Renderer = null;
             frame?.Dispose();
             floor?.Dispose();
-            scene?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
