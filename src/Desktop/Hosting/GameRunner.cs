@@ -200,6 +200,11 @@ public static class GameRunner
                 bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
                 bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
                 bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
+            if (bench.StageMs.Length == (int)Desktop.Rendering.SceneRenderer.Stage.Count)
+            {
+                var st = bench.StageMs;
+                Console.Out.WriteLine(string.Format(inv, "STAGES statics={0:0.00}ms dynamic={1:0.00}ms batches={2:0.00}ms sky={3:0.00}ms transparent={4:0.00}ms effects={5:0.00}ms", st[0], st[1], st[2], st[3], st[4], st[5]));
+            }
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
             if (bench.Floor is { Frames: > 0 } floor)

@@ -94,6 +94,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     RenderStats stats;
     public RenderStats Stats => stats;
 
+    /// <summary>
+    /// Main-thread milliseconds of each stage, summed over frames (the bench's breakdown). Under a
+    /// software renderer a stage also holds any wait for the rasteriser to catch up.
+    /// </summary>
+    public readonly double[] StageMs = new double[(int)Stage.Count];
+    public enum Stage { Statics, Dynamic, Batches, Sky, Transparent, Effects, Count }
+    long stageStart;
+
+    void BeginStage() => stageStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    void EndStage(Stage s)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        StageMs[(int)s] += (now - stageStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        stageStart = now;
+    }
+
     public SceneRenderer()
     {
         textured = new LitProgram(Shaders.LitFragmentTextured);
@@ -123,8 +140,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         stats = default;
+        BeginStage();
         cache.NextFrame();
         statics.Sync();
+        EndStage(Stage.Statics);
         stats.StaticChunks = statics.Chunks.Count;
 
         cameras.Clear();
@@ -201,6 +220,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
 
         int mask = cam.CullingMask;
+        BeginStage();
         // Nearest chunks first: the depth test then skips most hidden pixels before shading.
         visibleChunks.Clear();
         foreach (var chunk in statics.Chunks)
@@ -224,6 +244,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             stats.StaticChunksDrawn++;
         }
 
+        EndStage(Stage.Statics);
         transparent.Clear();
         batched.Clear();
         var dynamic = statics.Dynamic;
@@ -254,6 +275,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawGpu(cache.Get(mesh), material, r.Tint, world);
         }
 
+        EndStage(Stage.Dynamic);
         if (batched.Count > 0)
         {
             // Grouped by material so each material's parts go out in as few calls as possible.
@@ -263,6 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             batcher.Flush(drawBatch);
         }
 
+        EndStage(Stage.Batches);
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky)
         {
@@ -270,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }
+        EndStage(Stage.Sky);
         if (transparent.Count > 0)
         {
             transparent.Sort(farthestFirst);
@@ -284,7 +308,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        EndStage(Stage.Transparent);
         effects.Draw(eye, rot, mask, frustum, lighting, ref stats);
+        EndStage(Stage.Effects);
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);

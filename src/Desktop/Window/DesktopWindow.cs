@@ -109,7 +109,11 @@ public static class DesktopWindow
                     // Pictures and sounds shown later are made now, beside the running game.
                     MadeLater.MakePendingInBackground();
                 }
-                if (times != null && frames == options.BenchWarmupFrames) cpuAtStart = ProcessCpu();
+                if (times != null && frames == options.BenchWarmupFrames)
+                {
+                    cpuAtStart = ProcessCpu();
+                    Array.Clear(frame.Scene.StageMs);
+                }
                 if (times != null && frames > options.BenchWarmupFrames)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
@@ -136,6 +140,7 @@ public static class DesktopWindow
                 {
                     CpuMs = cpuMs,
                     Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
+                    StageMs = frame.Scene.StageMs.Select(ms => times.Count == 0 ? 0 : ms / times.Count).ToArray(),
                 });
             }
             if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
@@ -240,6 +245,8 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     public double CpuMs { get; init; }
     /// <summary>The same run's replay of recorded frames through the minimal path (null: none).</summary>
     public FloorResult Floor { get; init; }
+    /// <summary>Mean main-thread milliseconds of each stage of the 3D pass (see <see cref="SceneRenderer.Stage"/>).</summary>
+    public double[] StageMs { get; init; } = [];
 
     public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
     {
