@@ -165,6 +165,27 @@ public sealed class WebDownloadsTests : HostTest
     }
 
     [Theory]
+    [InlineData("feed.xml", null)]
+    [InlineData("moved.xml", "more than 3 redirects")]
+    [InlineData("file:///etc/passwd", "a redirect is refused: 'file:///etc/passwd' is not an http or https address")]
+    [InlineData("ftp://127.0.0.1/feed.xml", "a redirect is refused: 'ftp://127.0.0.1/feed.xml' is not an http or https address")]
+    public void A_redirect_is_followed_only_to_another_web_address(string target, string? error)
+    {
+        server.ServeText("feed.xml", "<games/>");
+        server.Route("moved.xml", (context, _) =>
+        {
+            context.Response.StatusCode = 302;
+            context.Response.RedirectLocation = target.Contains(':') ? target : server.Url(target);
+            return Task.CompletedTask;
+        });
+        var download = web.DownloadText(server.Url("moved.xml"));
+        FramesUntilDone(download);
+
+        Assert.Equal(error, download.Error);
+        Assert.Equal(error == null ? "<games/>" : "", download.Text);
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("data:text/xml,<games/>")]

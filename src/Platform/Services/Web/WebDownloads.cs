@@ -16,8 +16,8 @@ public sealed class WebDownloads : EngineSystem, IWebDownloads
     // One client for the process: its connection pool is meant to be shared.
     static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
+        // Redirects are followed by hand, so every hop is checked like the first address.
+        AllowAutoRedirect = false,
         // A compressed answer could expand far past the byte cap before it is counted.
         AutomaticDecompression = DecompressionMethods.None,
         UseCookies = false,
@@ -115,13 +115,39 @@ public sealed class WebDownloads : EngineSystem, IWebDownloads
         }
     }
 
+    const int MaxRedirects = 3;
+
     static async Task<byte[]> FetchAsync(WebDownload download, Uri uri, CancellationToken token)
     {
+        for (int hop = 0; ; hop++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if ((int)response.StatusCode is 301 or 302 or 303 or 307 or 308)
+            {
+                uri = RedirectTarget(uri, response.Headers.Location, hop);
+                continue;
+            }
+            if (!response.IsSuccessStatusCode)
+                throw new DownloadRefused($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+            return await ReadBodyAsync(download, response, token).ConfigureAwait(false);
+        }
+    }
+
+    static Uri RedirectTarget(Uri from, Uri? location, int hop)
+    {
+        if (hop >= MaxRedirects) throw new DownloadRefused($"more than {MaxRedirects} redirects");
+        if (location == null) throw new DownloadRefused("a redirect without a target");
+        var target = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (!IsFetchable(target.OriginalString, out var checkedTarget, out var reason)) throw new DownloadRefused("a redirect is refused: " + reason);
+        if (from.Scheme == Uri.UriSchemeHttps && checkedTarget!.Scheme == Uri.UriSchemeHttp)
+            throw new DownloadRefused("a redirect from https to http is refused");
+        return checkedTarget!;
+    }
+
+    static async Task<byte[]> ReadBodyAsync(WebDownload download, HttpResponseMessage response, CancellationToken token)
+    {
         long max = download.Limits.MaxBytes;
-        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
-            throw new DownloadRefused($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
         var length = response.Content.Headers.ContentLength;
         if (length > max) throw new DownloadRefused($"the answer has {length} bytes, more than the {max} allowed");
         download.SetExpected(length);
