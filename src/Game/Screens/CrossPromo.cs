@@ -29,6 +29,8 @@ public sealed class CrossPromo : Component
     CanvasGroup? group;
     IWebDownloads? web;
     Sequence? feed, thumb;
+    // The downloads in flight, stopped when the tile starts over or goes away.
+    WebDownload? feedDownload, thumbDownload;
     // From the start of a feed until it ended or its thumbnail was settled.
     bool feedCutShort;
     bool pickedThisGame, thumbStarted;
@@ -54,10 +56,19 @@ public sealed class CrossPromo : Component
         StartFeed();
     }
 
+    protected override void Destroyed() => CancelDownloads();
+
+    void CancelDownloads()
+    {
+        feedDownload?.Cancel();
+        thumbDownload?.Cancel();
+    }
+
     void StartFeed()
     {
         StopSequence(feed);
         StopSequence(thumb);
+        CancelDownloads();
         feedCutShort = true;
         thumbStarted = false;
         feed = StartSequence(FeedSequence());
@@ -79,7 +90,7 @@ public sealed class CrossPromo : Component
             var address = FeedAddress();
             // No feed is set (a fresh install): nothing to show and nothing to wait for.
             if (address.Length == 0) break;
-            var download = web!.DownloadText(address, feedLimits);
+            var download = feedDownload = web!.DownloadText(address, feedLimits);
             yield return Wait.Until(() => download.IsDone);
             if (download.Error != null)
             {
@@ -153,6 +164,7 @@ public sealed class CrossPromo : Component
             }
             Log.Info("starting thumb setting : " + thumbURL);
             StopSequence(thumb);
+            thumbDownload?.Cancel();
             thumbStarted = true;
             thumb = StartSequence(setThumb());
         }
@@ -161,7 +173,7 @@ public sealed class CrossPromo : Component
     /// <summary>Downloads the thumbnail and shows the tile once it has fully arrived.</summary>
     public IEnumerator setThumb()
     {
-        var download = web!.DownloadImage(thumbURL, thumbLimits);
+        var download = thumbDownload = web!.DownloadImage(thumbURL, thumbLimits);
         yield return Wait.Until(() => download.IsDone);
         feedCutShort = false;
         if (download.Progress < 1f)

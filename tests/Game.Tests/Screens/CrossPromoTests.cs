@@ -269,5 +269,7 @@ public sealed class CrossPromoTests : MenuTest
         // The cut-off feed never reached the rotation, so the first game is shown.
         Assert.Equal(Games(3)[0].Link, promo.link);
         Assert.Equal(3, server.Requests);
+        // Starting over stopped the hung download instead of leaving it to its deadline.
+        FramesUntil(() => WebDownloads.For(Host).Running == 0, seconds: 3);
     }
 }
