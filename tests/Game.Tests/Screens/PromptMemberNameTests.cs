@@ -24,8 +24,8 @@ public class PromptMemberNameTests
     {
         var (type, fields, methods) = Table.Single(t => t.Type.Name == typeName);
         const BindingFlags all = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
-        Assert.Empty(fields.Where(f => type.GetField(f, all) == null));
-        Assert.Empty(methods.Where(m => type.GetMethods(all).All(x => x.Name != m)));
+        Assert.DoesNotContain(fields, f => type.GetField(f, all) == null);
+        Assert.DoesNotContain(methods, m => type.GetMethods(all).All(x => x.Name != m));
         if (type == typeof(CrossPromo))
         {
             Assert.Equal(typeof(double), type.GetField("pickGame")!.FieldType);
