@@ -38,7 +38,8 @@ public sealed class CrossPromo : Component
     protected override void Wake()
     {
         group = GetComponent<CanvasGroup>();
-        web = WebDownloads.For(Owner.Host);
+        // Downloads offered on the host (a test's stand-in) come first, else the host's own.
+        web = Owner.Host.Services.Get<IWebDownloads>() ?? WebDownloads.For(Owner.Host);
     }
 
     protected override void Begin() => StartFeed();
