@@ -15,9 +15,10 @@ using var server = LocalFeedServer.Start(port);
 var feed = PromoSite.Publish(server);
 server.ServeNothing("silent.xml");
 server.ServeHuge("huge.xml", 100L * 1024 * 1024, announceLength: false);
+server.ServeText("bomb.xml", HostileDocuments.EntityBomb);
 Console.WriteLine($"feed server: {feed}");
 Console.WriteLine($"play against it: dotnet run --project src/Desktop -c Release -- --pref CrossPromoFeed={feed}");
-Console.WriteLine($"also: {server.Url("silent.xml")} (never answers), {server.Url("huge.xml")} (100 MB)");
+Console.WriteLine($"also: {server.Url("silent.xml")} (never answers), {server.Url("huge.xml")} (100 MB), {server.Url("bomb.xml")} (entity bomb)");
 Console.WriteLine("Ctrl+C stops it.");
 
 using var stop = new ManualResetEventSlim();

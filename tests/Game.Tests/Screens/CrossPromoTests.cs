@@ -148,19 +148,6 @@ public sealed class CrossPromoTests : MenuTest
         Assert.Equal(2, server.Requests);
     }
 
-    const string Bomb = """
-        <?xml version="1.0"?>
-        <!DOCTYPE games [
-          <!ENTITY a "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa">
-          <!ENTITY b "&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;">
-          <!ENTITY c "&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;">
-          <!ENTITY d "&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;">
-          <!ENTITY e "&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;">
-          <!ENTITY f "&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;">
-        ]>
-        <games><count id="1"/><game id="1"><thumbURL>&f;</thumbURL><Link>&f;</Link></game></games>
-        """;
-
     public static TheoryData<string, string> HostileFeeds => new()
     {
         { "bomb", "DTD is prohibited" },
@@ -177,8 +164,8 @@ public sealed class CrossPromoTests : MenuTest
     {
         switch (what)
         {
-            case "bomb": server.ServeText("feed.xml", Bomb); break;
-            case "external entity": server.ServeText("feed.xml", "<?xml version=\"1.0\"?><!DOCTYPE games [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><games><count id=\"1\"/><game id=\"1\"><thumbURL>&x;</thumbURL><Link>https://a.example/</Link></game></games>"); break;
+            case "bomb": server.ServeText("feed.xml", HostileDocuments.EntityBomb); break;
+            case "external entity": server.ServeText("feed.xml", HostileDocuments.ExternalEntity); break;
             case "huge": server.ServeHuge("feed.xml", 100L * 1024 * 1024, announceLength: false); break;
             case "not xml": server.ServeText("feed.xml", "{\"games\": []}"); break;
             case "bad count": server.ServeText("feed.xml", "<games><count id=\"three\"/></games>"); break;

@@ -1,27 +1,14 @@
 using System.Diagnostics;
+using FeedServer;
 
 namespace Platform.Tests.Services;
 
 public sealed class SafeXmlTests
 {
-    const string Bomb = """
-        <?xml version="1.0"?>
-        <!DOCTYPE games [
-          <!ENTITY a "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa">
-          <!ENTITY b "&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;">
-          <!ENTITY c "&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;">
-          <!ENTITY d "&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;">
-          <!ENTITY e "&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;">
-          <!ENTITY f "&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;&e;">
-          <!ENTITY g "&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;&f;">
-        ]>
-        <games><count id="&g;"/></games>
-        """;
-
     public static TheoryData<string, string> Hostile => new()
     {
-        { "entity bomb", Bomb },
-        { "external entity", "<?xml version=\"1.0\"?><!DOCTYPE games [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><games><count id=\"&x;\"/></games>" },
+        { "entity bomb", HostileDocuments.EntityBomb },
+        { "external entity", HostileDocuments.ExternalEntity },
         { "external DTD", "<!DOCTYPE games SYSTEM \"http://127.0.0.1:9/games.dtd\"><games/>" },
         { "bare DOCTYPE", "<!DOCTYPE games><games/>" },
         { "not XML", "{ \"games\": [] }" },
