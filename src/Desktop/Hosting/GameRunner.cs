@@ -230,8 +230,8 @@ public static class GameRunner
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
     {
         App.Display = new WindowDisplaySettings();
-        // A desktop run opens web addresses in the user's own browser.
-        App.Opener = new SystemAddressOpener();
+        // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
+        App.Opener = new SystemAddressOpener { StoreWebAddress = Game.State.GameConfiguration.GetStoreWebAddress() };
         var window = new WindowOptions
         {
             Width = options.Width,
