@@ -37,6 +37,8 @@ public static class GameRunner
             return 2;
         }
         Prefs.Use(store);
+        // The controls live beside the preferences, in a text file a player can read.
+        Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
 
         using var exitGuard = new ExitGuard(store.Save);

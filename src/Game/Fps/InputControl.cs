@@ -38,22 +38,6 @@ public sealed partial class InputControl : Component
     public bool cursorReleased;
     bool fireSuppressed;
 
-    /// <summary>The default controls of the first-person player.</summary>
-    public static void ApplyDefaultBindings()
-    {
-        Input.Bind(InputBindings.Crouch, Key.C, Key.LeftControl);
-        Input.Bind(InputBindings.Prone, Key.Z);
-        Input.Bind(InputBindings.LeanLeft, Key.Q);
-        Input.Bind(InputBindings.LeanRight, Key.E);
-        Input.Bind(InputBindings.Use, Key.F);
-        Input.Bind(InputBindings.ToggleCamera, Key.T);
-    }
-
-    protected override void Wake()
-    {
-        if (readDevices) ApplyDefaultBindings();
-    }
-
     /// <summary>Begins the medikit injection (1 is the value the medikit passes).</summary>
     public void SetValueInjectHold(int value) => injectHold = value;
 

@@ -4,8 +4,8 @@ using Platform.Ui;
 namespace Platform.Input;
 
 /// <summary>
-/// What the player is doing with keyboard, mouse and the on-screen controls, as seen by game code
-/// during one frame. The state is taken once at the start of the frame (<see cref="BeginFrame"/>,
+/// What the player is doing with keyboard, mouse, gamepad and the on-screen controls, as seen by
+/// game code during one frame. The state is taken once at the start of the frame (<see cref="BeginFrame"/>,
 /// called by <see cref="InputSystem"/> and <see cref="UiInput"/>); "Down" and "Up" are true for
 /// exactly the one frame in which the control changed.
 /// </summary>
@@ -32,6 +32,7 @@ public static class Input
         public int WindowWidth => 1280;
         public int WindowHeight => 720;
         public void ApplyCursor(CursorLock state) { }
+        public GamepadState Gamepad => default;
     }
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -47,6 +48,12 @@ public static class Input
     static long stampedFrame = -1, endedFrame = -1;
     static CursorLock appliedCursor;
     static bool cursorApplied;
+    static GamepadState padNow, padPrev;
+    static Vector2 leftStick, rightStick;
+    static bool padPointer;
+    static Vector2 padPointerAt;
+    static BindingSet bindings = new();
+    static IBindingStore? bindingStore;
 
     static Input() => Reset();
 
@@ -59,17 +66,29 @@ public static class Input
         Reset();
     }
 
-    /// <summary>Back to the default bindings, axes and sensitivities, nothing held, cursor free.</summary>
+    /// <summary>
+    /// Back to the player's bindings (the saved ones when a <see cref="BindingStore"/> is in use,
+    /// else the defaults), the default axes and sensitivities, nothing held, cursor free.
+    /// </summary>
     public static void Reset()
     {
         Array.Clear(keysNow); Array.Clear(keysPrev); Array.Clear(mouseNow); Array.Clear(mousePrev);
         buttons.Clear(); buttonList.Clear(); axes.Clear(); axisList.Clear(); warned.Clear();
-        foreach (var (name, sources) in InputBindings.Defaults) Bind(name, sources);
-        AddAxis(new InputAxis("Horizontal", AxisKind.Keys) { Positive = new[] { Key.D, Key.Right }, Negative = new[] { Key.A, Key.Left } });
-        AddAxis(new InputAxis("Vertical", AxisKind.Keys) { Positive = new[] { Key.W, Key.Up }, Negative = new[] { Key.S, Key.Down } });
+        UseBindings(LoadBindings());
+        AddAxis(new InputAxis("Horizontal", AxisKind.Keys) { PositiveButton = InputBindings.MoveRight, NegativeButton = InputBindings.MoveLeft, Stick = PadStick.LeftX });
+        AddAxis(new InputAxis("Vertical", AxisKind.Keys) { PositiveButton = InputBindings.MoveForward, NegativeButton = InputBindings.MoveBack, Stick = PadStick.LeftY });
         AddAxis(new InputAxis("Mouse X", AxisKind.MouseX) { Sensitivity = 0.1f });
         AddAxis(new InputAxis("Mouse Y", AxisKind.MouseY) { Sensitivity = 0.1f, Invert = true });
         AddAxis(new InputAxis("Mouse Scroll Wheel", AxisKind.Wheel) { Sensitivity = 0.1f });
+        AddAxis(new InputAxis(LookX, AxisKind.PadStick) { Sensitivity = 1f, Stick = PadStick.RightX });
+        AddAxis(new InputAxis(LookY, AxisKind.PadStick) { Sensitivity = 1f, Stick = PadStick.RightY });
+        padNow = padPrev = default;
+        leftStick = rightStick = Vector2.Zero;
+        padPointer = false;
+        PadNavigation = Vector2.Zero;
+        PadDeadZone = StickShaping.DefaultDeadZone;
+        PadCurve = StickShaping.DefaultCurve;
+        LastDevice = InputDevice.KeyboardMouse;
         PointerPosition = Vector2.Zero; MouseDelta = Vector2.Zero; MouseWheel = 0;
         WindowWidth = backend.WindowWidth; WindowHeight = backend.WindowHeight;
         CursorLock = CursorLock.Free;
@@ -108,6 +127,7 @@ public static class Input
         MouseWheel = backend.WheelDelta;
         WindowWidth = Math.Max(1, backend.WindowWidth);
         WindowHeight = Math.Max(1, backend.WindowHeight);
+        ReadGamepad();
 
         IsPointerOverUi = false;
         WheelTakenByUi = false;
@@ -117,8 +137,51 @@ public static class Input
         for (int i = 0; i < axisList.Count; i++)
         {
             var a = axisList[i];
-            if (a.Kind == AxisKind.Keys) a.Step(dt, AnyHeld(a.Positive), AnyHeld(a.Negative));
+            if (a.Kind == AxisKind.Keys) a.Step(dt, AnyHeld(a.Positive) || HeldNamed(a.PositiveButton), AnyHeld(a.Negative) || HeldNamed(a.NegativeButton));
         }
+    }
+
+    /// <summary>Pad state, shaped sticks, the device last used, and the pad's hold on the pointer in menus.</summary>
+    static void ReadGamepad()
+    {
+        padPrev = padNow;
+        padNow = backend.Gamepad;
+        if (!padNow.Connected) padNow = default;
+        leftStick = StickShaping.Shape(padNow.LeftStick, PadDeadZone, PadCurve);
+        rightStick = StickShaping.Shape(padNow.RightStick, PadDeadZone, PadCurve);
+
+        bool padUsed = leftStick != Vector2.Zero || rightStick != Vector2.Zero || AnyPadDown(padNow, padPrev);
+        bool mouseUsed = MouseDelta.LengthSquared() > MouseMotionForDevice * MouseMotionForDevice || MouseWheel != 0f;
+        for (int b = 0; b < 3 && !mouseUsed; b++) mouseUsed = mouseNow[b] && !mousePrev[b];
+        for (int i = 1; i < KeyCount && !mouseUsed; i++) mouseUsed = keysNow[i] && !keysPrev[i];
+        if (mouseUsed) LastDevice = InputDevice.KeyboardMouse;
+        else if (padUsed) LastDevice = InputDevice.Gamepad;
+
+        // In menus the d-pad walks the buttons and A presses the one it stands on; the mouse takes over as soon as it moves.
+        bool free = CursorLock == CursorLock.Free;
+        if (!free || mouseUsed) padPointer = false;
+        var nav = Vector2.Zero;
+        if (free && padNow.Connected)
+        {
+            if (PadDown(PadButton.DpadUp)) nav.Y -= 1;
+            if (PadDown(PadButton.DpadDown)) nav.Y += 1;
+            if (PadDown(PadButton.DpadLeft)) nav.X -= 1;
+            if (PadDown(PadButton.DpadRight)) nav.X += 1;
+        }
+        PadNavigation = nav;
+        if (padPointer)
+        {
+            PointerPosition = padPointerAt;
+            HasPointer = true;
+            mouseNow[0] |= padNow.IsDown(PadButton.A);
+        }
+    }
+
+    static bool AnyPadDown(in GamepadState now, in GamepadState prev)
+    {
+        for (int b = 0; b < GamepadState.ButtonCount; b++)
+            if (now.IsDown((PadButton)b) && !prev.IsDown((PadButton)b)) return true;
+        return false;
     }
 
     /// <summary>
@@ -149,12 +212,115 @@ public static class Input
         {
             for (int i = 1; i < KeyCount; i++) if (keysNow[i] && !keysPrev[i]) return true;
             for (int b = 0; b < 3; b++) if (mouseNow[b] && !mousePrev[b]) return true;
-            return false;
+            return AnyPadDown(padNow, padPrev);
         }
     }
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool BackKeyDown => GetKeyDown(Key.Escape);
+    /// <summary>The back key went down this frame: Escape, or the pad's B while the pointer is free (menus and panels).</summary>
+    public static bool BackKeyDown => GetKeyDown(Key.Escape) || (CursorLock == CursorLock.Free && PadDown(PadButton.B));
+
+    // Gamepad ----------------------------------------------------------------------------
+
+    /// <summary>Pixels of mouse motion in one frame that count as using the mouse (a resting hand's jitter does not).</summary>
+    const float MouseMotionForDevice = 2f;
+    /// <summary>Names of the pad's look axes: the right stick, shaped, -1..1 (Y up positive).</summary>
+    public const string LookX = "Look X", LookY = "Look Y";
+
+    /// <summary>The pad as read this frame (not connected: all zero).</summary>
+    public static GamepadState Gamepad => padNow;
+    public static bool PadConnected => padNow.Connected;
+    public static bool GetPadButton(PadButton b) => padNow.IsDown(b);
+    public static bool PadDown(PadButton b) => padNow.IsDown(b) && !padPrev.IsDown(b);
+    public static bool PadUp(PadButton b) => !padNow.IsDown(b) && padPrev.IsDown(b);
+    /// <summary>The sticks after the dead zone and response curve.</summary>
+    public static Vector2 LeftStick => leftStick;
+    public static Vector2 RightStick => rightStick;
+    /// <summary>Stick travel that reads as rest, 0..1 (round: the stick's length is measured).</summary>
+    public static float PadDeadZone { get; set; } = StickShaping.DefaultDeadZone;
+    /// <summary>Exponent of the response curve past the dead zone (1 is linear).</summary>
+    public static float PadCurve { get; set; } = StickShaping.DefaultCurve;
+    /// <summary>The kind of device the player last touched: the prompts on screen name its controls.</summary>
+    public static InputDevice LastDevice { get; private set; }
+
+    /// <summary>The d-pad's step through a menu this frame, in window directions (x right, y down); zero when none.</summary>
+    public static Vector2 PadNavigation { get; private set; }
+    /// <summary>Whether the pad holds the pointer now (placed by <see cref="SetPadPointer"/>; dropped when the mouse moves).</summary>
+    public static bool PadPointerActive => padPointer;
+
+    /// <summary>Puts the pad's pointer on a window position; from now on A works as the primary button there.</summary>
+    public static void SetPadPointer(Vector2 windowPosition)
+    {
+        padPointer = true;
+        padPointerAt = windowPosition;
+        PointerPosition = windowPosition;
+        HasPointer = true;
+        mouseNow[0] |= padNow.IsDown(PadButton.A);
+    }
+
+    /// <summary>
+    /// The first control that went down this frame (a key, mouse button, wheel notch or pad
+    /// button), for a controls list waiting for the player to press what to bind.
+    /// </summary>
+    public static bool TryGetPressedSource(out InputSource source)
+    {
+        for (int i = 1; i < KeyCount; i++)
+            if (keysNow[i] && !keysPrev[i]) { source = InputSource.Of((Key)i); return true; }
+        for (int b = 0; b < 3; b++)
+            if (mouseNow[b] && !mousePrev[b] && !(padPointer && b == 0)) { source = InputSource.Of((MouseButton)b); return true; }
+        if (MouseWheel > 0f) { source = InputSource.WheelUp; return true; }
+        if (MouseWheel < 0f) { source = InputSource.WheelDown; return true; }
+        for (int b = 0; b < GamepadState.ButtonCount; b++)
+            if (PadDown((PadButton)b)) { source = InputSource.Of((PadButton)b); return true; }
+        source = InputSource.None;
+        return false;
+    }
+
+    // Bindings ---------------------------------------------------------------------------
+
+    /// <summary>The player's controls. A change rebinds the virtual buttons at once and is saved to <see cref="BindingStore"/>.</summary>
+    public static BindingSet Bindings => bindings;
+
+    /// <summary>Where the controls are kept; setting it reads the saved controls (bad lines keep their defaults with a warning).</summary>
+    public static IBindingStore? BindingStore
+    {
+        get => bindingStore;
+        set
+        {
+            bindingStore = value;
+            UseBindings(LoadBindings());
+        }
+    }
+
+    static BindingSet LoadBindings()
+    {
+        var text = bindingStore?.Load();
+        if (text == null) return new BindingSet();
+        var warnings = new List<string>();
+        var set = BindingSet.Parse(text, warnings);
+        foreach (var w in warnings) Log.Warning("Controls: " + w);
+        return set;
+    }
+
+    static void UseBindings(BindingSet set)
+    {
+        bindings.Changed -= BindingsChanged;
+        bindings = set;
+        bindings.Changed += BindingsChanged;
+        ApplyBindings();
+    }
+
+    static void BindingsChanged()
+    {
+        ApplyBindings();
+        bindingStore?.Save(bindings.ToText());
+    }
+
+    static void ApplyBindings()
+    {
+        foreach (var a in BindingSet.Actions) Bind(a.Name, bindings.SourcesOf(a.Name));
+        Bind(InputBindings.Zoom, bindings.SourcesOf(InputBindings.Aim));
+        foreach (var (name, sources) in InputBindings.Fixed) Bind(name, sources);
+    }
 
     public static bool GetMouseButton(MouseButton button) => mouseNow[(int)button];
     public static bool GetMouseButtonDown(MouseButton button) => mouseNow[(int)button] && !mousePrev[(int)button];
@@ -254,10 +420,15 @@ public static class Input
                 case InputSourceKind.WheelDown:
                     if (MouseWheel < 0 && !WheelTakenByUi) return true;
                     break;
+                case InputSourceKind.Pad:
+                    if (padNow.IsDown((PadButton)s.Code)) return true;
+                    break;
             }
         }
         return false;
     }
+
+    static bool HeldNamed(string? name) => name != null && buttons.TryGetValue(name, out var b) && Held(b);
 
     static bool AnyHeld(Key[] keys)
     {
@@ -293,7 +464,8 @@ public static class Input
         float sign = a.Invert ? -1f : 1f;
         return a.Kind switch
         {
-            AxisKind.Keys => raw ? a.Raw : a.Value,
+            AxisKind.Keys => Stronger(raw ? a.Raw : a.Value, StickValue(a.Stick)),
+            AxisKind.PadStick => StickValue(a.Stick) * a.Sensitivity * sign,
             // Mouse look only while locked: moving the pointer over a panel must not turn the view.
             AxisKind.MouseX => CursorLock == CursorLock.Locked ? MouseDelta.X * a.Sensitivity * sign : 0f,
             AxisKind.MouseY => CursorLock == CursorLock.Locked ? MouseDelta.Y * a.Sensitivity * sign : 0f,
@@ -301,4 +473,18 @@ public static class Input
             _ => 0f,
         };
     }
+
+    static float StickValue(PadStick stick) => stick switch
+    {
+        PadStick.LeftX => leftStick.X,
+        PadStick.LeftY => leftStick.Y,
+        PadStick.RightX => rightStick.X,
+        PadStick.RightY => rightStick.Y,
+        _ => 0f,
+    };
+
+    static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 }
+
+/// <summary>The kinds of device a player can play with.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad }
