@@ -132,7 +132,7 @@ public sealed class NPCAttack : Component
         var right = Vector3.Cross(Vector3.UnitY, forward);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         var up = Vector3.Cross(forward, right);
-        var dir = WeaponBehavior.SpreadDirection(forward, right, up, inaccuracy);
+        var dir = WeaponBehavior.SpreadDirection(forward, right, up, inaccuracy * (ai?.AimErrorFactor ?? 1f));
         shotsFired++;
 
         rayHits.Clear();
@@ -150,7 +150,7 @@ public sealed class NPCAttack : Component
             var victim = hit.Object.GetComponentInParent<AI>();
             if (victim != null && victim != ai && victim.IsAlive && victim.factionNum != 1) victim.ChangeTarget(me);
             var receiver = hit.Object.GetComponent<IDamageReceiver>() ?? hit.Object.GetComponentInParent<IDamageReceiver>();
-            receiver?.ApplyDamage(new DamageInfo(damage, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
+            receiver?.ApplyDamage(new DamageInfo(damage * (ai?.DamageFactor ?? 1f), hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
             Impact(hit);
             break;
         }

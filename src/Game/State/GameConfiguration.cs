@@ -9,7 +9,7 @@ namespace Game.State;
 /// Everything is static and goes straight to the store, so a value written in one scene is what
 /// the next reader sees; the component itself only keeps its object across scene loads.
 /// </summary>
-public class GameConfiguration : Component
+public partial class GameConfiguration : Component
 {
     public const string CashKey = "Cash";
     public const string KEY_MODE = "SelectMode";
