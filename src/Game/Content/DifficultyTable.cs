@@ -43,8 +43,8 @@ public static class DifficultyTable
         SightRangeScale: 1f, BehindDot: -0.45f, HearingScale: 1f, SearchTimeScale: 1f, GrenadeChance: 0f, DamageScale: 1f);
 
     public static readonly DifficultyProfile VeteranProfile = new("VETERAN",
-        ReactionTime: 0f, ShotDelayScale: 0.7f, AimErrorScale: 0.6f, FirstAimError: 0f, AimCorrectionTime: 1f,
-        SightRangeScale: 1.3f, BehindDot: -0.75f, HearingScale: 1.5f, SearchTimeScale: 2f, GrenadeChance: 0.25f, DamageScale: 1.4f);
+        ReactionTime: 0f, ShotDelayScale: 0.6f, AimErrorScale: 0.5f, FirstAimError: 0f, AimCorrectionTime: 1f,
+        SightRangeScale: 1.3f, BehindDot: -0.75f, HearingScale: 1.5f, SearchTimeScale: 2f, GrenadeChance: 0.25f, DamageScale: 1.8f);
 
     public static IReadOnlyList<DifficultyProfile> Levels { get; } = new[] { RecruitProfile, RegularProfile, VeteranProfile };
 

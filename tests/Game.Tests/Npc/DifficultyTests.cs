@@ -124,16 +124,18 @@ public class DifficultyTests : NpcWorld
         GameConfiguration.SetDifficulty(DifficultyTable.Veteran);
         var enemy = Watcher();
         var mate = ReadySoldier(1, new Vector3(3f, 0f, 10f), 180f);
-        Assert.Equal(1.4f, enemy.DamageFactor);
+        var veteran = DifficultyTable.VeteranProfile;
+        Assert.True(veteran.DamageScale > 1f);
+        Assert.Equal(veteran.DamageScale, enemy.DamageFactor);
         Assert.Equal(1f, mate.DamageFactor);
-        Assert.Equal(0.6f, enemy.AimErrorFactor, 4);
+        Assert.Equal(veteran.AimErrorScale, enemy.AimErrorFactor, 4);
         float before = Rig.FpsPlayer.hitPoints;
         var attack = enemy.NPCAttackComponent!;
         attack.inaccuracy = 0f;
         enemy.lastVisibleTargetPosition = PlayerT.Position + Vector3.UnitY * 0.9f;
         attack.FireOneShot();
-        Assert.Equal(attack.damage * 1.4f, before - Rig.FpsPlayer.hitPoints, 3);
-        Assert.Equal(attack.damage * 1.4f, Rig.FpsPlayer.damageTaken, 3);
+        Assert.Equal(attack.damage * veteran.DamageScale, before - Rig.FpsPlayer.hitPoints, 3);
+        Assert.Equal(attack.damage * veteran.DamageScale, Rig.FpsPlayer.damageTaken, 3);
     }
 
     [Fact]
