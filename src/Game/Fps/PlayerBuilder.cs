@@ -126,6 +126,7 @@ public static class PlayerBuilder
         set.aimTransform = camObj.Transform; set.fpsPlayer = fps; set.walker = walker; set.look = look; set.input = input;
         sights.fpsPlayer = fps; sights.walker = walker; sights.playerWeapons = set; sights.anims = anims; sights.input = input;
         sights.mainCamera = cam; sights.weaponCamera = viewCam;
+        sights.followFovOption = true;
         if (o.SimpleCamera)
         {
             var follow = rig.AddComponent<PlayerViewFollow>();

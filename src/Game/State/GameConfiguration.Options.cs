@@ -17,8 +17,8 @@ public partial class GameConfiguration
     public const string ColourBlindSidesKey = "OptColourBlindSides";
     public const string DamageDirectionKey = "OptDamageDirection";
 
-    /// <summary>Horizontal degrees at 16:9. The default is the view the game always had (65 degrees high).</summary>
-    public const float DefaultFieldOfView = 97f, MinFieldOfView = 60f, MaxFieldOfView = 110f;
+    /// <summary>Horizontal degrees (kept at every window shape). The default is the view the game always had: 65 degrees high at 16:9.</summary>
+    public const float DefaultFieldOfView = 97.11433f, MinFieldOfView = 60f, MaxFieldOfView = 110f;
     /// <summary>Degrees a second of turn with the right stick fully pushed.</summary>
     public const float DefaultPadLookSpeed = 180f, MinPadLookSpeed = 60f, MaxPadLookSpeed = 400f;
 
