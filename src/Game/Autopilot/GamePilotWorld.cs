@@ -151,10 +151,10 @@ public sealed class GamePilotWorld : IPilotWorld
         return into.Count;
     }
 
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners)
     {
         var mesh = GameHost.Current?.GetSystem<NavMesh>();
-        if (mesh == null || !mesh.IsBaked || !mesh.CalculatePath(from, to, navPath)) return false;
+        if (mesh == null || !mesh.IsBaked || !mesh.CalculatePath(from, goal, navPath)) return false;
         corners.AddRange(navPath.Corners);
         return navPath.Status != NavPathStatus.Invalid;
     }

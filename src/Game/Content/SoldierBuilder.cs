@@ -12,7 +12,6 @@ namespace Game.Content;
 /// </summary>
 public static class SoldierBuilder
 {
-    public const string FleshTag = "Flesh";
     public const string ModelName = "Model";
     public const string HeadZoneName = "Head";
 
@@ -84,7 +83,7 @@ public static class SoldierBuilder
         var joint = new SceneObject(name, parent);
         joint.Transform.LocalPosition = at;
         Renderer(joint, look, material, meshPart);
-        var hit = new SceneObject(zoneName, joint) { Tag = FleshTag };
+        var hit = new SceneObject(zoneName, joint) { Tag = Tags.Flesh };
         var hz = hit.AddComponent<HitZone>();
         hz.part = zone;
         hz.damageMultiplier = zone switch

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.Level;
 using Game.Npc;
@@ -90,6 +89,7 @@ public sealed partial class FPSPlayer
         ApplyDamage(new DamageInfo(damage, Transform.Position, Vector3.Normalize(Transform.Position - attackerPosition + new Vector3(0, 1e-4f, 0)), attackerPosition, fromPlayer: false));
 
     /// <summary>Heals by <paramref name="healAmt"/>, not beyond the maximum (health already above it is kept).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void HealPlayer(float healAmt, bool isHungryThirsty)
     {
         if (dead || healAmt <= 0f) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -137,7 +138,7 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         int n = g?.ammo ?? 0;
         if (n == shownGrenades) return;
         shownGrenades = n;
-        grenadeCountText.Value = grenadeCountPrefix.Length == 0 ? IntText(n) : grenadeCountPrefix + IntText(n);
+        grenadeCountText.Value = grenadeCountPrefix.Length == 0 ? NumberText.Of(n) : grenadeCountPrefix + NumberText.Of(n);
     }
 
     protected override void Tick()
@@ -178,18 +179,6 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         if (inReach) pickupInReach = pickup;
         else if (pickupInReach == pickup) pickupInReach = null;
     }
-
-    static readonly string[] SmallInts = BuildSmallInts();
-    static string[] BuildSmallInts()
-    {
-        var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return a;
-    }
-
-    /// <summary>Decimal text of a count without a new string each frame for the usual range.</summary>
-    internal static string IntText(int v) =>
-        v >= 0 && v < SmallInts.Length ? SmallInts[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal Vector3 EyePosition => cameraTransform?.Position ?? Transform.Position + Vector3.UnitY * 1.6f;
 }

@@ -161,7 +161,7 @@ public sealed class NPCAttack : Component
     void Impact(in RayHit hit)
     {
         // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
-        if (hit.Object.CompareTag(SoldierBuilder.FleshTag) || hit.Object.Layer == Layers.Player) return;
+        if (hit.Object.CompareTag(Tags.Flesh) || hit.Object.Layer == Layers.Player) return;
         if (impactFx == null)
         {
             // One emitter per weapon, moved to each impact: its particles live in world space.

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Game.State;
+using Platform;
 using Platform.Audio;
 
 namespace Game.Fps;

@@ -37,7 +37,6 @@ public sealed record PlayerRig(
 /// </summary>
 public static class PlayerBuilder
 {
-    public const string PlayerTag = "Player";
     public const int DecalPoolIndex = 1;
 
     public static PlayerRig Build(PlayerBuildOptions o)
@@ -47,7 +46,7 @@ public static class PlayerBuilder
         using var building = host.Building();
         var root = new SceneObject("FPS Main");
 
-        var player = new SceneObject("Player", root) { Tag = PlayerTag, Layer = Layers.Player };
+        var player = new SceneObject("Player", root) { Tag = Tags.Player, Layer = Layers.Player };
         player.Transform.Position = o.Position;
         var mover = player.AddComponent<CharacterMover>();
         mover.CollisionMask &= ~((1 << Layers.Pickup) | (1 << Layers.Trigger) | (1 << Layers.Weapon));
@@ -73,7 +72,7 @@ public static class PlayerBuilder
         rig.Transform.Position = o.Position + Vector3.UnitY * walker.standEye;
         var look = rig.AddComponent<SmoothMouseLook>();
         var anims = rig.AddComponent<CamAndWeapAnims>();
-        var camObj = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera", rig) { Tag = Tags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 65f;
         cam.NearPlane = 0.05f;

@@ -22,12 +22,7 @@ public sealed class CutSceneScript : Component
 
     protected override void Begin()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
         if (SelectedLevel != 0 || !OnCutscene) OnGamePlay();
         else StartSequence(Opening());

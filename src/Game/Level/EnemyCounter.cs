@@ -14,11 +14,13 @@ namespace Game.Level;
 /// running count), the grenade stock, which follows play into the saved state, and head shots.
 /// It also hands the player's own weapons back when a weapon picked up from the ground runs dry.
 /// </summary>
-public sealed partial class EnemyCounter : Component
+public sealed class EnemyCounter : Component
 {
     public const string InfiniteModeKey = "InfiniteMode";
     public const string ThrowGrenadeButton = "Throw Grenade";
     public const string FireInTheHole = "fire in the hole";
+
+    public static EnemyCounter? instance;
 
     public WeaponBehavior? pdrPickup_Weapon;
     public WeaponBehavior? gernadeWeaaponBehaviour;
@@ -32,6 +34,8 @@ public sealed partial class EnemyCounter : Component
     public Text? RemainingText;
     public bool isPickUpGun;
     public bool isMedicKit;
+    /// <summary>Head shots in this level; body parts add them.</summary>
+    public int HeadSHotCOunter;
 
     int SelectedLevel, totalEnemies, totalGernade;
     int shownGrenades = int.MinValue, shownRemaining = int.MinValue, shownTotal = int.MinValue;
@@ -42,12 +46,7 @@ public sealed partial class EnemyCounter : Component
 
     protected override void Begin()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         Prefs.SetString(InfiniteModeKey, "No");
         totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
@@ -142,4 +141,7 @@ public sealed partial class EnemyCounter : Component
         if (controller != null && controller.IsAlive) controller.SwitchUnlockedWeapons(8);
         isPickUpGun = false;
     }
+
+    /// <summary>A flag was captured in the quota mode; the quota counts kills, so nothing changes.</summary>
+    public void FlagCaptured() { }
 }

@@ -18,6 +18,11 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class MyNPCWaveManager : Component
 {
+    /// <summary>Kills still needed in this level; the soldiers' death reports count it down.</summary>
+    public int totalEnemies_To_Be_Killed;
+    /// <summary>Completion latch: set once the quota has been reached.</summary>
+    public bool isFlagCaptured;
+
     /// <summary>One environment's layout.</summary>
     [Serializable]
     public sealed class EnvironmentLogic
@@ -113,16 +118,7 @@ public sealed partial class MyNPCWaveManager : Component
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
-    bool Register()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return false;
-        }
-        instance = this;
-        return true;
-    }
+    bool Register() => SingleInstance.Claim(ref instance, this);
 
     protected override void Destroyed()
     {

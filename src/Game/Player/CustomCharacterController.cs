@@ -64,12 +64,7 @@ public sealed partial class CustomCharacterController : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void Destroyed()
@@ -123,7 +118,7 @@ public sealed partial class CustomCharacterController : Component
 
     protected override void TriggerStaying(Collider other)
     {
-        if (other.Owner.Tag != "Flag" || GameStat.instance == null) return;
+        if (other.Owner.Tag != Tags.Flag || GameStat.instance == null) return;
         // Once per physics step, however many of the body's colliders are inside.
         if (GameTime.FixedNow == lastFlagStep) return;
         lastFlagStep = GameTime.FixedNow;
@@ -133,13 +128,13 @@ public sealed partial class CustomCharacterController : Component
     protected override void Collided(Contact contact)
     {
         var door = contact.OtherObject;
-        if (door.Tag != "Door") return;
+        if (door.Tag != Tags.Door) return;
         // The door's opening animation: a controller on the leaf, or the swing on its hinge.
         var anim = door.GetComponent<AnimationController>();
         if (anim != null) anim.Enabled = true;
         var swing = door.GetComponentInParent<Content.DoorSwing>();
         if (swing != null) swing.Enabled = true;
-        door.Tag = "Untagged";
+        door.Tag = Tags.Untagged;
     }
 
     void Entered(Collider other)
@@ -148,30 +143,30 @@ public sealed partial class CustomCharacterController : Component
         var stat = GameStat.instance;
         switch (obj.Tag)
         {
-            case "pickuphealthkit":
+            case Tags.HealthKit:
                 Find<HealthPickup>(obj)?.PickUpItem();
                 PlaySound("pickup_health");
                 Log.Info("Medkit Worked");
                 break;
-            case "pickupcoins":
+            case Tags.Coins:
                 Find<PickupCoins>(obj)?.PickUpItem();
                 PlaySound("terminal_hacked");
                 Log.Info("Coins Worked");
                 break;
-            case "pickupbullets":
+            case Tags.Bullets:
                 Find<BulletsAllpickup>(obj)?.PickUpItem();
                 PlaySound("terminal_hacked");
                 Log.Info("Bullets Worked");
                 break;
-            case "WeaponGift":
+            case Tags.WeaponGift:
                 stat?.weaponGiftPanel?.SetActive(true);
                 break;
             case "FinalDestination":
-                obj.Tag = "Untagged";
+                obj.Tag = Tags.Untagged;
                 Log.Info("Triggered");
                 DestinationReached?.Invoke();
                 return;
-            case "Flag":
+            case Tags.Flag:
                 stat?.flagImage?.Owner.SetActive(true);
                 return;
         }
@@ -198,7 +193,7 @@ public sealed partial class CustomCharacterController : Component
         var stat = GameStat.instance;
         switch (obj.Tag)
         {
-            case "Flag":
+            case Tags.Flag:
                 Log.Info("Away From Flag");
                 if (stat?.flagImage != null)
                 {
@@ -207,7 +202,7 @@ public sealed partial class CustomCharacterController : Component
                     stat.flagImage.Owner.SetActive(false);
                 }
                 return;
-            case "WeaponGift":
+            case Tags.WeaponGift:
                 stat?.weaponGiftPanel?.SetActive(false);
                 return;
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Fps;
-using Game.Npc;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;

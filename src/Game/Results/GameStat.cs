@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Level;
-using Game.Screens;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -88,12 +88,7 @@ public sealed partial class GameStat : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         bool versus = IsVersus;
         LoadingPanel?.SetActive(versus);
         if (objectiveText != null && objectiveMsg.Length > (versus ? 1 : 0)) objectiveText.Value = objectiveMsg[versus ? 1 : 0];

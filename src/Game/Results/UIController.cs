@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Player;
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -37,12 +38,7 @@ public sealed class UIController : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         pauseBtn?.OnClick.AddListener(ShowPausePanel);
         OkBtn?.OnClick.AddListener(OnOkBtnCick);
         changeViewBtn?.OnClick.AddListener(OnChangeViewClick);

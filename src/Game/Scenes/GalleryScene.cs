@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
@@ -42,7 +43,7 @@ public static class GalleryScene
         Soldiers(views);
         Rows(views);
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>().FieldOfView = 60f;
         views.Add(new GalleryView("Interface sprites", new Vector3(0f, 1.7f, -20f), new Vector3(0f, 1f, 0f), ShowsSprites: true));
         var tour = cam.AddComponent<GalleryTour>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;

@@ -4,7 +4,6 @@ using Game.Fps;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Ui;
 
 namespace Game.Scenes;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Game.Results;
 using Game.State;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Scenes;
@@ -38,7 +39,7 @@ public static class ResultsScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.02f;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 1.7f, -6f);
         cam.Transform.LookAt(new Vector3(0f, 1.2f, 6f));
         cam.AddComponent<Camera>().FieldOfView = 60f;

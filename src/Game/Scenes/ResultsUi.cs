@@ -2,12 +2,12 @@ using System.Numerics;
 using Game.Content;
 using Game.Level;
 using Game.Results;
-using Game.Screens;
 using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Ui;
-using static Game.Screens.UiKit;
+using static Game.Ui.UiKit;
+using Game.Ui;
 
 namespace Game.Scenes;
 

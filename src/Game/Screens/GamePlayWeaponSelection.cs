@@ -1,3 +1,4 @@
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -20,12 +21,7 @@ public sealed class GamePlayWeaponSelection : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void WhenEnabled() => CheckWeapons();

@@ -1,5 +1,6 @@
 using Game.Results;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Input;
 using Platform.Rendering;
@@ -41,14 +42,9 @@ public sealed class MainMenuController : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
+        if (!SingleInstance.Claim(ref instance, this)) return;
         Input.CursorLock = CursorLock.Free;
         GameTime.Scale = 1f;
-        instance = this;
         var bar = TopBarGameplay.Instance;
         if (bar != null)
         {

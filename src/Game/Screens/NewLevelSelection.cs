@@ -246,6 +246,7 @@ public sealed class NewLevelSelection : Component
 
     public void AwardPanelFalse() => RewardPanel?.SetActive(false);
     public void OnWatchVideoBtnClickLevelUnlock() { }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void SetLevelsText(int num) { }
 
     void FirstOpening()

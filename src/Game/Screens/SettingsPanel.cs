@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Misc;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;

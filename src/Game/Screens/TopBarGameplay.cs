@@ -1,4 +1,4 @@
-using Game.Misc;
+using Game.State;
 using Platform;
 
 namespace Game.Screens;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Misc;
+using Game.Ui;
 using Platform;
 
 namespace Game.State;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Levels;
 using Game.Fps;
 using Game.Level;
-using Game.Results;
 using Game.Scenes.Environments;
 using Game.State;
 using Platform;

@@ -3,7 +3,7 @@ using Game.State;
 using Platform;
 using Platform.Ui;
 
-namespace Game.Misc;
+namespace Game.Ui;
 
 /// <summary>
 /// The game's one message popup: award and failure messages over whatever screen is showing.

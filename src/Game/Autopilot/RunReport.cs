@@ -3,7 +3,7 @@ using Game.Results;
 using Game.State;
 using Platform;
 
-namespace Game.Misc;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Keeps what the run's last line reports: how the last level ended, its kills, head shots, coin
