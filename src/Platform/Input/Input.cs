@@ -53,6 +53,7 @@ public static class Input
     static bool padPointer;
     static Vector2 padPointerAt;
     static BindingSet bindings = new();
+    static bool capturing, waitForRelease;
     static IBindingStore? bindingStore;
 
     static Input() => Reset();
@@ -89,6 +90,7 @@ public static class Input
         PadDeadZone = StickShaping.DefaultDeadZone;
         PadCurve = StickShaping.DefaultCurve;
         LastDevice = InputDevice.KeyboardMouse;
+        capturing = waitForRelease = false;
         PointerPosition = Vector2.Zero; MouseDelta = Vector2.Zero; MouseWheel = 0;
         WindowWidth = backend.WindowWidth; WindowHeight = backend.WindowHeight;
         CursorLock = CursorLock.Free;
@@ -132,6 +134,7 @@ public static class Input
         IsPointerOverUi = false;
         WheelTakenByUi = false;
         if (!mouseNow[0]) PrimaryPressOnUi = false;
+        if (waitForRelease && !capturing && !AnyKey && !AnyPadHeld(padNow)) waitForRelease = false;
 
         float dt = GameTime.RealDelta;
         for (int i = 0; i < axisList.Count; i++)
@@ -177,6 +180,12 @@ public static class Input
         }
     }
 
+    static bool AnyPadHeld(in GamepadState now)
+    {
+        for (int b = 0; b < GamepadState.ButtonCount; b++) if (now.IsDown((PadButton)b)) return true;
+        return false;
+    }
+
     static bool AnyPadDown(in GamepadState now, in GamepadState prev)
     {
         for (int b = 0; b < GamepadState.ButtonCount; b++)
@@ -217,7 +226,24 @@ public static class Input
     }
 
     /// <summary>The back key went down this frame: Escape, or the pad's B while the pointer is free (menus and panels).</summary>
-    public static bool BackKeyDown => GetKeyDown(Key.Escape) || (CursorLock == CursorLock.Free && PadDown(PadButton.B));
+    public static bool BackKeyDown => !Suppressed && (GetKeyDown(Key.Escape) || (CursorLock == CursorLock.Free && PadDown(PadButton.B)));
+
+    /// <summary>
+    /// A controls list waits for the control to bind: no virtual button and no back key acts, so
+    /// the key pressed binds and does nothing else. After it ends they stay quiet until every
+    /// control is let go, so the key that ended it does not act on its way up either.
+    /// </summary>
+    public static bool Capturing
+    {
+        get => capturing;
+        set
+        {
+            if (capturing && !value) waitForRelease = true;
+            capturing = value;
+        }
+    }
+
+    static bool Suppressed => capturing || waitForRelease;
 
     // Gamepad ----------------------------------------------------------------------------
 
@@ -401,6 +427,7 @@ public static class Input
 
     static bool Held(VirtualButton b)
     {
+        if (Suppressed) return false;
         if (b.Holders > 0) return true;
         var sources = b.Sources;
         for (int i = 0; i < sources.Length; i++)

@@ -168,6 +168,28 @@ public class BindingTests : UiTest
     }
 
     [Fact]
+    public void WhileACaptureWaitsTheKeyBindsAndDoesNothingElseEvenOnItsWayUp()
+    {
+        var pause = new SceneObject("Probe").AddComponent<ButtonProbe>();
+        pause.Button = InputBindings.Pause;
+        InputState.Capturing = true;
+        Pointer.Press(Key.Escape);
+        Frames(1);
+        Assert.True(InputState.GetKeyDown(Key.Escape));
+        Assert.False(InputState.BackKeyDown);
+        InputState.Capturing = false;
+        Frames(3);
+        Pointer.Release(Key.Escape);
+        Frames(2);
+        Assert.Equal((0, 0, 0), (pause.Downs, pause.Ups, pause.HeldFrames));
+        // Once everything is let go the controls work again.
+        Pointer.Press(Key.Escape);
+        Frames(1);
+        Assert.Equal(1, pause.Downs);
+        Assert.True(InputState.BackKeyDown);
+    }
+
+    [Fact]
     public void TheFirstControlPressedIsWhatACaptureSees()
     {
         Frames(1);
