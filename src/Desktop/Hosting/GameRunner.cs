@@ -147,7 +147,7 @@ public static class GameRunner
         options.Levels is int n && report.LevelsEnded >= n && GameTime.RealNow >= report.LastEndedAt + LevelsSettle;
 
     /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
-    public const string FullscreenKey = "Fullscreen";
+    public const string FullscreenKey = Game.State.GameConfiguration.FullscreenKey;
 
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;

@@ -74,8 +74,8 @@ public sealed class GamePilotWorld : IPilotWorld
     }
 
     public float Health01 => Player is { } p && p.maximumHitPoints > 0 ? p.hitPoints / p.maximumHitPoints : 0f;
-    public bool HasMedikit => Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0) > 0;
-    public bool HasGrenade => Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) > 0;
+    public bool HasMedikit => GameConfiguration.GetMedikits() > 0;
+    public bool HasGrenade => GameConfiguration.GetGrenades() > 0;
 
     public bool NeedsReload
     {

@@ -41,7 +41,7 @@ public sealed class RunReport : EngineSystem
         if (seenStat != stat) Started(stat);
         CountDeaths(stat);
         if (latched) return;
-        bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1;
+        bool versus = GameConfiguration.GetMode() == 1;
         Read(MyNPCWaveManager.instance, versus);
         // A death fails the level without setting the lost flag: the fail reason tells.
         bool failed = stat.isGameOver || stat.FailReason.Length > 0;
@@ -65,7 +65,7 @@ public sealed class RunReport : EngineSystem
         current.Environment = GameConfiguration.GetSelectedEnvironment();
         current.Level = GameConfiguration.GetSelectedLevel(current.Environment);
         // The win pays the reward at the bare level number, the per-level table index.
-        int table = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        int table = GameConfiguration.GetLevelNumber();
         current.Reward = (uint)table < (uint)stat.RewardOfLevels.Length ? stat.RewardOfLevels[table] : 0;
         levelStarts++;
         if (!TrackMemory) return;

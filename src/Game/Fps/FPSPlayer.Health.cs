@@ -3,6 +3,7 @@ using Game.Level;
 using Game.Npc;
 using Game.Results;
 using Platform;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -37,16 +38,18 @@ public sealed partial class FPSPlayer
     /// <summary>Degrees of jolt from a blast at its centre; it fades to nothing at twice the blast's radius.</summary>
     public float blastJolt = 5f;
     Action<Vector3, float>? onBlast;
+    Blasts? blasts;
 
     protected override void WhenEnabled()
     {
         onBlast ??= Blast;
-        ExplosiveObject.Exploded += onBlast;
+        blasts ??= Blasts.Of(Owner.Host);
+        blasts.Exploded += onBlast;
     }
 
     protected override void WhenDisabled()
     {
-        if (onBlast != null) ExplosiveObject.Exploded -= onBlast;
+        if (onBlast != null && blasts != null) blasts.Exploded -= onBlast;
     }
 
     void Blast(Vector3 centre, float radius)
@@ -108,7 +111,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
+    static bool IsVersus => GameConfiguration.GetMode() == 1;
 
     void HealthTick()
     {

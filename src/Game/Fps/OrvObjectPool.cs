@@ -11,7 +11,7 @@ namespace Game.Fps;
 /// </summary>
 public sealed class OrvObjectPool : Component
 {
-    public static OrvObjectPool? instance;
+    [ThreadStatic] public static OrvObjectPool? instance;
 
     /// <summary>Template of registration index i + 1.</summary>
     public Template[] pooledTemplates = Array.Empty<Template>();

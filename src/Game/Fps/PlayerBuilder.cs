@@ -214,7 +214,7 @@ public static class PlayerBuilder
         foreach (var c in obj.Transform.Children) SetLayer(c.Owner, layer);
     }
 
-    static Template? grenadeTemplate, rocketTemplate, decalTemplate;
+    [ThreadStatic] static Template? grenadeTemplate, rocketTemplate, decalTemplate;
 
     /// <summary>A thrown grenade: it arcs, bounces and rolls, and blows up 3 seconds after it leaves the hand.</summary>
     public static Template GrenadeTemplate => grenadeTemplate ??= new Template("Grenade", () =>
@@ -274,8 +274,8 @@ public static class PlayerBuilder
         return d;
     });
 
-    static Mesh? decalMesh;
-    static Material? decalMaterial;
+    [ThreadStatic] static Mesh? decalMesh;
+    [ThreadStatic] static Material? decalMaterial;
 
     /// <summary>The bullet-hole pool (registration index 1: decals).</summary>
     public static OrvObjectPool BuildPool()

@@ -42,7 +42,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>"touchsmooths" when nothing is stored.</summary>
     const float DefaultSensitivity = 0.6f;
 
-    public static MyNPCWaveManager? instance;
+    [ThreadStatic] public static MyNPCWaveManager? instance;
 
     public SceneObject? environment;
     public bool _testenv;
@@ -85,7 +85,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>The kill quota of the level being played.</summary>
     public int LevelQuota { get; private set; }
 
-    static bool IsCampaign => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 0;
+    static bool IsCampaign => !GameConfiguration.IsVersus();
 
     protected override void Wake()
     {
@@ -114,7 +114,7 @@ public sealed partial class MyNPCWaveManager : Component
     void ApplyStoredSensitivity()
     {
         var look = pause?.smoothMouseLook;
-        look?.SetTouchSmoothing(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSensitivity));
+        look?.SetTouchSmoothing(GameConfiguration.GetLookSensitivity(DefaultSensitivity));
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
@@ -247,7 +247,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>A soldier died: the campaign counts the quota and brings replacements; the versus mode scores.</summary>
     public void OnAIDie(int factionNo)
     {
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1)
+        if (GameConfiguration.GetMode() == 1)
         {
             ScoreVersusDeath(factionNo);
             return;

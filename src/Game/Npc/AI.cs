@@ -8,6 +8,7 @@ using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.State;
 
 namespace Game.Npc;
 
@@ -224,7 +225,7 @@ public sealed partial class AI : Component, IUsable
         s.Rolloff = AudioRolloff.Linear;
         // World sounds hold while the game is paused; the saved switch silences them.
         s.PauseWithGame = true;
-        s.Mute = !SoundSwitch.IsOn;
+        s.Mute = !GameConfiguration.IsSoundOn();
         return s;
     }
 

@@ -13,7 +13,7 @@ namespace Game.Player;
 /// auto-fire, fire buttons), and carries the over-the-shoulder view with orbit, zoom and wall
 /// avoidance. Sits on the main camera, whose parent is the camera rig. A frame allocates nothing.
 /// </summary>
-public sealed partial class CameraControl : Component, IPlayerCamera
+public sealed partial class CameraControl : Component, IPlayerCamera, IThirdPersonView
 {
     public const float ProbeLength = 800f;
 
@@ -92,7 +92,6 @@ public sealed partial class CameraControl : Component, IPlayerCamera
     Transform? rig;
     PhysicsWorld? world;
     bool started;
-    Func<bool>? toggleHook;
 
     /// <summary>The camera rig (the camera's parent).</summary>
     public Transform? Rig => rig;
@@ -126,8 +125,6 @@ public sealed partial class CameraControl : Component, IPlayerCamera
         if (viewModelCamera == null)
             foreach (var c in Owner.GetComponentsInChildren<Platform.Rendering.Camera>())
                 if (c.Owner != Owner) { viewModelCamera = c; break; }
-        toggleHook ??= ToggleView;
-        LevelServices.ToggleThirdPerson = toggleHook;
         offsetAmt = offset;
         currentDistance = 0f;
         zoomDistance = 0f;
@@ -139,7 +136,7 @@ public sealed partial class CameraControl : Component, IPlayerCamera
 
     protected override void Destroyed()
     {
-        if (LevelServices.ToggleThirdPerson == toggleHook) LevelServices.ToggleThirdPerson = null;
+        Owner.Host.Services.Remove<IThirdPersonView>(this);
     }
 
     /// <summary>The interface's change-view button: flips between the two views.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Game.Fps;
 using Game.Results;
-using Game.Screens;
+using Game.Content;
 using Game.State;
 using Platform;
 using Platform.Animation;
@@ -21,11 +21,8 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class CustomCharacterController : Component
 {
-    public const string MedicKitKey = "TotalMedicKits";
-    public const string SelectedGunKey = "Selected_Gun";
-    public const string InfiniteModeKey = "InfiniteMode";
 
-    public static CustomCharacterController? instance;
+    [ThreadStatic] public static CustomCharacterController? instance;
 
     /// <summary>The medikit button's attention animation; its object carries the medikit image and button.</summary>
     public AttentionPulse? medicKitPanelAnimation;
@@ -53,7 +50,7 @@ public sealed partial class CustomCharacterController : Component
     /// Raised when the player reaches the level's final destination (the scripted-level flow
     /// completes the level from it).
     /// </summary>
-    public static event Action? DestinationReached;
+    public event Action? DestinationReached;
 
     Sequence? banner, refill;
     InputControl? input;
@@ -79,9 +76,9 @@ public sealed partial class CustomCharacterController : Component
             medicKitImage ??= medicKitPanelAnimation.GetComponent<Image>();
             medicKitButton ??= medicKitPanelAnimation.GetComponent<Button>();
         }
-        totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
+        totalMedicKitsAvailable = GameConfiguration.GetMedikits();
         ShowMedicKits();
-        CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+        CrntGun = GameConfiguration.GetSelectedGun();
         input = fpSPlayer?.GetComponent<InputControl>();
     }
 
@@ -232,8 +229,8 @@ public sealed partial class CustomCharacterController : Component
         image.Color = new Color(1f - f, f, 0f, 1f);
         if (f < 1f) return;
         image.Owner.SetActive(false);
-        if (Prefs.GetString(InfiniteModeKey, "") == "No") Level.EnemyCounter.instance?.FlagCaptured();
-        else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
+        if (GameConfiguration.IsQuotaMode()) Level.EnemyCounter.instance?.FlagCaptured();
+        else if (GameConfiguration.IsEndless()) flagCapturedNumbers++;
         flagCapturedSound?.Play();
         MiniMap.instance?.HideItem(flag);
         // The capture area is often a child of the flag's model: take the whole flag down, not just the area.
@@ -271,7 +268,7 @@ public sealed partial class CustomCharacterController : Component
         StartBanner(BannerImage(2));
         PlaySound("reward");
         totalMedicKitsAvailable++;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();
         Show(pickupHealthBtn, false);
@@ -365,7 +362,7 @@ public sealed partial class CustomCharacterController : Component
             if (fpSPlayer.newHealthBarFillImage != null) fpSPlayer.newHealthBarFillImage.FillAmount = 1f;
         }
         totalMedicKitsAvailable--;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         yield return Wait.Seconds(1f);
         if (medicKitButton != null) medicKitButton.Interactable = true;
@@ -377,7 +374,7 @@ public sealed partial class CustomCharacterController : Component
     {
         var stat = GameStat.instance;
         if (stat?.zoomImage is { ActiveSelf: true } zoom) zoom.SetActive(false);
-        if (WeaponsData.Shared.IsOwned(gunIndex - 1)) CrntGun = gunIndex;
+        if (WeaponCatalogue.Find(gunIndex)?.Shop is { } shop && GameConfiguration.IsOwned(shop.Key)) CrntGun = gunIndex;
         stat?.WeaponSelectionPanel();
         playerWeapons?.SelectWeaponBySam(CrntGun);
         var sound = KoSoundManager.Instance;

@@ -4,6 +4,7 @@ using Platform;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
+using Game.State;
 
 namespace Game.Scenes;
 
@@ -16,7 +17,7 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
     public const int Index = 23;
-    public const string ViewKey = "GalleryView";
+    public const string ViewKey = GameConfiguration.GalleryViewKey;
 
     /// <summary>Soldiers in a line, 1.4 m apart, facing the cameras.</summary>
     public const float SoldierSpacing = 1.4f;

@@ -116,7 +116,7 @@ public static class RangeScene
         return obj;
     }
 
-    static Material? targetFace, targetPost, barrelPaint;
+    [ThreadStatic] static Material? targetFace, targetPost, barrelPaint;
 
     static void Target(string name, Vector3 at, float slide)
     {

@@ -372,7 +372,7 @@ public sealed class ResultsUi
     /// </summary>
     static OnObjectives BuildIntro(SceneObject root, GameStat stat)
     {
-        bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+        bool versus = GameConfiguration.IsVersus();
 
         var objectives = Overlay(root, "Objective Panel", 0.45f);
         var card = Card(objectives, "Card", "Objective", new Vector2(640, 300), out _);

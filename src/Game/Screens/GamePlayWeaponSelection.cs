@@ -14,7 +14,7 @@ public sealed class WeaponButtons
 /// <summary>The in-level list of weapon buttons: entry i belongs to catalogue entry i and can be pressed only when owned.</summary>
 public sealed class GamePlayWeaponSelection : Component
 {
-    public static GamePlayWeaponSelection? instance;
+    [ThreadStatic] public static GamePlayWeaponSelection? instance;
 
     public WeaponsData weaponsData = WeaponsData.Shared;
     public WeaponButtons[] weaponBtns = [];
@@ -38,7 +38,7 @@ public sealed class GamePlayWeaponSelection : Component
         {
             var b = weaponBtns[i];
             if (b.gunNameText != null) b.gunNameText.Value = list[i].weaponName;
-            if (b.mainButton != null) b.mainButton.Interactable = Prefs.GetInt(list[i].weaponName, 0) == 1;
+            if (b.mainButton != null) b.mainButton.Interactable = GameConfiguration.IsOwned(list[i].weaponName);
         }
     }
 }

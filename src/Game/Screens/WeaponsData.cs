@@ -1,5 +1,5 @@
 using Game.Content;
-using Platform;
+using Game.State;
 
 namespace Game.Screens;
 
@@ -9,7 +9,7 @@ namespace Game.Screens;
 /// </summary>
 public sealed class WeaponsData
 {
-    static WeaponsData? shared;
+    [ThreadStatic] static WeaponsData? shared;
 
     public Weapons[] weaponsList = [];
 
@@ -24,7 +24,7 @@ public sealed class WeaponsData
 
     /// <summary>The entry's ownership key reads 1.</summary>
     public bool IsOwned(int index) =>
-        index >= 0 && index < weaponsList.Length && Prefs.GetInt(weaponsList[index].weaponName, 0) == 1;
+        index >= 0 && index < weaponsList.Length && GameConfiguration.IsOwned(weaponsList[index].weaponName);
 
     /// <summary>
     /// The guns on sale in <see cref="WeaponCatalogue"/>, entry i being weapon number i + 1. Every

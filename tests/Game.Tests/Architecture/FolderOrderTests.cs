@@ -36,22 +36,6 @@ public class FolderOrderTests(ITestOutputHelper output)
         ("Game.Npc.CustomAIController", "Game.Results.GameStat", "the soldier's label takes its flag, icon and name from GameStat.instance"),
     ];
 
-    /// <summary>
-    /// Temporary: references that the move of the sound manager and the scene loading onto the
-    /// host's services removes (the static buses, the sound interface, the "GamePlay" name rule),
-    /// and the weapon ownership read, which goes to its typed owner in State with the saved keys.
-    /// Empty this list once that work is merged; an entry that no longer occurs fails the test.
-    /// </summary>
-    static readonly (string From, string To)[] TemporaryUntilServicesMove =
-    [
-        ("Game.Player.CustomCharacterController", "Game.Screens.WeaponsData"),
-        ("Game.Results.LevelServices", "Game.Ads.AdMediation"),
-        ("Game.State.KoSoundManager", "Game.Results.LevelServices"),
-        ("Game.State.KoSoundManager", "Game.Results.SoundSwitches"),
-        ("Game.State.KoSoundManager", "Game.Screens.IMenuSound"),
-        ("Game.Ui.GenericPopup", "Game.Scenes.SceneList"),
-    ];
-
     static readonly Lazy<TypeReferences> References = new(() => TypeReferences.Read(typeof(Game.Fps.FPSPlayer).Assembly));
 
     /// <summary>The folder of a type: namespaces follow folders (Game.Fps.FPSPlayer is in Fps).</summary>
@@ -88,7 +72,7 @@ public class FolderOrderTests(ITestOutputHelper output)
     {
         PrintGraph();
         var against = AgainstOrder(References.Value.Uses);
-        var allowed = NamedInstances.Select(a => (a.From, a.To)).Concat(TemporaryUntilServicesMove).ToHashSet();
+        var allowed = NamedInstances.Select(a => (a.From, a.To)).ToHashSet();
         var offending = against.Where(v => !allowed.Contains(v)).Select(v => $"{v.From} uses {v.To}").ToList();
         Assert.True(offending.Count == 0, "references against the folder order:\n" + string.Join("\n", offending));
 

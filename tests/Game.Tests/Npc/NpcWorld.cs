@@ -23,7 +23,7 @@ public abstract class NpcWorld : GameHostTest
     {
         Prefs.Use(new MemoryPreferenceStore());
         // The camera would shoot at whatever soldier stands in front of the player.
-        Prefs.SetInt(FPSPlayer.AutoFireKey, 0);
+        Game.State.GameConfiguration.SetAutoFire(0);
         Rand.Seed(seed);
         using (Host.Building())
         {
