@@ -12,12 +12,14 @@ public static class OptionsUi
 {
     static readonly Vector2 TopLeft = Vector2.Zero, BottomRight = new(1, 1), BottomLeft = new(0, 1);
     const float RowStep = 64, CaptionWidth = 300, ControlX = 320;
+    /// <summary>Darker than a panel's usual shade: these cards open over another card.</summary>
+    static readonly Color Backdrop = Color.Rgb(8, 10, 14, 225);
 
     /// <summary>Both panels under <paramref name="parent"/>, hidden; the options card opens the controls list.</summary>
     public static OptionsPanel Build(SceneObject parent)
     {
         var root = UiKit.Group(parent, "Options Panel");
-        UiKit.Shade(root);
+        UiKit.Shade(root, Backdrop);
         var card = UiKit.Card(root, "Card", "Options", new Vector2(680, 640), out var body);
         var panel = root.AddComponent<OptionsPanel>();
         panel.Root = root;
@@ -70,13 +72,14 @@ public static class OptionsUi
     static ControlsPanel BuildControls(SceneObject parent)
     {
         var root = UiKit.Group(parent, "Controls Panel");
-        UiKit.Shade(root);
-        var card = UiKit.Card(root, "Card", "Controls", new Vector2(1240, 700), out var body);
+        UiKit.Shade(root, Backdrop);
+        // Low enough to leave the front end's top bar its strip.
+        var card = UiKit.Card(root, "Card", "Controls", new Vector2(1240, 620), out var body, new Vector2(0, 46));
         var panel = root.AddComponent<ControlsPanel>();
         panel.Root = root;
         var actions = BindingSet.Actions;
         int perColumn = (actions.Count + 1) / 2;
-        const float rowH = 34, colW = 600, labelW = 192, slotW = 128, slotGap = 6, top = 34;
+        const float rowH = 29, colW = 600, labelW = 192, slotW = 128, slotGap = 6, top = 32;
         for (int column = 0; column < 2; column++)
         {
             float x0 = 20 + column * (colW + 8);
@@ -102,9 +105,9 @@ public static class OptionsUi
             }
             panel.rows.Add(row);
         }
-        panel.status = UiKit.Label(card, "Status", "", BottomLeft, new Vector2(24, -88), new Vector2(1192, 28), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim);
-        UiKit.Button(card, "Reset", "RESET TO DEFAULTS", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(300, 56), panel.ResetToDefaults);
-        UiKit.Button(card, "Back", "BACK", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide);
+        panel.status = UiKit.Label(card, "Status", "", new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(660, 48), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
+        UiKit.Button(card, "Reset", "RESET TO DEFAULTS", ButtonKind.Secondary, BottomLeft, new Vector2(24, -20), new Vector2(240, 48), panel.ResetToDefaults, UiKit.Body);
+        UiKit.Button(card, "Back", "BACK", ButtonKind.Primary, BottomRight, new Vector2(-24, -20), new Vector2(200, 48), panel.Hide);
         root.SetActive(false);
         return panel;
     }
