@@ -86,6 +86,14 @@ public sealed class BindingSet
     /// <summary>The controls of an action, empty slots left out (a fresh array: for binding, not per frame).</summary>
     public InputSource[] SourcesOf(string action) => slots[Index(action)].Where(s => !s.IsNone).ToArray();
 
+    /// <summary>The control a prompt names for an action on a kind of device: its first key, or its pad button (the key when it has none).</summary>
+    public InputSource PromptFor(string action, InputDevice device)
+    {
+        var s = slots[Index(action)];
+        if (device == InputDevice.Gamepad && !s[PadSlot].IsNone) return s[PadSlot];
+        return !s[0].IsNone ? s[0] : s[1];
+    }
+
     /// <summary>The action and slot that hold a control now, if any.</summary>
     public (string Action, int Slot)? Holder(InputSource source)
     {
