@@ -69,6 +69,8 @@ public static class GameRunner
         }
 
         Prefs.Use(store);
+        // The controls live beside the preferences, in a text file a player can read.
+        Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
         // Only a run that got going saves: a start that failed (no display, a scene that could not
         // be built) leaves the file as it was.

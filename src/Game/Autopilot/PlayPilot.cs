@@ -9,7 +9,8 @@ namespace Game.Autopilot;
 /// Plays a level as a person would, only through keys and the mouse: it walks the ground towards
 /// the nearest enemy (or a pickup when nothing is left to chase), turns at a human rate, aims with
 /// an error that it keeps correcting, fires in bursts, reloads, throws a grenade now and then and
-/// uses a medikit when low on health. It works its way out when it stops making progress.
+/// uses a medikit when low on health. With nothing left to fire it goes for ammunition lying about,
+/// and closes in to strike with the knife. It works its way out when it stops making progress.
 /// </summary>
 public sealed class PlayPilot
 {
@@ -26,7 +27,11 @@ public sealed class PlayPilot
     float progressTimer;
     Vector3 progressFrom;
     Vector3 aimError;
-    bool burstOn, strafeRight, dodgeRight, reloadHeld, grenadeHeld, medikitHeld, jumpHeld;
+    bool burstOn, strafeRight, dodgeRight, reloadHeld, grenadeHeld, medikitHeld, jumpHeld, meleeHeld;
+    float meleeCooldown;
+
+    /// <summary>Close enough for a knife strike.</summary>
+    const float MeleeReach = 2.2f;
 
     public PlayPilot(TestInputBackend pad, IPilotWorld world)
     {
@@ -50,6 +55,7 @@ public sealed class PlayPilot
     public int Grenades { get; private set; }
     public int Medikits { get; private set; }
     public int Reloads { get; private set; }
+    public int Melees { get; private set; }
 
     /// <summary>Decides the next frame's keys and mouse motion.</summary>
     public void Update(float dt)
@@ -63,6 +69,7 @@ public sealed class PlayPilot
         grenadeCooldown -= dt;
         medikitCooldown -= dt;
         reloadCooldown -= dt;
+        meleeCooldown -= dt;
         repathTimer -= dt;
 
         var feet = world.Feet;
@@ -78,7 +85,15 @@ public sealed class PlayPilot
             float dist = Vector3.Distance(world.Eye, t.AimPoint);
             AimAt(t.AimPoint + AimError(dt, dist), dt, out float error);
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
-            if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
+            if (world.OutOfAmmo)
+            {
+                // Ammunition lying about first; with none left, the knife.
+                fire = false;
+                var pickup = NearestPickup(feet);
+                moveDir = FollowPath(feet, pickup ?? t.AimPoint);
+                if (dist < MeleeReach && meleeCooldown <= 0f && Tap(Key.V, ref meleeHeld)) { meleeCooldown = 0.6f; Melees++; }
+            }
+            else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
             if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && RandomStreams.Pilot.Value() < dt * 0.5)
             {
@@ -90,7 +105,7 @@ public sealed class PlayPilot
         else
         {
             burstOn = false;
-            Vector3? goal = any >= 0 ? targets[any].AimPoint : NearestPickup(feet);
+            Vector3? goal = any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null);
             if (goal is Vector3 g)
             {
                 moveDir = FollowPath(feet, g);
@@ -305,6 +320,7 @@ public sealed class PlayPilot
         if (grenadeHeld) { pad.Release(Key.G); grenadeHeld = false; }
         if (medikitHeld) { pad.Release(Key.H); medikitHeld = false; }
         if (jumpHeld) { pad.Release(Key.Space); jumpHeld = false; }
+        if (meleeHeld) { pad.Release(Key.V); meleeHeld = false; }
     }
 
     void ReleaseControls()

@@ -17,6 +17,10 @@ public sealed partial class FPSPlayer
     public float lastDamageTime = -100f;
     /// <summary>Where the last hit came from, in degrees from straight ahead (positive: to the right).</summary>
     public float damageDirection;
+    /// <summary>Where the last hit came from in the world (the damage marks keep pointing there as the player turns).</summary>
+    public Vector3 lastAttackerPosition;
+    /// <summary>All the damage taken in this level (the run report).</summary>
+    public float damageTaken;
     public float hurtFlashTime = 0.6f;
     /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
     public bool invulnerable;
@@ -64,7 +68,9 @@ public sealed partial class FPSPlayer
         if (invulnerable || dead || hit.Amount <= 0f) return;
         hitPoints -= hit.Amount;
         Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(hit.Amount).Add(hitPoints).End();
+        damageTaken += hit.Amount;
         lastDamageTime = (float)GameTime.Now;
+        lastAttackerPosition = hit.AttackerPosition;
         damageDirection = DirectionTo(hit.AttackerPosition);
         // A burst of hits gives one grunt, not one per bullet.
         if (lastDamageTime - lastHurtSound > 0.35f)

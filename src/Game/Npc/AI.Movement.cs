@@ -58,7 +58,7 @@ public sealed partial class AI
     /// <summary>The opening of every patrol and watch pass; returns the engagement it started, if any.</summary>
     Sequence? LookOut()
     {
-        attackRangeAmt = attackRange;
+        attackRangeAmt = SightRange;
         if (!collisionState && playerObj != null && playerObj.ActiveInHierarchy && FPSWalker?.capsule != null)
         {
             var capsule = FPSWalker.capsule;

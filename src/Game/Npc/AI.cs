@@ -202,7 +202,7 @@ public sealed partial class AI : Component, IUsable
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
-        attackRangeAmt = attackRange;
+        attackRangeAmt = SightRange;
         SetAnimState(SoldierPose.Idle);
 
         if (!spawned)
