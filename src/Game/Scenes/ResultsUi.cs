@@ -63,6 +63,8 @@ public sealed class ResultsUi
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var stat = (statOwner ?? root).AddComponent<GameStat>();
         stat.objectiveMsg = objectiveMsg;
+        stat.teamNames = CallSigns.Team;
+        stat.enemyNames = CallSigns.Enemy;
 
         BuildPlayHud(root, stat, out var pause, out var killsText, out var clockText);
         var versusContinue = BuildVersusResult(root, stat);
