@@ -358,6 +358,7 @@ public sealed class ResultsUi
         Line(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
         // The scene loader: its bar fills over a real second before the next scene loads.
         var loader = o.AddComponent<Loading>();
+        loader.AllTips = MenuContent.LoadingTips;
         loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(560, 10));
         loader.SliderObj.Interactable = false;
         loader.SliderObj.HandleRect!.Owner.SetActive(false);
