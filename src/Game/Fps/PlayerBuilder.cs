@@ -201,6 +201,17 @@ public static class PlayerBuilder
         w.noammoSnd = Clip(ClipNames.EmptyClick);
         w.meleeSnd = Clip(ClipNames.KnifeSwing);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
+        if (s.Thrown)
+        {
+            // The grenade is thrown by a visible hand rather than floating in the view.
+            var arm = model.AddComponent<ThrowArm>();
+            arm.grenadeRenderers = model.GetComponents<MeshRenderer>();
+            var armObj = new SceneObject("Throw Arm", model);
+            var r = armObj.AddComponent<MeshRenderer>();
+            r.Mesh = ViewArms.ThrowingArm;
+            r.Material = ContentMaterials.Painted;
+            w.throwArm = arm;
+        }
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;
         model.Transform.LocalEulerAngles = euler;

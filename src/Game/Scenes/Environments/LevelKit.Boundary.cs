@@ -37,7 +37,13 @@ public sealed partial class LevelKit
                 default: RubbleLine(a, b, height, i); break;
             }
         }
-        FarGround(Vector3.Zero, new Vector2(FarGroundHalf * 2f, FarGroundHalf * 2f));
+        // Four strips round the map rather than one sheet under it: the renderer need not shade
+        // ground that the map's own floor hides.
+        float r = FarGroundHalf, inX = halfX - 1f, inZ = halfZ - 1f;
+        FarGround(new Vector3(0f, 0f, -(r + inZ) * 0.5f), new Vector2(2f * r, r - inZ));
+        FarGround(new Vector3(0f, 0f, (r + inZ) * 0.5f), new Vector2(2f * r, r - inZ));
+        FarGround(new Vector3(-(r + inX) * 0.5f, 0f, 0f), new Vector2(r - inX, 2f * inZ));
+        FarGround(new Vector3((r + inX) * 0.5f, 0f, 0f), new Vector2(r - inX, 2f * inZ));
     }
 
     /// <summary>Ground past the edge, a little below the map's floor so the two never fight.</summary>
