@@ -105,15 +105,28 @@ static class SoldierParts
         if (look.Balaclava)
         {
             Solid(b, look.SkinTone);
-            b.Box(V(0, 0.155f, 0.088f), V(0.13f, 0.04f, 0.03f));          // eye slit
+            b.Box(V(0, 0.155f, 0.094f), V(0.13f, 0.04f, 0.03f));          // eye slit
         }
         else
         {
             b.Box(V(0, 0.125f, 0.11f), V(0.025f, 0.04f, 0.03f));           // nose
         }
-        Solid(b, Color.Rgb(20, 20, 22));
-        b.Box(V(-0.035f, 0.155f, 0.1f), V(0.025f, 0.014f, 0.012f));        // eyes
-        b.Box(V(0.035f, 0.155f, 0.1f), V(0.025f, 0.014f, 0.012f));
+        // Eyes: whites with dark pupils, brows above, and a mouth below the nose.
+        Solid(b, Color.Rgb(236, 232, 224));
+        // (They stand just proud of the head's curve, or the head would swallow them.)
+        b.Box(V(-0.036f, 0.155f, 0.106f), V(0.03f, 0.017f, 0.012f));
+        b.Box(V(0.036f, 0.155f, 0.106f), V(0.03f, 0.017f, 0.012f));
+        Solid(b, Color.Rgb(30, 24, 20));
+        b.Box(V(-0.034f, 0.155f, 0.113f), V(0.013f, 0.015f, 0.004f));
+        b.Box(V(0.034f, 0.155f, 0.113f), V(0.013f, 0.015f, 0.004f));
+        if (!look.Balaclava)
+        {
+            Solid(b, Palette.Shade(look.SkinTone, 0.45f));
+            b.Box(V(-0.037f, 0.177f, 0.103f), V(0.036f, 0.009f, 0.012f));     // brows
+            b.Box(V(0.037f, 0.177f, 0.103f), V(0.036f, 0.009f, 0.012f));
+            Solid(b, Color.Rgb(120, 60, 56));
+            b.Box(V(0f, 0.093f, 0.106f), V(0.042f, 0.01f, 0.012f));            // mouth
+        }
     }
 
     static void Helmet(MeshBuilder b, SoldierLook look)

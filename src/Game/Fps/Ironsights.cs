@@ -71,7 +71,8 @@ public sealed partial class Ironsights : Component
         {
             mainCamera.FieldOfView = Mathx.Lerp(defaultFov, w?.zoomFOV ?? defaultFov, Smooth(zoomBlend));
         }
-        if (weaponCamera != null) weaponCamera.FieldOfView = Mathx.Lerp(weaponFov, weaponFov * 0.8f, zoomBlend);
+        // Aiming narrows the world's view, never the hands': narrowing it would swell the stock over the lower middle.
+        if (weaponCamera != null) weaponCamera.FieldOfView = weaponFov;
         ScopeActive = w != null && w.scopeZoom && zoomBlend > 0.9f;
         if (w != null) Pose(w);
     }

@@ -141,6 +141,31 @@ public class SoldierTests : GameHostTest
         Assert.Equal(restZ, hold.Position.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(35f, -10f)]
+    [InlineData(-50f, 15f)]
+    public void An_aiming_rifle_points_along_the_aim_with_both_hands_on_it(float yaw, float pitch)
+    {
+        var root = SoldierBuilder.Build(SoldierLooks.EnemySkins[0]);
+        var pose = root.GetComponentInChildren<SoldierPose>()!;
+        pose.animState = SoldierPose.Shooting;
+        pose.aimYaw = yaw;
+        pose.aimPitch = pitch;
+        Frames(40);
+        var muzzle = root.Transform.Find("Model/Hips/Spine/WeaponHold/Weapon/Muzzle")!;
+        var barrel = Vector3.Normalize(muzzle.Position - pose.weaponHold!.Position);
+        float barrelYaw = MathF.Atan2(barrel.X, barrel.Z) * Mathx.Rad2Deg;
+        float barrelPitch = -MathF.Asin(barrel.Y) * Mathx.Rad2Deg;
+        Assert.InRange(barrelYaw, yaw - 4f, yaw + 4f);
+        Assert.InRange(barrelPitch, pitch - 6f, pitch + 6f);
+        foreach (var (wrist, goal) in new[] { (pose.wristL!, pose.leftHandGoal!), (pose.wristR!, pose.rightHandGoal!) })
+        {
+            var handCentre = wrist.TransformPoint(new Vector3(0f, -SoldierBuilder.HandReach, 0f));
+            Assert.True(Vector3.Distance(handCentre, goal.Position) < 0.04f, $"{wrist.Owner.Name} is {Vector3.Distance(handCentre, goal.Position):F3} m off its grip");
+        }
+    }
+
     [Fact]
     public void Dying_lays_the_body_on_the_ground_and_revive_stands_it_up()
     {
