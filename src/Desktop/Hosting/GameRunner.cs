@@ -46,7 +46,7 @@ public static class GameRunner
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
-        var report = host.AddSystem(new Game.Misc.RunReport { TrackMemory = options.Autoplay });
+        var report = host.AddSystem(new Game.Autopilot.RunReport { TrackMemory = options.Autoplay });
         var pilot = options.Autoplay || options.MenuPath != null
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
@@ -115,7 +115,7 @@ public static class GameRunner
         return match?.BuildIndex ?? -1;
     }
 
-    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard, Game.Misc.RunReport report)
+    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard, Game.Autopilot.RunReport report)
     {
         float dt = options.Dt ?? 1f / 60f;
         long frames = 0;
@@ -142,16 +142,16 @@ public static class GameRunner
     /// <summary>Real seconds a --levels run goes on after its last level ended, so that the end-of-level payments are made.</summary>
     const double LevelsSettle = 2.0;
 
-    static bool LevelsDone(RunOptions options, Game.Misc.RunReport report) =>
+    static bool LevelsDone(RunOptions options, Game.Autopilot.RunReport report) =>
         options.Levels is int n && report.LevelsEnded >= n && GameTime.RealNow >= report.LastEndedAt + LevelsSettle;
 
     /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
-    public const string FullscreenKey = "Fullscreen";
+    public const string FullscreenKey = Game.State.GameConfiguration.FullscreenKey;
 
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Misc.RunReport report)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report)
     {
         App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser.

@@ -71,8 +71,8 @@ public sealed class GamePilotWorld : IPilotWorld
     }
 
     public float Health01 => Player is { } p && p.maximumHitPoints > 0 ? p.hitPoints / p.maximumHitPoints : 0f;
-    public bool HasMedikit => Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0) > 0;
-    public bool HasGrenade => Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) > 0;
+    public bool HasMedikit => GameConfiguration.GetMedikits() > 0;
+    public bool HasGrenade => GameConfiguration.GetGrenades() > 0;
 
     public bool NeedsReload
     {
@@ -124,10 +124,10 @@ public sealed class GamePilotWorld : IPilotWorld
         return into.Count;
     }
 
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners)
     {
         var mesh = GameHost.Current?.GetSystem<NavMesh>();
-        if (mesh == null || !mesh.IsBaked || !mesh.CalculatePath(from, to, navPath)) return false;
+        if (mesh == null || !mesh.IsBaked || !mesh.CalculatePath(from, goal, navPath)) return false;
         corners.AddRange(navPath.Corners);
         return navPath.Status != NavPathStatus.Invalid;
     }

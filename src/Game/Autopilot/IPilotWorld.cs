@@ -33,5 +33,5 @@ public interface IPilotWorld
     /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>
     int Pickups(List<Vector3> into);
     /// <summary>Corners of a walkable way from one point to another (the last one at or near the goal).</summary>
-    bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners);
+    bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners);
 }

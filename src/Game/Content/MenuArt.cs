@@ -11,8 +11,8 @@ namespace Game.Content;
 /// </summary>
 public static class MenuArt
 {
-    static Sprite[]? backgrounds;
-    static Sprite? on, off, unlockedLevel, lockedLevel;
+    [ThreadStatic] static Sprite[]? backgrounds;
+    [ThreadStatic] static Sprite? on, off, unlockedLevel, lockedLevel;
 
     public static Sprite[] LoadingBackgrounds => backgrounds ??= MakeAll(640, 360, "Loading");
 

@@ -9,7 +9,8 @@ namespace Game.Content;
 /// </summary>
 public static partial class WeaponModels
 {
-    static readonly Dictionary<WeaponKind, WeaponModel> cache = new();
+    [ThreadStatic] static Dictionary<WeaponKind, WeaponModel>? cacheOfThread;
+    static Dictionary<WeaponKind, WeaponModel> Cache => cacheOfThread ??= new Dictionary<WeaponKind, WeaponModel>();
 
     public static readonly WeaponKind[] Catalogue =
     {
@@ -19,7 +20,7 @@ public static partial class WeaponModels
 
     public static WeaponModel Get(WeaponKind kind)
     {
-        if (!cache.TryGetValue(kind, out var m)) cache[kind] = m = Make(kind);
+        if (!Cache.TryGetValue(kind, out var m)) Cache[kind] = m = Make(kind);
         return m;
     }
 

@@ -131,7 +131,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     void WriteKillLineNames(in DamageInfo hit)
     {
         var stat = GameStat.instance;
-        if (stat == null || !stat.IsAlive || Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 1) return;
+        if (stat == null || !stat.IsAlive || GameConfiguration.GetMode() != 1) return;
         string victim = labelComponent?.playerName ?? "";
         if (hit.FromPlayer)
         {
@@ -176,7 +176,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
         // The order the level flow relies on: kill line, death event, quota test.
         var stat = GameStat.instance;
-        if (stat != null && stat.IsAlive && Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1) stat.KillBarPanel();
+        if (stat != null && stat.IsAlive && GameConfiguration.GetMode() == 1) stat.KillBarPanel();
         onDeath?.Invoke();
         var manager = MyNPCWaveManager.instance;
         if (manager != null && manager.IsAlive) manager.Check_If_All_Enemies_Dead();

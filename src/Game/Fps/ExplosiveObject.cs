@@ -35,8 +35,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     readonly HashSet<IDamageReceiver> hurt = new();
     readonly HashSet<RigidBody> pushed = new();
 
-    /// <summary>Raised at the blast with its centre (effects).</summary>
-    public static event Action<Vector3, float>? Exploded;
+    Blasts? blasts;
+
+    protected override void Wake() => blasts = Blasts.Of(Owner.Host);
 
     protected override void Begin()
     {
@@ -100,7 +101,7 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         }
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
-        Exploded?.Invoke(centre, radius);
+        (blasts ??= Blasts.Of(Owner.Host)).Raise(centre, radius);
         Destroy(Owner);
     }
 

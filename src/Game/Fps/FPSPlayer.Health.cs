@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Game.Level;
 using Game.Npc;
 using Game.Results;
 using Platform;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -34,16 +34,18 @@ public sealed partial class FPSPlayer
     /// <summary>Degrees of jolt from a blast at its centre; it fades to nothing at twice the blast's radius.</summary>
     public float blastJolt = 5f;
     Action<Vector3, float>? onBlast;
+    Blasts? blasts;
 
     protected override void WhenEnabled()
     {
         onBlast ??= Blast;
-        ExplosiveObject.Exploded += onBlast;
+        blasts ??= Blasts.Of(Owner.Host);
+        blasts.Exploded += onBlast;
     }
 
     protected override void WhenDisabled()
     {
-        if (onBlast != null) ExplosiveObject.Exploded -= onBlast;
+        if (onBlast != null && blasts != null) blasts.Exploded -= onBlast;
     }
 
     void Blast(Vector3 centre, float radius)
@@ -84,6 +86,7 @@ public sealed partial class FPSPlayer
         ApplyDamage(new DamageInfo(damage, Transform.Position, Vector3.Normalize(Transform.Position - attackerPosition + new Vector3(0, 1e-4f, 0)), attackerPosition, fromPlayer: false));
 
     /// <summary>Heals by <paramref name="healAmt"/>, not beyond the maximum (health already above it is kept).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void HealPlayer(float healAmt, bool isHungryThirsty)
     {
         if (dead || healAmt <= 0f) return;
@@ -102,7 +105,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
+    static bool IsVersus => GameConfiguration.GetMode() == 1;
 
     void HealthTick()
     {

@@ -9,7 +9,7 @@ namespace Game.Fps;
 /// </summary>
 public static class HudArt
 {
-    static Sprite? hitMarker, scope, vignette;
+    [ThreadStatic] static Sprite? hitMarker, scope, vignette;
 
     public static Sprite HitMarker => hitMarker ??= Sprite.Whole(Draw("HitMarker", 64, 64, (x, y) =>
     {
@@ -43,7 +43,7 @@ public static class HudArt
     /// <summary>Bright arcs for the top, right, bottom and left screen edges (a shot from ahead, the right, behind, the left).</summary>
     public static Sprite DamageArc(int side) => (arcs ??= new Sprite?[4])[side & 3] ??= MakeArc(side & 3);
 
-    static Sprite?[]? arcs;
+    [ThreadStatic] static Sprite?[]? arcs;
 
     static Sprite MakeArc(int side)
     {

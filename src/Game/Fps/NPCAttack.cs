@@ -5,6 +5,7 @@ using Platform;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -88,7 +89,7 @@ public sealed class NPCAttack : Component
         weaponFx.MaxDistance = 80f;
         weaponFx.Volume = fireVol;
         weaponFx.PauseWithGame = true;
-        weaponFx.Mute = !SoundSwitch.IsOn;
+        weaponFx.Mute = !GameConfiguration.IsSoundOn();
     }
 
     /// <summary>Fires one shot unless reloading or the last shot was less than the fire interval ago.</summary>
@@ -161,7 +162,7 @@ public sealed class NPCAttack : Component
     void Impact(in RayHit hit)
     {
         // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
-        if (hit.Object.CompareTag(SoldierBuilder.FleshTag) || hit.Object.Layer == Layers.Player) return;
+        if (hit.Object.CompareTag(Tags.Flesh) || hit.Object.Layer == Layers.Player) return;
         if (impactFx == null)
         {
             // One emitter per weapon, moved to each impact: its particles live in world space.

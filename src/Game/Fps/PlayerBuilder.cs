@@ -37,7 +37,6 @@ public sealed record PlayerRig(
 /// </summary>
 public static class PlayerBuilder
 {
-    public const string PlayerTag = "Player";
     public const int DecalPoolIndex = 1;
 
     public static PlayerRig Build(PlayerBuildOptions o)
@@ -47,7 +46,7 @@ public static class PlayerBuilder
         using var building = host.Building();
         var root = new SceneObject("FPS Main");
 
-        var player = new SceneObject("Player", root) { Tag = PlayerTag, Layer = Layers.Player };
+        var player = new SceneObject("Player", root) { Tag = Tags.Player, Layer = Layers.Player };
         player.Transform.Position = o.Position;
         var mover = player.AddComponent<CharacterMover>();
         mover.CollisionMask &= ~((1 << Layers.Pickup) | (1 << Layers.Trigger) | (1 << Layers.Weapon));
@@ -73,7 +72,7 @@ public static class PlayerBuilder
         rig.Transform.Position = o.Position + Vector3.UnitY * walker.standEye;
         var look = rig.AddComponent<SmoothMouseLook>();
         var anims = rig.AddComponent<CamAndWeapAnims>();
-        var camObj = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera", rig) { Tag = Tags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 65f;
         cam.NearPlane = 0.05f;
@@ -230,7 +229,7 @@ public static class PlayerBuilder
         foreach (var c in obj.Transform.Children) SetLayer(c.Owner, layer);
     }
 
-    static Template? grenadeTemplate, rocketTemplate, decalTemplate;
+    [ThreadStatic] static Template? grenadeTemplate, rocketTemplate, decalTemplate;
 
     /// <summary>A thrown grenade: it arcs, bounces and rolls, and blows up 3 seconds after it leaves the hand.</summary>
     public static Template GrenadeTemplate => grenadeTemplate ??= new Template("Grenade", () =>
@@ -290,8 +289,8 @@ public static class PlayerBuilder
         return d;
     });
 
-    static Mesh? decalMesh;
-    static Material? decalMaterial;
+    [ThreadStatic] static Mesh? decalMesh;
+    [ThreadStatic] static Material? decalMaterial;
 
     /// <summary>The bullet-hole pool (registration index 1: decals).</summary>
     public static OrvObjectPool BuildPool()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Ui;
 using Platform;
 using Platform.Physics;
 using Platform.Ui;
@@ -52,7 +53,7 @@ public sealed class PlayerHud : Component
     {
         // The full camera component runs the crosshair probe itself, with the friend test.
         var cam = playerWeapons?.aimTransform;
-        if (cam != null && cam.Owner.GetComponent<Game.Player.CameraControl>() != null) probeCrosshair = false;
+        if (cam != null && cam.Owner.GetComponent<IPlayerCamera>() != null) probeCrosshair = false;
     }
 
     protected override void LateTick()
@@ -145,7 +146,7 @@ public sealed class PlayerHud : Component
         int hp = Math.Max(0, (int)MathF.Ceiling(p.hitPoints));
         if (hp == shownHealth) return;
         shownHealth = hp;
-        if (healthText != null) healthText.Value = FPSPlayer.IntText(hp);
+        if (healthText != null) healthText.Value = NumberText.Of(hp);
         if (healthFill != null)
         {
             float f = p.maximumHitPoints > 0f ? p.hitPoints / p.maximumHitPoints : 0f;
@@ -159,7 +160,7 @@ public sealed class PlayerHud : Component
         var aim = playerWeapons?.aimTransform;
         if (aim == null || p.crosshairUiImage == null) return;
         if (!Physics.Raycast(aim.Position, aim.Forward, out var hit, probeRange, probeMask)) return;
-        bool flesh = hit.Object.CompareTag("Flesh");
+        bool flesh = hit.Object.CompareTag(Tags.Flesh);
         p.CrosshairFlag = !flesh;
         var soldier = hit.Object.GetComponentInParent<CharacterDamage>();
         var target = hit.Object.GetComponentInParent<RangeTarget>();
@@ -180,8 +181,8 @@ public sealed class PlayerHud : Component
         ammoValue = clip switch
         {
             -1 => "",
-            -2 => FPSPlayer.IntText(reserve),
-            _ => FPSPlayer.IntText(clip) + " / " + FPSPlayer.IntText(reserve),
+            -2 => NumberText.Of(reserve),
+            _ => NumberText.Of(clip) + " / " + NumberText.Of(reserve),
         };
         if (ammoText == null) return;
         ammoText.Value = ammoValue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Input;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -11,8 +12,6 @@ namespace Game.Fps;
 /// </summary>
 public sealed partial class SmoothMouseLook : Component
 {
-    public const string TargetAssistKey = Game.State.GameConfiguration.targetAssistPref;
-    public const string SensitivityKey = "touchsmooths";
 
     public float rotationX, rotationY;
     public float recoilX, recoilY;
@@ -64,7 +63,7 @@ public sealed partial class SmoothMouseLook : Component
     /// <summary>New look sensitivity, in force from the next mouse motion.</summary>
     public void SetTouchSmoothing(float value) => touchSmooth = value;
 
-    protected override void Wake() => touchSmooth = Prefs.GetFloat(SensitivityKey, touchSmooth);
+    protected override void Wake() => touchSmooth = GameConfiguration.GetLookSensitivity(touchSmooth);
 
     protected override void Tick()
     {

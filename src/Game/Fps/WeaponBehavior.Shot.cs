@@ -71,7 +71,7 @@ public sealed partial class WeaponBehavior
         }
         var body = hit.RigidBody;
         if (body != null && !body.IsKinematic) body.AddImpulse(dir * push);
-        bool flesh = hit.Object.CompareTag("Flesh");
+        bool flesh = hit.Object.CompareTag(Tags.Flesh);
         weapons?.ImpactEffects(hit.Point, hit.Normal, hit.Transform, flesh);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Audio;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -11,8 +12,6 @@ namespace Game.Fps;
 /// </summary>
 public sealed partial class WeaponBehavior : Component
 {
-    public const string TalentKeyPrefix = "ItemUnlocked_";
-    public const string TalentLevelSuffix = "_LvlNumber_";
     /// <summary>Shortest gap between shots and shortest reload the weapon honours, whatever the talents subtract.</summary>
     public const float MinFireInterval = 0.02f, MinReloadTime = 0.1f;
 
@@ -147,9 +146,9 @@ public sealed partial class WeaponBehavior : Component
     {
         if (talentsApplied) return;
         talentsApplied = true;
-        ammoLvl = TalentLevel(2);
-        fireRateLvl = TalentLevel(3);
-        reloadLvl = TalentLevel(4);
+        ammoLvl = GameConfiguration.AppliedTalentLevel(Talent.Ammunition);
+        fireRateLvl = GameConfiguration.AppliedTalentLevel(Talent.FireRate);
+        reloadLvl = GameConfiguration.AppliedTalentLevel(Talent.ReloadTime);
         if (ammoLvl is >= 1 and <= 4 && !ammoIsStoredStock)
         {
             int bonus = (int)AmmoBonus[ammoLvl - 1];
@@ -160,11 +159,6 @@ public sealed partial class WeaponBehavior : Component
         if (reloadLvl is >= 1 and <= 4) reloadTime -= ReloadBonus[reloadLvl - 1];
     }
 
-    static int TalentLevel(int t)
-    {
-        if (Prefs.GetInt(TalentKeyPrefix + t, 0) != 1) return 0;
-        return Prefs.GetInt(TalentKeyPrefix + t + TalentLevelSuffix, 0);
-    }
 
     /// <summary>Seconds between shots as the weapon honours them.</summary>
     public float FireInterval => MathF.Max(fireRate, MinFireInterval);

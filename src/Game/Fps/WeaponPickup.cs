@@ -17,7 +17,7 @@ public sealed class WeaponPickup : Component, IUsable
     public PlayerWeapons? playerWeapons;
 
     /// <summary>Raised when a ground weapon was taken (the enemy counter watches it).</summary>
-    public static event Action<WeaponPickup>? Taken;
+    public event Action<WeaponPickup>? Taken;
 
     bool taken;
     FPSPlayer? inReach;

@@ -29,7 +29,7 @@ public sealed partial class MyNPCWaveManager
 
     void SetUpCompanion()
     {
-        currentTeamMemmber = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_TEAM_MEMBER, 0);
+        currentTeamMemmber = GameConfiguration.GetTeamMember();
         if (companionImage != null && (uint)currentTeamMemmber < (uint)teamMemberSprites.Length)
             companionImage.Sprite = teamMemberSprites[currentTeamMemmber];
     }

@@ -18,6 +18,11 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class MyNPCWaveManager : Component
 {
+    /// <summary>Kills still needed in this level; the soldiers' death reports count it down.</summary>
+    public int totalEnemies_To_Be_Killed;
+    /// <summary>Completion latch: set once the quota has been reached.</summary>
+    public bool isFlagCaptured;
+
     /// <summary>One environment's layout.</summary>
     [Serializable]
     public sealed class EnvironmentLogic
@@ -37,7 +42,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>"touchsmooths" when nothing is stored.</summary>
     const float DefaultSensitivity = 0.6f;
 
-    public static MyNPCWaveManager? instance;
+    [ThreadStatic] public static MyNPCWaveManager? instance;
 
     public SceneObject? environment;
     public bool _testenv;
@@ -80,7 +85,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>The kill quota of the level being played.</summary>
     public int LevelQuota { get; private set; }
 
-    static bool IsCampaign => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 0;
+    static bool IsCampaign => !GameConfiguration.IsVersus();
 
     protected override void Wake()
     {
@@ -109,20 +114,11 @@ public sealed partial class MyNPCWaveManager : Component
     void ApplyStoredSensitivity()
     {
         var look = pause?.smoothMouseLook;
-        look?.SetTouchSmoothing(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSensitivity));
+        look?.SetTouchSmoothing(GameConfiguration.GetLookSensitivity(DefaultSensitivity));
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
-    bool Register()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return false;
-        }
-        instance = this;
-        return true;
-    }
+    bool Register() => SingleInstance.Claim(ref instance, this);
 
     protected override void Destroyed()
     {
@@ -251,7 +247,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>A soldier died: the campaign counts the quota and brings replacements; the versus mode scores.</summary>
     public void OnAIDie(int factionNo)
     {
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1)
+        if (GameConfiguration.GetMode() == 1)
         {
             ScoreVersusDeath(factionNo);
             return;

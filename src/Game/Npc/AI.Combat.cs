@@ -287,6 +287,7 @@ public sealed partial class AI
     }
 
     /// <summary>Runs toward the target's current position; <paramref name="position"/> is ignored.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void SearchTarget(Vector3 position)
     {
         if (!attackFinished) return;

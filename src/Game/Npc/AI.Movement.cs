@@ -197,6 +197,7 @@ public sealed partial class AI
     }
 
     /// <summary>The next point of a ping-pong route; <paramref name="currentWaypoint"/> is not read.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public Transform? PickNextWaypoint(Transform? currentWaypoint, int curWaypointNumber)
     {
         var points = waypointGroup!.wayPoints;

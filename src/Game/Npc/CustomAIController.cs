@@ -63,7 +63,7 @@ public sealed class CustomAIController : Component
 
     public void Intailization()
     {
-        healthCanvas?.SetActive(Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0);
+        healthCanvas?.SetActive(GameConfiguration.IsVersus());
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
         randomFlag = Rand.Range(0, stat.flagSprites.Length);

@@ -14,7 +14,7 @@ public sealed class CoinPickup : Component, IDroppedItem
 
     protected override void TriggerEntered(Collider other)
     {
-        if (used || other.Owner.Tag != "Player") return;
+        if (used || other.Owner.Tag != Tags.Player) return;
         used = true;
         CustomCharacterController.instance?.CoinPickup();
         Destroy(Owner);

@@ -15,7 +15,6 @@ namespace Game.Player;
 /// </summary>
 public sealed class HealthPickup : Component, IDroppedItem, IUsable
 {
-    public const string TakenOnContactTag = "pickuphealthkit";
 
     public Transform? myTransform;
     public FPSPlayer? FPSPlayerComponent;
@@ -42,7 +41,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
         // would leave a button that adds a medikit for nothing.
-        if (used || CompareTag(TakenOnContactTag) || other.Owner.Tag != "Player") return;
+        if (used || CompareTag(Tags.HealthKit) || other.Owner.Tag != Tags.Player) return;
         var controller = CustomCharacterController.instance;
         if (controller == null) return;
         controller.pickupHealthBtn?.Owner.SetActive(true);
@@ -51,7 +50,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
 
     protected override void TriggerExited(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
     }
 

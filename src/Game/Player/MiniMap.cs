@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Fps;
-using Game.Npc;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -30,8 +29,9 @@ public sealed class MiniMapItem : Component
 /// </summary>
 public sealed class MiniMap : Component
 {
-    public static MiniMap? instance;
-    static readonly List<MiniMapItem> items = new();
+    [ThreadStatic] public static MiniMap? instance;
+    [ThreadStatic] static List<MiniMapItem>? itemsOfThread;
+    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>();
 
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;
@@ -50,8 +50,8 @@ public sealed class MiniMap : Component
     public int ShownDots => usedDots;
     public int ShownCircles => usedCircles;
 
-    internal static void Register(MiniMapItem item) { if (!items.Contains(item)) items.Add(item); }
-    internal static void Unregister(MiniMapItem item) => items.Remove(item);
+    internal static void Register(MiniMapItem item) { if (!Items.Contains(item)) Items.Add(item); }
+    internal static void Unregister(MiniMapItem item) => Items.Remove(item);
 
     protected override void Wake() => instance = this;
 
@@ -108,7 +108,7 @@ public sealed class MiniMap : Component
                     if (!team && !inRange) continue;
                     Dot(Clamp(at), team ? teamColor : enemyColor, dotSize);
                 }
-            foreach (var item in items)
+            foreach (var item in Items)
             {
                 if (item.hidden || !item.Owner.ActiveInHierarchy) continue;
                 bool inRange = ToRadar(item.Transform.Position, out var at);

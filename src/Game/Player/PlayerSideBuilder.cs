@@ -23,6 +23,8 @@ public static class PlayerSideBuilder
     public static PlayerSide Attach(PlayerRig rig, GameStat stat, SceneObject? canvas = null, SoldierLook? body = null)
     {
         var cam = rig.MainCamera.Owner.AddComponent<CameraControl>();
+        // The interface's change-view button switches this camera.
+        rig.Player.Host.Services.SetForScene<IThirdPersonView>(cam);
         cam.playerObj = rig.Player;
         cam.weaponObj = rig.WeaponObj;
         cam.layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon) | (1 << Layers.Trigger) | (1 << Layers.Pickup));

@@ -6,7 +6,7 @@ namespace Game.Player;
 /// <summary>The radar's pictures, drawn once in code: a soft dot, a ring for areas, range rings with a cross, and the player's arrow.</summary>
 public static class RadarArt
 {
-    static Sprite? dot, ring, grid, arrow;
+    [ThreadStatic] static Sprite? dot, ring, grid, arrow;
 
     public static Sprite Dot => dot ??= Draw("RadarDot", 32, (dx, dy) =>
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
+using Game.Ui;
 using Platform;
-using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Scenes;
@@ -18,7 +18,7 @@ public static class FrontEnd
     /// <summary>Behind the panels that switch the 3D view off: dark enough that the empty view does not show.</summary>
     public static readonly Color Backstop = Color.Rgb(10, 12, 16, 235);
 
-    static readonly Vector2 TopLeft = Vector2.Zero, Centre = new(0.5f, 0.5f), BottomRight = Vector2.One;
+    static readonly Vector2 TopLeft = Vector2.Zero, BottomRight = Vector2.One;
 
     /// <summary>Makes the kept managers that are missing; returns the settings panel this scene talks to.</summary>
     public static SettingsPanel EnsureKept()

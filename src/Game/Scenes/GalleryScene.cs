@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
+using Game.State;
 
 namespace Game.Scenes;
 
@@ -15,7 +17,7 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
     public const int Index = 23;
-    public const string ViewKey = "GalleryView";
+    public const string ViewKey = GameConfiguration.GalleryViewKey;
 
     /// <summary>Soldiers in a line, 1.4 m apart, facing the cameras.</summary>
     public const float SoldierSpacing = 1.4f;
@@ -42,7 +44,7 @@ public static class GalleryScene
         Soldiers(views);
         Rows(views);
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>().FieldOfView = 60f;
         views.Add(new GalleryView("Interface sprites", new Vector3(0f, 1.7f, -20f), new Vector3(0f, 1f, 0f), ShowsSprites: true));
         var tour = cam.AddComponent<GalleryTour>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Scenes;
@@ -22,7 +23,7 @@ public static partial class MainMenuScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.011f;
 
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camObj = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.CullingMask = ~(1 << ShowcaseLayer);

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
+using Game.State;
 
 namespace Game.Scenes;
 
@@ -294,7 +296,7 @@ public static partial class MainMenuScene
             var list = shop.weaponsData.weaponsList;
             for (int i = 0; i < marks.Length && i < list.Length; i++)
             {
-                int owned = Prefs.GetInt(list[i].weaponName, 0) == 1 ? 1 : 0;
+                int owned = GameConfiguration.IsOwned(list[i].weaponName) ? 1 : 0;
                 if (owned == shown[i]) continue;
                 shown[i] = owned;
                 marks[i].Value = owned == 1 ? "OWNED" : list[i].priceCoins.ToString(CultureInfo.InvariantCulture);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
+using Game.Ui;
 using Platform;
-using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Scenes;
@@ -18,8 +18,8 @@ public static partial class MainMenuScene
     /// <summary>Layer of the shop models: only the item view cameras draw it.</summary>
     public const int ShowcaseLayer = 9;
 
-    static readonly Vector2 TopLeft = Vector2.Zero, Centre = new(0.5f, 0.5f), BottomRight = Vector2.One,
-        BottomLeft = new(0, 1), TopRight = new(1, 0), TopCentre = new(0.5f, 0), BottomCentre = new(0.5f, 1);
+    static readonly Vector2 TopLeft = Vector2.Zero, BottomRight = Vector2.One,
+        BottomLeft = new(0, 1), TopRight = new(1, 0), BottomCentre = new(0.5f, 1);
 
     public static void Build()
     {

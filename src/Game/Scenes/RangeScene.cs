@@ -4,7 +4,6 @@ using Game.Fps;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Ui;
 
 namespace Game.Scenes;
 
@@ -118,7 +117,7 @@ public static class RangeScene
         return obj;
     }
 
-    static Material? targetFace, targetPost, barrelPaint;
+    [ThreadStatic] static Material? targetFace, targetPost, barrelPaint;
 
     static void Target(string name, Vector3 at, float slide)
     {

@@ -2,12 +2,12 @@ using System.Numerics;
 using Game.Content;
 using Game.Level;
 using Game.Results;
-using Game.Screens;
 using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Ui;
-using static Game.Screens.UiKit;
+using static Game.Ui.UiKit;
+using Game.Ui;
 
 namespace Game.Scenes;
 
@@ -375,7 +375,7 @@ public sealed class ResultsUi
     /// </summary>
     static OnObjectives BuildIntro(SceneObject root, GameStat stat)
     {
-        bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+        bool versus = GameConfiguration.IsVersus();
 
         var objectives = Overlay(root, "Objective Panel", 0.45f);
         var card = Card(objectives, "Card", "Objective", new Vector2(640, 300), out _);

@@ -11,6 +11,38 @@ namespace Platform.Input;
 /// </summary>
 public static class Input
 {
+    // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
+    sealed class State
+    {
+        public bool[] keysNow = new bool[KeyCount];
+        public bool[] keysPrev = new bool[KeyCount];
+        public bool[] mouseNow = new bool[3];
+        public bool[] mousePrev = new bool[3];
+        public readonly Dictionary<string, VirtualButton> buttons = new();
+        public readonly List<VirtualButton> buttonList = new();
+        public readonly Dictionary<string, InputAxis> axes = new();
+        public readonly List<InputAxis> axisList = new();
+        public readonly HashSet<string> warned = new();
+        public IInputBackend backend = new NullBackend();
+        public long stampedFrame = -1;
+        public long endedFrame = -1;
+        public CursorLock appliedCursor;
+        public bool cursorApplied;
+        public Vector2 pointerPositionValue;
+        public bool hasPointerValue;
+        public Vector2 mouseDeltaValue;
+        public float mouseWheelValue;
+        public int windowWidthValue = 1280;
+        public int windowHeightValue = 720;
+        public CursorLock cursorLockValue;
+        public bool isPointerOverUiValue;
+        public bool primaryPressOnUiValue;
+        public bool wheelTakenByUiValue;
+    }
+
+    [ThreadStatic] static State? state;
+    static State St { get { if (state == null) { state = new State(); Reset(); } return state; } }
+
     sealed class VirtualButton
     {
         public readonly string Name;
@@ -36,34 +68,21 @@ public static class Input
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     static readonly int KeyCount = (int)AllKeys.Max() + 1;
-    static bool[] keysNow = new bool[KeyCount], keysPrev = new bool[KeyCount];
-    static bool[] mouseNow = new bool[3], mousePrev = new bool[3];
-    static readonly Dictionary<string, VirtualButton> buttons = new();
-    static readonly List<VirtualButton> buttonList = new();
-    static readonly Dictionary<string, InputAxis> axes = new();
-    static readonly List<InputAxis> axisList = new();
-    static readonly HashSet<string> warned = new();
-    static IInputBackend backend = new NullBackend();
-    static long stampedFrame = -1, endedFrame = -1;
-    static CursorLock appliedCursor;
-    static bool cursorApplied;
 
-    static Input() => Reset();
-
-    public static IInputBackend Backend => backend;
+    public static IInputBackend Backend => St.backend;
 
     /// <summary>Uses a new input source and forgets every held state (each test or run starts clean).</summary>
     public static void SetBackend(IInputBackend source)
     {
-        backend = source ?? throw new ArgumentNullException(nameof(source));
+        St.backend = source ?? throw new ArgumentNullException(nameof(source));
         Reset();
     }
 
     /// <summary>Back to the default bindings, axes and sensitivities, nothing held, cursor free.</summary>
     public static void Reset()
     {
-        Array.Clear(keysNow); Array.Clear(keysPrev); Array.Clear(mouseNow); Array.Clear(mousePrev);
-        buttons.Clear(); buttonList.Clear(); axes.Clear(); axisList.Clear(); warned.Clear();
+        Array.Clear(St.keysNow); Array.Clear(St.keysPrev); Array.Clear(St.mouseNow); Array.Clear(St.mousePrev);
+        St.buttons.Clear(); St.buttonList.Clear(); St.axes.Clear(); St.axisList.Clear(); St.warned.Clear();
         foreach (var (name, sources) in InputBindings.Defaults) Bind(name, sources);
         AddAxis(new InputAxis("Horizontal", AxisKind.Keys) { Positive = new[] { Key.D, Key.Right }, Negative = new[] { Key.A, Key.Left } });
         AddAxis(new InputAxis("Vertical", AxisKind.Keys) { Positive = new[] { Key.W, Key.Up }, Negative = new[] { Key.S, Key.Down } });
@@ -71,10 +90,10 @@ public static class Input
         AddAxis(new InputAxis("Mouse Y", AxisKind.MouseY) { Sensitivity = 0.1f, Invert = true });
         AddAxis(new InputAxis("Mouse Scroll Wheel", AxisKind.Wheel) { Sensitivity = 0.1f });
         PointerPosition = Vector2.Zero; MouseDelta = Vector2.Zero; MouseWheel = 0;
-        WindowWidth = backend.WindowWidth; WindowHeight = backend.WindowHeight;
+        WindowWidth = St.backend.WindowWidth; WindowHeight = St.backend.WindowHeight;
         CursorLock = CursorLock.Free;
-        cursorApplied = false;
-        stampedFrame = endedFrame = -1;
+        St.cursorApplied = false;
+        St.stampedFrame = St.endedFrame = -1;
         IsPointerOverUi = false; PrimaryPressOnUi = false; WheelTakenByUi = false;
     }
 
@@ -83,40 +102,40 @@ public static class Input
     /// <summary>Takes this frame's snapshot; further calls in the same frame do nothing.</summary>
     public static void BeginFrame()
     {
-        if (stampedFrame == GameTime.Frame) return;
-        stampedFrame = GameTime.Frame;
+        if (St.stampedFrame == GameTime.Frame) return;
+        St.stampedFrame = GameTime.Frame;
 
-        (keysPrev, keysNow) = (keysNow, keysPrev);
-        (mousePrev, mouseNow) = (mouseNow, mousePrev);
+        (St.keysPrev, St.keysNow) = (St.keysNow, St.keysPrev);
+        (St.mousePrev, St.mouseNow) = (St.mouseNow, St.mousePrev);
 
-        if (!cursorApplied || appliedCursor != CursorLock)
+        if (!St.cursorApplied || St.appliedCursor != CursorLock)
         {
-            backend.ApplyCursor(CursorLock);
-            appliedCursor = CursorLock;
-            cursorApplied = true;
+            St.backend.ApplyCursor(CursorLock);
+            St.appliedCursor = CursorLock;
+            St.cursorApplied = true;
         }
-        backend.Poll();
+        St.backend.Poll();
         for (int i = 0; i < AllKeys.Length; i++)
         {
             var k = AllKeys[i];
-            keysNow[(int)k] = k != Key.None && backend.IsKeyDown(k);
+            St.keysNow[(int)k] = k != Key.None && St.backend.IsKeyDown(k);
         }
-        for (int b = 0; b < 3; b++) mouseNow[b] = backend.IsMouseButtonDown((MouseButton)b);
-        PointerPosition = backend.PointerPosition;
-        HasPointer = backend.HasPointer;
-        MouseDelta = backend.MouseDelta;
-        MouseWheel = backend.WheelDelta;
-        WindowWidth = Math.Max(1, backend.WindowWidth);
-        WindowHeight = Math.Max(1, backend.WindowHeight);
+        for (int b = 0; b < 3; b++) St.mouseNow[b] = St.backend.IsMouseButtonDown((MouseButton)b);
+        PointerPosition = St.backend.PointerPosition;
+        HasPointer = St.backend.HasPointer;
+        MouseDelta = St.backend.MouseDelta;
+        MouseWheel = St.backend.WheelDelta;
+        WindowWidth = Math.Max(1, St.backend.WindowWidth);
+        WindowHeight = Math.Max(1, St.backend.WindowHeight);
 
         IsPointerOverUi = false;
         WheelTakenByUi = false;
-        if (!mouseNow[0]) PrimaryPressOnUi = false;
+        if (!St.mouseNow[0]) PrimaryPressOnUi = false;
 
         float dt = GameTime.RealDelta;
-        for (int i = 0; i < axisList.Count; i++)
+        for (int i = 0; i < St.axisList.Count; i++)
         {
-            var a = axisList[i];
+            var a = St.axisList[i];
             if (a.Kind == AxisKind.Keys) a.Step(dt, AnyHeld(a.Positive), AnyHeld(a.Negative));
         }
     }
@@ -127,28 +146,28 @@ public static class Input
     /// </summary>
     public static void EndFrame()
     {
-        if (endedFrame == GameTime.Frame) return;
-        endedFrame = GameTime.Frame;
-        for (int i = 0; i < buttonList.Count; i++) buttonList[i].PrevHeld = Held(buttonList[i]);
+        if (St.endedFrame == GameTime.Frame) return;
+        St.endedFrame = GameTime.Frame;
+        for (int i = 0; i < St.buttonList.Count; i++) St.buttonList[i].PrevHeld = Held(St.buttonList[i]);
     }
 
     // Keys and mouse ---------------------------------------------------------------------
 
-    public static bool GetKey(Key key) => keysNow[(int)key];
-    public static bool GetKeyDown(Key key) => keysNow[(int)key] && !keysPrev[(int)key];
-    public static bool GetKeyUp(Key key) => !keysNow[(int)key] && keysPrev[(int)key];
+    public static bool GetKey(Key key) => St.keysNow[(int)key];
+    public static bool GetKeyDown(Key key) => St.keysNow[(int)key] && !St.keysPrev[(int)key];
+    public static bool GetKeyUp(Key key) => !St.keysNow[(int)key] && St.keysPrev[(int)key];
 
     public static bool AnyKey
     {
-        get { for (int i = 1; i < KeyCount; i++) if (keysNow[i]) return true; return mouseNow[0] || mouseNow[1] || mouseNow[2]; }
+        get { for (int i = 1; i < KeyCount; i++) if (St.keysNow[i]) return true; return St.mouseNow[0] || St.mouseNow[1] || St.mouseNow[2]; }
     }
 
     public static bool AnyKeyDown
     {
         get
         {
-            for (int i = 1; i < KeyCount; i++) if (keysNow[i] && !keysPrev[i]) return true;
-            for (int b = 0; b < 3; b++) if (mouseNow[b] && !mousePrev[b]) return true;
+            for (int i = 1; i < KeyCount; i++) if (St.keysNow[i] && !St.keysPrev[i]) return true;
+            for (int b = 0; b < 3; b++) if (St.mouseNow[b] && !St.mousePrev[b]) return true;
             return false;
         }
     }
@@ -156,27 +175,27 @@ public static class Input
     /// <summary>The back key (Escape) went down this frame.</summary>
     public static bool BackKeyDown => GetKeyDown(Key.Escape);
 
-    public static bool GetMouseButton(MouseButton button) => mouseNow[(int)button];
-    public static bool GetMouseButtonDown(MouseButton button) => mouseNow[(int)button] && !mousePrev[(int)button];
-    public static bool GetMouseButtonUp(MouseButton button) => !mouseNow[(int)button] && mousePrev[(int)button];
+    public static bool GetMouseButton(MouseButton button) => St.mouseNow[(int)button];
+    public static bool GetMouseButtonDown(MouseButton button) => St.mouseNow[(int)button] && !St.mousePrev[(int)button];
+    public static bool GetMouseButtonUp(MouseButton button) => !St.mouseNow[(int)button] && St.mousePrev[(int)button];
     public static bool GetMouseButton(int button) => GetMouseButton((MouseButton)button);
     public static bool GetMouseButtonDown(int button) => GetMouseButtonDown((MouseButton)button);
     public static bool GetMouseButtonUp(int button) => GetMouseButtonUp((MouseButton)button);
 
     /// <summary>Pointer position in window pixels (top-left origin).</summary>
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition { get => St.pointerPositionValue; private set => St.pointerPositionValue = value; }
     /// <summary>Pointer position in reference-canvas units (1280 x 720 fitted to the window, see <see cref="CanvasScaler"/>).</summary>
     public static Vector2 PointerCanvasPosition => PointerPosition / CanvasScaler.FitScale(WindowWidth, WindowHeight);
-    public static bool HasPointer { get; private set; }
+    public static bool HasPointer { get => St.hasPointerValue; private set => St.hasPointerValue = value; }
     /// <summary>Mouse motion of this frame in pixels.</summary>
-    public static Vector2 MouseDelta { get; private set; }
+    public static Vector2 MouseDelta { get => St.mouseDeltaValue; private set => St.mouseDeltaValue = value; }
     /// <summary>Wheel notches this frame (positive = scroll up), whether or not the interface used them.</summary>
-    public static float MouseWheel { get; private set; }
-    public static int WindowWidth { get; private set; } = 1280;
-    public static int WindowHeight { get; private set; } = 720;
+    public static float MouseWheel { get => St.mouseWheelValue; private set => St.mouseWheelValue = value; }
+    public static int WindowWidth { get => St.windowWidthValue; private set => St.windowWidthValue = value; }
+    public static int WindowHeight { get => St.windowHeightValue; private set => St.windowHeightValue = value; }
 
     /// <summary>Number of touches: the primary pointer button held counts as one touch.</summary>
-    public static int TouchCount => mouseNow[0] ? 1 : 0;
+    public static int TouchCount => St.mouseNow[0] ? 1 : 0;
 
     // Cursor -----------------------------------------------------------------------------
 
@@ -184,30 +203,30 @@ public static class Input
     /// Locked and hidden while playing, free while a panel is up. The backend applies a change at
     /// the start of the next frame. While locked the interface receives no pointer events.
     /// </summary>
-    public static CursorLock CursorLock { get; set; }
+    public static CursorLock CursorLock { get => St.cursorLockValue; set => St.cursorLockValue = value; }
     public static bool CursorVisible => CursorLock == CursorLock.Free;
 
     // Interface --------------------------------------------------------------------------
 
     /// <summary>The pointer is over an interface element that blocks it (set by <see cref="UiInput"/>).</summary>
-    public static bool IsPointerOverUi { get; internal set; }
+    public static bool IsPointerOverUi { get => St.isPointerOverUiValue; internal set => St.isPointerOverUiValue = value; }
     /// <summary>
     /// The primary button's current press landed on the interface: it is not also a shot. True from
     /// the press until the release; mouse-bound virtual buttons ("Fire") ignore such a press.
     /// </summary>
-    public static bool PrimaryPressOnUi { get; internal set; }
+    public static bool PrimaryPressOnUi { get => St.primaryPressOnUiValue; internal set => St.primaryPressOnUiValue = value; }
     /// <summary>This frame's wheel motion scrolled the interface, so the wheel axis and buttons read nothing.</summary>
-    public static bool WheelTakenByUi { get; internal set; }
+    public static bool WheelTakenByUi { get => St.wheelTakenByUiValue; internal set => St.wheelTakenByUiValue = value; }
 
     // Virtual buttons --------------------------------------------------------------------
 
     /// <summary>Binds (or rebinds) a virtual button to the given controls.</summary>
     public static void Bind(string name, params InputSource[] sources)
     {
-        if (buttons.TryGetValue(name, out var b)) { b.Sources = sources; return; }
+        if (St.buttons.TryGetValue(name, out var b)) { b.Sources = sources; return; }
         b = new VirtualButton(name, sources);
-        buttons.Add(name, b);
-        buttonList.Add(b);
+        St.buttons.Add(name, b);
+        St.buttonList.Add(b);
     }
 
     public static bool GetButton(string name) => Held(Find(name));
@@ -226,11 +245,11 @@ public static class Input
 
     static VirtualButton Find(string name)
     {
-        if (buttons.TryGetValue(name, out var b)) return b;
+        if (St.buttons.TryGetValue(name, out var b)) return b;
         // Unknown names still work for on-screen controls; a typo in game code shows in the log.
-        if (warned.Add(name)) Log.Warning($"Input: virtual button \"{name}\" has no binding");
+        if (St.warned.Add(name)) Log.Warning($"Input: virtual button \"{name}\" has no binding");
         Bind(name);
-        return buttons[name];
+        return St.buttons[name];
     }
 
     static bool Held(VirtualButton b)
@@ -243,10 +262,10 @@ public static class Input
             switch (s.Kind)
             {
                 case InputSourceKind.Key:
-                    if (keysNow[s.Code]) return true;
+                    if (St.keysNow[s.Code]) return true;
                     break;
                 case InputSourceKind.Mouse:
-                    if (mouseNow[s.Code] && !(s.Code == 0 && PrimaryPressOnUi)) return true;
+                    if (St.mouseNow[s.Code] && !(s.Code == 0 && PrimaryPressOnUi)) return true;
                     break;
                 case InputSourceKind.WheelUp:
                     if (MouseWheel > 0 && !WheelTakenByUi) return true;
@@ -261,7 +280,7 @@ public static class Input
 
     static bool AnyHeld(Key[] keys)
     {
-        for (int i = 0; i < keys.Length; i++) if (keysNow[(int)keys[i]]) return true;
+        for (int i = 0; i < keys.Length; i++) if (St.keysNow[(int)keys[i]]) return true;
         return false;
     }
 
@@ -269,13 +288,13 @@ public static class Input
 
     public static void AddAxis(InputAxis axis)
     {
-        if (axes.Remove(axis.Name)) axisList.RemoveAll(a => a.Name == axis.Name);
-        axes.Add(axis.Name, axis);
-        axisList.Add(axis);
+        if (St.axes.Remove(axis.Name)) St.axisList.RemoveAll(a => a.Name == axis.Name);
+        St.axes.Add(axis.Name, axis);
+        St.axisList.Add(axis);
     }
 
     /// <summary>The axis definition, to change its sensitivity or gravity.</summary>
-    public static InputAxis? GetAxisDefinition(string name) => axes.GetValueOrDefault(name);
+    public static InputAxis? GetAxisDefinition(string name) => St.axes.GetValueOrDefault(name);
 
     /// <summary>Smoothed value: key axes in -1..1; "Mouse X"/"Mouse Y" the motion times the sensitivity (0 while the cursor is free); the wheel 0.1 a notch.</summary>
     public static float GetAxis(string name) => Read(name, raw: false);
@@ -285,9 +304,9 @@ public static class Input
 
     static float Read(string name, bool raw)
     {
-        if (!axes.TryGetValue(name, out var a))
+        if (!St.axes.TryGetValue(name, out var a))
         {
-            if (warned.Add("axis:" + name)) Log.Error($"Input: no axis named \"{name}\"");
+            if (St.warned.Add("axis:" + name)) Log.Error($"Input: no axis named \"{name}\"");
             return 0f;
         }
         float sign = a.Invert ? -1f : 1f;

@@ -84,6 +84,7 @@ public sealed class SceneManager
         var world = host.World;
         world.DestroySceneObjects();
         host.ForEachSystem(static s => s.SceneUnloaded());
+        host.Services.DropSceneServices();
         Generation++;
         world.CurrentGeneration = Generation;
         ActiveIndex = def.BuildIndex;

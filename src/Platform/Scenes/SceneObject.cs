@@ -28,7 +28,7 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = Physics.Tags.Untagged;
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer { get => layer; set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value)); }
     public Transform Transform { get; }

@@ -24,6 +24,7 @@ public sealed class UiInput : EngineSystem
     public UiInput() => Current = this;
 
     /// <summary>The input system of the running host, if it has one.</summary>
+    [field: ThreadStatic]
     public static UiInput? Current { get; private set; }
 
     /// <summary>Pointer motion (canvas units) before a press on a scrolling list turns into a drag.</summary>

@@ -1,3 +1,4 @@
+using Game.State;
 using System.Numerics;
 using Game.Content.Levels;
 using Game.Fps;
@@ -236,15 +237,15 @@ public class GameplaySceneTests : GameHostTest
     public void The_name_the_in_level_panels_load_is_the_running_gameplay_scene()
     {
         Load(5);
-        Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        Assert.Equal(5, SceneNames.Resolve(Host.Scenes, SceneNames.GamePlay));
         int generation = Host.Scenes.Generation;
-        Game.Results.LevelServices.LoadScene(Game.Results.LevelServices.GamePlayScene);
+        DirectSceneLoader.Of(Host).Load(Game.Results.InLevelPanel.GamePlayScene);
         Frames(1);
         Assert.Equal(5, Host.Scenes.ActiveIndex);
         Assert.Equal(generation + 1, Host.Scenes.Generation);
         Assert.Equal(0, Log.ErrorCount);
-        Assert.Equal(7, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GameplaySceneName(7)));
+        Assert.Equal(7, SceneNames.Resolve(Host.Scenes, SceneList.GameplaySceneName(7)));
         Host.Scenes.LoadNow(RangeScene.Index);
-        Assert.Equal(-1, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        Assert.Equal(-1, SceneNames.RunningGameplay(Host.Scenes));
     }
 }

@@ -86,18 +86,11 @@ public class GrenadeShopTests : MenuTest
     public void BackReturnsToTheWeaponShopAndInALevelHandsBackToTheLevel()
     {
         var kit = OpenKit();
-        bool handedBack = false;
-        GernadeMedicSelection.ReturnToLevel = () => handedBack = true;
-        try
-        {
-            GameTime.Scale = 0f;
-            kit.Back();
-        }
-        finally
-        {
-            GernadeMedicSelection.ReturnToLevel = null;
-        }
-        Assert.True(handedBack);
+        var level = new ShopReturn();
+        Host.Services.Set<IShopReturn>(level);
+        GameTime.Scale = 0f;
+        kit.Back();
+        Assert.True(level.HandedBack);
         Assert.Equal(1f, GameTime.Scale);
         Assert.False(Menu.gunMedicSelectionPanel!.ActiveSelf);
         Assert.True(Menu.ItemSelectionPanel!.ActiveSelf);
@@ -123,5 +116,11 @@ public class GrenadeShopTests : MenuTest
         Frames(1);
         Assert.True(TopBarGameplay.Instance.Canvas.ActiveSelf);
         Assert.True(TopBarGameplay.Instance.ExitBtn.ActiveSelf);
+    }
+
+    sealed class ShopReturn : IShopReturn
+    {
+        public bool HandedBack;
+        public void ReturnToLevel() => HandedBack = true;
     }
 }

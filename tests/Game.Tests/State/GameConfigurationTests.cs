@@ -1,6 +1,6 @@
-using Game.Misc;
 using Game.Scenes;
 using Game.State;
+using Game.Ui;
 using Platform;
 
 namespace Game.Tests.State;

@@ -13,7 +13,7 @@ public sealed class ClipLibrary
 {
     readonly Dictionary<string, AudioClip> byName = new(StringComparer.Ordinal);
     readonly List<AudioClip> ordered = new();
-    static ClipLibrary? shared;
+    [ThreadStatic] static ClipLibrary? shared;
 
     /// <summary>The library of this run, made on first use.</summary>
     public static ClipLibrary Shared => shared ??= Create(ContentAssets.VoiceDirectory);

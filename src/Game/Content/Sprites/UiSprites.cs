@@ -18,7 +18,8 @@ public enum UiIcon
 /// </summary>
 public static partial class UiSprites
 {
-    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Sprite>? cacheOfThread;
+    static Dictionary<string, Sprite> Cache => cacheOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public const int IconSize = 128;
     public const int WeaponWidth = 320, WeaponHeight = 120;
@@ -26,7 +27,7 @@ public static partial class UiSprites
 
     static Sprite Get(string name, Func<Texture> make)
     {
-        if (!cache.TryGetValue(name, out var s)) cache[name] = s = Sprite.Whole(make());
+        if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = Sprite.Whole(make());
         return s;
     }
 

@@ -1,6 +1,5 @@
 using Game.Fps;
 using Game.State;
-using Platform;
 
 namespace Game.Scenes.Gameplay;
 
@@ -15,7 +14,7 @@ public static partial class GameplaySceneBuilder
         InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
         var owned = new List<int> { 1, PlayerWeaponTable.Knife };
-        int selected = Prefs.GetInt(FPSPlayer.SelectedGunKey, 0);
+        int selected = GameConfiguration.GetSelectedGun();
         if (selected is >= 1 and <= 8 && !owned.Contains(selected)) owned.Add(selected);
         var start = ctx.Points.PlayerStart;
         ctx.Player = PlayerBuilder.Build(new PlayerBuildOptions
@@ -23,7 +22,7 @@ public static partial class GameplaySceneBuilder
             Position = start.Position,
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
-            Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
+            Grenades = Math.Max(0, GameConfiguration.GetGrenades()),
             SimpleCamera = false,
             Ground = ctx.Plan.FootstepGround,
         });

@@ -1,6 +1,7 @@
 using Game.Content;
 using Game.Fps;
 using Game.Npc;
+using Game.Player;
 using Platform;
 
 namespace Game.Scenes.Gameplay;
@@ -25,14 +26,14 @@ public static partial class GameplaySceneBuilder
         var friendly = SoldierLooks.VersusFriendly;
         ctx.SoldierTypes = new[]
         {
-            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly)),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook)),
+            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
         {
             var look = SoldierLooks.TeamMembers[i];
-            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look));
+            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look), PickupDrops.CoinDrop, PickupDrops.HealthDrop);
         }
         ctx.TeamMembers = members;
     }

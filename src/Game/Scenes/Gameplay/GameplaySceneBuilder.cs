@@ -166,7 +166,7 @@ public static partial class GameplaySceneBuilder
 
     // Models ------------------------------------------------------------------------------------
 
-    static Mesh? ringMesh;
+    [ThreadStatic] static Mesh? ringMesh;
 
     static Mesh RingMesh()
     {

@@ -4,7 +4,7 @@ using Platform;
 using Platform.Rendering;
 using Platform.Ui;
 
-namespace Game.Screens;
+namespace Game.Ui;
 
 public enum ButtonKind { Primary, Secondary, Plain }
 

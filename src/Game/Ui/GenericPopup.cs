@@ -1,9 +1,8 @@
-using Game.Scenes;
 using Game.State;
 using Platform;
 using Platform.Ui;
 
-namespace Game.Misc;
+namespace Game.Ui;
 
 /// <summary>
 /// The game's one message popup: award and failure messages over whatever screen is showing.
@@ -15,7 +14,7 @@ public class GenericPopup : Component
     public const string SuccessType = "Success";
     public static readonly Color FailedColor = new(1f, 0f, 0f, 1f);
 
-    static GenericPopup? instance;
+    [ThreadStatic] static GenericPopup? instance;
 
     public Text? messageText;
     public SceneObject? genericPopup;
@@ -56,9 +55,8 @@ public class GenericPopup : Component
     public void CheckCurrentScene()
     {
         sceneName = Platform.Scenes.ActiveName;
-        // A message during a paused level lets the level run again. The gameplay scenes are
-        // registered as "GamePlay" followed by their build index.
-        if (sceneName == SceneList.GamePlay || SceneList.ResolveGameplayName(Owner.Host.Scenes, SceneList.GamePlay) >= 0) GameTime.Scale = 1f;
+        // A message during a paused level lets the level run again.
+        if (sceneName == SceneNames.GamePlay || SceneNames.RunningGameplay(Owner.Host.Scenes) >= 0) GameTime.Scale = 1f;
     }
 
     /// <summary>The close control's click.</summary>

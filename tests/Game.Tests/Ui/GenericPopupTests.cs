@@ -1,10 +1,10 @@
-using Game.Misc;
 using Game.Scenes;
+using Game.Ui;
 using Platform;
 using Platform.Input;
 using Platform.Ui;
 
-namespace Game.Tests.Misc;
+namespace Game.Tests.Ui;
 
 public class GenericPopupTests : GameHostTest
 {

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Game.Misc;
+namespace Game.State;
 
 /// <summary>The one object of a kind that lives on across scenes (a menu bar, a popup, the ad wrapper).</summary>
 public static class KeptInstance
@@ -11,12 +11,7 @@ public static class KeptInstance
     /// </summary>
     public static bool Claim<T>(ref T? slot, T self) where T : Component
     {
-        if (slot != null && slot.IsAlive && slot != self)
-        {
-            SceneObject.Destroy(self.Owner);
-            return false;
-        }
-        slot = self;
+        if (!SingleInstance.Claim(ref slot, self)) return false;
         SceneObject.KeepAcrossScenes(self.Owner);
         return true;
     }

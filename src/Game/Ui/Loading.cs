@@ -4,7 +4,7 @@ using Platform;
 using Platform.Rendering;
 using Platform.Ui;
 
-namespace Game.Screens;
+namespace Game.Ui;
 
 /// <summary>
 /// The loading screen every front-end scene change goes through: a random background and tip, and

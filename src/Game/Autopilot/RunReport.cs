@@ -3,7 +3,7 @@ using Game.Results;
 using Game.State;
 using Platform;
 
-namespace Game.Misc;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Keeps what the run's last line reports: how the last level ended, its kills, head shots, coin
@@ -40,7 +40,7 @@ public sealed class RunReport : EngineSystem
         if (seenStat != stat) Started(stat);
         CountDeaths(stat);
         if (latched) return;
-        bool versus = Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1;
+        bool versus = GameConfiguration.GetMode() == 1;
         Read(MyNPCWaveManager.instance, versus);
         // A death fails the level without setting the lost flag: the fail reason tells.
         bool failed = stat.isGameOver || stat.FailReason.Length > 0;
@@ -64,7 +64,7 @@ public sealed class RunReport : EngineSystem
         current.Environment = GameConfiguration.GetSelectedEnvironment();
         current.Level = GameConfiguration.GetSelectedLevel(current.Environment);
         // The win pays the reward at the bare level number, the per-level table index.
-        int table = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        int table = GameConfiguration.GetLevelNumber();
         current.Reward = (uint)table < (uint)stat.RewardOfLevels.Length ? stat.RewardOfLevels[table] : 0;
         levelStarts++;
         if (!TrackMemory) return;
