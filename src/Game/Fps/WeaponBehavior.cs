@@ -91,6 +91,8 @@ public sealed partial class WeaponBehavior : Component
     // Projectiles -----------------------------------------------------------------------
     /// <summary>Thrown or launched instead of a hitscan ray (grenade, rocket).</summary>
     public Template? projectileTemplate;
+    /// <summary>The hand that throws this weapon (grenades), posed by <see cref="Ironsights"/>.</summary>
+    public ThrowArm? throwArm;
     public float projectileSpeed = 16f;
     /// <summary>Extra upward speed of a throw.</summary>
     public float projectileLift = 3f;

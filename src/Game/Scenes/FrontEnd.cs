@@ -36,6 +36,7 @@ public static class FrontEnd
     {
         var root = UiKit.Canvas("Loading Screen", LoadingOrder);
         var loading = root.AddComponent<Loading>();
+        loading.AllTips = MenuContent.LoadingTips;
         var back = new SceneObject("Background", root);
         UiRect.Of(back).Stretch();
         var picture = back.AddComponent<Image>();

@@ -63,6 +63,8 @@ public static class YardScene
             playerWeapons = rig.Weapons,
             RewardOfLevels = new[] { 500 },
             flagFillImageSpeed = 0.25f,
+            teamNames = CallSigns.Team,
+            enemyNames = CallSigns.Enemy,
         });
         PlayerSideBuilder.Attach(rig, stat, body: SoldierLooks.VersusFriendly);
 
