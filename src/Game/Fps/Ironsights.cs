@@ -124,9 +124,9 @@ public sealed partial class Ironsights : Component
             }
         }
         // Reload: down and tilted, then back up.
-        if (w.doReload)
+        if (w.doReload || w.reloadPose > 0f)
         {
-            float r = MathF.Sin(w.ReloadProgress * MathF.PI);
+            float r = MathF.Sin((w.doReload ? w.ReloadProgress : Mathx.Clamp01(w.reloadPose)) * MathF.PI);
             pos.Y -= r * 0.12f;
             euler += new Vector3(25f, 0f, -30f) * r;
         }

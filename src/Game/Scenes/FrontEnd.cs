@@ -25,6 +25,7 @@ public static class FrontEnd
     {
         MessagePopup.Ensure();
         SoundManagerSetup.Ensure();
+        FrameRateDisplay.Ensure();
         AdSetup.Ensure();
         var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
