@@ -1,3 +1,4 @@
+using Game.State;
 using Platform;
 using Platform.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class CharacterTextureChangeController : Component
     protected override void Begin()
     {
         if (enemyMesh == null || enemyMaterial.Count == 0) return;
-        var skin = enemyMaterial[Rand.Range(0, enemyMaterial.Count)];
+        var skin = enemyMaterial[RandomStreams.Names.Range(0, enemyMaterial.Count)];
         enemyMesh.Material = skin;
         foreach (var r in sameSkin) r.Material = skin;
     }

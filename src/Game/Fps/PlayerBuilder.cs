@@ -81,7 +81,9 @@ public static class PlayerBuilder
         camObj.AddComponent<AudioListener>();
         var viewCamObj = new SceneObject("Weapon Camera", camObj);
         var viewCam = viewCamObj.AddComponent<Camera>();
-        viewCam.FieldOfView = cam.FieldOfView;
+        // The hands and gun have a field of view of their own, wider than the world's, so the gun
+        // sits small in the lower right, clear of the HUD panels, whatever the world's zoom.
+        viewCam.FieldOfView = ViewModelFov;
         viewCam.NearPlane = 0.01f;
         viewCam.FarPlane = 10f;
         viewCam.Depth = 1;
@@ -125,6 +127,7 @@ public static class PlayerBuilder
         set.aimTransform = camObj.Transform; set.fpsPlayer = fps; set.walker = walker; set.look = look; set.input = input;
         sights.fpsPlayer = fps; sights.walker = walker; sights.playerWeapons = set; sights.anims = anims; sights.input = input;
         sights.mainCamera = cam; sights.weaponCamera = viewCam;
+        sights.followFovOption = true;
         if (o.SimpleCamera)
         {
             var follow = rig.AddComponent<PlayerViewFollow>();
@@ -202,12 +205,26 @@ public static class PlayerBuilder
         w.noammoSnd = Clip(ClipNames.EmptyClick);
         w.meleeSnd = Clip(ClipNames.KnifeSwing);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
+        if (s.Thrown)
+        {
+            // The grenade is thrown by a visible hand rather than floating in the view.
+            var arm = model.AddComponent<ThrowArm>();
+            arm.grenadeRenderers = model.GetComponents<MeshRenderer>();
+            var armObj = new SceneObject("Throw Arm", model);
+            var r = armObj.AddComponent<MeshRenderer>();
+            r.Mesh = ViewArms.ThrowingArm;
+            r.Material = ContentMaterials.Painted;
+            w.throwArm = arm;
+        }
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;
         model.Transform.LocalEulerAngles = euler;
         obj.SetActive(false);
         return obj;
     }
+
+    /// <summary>Vertical field of view of the weapon camera, in degrees.</summary>
+    public const float ViewModelFov = 74f;
 
     static void SetLayer(SceneObject obj, int layer)
     {
@@ -305,6 +322,15 @@ public static class PlayerBuilder
         var marker = Picture(canvasObj, "Hit Marker", HudArt.HitMarker, Color.White.WithAlpha(0f));
         UiRect.Of(marker.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hud.hitMarker = marker;
+        var damageMarks = canvasObj.AddComponent<DamageMarks>();
+        damageMarks.fpsPlayer = fps;
+        damageMarks.view = sights.mainCamera?.Transform;
+        damageMarks.marks = new Image[4];
+        for (int i = 0; i < damageMarks.marks.Length; i++)
+        {
+            damageMarks.marks[i] = Picture(canvasObj, "Damage Mark " + i, HudArt.DamageMark, Color.White.WithAlpha(0f));
+            UiRect.Of(damageMarks.marks[i].Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 32f));
+        }
 
         // Soft plates under the corner groups keep the figures readable over sand, snow and sky.
         var leftPlate = Picture(canvasObj, "Status Plate", null, Palette.PanelBack.WithAlpha(0.6f));
@@ -342,8 +368,13 @@ public static class PlayerBuilder
         var name = Label(canvasObj, "Weapon Name", 18, TextAlign.MiddleRight, Palette.TextDim);
         UiRect.Of(name.Owner).Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 26f));
         hud.weaponText = name;
-        var reload = Label(canvasObj, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
-        UiRect.Of(reload.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(240f, 26f));
+        // The notice sits on a plate of its own: amber letters alone vanish on sand.
+        var reloadBack = Picture(canvasObj, "Reloading Plate", null, Palette.PanelBack.WithAlpha(0.75f));
+        UiRect.Of(reloadBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(170f, 32f));
+        reloadBack.CornerRadius = 6f;
+        var reload = Label(reloadBack.Owner, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
+        UiRect.Of(reload.Owner).Stretch();
+        reload.Bold = true;
         reload.Value = "RELOADING";
         var promptBack = Picture(canvasObj, "Pickup Prompt", null, Palette.PanelBack.WithAlpha(0.8f));
         UiRect.Of(promptBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(320f, 40f));
@@ -353,8 +384,9 @@ public static class PlayerBuilder
         UiRect.Of(prompt.Owner).Stretch();
         promptBack.Owner.SetActive(false);
         hud.promptText = prompt;
-        reload.Owner.SetActive(false);
+        reloadBack.Owner.SetActive(false);
         hud.reloadText = reload;
+        hud.reloadPanel = reloadBack.Owner;
         return hud;
     }
 

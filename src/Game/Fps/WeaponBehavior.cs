@@ -93,6 +93,8 @@ public sealed partial class WeaponBehavior : Component
     // Projectiles -----------------------------------------------------------------------
     /// <summary>Thrown or launched instead of a hitscan ray (grenade, rocket).</summary>
     public Template? projectileTemplate;
+    /// <summary>The hand that throws this weapon (grenades), posed by <see cref="Ironsights"/>.</summary>
+    public ThrowArm? throwArm;
     public float projectileSpeed = 16f;
     /// <summary>Extra upward speed of a throw.</summary>
     public float projectileLift = 3f;
@@ -203,7 +205,7 @@ public sealed partial class WeaponBehavior : Component
         else if (shotDelivery != null) DeliverShot();
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * RandomStreams.Sounds.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

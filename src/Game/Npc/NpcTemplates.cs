@@ -113,7 +113,7 @@ public static class NpcTemplates
         label.healthBarFiller = labelObj.AddComponent<Image>();
         label.healthBarFiller.FillMethod = FillMethod.Horizontal;
         label.healthBarFiller.FillAmount = 1f;
-        label.playerName = look.Name;
+        label.playerName = look.TagName;
         damage.labelComponent = label;
 
         var ai = root.AddComponent<AI>();

@@ -37,6 +37,7 @@ public static class FrontEnd
     {
         var root = UiKit.Canvas("Loading Screen", LoadingOrder);
         var loading = root.AddComponent<Loading>();
+        loading.AllTips = MenuContent.LoadingTips;
         var back = new SceneObject("Background", root);
         UiRect.Of(back).Stretch();
         var picture = back.AddComponent<Image>();
@@ -86,7 +87,9 @@ public static class FrontEnd
         var fps = UiKit.Button(body, "Frame Rate", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56),
             () => FrameRateDisplay.SetOn(!FrameRateDisplay.IsOn));
         fps.Owner.AddComponent<FrameRateSwitchLabel>().label = fps.Label;
-        UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide);
+        var options = OptionsUi.Build(ui);
+        UiKit.Button(card, "More Options", "MORE OPTIONS", ButtonKind.Plain, new Vector2(0, 1), new Vector2(24, -24), new Vector2(260, 56), options.Show);
+        UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide).OnClick.AddListener(options.Hide);
         ui.SetActive(false);
         return panel;
     }

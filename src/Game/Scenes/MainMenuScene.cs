@@ -42,6 +42,7 @@ public static partial class MainMenuScene
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildExitPanel(canvas, menu);
+        BuildPrompts(canvas, menu);
         menu.LoadingScreenObj = FrontEnd.BuildLoading().Owner;
     }
 
@@ -58,8 +59,8 @@ public static partial class MainMenuScene
 
         var size = new Vector2(352, 64);
         menu.StartBtn = UiKit.Button(panel, "Start", "PLAY", ButtonKind.Primary, TopLeft, new Vector2(64, 320), size, fontSize: UiKit.Header);
+        // Settings sit in the top bar over every front-end screen; a second button here would only repeat it.
         Shine(menu.StartBtn);
-        menu.settingsBtn = UiKit.Button(panel, "Settings Button", "SETTINGS", ButtonKind.Plain, TopLeft, new Vector2(64, 400), size);
         // Playing leaves the main panel; going back to the menu brings it again.
         menu.StartBtn.OnClick.AddListener(() => panel.SetActive(false));
         UiKit.Label(panel, "Hint", "Esc: leave the game", BottomLeft, new Vector2(64, -24), new Vector2(360, 24), UiKit.Fine, TextAlign.MiddleLeft, Palette.TextDim);

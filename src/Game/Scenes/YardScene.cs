@@ -31,7 +31,6 @@ public static class YardScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.008f;
 
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
@@ -64,6 +63,8 @@ public static class YardScene
             playerWeapons = rig.Weapons,
             RewardOfLevels = new[] { 500 },
             flagFillImageSpeed = 0.25f,
+            teamNames = CallSigns.Team,
+            enemyNames = CallSigns.Enemy,
         });
         PlayerSideBuilder.Attach(rig, stat, body: SoldierLooks.VersusFriendly);
         DebugFlyCamera.Add(rig);

@@ -68,6 +68,34 @@ public class GrenadeTests : PlayerKitTest
     }
 
     [Fact]
+    public void AHandBringsTheGrenadeUpAndStaysInViewAsTheGrenadeLeavesIt()
+    {
+        var rig = Player(grenades: 1);
+        Ready(rig);
+        var g = Weapon(rig, PlayerWeaponTable.Grenade);
+        var arm = g.throwArm;
+        Assert.NotNull(arm);
+        var model = g.Transform.Find("Model")!;
+        Assert.NotNull(model.Find("Throw Arm")?.Owner.GetComponent<Platform.Rendering.MeshRenderer>());
+        Assert.NotEmpty(arm!.grenadeRenderers);
+
+        rig.Weapons.ThrowGrenade();
+        Frames(2);
+        Assert.True(model.Owner.ActiveInHierarchy);
+        Assert.All(arm.grenadeRenderers, r => Assert.True(r.Enabled, "the grenade is in the hand"));
+        var held = model.LocalPosition;
+        for (int i = 0; i < 120 && g.lastProjectile == null; i++)
+        {
+            held = model.LocalPosition;
+            Frames(1);
+        }
+        Frames(6);
+        Assert.True(model.Owner.ActiveInHierarchy, "the hand stays in view after the release");
+        Assert.All(arm.grenadeRenderers, r => Assert.False(r.Enabled, "the grenade has left the hand"));
+        Assert.True(model.LocalPosition.Z > held.Z && model.LocalPosition.Y < held.Y, "the arm sweeps forward and down");
+    }
+
+    [Fact]
     public void WithoutGrenadesNothingIsThrownAndTheHeldWeaponStays()
     {
         var rig = Player(grenades: 0);

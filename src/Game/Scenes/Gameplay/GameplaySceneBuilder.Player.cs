@@ -11,7 +11,6 @@ public static partial class GameplaySceneBuilder
     /// </summary>
     static void AttachPlayer(GameplayContext ctx)
     {
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
         var owned = new List<int> { 1, PlayerWeaponTable.Knife };
         int selected = GameConfiguration.GetSelectedGun();
@@ -22,7 +21,7 @@ public static partial class GameplaySceneBuilder
             Position = start.Position,
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
-            Grenades = Math.Max(0, GameConfiguration.GetGrenades()),
+            Grenades = GameConfiguration.GetGrenades(),
             SimpleCamera = false,
             Ground = ctx.Plan.FootstepGround,
         });

@@ -22,7 +22,7 @@ public static partial class GameplaySceneBuilder
         NpcTemplates.Sounds SoundsOf(SoldierLook look) => NpcTemplates.Sounds.From(lib, look.Weapon, ground);
 
         var camo = ctx.Plan.Theme.Camouflage;
-        var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length] with { Uniform = camo };
+        var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length].InCamouflage(camo);
         var friendly = SoldierLooks.VersusFriendly;
         ctx.SoldierTypes = new[]
         {
