@@ -14,7 +14,8 @@ public partial class GameConfiguration
     /// <summary>The view the content gallery starts at, and the panel the results test scene opens.</summary>
     public const string GalleryViewKey = "GalleryView", ResultsPanelKey = "ResultsPanel";
 
-    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => Prefs.GetFloat(LookSensitivityKey, fallback);
+    /// <summary>The stored look sensitivity, held to its range (see <see cref="ClampLookSensitivity"/>).</summary>
+    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => InLookRange(Prefs.GetFloat(LookSensitivityKey, fallback));
 
     public static void SetLookSensitivity(float value) => Prefs.SetFloat(LookSensitivityKey, value);
 
