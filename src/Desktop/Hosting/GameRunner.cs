@@ -62,8 +62,15 @@ public static class GameRunner
             host.Dispose();
             return 2;
         }
+        if (options.EventLog != null && !OpenEventLog(host, options.EventLog))
+        {
+            host.Dispose();
+            return 2;
+        }
 
         Prefs.Use(store);
+        // The controls live beside the preferences, in a text file a player can read.
+        Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
         // Only a run that got going saves: a start that failed (no display, a scene that could not
         // be built) leaves the file as it was.
@@ -87,20 +94,18 @@ public static class GameRunner
         int exitCode = 0;
         try
         {
-            host.Scenes.LoadNow(start);
-            if (BuildFailed(host))
+            if (options.Headless)
             {
-                exitCode = SceneFailedExitCode;
+                host.Scenes.LoadNow(start);
+                if (BuildFailed(host)) exitCode = SceneFailedExitCode;
+                else
+                {
+                    Volatile.Write(ref started, true);
+                    exitCode = RunHeadless(host, options, exitGuard, report);
+                }
             }
-            else if (options.Headless)
-            {
-                Volatile.Write(ref started, true);
-                exitCode = RunHeadless(host, options, exitGuard, report);
-            }
-            else
-            {
-                exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => Volatile.Write(ref started, true));
-            }
+            // The window opens first: its first frame does not wait for the first scene's making.
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
         }
         catch (StrictModeException e)
         {
@@ -118,6 +123,22 @@ public static class GameRunner
             Console.Out.Flush();
         }
         return exitCode;
+    }
+
+    /// <summary>The run's events go to <paramref name="path"/> as well as into the summary's hash.</summary>
+    static bool OpenEventLog(GameHost host, string path)
+    {
+        try
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            host.Events.WriteTo(new StreamWriter(file, new System.Text.UTF8Encoding(false)) { AutoFlush = false });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"usage error: cannot write the event log '{path}': {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Exit code of a run stopped because a scene could not be built.</summary>
@@ -190,6 +211,8 @@ public static class GameRunner
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         host.Summary.Set("steadyFrames", meter.WindowFrames);
         host.Summary.Set("steadyBytesPerFrame", Math.Round(meter.BytesPerFrame, 1));
+        host.Summary.Set("steadyWorstFrameBytes", meter.WorstFrameBytes);
+        host.Summary.Set("steadyAllocatingFrames", meter.AllocatingFrames);
         host.Summary.Set("steadyMsPerFrame", Math.Round(meter.MsPerFrame, 4));
         return code;
     }
@@ -206,11 +229,11 @@ public static class GameRunner
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action windowOpened)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
     {
         App.Display = new WindowDisplaySettings();
-        // A desktop run opens web addresses in the user's own browser.
-        App.Opener = new SystemAddressOpener();
+        // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
+        App.Opener = new SystemAddressOpener { StoreWebAddress = Game.State.GameConfiguration.GetStoreWebAddress() };
         var window = new WindowOptions
         {
             Width = options.Width,
@@ -222,6 +245,16 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            Opened = loadFirstScene,
+            FirstFrameShown = windowMs =>
+            {
+                // The floor: what any program pays for its runtime and a window before it can draw.
+                double floor = StartupClock.ProcessToMainMs + windowMs;
+                double first = StartupClock.SinceProcessStartMs;
+                host.Summary.Set("firstFrameMs", Math.Round(first, 1));
+                host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
+                host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));
+            },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
@@ -246,8 +279,24 @@ public static class GameRunner
                 bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
                 bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
                 bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
+            if (bench.StageMs.Length == (int)Desktop.Rendering.SceneRenderer.Stage.Count)
+            {
+                var st = bench.StageMs;
+                Console.Out.WriteLine(string.Format(inv, "STAGES statics={0:0.00}ms dynamic={1:0.00}ms batches={2:0.00}ms sky={3:0.00}ms transparent={4:0.00}ms effects={5:0.00}ms", st[0], st[1], st[2], st[3], st[4], st[5]));
+            }
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
+            if (bench.Floor is { Frames: > 0 } floor)
+            {
+                double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;
+                double p99Ratio = floor.P99Ms > 0 ? bench.P99Ms / floor.P99Ms : 0;
+                Console.Out.WriteLine(string.Format(inv,
+                    "FLOOR frames={0} median={1:0.00}ms p99={2:0.00}ms cpu={3:0.0}ms drawCalls={4} triangles={5} game/floor median={6:0.00}x p99={7:0.00}x",
+                    floor.Frames, floor.MedianMs, floor.P99Ms, floor.CpuMs, floor.DrawCalls, floor.Triangles, ratio, p99Ratio));
+                host.Summary.Set("floorMedianMs", floor.MedianMs);
+                host.Summary.Set("floorP99Ms", floor.P99Ms);
+                host.Summary.Set("benchFloorRatio", Math.Round(ratio, 3));
+            }
         });
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         return sceneFailed ? SceneFailedExitCode : code;

@@ -10,7 +10,7 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] " +
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
         "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
 
     public bool Headless { get; private set; }
@@ -30,6 +30,8 @@ public sealed class RunOptions
     /// <summary>Stop a moment after this many levels have ended (won or lost).</summary>
     public int? Levels { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>File that receives one line per game event (see the run summary's eventHash).</summary>
+    public string? EventLog { get; private set; }
     public bool Windowed { get; private set; }
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -101,6 +103,7 @@ public sealed class RunOptions
                     break;
                 case "--levels": o.Levels = (int)Math.Min(PositiveLong(flag, Value()), 1000); break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--event-log": o.EventLog = Value(); break;
                 case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;

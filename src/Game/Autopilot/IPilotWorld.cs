@@ -28,6 +28,8 @@ public interface IPilotWorld
     bool HasGrenade { get; }
     /// <summary>The weapon in hand is empty and has reserve ammunition to load.</summary>
     bool NeedsReload { get; }
+    /// <summary>The weapon in hand has nothing left to fire, loaded or in reserve.</summary>
+    bool OutOfAmmo => false;
     /// <summary>Fills the list with the live enemies; returns how many.</summary>
     int Targets(List<PilotTarget> into);
     /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>

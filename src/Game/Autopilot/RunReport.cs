@@ -17,6 +17,7 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
+        public float DamageTaken;
     }
 
     LevelFigures current, ended;
@@ -96,6 +97,8 @@ public sealed class RunReport : EngineSystem
         }
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) current.HeadShots = counter.HeadSHotCOunter;
+        var player = GameStat.instance?.fpsPlayer;
+        if (player != null && player.IsAlive) current.DamageTaken = player.damageTaken;
     }
 
     /// <summary>Writes the figures into the run's summary.</summary>
@@ -115,6 +118,8 @@ public sealed class RunReport : EngineSystem
         summary.Set("cashAtLevelStart", f.CashAtStart);
         summary.Set("levelReward", f.Reward);
         summary.Set("playerDeaths", playerDeaths);
+        summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
+        summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
         summary.Set("levelsWon", levelsWon);
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);

@@ -37,7 +37,13 @@ public static class MenuArt
     static Sprite[] MakeAll(int w, int h, string prefix)
     {
         var list = new Sprite[Looks.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = Sprite.Whole(Site(i, w, h, prefix + i));
+        for (int i = 0; i < list.Length; i++)
+        {
+            int index = i;
+            // Painted on first use: the first frame of the run does not wait for pictures shown later.
+            var texture = new Texture(prefix + i, w, h, () => Site(index, w, h, prefix + index).Rgba) { Repeat = false };
+            list[i] = Sprite.Whole(texture);
+        }
         return list;
     }
 

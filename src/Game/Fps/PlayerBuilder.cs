@@ -125,6 +125,7 @@ public static class PlayerBuilder
         set.aimTransform = camObj.Transform; set.fpsPlayer = fps; set.walker = walker; set.look = look; set.input = input;
         sights.fpsPlayer = fps; sights.walker = walker; sights.playerWeapons = set; sights.anims = anims; sights.input = input;
         sights.mainCamera = cam; sights.weaponCamera = viewCam;
+        sights.followFovOption = true;
         if (o.SimpleCamera)
         {
             var follow = rig.AddComponent<PlayerViewFollow>();
@@ -321,6 +322,15 @@ public static class PlayerBuilder
         var marker = Picture(canvasObj, "Hit Marker", HudArt.HitMarker, Color.White.WithAlpha(0f));
         UiRect.Of(marker.Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         hud.hitMarker = marker;
+        var damageMarks = canvasObj.AddComponent<DamageMarks>();
+        damageMarks.fpsPlayer = fps;
+        damageMarks.view = sights.mainCamera?.Transform;
+        damageMarks.marks = new Image[4];
+        for (int i = 0; i < damageMarks.marks.Length; i++)
+        {
+            damageMarks.marks[i] = Picture(canvasObj, "Damage Mark " + i, HudArt.DamageMark, Color.White.WithAlpha(0f));
+            UiRect.Of(damageMarks.marks[i].Owner).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 32f));
+        }
 
         // Soft plates under the corner groups keep the figures readable over sand, snow and sky.
         var leftPlate = Picture(canvasObj, "Status Plate", null, Palette.PanelBack.WithAlpha(0.6f));

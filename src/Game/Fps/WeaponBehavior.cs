@@ -197,7 +197,7 @@ public sealed partial class WeaponBehavior : Component
         if (meleeSwingDelay > 0f) StartMelee(meleeSwingDelay, damage, range);
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * RandomStreams.Sounds.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

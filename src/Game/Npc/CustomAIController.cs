@@ -1,3 +1,4 @@
+using Game.Content;
 using Game.Results;
 using Game.State;
 using Platform;
@@ -23,6 +24,11 @@ public sealed class CustomAIController : Component
     static readonly GuiStyle EnemyName = new(14, 0xFF7828FF, TextAlign.LowerCenter);
     static readonly Color BarBack = new(0.07f, 0.09f, 0.11f, 0.8f);
     static readonly Color TeamBar = Color.Rgb(70, 160, 255), EnemyBar = Color.Rgb(255, 120, 40);
+    static readonly GuiStyle SafeTeamName = new(14, Rgba(SideColours.SafeTeam), TextAlign.LowerCenter);
+    static readonly GuiStyle SafeEnemyName = new(14, Rgba(SideColours.SafeEnemy), TextAlign.LowerCenter);
+
+    // The colour-blind-safe label carries its side's mark in front of the name, made when the name changes.
+    string markedFor = "", markedName = "";
 
     Fps.CharacterDamage? damage;
 
@@ -40,11 +46,21 @@ public sealed class CustomAIController : Component
         if (cam == null) return;
         if (!Project(cam, Transform.Position + Transform.Up * labelHeight, out float x, out float y)) return;
         bool team = factionNumber == 1;
-        gui.Label(x - 80f, y - 30f, 160f, 20f, playerName, team ? TeamName : EnemyName);
+        bool safe = GameConfiguration.GetColourBlindSides();
+        if (safe && !ReferenceEquals(markedFor, playerName))
+        {
+            markedFor = playerName;
+            markedName = (team ? SideColours.TeamMark : SideColours.EnemyMark) + " " + playerName;
+        }
+        var style = safe ? (team ? SafeTeamName : SafeEnemyName) : team ? TeamName : EnemyName;
+        gui.Label(x - 80f, y - 30f, 160f, 20f, safe ? markedName : playerName, style);
         float fill = healthBarFiller != null ? Math.Clamp(healthBarFiller.FillAmount, 0f, 1f) : 1f;
         gui.Box(x - 30f, y - 8f, 60f, 6f, BarBack);
-        gui.Box(x - 29f, y - 7f, 58f * fill, 4f, team ? TeamBar : EnemyBar);
+        gui.Box(x - 29f, y - 7f, 58f * fill, 4f, safe ? (team ? SideColours.SafeTeam : SideColours.SafeEnemy) : team ? TeamBar : EnemyBar);
     }
+
+    static uint Rgba(Color c) =>
+        ((uint)MathF.Round(c.R * 255f) << 24) | ((uint)MathF.Round(c.G * 255f) << 16) | ((uint)MathF.Round(c.B * 255f) << 8) | 0xFFu;
 
     /// <summary>Where a world point lands on the 1280 x 720 interface canvas; false behind the camera or out of range.</summary>
     bool Project(Platform.Rendering.Camera cam, System.Numerics.Vector3 world, out float x, out float y)
@@ -68,10 +84,10 @@ public sealed class CustomAIController : Component
         healthCanvas?.SetActive(GameConfiguration.IsVersus());
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
-        randomFlag = Rand.Range(0, stat.flagSprites.Length);
-        randomIcon = Rand.Range(0, stat.iconSprites.Length);
+        randomFlag = RandomStreams.Names.Range(0, stat.flagSprites.Length);
+        randomIcon = RandomStreams.Names.Range(0, stat.iconSprites.Length);
         var names = factionNumber == 1 ? stat.teamNames : stat.enemyNames;
-        randomName = Rand.Range(0, names.Length);
+        randomName = RandomStreams.Names.Range(0, names.Length);
         if (playerIcon != null && randomIcon < stat.iconSprites.Length) playerIcon.Sprite = stat.iconSprites[randomIcon];
         if (playerFlag != null && randomFlag < stat.flagSprites.Length) playerFlag.Sprite = stat.flagSprites[randomFlag];
         if (randomName < names.Length) playerName = names[randomName];

@@ -229,6 +229,7 @@ public sealed partial class CustomCharacterController : Component
         image.Color = new Color(1f - f, f, 0f, 1f);
         if (f < 1f) return;
         image.Owner.SetActive(false);
+        Events.Begin("flag").Add(flag).End();
         if (GameConfiguration.IsQuotaMode()) Level.EnemyCounter.instance?.FlagCaptured();
         else if (GameConfiguration.IsEndless()) flagCapturedNumbers++;
         flagCapturedSound?.Play();

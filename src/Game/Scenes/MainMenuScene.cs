@@ -40,6 +40,7 @@ public static partial class MainMenuScene
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildExitPanel(canvas, menu);
+        BuildPrompts(canvas, menu);
         menu.LoadingScreenObj = FrontEnd.BuildLoading().Owner;
     }
 

@@ -29,7 +29,6 @@ public static class RangeScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.008f;
 
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         // Ground and walls: a 40 x 64 m yard, the lane runs along +Z.

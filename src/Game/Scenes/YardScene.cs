@@ -31,7 +31,6 @@ public static class YardScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.008f;
 
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };

@@ -10,7 +10,14 @@ namespace Game.State;
 public partial class GameConfiguration
 {
     /// <summary>Adds coins (takes them when negative) to the stored total.</summary>
-    public static void AddCash(int coins) => setTotalCash(Saturated((long)getTotalCash() + coins));
+    public static void AddCash(int coins)
+    {
+        setTotalCash(Saturated((long)getTotalCash() + coins));
+        RecordCash(coins);
+    }
+
+    /// <summary>Every change of the coins goes into the run's record with the new total.</summary>
+    static void RecordCash(int change) => GameHost.Current?.Events.Begin("cash").Add(change).Add(getTotalCash()).End();
 
     /// <summary>The coins there are to spend: the stored total, or none when it is negative.</summary>
     public static int SpendableCash() => Math.Max(0, getTotalCash());
@@ -29,6 +36,7 @@ public partial class GameConfiguration
         }
         shortfall = 0;
         setTotalCash(Saturated((long)cash - price));
+        RecordCash(-price);
         return true;
     }
 

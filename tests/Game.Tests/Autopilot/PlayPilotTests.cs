@@ -23,6 +23,7 @@ public class PlayPilotTests
         public bool HasMedikit { get; set; }
         public bool HasGrenade { get; set; }
         public bool NeedsReload { get; set; }
+        public bool OutOfAmmo { get; set; }
         public List<PilotTarget> Enemies { get; } = new();
         public List<Vector3> Items { get; } = new();
         public List<Vector3>? Corners;
@@ -96,6 +97,25 @@ public class PlayPilotTests
 
         Assert.True(passedCorner);
         Assert.True(Vector3.Distance(world.Feet, new Vector3(0, 0, 30)) < 2f, $"ended at {world.Feet}");
+        Assert.Equal(0, pilot.FireFrames);
+    }
+
+    [Fact]
+    public void WithNothingToFireItFetchesAmmunitionThenClosesInWithTheKnife()
+    {
+        var enemy = new Vector3(0, 1.4f, 10);
+        world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
+        world.OutOfAmmo = true;
+        world.Items.Add(new Vector3(-8, 0, 0));
+        Run(3);
+        Assert.True(Vector3.Distance(world.Feet, new Vector3(-8, 0, 0)) < 1.5f, $"ended at {world.Feet}");
+        Assert.Equal(0, pilot.FireFrames);
+
+        world.Items.Clear();
+        int knifeTaps = 0;
+        Run(5, () => { if (pad.IsKeyDown(Key.V)) knifeTaps++; });
+        Assert.True(Vector3.Distance(world.Feet, enemy with { Y = 0 }) < 2.2f, $"ended at {world.Feet}");
+        Assert.True(pilot.Melees > 0 && knifeTaps == pilot.Melees, $"{pilot.Melees} strikes, {knifeTaps} frames with V down");
         Assert.Equal(0, pilot.FireFrames);
     }
 

@@ -54,11 +54,9 @@ public sealed class ClipLibrary
     {
         var watch = Stopwatch.StartNew();
         var lib = new ClipLibrary();
-        var names = SoundEffects.Names.ToArray();
-        var made = new float[names.Length][];
-        // Recipes are independent and pure, so they run side by side.
-        Parallel.For(0, names.Length, i => SoundEffects.TryMake(names[i], out made[i]));
-        for (int i = 0; i < names.Length; i++) lib.Add(new AudioClip(names[i], made[i], Synth.Rate));
+        // Recipes are pure: each runs when its clip is first played (or ahead, on a worker, in a window).
+        foreach (var name in SoundEffects.Names)
+            lib.Add(new AudioClip(name, () => SoundEffects.TryMake(name, out var samples) ? samples : Array.Empty<float>(), Synth.Rate));
         var missing = new List<string>();
         int absent = 0;
         foreach (var (name, _) in VoiceLines.All)

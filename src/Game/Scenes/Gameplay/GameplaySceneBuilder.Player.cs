@@ -11,7 +11,6 @@ public static partial class GameplaySceneBuilder
     /// </summary>
     static void AttachPlayer(GameplayContext ctx)
     {
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
         var owned = new List<int> { 1, PlayerWeaponTable.Knife };
         int selected = GameConfiguration.GetSelectedGun();
