@@ -15,7 +15,7 @@ public partial class GameConfiguration
     public const string GalleryViewKey = "GalleryView", ResultsPanelKey = "ResultsPanel";
 
     /// <summary>The stored look sensitivity, held to its range (see <see cref="ClampLookSensitivity"/>).</summary>
-    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => InLookRange(Prefs.GetFloat(LookSensitivityKey, fallback));
+    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => ReadInRange(LookSensitivityKey, fallback, MinLookSensitivity, MaxLookSensitivity);
 
     public static void SetLookSensitivity(float value) => Prefs.SetFloat(LookSensitivityKey, value);
 

@@ -5,9 +5,10 @@ using Platform;
 namespace Game.State;
 
 /// <summary>
-/// Tuning values read within the range the game can use. The store holds any finite number, so a
-/// value edited by hand or given with --pref (a sensitivity of 1e30) would otherwise turn the view
-/// into NaN; a value outside its range reads as the nearest end, with one warning per key.
+/// Tuning values read within the range the game can use (the look sensitivity and quality here,
+/// the field of view, pad look speed and difficulty with the options). The store holds any finite
+/// number, so a value edited by hand or given with --pref (a sensitivity of 1e30) would otherwise
+/// turn the view into NaN; a value outside its range reads as the nearest end, with one warning per key.
 /// </summary>
 public partial class GameConfiguration
 {
@@ -25,18 +26,26 @@ public partial class GameConfiguration
     public static int? GetQualityLevel(int levels)
     {
         if (levels <= 0 || !Prefs.HasKey(QualityKey)) return null;
-        int stored = Prefs.GetInt(QualityKey, 0);
-        int level = Math.Clamp(stored, 0, levels - 1);
-        if (level != stored) WarnOutOfRange(QualityKey, stored, 0, levels - 1, level);
-        return level;
+        return ReadInRange(QualityKey, 0, 0, levels - 1);
     }
 
     public static void SetQualityLevel(int level) => Prefs.SetInt(QualityKey, level);
 
-    static float InLookRange(float stored)
+    /// <summary>The stored float of <paramref name="key"/> held to min .. max; one that is not finite gives the fallback.</summary>
+    static float ReadInRange(string key, float fallback, float min, float max)
     {
-        float used = ClampLookSensitivity(stored);
-        if (used != stored) WarnOutOfRange(LookSensitivityKey, stored, MinLookSensitivity, MaxLookSensitivity, used);
+        float stored = Prefs.GetFloat(key, fallback);
+        float used = float.IsFinite(stored) ? Math.Clamp(stored, min, max) : fallback;
+        if (used != stored) WarnOutOfRange(key, stored, min, max, used);
+        return used;
+    }
+
+    /// <summary>The stored int of <paramref name="key"/> held to min .. max.</summary>
+    static int ReadInRange(string key, int fallback, int min, int max)
+    {
+        int stored = Prefs.GetInt(key, fallback);
+        int used = Math.Clamp(stored, min, max);
+        if (used != stored) WarnOutOfRange(key, stored, min, max, used);
         return used;
     }
 
