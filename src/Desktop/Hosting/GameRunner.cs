@@ -89,6 +89,7 @@ public static class GameRunner
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
+        if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);
 
         int exitCode = 0;

@@ -11,7 +11,7 @@ public sealed class RunOptions
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
         "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
-        "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
+        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--bench] [--help]";
 
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
@@ -36,6 +36,8 @@ public sealed class RunOptions
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>A fixed camera pose for screenshots of a map.</summary>
+    public ViewOverride? View { get; private set; }
     public bool NoAds { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
@@ -107,6 +109,11 @@ public sealed class RunOptions
                 case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
+                case "--view":
+                    string view = Value();
+                    if (!ViewOverride.TryParse(view, out var pose)) throw new UsageException($"--view needs X,Y,Z,YAW or X,Y,Z,YAW,PITCH, not '{view}'");
+                    o.View = pose;
+                    break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help": case "-h": o.Help = true; break;

@@ -12,7 +12,7 @@ namespace Game.Autopilot;
 /// uses a medikit when low on health. With nothing left to fire it goes for ammunition lying about,
 /// and closes in to strike with the knife. It works its way out when it stops making progress.
 /// </summary>
-public sealed class PlayPilot
+public sealed partial class PlayPilot
 {
     const float MoveThreshold = 0.38f;
 
@@ -85,6 +85,7 @@ public sealed class PlayPilot
             float dist = Vector3.Distance(world.Eye, t.AimPoint);
             AimAt(t.AimPoint + AimError(dt, dist), dt, out float error);
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
+            fire = Rocket(dt, dist, fire, error);
             if (world.OutOfAmmo)
             {
                 // Ammunition lying about first; with none left, the knife.
@@ -128,6 +129,7 @@ public sealed class PlayPilot
             Medikits++;
         }
 
+        if (visible < 0) RocketOutOfSight(dt);
         moveDir = Unstick(feet, moveDir, dt);
         Press(MouseButton.Left, fire);
         if (fire) FireFrames++;
@@ -321,6 +323,7 @@ public sealed class PlayPilot
         if (medikitHeld) { pad.Release(Key.H); medikitHeld = false; }
         if (jumpHeld) { pad.Release(Key.Space); jumpHeld = false; }
         if (meleeHeld) { pad.Release(Key.V); meleeHeld = false; }
+        ReleaseWeaponTaps();
     }
 
     void ReleaseControls()

@@ -128,6 +128,12 @@ public sealed partial class WeaponBehavior
         lastProjectile = obj;
     }
 
+    void DeliverShot()
+    {
+        shotDelivery!.Deliver();
+        weapons?.look?.AddRecoil(recoilUp, RandomStreams.Shots.Range(-recoilSide, recoilSide));
+    }
+
     /// <summary>The last projectile this weapon threw or launched (tests, the camera's follow).</summary>
     public SceneObject? lastProjectile;
 

@@ -92,7 +92,8 @@ public class SoundTests
     public void Each_weapon_class_has_its_own_shot()
     {
         var shots = WeaponModels.Catalogue.Select(ClipNames.ShotFor).Distinct().ToArray();
-        Assert.Equal(4, shots.Length);
+        // Rifle, sniper, machine gun, machine pistol and the launcher's whoosh.
+        Assert.Equal(5, shots.Length);
         Assert.All(shots, n => Assert.True(Library.Value.Contains(n)));
         Assert.True(Library.Value.Get(ClipNames.ShotSniper)!.Length > Library.Value.Get(ClipNames.ShotSmg)!.Length);
     }
