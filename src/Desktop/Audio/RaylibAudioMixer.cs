@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
+using Desktop.Window;
 using Platform;
 using Platform.Audio;
-using Desktop.Window;
 using Raylib_cs;
 
 namespace Desktop.Audio;

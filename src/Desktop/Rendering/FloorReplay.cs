@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Rendering;
 using Raylib_cs;
 using PColor = Platform.Color;
 using PMaterial = Platform.Rendering.Material;

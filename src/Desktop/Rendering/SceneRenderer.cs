@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Rendering;
 using Raylib_cs;
 using PCamera = Platform.Rendering.Camera;

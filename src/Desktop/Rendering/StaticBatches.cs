@@ -1,8 +1,8 @@
 using Platform;
 using Platform.Rendering;
 using Raylib_cs;
-using PMesh = Platform.Rendering.Mesh;
 using PMaterial = Platform.Rendering.Material;
+using PMesh = Platform.Rendering.Mesh;
 
 namespace Desktop.Rendering;
 

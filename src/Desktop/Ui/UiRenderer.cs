@@ -2,11 +2,11 @@ using System.Numerics;
 using Platform;
 using Platform.Ui;
 using Raylib_cs;
+using Image = Platform.Ui.Image;
 using PColor = Platform.Color;
 using RColor = Raylib_cs.Color;
-using Text = Platform.Ui.Text;
-using Image = Platform.Ui.Image;
 using Rect = Platform.Ui.Rect;
+using Text = Platform.Ui.Text;
 
 namespace Desktop.Ui;
 
@@ -120,10 +120,10 @@ public sealed unsafe class UiRenderer : IDisposable
                 case FillMethod.Horizontal:
                 case FillMethod.Vertical:
                     CutLinear(img, ref dst, ref src);
-                    DrawBox(img, dst, tex, src, sprite != null, color, 0f, item, k);
+                    DrawBox(img, dst, tex, src, sprite != null, color, 0f, k);
                     break;
                 default:
-                    DrawBox(img, dst, tex, src, sprite != null, color, item.Rotation, item, k);
+                    DrawBox(img, dst, tex, src, sprite != null, color, item.Rotation, k);
                     break;
             }
         }
@@ -163,7 +163,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    static void DrawBox(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color, float rotation, UiDrawItem item, float k)
+    static void DrawBox(Image img, Rect dst, Texture2D tex, Rect src, bool textured, RColor color, float rotation, float k)
     {
         if (dst.Width <= 0 || dst.Height <= 0) return;
         if (rotation != 0f)
@@ -218,7 +218,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var color = ToRaylib(raw.DrawColor, item.Alpha);
         if (color.A == 0) return;
         var tex = textures.Get(raw.Texture);
-        var uv = raw.UvRect;
+        var uv = raw.DrawnUvRect;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, src, ToRec(item.Rect.Scaled(item.Scale)), Vector2.Zero, 0f, color);
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Misc;
+using Game.State;
 using Platform;
 using Platform.Ads;
 
@@ -13,7 +13,7 @@ public delegate void CompleteRewarded();
 /// announces a watched rewarded ad. Service events come on the service's thread and are handed
 /// to the main thread before anything here runs.
 /// </summary>
-public partial class AdMediation : Component
+public partial class AdMediation : Component, IAdverts
 {
     const float RetrySeconds = 3f;
 
@@ -39,9 +39,10 @@ public partial class AdMediation : Component
     public IAdService? service;
     public ISplashAdService? splashService;
 
-    static AdMediation? instance;
+    [ThreadStatic] static AdMediation? instance;
     MainThreadQueue? mainQueue;
 
+    [field: ThreadStatic]
     public static event CompleteRewarded? OnRewardedVideoCompletedEvent;
 
     /// <summary>The wrapper; when none is known yet, one found in the loaded scenes is kept and remembered.</summary>
@@ -60,9 +61,16 @@ public partial class AdMediation : Component
         }
     }
 
+    /// <summary>Offers a wrapper to the screens and panels, unless the host already has adverts (a test's recorder).</summary>
+    public static void Offer(GameHost host, AdMediation ads)
+    {
+        if (host.Services.Get<IAdverts>() == null) host.Services.Set<IAdverts>(ads);
+    }
+
     protected override void Wake()
     {
         if (!KeptInstance.Claim(ref instance, this)) return;
+        Offer(Owner.Host, this);
         mainQueue = MainThreadDispatcher.For(Owner.Host).Queue;
         service ??= AdServices.Service;
         splashService ??= AdServices.Splash;
@@ -72,6 +80,7 @@ public partial class AdMediation : Component
     protected override void Destroyed()
     {
         if (instance == this) instance = null;
+        Owner.Host.Services.Remove<IAdverts>(this);
         rewardedAd?.Destroy();
         interstitialAd?.Destroy();
         bannerView?.Destroy();
@@ -194,7 +203,7 @@ public partial class AdMediation : Component
         bannerView = null;
     }
 
-    public void RateUs() => App.OpenWebAddress(storeWebAddress + "store/apps/details?id=" + Uri.EscapeDataString(App.PackageId));
+    public void RateUs() => App.OpenWebAddress(App.StoreWebPage(storeWebAddress));
 
     public void MoreFun() => App.OpenWebAddress(moreFunURL);
 

@@ -12,7 +12,8 @@ namespace Game.Ads;
 public static class HouseAdArt
 {
     public const int Width = 640, Height = 360;
-    static readonly Dictionary<string, Sprite> made = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Sprite>? madeOfThread;
+    static Dictionary<string, Sprite> Made => madeOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public static Sprite NightAirfield() => Get("Ad_NightAirfield", c =>
     {
@@ -60,13 +61,13 @@ public static class HouseAdArt
 
     static Sprite Get(string name, Action<TextureCanvas> paint)
     {
-        lock (made)
+        lock (Made)
         {
-            if (made.TryGetValue(name, out var s)) return s;
+            if (Made.TryGetValue(name, out var s)) return s;
             var c = new TextureCanvas(Width, Height);
             paint(c);
             s = Sprite.Whole(c.ToTexture(name, repeat: false));
-            made[name] = s;
+            Made[name] = s;
             return s;
         }
     }

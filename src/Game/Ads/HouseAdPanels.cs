@@ -1,6 +1,6 @@
 using System.Numerics;
 using Game.Content;
-using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Ads;
 using Platform.Ui;

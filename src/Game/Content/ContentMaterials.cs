@@ -10,12 +10,14 @@ namespace Game.Content;
 /// </summary>
 public static class ContentMaterials
 {
-    static readonly Dictionary<string, Material> cache = new(StringComparer.Ordinal);
-    static readonly HashSet<Material> tiled = new(ReferenceEqualityComparer.Instance);
+    [ThreadStatic] static Dictionary<string, Material>? cacheOfThread;
+    static Dictionary<string, Material> Cache => cacheOfThread ??= new Dictionary<string, Material>(StringComparer.Ordinal);
+    [ThreadStatic] static HashSet<Material>? tiledOfThread;
+    static HashSet<Material> Tiled => tiledOfThread ??= new HashSet<Material>(ReferenceEqualityComparer.Instance);
 
     static Material Get(string name, Func<Material> make)
     {
-        if (!cache.TryGetValue(name, out var m)) cache[name] = m = make();
+        if (!Cache.TryGetValue(name, out var m)) Cache[name] = m = make();
         return m;
     }
 
@@ -28,12 +30,12 @@ public static class ContentMaterials
                 Color = tint ?? Color.White,
                 TextureScale = 1f / metresPerTile,
             };
-            tiled.Add(m);
+            Tiled.Add(m);
             return m;
         });
 
     /// <summary>True for level surfaces, whose meshes carry UVs in metres (<see cref="MeshBuilder.UvPerMetre"/>).</summary>
-    public static bool IsTiled(Material m) => tiled.Contains(m);
+    public static bool IsTiled(Material m) => Tiled.Contains(m);
 
     // Level surfaces (UVs in metres; one tile covers the given metres).
     public static Material Concrete => Surface("Concrete", 3f);
@@ -67,7 +69,7 @@ public static class ContentMaterials
             Transparent = true,
             DoubleSided = true,
         };
-        tiled.Add(m);
+        Tiled.Add(m);
         return m;
     });
 
@@ -89,6 +91,13 @@ public static class ContentMaterials
     {
         Color = c,
         Emissive = c,
+        Unlit = true,
+    });
+
+    /// <summary>A flat colour that ignores the light (side bands on soldiers): as bright by night as by day.</summary>
+    public static Material Flat(Color c) => Get($"Flat_{c.ToRgba32():X8}", () => new Material($"Flat_{c.ToRgba32():X8}")
+    {
+        Color = c,
         Unlit = true,
     });
 

@@ -12,7 +12,8 @@ public enum CamoPattern { Woodland, Desert, Urban, Snow, Jungle, Night, Navy }
 public static class ContentTextures
 {
     public const int Size = 128;
-    static readonly Dictionary<string, Texture> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Texture>? cacheOfThread;
+    static Dictionary<string, Texture> Cache => cacheOfThread ??= new Dictionary<string, Texture>(StringComparer.Ordinal);
 
     /// <summary>Names of every surface texture this class makes (for the gallery and tests).</summary>
     public static readonly string[] SurfaceNames =
@@ -26,9 +27,9 @@ public static class ContentTextures
 
     public static Texture Get(string name)
     {
-        if (cache.TryGetValue(name, out var t)) return t;
+        if (Cache.TryGetValue(name, out var t)) return t;
         t = Make(name);
-        cache[name] = t;
+        Cache[name] = t;
         return t;
     }
 

@@ -12,9 +12,10 @@ namespace Game.Content;
 /// </summary>
 public static class SoldierBuilder
 {
-    public const string FleshTag = "Flesh";
     public const string ModelName = "Model";
     public const string HeadZoneName = "Head";
+    /// <summary>The child of a body part that carries its side-colour bands.</summary>
+    public const string SideBandsName = "Side Bands";
 
     // Joint positions, each relative to its parent joint.
     public static readonly Vector3 HipsAt = new(0f, 0.98f, 0f);
@@ -28,7 +29,8 @@ public static class SoldierBuilder
     /// <summary>Centre of the hand mesh below the wrist: where the hand grips.</summary>
     public const float HandReach = 0.05f;
 
-    static readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Mesh>? meshesOfThread;
+    static Dictionary<string, Mesh> Meshes => meshesOfThread ??= new Dictionary<string, Mesh>(StringComparer.Ordinal);
 
     /// <summary>Builds a soldier under <paramref name="parent"/> (or at the root), at the origin.</summary>
     public static SceneObject Build(SoldierLook look, SceneObject? parent = null, int layer = 0)
@@ -84,7 +86,7 @@ public static class SoldierBuilder
         var joint = new SceneObject(name, parent);
         joint.Transform.LocalPosition = at;
         Renderer(joint, look, material, meshPart);
-        var hit = new SceneObject(zoneName, joint) { Tag = FleshTag };
+        var hit = new SceneObject(zoneName, joint) { Tag = Tags.Flesh };
         var hz = hit.AddComponent<HitZone>();
         hz.part = zone;
         hz.damageMultiplier = zone switch
@@ -137,17 +139,22 @@ public static class SoldierBuilder
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = PartMesh(look, part);
         r.Material = material;
+        if (!SoldierParts.HasSideBands(part)) return;
+        var bands = new SceneObject(SideBandsName, obj) { Layer = obj.Layer };
+        var b = bands.AddComponent<MeshRenderer>();
+        b.Mesh = PartMesh(look, part + SoldierParts.SideSuffix);
+        b.Material = ContentMaterials.Flat(look.SideColour);
     }
 
     /// <summary>The cached mesh of one body part for a look.</summary>
     public static Mesh PartMesh(SoldierLook look, string part)
     {
         string key = look.Key + "/" + part;
-        if (!meshes.TryGetValue(key, out var mesh))
+        if (!Meshes.TryGetValue(key, out var mesh))
         {
             var b = new MeshBuilder();
             SoldierParts.Paint(b, look, part);
-            meshes[key] = mesh = b.Build($"Soldier/{look.Name}/{part}");
+            Meshes[key] = mesh = b.Build($"Soldier/{look.Name}/{part}");
         }
         return mesh;
     }

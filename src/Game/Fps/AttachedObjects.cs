@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Physics;
 
 namespace Game.Fps;
 
@@ -22,7 +23,7 @@ public static class AttachedObjects
             arrow.Transform.SetParent(null);
             if (arrow.myRigidbody != null) arrow.myRigidbody.IsKinematic = false;
             if (arrow.myBoxCol != null) arrow.myBoxCol.IsTrigger = false;
-            arrow.Owner.Tag = "Usable";
+            arrow.Owner.Tag = Tags.Usable;
             arrow.falling = true;
         }
     }

@@ -1,3 +1,4 @@
+using Game.Behaviours;
 using System.Numerics;
 using Platform;
 using Platform.Audio;
@@ -28,6 +29,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     public AudioClip? explosionSnd;
     public bool fromPlayer;
     public SceneObject? owner;
+    /// <summary>The object goes with the blast; a missile keeps its own object for its effect and clean-up.</summary>
+    public bool removeOnBlast = true;
 
     public bool exploded;
     float fuseEnd = -1f;
@@ -35,8 +38,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     readonly HashSet<IDamageReceiver> hurt = new();
     readonly HashSet<RigidBody> pushed = new();
 
-    /// <summary>Raised at the blast with its centre (effects).</summary>
-    public static event Action<Vector3, float>? Exploded;
+    Blasts? blasts;
+
+    protected override void Wake() => blasts = Blasts.Of(Owner.Host);
 
     protected override void Begin()
     {
@@ -100,9 +104,12 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         }
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
-        Exploded?.Invoke(centre, radius);
-        Destroy(Owner);
+        (blasts ??= Blasts.Of(Owner.Host)).Raise(centre, radius);
+        if (removeOnBlast) Destroy(Owner);
     }
+
+    /// <summary>How long the smoke of a blast stands (its longest-lived particle is 2.6 s old then).</summary>
+    public const float SmokeSeconds = 3f;
 
     static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
 
@@ -121,6 +128,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         fire.StartSizeMin *= scale;
         fire.StartSizeMax *= scale;
         var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
+        // Spent effects go on timers: sparks are out within half a second, the smoke within three.
+        sparks.DestroyWhenDone = false;
+        sparks.Owner.AddComponent<DestroyObjectTimer>().destroyTime = 1f;
         sparks.Burst = 36;
         sparks.SpreadAngle = 70f;
         sparks.SpeedMax = 14f * scale;
@@ -132,6 +142,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         (smoke.StartSizeMin, smoke.StartSizeMax) = (0.7f * scale, 1.2f * scale);
         (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.4f);
         smoke.Gravity = -0.35f;
+        smoke.DestroyWhenDone = false;
+        smoke.Owner.AddComponent<DestroyAfterSomeTime>().TimeToDestroy = SmokeSeconds;
     }
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)

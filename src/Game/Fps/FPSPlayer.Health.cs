@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Game.Level;
 using Game.Npc;
 using Game.Results;
 using Platform;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -17,6 +17,10 @@ public sealed partial class FPSPlayer
     public float lastDamageTime = -100f;
     /// <summary>Where the last hit came from, in degrees from straight ahead (positive: to the right).</summary>
     public float damageDirection;
+    /// <summary>Where the last hit came from in the world (the damage marks keep pointing there as the player turns).</summary>
+    public Vector3 lastAttackerPosition;
+    /// <summary>All the damage taken in this level (the run report).</summary>
+    public float damageTaken;
     public float hurtFlashTime = 0.6f;
     /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
     public bool invulnerable;
@@ -34,16 +38,18 @@ public sealed partial class FPSPlayer
     /// <summary>Degrees of jolt from a blast at its centre; it fades to nothing at twice the blast's radius.</summary>
     public float blastJolt = 5f;
     Action<Vector3, float>? onBlast;
+    Blasts? blasts;
 
     protected override void WhenEnabled()
     {
         onBlast ??= Blast;
-        ExplosiveObject.Exploded += onBlast;
+        blasts ??= Blasts.Of(Owner.Host);
+        blasts.Exploded += onBlast;
     }
 
     protected override void WhenDisabled()
     {
-        if (onBlast != null) ExplosiveObject.Exploded -= onBlast;
+        if (onBlast != null && blasts != null) blasts.Exploded -= onBlast;
     }
 
     void Blast(Vector3 centre, float radius)
@@ -52,7 +58,7 @@ public sealed partial class FPSPlayer
         float d = Vector3.Distance(EyePosition, centre);
         float k = 1f - d / (radius * 2f);
         if (k <= 0f) return;
-        look.AddRecoil(blastJolt * k * k, Rand.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
+        look.AddRecoil(blastJolt * k * k, RandomStreams.Shots.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
     }
     /// <summary>0 .. 1: strength of the hurt flash now.</summary>
     public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
@@ -61,13 +67,16 @@ public sealed partial class FPSPlayer
     {
         if (invulnerable || dead || hit.Amount <= 0f) return;
         hitPoints -= hit.Amount;
+        Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(hit.Amount).Add(hitPoints).End();
+        damageTaken += hit.Amount;
         lastDamageTime = (float)GameTime.Now;
+        lastAttackerPosition = hit.AttackerPosition;
         damageDirection = DirectionTo(hit.AttackerPosition);
         // A burst of hits gives one grunt, not one per bullet.
         if (lastDamageTime - lastHurtSound > 0.35f)
         {
             lastHurtSound = lastDamageTime;
-            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, RandomStreams.Sounds.Range(0.92f, 1.08f));
         }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
         {
@@ -84,6 +93,7 @@ public sealed partial class FPSPlayer
         ApplyDamage(new DamageInfo(damage, Transform.Position, Vector3.Normalize(Transform.Position - attackerPosition + new Vector3(0, 1e-4f, 0)), attackerPosition, fromPlayer: false));
 
     /// <summary>Heals by <paramref name="healAmt"/>, not beyond the maximum (health already above it is kept).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void HealPlayer(float healAmt, bool isHungryThirsty)
     {
         if (dead || healAmt <= 0f) return;
@@ -102,7 +112,7 @@ public sealed partial class FPSPlayer
         return Mathx.SignedAngle(Vector3.Normalize(fwd), Vector3.Normalize(to), Vector3.UnitY);
     }
 
-    static bool IsVersus => Prefs.GetInt(SelectModeKey, 0) == 1;
+    static bool IsVersus => GameConfiguration.GetMode() == 1;
 
     void HealthTick()
     {
@@ -113,6 +123,7 @@ public sealed partial class FPSPlayer
             if (hitPoints > 0f) return;
             var waves = MyNPCWaveManager.instance;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.KillBarPanel();
             // The comeback only happens while the level clock runs; after it the match is decided.
             if (waves != null && waves.ClockRunning) StartSequence(Comeback());
@@ -121,6 +132,7 @@ public sealed partial class FPSPlayer
         {
             failReported = true;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.FailFun("health");
         }
     }

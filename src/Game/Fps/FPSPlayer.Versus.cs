@@ -2,6 +2,7 @@ using System.Collections;
 using Game.Level;
 using Game.Results;
 using Platform;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -19,7 +20,7 @@ public sealed partial class FPSPlayer
         var stat = GameStat.instance;
         if (stat != null && stat.rebornScreen != null) stat.rebornScreen.SetActive(true);
         var set = playerWeapons;
-        var gun = set?.FindWeapon(Prefs.GetInt(SelectedGunKey, 0));
+        var gun = set?.FindWeapon(GameConfiguration.GetSelectedGun());
         if (gun != null) set!.SelectWeaponBySam(gun.weaponNumber);
         hitPoints = ComebackHitPoints;
         dead = false;

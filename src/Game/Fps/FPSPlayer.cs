@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -13,12 +14,6 @@ namespace Game.Fps;
 /// </summary>
 public sealed partial class FPSPlayer : Component, IDamageReceiver
 {
-    public const string SelectedGunKey = "Selected_Gun";
-    public const string AutoFireKey = GameConfiguration.autoFirePref;
-    public const string TargetAssistKey = GameConfiguration.targetAssistPref;
-    public const string GrenadeKey = GameConfiguration.KEY_GRENADE;
-    public const string SelectModeKey = GameConfiguration.KEY_MODE;
-
     public float hitPoints = 200f;
     public float maximumHitPoints = 200f;
     /// <summary>Fill image of the health bar.</summary>
@@ -71,7 +66,7 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
 
     protected override void Begin()
     {
-        healthLvl = TalentLevel(0);
+        healthLvl = GameConfiguration.AppliedTalentLevel(Talent.Health);
         if (healthLvl is >= 1 and <= 4)
         {
             float bonus = 15f * healthLvl;
@@ -83,18 +78,12 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         RefreshGrenadeCount();
     }
 
-    static int TalentLevel(int t)
-    {
-        if (Prefs.GetInt(WeaponBehavior.TalentKeyPrefix + t, 0) != 1) return 0;
-        return Prefs.GetInt(WeaponBehavior.TalentKeyPrefix + t + WeaponBehavior.TalentLevelSuffix, 0);
-    }
-
     /// <summary>The weapon in "Selected_Gun", or the first owned one when that number is not in the set.</summary>
     void SelectStartWeapon()
     {
         var set = playerWeapons;
         if (set == null) return;
-        int number = Prefs.GetInt(SelectedGunKey, 0);
+        int number = GameConfiguration.GetSelectedGun();
         var w = set.FindWeapon(number);
         if (w == null)
         {
@@ -121,9 +110,9 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     /// <summary>One more grenade: in the store, in the grenade weapon and on the display.</summary>
     public void PickupGrenade()
     {
-        Prefs.SetInt(GrenadeKey, Prefs.GetInt(GrenadeKey, 0) + 1);
+        GameConfiguration.AddGrenades(1);
         var g = playerWeapons?.FindWeapon(playerWeapons.grenadeWeaponNumber);
-        if (g != null) g.ammo++;
+        if (g != null) g.ammo = GameConfiguration.Saturated((long)g.ammo + 1);
         RefreshGrenadeCount();
     }
 
@@ -137,7 +126,7 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         int n = g?.ammo ?? 0;
         if (n == shownGrenades) return;
         shownGrenades = n;
-        grenadeCountText.Value = grenadeCountPrefix.Length == 0 ? IntText(n) : grenadeCountPrefix + IntText(n);
+        grenadeCountText.Value = grenadeCountPrefix.Length == 0 ? NumberText.Of(n) : grenadeCountPrefix + NumberText.Of(n);
     }
 
     protected override void Tick()
@@ -178,18 +167,6 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
         if (inReach) pickupInReach = pickup;
         else if (pickupInReach == pickup) pickupInReach = null;
     }
-
-    static readonly string[] SmallInts = BuildSmallInts();
-    static string[] BuildSmallInts()
-    {
-        var a = new string[1000];
-        for (int i = 0; i < a.Length; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return a;
-    }
-
-    /// <summary>Decimal text of a count without a new string each frame for the usual range.</summary>
-    internal static string IntText(int v) =>
-        v >= 0 && v < SmallInts.Length ? SmallInts[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal Vector3 EyePosition => cameraTransform?.Position ?? Transform.Position + Vector3.UnitY * 1.6f;
 }

@@ -47,8 +47,8 @@ public sealed class LocationDamage : Component, IDamageReceiver
 
     void ScoreHeadShot()
     {
-        if (SoundSwitch.IsOn) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 1f, 1f, 1f, 1f, 500f);
-        GameConfiguration.setTotalCash(GameConfiguration.getTotalCash() + HeadShotCoins);
+        if (GameConfiguration.IsSoundOn()) PlayAudioAtPos.PlayClipAt(headShot, Transform.Position, 1f, 1f, 1f, 1f, 500f);
+        GameConfiguration.AddCash(HeadShotCoins);
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) counter.HeadSHotCOunter++;
         var stat = GameStat.instance;

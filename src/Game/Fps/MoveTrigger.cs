@@ -21,7 +21,7 @@ public sealed class MoveTrigger : Component
 
     protected override void TriggerEntered(Collider other)
     {
-        if (!other.CompareTag("Player") && !other.Owner.Transform.Root.Owner.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player) && !other.Owner.Transform.Root.Owner.CompareTag(Tags.Player)) return;
         if (triggered && triggerOnce) return;
         triggered = true;
         var position = (movePosition ?? Transform).Position;

@@ -5,6 +5,7 @@ using Platform;
 using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -88,7 +89,7 @@ public sealed class NPCAttack : Component
         weaponFx.MaxDistance = 80f;
         weaponFx.Volume = fireVol;
         weaponFx.PauseWithGame = true;
-        weaponFx.Mute = !SoundSwitch.IsOn;
+        weaponFx.Mute = !GameConfiguration.IsSoundOn();
     }
 
     /// <summary>Fires one shot unless reloading or the last shot was less than the fire interval ago.</summary>
@@ -132,7 +133,7 @@ public sealed class NPCAttack : Component
         var right = Vector3.Cross(Vector3.UnitY, forward);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
         var up = Vector3.Cross(forward, right);
-        var dir = WeaponBehavior.SpreadDirection(forward, right, up, inaccuracy);
+        var dir = WeaponBehavior.SpreadDirection(forward, right, up, inaccuracy * (ai?.AimErrorFactor ?? 1f));
         shotsFired++;
 
         rayHits.Clear();
@@ -150,7 +151,9 @@ public sealed class NPCAttack : Component
             var victim = hit.Object.GetComponentInParent<AI>();
             if (victim != null && victim != ai && victim.IsAlive && victim.factionNum != 1) victim.ChangeTarget(me);
             var receiver = hit.Object.GetComponent<IDamageReceiver>() ?? hit.Object.GetComponentInParent<IDamageReceiver>();
-            receiver?.ApplyDamage(new DamageInfo(damage, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
+            float dealt = damage * (ai?.DamageFactor ?? 1f);
+            if (receiver != null) Events.Begin("hit").Add(Owner).Add(hit.Object).Add(dealt).End();
+            receiver?.ApplyDamage(new DamageInfo(dealt, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
             Impact(hit);
             break;
         }
@@ -161,7 +164,7 @@ public sealed class NPCAttack : Component
     void Impact(in RayHit hit)
     {
         // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
-        if (hit.Object.CompareTag(SoldierBuilder.FleshTag) || hit.Object.Layer == Layers.Player) return;
+        if (hit.Object.CompareTag(Tags.Flesh) || hit.Object.Layer == Layers.Player) return;
         if (impactFx == null)
         {
             // One emitter per weapon, moved to each impact: its particles live in world space.
@@ -195,7 +198,7 @@ public sealed class NPCAttack : Component
         }
         if (weaponFx != null)
         {
-            weaponFx.Pitch = Rand.Range(0.95f, 1.05f);
+            weaponFx.Pitch = RandomStreams.Sounds.Range(0.95f, 1.05f);
             weaponFx.PlayOneShot(fireSnd);
         }
     }

@@ -17,6 +17,7 @@ public sealed class NPCRegistry : Component
     /// Picks the player or the nearest hostile soldier within <paramref name="range"/> as the target of
     /// <paramref name="ai"/>. No sight test is made; the next one decides whether to engage.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void FindClosestTarget(SceneObject npc, AI ai, Vector3 position, float range, int faction)
     {
         float nearest = range;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.State;
 using Platform;
+using Platform.Physics;
 
 namespace Game.Fps;
 
@@ -9,7 +11,7 @@ namespace Game.Fps;
 /// </summary>
 public sealed class OrvObjectPool : Component
 {
-    public static OrvObjectPool? instance;
+    [ThreadStatic] public static OrvObjectPool? instance;
 
     /// <summary>Template of registration index i + 1.</summary>
     public Template[] pooledTemplates = Array.Empty<Template>();
@@ -21,12 +23,7 @@ public sealed class OrvObjectPool : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
         EnsureSlots();
     }
 
@@ -129,7 +126,7 @@ public sealed class OrvObjectPool : Component
         {
             if (a.Owner == removed) continue;
             a.Transform.SetParent(null);
-            a.Owner.Tag = "Usable";
+            a.Owner.Tag = Tags.Usable;
             if (a.myRigidbody != null) a.myRigidbody.IsKinematic = false;
             if (a.myBoxCol != null) a.myBoxCol.IsTrigger = false;
             a.falling = true;

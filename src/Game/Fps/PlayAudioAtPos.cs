@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Game.State;
+using Platform;
 using Platform.Audio;
 
 namespace Game.Fps;
@@ -15,14 +15,15 @@ public static class PlayAudioAtPos
 {
     public const int MaxReused = 24;
 
-    static readonly List<AudioSource> sources = new();
-    static GameHost? sourcesHost;
+    [ThreadStatic] static List<AudioSource>? sourcesOfThread;
+    static List<AudioSource> Sources => sourcesOfThread ??= new List<AudioSource>();
+    [ThreadStatic] static GameHost? sourcesHost;
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="position"/>; null clips play nothing.</summary>
     public static AudioSource? PlayClipAt(AudioClip? clip, Vector3 position, float volume, float spatialBlend,
         float pitch, float minDistance, float maxDistance)
     {
-        if (clip == null || GameHost.Current == null || !SoundOn) return null;
+        if (clip == null || GameHost.Current == null || !GameConfiguration.IsSoundOn()) return null;
         var s = Idle();
         if (s == null) return AudioSource.PlayClipAtPoint(clip, position, volume, spatialBlend, pitch, minDistance, maxDistance);
         s.Transform.Position = position;
@@ -36,8 +37,6 @@ public static class PlayAudioAtPos
         return s;
     }
 
-    /// <summary>The player's sound-effects switch ("isSoundON", on exactly when it is 1).</summary>
-    public static bool SoundOn => Prefs.GetInt(KoSoundManager.KEY_isSoundON, 1) == 1;
 
     /// <summary>A reusable source that is not sounding, made when there is none yet (null past the limit).</summary>
     static AudioSource? Idle()
@@ -45,20 +44,20 @@ public static class PlayAudioAtPos
         var host = GameHost.Current;
         if (host != sourcesHost)
         {
-            sources.Clear();
+            Sources.Clear();
             sourcesHost = host;
         }
-        for (int i = sources.Count - 1; i >= 0; i--)
+        for (int i = Sources.Count - 1; i >= 0; i--)
         {
-            var s = sources[i];
+            var s = Sources[i];
             // A scene load takes the sources with it.
-            if (!s.IsAlive) { sources.RemoveAt(i); continue; }
+            if (!s.IsAlive) { Sources.RemoveAt(i); continue; }
             if (!s.IsPlaying) return s;
         }
-        if (sources.Count >= MaxReused) return null;
+        if (Sources.Count >= MaxReused) return null;
         var obj = new SceneObject("One shot audio");
         var source = obj.AddComponent(new AudioSource { PlayOnWake = false });
-        sources.Add(source);
+        Sources.Add(source);
         return source;
     }
 

@@ -31,7 +31,7 @@ public sealed class PlayerViewFollow : Component
     protected override void Begin()
     {
         // A scene that gives the main camera the full camera component leaves the view to it.
-        if (cameraTransform != null && cameraTransform.Owner.GetComponent<Game.Player.CameraControl>() != null) Enabled = false;
+        if (cameraTransform != null && cameraTransform.Owner.GetComponent<IPlayerCamera>() != null) Enabled = false;
     }
 
     protected override void LateTick()

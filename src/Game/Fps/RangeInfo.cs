@@ -1,3 +1,4 @@
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 
@@ -54,7 +55,7 @@ public sealed class RangeInfo : Component
         {
             shownHits = hits;
             shownDown = down;
-            score = "Hits " + FPSPlayer.IntText(hits) + "    Targets down " + FPSPlayer.IntText(down);
+            score = "Hits " + NumberText.Of(hits) + "    Targets down " + NumberText.Of(down);
         }
         gui.Box(12, 10, 560, 136, PanelBack);
         gui.Label(24, 18, 500, 30, "TEST RANGE", Heading);

@@ -28,7 +28,8 @@ public sealed class RangeTarget : Component, IDamageReceiver
     float fallAngle;
 
     /// <summary>Every target of the scene, for the score line.</summary>
-    public static readonly List<RangeTarget> All = new();
+    [ThreadStatic] static List<RangeTarget>? allOfThread;
+    public static List<RangeTarget> All => allOfThread ??= new List<RangeTarget>();
 
     protected override void Wake()
     {

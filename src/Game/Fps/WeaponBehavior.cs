@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Audio;
+using Game.State;
 
 namespace Game.Fps;
 
@@ -11,8 +12,6 @@ namespace Game.Fps;
 /// </summary>
 public sealed partial class WeaponBehavior : Component
 {
-    public const string TalentKeyPrefix = "ItemUnlocked_";
-    public const string TalentLevelSuffix = "_LvlNumber_";
     /// <summary>Shortest gap between shots and shortest reload the weapon honours, whatever the talents subtract.</summary>
     public const float MinFireInterval = 0.02f, MinReloadTime = 0.1f;
 
@@ -45,6 +44,8 @@ public sealed partial class WeaponBehavior : Component
     public bool ammoIsStoredStock;
     public bool doReload;
     public float reloadTime = 2f;
+    /// <summary>0 .. 1 through a reload that an animation plays (the launcher's); the view model dips as for a reload.</summary>
+    public float reloadPose;
     /// <summary>Starts a reload by itself when the magazine runs dry.</summary>
     public bool autoReload = true;
 
@@ -92,9 +93,13 @@ public sealed partial class WeaponBehavior : Component
     // Projectiles -----------------------------------------------------------------------
     /// <summary>Thrown or launched instead of a hitscan ray (grenade, rocket).</summary>
     public Template? projectileTemplate;
+    /// <summary>The hand that throws this weapon (grenades), posed by <see cref="Ironsights"/>.</summary>
+    public ThrowArm? throwArm;
     public float projectileSpeed = 16f;
     /// <summary>Extra upward speed of a throw.</summary>
     public float projectileLift = 3f;
+    /// <summary>Delivers the shot instead of a ray or a projectile of this weapon (the rocket launcher).</summary>
+    public IShotDelivery? shotDelivery;
 
     // Talents (read when the weapon starts) --------------------------------------------
     public int ammoLvl, fireRateLvl, reloadLvl;
@@ -145,9 +150,9 @@ public sealed partial class WeaponBehavior : Component
     {
         if (talentsApplied) return;
         talentsApplied = true;
-        ammoLvl = TalentLevel(2);
-        fireRateLvl = TalentLevel(3);
-        reloadLvl = TalentLevel(4);
+        ammoLvl = GameConfiguration.AppliedTalentLevel(Talent.Ammunition);
+        fireRateLvl = GameConfiguration.AppliedTalentLevel(Talent.FireRate);
+        reloadLvl = GameConfiguration.AppliedTalentLevel(Talent.ReloadTime);
         if (ammoLvl is >= 1 and <= 4 && !ammoIsStoredStock)
         {
             int bonus = (int)AmmoBonus[ammoLvl - 1];
@@ -158,11 +163,6 @@ public sealed partial class WeaponBehavior : Component
         if (reloadLvl is >= 1 and <= 4) reloadTime -= ReloadBonus[reloadLvl - 1];
     }
 
-    static int TalentLevel(int t)
-    {
-        if (Prefs.GetInt(TalentKeyPrefix + t, 0) != 1) return 0;
-        return Prefs.GetInt(TalentKeyPrefix + t + TalentLevelSuffix, 0);
-    }
 
     /// <summary>Seconds between shots as the weapon honours them.</summary>
     public float FireInterval => MathF.Max(fireRate, MinFireInterval);
@@ -181,6 +181,7 @@ public sealed partial class WeaponBehavior : Component
         if (!IsReady || doReload || meleeActive) return;
         float now = Now;
         if (now < nextFireTime) return;
+        if (shotDelivery != null && HasRound && !shotDelivery.CanDeliver) return;
         if (!HasRound)
         {
             nextFireTime = now + 0.3f;
@@ -201,9 +202,10 @@ public sealed partial class WeaponBehavior : Component
         releaseTimer = now;
         shotsFired++;
         if (meleeSwingDelay > 0f) StartMelee(meleeSwingDelay, damage, range);
+        else if (shotDelivery != null) DeliverShot();
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * RandomStreams.Sounds.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

@@ -17,7 +17,7 @@ public sealed class WeaponPickup : Component, IUsable
     public PlayerWeapons? playerWeapons;
 
     /// <summary>Raised when a ground weapon was taken (the enemy counter watches it).</summary>
-    public static event Action<WeaponPickup>? Taken;
+    public event Action<WeaponPickup>? Taken;
 
     bool taken;
     FPSPlayer? inReach;
@@ -55,6 +55,7 @@ public sealed class WeaponPickup : Component, IUsable
         var w = playerWeapons.FindWeapon(weaponNumber);
         if (w == null) return;
         taken = true;
+        Events.Begin("pickup").Add("weapon").Add(Owner).End();
         w.haveWeapon = true;
         w.cycleSelect = true;
         w.AddAmmo(ammoAmount);

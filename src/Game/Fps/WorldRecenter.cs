@@ -17,7 +17,7 @@ public sealed class WorldRecenter : Component
     public float recenterDistance;
 
     /// <summary>Raised after a shift with the offset that was subtracted from every position.</summary>
-    public static event Action<Vector3>? Recentered;
+    public event Action<Vector3>? Recentered;
 
     readonly List<SceneObject> roots = new();
 

@@ -8,7 +8,7 @@ namespace Game.Level;
 /// <summary>Plays the opening cut-scene on the first level, then switches the level's play objects on.</summary>
 public sealed class CutSceneScript : Component
 {
-    public static CutSceneScript? instance;
+    [ThreadStatic] public static CutSceneScript? instance;
 
     public bool OnCutscene;
     public SceneObject? BankCutscene;
@@ -22,13 +22,8 @@ public sealed class CutSceneScript : Component
 
     protected override void Begin()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         if (SelectedLevel != 0 || !OnCutscene) OnGamePlay();
         else StartSequence(Opening());
     }

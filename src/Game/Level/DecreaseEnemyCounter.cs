@@ -1,3 +1,4 @@
+using Game.State;
 using Platform;
 
 namespace Game.Level;
@@ -9,10 +10,7 @@ public sealed class DecreaseEnemyCounter : Component
     {
         var counter = EnemyCounter.instance;
         if (counter == null || !counter.IsAlive) return;
-        switch (Prefs.GetString(EnemyCounter.InfiniteModeKey, ""))
-        {
-            case "No": counter.RemainingEnemies--; break;
-            case "Yes": counter.RemainingEnemies++; break;
-        }
+        if (GameConfiguration.IsQuotaMode()) counter.RemainingEnemies--;
+        else if (GameConfiguration.IsEndless()) counter.RemainingEnemies++;
     }
 }

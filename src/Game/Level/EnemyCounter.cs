@@ -14,11 +14,12 @@ namespace Game.Level;
 /// running count), the grenade stock, which follows play into the saved state, and head shots.
 /// It also hands the player's own weapons back when a weapon picked up from the ground runs dry.
 /// </summary>
-public sealed partial class EnemyCounter : Component
+public sealed class EnemyCounter : Component
 {
-    public const string InfiniteModeKey = "InfiniteMode";
     public const string ThrowGrenadeButton = "Throw Grenade";
     public const string FireInTheHole = "fire in the hole";
+
+    [ThreadStatic] public static EnemyCounter? instance;
 
     public WeaponBehavior? pdrPickup_Weapon;
     public WeaponBehavior? gernadeWeaaponBehaviour;
@@ -32,6 +33,8 @@ public sealed partial class EnemyCounter : Component
     public Text? RemainingText;
     public bool isPickUpGun;
     public bool isMedicKit;
+    /// <summary>Head shots in this level; body parts add them.</summary>
+    public int HeadSHotCOunter;
 
     int SelectedLevel, totalEnemies, totalGernade;
     int shownGrenades = int.MinValue, shownRemaining = int.MinValue, shownTotal = int.MinValue;
@@ -42,16 +45,11 @@ public sealed partial class EnemyCounter : Component
 
     protected override void Begin()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Prefs.SetString(InfiniteModeKey, "No");
-        totalGernade = GameConfiguration.GetIntegerKeyValue(GameConfiguration.KEY_GRENADE, 0);
+        if (!SingleInstance.Claim(ref instance, this)) return;
+        GameConfiguration.SetEndless(false);
+        totalGernade = GameConfiguration.GetGrenades();
         if (gernadeWeaaponBehaviour != null) gernadeWeaaponBehaviour.ammo = totalGernade;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         RemainingEnemies = totalEnemies = EnemiesOfLevel(SelectedLevel);
     }
 
@@ -86,7 +84,7 @@ public sealed partial class EnemyCounter : Component
             shownGrenades = ammo;
             if (gernadeLeftText != null) gernadeLeftText.Value = ammo.ToString(CultureInfo.InvariantCulture);
         }
-        if (Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0) != ammo) GameConfiguration.SetIntegerKeyValue(GameConfiguration.KEY_GRENADE, ammo);
+        if (GameConfiguration.GetGrenades() != ammo) GameConfiguration.SetGrenades(ammo);
         totalGernade = ammo;
         // Once per press: the cue played every frame of a held button would restart each frame.
         if (ammo != 0 && Input.GetButtonDown(ThrowGrenadeButton)) KoSoundManager.Instance?.PlaySound(FireInTheHole);
@@ -94,33 +92,32 @@ public sealed partial class EnemyCounter : Component
 
     void ShowRemaining()
     {
-        switch (Prefs.GetString(InfiniteModeKey, ""))
+        if (GameConfiguration.IsQuotaMode())
         {
-            case "No":
-                var waves = MyNPCWaveManager.instance;
-                if (waves != null && waves.IsAlive)
-                {
-                    RemainingEnemies = waves.totalEnemies_To_Be_Killed;
-                    totalEnemies = waves.LevelQuota;
-                }
-                if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
-                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
-                shownRemaining = RemainingEnemies;
-                shownTotal = totalEnemies;
-                break;
-            case "Yes":
-                if (RemainingEnemies == 0)
-                {
-                    captureFlagInicator?.SetActive(true);
-                    // One pending hide at a time; a new one each frame would pile up for nothing.
-                    if (isDisableFlagIndicator && (flagIndicatorSequence == null || !flagIndicatorSequence.IsRunning))
-                        flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
-                }
-                if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
-                    RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
-                shownRemaining = RemainingEnemies;
-                shownTotal = int.MinValue;
-                break;
+            var waves = MyNPCWaveManager.instance;
+            if (waves != null && waves.IsAlive)
+            {
+                RemainingEnemies = waves.totalEnemies_To_Be_Killed;
+                totalEnemies = waves.LevelQuota;
+            }
+            if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
+                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+            shownRemaining = RemainingEnemies;
+            shownTotal = totalEnemies;
+        }
+        else if (GameConfiguration.IsEndless())
+        {
+            if (RemainingEnemies == 0)
+            {
+                captureFlagInicator?.SetActive(true);
+                // One pending hide at a time; a new one each frame would pile up for nothing.
+                if (isDisableFlagIndicator && (flagIndicatorSequence == null || !flagIndicatorSequence.IsRunning))
+                    flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
+            }
+            if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
+                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
+            shownRemaining = RemainingEnemies;
+            shownTotal = int.MinValue;
         }
     }
 
@@ -142,4 +139,7 @@ public sealed partial class EnemyCounter : Component
         if (controller != null && controller.IsAlive) controller.SwitchUnlockedWeapons(8);
         isPickUpGun = false;
     }
+
+    /// <summary>A flag was captured in the quota mode; the quota counts kills, so nothing changes.</summary>
+    public void FlagCaptured() { }
 }

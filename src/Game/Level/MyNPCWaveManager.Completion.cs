@@ -11,7 +11,7 @@ namespace Game.Level;
 /// The end of a level: the quota test, the short victory sequence, the result texts and the
 /// level-end coins.
 /// </summary>
-public sealed partial class MyNPCWaveManager
+public sealed partial class MyNPCWaveManager : ILevelBook
 {
     public const int CoinsPerKill = 200, CoinsPerHeadShot = 50, CoinsPerCoinPack = 50;
 
@@ -87,7 +87,7 @@ public sealed partial class MyNPCWaveManager
         if (!IsCampaign) return GameStat.myPoints;
         // In the quota mode the counter shows the wave count as of the last frame; the live count
         // is the same number without that frame's lag, which matters when the last kill just fell.
-        int remaining = counter != null && Prefs.GetString(EnemyCounter.InfiniteModeKey, "") == "Yes"
+        int remaining = counter != null && GameConfiguration.IsEndless()
             ? counter.RemainingEnemies
             : totalEnemies_To_Be_Killed;
         return LevelQuota - remaining;
@@ -107,7 +107,7 @@ public sealed partial class MyNPCWaveManager
         AddCash(extra);
     }
 
-    static void AddCash(int coins) => GameConfiguration.setTotalCash(GameConfiguration.getTotalCash() + coins);
+    static void AddCash(int coins) => GameConfiguration.AddCash(coins);
 
     static void Write(Text? text, int value)
     {

@@ -18,6 +18,11 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class MyNPCWaveManager : Component
 {
+    /// <summary>Kills still needed in this level; the soldiers' death reports count it down.</summary>
+    public int totalEnemies_To_Be_Killed;
+    /// <summary>Completion latch: set once the quota has been reached.</summary>
+    public bool isFlagCaptured;
+
     /// <summary>One environment's layout.</summary>
     [Serializable]
     public sealed class EnvironmentLogic
@@ -37,7 +42,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>"touchsmooths" when nothing is stored.</summary>
     const float DefaultSensitivity = 0.6f;
 
-    public static MyNPCWaveManager? instance;
+    [ThreadStatic] public static MyNPCWaveManager? instance;
 
     public SceneObject? environment;
     public bool _testenv;
@@ -80,7 +85,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>The kill quota of the level being played.</summary>
     public int LevelQuota { get; private set; }
 
-    static bool IsCampaign => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 0;
+    static bool IsCampaign => !GameConfiguration.IsVersus();
 
     protected override void Wake()
     {
@@ -109,20 +114,11 @@ public sealed partial class MyNPCWaveManager : Component
     void ApplyStoredSensitivity()
     {
         var look = pause?.smoothMouseLook;
-        look?.SetTouchSmoothing(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSensitivity));
+        look?.SetTouchSmoothing(GameConfiguration.GetLookSensitivity(DefaultSensitivity));
     }
 
     /// <summary>True when this is the level's manager; a second one removes its own object.</summary>
-    bool Register()
-    {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return false;
-        }
-        instance = this;
-        return true;
-    }
+    bool Register() => SingleInstance.Claim(ref instance, this);
 
     protected override void Destroyed()
     {
@@ -167,8 +163,9 @@ public sealed partial class MyNPCWaveManager : Component
     {
         var points = activeEnvironment_Logic?.spawnPoints_Parent;
         if (points == null || points.ChildCount == 0 || fps_Player == null) return;
-        player_SpawnPoint_Number = Rand.Range(0, points.ChildCount);
+        player_SpawnPoint_Number = RandomStreams.Spawns.Range(0, points.ChildCount);
         var point = points.GetChild(player_SpawnPoint_Number);
+        Events.Begin("spawn").Add(fps_Player.Owner).Add("player").Add(point.Position).End();
         t = point;
         playerTransformDebug = point;
         var walker = fps_Player.Owner.GetComponent<FPSRigidBodyWalker>();
@@ -214,7 +211,7 @@ public sealed partial class MyNPCWaveManager : Component
         int count = points.ChildCount;
         for (int i = 0; i < SpawnPointDraws; i++)
         {
-            int n = Rand.Range(0, count);
+            int n = RandomStreams.Spawns.Range(0, count);
             if (!check_IF_SpawnPointHasPlayer(n)) return n;
         }
         for (int n = 0; n < count; n++) if (!check_IF_SpawnPointHasPlayer(n)) return n;
@@ -234,7 +231,7 @@ public sealed partial class MyNPCWaveManager : Component
     {
         var routes = env.enemyPatrolPointsParent;
         if (routes != null && routes.ChildCount > 0)
-            ai.waypointGroup = routes.GetChild(Rand.Range(0, routes.ChildCount)).Owner.GetComponent<WaypointGroup>();
+            ai.waypointGroup = routes.GetChild(RandomStreams.Spawns.Range(0, routes.ChildCount)).Owner.GetComponent<WaypointGroup>();
         ai.standWatch = false;
         ai.walkOnPatrol = true;
         ai.huntPlayer = false;
@@ -251,7 +248,7 @@ public sealed partial class MyNPCWaveManager : Component
     /// <summary>A soldier died: the campaign counts the quota and brings replacements; the versus mode scores.</summary>
     public void OnAIDie(int factionNo)
     {
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1)
+        if (GameConfiguration.GetMode() == 1)
         {
             ScoreVersusDeath(factionNo);
             return;

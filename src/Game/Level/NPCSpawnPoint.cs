@@ -9,17 +9,16 @@ namespace Game.Level;
 /// </summary>
 public sealed class NPCSpawnPoint : Component
 {
-    public const string PlayerTag = "Player";
 
     public bool HasPlayer;
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Owner.Tag == PlayerTag) HasPlayer = true;
+        if (other.Owner.Tag == Tags.Player) HasPlayer = true;
     }
 
     protected override void TriggerExited(Collider other)
     {
-        if (other.Owner.Tag == PlayerTag) HasPlayer = false;
+        if (other.Owner.Tag == Tags.Player) HasPlayer = false;
     }
 }

@@ -11,30 +11,36 @@ public sealed class OnObjectives : Component
 
     readonly Wait firstVoice = Wait.Seconds(0.5f), secondVoice = Wait.Seconds(1f);
 
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
+
+    protected override void Wake() => partners = LevelPartners.Of(Owner.Host);
+
     public void OkButtonWork()
     {
-        LevelServices.Click();
+        Partners.Click();
         // Scaled waits: the voices come once the game runs again (the time scale is set below).
         StartSequence(StartVoices());
         ObjectivePanel?.SetActive(false);
         GameTime.Scale = 1f;
-        LevelServices.StartClock();
-        LevelServices.TopBar(false);
+        Partners.StartClock();
+        Partners.TopBar(false);
         GameStat.instance?.CheckAutoShoot();
     }
 
     /// <summary>Shows the top bar and the objectives (the scene triggers it).</summary>
     public void MyFun()
     {
-        LevelServices.TopBar(true);
+        Partners.TopBar(true);
         ObjectivePanel?.SetActive(true);
     }
 
     IEnumerator StartVoices()
     {
         yield return firstVoice;
-        LevelServices.Sound("zAR-Good_Luck");
+        Partners.PlaySound("zAR-Good_Luck");
         yield return secondVoice;
-        LevelServices.Sound("zAR-Go_Go_Go");
+        Partners.PlaySound("zAR-Go_Go_Go");
     }
 }

@@ -2,13 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Game.Content;
 using Game.Fps;
-using Game.Player;
 using Platform;
 using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
+using Game.State;
 
 namespace Game.Npc;
 
@@ -146,7 +146,6 @@ public sealed partial class AI : Component, IUsable
     readonly SecondsWait waitPass = new(0.3f, real: false);
     readonly SecondsWait waitSpawn = new(0.1f, real: false);
     readonly SecondsWait waitLoadGrace = new(1f, real: false);
-    readonly SecondsWait waitShot = new(0.35f, real: false);
     readonly SecondsWait waitStep = new(1f, real: false);
 
     static float Now => (float)GameTime.Now;
@@ -203,7 +202,7 @@ public sealed partial class AI : Component, IUsable
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
-        attackRangeAmt = attackRange;
+        attackRangeAmt = SightRange;
         SetAnimState(SoldierPose.Idle);
 
         if (!spawned)
@@ -226,22 +225,22 @@ public sealed partial class AI : Component, IUsable
         s.Rolloff = AudioRolloff.Linear;
         // World sounds hold while the game is paused; the saved switch silences them.
         s.PauseWithGame = true;
-        s.Mute = !SoundSwitch.IsOn;
+        s.Mute = !GameConfiguration.IsSoundOn();
         return s;
     }
 
     void FindPlayer()
     {
         var cam = Camera.Main;
-        var control = cam?.GetComponent<CameraControl>();
+        var control = cam?.GetComponent<IPlayerCamera>();
         if (control == null)
         {
-            Log.Error($"{Owner.Name}: the main camera has no {nameof(CameraControl)}; the soldier cannot find the player.");
+            Log.Error($"{Owner.Name}: the main camera has no CameraControl; the soldier cannot find the player.");
             return;
         }
-        playerObj = control.playerObj;
+        playerObj = control.PlayerObject;
         playerTransform = playerObj?.Transform;
-        PlayerWeaponsComponent = control.weaponObj?.GetComponentInChildren<PlayerWeapons>();
+        PlayerWeaponsComponent = control.WeaponHolder?.GetComponentInChildren<PlayerWeapons>();
         FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker>();
     }
 
@@ -253,20 +252,22 @@ public sealed partial class AI : Component, IUsable
             Log.Error($"{Owner.Name}: the scene has no \"{NpcManagerName}\" with an {nameof(NPCRegistry)}.");
         NPCRegistryComponent?.Npcs.Add(this);
 
-        var control = Camera.Main?.GetComponent<CameraControl>();
+        var control = Camera.Main?.GetComponent<IPlayerCamera>();
         if (control != null)
         {
-            playerObj = control.playerObj;
+            playerObj = control.PlayerObject;
             playerTransform = playerObj?.Transform;
         }
         agent = GetComponent<NavAgent>();
 
-        float r = Rand.Value;
+        float r = RandomStreams.Npc.Value();
         if (r > randomSpawnChance)
         {
             NPCRegistryComponent?.Npcs.Remove(this);
             Destroy(Owner);
+            return;
         }
+        Events.Begin("spawn").Add(Owner).Add(factionNum).Add(Transform.Position).End();
     }
 
     // Spawning ---------------------------------------------------------------------------

@@ -1,7 +1,7 @@
-using Game.Content;
 using System.Numerics;
+using Game.Behaviours;
+using Game.Content;
 using Game.Fps;
-using Game.Player;
 using Platform;
 using Platform.Animation;
 using Platform.Audio;
@@ -39,13 +39,20 @@ public static class NpcTemplates
             lib.Get("stay_1"), lib.Get("stay_2"), lib.Get("follow_1"), lib.Get("follow_2"), lib.Get("joke_1"), lib.Get("joke_2"));
     }
 
-    /// <summary>A soldier of <paramref name="faction"/>: 1 the player's side, 2 enemies, 3 hostile to all.</summary>
-    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null) =>
-        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None));
+    /// <summary>
+    /// A soldier of <paramref name="faction"/>: 1 the player's side, 2 enemies, 3 hostile to all.
+    /// The drops are what a dead soldier may leave (the scene gives the player's pickups); the skins
+    /// are uniforms a spawned soldier draws its own from (none: always the look's).
+    /// </summary>
+    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null, Template? coinDrop = null, Template? healthDrop = null,
+        CamoPattern[]? skins = null) =>
+        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, coinDrop, healthDrop, skins));
 
-    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds)
+    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds, Template? coinDrop = null, Template? healthDrop = null,
+        CamoPattern[]? skins = null)
     {
         var root = SoldierBuilder.Build(look, null, Layers.NPC);
+        if (skins is { Length: > 0 }) RandomSkin(root, look, skins);
         SetLayer(root.Transform, Layers.NPC);
         var model = root.Transform.Find(SoldierBuilder.ModelName)!;
         var pose = model.Owner.GetComponent<SoldierPose>()!;
@@ -60,8 +67,8 @@ public static class NpcTemplates
         var damage = root.AddComponent<CharacterDamage>();
         damage.hitPoints = 100f;
         damage.painSnds = sounds.Pain;
-        damage.coinDrop = CoinDrop;
-        damage.healthDrop = HealthDrop;
+        damage.coinDrop = coinDrop;
+        damage.healthDrop = healthDrop;
         // The template's binding: the death is reported with the template's own faction.
         damage.onDeath = () => damage.AiDie(faction);
 
@@ -106,7 +113,7 @@ public static class NpcTemplates
         label.healthBarFiller = labelObj.AddComponent<Image>();
         label.healthBarFiller.FillMethod = FillMethod.Horizontal;
         label.healthBarFiller.FillAmount = 1f;
-        label.playerName = look.Name;
+        label.playerName = look.TagName;
         damage.labelComponent = label;
 
         var ai = root.AddComponent<AI>();
@@ -138,51 +145,19 @@ public static class NpcTemplates
         return root;
     }
 
-    static Template? coinDrop, healthDrop;
-    static Material? coinMaterial, kitMaterial, crossMaterial;
-
-    /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
-    public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>
+    /// <summary>Every part in the look's uniform takes the skin drawn for the soldier (the weapon keeps its own).</summary>
+    static void RandomSkin(SceneObject root, SoldierLook look, CamoPattern[] skins)
     {
-        var obj = new SceneObject("Coin Drop") { Layer = Layers.Pickup };
-        var face = new SceneObject("Coin", obj) { Layer = Layers.Pickup };
-        face.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
-        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var r = face.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Cylinder(0.16f, 0.04f);
-        r.Material = coinMaterial ??= new Material("Coin") { Color = Palette.Coin };
-        var trigger = obj.AddComponent<SphereCollider>();
-        trigger.Radius = 0.6f;
-        trigger.Center = new Vector3(0f, 0.4f, 0f);
-        trigger.IsTrigger = true;
-        obj.AddComponent<CoinPickup>();
-        return obj;
-    });
-
-    /// <summary>A white kit with a red cross; the player's use action takes it.</summary>
-    public static Template HealthDrop => healthDrop ??= new Template("Health Drop", () =>
-    {
-        var obj = new SceneObject("Health Drop") { Layer = Layers.Pickup };
-        var box = new SceneObject("Kit", obj) { Layer = Layers.Pickup };
-        box.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        var r = box.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Box(new Vector3(0.42f, 0.24f, 0.3f));
-        r.Material = kitMaterial ??= new Material("Medikit") { Color = new Color(0.92f, 0.92f, 0.9f) };
-        foreach (var size in new[] { new Vector3(0.26f, 0.02f, 0.08f), new Vector3(0.08f, 0.02f, 0.2f) })
+        var uniform = ContentMaterials.Soldier(look.Uniform);
+        var skin = root.AddComponent<CharacterTextureChangeController>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            var bar = new SceneObject("Cross", box) { Layer = Layers.Pickup };
-            bar.Transform.LocalPosition = new Vector3(0f, 0.125f, 0f);
-            var br = bar.AddComponent<MeshRenderer>();
-            br.Mesh = MeshShapes.Box(size);
-            br.Material = crossMaterial ??= new Material("Medikit Cross") { Color = new Color(0.85f, 0.12f, 0.1f) };
+            if (r.Material != uniform) continue;
+            if (skin.enemyMesh == null) skin.enemyMesh = r;
+            else skin.sameSkin.Add(r);
         }
-        var trigger = obj.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(0.6f, 0.5f, 0.5f);
-        trigger.Center = new Vector3(0f, 0.2f, 0f);
-        trigger.IsTrigger = true;
-        obj.AddComponent<HealthPickup>();
-        return obj;
-    });
+        foreach (var p in skins) skin.enemyMaterial.Add(ContentMaterials.Soldier(p));
+    }
 
     static void SetLayer(Transform t, int layer)
     {

@@ -1,4 +1,5 @@
 using Game.Fps;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 
@@ -36,8 +37,8 @@ public sealed class SquadInfo : Component
         {
             shownTeam = t;
             shownEnemy = e;
-            team = "BLUE " + FPSPlayer.IntText(t);
-            enemy = FPSPlayer.IntText(e) + " ORANGE";
+            team = "BLUE " + NumberText.Of(t);
+            enemy = NumberText.Of(e) + " ORANGE";
         }
         gui.Label(24, 18, 500, 30, "SOLDIERS", Heading);
         gui.Label(24, 50, 120, 30, team, Team);

@@ -14,8 +14,9 @@ public sealed class CoinPickup : Component, IDroppedItem
 
     protected override void TriggerEntered(Collider other)
     {
-        if (used || other.Owner.Tag != "Player") return;
+        if (used || other.Owner.Tag != Tags.Player) return;
         used = true;
+        Events.Begin("pickup").Add("coin").Add(Owner).End();
         CustomCharacterController.instance?.CoinPickup();
         Destroy(Owner);
     }

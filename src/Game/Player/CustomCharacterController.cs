@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Game.Fps;
 using Game.Results;
-using Game.Screens;
+using Game.Content;
 using Game.State;
 using Platform;
 using Platform.Animation;
@@ -21,11 +21,8 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class CustomCharacterController : Component
 {
-    public const string MedicKitKey = "TotalMedicKits";
-    public const string SelectedGunKey = "Selected_Gun";
-    public const string InfiniteModeKey = "InfiniteMode";
 
-    public static CustomCharacterController? instance;
+    [ThreadStatic] public static CustomCharacterController? instance;
 
     /// <summary>The medikit button's attention animation; its object carries the medikit image and button.</summary>
     public AttentionPulse? medicKitPanelAnimation;
@@ -53,7 +50,7 @@ public sealed partial class CustomCharacterController : Component
     /// Raised when the player reaches the level's final destination (the scripted-level flow
     /// completes the level from it).
     /// </summary>
-    public static event Action? DestinationReached;
+    public event Action? DestinationReached;
 
     Sequence? banner, refill;
     InputControl? input;
@@ -64,12 +61,7 @@ public sealed partial class CustomCharacterController : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void Destroyed()
@@ -84,9 +76,9 @@ public sealed partial class CustomCharacterController : Component
             medicKitImage ??= medicKitPanelAnimation.GetComponent<Image>();
             medicKitButton ??= medicKitPanelAnimation.GetComponent<Button>();
         }
-        totalMedicKitsAvailable = Prefs.GetInt(MedicKitKey, 0);
+        totalMedicKitsAvailable = GameConfiguration.GetMedikits();
         ShowMedicKits();
-        CrntGun = Prefs.GetInt(SelectedGunKey, 0);
+        CrntGun = GameConfiguration.GetSelectedGun();
         input = fpSPlayer?.GetComponent<InputControl>();
     }
 
@@ -123,7 +115,7 @@ public sealed partial class CustomCharacterController : Component
 
     protected override void TriggerStaying(Collider other)
     {
-        if (other.Owner.Tag != "Flag" || GameStat.instance == null) return;
+        if (other.Owner.Tag != Tags.Flag || GameStat.instance == null) return;
         // Once per physics step, however many of the body's colliders are inside.
         if (GameTime.FixedNow == lastFlagStep) return;
         lastFlagStep = GameTime.FixedNow;
@@ -133,13 +125,13 @@ public sealed partial class CustomCharacterController : Component
     protected override void Collided(Contact contact)
     {
         var door = contact.OtherObject;
-        if (door.Tag != "Door") return;
+        if (door.Tag != Tags.Door) return;
         // The door's opening animation: a controller on the leaf, or the swing on its hinge.
         var anim = door.GetComponent<AnimationController>();
         if (anim != null) anim.Enabled = true;
         var swing = door.GetComponentInParent<Content.DoorSwing>();
         if (swing != null) swing.Enabled = true;
-        door.Tag = "Untagged";
+        door.Tag = Tags.Untagged;
     }
 
     void Entered(Collider other)
@@ -148,30 +140,30 @@ public sealed partial class CustomCharacterController : Component
         var stat = GameStat.instance;
         switch (obj.Tag)
         {
-            case "pickuphealthkit":
+            case Tags.HealthKit:
                 Find<HealthPickup>(obj)?.PickUpItem();
                 PlaySound("pickup_health");
                 Log.Info("Medkit Worked");
                 break;
-            case "pickupcoins":
+            case Tags.Coins:
                 Find<PickupCoins>(obj)?.PickUpItem();
                 PlaySound("terminal_hacked");
                 Log.Info("Coins Worked");
                 break;
-            case "pickupbullets":
+            case Tags.Bullets:
                 Find<BulletsAllpickup>(obj)?.PickUpItem();
                 PlaySound("terminal_hacked");
                 Log.Info("Bullets Worked");
                 break;
-            case "WeaponGift":
+            case Tags.WeaponGift:
                 stat?.weaponGiftPanel?.SetActive(true);
                 break;
             case "FinalDestination":
-                obj.Tag = "Untagged";
+                obj.Tag = Tags.Untagged;
                 Log.Info("Triggered");
                 DestinationReached?.Invoke();
                 return;
-            case "Flag":
+            case Tags.Flag:
                 stat?.flagImage?.Owner.SetActive(true);
                 return;
         }
@@ -198,7 +190,7 @@ public sealed partial class CustomCharacterController : Component
         var stat = GameStat.instance;
         switch (obj.Tag)
         {
-            case "Flag":
+            case Tags.Flag:
                 Log.Info("Away From Flag");
                 if (stat?.flagImage != null)
                 {
@@ -207,7 +199,7 @@ public sealed partial class CustomCharacterController : Component
                     stat.flagImage.Owner.SetActive(false);
                 }
                 return;
-            case "WeaponGift":
+            case Tags.WeaponGift:
                 stat?.weaponGiftPanel?.SetActive(false);
                 return;
         }
@@ -237,8 +229,9 @@ public sealed partial class CustomCharacterController : Component
         image.Color = new Color(1f - f, f, 0f, 1f);
         if (f < 1f) return;
         image.Owner.SetActive(false);
-        if (Prefs.GetString(InfiniteModeKey, "") == "No") Level.EnemyCounter.instance?.FlagCaptured();
-        else if (Prefs.GetString(InfiniteModeKey, "") == "Yes") flagCapturedNumbers++;
+        Events.Begin("flag").Add(flag).End();
+        if (GameConfiguration.IsQuotaMode()) Level.EnemyCounter.instance?.FlagCaptured();
+        else if (GameConfiguration.IsEndless()) flagCapturedNumbers++;
         flagCapturedSound?.Play();
         MiniMap.instance?.HideItem(flag);
         // The capture area is often a child of the flag's model: take the whole flag down, not just the area.
@@ -275,8 +268,8 @@ public sealed partial class CustomCharacterController : Component
         if (!HasPickup()) return;
         StartBanner(BannerImage(2));
         PlaySound("reward");
-        totalMedicKitsAvailable++;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        totalMedicKitsAvailable = GameConfiguration.Saturated((long)totalMedicKitsAvailable + 1);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();
         Show(pickupHealthBtn, false);
@@ -370,7 +363,7 @@ public sealed partial class CustomCharacterController : Component
             if (fpSPlayer.newHealthBarFillImage != null) fpSPlayer.newHealthBarFillImage.FillAmount = 1f;
         }
         totalMedicKitsAvailable--;
-        Prefs.SetInt(MedicKitKey, totalMedicKitsAvailable);
+        GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         yield return Wait.Seconds(1f);
         if (medicKitButton != null) medicKitButton.Interactable = true;
@@ -382,7 +375,7 @@ public sealed partial class CustomCharacterController : Component
     {
         var stat = GameStat.instance;
         if (stat?.zoomImage is { ActiveSelf: true } zoom) zoom.SetActive(false);
-        if (WeaponsData.Shared.IsOwned(gunIndex - 1)) CrntGun = gunIndex;
+        if (WeaponCatalogue.Find(gunIndex)?.Shop is { } shop && GameConfiguration.IsOwned(shop.Key)) CrntGun = gunIndex;
         stat?.WeaponSelectionPanel();
         playerWeapons?.SelectWeaponBySam(CrntGun);
         var sound = KoSoundManager.Instance;

@@ -15,7 +15,6 @@ namespace Game.Player;
 /// </summary>
 public sealed class HealthPickup : Component, IDroppedItem, IUsable
 {
-    public const string TakenOnContactTag = "pickuphealthkit";
 
     public Transform? myTransform;
     public FPSPlayer? FPSPlayerComponent;
@@ -42,7 +41,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
         // would leave a button that adds a medikit for nothing.
-        if (used || CompareTag(TakenOnContactTag) || other.Owner.Tag != "Player") return;
+        if (used || CompareTag(Tags.HealthKit) || other.Owner.Tag != Tags.Player) return;
         var controller = CustomCharacterController.instance;
         if (controller == null) return;
         controller.pickupHealthBtn?.Owner.SetActive(true);
@@ -51,7 +50,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
 
     protected override void TriggerExited(Collider other)
     {
-        if (other.Owner.Tag != "Player") return;
+        if (other.Owner.Tag != Tags.Player) return;
         CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
     }
 
@@ -60,6 +59,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         if (used) return;
         used = true;
+        Events.Begin("pickup").Add("health").Add(Owner).End();
         // A kit dropped onto the player is touched before it has begun.
         FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         FPSPlayerComponent?.HealPlayer(healthToAdd, false);
@@ -83,6 +83,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
             if (removeOnUse)
             {
                 used = true;
+                Events.Begin("pickup").Add("health").Add(Owner).End();
                 FreePooledObjects();
                 Destroy(Owner);
             }

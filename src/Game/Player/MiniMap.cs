@@ -1,6 +1,7 @@
 using System.Numerics;
+using Game.Content;
 using Game.Fps;
-using Game.Npc;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -30,8 +31,9 @@ public sealed class MiniMapItem : Component
 /// </summary>
 public sealed class MiniMap : Component
 {
-    public static MiniMap? instance;
-    static readonly List<MiniMapItem> items = new();
+    [ThreadStatic] public static MiniMap? instance;
+    [ThreadStatic] static List<MiniMapItem>? itemsOfThread;
+    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>();
 
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;
@@ -50,8 +52,8 @@ public sealed class MiniMap : Component
     public int ShownDots => usedDots;
     public int ShownCircles => usedCircles;
 
-    internal static void Register(MiniMapItem item) { if (!items.Contains(item)) items.Add(item); }
-    internal static void Unregister(MiniMapItem item) => items.Remove(item);
+    internal static void Register(MiniMapItem item) { if (!Items.Contains(item)) Items.Add(item); }
+    internal static void Unregister(MiniMapItem item) => Items.Remove(item);
 
     protected override void Wake() => instance = this;
 
@@ -92,9 +94,16 @@ public sealed class MiniMap : Component
         return MathF.Abs(x) <= range && MathF.Abs(ahead) <= range;
     }
 
+    /// <summary>The colour-blind-safe colours and the enemy's triangle are in use.</summary>
+    public bool SafeSides { get; private set; }
+
     protected override void LateTick()
     {
         usedDots = usedCircles = 0;
+        SafeSides = GameConfiguration.GetColourBlindSides();
+        var team = SafeSides ? SideColours.SafeTeam : teamColor;
+        var enemy = SafeSides ? SideColours.SafeEnemy : enemyColor;
+        var enemyMark = SafeSides ? RadarArt.Triangle : RadarArt.Dot;
         if (player != null && field != null)
         {
             float scale = field.Size.X * 0.5f / MathF.Max(1f, range);
@@ -103,25 +112,25 @@ public sealed class MiniMap : Component
                 {
                     if (ai == null || !ai.IsAlive || !ai.Owner.ActiveInHierarchy) continue;
                     if (ai.CharacterDamageComponent is { isDead: true }) continue;
-                    bool team = ai.factionNum == 1;
+                    bool isTeam = ai.factionNum == 1;
                     bool inRange = ToRadar(ai.Transform.Position, out var at);
-                    if (!team && !inRange) continue;
-                    Dot(Clamp(at), team ? teamColor : enemyColor, dotSize);
+                    if (!isTeam && !inRange) continue;
+                    Dot(Clamp(at), isTeam ? team : enemy, dotSize, isTeam ? RadarArt.Dot : enemyMark);
                 }
-            foreach (var item in items)
+            foreach (var item in Items)
             {
                 if (item.hidden || !item.Owner.ActiveInHierarchy) continue;
                 bool inRange = ToRadar(item.Transform.Position, out var at);
                 var color = item.kind switch
                 {
-                    MiniMapKind.TeamMate => teamColor,
-                    MiniMapKind.Enemy => enemyColor,
+                    MiniMapKind.TeamMate => team,
+                    MiniMapKind.Enemy => enemy,
                     _ => flagColor,
                 };
                 if (item.kind == MiniMapKind.Enemy && !inRange) continue;
                 // Small areas are still drawn a little wider than their marker, so they read.
                 if (item.circleRadius > 0f) Circle(at, MathF.Max(item.circleRadius * 2f * scale, dotSize * 2.6f), color);
-                Dot(Clamp(at), color, dotSize * (item.kind == MiniMapKind.Flag ? 1.4f : 1f));
+                Dot(Clamp(at), color, dotSize * (item.kind == MiniMapKind.Flag ? 1.4f : 1f), item.kind == MiniMapKind.Enemy ? enemyMark : RadarArt.Dot);
             }
         }
         for (int i = usedDots; i < dots.Count; i++) Hide(dots[i]);
@@ -139,10 +148,11 @@ public sealed class MiniMap : Component
         if (img.Owner.ActiveSelf) img.Owner.SetActive(false);
     }
 
-    void Dot(Vector2 at, Color color, float size)
+    void Dot(Vector2 at, Color color, float size, Sprite mark)
     {
         if (usedDots == dots.Count) NewDot();
         var img = dots[usedDots++];
+        if (img.Sprite != mark) img.Sprite = mark;
         Place(img, at, size, color);
     }
 

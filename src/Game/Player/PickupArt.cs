@@ -6,7 +6,7 @@ namespace Game.Player;
 /// <summary>The pickup banner's pictures, drawn once in code: a coin, a grenade and a medikit.</summary>
 public static class PickupArt
 {
-    static Sprite? coin, grenade, medikit;
+    [ThreadStatic] static Sprite? coin, grenade, medikit;
 
     public static Sprite Coin => coin ??= RadarArt.Draw("BannerCoin", 96, (x, y) =>
     {

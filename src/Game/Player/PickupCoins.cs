@@ -33,7 +33,8 @@ public sealed class PickupCoins : Component
     {
         if (used) return;
         used = true;
-        Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + CoinstoAdd);
+        Events.Begin("pickup").Add("coins").Add(Owner).End();
+        GameConfiguration.AddCash(CoinstoAdd);
         if (MyNPCWaveManager.instance != null) MyNPCWaveManager.instance.CoinsCollected++;
         // The message counts pickups, not coins.
         GameStat.instance?.ShowCollected("Coin Added+1");

@@ -1,5 +1,4 @@
 using Game.Fps;
-using Platform;
 
 namespace Game.Player;
 

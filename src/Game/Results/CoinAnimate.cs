@@ -16,6 +16,12 @@ public sealed class CoinAnimate : Component
     readonly Wait tickDelay = Wait.RealSeconds(0.01f);
     Sequence? running;
 
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
+
+    protected override void Wake() => partners = LevelPartners.Of(Owner.Host);
+
     protected override void WhenEnabled()
     {
         if (totalCashText == null) return;
@@ -51,7 +57,7 @@ public sealed class CoinAnimate : Component
             }
             value += step;
             text.Value = value.ToString(CultureInfo.InvariantCulture);
-            LevelServices.Sound("typewriter-key");
+            Partners.PlaySound("typewriter-key");
             yield return tickDelay;
         }
     }

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Level;
-using Game.Screens;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -18,11 +18,11 @@ namespace Game.Results;
 /// </summary>
 public sealed partial class GameStat : Component
 {
-    public static GameStat? instance;
+    [ThreadStatic] public static GameStat? instance;
     /// <summary>Versus kills of the player's side and of the opponents (they survive scene reloads).</summary>
-    public static int myPoints, oponentsPoints;
+    [ThreadStatic] public static int myPoints, oponentsPoints;
     /// <summary>0 while a level runs; 1 once the player chose Next (the main menu reads it).</summary>
-    public static int DummyVar;
+    [ThreadStatic] public static int DummyVar;
 
     const float CampaignHitPoints = 200f, VersusHitPoints = 20f;
 
@@ -84,16 +84,16 @@ public sealed partial class GameStat : Component
     public int PercentageCoins => percentageCoins;
     public bool WeaponPanelOpen => isClick;
 
-    static bool IsVersus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+    static bool IsVersus => GameConfiguration.IsVersus();
+
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        partners = LevelPartners.Of(Owner.Host);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         bool versus = IsVersus;
         LoadingPanel?.SetActive(versus);
         if (objectiveText != null && objectiveMsg.Length > (versus ? 1 : 0)) objectiveText.Value = objectiveMsg[versus ? 1 : 0];
@@ -114,14 +114,14 @@ public sealed partial class GameStat : Component
 
     protected override void Begin()
     {
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         isGameComplete = false;
         isGameOver = false;
         GameTime.Scale = 1f;
-        SelectedLevel = Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0);
+        SelectedLevel = GameConfiguration.GetLevelNumber();
         DummyVar = 0;
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
-        LevelServices.StopMusic();
+        Partners.StopMusic();
     }
 
     protected override void Destroyed()
@@ -148,7 +148,7 @@ public sealed partial class GameStat : Component
 
     public void CheckTalents()
     {
-        if (Prefs.GetInt("CombatValue", 0) <= 0) return;
+        if (GameConfiguration.GetCombatValue() <= 0) return;
         talentsBar?.SetActive(true);
         if (fpsPlayer != null && fpsPlayer.healthLvl > 0) TalentLine(health, healthObject, HealthTexts, fpsPlayer.healthLvl);
         var weapon = playerWeapons?.CurrentWeaponBehaviorComponent;
@@ -187,6 +187,7 @@ public sealed partial class GameStat : Component
 
     public void MultiplayerVictory(string statement)
     {
+        Events.Begin("result").Add(statement).Add(myPoints).Add(oponentsPoints).End();
         GameTime.Scale = 0f;
         VictoryPanel?.SetActive(true);
         if (VictoryDefeatText != null) VictoryDefeatText.Value = statement;
@@ -206,21 +207,22 @@ public sealed partial class GameStat : Component
 
     public void CompleteFun()
     {
-        LevelServices.StopMusic();
-        LevelServices.Sound("zAR-Well_Done");
-        LevelServices.Sound("LevelCOmplete");
+        Events.Begin("result").Add("complete").End();
+        Partners.StopMusic();
+        Partners.PlaySound("zAR-Well_Done");
+        Partners.PlaySound("LevelCOmplete");
         var waves = MyNPCWaveManager.instance;
         if (waves != null && waves.IsAlive) waves.useTime = false;
-        if (KillReward != null && LevelServices.Enemies(SelectedLevel) is int enemies)
+        if (KillReward != null && Partners.EnemiesOf(SelectedLevel) is int enemies)
             KillReward.Value = enemies.ToString(CultureInfo.InvariantCulture);
-        Prefs.SetInt(GameConfiguration.CashKey, Prefs.GetInt(GameConfiguration.CashKey, 0) + Reward(SelectedLevel));
+        GameConfiguration.AddCash(Reward(SelectedLevel));
         OpenNextLevel();
         if (IsVersus)
         {
             int e = GameConfiguration.GetSelectedEnvironment();
             GameConfiguration.SetSelectedEnvironment(e is >= 0 and <= 2 ? e + 1 : 0);
         }
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         CallLater(nameof(Complete1), 0f);
     }
 
@@ -237,9 +239,9 @@ public sealed partial class GameStat : Component
     public void Complete1()
     {
         CompletePanel?.SetActive(true);
-        LevelServices.FillResults();
+        Partners.FillResults();
         StartSequence(ShowStatsLater());
-        if (Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 0) == 1) CallLater(nameof(MoreCoins), 10f);
+        if (GameConfiguration.IsTalentBought(Talent.ExtraCoins)) CallLater(nameof(MoreCoins), 10f);
     }
 
     IEnumerator ShowStatsLater()
@@ -250,11 +252,11 @@ public sealed partial class GameStat : Component
 
     void MoreCoins()
     {
-        coinsLvl = Prefs.GetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 0);
+        coinsLvl = GameConfiguration.GetTalentLevel(Talent.ExtraCoins);
         if (coinsLvl is >= 1 and <= 4) percentageCoins = 15 * coinsLvl;
         moreCoinsImage?.SetActive(true);
         if (moreCoinsText != null) moreCoinsText.Value = "+" + percentageCoins.ToString(CultureInfo.InvariantCulture) + "%";
-        LevelServices.MoreCoins(percentageCoins);
+        Partners.MoreCoins(percentageCoins);
     }
 
     // ---- losing ----
@@ -262,22 +264,23 @@ public sealed partial class GameStat : Component
     /// <summary>Loses the level for <paramref name="reason"/>: pays what was earned and opens the fail panel.</summary>
     public void FailFun(string reason)
     {
+        Events.Begin("result").Add("fail").Add(reason).End();
         FailDueTo = reason;
-        LevelServices.FillResults();
+        Partners.FillResults();
         Fail1();
     }
 
     /// <summary>Opens the fail panel (in the quota mode) and stops the game.</summary>
     public void Fail1()
     {
-        LevelServices.StopMusic();
-        LevelServices.Sound("Failed");
-        if (Prefs.GetString("InfiniteMode", "") == "No")
+        Partners.StopMusic();
+        Partners.PlaySound("Failed");
+        if (GameConfiguration.IsQuotaMode())
         {
             FailPanel?.SetActive(true);
             StartSequence(ShowStatsLater());
         }
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         GameTime.Scale = 0f;
     }
 
@@ -285,15 +288,15 @@ public sealed partial class GameStat : Component
 
     public void PauseFun()
     {
-        LevelServices.Click();
+        Partners.Click();
         PausePanel?.SetActive(true);
-        LevelServices.Interstitial();
+        Partners.Interstitial();
         GameTime.Scale = 0f;
     }
 
     public void ResumeFun()
     {
-        LevelServices.BackClick();
+        Partners.BackClick();
         PausePanel?.SetActive(false);
         GameTime.Scale = 1f;
     }
@@ -327,13 +330,13 @@ public sealed partial class GameStat : Component
     void LoadThroughLoader(int scene)
     {
         var loader = loadingScreen?.GetComponent<Loading>();
-        if (loader != null && LevelServices.LoadSceneByIndex == null) StartSequence(loader.LoadScene(scene));
-        else LevelServices.LoadScene(scene);
+        if (loader != null && !Partners.HasLoader) StartSequence(loader.LoadScene(scene));
+        else Partners.Loader.Load(scene);
     }
 
     void Leave()
     {
-        LevelServices.Click();
+        Partners.Click();
         (IsVersus ? LoadingPanel : loadingScreen)?.SetActive(true);
         myPoints = 0;
         oponentsPoints = 0;

@@ -14,8 +14,14 @@ namespace Game.Results;
 public abstract class InLevelPanel : Component
 {
     public const string MainMenuScene = "MainMenu";
-    public const string GamePlayScene = "GamePlay";
+    public const string GamePlayScene = SceneNames.GamePlay;
     const float SmoothScale = 3f, DefaultSmooth = 0.6f;
+
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    protected LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
+
+    protected override void Wake() => partners = LevelPartners.Of(Owner.Host);
 
     public Button? HomeBtn, ReplayBtn, resumeBtn;
     public Image? SoundBtn, MusicBtn, TargetBtn;
@@ -27,26 +33,26 @@ public abstract class InLevelPanel : Component
 
     public void OnReplayBtnCLick()
     {
-        LevelServices.Click();
+        Partners.Click();
         GameTime.Scale = 1f;
         ShowLoading();
-        LevelServices.LoadScene(GamePlayScene);
+        Partners.Loader.Load(GamePlayScene);
     }
 
     public void OnResumeBtnClick()
     {
-        LevelServices.Click();
+        Partners.Click();
         GameTime.Scale = 1f;
         Owner.SetActive(false);
     }
 
     public void OnNextBtnClick()
     {
-        LevelServices.Click();
+        Partners.Click();
         GameTime.Scale = 1f;
-        Prefs.SetInt(GameConfiguration.SelectedLevelKey, Prefs.GetInt(GameConfiguration.SelectedLevelKey, 0) + 1);
+        GameConfiguration.SetLevelNumber(GameConfiguration.GetLevelNumber() + 1);
         ShowLoading();
-        LevelServices.LoadScene(GamePlayScene);
+        Partners.Loader.Load(GamePlayScene);
     }
 
     /// <summary>Shows the in-level controller's loading panel before a scene change.</summary>
@@ -54,9 +60,9 @@ public abstract class InLevelPanel : Component
 
     public void OnSoundBtnClick()
     {
-        var sound = LevelServices.CurrentSwitches;
+        var sound = Partners.Sound;
         if (sound == null) return;
-        if (sound.isSoundON)
+        if (sound.isSoundON())
         {
             sound.setSoundValue(0);
             Show(SoundBtn, SoundTxt, false, "OFF");
@@ -75,15 +81,15 @@ public abstract class InLevelPanel : Component
 
     public void OnTargetBtnClick()
     {
-        if (Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1)
+        if (GameConfiguration.IsTargetAssistSwitchOn())
         {
             Show(TargetBtn, TargetTxt, false, "Off");
-            Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 0);
+            GameConfiguration.SetTargetAssistSwitch(false);
         }
         else
         {
             Show(TargetBtn, TargetTxt, true, "On");
-            Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 1);
+            GameConfiguration.SetTargetAssistSwitch(true);
         }
     }
 
@@ -92,11 +98,11 @@ public abstract class InLevelPanel : Component
     /// <summary>The slider's value as stored: the look smoothing is three times the slider.</summary>
     protected float StoredSmoothing() => (SmoothMouseSlider?.Value ?? 0f) * SmoothScale;
 
-    protected void StoreSmoothing(float value) => Prefs.SetFloat(SmoothMouseLook.SensitivityKey, value);
+    protected void StoreSmoothing(float value) => GameConfiguration.SetLookSensitivity(value);
 
     protected void ShowStoredSmoothing()
     {
-        SmoothMouseSlider?.SetValueWithoutNotify(Prefs.GetFloat(SmoothMouseLook.SensitivityKey, DefaultSmooth) / SmoothScale);
+        SmoothMouseSlider?.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(DefaultSmooth) / SmoothScale);
     }
 
     /// <summary>Sets a toggle's image to On or Off and, when a label is given, its text.</summary>
@@ -123,47 +129,47 @@ public sealed class PausePanell : InLevelPanel
 
     protected override void WhenEnabled()
     {
-        var sound = LevelServices.CurrentSwitches;
+        var sound = Partners.Sound;
         if (sound != null)
         {
-            Show(SoundBtn, SoundTxt, sound.isSoundON, sound.isSoundON ? "ON" : "OFF");
-            Show(MusicBtn, MusicTxt, sound.isMusicON, sound.isMusicON ? "ON" : "OFF");
+            Show(SoundBtn, SoundTxt, sound.isSoundON(), sound.isSoundON() ? "ON" : "OFF");
+            Show(MusicBtn, MusicTxt, sound.isMusicON(), sound.isMusicON() ? "ON" : "OFF");
         }
         ShowStoredSmoothing();
         if (TargetBtn != null)
         {
-            if (!Prefs.HasKey(GameConfiguration.IsTragetAssistOn)) Prefs.SetInt(GameConfiguration.IsTragetAssistOn, 1);
-            bool on = Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1;
+            GameConfiguration.EnsureTargetAssistSwitch();
+            bool on = GameConfiguration.IsTargetAssistSwitchOn();
             Show(TargetBtn, TargetTxt, on, on ? "ON" : "OFF");
         }
     }
 
     public override void OnHomeBtnClick()
     {
-        LevelServices.BackClick();
+        Partners.BackClick();
         GameTime.Scale = 1f;
         ShowLoading();
-        LevelServices.LoadScene(MainMenuScene);
+        Partners.Loader.Load(MainMenuScene);
     }
 
     protected override void SoundSwitchedOff() => Log.Info("Sound Script");
 
     public override void OnMusicBtnClick()
     {
-        var sound = LevelServices.CurrentSwitches;
+        var sound = Partners.Sound;
         if (sound == null) return;
         sceneName = Platform.Scenes.ActiveName;
-        if (sound.isMusicON)
+        if (sound.isMusicON())
         {
             sound.setMusicValue(0);
             Show(MusicBtn, MusicTxt, false, "OFF");
-            LevelServices.StopMusic();
+            Partners.StopMusic();
         }
         else
         {
             sound.setMusicValue(1);
             Show(MusicBtn, MusicTxt, true, "ON");
-            if (sceneName == MainMenuScene) LevelServices.Music("Music_MainMenu");
+            if (sceneName == MainMenuScene) Partners.Music("Music_MainMenu");
         }
     }
 
@@ -194,31 +200,31 @@ public sealed class GamePlayPanel : InLevelPanel
 
     protected override void WhenEnabled()
     {
-        var sound = LevelServices.CurrentSwitches;
+        var sound = Partners.Sound;
         if (sound != null)
         {
-            Show(SoundBtn, null, sound.isSoundON, null);
-            Show(MusicBtn, null, sound.isMusicON, null);
+            Show(SoundBtn, null, sound.isSoundON(), null);
+            Show(MusicBtn, null, sound.isMusicON(), null);
         }
         ShowStoredSmoothing();
-        Show(TargetBtn, null, Prefs.GetInt(GameConfiguration.IsTragetAssistOn, 1) == 1, null);
+        Show(TargetBtn, null, GameConfiguration.IsTargetAssistSwitchOn(), null);
     }
 
-    protected override void WhenDisabled() => LevelServices.TopBar(false);
+    protected override void WhenDisabled() => Partners.TopBar(false);
 
     public override void OnHomeBtnClick()
     {
-        LevelServices.Click();
+        Partners.Click();
         GameTime.Scale = 1f;
         ShowLoading();
-        LevelServices.LoadScene(MainMenuScene);
+        Partners.Loader.Load(MainMenuScene);
     }
 
     public override void OnMusicBtnClick()
     {
-        var sound = LevelServices.CurrentSwitches;
+        var sound = Partners.Sound;
         if (sound == null) return;
-        bool wasOn = sound.isMusicON;
+        bool wasOn = sound.isMusicON();
         sound.setMusicValue(wasOn ? 0 : 1);
         Show(MusicBtn, MusicTxt, !wasOn, wasOn ? "OFF" : "On");
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Player;
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -14,7 +15,7 @@ namespace Game.Results;
 /// </summary>
 public sealed class UIController : Component
 {
-    public static UIController? instance;
+    [ThreadStatic] public static UIController? instance;
 
     public SceneObject? playerControlsObj, gamePlayUIObj;
     public Button? pauseBtn, changeViewBtn;
@@ -35,14 +36,14 @@ public sealed class UIController : Component
 
     readonly Wait fadeStep = Wait.Seconds(0.01f);
 
+    LevelPartners? partners;
+    /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
+    LevelPartners Partners => partners ??= LevelPartners.Of(Owner.Host);
+
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        partners = LevelPartners.Of(Owner.Host);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         pauseBtn?.OnClick.AddListener(ShowPausePanel);
         OkBtn?.OnClick.AddListener(OnOkBtnCick);
         changeViewBtn?.OnClick.AddListener(OnChangeViewClick);
@@ -77,8 +78,8 @@ public sealed class UIController : Component
 
     public void OnOkBtnCick()
     {
-        LevelServices.Click();
-        var level = LevelServices.ScriptedLevel;
+        Partners.Click();
+        var level = Partners.ScriptedLevel;
         if (level != null)
         {
             if (level.hasCutScene)
@@ -99,7 +100,7 @@ public sealed class UIController : Component
     public void ShowLevelCompletePanel()
     {
         GameTime.Scale = 0f;
-        LevelServices.Sound("LevelCOmplete");
+        Partners.PlaySound("LevelCOmplete");
         LevelCompletePanel?.SetActive(true);
         Log.Error("UICONTROLLER: LevelComplete");
     }
@@ -108,13 +109,13 @@ public sealed class UIController : Component
     {
         GameTime.Scale = 0f;
         Log.Error("UICONTROLLER: Levelfail");
-        LevelServices.Sound("Failed");
+        Partners.PlaySound("Failed");
         LevelFailedPanel?.SetActive(true);
     }
 
     public void ShowPausePanel()
     {
-        LevelServices.Click();
+        Partners.Click();
         GameTime.Scale = 0f;
         Log.Error("UICONTROLLER: LevelPause");
         PausePanel?.SetActive(true);
@@ -122,7 +123,7 @@ public sealed class UIController : Component
 
     public void ShowHeadshotTxt()
     {
-        var level = LevelServices.ScriptedLevel;
+        var level = Partners.ScriptedLevel;
         if (level != null) level.headshotCount++;
         Log.Info("Headshot kill");
         headshotTxt?.Owner.SetActive(true);
@@ -134,7 +135,7 @@ public sealed class UIController : Component
     public void OnChangeViewClick()
     {
         if (cameraControl != null) cameraControl.thirdPersonActive = !cameraControl.thirdPersonActive;
-        else LevelServices.ToggleThirdPerson?.Invoke();
+        else Partners.View?.ToggleView();
     }
 
     public void SelectWeapon()
@@ -152,7 +153,7 @@ public sealed class UIController : Component
     public void HideCutscene()
     {
         ShowPlayerCOntrols(true);
-        var level = LevelServices.ScriptedLevel;
+        var level = Partners.ScriptedLevel;
         if (level != null && level.hasCutScene) level.cutSceneObj?.SetActive(false);
     }
 

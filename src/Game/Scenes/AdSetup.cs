@@ -11,6 +11,9 @@ public static class AdSetup
     public static AdMediation Build()
     {
         var obj = new SceneObject("AdMediation");
-        return obj.AddComponent<AdMediation>();
+        var ads = obj.AddComponent<AdMediation>();
+        // Offered now, so the screens built beside it find it when they wake.
+        AdMediation.Offer(obj.Host, ads);
+        return ads;
     }
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Game.Ads;
 using Game.Content;
-using Game.Screens;
 using Game.State;
+using Game.Ui;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
@@ -21,7 +22,7 @@ public static class AdTestScene
         SoundManagerSetup.Ensure();
         MessagePopup.Ensure();
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>();
 
         var root = UiKit.Canvas("Ad Test", 10);

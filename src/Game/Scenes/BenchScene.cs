@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
@@ -21,7 +22,7 @@ public static class BenchScene
         light.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         light.FogDensity = 0.012f;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 6f, -38f);
         cam.AddComponent<Camera>().FarPlane = 400f;
         cam.AddComponent<Pan>();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Game.Content;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
-using Game.Screens;
-using static Game.Screens.UiKit;
+using static Game.Ui.UiKit;
 
 namespace Game.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
@@ -32,7 +33,7 @@ public static class DemoScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.022f;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 2.4f, -7f);
         cam.Transform.LookAt(new Vector3(0f, 0.9f, 3f));
         var camera = cam.AddComponent<Camera>();

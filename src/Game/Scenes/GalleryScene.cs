@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.Content;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
+using Game.State;
 
 namespace Game.Scenes;
 
@@ -15,7 +17,7 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
     public const int Index = 23;
-    public const string ViewKey = "GalleryView";
+    public const string ViewKey = GameConfiguration.GalleryViewKey;
 
     /// <summary>Soldiers in a line, 1.4 m apart, facing the cameras.</summary>
     public const float SoldierSpacing = 1.4f;
@@ -42,7 +44,7 @@ public static class GalleryScene
         Soldiers(views);
         Rows(views);
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>().FieldOfView = 60f;
         views.Add(new GalleryView("Interface sprites", new Vector3(0f, 1.7f, -20f), new Vector3(0f, 1f, 0f), ShowsSprites: true));
         var tour = cam.AddComponent<GalleryTour>();
@@ -68,7 +70,8 @@ public static class GalleryScene
         views.Add(new GalleryView("Soldiers at 20 m: orange enemies, blue team", new Vector3(0f, 1.7f, -20f), new Vector3(0f, 1f, 0f)));
         views.Add(new GalleryView("Soldiers close up: six enemy skins, three team members, the versus squad", new Vector3(0f, 1.6f, -7.5f), new Vector3(0f, 1.05f, 0f)));
         float pair = x0 + (SoldierLooks.EnemySkins.Length - 0.5f) * SoldierSpacing;
-        views.Add(new GalleryView("An enemy beside a team member", new Vector3(pair + 0.7f, 1.6f, -1.0f), new Vector3(pair + 0.7f, 1.45f, 0f)));
+        // Both of the pair whole in the frame, from far enough that the neighbours stay at the edges.
+        views.Add(new GalleryView("An enemy beside a team member", new Vector3(pair, 1.45f, -3.4f), new Vector3(pair, 1.05f, 0f)));
     }
 
     /// <summary>One row per kind of prop, further back each time, spaced by their footprints.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Game.Content;
 using Game.Content.Levels;
 using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 

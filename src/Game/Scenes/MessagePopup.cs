@@ -1,6 +1,5 @@
 using System.Numerics;
-using Game.Misc;
-using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 

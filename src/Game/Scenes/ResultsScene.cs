@@ -4,6 +4,7 @@ using System.Numerics;
 using Game.Results;
 using Game.State;
 using Platform;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Game.Scenes;
@@ -19,7 +20,7 @@ public static class ResultsScene
 {
     public const int Index = 24;
     public const string Name = "results";
-    public const string PanelKey = "ResultsPanel";
+    public const string PanelKey = GameConfiguration.ResultsPanelKey;
 
     public static readonly string[] Objectives = { "Kill 10 enemy soldiers before the time runs out", "First side to 30 kills wins" };
 
@@ -28,7 +29,7 @@ public static class ResultsScene
         string panel = Prefs.GetString(PanelKey, "complete");
         // The level's numbers go into a store of the scene's own before anything wakes and reads them.
         var saved = Prefs.Current;
-        Prefs.Use(DemoPrefs(panel));
+        UseDemoPrefs(panel);
         var light = new SceneObject("Lighting").AddComponent<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         light.SunColor = new Color(1f, 0.9f, 0.75f);
@@ -38,7 +39,7 @@ public static class ResultsScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.02f;
 
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 1.7f, -6f);
         cam.Transform.LookAt(new Vector3(0f, 1.2f, 6f));
         cam.AddComponent<Camera>().FieldOfView = 60f;
@@ -60,27 +61,32 @@ public static class ResultsScene
         if (panel.StartsWith(ScriptedPrefix, StringComparison.Ordinal))
         {
             var level = ScriptedLevelUi.Build();
-            new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            var scripted = new SceneObject("Scripted Demo").AddComponent(new ScriptedDemo(level, panel[ScriptedPrefix.Length..], saved));
+            scripted.Owner.Host.Services.SetForScene<ISceneLoader>(scripted);
             return;
         }
         var ui = ResultsUi.Build(Objectives);
         ui.Stat.RewardOfLevels = new[] { 500, 650, 800, 950, 1100 };
-        new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
+        var demo = new SceneObject("Results Demo").AddComponent(new ResultsDemo(ui, panel, saved));
+        var services = demo.Owner.Host.Services;
+        services.SetForScene<ILevelBook>(demo);
+        services.SetForScene<ILevelEnemies>(demo);
+        services.SetForScene<ISceneLoader>(demo);
     }
 
     /// <summary>"scripted-objective", "scripted-complete", "scripted-failed", "scripted-pause": the scripted level's panels.</summary>
     const string ScriptedPrefix = "scripted-";
 
-    static MemoryPreferenceStore DemoPrefs(string panel)
+    /// <summary>Puts a store of the demo's own in place: a finished level's numbers, the player's saves untouched.</summary>
+    static void UseDemoPrefs(string panel)
     {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(GameConfiguration.KEY_MODE, panel == "versus" || Prefs.GetInt(GameConfiguration.KEY_MODE, 0) == 1 && panel == "intro" ? 1 : 0);
-        prefs.SetString("InfiniteMode", "No");
-        prefs.SetInt(GameConfiguration.CashKey, 1200);
-        prefs.SetInt(GameConfiguration.SelectedLevelKey, 2);
-        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1, 1);
-        prefs.SetInt(GameConfiguration.KEY_ITEM_UNLOCKED + 1 + GameConfiguration.KEY_ITEM_LVL_NUMBER, 2);
-        return prefs;
+        bool versus = panel == "versus" || GameConfiguration.GetMode() == 1 && panel == "intro";
+        Prefs.Use(new MemoryPreferenceStore());
+        GameConfiguration.SetMode(versus ? 1 : 0);
+        GameConfiguration.SetEndless(false);
+        GameConfiguration.setTotalCash(1200);
+        GameConfiguration.SetLevelNumber(2);
+        GameConfiguration.SetTalent(Talent.ExtraCoins, true, 2);
     }
 
     static void Solid(string name, Mesh mesh, Material material, Vector3 position)
@@ -94,20 +100,13 @@ public static class ResultsScene
     }
 
     /// <summary>Stands in for the scripted level's flow: the clock, the enemies left and the moment a panel opens.</summary>
-    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component
+    sealed class ScriptedDemo(ScriptedLevelUi level, string panel, IPreferenceStore saved) : Component, ISceneLoader
     {
-        protected override void Wake()
-        {
-            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
-            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
-        }
+        // Only this scene exists here: every way out comes back to it.
+        public void Load(int buildIndex) => Platform.Scenes.Load(Index);
+        public void Load(string name) => Platform.Scenes.Load(Index);
 
-        protected override void Destroyed()
-        {
-            LevelServices.LoadSceneByIndex = null;
-            LevelServices.LoadSceneByName = null;
-            Prefs.Use(saved);
-        }
+        protected override void Destroyed() => Prefs.Use(saved);
 
         protected override void Begin() => StartSequence(Open());
 
@@ -136,25 +135,17 @@ public static class ResultsScene
     }
 
     /// <summary>Stands in for the level around the results: a finished level's numbers and the moment it ends.</summary>
-    sealed class ResultsDemo(ResultsUi ui, string panel, IPreferenceStore saved) : Component
+    sealed class ResultsDemo(ResultsUi ui, string panel, IPreferenceStore saved) : Component, ILevelBook, ILevelEnemies, ISceneLoader
     {
-        protected override void Wake()
-        {
-            LevelServices.GameFailrComplete = FillTexts;
-            LevelServices.LevelEnemies = level => 10 + 2 * level;
-            // Only this scene exists here: every way out comes back to it.
-            LevelServices.LoadSceneByIndex = _ => Platform.Scenes.Load(Index);
-            LevelServices.LoadSceneByName = _ => Platform.Scenes.Load(Index);
-        }
+        public void GameFailrComplete() => FillTexts();
+        public void AddMoreCoins(int percentage) { }
+        public void TimeCounterStart() { }
+        public int EnemiesOfLevel(int level) => 10 + 2 * level;
+        // Only this scene exists here: every way out comes back to it.
+        public void Load(int buildIndex) => Platform.Scenes.Load(Index);
+        public void Load(string name) => Platform.Scenes.Load(Index);
 
-        protected override void Destroyed()
-        {
-            LevelServices.GameFailrComplete = null;
-            LevelServices.LevelEnemies = null;
-            LevelServices.LoadSceneByIndex = null;
-            LevelServices.LoadSceneByName = null;
-            Prefs.Use(saved);
-        }
+        protected override void Destroyed() => Prefs.Use(saved);
 
         protected override void Begin() => StartSequence(Open());
 

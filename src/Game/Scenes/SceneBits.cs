@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Game.Npc;
+using Game.Player;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -26,7 +27,7 @@ public static class SceneBits
     /// <summary>A soldier of <paramref name="look"/> and side; <paramref name="role"/> writes its role flags before it spawns.</summary>
     public static AI Soldier(SoldierLook look, int faction, Vector3 at, float yaw, Action<AI> role)
     {
-        var obj = NpcTemplates.Soldier(look, faction, NpcTemplates.Sounds.From(ClipLibrary.Shared, look.Weapon)).Instantiate(at, Mathx.Euler(0f, yaw, 0f));
+        var obj = NpcTemplates.Soldier(look, faction, NpcTemplates.Sounds.From(ClipLibrary.Shared, look.Weapon), PickupDrops.CoinDrop, PickupDrops.HealthDrop).Instantiate(at, Mathx.Euler(0f, yaw, 0f));
         var ai = obj.GetComponent<AI>()!;
         role(ai);
         return ai;

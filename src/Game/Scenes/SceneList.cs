@@ -1,5 +1,6 @@
 using Game.Content.Levels;
 using Game.Scenes.Gameplay;
+using Game.State;
 using Platform;
 
 namespace Game.Scenes;
@@ -27,23 +28,6 @@ public static class SceneList
         scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);
     }
 
-    /// <summary>
-    /// The name a gameplay scene is registered under: "GamePlay" followed by its build index. The
-    /// in-level panels load "GamePlay" to replay or go on; that means the gameplay scene already
-    /// running (see <see cref="ResolveGameplayName"/>).
-    /// </summary>
-    public static string GameplaySceneName(int buildIndex) => GamePlay + buildIndex;
-
-    public const string GamePlay = "GamePlay";
-
-    /// <summary>
-    /// The build index a scene name stands for: "GamePlay" is the active gameplay scene (or -1
-    /// outside one); any other name is looked up as registered.
-    /// </summary>
-    public static int ResolveGameplayName(SceneManager scenes, string name)
-    {
-        if (name != GamePlay) return scenes.IndexOf(name);
-        int active = scenes.ActiveIndex;
-        return active is >= LevelTables.FirstGameplayScene and <= LevelTables.LastGameplayScene ? active : -1;
-    }
+    /// <summary>The name a gameplay scene is registered under: "GamePlay" followed by its build index.</summary>
+    public static string GameplaySceneName(int buildIndex) => SceneNames.GameplaySceneName(buildIndex);
 }

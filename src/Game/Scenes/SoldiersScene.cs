@@ -32,7 +32,6 @@ public static class SoldiersScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.01f;
 
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         // A 60 x 70 m walled yard; the player's side is south (-Z), the enemies' north.
@@ -102,7 +101,8 @@ public static class SoldiersScene
         var gate = new SceneObject("Gate Spawner");
         gate.Transform.Position = new Vector3(-24f, 0f, 36f);
         var spawner = gate.AddComponent<NPCSpawner>();
-        spawner.NPCPrefab = NpcTemplates.Soldier(SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length], 2, SoundsFor(lib, SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length]));
+        spawner.NPCPrefab = NpcTemplates.Soldier(SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length], 2, SoundsFor(lib, SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length]),
+            PickupDrops.CoinDrop, PickupDrops.HealthDrop);
         spawner.waypointGroup = westRoute;
         spawner.firstWaypoint = 1;
         spawner.spawnOnStart = 2;

@@ -20,6 +20,8 @@ public static class SoundManagerSetup
         manager.audioClips = library.All.ToArray();
         manager._Clip_Btnclick = library.Get(ClipNames.ButtonClick);
         manager.backBtnClickClip = library.Get(ClipNames.BackClick);
+        // Offered now, so the screens built beside it find it when they wake.
+        KoSoundManager.Offer(obj.Host, manager);
         return manager;
     }
 }

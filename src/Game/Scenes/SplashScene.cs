@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Content;
 using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 

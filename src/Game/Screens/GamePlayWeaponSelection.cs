@@ -1,3 +1,4 @@
+using Game.State;
 using Platform;
 using Platform.Ui;
 
@@ -13,19 +14,14 @@ public sealed class WeaponButtons
 /// <summary>The in-level list of weapon buttons: entry i belongs to catalogue entry i and can be pressed only when owned.</summary>
 public sealed class GamePlayWeaponSelection : Component
 {
-    public static GamePlayWeaponSelection? instance;
+    [ThreadStatic] public static GamePlayWeaponSelection? instance;
 
     public WeaponsData weaponsData = WeaponsData.Shared;
     public WeaponButtons[] weaponBtns = [];
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
-        instance = this;
+        if (!SingleInstance.Claim(ref instance, this)) return;
     }
 
     protected override void WhenEnabled() => CheckWeapons();
@@ -42,7 +38,7 @@ public sealed class GamePlayWeaponSelection : Component
         {
             var b = weaponBtns[i];
             if (b.gunNameText != null) b.gunNameText.Value = list[i].weaponName;
-            if (b.mainButton != null) b.mainButton.Interactable = Prefs.GetInt(list[i].weaponName, 0) == 1;
+            if (b.mainButton != null) b.mainButton.Interactable = GameConfiguration.IsOwned(list[i].weaponName);
         }
     }
 }

@@ -5,6 +5,12 @@ using Platform.Ui;
 
 namespace Game.Screens;
 
+/// <summary>The running level, when the panel was opened from one: it takes control back on the way out.</summary>
+public interface IShopReturn
+{
+    void ReturnToLevel();
+}
+
 /// <summary>
 /// The last screen before a level: sells grenades and medikits one at a time, shows one item at a
 /// time with arrows between them, and starts the level. Inside a level its back button hands
@@ -12,11 +18,21 @@ namespace Game.Screens;
 /// </summary>
 public sealed class GernadeMedicSelection : Component
 {
+    MenuPartners? partners;
+    IShopReturn? shopReturn;
+    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
+    MenuPartners Partners => partners ??= MenuPartners.Of(Owner.Host);
+
+    protected override void Wake()
+    {
+        partners = MenuPartners.Of(Owner.Host);
+        shopReturn = Owner.Host.Services.Get<IShopReturn>();
+    }
+
     /// <summary>
     /// Set by a level while the panel is open inside it: marks the enemy counter's medikit flag
     /// and brings back the level's own interface when the panel closes.
     /// </summary>
-    public static Action? ReturnToLevel;
 
     public SceneObject? gernadeModel, medicKitModel;
     public SceneObject? gernadeSpecs, medicKitSpecs;
@@ -36,17 +52,17 @@ public sealed class GernadeMedicSelection : Component
 
     protected override void Begin()
     {
-        totalGernade = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0);
-        totalMedic = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        totalGernade = GameConfiguration.GetGrenades();
+        totalMedic = GameConfiguration.GetMedikits();
         Initialization();
-        FrontServices.Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     protected override void Tick() => ShowStocks();
 
     void ShowStocks()
     {
-        int g = Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0), m = Prefs.GetInt(GameConfiguration.KEY_MEDIKIT, 0);
+        int g = GameConfiguration.GetGrenades(), m = GameConfiguration.GetMedikits();
         if (g != shownGrenades && totalGernadeText != null) totalGernadeText.Value = g.ToString(CultureInfo.InvariantCulture);
         if (m != shownMedikits && totalMedicKitsText != null) totalMedicKitsText.Value = m.ToString(CultureInfo.InvariantCulture);
         shownGrenades = g;
@@ -77,23 +93,19 @@ public sealed class GernadeMedicSelection : Component
 
     public void BuyItem()
     {
-        int cash = Prefs.GetInt(GameConfiguration.CashKey, 0);
         if (currentItemIndex is 0 or 1)
         {
             bool grenade = currentItemIndex == 0;
             int price = grenade ? gernadePrice : medicKitPrice;
-            if (cash >= price)
+            if (GameConfiguration.TrySpendCash(price, out _))
             {
-                string key = grenade ? GameConfiguration.KEY_GRENADE : GameConfiguration.KEY_MEDIKIT;
-                int stock = Prefs.GetInt(key, 0) + 1;
-                Prefs.SetInt(key, stock);
-                Prefs.SetInt(GameConfiguration.CashKey, cash - price);
+                int stock = grenade ? GameConfiguration.AddGrenades(1) : GameConfiguration.AddMedikits(1);
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();
-                FrontServices.Sound.PlayBtnClickSound();
+                Partners.Sound.PlayBtnClickSound();
             }
-            else FrontServices.Sound.PlayBackBtnClickSound();
+            else Partners.Sound.PlayBackBtnClickSound();
         }
         UpdateCash();
         MainMenuController.instance?.UpdateCash();
@@ -117,7 +129,7 @@ public sealed class GernadeMedicSelection : Component
 
     public void Back()
     {
-        ReturnToLevel?.Invoke();
+        (shopReturn ??= Owner.Host.Services.Get<IShopReturn>())?.ReturnToLevel();
         MainMenuController.instance?.ItemSelectionPanel?.SetActive(true);
         Owner.SetActive(false);
         GameTime.Scale = 1f;
@@ -125,6 +137,6 @@ public sealed class GernadeMedicSelection : Component
 
     public void UpdateCash()
     {
-        if (TextCoinsTotal != null) TextCoinsTotal.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(CultureInfo.InvariantCulture);
+        if (TextCoinsTotal != null) TextCoinsTotal.Value = GameConfiguration.getTotalCash().ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -14,10 +14,9 @@ namespace Game.Screens;
 /// </summary>
 public sealed class ItemSelectionManager : Component
 {
-    public const string SelectedGunKey = "Selected_Gun";
     const float BarStep = 0.03f;
 
-    public static ItemSelectionManager? instance;
+    [ThreadStatic] public static ItemSelectionManager? instance;
 
     public WeaponsData weaponsData = WeaponsData.Shared;
     public SceneObject? gunMedicSelectionPanel;
@@ -67,9 +66,9 @@ public sealed class ItemSelectionManager : Component
 
     public void SetWeaponsByDefault()
     {
-        Prefs.SetInt(SelectedGunKey, 1);
+        GameConfiguration.SetSelectedGun(1);
         foreach (var w in List)
-            if (w.isBought) Prefs.SetInt(w.weaponName, 1);
+            if (w.isBought) GameConfiguration.SetOwned(w.weaponName, true);
     }
 
     public void InitializeValues()
@@ -125,25 +124,23 @@ public sealed class ItemSelectionManager : Component
     }
 
     public bool IsWeaponBought() =>
-        counter >= 0 && counter < List.Length && Prefs.GetInt(List[counter].weaponName, 0) == 1;
+        counter >= 0 && counter < List.Length && GameConfiguration.IsOwned(List[counter].weaponName);
 
     public void OnPurchaseBtnClick()
     {
         playBtnSound();
         if (counter < 0 || counter >= List.Length) return;
-        int cash = Prefs.GetInt(GameConfiguration.CashKey, 0);
         var w = List[counter];
-        if (cash < w.priceCoins)
+        if (!GameConfiguration.TrySpendCash(w.priceCoins, out int missing))
         {
-            Prefs.SetInt(w.weaponName, 0);
+            GameConfiguration.SetOwned(w.weaponName, false);
             // A refusal that shows nothing looks like a dead button: say what is missing.
             if (sorryText != null)
-                sorryText.Value = "You need " + (w.priceCoins - cash).ToString(CultureInfo.InvariantCulture) + " more coins to buy the " + w.displayName + ".";
+                sorryText.Value = "You need " + missing.ToString(CultureInfo.InvariantCulture) + " more coins to buy the " + w.displayName + ".";
             ShowSorryPanel();
             return;
         }
-        Prefs.SetInt(GameConfiguration.CashKey, cash - w.priceCoins);
-        Prefs.SetInt(w.weaponName, 1);
+        GameConfiguration.SetOwned(w.weaponName, true);
         InitItem();
         PlayGunUnclockSound();
         MainMenuController.instance?.UpdateCash();
@@ -157,9 +154,9 @@ public sealed class ItemSelectionManager : Component
             if (counter < itemsList.Length)
             {
                 int item = itemsList[counter].itemIndex;
-                Prefs.SetInt(GameConfiguration.SelectedItemKey, item);
+                GameConfiguration.SetSelectedItem(item);
                 // The level arms the player from this key: the chosen weapon, not always the first.
-                Prefs.SetInt(SelectedGunKey, item);
+                GameConfiguration.SetSelectedGun(item);
             }
         }
         itemViewCamera?.SetActive(false);
@@ -176,7 +173,7 @@ public sealed class ItemSelectionManager : Component
         if (menu == null) return;
         menu.OnButtonClickSound(true);
         menu.ItemSelectionPanel?.SetActive(false);
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0) menu.modeSelectionPanel?.SetActive(true);
+        if (GameConfiguration.IsVersus()) menu.modeSelectionPanel?.SetActive(true);
         else menu.LevelSelectionPanel?.SetActive(true);
     }
 
@@ -215,7 +212,7 @@ public sealed class ItemSelectionManager : Component
 
     public void PlayGunUnclockSound()
     {
-        if (Prefs.GetInt(GameConfiguration.SoundKey, 0) == 1 && UnlockedSOund != null) UnlockedSOund.Play();
+        if (GameConfiguration.IsShopSoundKeyOn() && UnlockedSOund != null) UnlockedSOund.Play();
     }
 
     public void playBtnSound() => MainMenuController.instance?.OnButtonClickSound(false);

@@ -9,7 +9,7 @@ namespace Game.Screens;
 /// <summary>The scripted-level flow's numbered list: levels up to "CompletedLevels" are open, the last open one preselected.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? instance;
+    [ThreadStatic] public static LevelManager? instance;
 
     public SceneObject?[] Levels = [];
     public Button? backBtn, selectBtn, unlockLevelBtn;
@@ -34,10 +34,10 @@ public sealed class LevelManager : Component
 
     public void Initialize()
     {
-        currLevelsCompleted = Prefs.GetInt(GameConfiguration.CompletedLevelsKey, 0);
+        currLevelsCompleted = GameConfiguration.GetCompletedLevels();
         Log.Info("thse are completed levels sor far : " + currLevelsCompleted.ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(GameConfiguration.SelectedLevelKey, currLevelsCompleted);
-        if (CashTxt != null) CashTxt.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(CultureInfo.InvariantCulture);
+        GameConfiguration.SetLevelNumber(currLevelsCompleted);
+        if (CashTxt != null) CashTxt.Value = GameConfiguration.getTotalCash().ToString(CultureInfo.InvariantCulture);
         foreach (var level in Levels)
         {
             SetPicture(level, LockedImage);
@@ -63,7 +63,7 @@ public sealed class LevelManager : Component
             Highlight(level)?.SetActive(false);
         }
         if (currLevelsCompleted - 1 < Levels.Length) Highlight(Levels[currLevelsCompleted - 1])?.SetActive(true);
-        Prefs.SetInt(GameConfiguration.SelectedLevelKey, currLevelsCompleted);
+        GameConfiguration.SetLevelNumber(currLevelsCompleted);
     }
 
     static void SetPicture(SceneObject? level, Sprite? picture)
@@ -79,7 +79,7 @@ public sealed class LevelManager : Component
     {
         if (val <= currLevelsCompleted)
         {
-            Prefs.SetInt(GameConfiguration.SelectedLevelKey, val);
+            GameConfiguration.SetLevelNumber(val);
             unSelectAll(val);
         }
         MainMenuController.instance?.OnButtonClickSound(false);

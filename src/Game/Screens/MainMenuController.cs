@@ -1,5 +1,6 @@
 using Game.Results;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Input;
 using Platform.Rendering;
@@ -14,12 +15,15 @@ namespace Game.Screens;
 /// </summary>
 public sealed class MainMenuController : Component
 {
-    public const string MenuMusic = "Music_MainMenu";
-    public const string FirstTimeLoadedKey = "FirstTimeLoaded";
+    MenuPartners? partners;
+    /// <summary>The sound and adverts of the host, fetched when this wakes (or at the first call before that).</summary>
+    MenuPartners Partners => partners ??= MenuPartners.Of(Owner.Host);
 
-    public static MainMenuController? instance;
+    public const string MenuMusic = "Music_MainMenu";
+
+    [ThreadStatic] public static MainMenuController? instance;
     /// <summary>True while the settings panel has switched the 3D cameras off.</summary>
-    public static bool CamsAreoff;
+    [ThreadStatic] public static bool CamsAreoff;
 
     public Camera?[] otherCams = [];
     public SceneObject? MainMenuPanel;
@@ -41,14 +45,10 @@ public sealed class MainMenuController : Component
 
     protected override void Wake()
     {
-        if (instance != null && instance != this && instance.IsAlive)
-        {
-            Destroy(Owner);
-            return;
-        }
+        partners = MenuPartners.Of(Owner.Host);
+        if (!SingleInstance.Claim(ref instance, this)) return;
         Input.CursorLock = CursorLock.Free;
         GameTime.Scale = 1f;
-        instance = this;
         var bar = TopBarGameplay.Instance;
         if (bar != null)
         {
@@ -76,10 +76,10 @@ public sealed class MainMenuController : Component
             ItemSelectionPanel?.SetActive(false);
             MainMenuPanel?.SetActive(true);
         }
-        FrontServices.Sound.PlayBGMusic(MenuMusic);
+        Partners.Sound.PlayBGMusic(MenuMusic);
         var settings = SettingsPanel.Instance;
         if (settings?.smoothMouse != null)
-            settings.smoothMouse.SetValueWithoutNotify(Prefs.GetFloat(SettingsPanel.SensitivityKey, SettingsPanel.DefaultSensitivity) / 3f);
+            settings.smoothMouse.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(SettingsPanel.DefaultSensitivity) / 3f);
     }
 
     void WireNo(Button? button)
@@ -93,13 +93,13 @@ public sealed class MainMenuController : Component
     {
         SettingsPanel.Instance?.CheckSensivity();
         // Marked only once the panel was really shown, so a build without it keeps the first showing.
-        if (Prefs.GetInt(FirstTimeLoadedKey, 0) == 0 && dailyRewardPanel != null)
+        if (Prefs.GetInt(GameConfiguration.FirstTimeLoadedKey, 0) == 0 && dailyRewardPanel != null)
         {
             dailyRewardPanel.SetActive(true);
-            Prefs.SetInt(FirstTimeLoadedKey, 1);
+            Prefs.SetInt(GameConfiguration.FirstTimeLoadedKey, 1);
         }
         instance ??= this;
-        FrontServices.Ads?.ShowBanner();
+        Partners.Ads?.ShowBanner();
     }
 
     protected override void Tick()
@@ -126,8 +126,8 @@ public sealed class MainMenuController : Component
 
     public void OnButtonClickSound(bool isBackFromAnyPanel)
     {
-        if (isBackFromAnyPanel) FrontServices.Sound.PlayBackBtnClickSound();
-        else FrontServices.Sound.PlayBtnClickSound();
+        if (isBackFromAnyPanel) Partners.Sound.PlayBackBtnClickSound();
+        else Partners.Sound.PlayBtnClickSound();
     }
 
     public void ShowLevelSelection(bool val) => LevelSelectionPanel?.SetActive(val);
@@ -141,7 +141,7 @@ public sealed class MainMenuController : Component
 
     public void ModeSelection(int index)
     {
-        Prefs.SetInt(GameConfiguration.KEY_MODE, index);
+        GameConfiguration.SetMode(index);
         LevelSelectionPanel?.SetActive(true);
         modeSelectionPanel?.SetActive(false);
     }
@@ -164,7 +164,7 @@ public sealed class MainMenuController : Component
 
     public void LoadScene()
     {
-        int scene = SceneFor(Prefs.GetInt(GameConfiguration.KEY_MODE, 0), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
+        int scene = SceneFor(GameConfiguration.GetMode(), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
         if (scene >= 0) sceneNoToLoad = scene;
         var loading = LoadingScreenObj?.GetComponent<Loading>();
         if (loading != null) StartSequence(loading.LoadScene(sceneNoToLoad));
@@ -172,7 +172,7 @@ public sealed class MainMenuController : Component
 
     public void UpdateCash()
     {
-        if (cashTxt != null) cashTxt.Value = Prefs.GetInt(GameConfiguration.CashKey, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (cashTxt != null) cashTxt.Value = GameConfiguration.getTotalCash().ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnStartBtnClick()
@@ -190,7 +190,7 @@ public sealed class MainMenuController : Component
 
     public void OnSettingsBtnClick()
     {
-        FrontServices.Sound.PlayBtnClickSound();
+        Partners.Sound.PlayBtnClickSound();
         SettingsPanel.Instance?.Show();
     }
 
@@ -198,26 +198,26 @@ public sealed class MainMenuController : Component
     {
         OnButtonClickSound(false);
         teamSelectionPanel?.SetActive(true);
-        FrontServices.Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     public void OnTalentsBtnClick()
     {
         OnButtonClickSound(false);
         talentsPanel?.SetActive(true);
-        FrontServices.Ads?.ShowInterstitial();
+        Partners.Ads?.ShowInterstitial();
     }
 
     public void OnRateUsBtnClick()
     {
         OnButtonClickSound(false);
-        FrontServices.Ads?.RateUs();
+        Partners.Ads?.RateUs();
     }
 
     public void OnMoreGamesBtnClick()
     {
         OnButtonClickSound(false);
-        FrontServices.Ads?.MoreFun();
+        Partners.Ads?.MoreFun();
     }
 
     public void OnPrivacyBtnClick()
@@ -229,7 +229,7 @@ public sealed class MainMenuController : Component
     public void OnPrivacyYesClick(SceneObject btn)
     {
         OnButtonClickSound(false);
-        App.OpenAddress(privacyLink);
+        App.OpenSecureWebAddress(privacyLink);
         Grandparent(btn)?.SetActive(false);
     }
 
@@ -261,7 +261,7 @@ public sealed class MainMenuController : Component
         App.Quit();
     }
 
-    public void OpenPrivacyPolicy() => App.OpenAddress(FrontLinks.PrivacyPolicy);
+    public void OpenPrivacyPolicy() => App.OpenSecureWebAddress(privacyLink);
 
     /// <summary>Its address was never set, so it opens nothing.</summary>
     public void OpenMoreGames() { }
@@ -298,7 +298,7 @@ public sealed class MainMenuController : Component
     {
         var music = Camera.Main?.GetComponent<Platform.Audio.AudioSource>();
         if (music == null) return;
-        if (Prefs.GetInt(GameConfiguration.MusicKey, 0) != 0) music.Play();
+        if (GameConfiguration.IsMenuMusicKeyOn()) music.Play();
         else music.Stop();
     }
 

@@ -1,15 +1,15 @@
 using Platform;
+using Game.State;
 
 namespace Game.Screens;
 
 /// <summary>The mode panel's buttons: quota levels through the level screen, or the endless mode straight to the weapon shop.</summary>
 public sealed class ModeSelection : Component
 {
-    public const string InfiniteModeKey = "InfiniteMode";
 
     public void ShowLevelSelection()
     {
-        Prefs.SetString(InfiniteModeKey, "No");
+        GameConfiguration.SetEndless(false);
         var menu = MainMenuController.instance;
         if (menu == null) return;
         menu.modeSelectionPanel?.SetActive(false);
@@ -18,7 +18,7 @@ public sealed class ModeSelection : Component
 
     public void ShowGunSelection()
     {
-        Prefs.SetString(InfiniteModeKey, "Yes");
+        GameConfiguration.SetEndless(true);
         var menu = MainMenuController.instance;
         if (menu == null) return;
         menu.modeSelectionPanel?.SetActive(false);

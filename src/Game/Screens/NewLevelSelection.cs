@@ -12,6 +12,12 @@ namespace Game.Screens;
 /// </summary>
 public sealed class NewLevelSelection : Component
 {
+    IAdverts? ads;
+    /// <summary>The host's adverts, fetched when this wakes (or at the first call before that).</summary>
+    IAdverts? Ads => ads ??= Owner.Host.Services.Get<IAdverts>();
+
+    protected override void Wake() => ads = Owner.Host.Services.Get<IAdverts>();
+
     public SceneObject? multiPlayerLevelsParent, singlePlayerLevelsParent;
     public Text? titleText;
     public int[] levelsToPlayToUnlockNewEnvironment = [];
@@ -49,7 +55,7 @@ public sealed class NewLevelSelection : Component
     bool openedOnce;
 
     int Count => levelsToPlayToUnlockNewEnvironment.Length;
-    static bool Versus => Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 0;
+    static bool Versus => GameConfiguration.IsVersus();
 
     protected override void WhenEnabled()
     {
@@ -143,7 +149,7 @@ public sealed class NewLevelSelection : Component
         Prefs.SetInt(GameConfiguration.SelectedEnvironmentKey, num);
         currentEnvironment = num;
         bool reached = num >= 0 && num < Count && totalPlayedLevels >= levelsToPlayToUnlockNewEnvironment[num];
-        if (Prefs.GetInt(GameConfiguration.KEY_MODE, 0) != 1)
+        if (GameConfiguration.GetMode() != 1)
         {
             if (num != 0)
             {
@@ -246,6 +252,7 @@ public sealed class NewLevelSelection : Component
 
     public void AwardPanelFalse() => RewardPanel?.SetActive(false);
     public void OnWatchVideoBtnClickLevelUnlock() { }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
     public void SetLevelsText(int num) { }
 
     void FirstOpening()
@@ -258,7 +265,7 @@ public sealed class NewLevelSelection : Component
         for (int i = 0; i < Completed_Level && i < locks.Length; i++) locks[i]?.SetActive(false);
         EnvironmentSelectedImage(currentEnvironment);
         PlaceSiteMarks();
-        FrontServices.Ads?.ShowInterstitial();
+        Ads?.ShowInterstitial();
     }
 
     static void Click(bool back) => MainMenuController.instance?.OnButtonClickSound(back);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Misc;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -13,12 +13,14 @@ namespace Game.Screens;
 /// </summary>
 public sealed class SettingsPanel : Component
 {
-    public const string SensitivityKey = "touchsmooths";
+    IGameSound? sound;
+    /// <summary>The sound of the host, fetched when this wakes (or at the first call before that).</summary>
+    IGameSound SoundManager => sound ??= GameSounds.Of(Owner.Host);
+
     public const float DefaultSensitivity = 0.6f;
     /// <summary>The quality level chosen on this screen, applied again at the next launch.</summary>
-    public const string QualityKey = "QualityLevel";
 
-    static SettingsPanel? instance;
+    [ThreadStatic] static SettingsPanel? instance;
     public static SettingsPanel? Instance => instance != null && instance.IsAlive ? instance : null;
 
     public SceneObject? UIRoot;
@@ -35,8 +37,9 @@ public sealed class SettingsPanel : Component
 
     protected override void Wake()
     {
+        sound = GameSounds.Of(Owner.Host);
         if (!KeptInstance.Claim(ref instance, this)) return;
-        if (Prefs.HasKey(QualityKey)) App.Display.QualityLevel = Prefs.GetInt(QualityKey, App.Display.QualityLevel);
+        if (Prefs.HasKey(GameConfiguration.QualityKey)) App.Display.QualityLevel = Prefs.GetInt(GameConfiguration.QualityKey, App.Display.QualityLevel);
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
     }
 
@@ -67,8 +70,8 @@ public sealed class SettingsPanel : Component
     void Opened()
     {
         SetCams(false);
-        ShowSwitch(FrontServices.Sound.isSoundON(), Sound_child_Img, soundText);
-        ShowSwitch(FrontServices.Sound.isMusicON(), Music_child_Img, musicText);
+        ShowSwitch(SoundManager.isSoundON(), Sound_child_Img, soundText);
+        ShowSwitch(SoundManager.isMusicON(), Music_child_Img, musicText);
         ShowDisplay();
         CheckSensivity();
     }
@@ -92,16 +95,16 @@ public sealed class SettingsPanel : Component
     }
 
     public void CheckSensivity() =>
-        smoothMouse?.SetValueWithoutNotify(Prefs.GetFloat(SensitivityKey, DefaultSensitivity) / 3f);
+        smoothMouse?.SetValueWithoutNotify(GameConfiguration.GetLookSensitivity(DefaultSensitivity) / 3f);
 
     public void ChangeSensitivity()
     {
-        if (smoothMouse != null) Prefs.SetFloat(SensitivityKey, smoothMouse.Value * 3f);
+        if (smoothMouse != null) GameConfiguration.SetLookSensitivity(smoothMouse.Value * 3f);
     }
 
     public void OnSoundBtnClick()
     {
-        var sound = FrontServices.Sound;
+        var sound = SoundManager;
         bool was = sound.isSoundON();
         sound.setSoundValue(was ? 0 : 1);
         ShowSwitch(!was, Sound_child_Img, soundText);
@@ -110,7 +113,7 @@ public sealed class SettingsPanel : Component
 
     public void OnMusicBtnClick()
     {
-        var sound = FrontServices.Sound;
+        var sound = SoundManager;
         if (sound.isMusicON())
         {
             sound.setMusicValue(0);
@@ -133,8 +136,8 @@ public sealed class SettingsPanel : Component
         var display = App.Display;
         int next = (display.QualityLevel + 1) % display.QualityNames.Count;
         display.QualityLevel = next;
-        Prefs.SetInt(QualityKey, display.QualityLevel);
-        FrontServices.Sound.PlayBtnClickSound();
+        Prefs.SetInt(GameConfiguration.QualityKey, display.QualityLevel);
+        SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }
 
@@ -143,7 +146,7 @@ public sealed class SettingsPanel : Component
         var display = App.Display;
         if (!display.CanChangeFullScreen) return;
         display.FullScreen = !display.FullScreen;
-        FrontServices.Sound.PlayBtnClickSound();
+        SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Game.State;
+using Game.Ui;
 using Platform;
 
 namespace Game.Screens;

@@ -1,4 +1,4 @@
-using Game.Misc;
+using Game.State;
 using Platform;
 
 namespace Game.Screens;
@@ -9,7 +9,7 @@ namespace Game.Screens;
 /// </summary>
 public sealed class TopBarGameplay : Component
 {
-    static TopBarGameplay? instance;
+    [ThreadStatic] static TopBarGameplay? instance;
     public static TopBarGameplay? Instance => instance != null && instance.IsAlive ? instance : null;
 
     public string MoreGamesLink = FrontLinks.MoreGames;

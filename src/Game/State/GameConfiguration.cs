@@ -1,5 +1,5 @@
 using System.Globalization;
-using Game.Misc;
+using Game.Ui;
 using Platform;
 
 namespace Game.State;
@@ -9,7 +9,7 @@ namespace Game.State;
 /// Everything is static and goes straight to the store, so a value written in one scene is what
 /// the next reader sees; the component itself only keeps its object across scene loads.
 /// </summary>
-public class GameConfiguration : Component
+public partial class GameConfiguration : Component
 {
     public const string CashKey = "Cash";
     public const string KEY_MODE = "SelectMode";
@@ -34,7 +34,7 @@ public class GameConfiguration : Component
     public const string SoundKey = "SoundKey";
     public const string MusicKey = "MusicKey";
 
-    static GameConfiguration? kept;
+    [ThreadStatic] static GameConfiguration? kept;
 
     protected override void Wake()
     {
@@ -68,6 +68,13 @@ public class GameConfiguration : Component
 
     public static void SetUnlockedEnvironment(int env, int value) => Prefs.SetInt(UnlockedKey(env), value);
 
+    /// <summary>The bare "Level_Num": the scripted flow's level number, and the index of the per-level tables.</summary>
+    public static int GetLevelNumber() => Prefs.GetInt(SelectedLevelKey, 0);
+
+    public static void SetLevelNumber(int level) => Prefs.SetInt(SelectedLevelKey, level);
+
+    public static int GetCompletedLevels() => Prefs.GetInt(CompletedLevelsKey, 0);
+
     public static int GetFirstTimePlay() => Prefs.GetInt(isPlayedFirstTimeKey, 0);
 
     /// <summary>First-run set-up: opens the first level of environment 0 once; later starts change nothing.</summary>
@@ -86,14 +93,14 @@ public class GameConfiguration : Component
     /// <summary>Adds grenades to the stock and tells the player the amount added (not the new stock).</summary>
     public static void setGrenade(int count)
     {
-        Prefs.SetInt(KEY_GRENADE, unchecked(Prefs.GetInt(KEY_GRENADE, 0) + count));
+        AddGrenades(count);
         GenericPopup.Instance?.SetMessageText("Success", " Grenade X" + count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Adds medikits to the stock and tells the player the amount added (not the new stock).</summary>
     public static void setMediKit(int count)
     {
-        Prefs.SetInt(KEY_MEDIKIT, unchecked(Prefs.GetInt(KEY_MEDIKIT, 0) + count));
+        AddMedikits(count);
         GenericPopup.Instance?.SetMessageText("Success", "Medikit X" + count.ToString(CultureInfo.InvariantCulture));
     }
 

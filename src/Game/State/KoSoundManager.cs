@@ -1,4 +1,3 @@
-using Game.Results;
 using Platform;
 using Platform.Audio;
 
@@ -9,12 +8,12 @@ namespace Game.State;
 /// and a music channel (the first and second audio sources of its object), behind the two saved
 /// switches. Survives scene loads; callers test <see cref="Instance"/> before use.
 /// </summary>
-public sealed partial class KoSoundManager : Component
+public sealed class KoSoundManager : Component, IGameSound
 {
-    public static string KEY_isSoundON = "isSoundON";
-    public static string KEY_isMusicON = "isMusicON";
+    public static string KEY_isSoundON = GameConfiguration.SoundOnKey;
+    public static string KEY_isMusicON = GameConfiguration.MusicOnKey;
 
-    static KoSoundManager? _instance;
+    [ThreadStatic] static KoSoundManager? _instance;
     public static KoSoundManager? Instance => _instance != null && _instance.IsAlive ? _instance : null;
 
     public AudioClip? _Clip_Btnclick;
@@ -32,18 +31,13 @@ public sealed partial class KoSoundManager : Component
         SceneObject.KeepAcrossScenes(Owner);
         isFromAwake = true;
         TakeChannels();
-        PlugIn();
+        Offer(Owner.Host, this);
     }
 
-    /// <summary>Offers this manager to the results and in-level panels.</summary>
-    void PlugIn()
+    /// <summary>Offers a manager to the screens and panels, unless the host already has a sound (a test's recorder).</summary>
+    public static void Offer(GameHost host, KoSoundManager manager)
     {
-        LevelServices.PlaySound = PlaySound;
-        LevelServices.PlayButtonClick = PlayBtnClickSound;
-        LevelServices.PlayBackButtonClick = PlayBackBtnClickSound;
-        LevelServices.StopBgMusic = StopBgMusic;
-        LevelServices.PlayBgMusic = PlayBGMusic;
-        LevelServices.Switches = new SoundSwitches(isSoundON, setSoundValue, isMusicON, setMusicValue);
+        if (host.Services.Get<IGameSound>() == null) host.Services.Set<IGameSound>(manager);
     }
 
     protected override void Begin() => TakeChannels();
@@ -60,15 +54,7 @@ public sealed partial class KoSoundManager : Component
     {
         if (_instance != this) return;
         _instance = null;
-        if (LevelServices.PlaySound?.Target == this)
-        {
-            LevelServices.PlaySound = null;
-            LevelServices.PlayButtonClick = null;
-            LevelServices.PlayBackButtonClick = null;
-            LevelServices.StopBgMusic = null;
-            LevelServices.PlayBgMusic = null;
-            LevelServices.Switches = null;
-        }
+        Owner.Host.Services.Remove<IGameSound>(this);
     }
 
     AudioClip? Find(string fileName)
@@ -116,8 +102,8 @@ public sealed partial class KoSoundManager : Component
         _audioSourceMusic.Volume = 0f;
     }
 
-    public bool isSoundON() => Prefs.GetInt(KEY_isSoundON, 1) == 1;
-    public bool isMusicON() => Prefs.GetInt(KEY_isMusicON, 1) == 1;
-    public void setSoundValue(int value) => Prefs.SetInt(KEY_isSoundON, value);
-    public void setMusicValue(int value) => Prefs.SetInt(KEY_isMusicON, value);
+    public bool isSoundON() => GameConfiguration.IsSoundOn();
+    public bool isMusicON() => GameConfiguration.IsMusicOn();
+    public void setSoundValue(int value) => GameConfiguration.SetSoundValue(value);
+    public void setMusicValue(int value) => GameConfiguration.SetMusicValue(value);
 }

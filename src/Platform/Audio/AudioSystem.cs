@@ -13,7 +13,6 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    readonly GameHost host;
     readonly List<AudioVoice> voices = new();
     readonly Stack<AudioVoice> pool = new();
     readonly List<AudioListener> listeners = new();
@@ -26,7 +25,7 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioSystem()
     {
-        host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        if (GameHost.Current == null) throw new InvalidOperationException("No game host is running.");
     }
 
     /// <summary>The host's audio, created on first use.</summary>

@@ -13,8 +13,8 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
     public const int AllLayers = -1;
 
-    static GameHost? cachedHost;
-    static PhysicsWorld? cachedWorld;
+    [ThreadStatic] static GameHost? cachedHost;
+    [ThreadStatic] static PhysicsWorld? cachedWorld;
 
     /// <summary>The current host's physics (made on first use).</summary>
     public static PhysicsWorld World

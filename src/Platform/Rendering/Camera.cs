@@ -22,7 +22,7 @@ public sealed class Camera : Component
         {
             // By index: a foreach over the read-only list would box its enumerator every call.
             var cameras = RenderRegistry.Cameras;
-            for (int i = 0; i < cameras.Count; i++) if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+            for (int i = 0; i < cameras.Count; i++) if (cameras[i].CompareTag(Physics.Tags.MainCamera)) return cameras[i];
             return null;
         }
     }

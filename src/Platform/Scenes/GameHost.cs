@@ -12,7 +12,8 @@ public sealed class HostOptions
 
 /// <summary>
 /// Runs frames of one game: the objects and their hooks, time, sequences, the engine systems and
-/// scene loads. Only one host is current at a time (the game's singletons assume one world).
+/// scene loads. One host is current per thread (the game's singletons assume one world per thread),
+/// and it offers the services its components fetch (<see cref="Services"/>).
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -33,6 +34,8 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>The host of this thread: tests run their games side by side, each on its own thread.</summary>
+    [field: ThreadStatic]
     public static GameHost? Current { get; private set; }
 
     public HostOptions Options { get; }
@@ -40,6 +43,9 @@ public sealed class GameHost : IDisposable
     public Sequencer Sequencer { get; }
     public SceneManager Scenes { get; }
     public RunSummary Summary { get; } = new();
+    /// <summary>The run's record of events and its running hash (see <see cref="EventLog"/>).</summary>
+    public EventLog Events { get; } = new();
+    public ServiceTable Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>The immediate-mode surface of the last frame (the renderer's, or a recording one).</summary>
     public Gui Gui => Renderer?.Gui ?? headlessGui;
@@ -214,6 +220,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             disposed = true;
+            Events.Dispose();
             if (Current == this) Current = null;
         }
     }

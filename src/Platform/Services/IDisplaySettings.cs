@@ -27,5 +27,5 @@ public sealed class MemoryDisplaySettings : IDisplaySettings
 public static partial class App
 {
     /// <summary>The display switches of this run; the desktop installs its window's.</summary>
-    public static IDisplaySettings Display { get; set; } = new MemoryDisplaySettings();
+    public static IDisplaySettings Display { get => St.displayValue; set => St.displayValue = value; }
 }

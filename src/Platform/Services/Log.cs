@@ -10,15 +10,19 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The game's log: plain text lines, no timestamps. Lines go to every attached sink, and the
-/// number of warnings and errors is counted (the run summary reports the errors).
+/// The game's log: plain text lines, no timestamps. Lines go to every attached sink and to the
+/// captures of the writing thread, and the thread's warnings and errors are counted (the run
+/// summary reports the errors). Counts and captures are per thread, as tests run side by side.
 /// </summary>
 public static class Log
 {
     static readonly List<ILogSink> sinks = new();
     static readonly object gate = new();
+    [ThreadStatic] static List<LogCapture>? captures;
 
+    [field: ThreadStatic]
     public static int ErrorCount { get; private set; }
+    [field: ThreadStatic]
     public static int WarningCount { get; private set; }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
@@ -27,21 +31,25 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
+        if (captures != null) foreach (var c in captures) c.Write(level, text);
         lock (gate)
         {
-            if (level == LogLevel.Error) ErrorCount++;
-            else if (level == LogLevel.Warning) WarningCount++;
             foreach (var sink in sinks) sink.Write(level, text);
         }
     }
+
+    internal static void AddCapture(LogCapture c) => (captures ??= new()).Add(c);
+    internal static void RemoveCapture(LogCapture c) => captures?.Remove(c);
 
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
 
     /// <summary>Zeroes the counters (a new run or a new test).</summary>
-    public static void ResetCounts() { lock (gate) { ErrorCount = 0; WarningCount = 0; } }
+    public static void ResetCounts() { ErrorCount = 0; WarningCount = 0; }
 
-    /// <summary>Collects lines in memory until disposed; tests read and count them.</summary>
+    /// <summary>Collects this thread's lines in memory until disposed; tests read and count them.</summary>
     public static LogCapture Capture() => new();
 }
 
@@ -50,14 +58,14 @@ public sealed class LogCapture : ILogSink, IDisposable
 {
     readonly List<(LogLevel Level, string Text)> lines = new();
 
-    internal LogCapture() => Log.AddSink(this);
+    internal LogCapture() => Log.AddCapture(this);
 
     public IReadOnlyList<(LogLevel Level, string Text)> Lines { get { lock (lines) return lines.ToArray(); } }
     public int Count(LogLevel level) { lock (lines) return lines.Count(l => l.Level == level); }
     public bool Contains(string fragment) { lock (lines) return lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
 
     public void Write(LogLevel level, string text) { lock (lines) lines.Add((level, text)); }
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveCapture(this);
 }
 
 /// <summary>Writes information to standard output and warnings and errors to standard error.</summary>

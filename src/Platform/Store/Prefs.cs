@@ -10,32 +10,41 @@ namespace Platform;
 /// </summary>
 public static class Prefs
 {
-    static IPreferenceStore current = new MemoryPreferenceStore();
+    // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
+    sealed class State
+    {
+        public IPreferenceStore current = new MemoryPreferenceStore();
+    }
 
-    public static IPreferenceStore Current => current;
+    [ThreadStatic] static State? state;
+    static State St => state ??= new State();
+
+
+    public static IPreferenceStore Current => St.current;
 
     public static void Use(IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        current = store;
+        St.current = store;
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => current.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => current.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => current.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => current.SetInt(key, value);
-    public static void SetFloat(string key, float value) => current.SetFloat(key, value);
-    public static void SetString(string key, string value) => current.SetString(key, value);
-    public static bool HasKey(string key) => current.HasKey(key);
-    public static void DeleteKey(string key) => current.DeleteKey(key);
-    public static void DeleteAll() => current.DeleteAll();
-    public static void Save() => current.Save();
+    public static int GetInt(string key, int defaultValue = 0) => St.current.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => St.current.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => St.current.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => St.current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => St.current.SetFloat(key, value);
+    public static void SetString(string key, string value) => St.current.SetString(key, value);
+    public static bool HasKey(string key) => St.current.HasKey(key);
+    public static void DeleteKey(string key) => St.current.DeleteKey(key);
+    public static void DeleteAll() => St.current.DeleteAll();
+    public static void Save() => St.current.Save();
 
     /// <summary>
     /// Applies a command-line assignment such as <c>Cash=500</c>, <c>Volume=0.5</c> or
     /// <c>Name=Ada</c>. The value is an int when it reads as one, else a float when it is a
     /// plain decimal number, else a string; <c>Key:int=</c>, <c>Key:float=</c> or
-    /// <c>Key:string=</c> forces the type (so <c>Code:string=007</c> stays a string).
+    /// <c>Key:string=</c> forces the type (so <c>Code:string=007</c> stays a string). A float
+    /// beyond the float range (<c>1e999</c>) is refused: the store holds finite numbers only.
     /// </summary>
     public static bool TryApply(IPreferenceStore store, string assignment, [NotNullWhen(false)] out string? error)
     {
@@ -77,6 +86,9 @@ public static class Prefs
                 return false;
             case PreferenceKind.Float when !isFloat:
                 error = $"'{value}' is not a float";
+                return false;
+            case PreferenceKind.Float when !float.IsFinite(f):
+                error = $"'{value}' is beyond the range of a float";
                 return false;
             case PreferenceKind.Int:
                 store.SetInt(key, i);

@@ -8,7 +8,7 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    static int enableCounter;
+    [ThreadStatic] static int enableCounter;
     internal int enableSerial;
 
     int sortOrder;

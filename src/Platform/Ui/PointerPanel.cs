@@ -6,7 +6,15 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class PointerPanel : Component
 {
-    static readonly HashSet<PointerPanel> all = new();
+    // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
+    sealed class State
+    {
+        public readonly HashSet<PointerPanel> all = new();
+    }
+
+    [ThreadStatic] static State? state;
+    static State St => state ??= new State();
+
 
     /// <summary>Whether a marked panel of the running host is open now.</summary>
     public static bool AnyOpen
@@ -14,13 +22,13 @@ public sealed class PointerPanel : Component
         get
         {
             var host = GameHost.Current;
-            foreach (var p in all)
+            foreach (var p in St.all)
                 if (p.Owner.Host == host && p.IsActiveAndEnabled) return true;
             return false;
         }
     }
 
-    protected internal override void WhenEnabled() => all.Add(this);
-    protected internal override void WhenDisabled() => all.Remove(this);
-    protected internal override void Destroyed() => all.Remove(this);
+    protected internal override void WhenEnabled() => St.all.Add(this);
+    protected internal override void WhenDisabled() => St.all.Remove(this);
+    protected internal override void Destroyed() => St.all.Remove(this);
 }

@@ -3,29 +3,37 @@ namespace Platform.Ui;
 /// <summary>The enabled canvases, in drawing order (ascending sort order, then enabling order).</summary>
 public static class UiRegistry
 {
-    static readonly List<Canvas> canvases = new();
+    // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
+    sealed class State
+    {
+        public readonly List<Canvas> canvases = new();
+        public bool dirty;
+    }
+
+    [ThreadStatic] static State? state;
+    static State St => state ??= new State();
+
     static readonly Comparison<Canvas> order = Compare;
-    static bool dirty;
 
     public static IReadOnlyList<Canvas> Canvases
     {
         get
         {
-            if (dirty) { canvases.Sort(order); dirty = false; }
-            return canvases;
+            if (St.dirty) { St.canvases.Sort(order); St.dirty = false; }
+            return St.canvases;
         }
     }
 
     /// <summary>Call after changing a canvas's sort order while it is enabled.</summary>
-    public static void Resort() => dirty = true;
+    public static void Resort() => St.dirty = true;
 
     internal static void Add(Canvas c)
     {
-        if (!canvases.Contains(c)) canvases.Add(c);
-        dirty = true;
+        if (!St.canvases.Contains(c)) St.canvases.Add(c);
+        St.dirty = true;
     }
 
-    internal static void Remove(Canvas c) => canvases.Remove(c);
+    internal static void Remove(Canvas c) => St.canvases.Remove(c);
 
     static int Compare(Canvas a, Canvas b)
     {

@@ -10,6 +10,7 @@ namespace Desktop.Tests.Audio;
 /// Drives the raylib mixer against ALSA's null device (a config file of our own), so playback runs
 /// for real on a machine without a sound card.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class RaylibAudioMixerTests : IDisposable
 {
     readonly string config = Path.Combine(Path.GetTempPath(), "fs-alsa-null-" + Environment.ProcessId + ".conf");

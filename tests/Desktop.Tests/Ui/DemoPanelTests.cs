@@ -9,6 +9,7 @@ using InputState = Platform.Input.Input;
 namespace Desktop.Tests.Ui;
 
 /// <summary>The demo scene's control card, clicked and dragged through the input layer of a headless host.</summary>
+[Collection(InProcess.Name)]
 public sealed class DemoPanelTests : IDisposable
 {
     const float Dt = 1f / 60f;

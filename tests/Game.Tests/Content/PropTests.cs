@@ -39,7 +39,7 @@ public class PropTests : GameHostTest
 
         var colliders = root.GetComponentsInChildren<Collider>();
         if (entry.Label == "Bush") { Assert.Empty(colliders); return; }
-        bool pickup = root.Tag is PropBuilder.HealthTag or PropBuilder.CoinsTag or PropBuilder.BulletsTag;
+        bool pickup = root.Tag is Tags.HealthKit or Tags.Coins or Tags.Bullets;
         if (!pickup) Assert.Contains(colliders, c => !c.IsTrigger);
         var (min, max) = MeshChecks.WorldBounds(root);
         var margin = new Vector3(0.3f);
@@ -57,9 +57,9 @@ public class PropTests : GameHostTest
     }
 
     [Theory]
-    [InlineData("Health pickup", PropBuilder.HealthTag, true)]
-    [InlineData("Coin", PropBuilder.CoinsTag, true)]
-    [InlineData("Ammo box", PropBuilder.BulletsTag, false)]
+    [InlineData("Health pickup", Tags.HealthKit, true)]
+    [InlineData("Coin", Tags.Coins, true)]
+    [InlineData("Ammo box", Tags.Bullets, false)]
     public void Pickups_are_triggers_tagged_for_the_contact_handling(string label, string tag, bool spins)
     {
         var root = Entry(label).Build(null);
@@ -80,8 +80,8 @@ public class PropTests : GameHostTest
     }
 
     [Theory]
-    [InlineData("Gift box", PropBuilder.GiftTag)]
-    [InlineData("Flag blue", PropBuilder.FlagTag)]
+    [InlineData("Gift box", Tags.WeaponGift)]
+    [InlineData("Flag blue", Tags.Flag)]
     public void Gift_boxes_and_flags_carry_a_tagged_trigger_area_around_a_solid(string label, string tag)
     {
         var root = Entry(label).Build(null);
@@ -99,7 +99,7 @@ public class PropTests : GameHostTest
         var root = PropBuilder.Door();
         Frames(1);
         var leaf = root.Transform.Find("Hinge/DoorLeaf")!.Owner;
-        Assert.Equal(PropBuilder.DoorTag, leaf.Tag);
+        Assert.Equal(Tags.Door, leaf.Tag);
         Assert.False(leaf.GetComponent<Collider>()!.IsTrigger);
         // What the player's contact handling does with a door it walks into.
         var anim = leaf.GetComponent<Platform.Animation.AnimationController>();
@@ -197,10 +197,10 @@ public class PropTests : GameHostTest
     [Fact]
     public void A_shot_explosive_barrel_blows_up_and_sets_off_its_neighbour()
     {
-        var first = StructureBuilder.ExplosiveBarrel();
-        var second = StructureBuilder.ExplosiveBarrel();
+        var first = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
+        var second = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
         second.Transform.Position = new Vector3(2f, 0f, 0f);
-        var far = StructureBuilder.ExplosiveBarrel();
+        var far = Game.Scenes.Environments.LevelKit.ExplosiveBarrel();
         far.Transform.Position = new Vector3(20f, 0f, 0f);
         Frames(1);
         Physics.SyncTransforms();

@@ -29,7 +29,6 @@ public abstract class WaveFixture : GameHostTest
     protected WaveFixture()
     {
         Prefs.Use(Store);
-        LevelServices.Reset();
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
     }
@@ -39,7 +38,6 @@ public abstract class WaveFixture : GameHostTest
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
         GameTime.Scale = 1f;
-        LevelServices.Reset();
         LogLines.Dispose();
         base.Dispose();
     }
@@ -97,6 +95,9 @@ public abstract class WaveFixture : GameHostTest
 
             var manager = new SceneObject("Wave Manager");
             Waves = manager.AddComponent<MyNPCWaveManager>();
+            // As the scene builder offers them.
+            Host.Services.Set<ILevelBook>(Waves);
+            Host.Services.Set<ILevelEnemies>(new CounterEnemies(Counter));
             Waves.fps_Player = PlayerObj.Transform;
             Waves.time_BTW_NPC_Spawn = gap;
             Waves.env_Enem_Player_SP_Array = new[]
@@ -143,5 +144,10 @@ public abstract class WaveFixture : GameHostTest
     {
         Waves.OnAIDie(faction);
         Waves.Check_If_All_Enemies_Dead();
+    }
+
+    sealed class CounterEnemies(EnemyCounter counter) : ILevelEnemies
+    {
+        public int EnemiesOfLevel(int level) => counter.EnemiesOfLevel(level);
     }
 }

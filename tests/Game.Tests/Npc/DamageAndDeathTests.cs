@@ -254,14 +254,14 @@ public class DamageAndDeathTests : NpcWorld
         var ai = ReadySoldier(2, new Vector3(0f, 0f, 10f));
         Freeze(ai);
         var head = Part(ai, BodyPart.Head);
-        Prefs.SetInt(SoundSwitch.Key, 0);
+        Game.State.GameConfiguration.SetSoundValue(0);
         head.ApplyDamage(FromPlayer(500f, head.Transform.Position - Vector3.UnitZ));
         Assert.DoesNotContain(Platform.Scenes.FindComponents<AudioSource>(), p => p.Clip == head.headShot);
         Assert.Equal(1, counter.HeadSHotCOunter);
 
         var other = ReadySoldier(2, new Vector3(4f, 0f, 10f));
         Freeze(other);
-        Prefs.SetInt(SoundSwitch.Key, 1);
+        Game.State.GameConfiguration.SetSoundValue(1);
         var head2 = Part(other, BodyPart.Head);
         head2.ApplyDamage(FromPlayer(500f, head2.Transform.Position - Vector3.UnitZ));
         Assert.Contains(Platform.Scenes.FindComponents<AudioSource>(), p => p.Clip == head2.headShot);

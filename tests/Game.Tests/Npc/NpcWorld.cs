@@ -23,7 +23,7 @@ public abstract class NpcWorld : GameHostTest
     {
         Prefs.Use(new MemoryPreferenceStore());
         // The camera would shoot at whatever soldier stands in front of the player.
-        Prefs.SetInt(FPSPlayer.AutoFireKey, 0);
+        Game.State.GameConfiguration.SetAutoFire(0);
         Rand.Seed(seed);
         using (Host.Building())
         {
@@ -71,7 +71,8 @@ public abstract class NpcWorld : GameHostTest
         SceneObject obj;
         using (Host.Building())
         {
-            obj = NpcTemplates.Soldier(faction == 1 ? SoldierLooks.TeamMembers[0] : SoldierLooks.EnemySkins[0], faction, Sounds)
+            obj = NpcTemplates.Soldier(faction == 1 ? SoldierLooks.TeamMembers[0] : SoldierLooks.EnemySkins[0], faction, Sounds,
+                PickupDrops.CoinDrop, PickupDrops.HealthDrop)
                 .Instantiate(at, Mathx.Euler(0f, yaw, 0f));
             setup?.Invoke(obj.GetComponent<AI>()!);
         }

@@ -238,11 +238,12 @@ public class CameraControlTests : PlayerWorld
     [Fact]
     public void The_change_view_button_flips_the_view_through_the_level_services()
     {
-        Assert.True(Game.Results.LevelServices.ToggleThirdPerson!());
+        var view = Host.Services.Get<Game.Results.IThirdPersonView>()!;
+        Assert.True(view.ToggleView());
         Assert.True(Cam.thirdPersonActive);
         Frames(2);
         Assert.True(Cam.tpState);
-        Game.Results.LevelServices.ToggleThirdPerson();
+        view.ToggleView();
         Frames(2);
         Assert.False(Cam.thirdPersonActive);
         Assert.False(Cam.tpState);

@@ -95,9 +95,7 @@ public class ContactTests : PlayerWorld
     {
         int reached = 0;
         void Count() => reached++;
-        CustomCharacterController.DestinationReached += Count;
-        try
-        {
+        Controller.DestinationReached += Count;
             var goal = Zone("FinalDestination", spot);
             PlacePlayer(spot);
             Assert.Equal("Untagged", goal.Tag);
@@ -105,8 +103,6 @@ public class ContactTests : PlayerWorld
             PlacePlayer(spot);
             Assert.Equal(1, reached);
             Assert.Equal(1, log.Lines.Count(l => l.Text == "Triggered"));
-        }
-        finally { CustomCharacterController.DestinationReached -= Count; }
     }
 
     [Theory]

@@ -163,7 +163,7 @@ public class PickupTests : PlayerWorld
     [Fact]
     public void A_grenade_box_is_taken_with_its_button_once_and_a_stale_button_gives_nothing()
     {
-        int grenades = Prefs.GetInt(FPSPlayer.GrenadeKey, 0);
+        int grenades = Game.State.GameConfiguration.GetGrenades();
         var box = Zone("Usable", spot, o => o.AddComponent<AmmoPickup>());
         PlacePlayer(spot);
         Assert.True(Controller.pickupGrenadeBtn!.Owner.ActiveSelf);
@@ -171,10 +171,10 @@ public class PickupTests : PlayerWorld
         Frames(2);
         Assert.False(box.IsAlive);
         Assert.False(Controller.pickupGrenadeBtn.Owner.ActiveSelf);
-        Assert.Equal(grenades + 1, Prefs.GetInt(FPSPlayer.GrenadeKey, 0));
+        Assert.Equal(grenades + 1, Game.State.GameConfiguration.GetGrenades());
         Controller.GrenadePickup();
         Controller.HealthPickup();
-        Assert.Equal(grenades + 1, Prefs.GetInt(FPSPlayer.GrenadeKey, 0));
+        Assert.Equal(grenades + 1, Game.State.GameConfiguration.GetGrenades());
         Assert.Equal(0, Controller.totalMedicKitsAvailable);
     }
 }

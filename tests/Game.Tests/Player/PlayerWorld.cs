@@ -36,6 +36,7 @@ public abstract class PlayerWorld : GameHostTest
             Pool = PlayerBuilder.BuildPool();
             Rig = PlayerBuilder.Build(new PlayerBuildOptions { Position = playerAt ?? new Vector3(0f, 0.05f, 0f), SimpleCamera = false, Hud = false });
             Cam = Rig.MainCamera.Owner.AddComponent<CameraControl>();
+            Host.Services.SetForScene<Game.Results.IThirdPersonView>(Cam);
             Cam.playerObj = Rig.Player;
             Cam.weaponObj = Rig.WeaponObj;
             Cam.layerMask = Physics.DefaultRaycastLayers & ~((1 << Layers.Player) | (1 << Layers.Weapon));

@@ -13,7 +13,6 @@ public class GameplayResultsTests : GameHostTest
     public GameplayResultsTests()
     {
         Prefs.Use(save);
-        LevelServices.Reset();
         SceneList.RegisterAll(Host.Scenes);
     }
 

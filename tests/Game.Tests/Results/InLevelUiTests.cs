@@ -1,3 +1,4 @@
+using Game.State;
 using Game.Fps;
 using Game.Level;
 using Game.Results;
@@ -82,7 +83,7 @@ public class UIControllerTests : ResultsFixture
     public void WithoutACutSceneOkShowsTheControlsAndTheWavesOfAWaveLevel()
     {
         var waves = Hidden("Waves");
-        LevelServices.ScriptedLevel = new Level { WaveManagerObj = waves, IsWaveLevel = true };
+        Host.Services.Set<IScriptedLevel>(new Level { WaveManagerObj = waves, IsWaveLevel = true });
         var ui = Controller();
         ui.OnOkBtnCick();
         Assert.True(waves.ActiveSelf);
@@ -93,7 +94,7 @@ public class UIControllerTests : ResultsFixture
     public void TheCutSceneIsHiddenBehindAFadeThatStartsFiveSecondsAfterOk()
     {
         var cut = Hidden("Cut-scene");
-        LevelServices.ScriptedLevel = new Level { hasCutScene = true, cutSceneObj = cut };
+        Host.Services.Set<IScriptedLevel>(new Level { hasCutScene = true, cutSceneObj = cut });
         var ui = Controller();
         var fader = ui.FaderImg!;
         ui.OnOkBtnCick();
@@ -117,7 +118,7 @@ public class UIControllerTests : ResultsFixture
     public void HeadShotNoticesCountForTheLevelAndHide1point2SecondsAfterTheEarliestCall()
     {
         var level = new Level();
-        LevelServices.ScriptedLevel = level;
+        Host.Services.Set<IScriptedLevel>(level);
         var ui = Controller();
         ui.ShowHeadshotTxt();
         Seconds(0.6f);
@@ -145,8 +146,8 @@ public class UIControllerTests : ResultsFixture
     [Fact]
     public void EnemyCountAndTheViewButton()
     {
-        var flips = 0;
-        LevelServices.ToggleThirdPerson = () => { flips++; return true; };
+        var view = new CountingView();
+        Host.Services.Set<IThirdPersonView>(view);
         var ui = Controller();
         ui.EnemyCountObj = Hidden("Count");
         ui.enemyCountTxt = new SceneObject("Count Text").AddComponent<Text>();
@@ -155,7 +156,13 @@ public class UIControllerTests : ResultsFixture
         Assert.True(ui.EnemyCountObj.ActiveSelf);
         Assert.Equal("12", ui.enemyCountTxt.Value);
         ui.OnChangeViewClick();
-        Assert.Equal(1, flips);
+        Assert.Equal(1, view.Flips);
+    }
+
+    sealed class CountingView : IThirdPersonView
+    {
+        public int Flips;
+        public bool ToggleView() { Flips++; return true; }
     }
 }
 
@@ -165,7 +172,21 @@ public class InLevelPanelTests : ResultsFixture
 
     public InLevelPanelTests()
     {
-        LevelServices.Switches = new SoundSwitches(() => sound, v => sound = v == 1, () => music, v => music = v == 1);
+        Host.Services.Set<IGameSound>(new Switches(this));
+    }
+
+    /// <summary>The two switches alone, kept in this test's fields.</summary>
+    sealed class Switches(InLevelPanelTests t) : IGameSound
+    {
+        public void PlaySound(string fileName) => t.Calls.Add("sound " + fileName);
+        public void PlayBtnClickSound() => t.Calls.Add("click");
+        public void PlayBackBtnClickSound() => t.Calls.Add("back click");
+        public void PlayBGMusic(string fileName) => t.Calls.Add("music " + fileName);
+        public void StopBgMusic() => t.Calls.Add("stop music");
+        public bool isSoundON() => t.sound;
+        public bool isMusicON() => t.music;
+        public void setSoundValue(int value) => t.sound = value == 1;
+        public void setMusicValue(int value) => t.music = value == 1;
     }
 
     static readonly Sprite OnSprite = new("on", new Texture("on", 1, 1, new byte[4]), 0, 0, 1, 1);
@@ -356,6 +377,7 @@ public class LevelIntroTests : ResultsFixture
         Store.SetInt("CombatValue", 1);
         var stat = Results().Stat;
         var waves = new SceneObject("Waves").AddComponent<MyNPCWaveManager>();
+        Host.Services.Set<ILevelBook>(waves);
         var panel = new SceneObject("Objectives");
         var intro = new SceneObject("Intro").AddComponent<OnObjectives>();
         intro.ObjectivePanel = panel;

@@ -1,5 +1,6 @@
 using Game.Results;
 using Game.Scenes;
+using Game.State;
 using Platform;
 
 namespace Game.Tests.Results;
@@ -17,26 +18,43 @@ public abstract class ResultsFixture : GameHostTest
     protected ResultsFixture()
     {
         Prefs.Use(Store);
-        LevelServices.Reset();
         GameStat.myPoints = 0;
         GameStat.oponentsPoints = 0;
         GameStat.DummyVar = 0;
-        LevelServices.PlaySound = clip => Calls.Add("sound " + clip);
-        LevelServices.PlayButtonClick = () => Calls.Add("click");
-        LevelServices.PlayBackButtonClick = () => Calls.Add("back click");
-        LevelServices.StopBgMusic = () => Calls.Add("stop music");
-        LevelServices.PlayBgMusic = track => Calls.Add("music " + track);
-        LevelServices.ShowInterstitial = () => Calls.Add("interstitial");
-        LevelServices.GameFailrComplete = () => Calls.Add("results");
-        LevelServices.AddMoreCoins = p => Calls.Add("more coins " + p);
-        LevelServices.LoadSceneByIndex = i => Calls.Add("load " + i);
-        LevelServices.LoadSceneByName = n => Calls.Add("load " + n);
-        LevelServices.ShowTopBar = on => Calls.Add(on ? "top bar" : "no top bar");
+        var recorder = new LevelRecorder(Calls);
+        Host.Services.Set<IGameSound>(recorder);
+        Host.Services.Set<IAdverts>(recorder);
+        Host.Services.Set<ILevelBook>(recorder);
+        Host.Services.Set<ISceneLoader>(recorder);
+        Host.Services.Set<ILevelTopBar>(recorder);
+    }
+
+    /// <summary>The level's other managers as one recorder; the switches have no store of their own.</summary>
+    sealed class LevelRecorder(List<string> calls) : IGameSound, IAdverts, ILevelBook, ISceneLoader, ILevelTopBar
+    {
+        public void PlaySound(string fileName) => calls.Add("sound " + fileName);
+        public void PlayBtnClickSound() => calls.Add("click");
+        public void PlayBackBtnClickSound() => calls.Add("back click");
+        public void StopBgMusic() => calls.Add("stop music");
+        public void PlayBGMusic(string fileName) => calls.Add("music " + fileName);
+        public bool isSoundON() => GameConfiguration.IsSoundOn();
+        public bool isMusicON() => GameConfiguration.IsMusicOn();
+        public void setSoundValue(int value) => GameConfiguration.SetSoundValue(value);
+        public void setMusicValue(int value) => GameConfiguration.SetMusicValue(value);
+        public void ShowInterstitial() => calls.Add("interstitial");
+        public void ShowBanner() => calls.Add("banner");
+        public void RateUs() => calls.Add("rate");
+        public void MoreFun() => calls.Add("more");
+        public void GameFailrComplete() => calls.Add("results");
+        public void AddMoreCoins(int percentage) => calls.Add("more coins " + percentage);
+        public void TimeCounterStart() => calls.Add("clock");
+        public void Load(int buildIndex) => calls.Add("load " + buildIndex);
+        public void Load(string name) => calls.Add("load " + name);
+        public void ShowTopBar(bool show) => calls.Add(show ? "top bar" : "no top bar");
     }
 
     public override void Dispose()
     {
-        LevelServices.Reset();
         LogLines.Dispose();
         GameTime.Scale = 1f;
         base.Dispose();

@@ -12,13 +12,11 @@ public class ResultsSceneTests : GameHostTest
     public ResultsSceneTests()
     {
         Prefs.Use(save);
-        LevelServices.Reset();
         SceneList.RegisterAll(Host.Scenes);
     }
 
     public override void Dispose()
     {
-        LevelServices.Reset();
         GameTime.Scale = 1f;
         base.Dispose();
     }

@@ -1,3 +1,4 @@
+using Game.State;
 using System.Numerics;
 using Game.Content.Levels;
 using Game.Fps;
@@ -196,6 +197,24 @@ public class GameplaySceneTests : GameHostTest
     }
 
     [Fact]
+    public void Versus_soldiers_carry_call_signs_on_tags_drawn_under_every_panel()
+    {
+        Prefs.SetInt(Game.State.GameConfiguration.KEY_MODE, 1);
+        Host.Scenes.LoadNow(4);
+        // Past the versus intro, once both squads have come in.
+        Frames(600);
+        var labels = Platform.Scenes.FindComponents<Game.Npc.CustomAIController>();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+            Assert.Contains(label.playerName, label.factionNumber == 1 ? Game.Content.CallSigns.Team : Game.Content.CallSigns.Enemy);
+        var tags = Game.Npc.SoldierTags.instance;
+        Assert.NotNull(tags);
+        var tagCanvas = tags!.GetComponent<Platform.Ui.Canvas>()!;
+        foreach (var canvas in Platform.Scenes.FindComponents<Platform.Ui.Canvas>())
+            if (canvas != tagCanvas) Assert.True(canvas.SortOrder > tagCanvas.SortOrder, $"{canvas.Owner.Name} draws under the soldiers' tags");
+    }
+
+    [Fact]
     public void A_spawn_point_knows_while_the_player_stands_on_it()
     {
         var ctx = Load(2);
@@ -218,15 +237,15 @@ public class GameplaySceneTests : GameHostTest
     public void The_name_the_in_level_panels_load_is_the_running_gameplay_scene()
     {
         Load(5);
-        Assert.Equal(5, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        Assert.Equal(5, SceneNames.Resolve(Host.Scenes, SceneNames.GamePlay));
         int generation = Host.Scenes.Generation;
-        Game.Results.LevelServices.LoadScene(Game.Results.LevelServices.GamePlayScene);
+        DirectSceneLoader.Of(Host).Load(Game.Results.InLevelPanel.GamePlayScene);
         Frames(1);
         Assert.Equal(5, Host.Scenes.ActiveIndex);
         Assert.Equal(generation + 1, Host.Scenes.Generation);
         Assert.Equal(0, Log.ErrorCount);
-        Assert.Equal(7, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GameplaySceneName(7)));
+        Assert.Equal(7, SceneNames.Resolve(Host.Scenes, SceneList.GameplaySceneName(7)));
         Host.Scenes.LoadNow(RangeScene.Index);
-        Assert.Equal(-1, SceneList.ResolveGameplayName(Host.Scenes, SceneList.GamePlay));
+        Assert.Equal(-1, SceneNames.RunningGameplay(Host.Scenes));
     }
 }

@@ -114,7 +114,7 @@ public class GameplayWiringTests : GameHostTest
     {
         var ctx = Load(6);
         var stat = ctx.Results!;
-        Assert.NotNull(GernadeMedicSelection.ReturnToLevel);
+        Assert.NotNull(Host.Services.Get<IShopReturn>());
         stat.playerCanvas!.SetActive(false);
         stat.miniMapCanvas!.SetActive(false);
         stat.playerCrossHairImage!.Enabled = false;
@@ -132,7 +132,7 @@ public class GameplayWiringTests : GameHostTest
         // Leaving the level takes its hook along.
         Host.Scenes.LoadNow(RangeScene.Index);
         Frames(1);
-        Assert.Null(GernadeMedicSelection.ReturnToLevel);
+        Assert.Null(Host.Services.Get<IShopReturn>());
     }
 
     [Theory]

@@ -46,6 +46,22 @@ public class GrenadeShopTests : MenuTest
     }
 
     [Theory]
+    // (stored cash, stored grenades, grenades after, bought)
+    [InlineData(-1, 3, 3, false)]
+    [InlineData(int.MinValue, 3, 3, false)]
+    [InlineData(1000, int.MaxValue, int.MaxValue, true)]
+    [InlineData(1000, -7, 1, true)]
+    public void StocksHoldAtTheIntRangeAndNegativeValuesCountAsNone(int cash, int stock, int stockAfter, bool bought)
+    {
+        var kit = OpenKit();
+        Store.SetInt("Cash", cash);
+        Store.SetInt("TotalGernades", stock);
+        kit.BuyItem();
+        Assert.Equal(stockAfter, Store.GetInt("TotalGernades", 0));
+        Assert.Equal(bought ? cash - kit.gernadePrice : cash, Store.GetInt("Cash", 0));
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(-1, 0)]
     public void ExactlyThePriceLeavesNoCoinsAndOneShortBuysNothing(int offset, int grenades)
@@ -86,18 +102,11 @@ public class GrenadeShopTests : MenuTest
     public void BackReturnsToTheWeaponShopAndInALevelHandsBackToTheLevel()
     {
         var kit = OpenKit();
-        bool handedBack = false;
-        GernadeMedicSelection.ReturnToLevel = () => handedBack = true;
-        try
-        {
-            GameTime.Scale = 0f;
-            kit.Back();
-        }
-        finally
-        {
-            GernadeMedicSelection.ReturnToLevel = null;
-        }
-        Assert.True(handedBack);
+        var level = new ShopReturn();
+        Host.Services.Set<IShopReturn>(level);
+        GameTime.Scale = 0f;
+        kit.Back();
+        Assert.True(level.HandedBack);
         Assert.Equal(1f, GameTime.Scale);
         Assert.False(Menu.gunMedicSelectionPanel!.ActiveSelf);
         Assert.True(Menu.ItemSelectionPanel!.ActiveSelf);
@@ -123,5 +132,11 @@ public class GrenadeShopTests : MenuTest
         Frames(1);
         Assert.True(TopBarGameplay.Instance.Canvas.ActiveSelf);
         Assert.True(TopBarGameplay.Instance.ExitBtn.ActiveSelf);
+    }
+
+    sealed class ShopReturn : IShopReturn
+    {
+        public bool HandedBack;
+        public void ReturnToLevel() => HandedBack = true;
     }
 }

@@ -1,4 +1,5 @@
 using Game.Screens;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 

@@ -1,6 +1,7 @@
 using Game.Results;
 using Game.Scenes;
 using Game.Screens;
+using Game.State;
 using Platform;
 using Platform.Input;
 using Platform.Ui;
@@ -8,11 +9,12 @@ using Platform.Ui;
 namespace Game.Tests.Screens;
 
 /// <summary>The sound manager's calls, in order.</summary>
-public sealed class RecordingSound : IMenuSound
+public sealed class RecordingSound : IGameSound
 {
     public readonly List<string> Calls = new();
     readonly StoredSoundSwitches stored = StoredSoundSwitches.Instance;
 
+    public void PlaySound(string fileName) => Calls.Add("sound " + fileName);
     public void PlayBtnClickSound() => Calls.Add("click");
     public void PlayBackBtnClickSound() => Calls.Add("back");
     public void PlayBGMusic(string fileName) => Calls.Add("music " + fileName);
@@ -23,7 +25,7 @@ public sealed class RecordingSound : IMenuSound
     public void setMusicValue(int value) { Calls.Add("music switch " + value); stored.setMusicValue(value); }
 }
 
-public sealed class RecordingAds : IMenuAds
+public sealed class RecordingAds : IAdverts
 {
     public readonly List<string> Calls = new();
     public void ShowInterstitial() => Calls.Add("interstitial");
@@ -47,8 +49,8 @@ public abstract class MenuTest : GameHostTest
     {
         Prefs.Use(Store);
         App.Reset();
-        FrontServices.Sound = Sound;
-        FrontServices.Ads = Ads;
+        Host.Services.Set<IGameSound>(Sound);
+        Host.Services.Set<IAdverts>(Ads);
         GameStat.DummyVar = 0;
         MainMenuController.CamsAreoff = false;
         Host.AddSystem(new InputSystem(Pilot.Pad));
@@ -61,7 +63,6 @@ public abstract class MenuTest : GameHostTest
     public override void Dispose()
     {
         base.Dispose();
-        FrontServices.Reset();
         GameTime.Scale = 1f;
     }
 

@@ -11,7 +11,6 @@ public class MenuToLevelTests : GameHostTest
     public void TheChosenCampaignLevelLoadsAndRunsWithTheKeptManagersQuiet()
     {
         Prefs.Use(new MemoryPreferenceStore());
-        FrontServices.Reset();
         SceneList.RegisterAll(Host.Scenes);
         Host.Scenes.LoadNow(0);
         Frames(60 * 3);
@@ -28,5 +27,14 @@ public class MenuToLevelTests : GameHostTest
         Assert.Equal(0, Host.ExceptionCount);
         Assert.False(TopBarGameplay.Instance!.Canvas!.ActiveSelf);
         Assert.False(SettingsPanel.Instance!.UIRoot!.ActiveSelf);
+
+        // The level's panels reach the kept sound manager through the host.
+        var manager = Game.State.KoSoundManager.Instance!;
+        var pause = Platform.Scenes.FindComponent<Game.Results.PausePanell>(includeInactive: true)!;
+        pause.OnResumeBtnClick();
+        Assert.Same(manager._Clip_Btnclick, manager._audioSourceSFX!.Clip);
+        Assert.True(Game.State.GameConfiguration.IsSoundOn());
+        pause.OnSoundBtnClick();
+        Assert.False(Game.State.GameConfiguration.IsSoundOn());
     }
 }

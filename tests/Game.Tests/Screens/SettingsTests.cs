@@ -195,10 +195,10 @@ public class SettingsTests : MenuTest
     [Fact]
     public void WithoutAStandInTheMenuTalksToTheKeptSoundManager()
     {
-        FrontServices.Sound = null!;
+        Host.Services.Remove<Game.State.IGameSound>(Sound);
         var panel = OpenSettings();
         var manager = Game.State.KoSoundManager.Instance!;
-        Assert.Same(manager, FrontServices.Sound);
+        Assert.Same(manager, Host.Services.Get<Game.State.IGameSound>());
         Assert.Equal("Music_MainMenu", manager._audioSourceMusic!.Clip!.Name);
         Assert.True(manager._audioSourceMusic.IsPlaying);
 
@@ -210,9 +210,9 @@ public class SettingsTests : MenuTest
     [Fact]
     public void WithoutAStandInTheScreensTalkToTheKeptAdWrapper()
     {
-        FrontServices.Ads = null;
+        Host.Services.Remove<Game.State.IAdverts>(Ads);
         OpenMenu();
         Assert.NotNull(Game.Ads.AdMediation.Instance);
-        Assert.Same(Game.Ads.AdMediation.Instance, FrontServices.Ads);
+        Assert.Same(Game.Ads.AdMediation.Instance, Host.Services.Get<Game.State.IAdverts>());
     }
 }

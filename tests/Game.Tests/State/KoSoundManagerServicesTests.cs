@@ -29,14 +29,15 @@ public class KoSoundManagerServicesTests : GameHostTest
     [Fact]
     public void The_manager_offers_itself_to_the_level_panels()
     {
-        Game.Results.LevelServices.PlaySound!("reward");
+        var offered = Host.Services.Get<IGameSound>()!;
+        offered.PlaySound("reward");
         Assert.Same(reward, sfx.Clip);
-        Assert.True(Game.Results.LevelServices.Switches!.isSoundON);
-        Game.Results.LevelServices.Switches.setSoundValue(0);
+        Assert.True(offered.isSoundON());
+        offered.setSoundValue(0);
         Assert.False(manager.isSoundON());
         SceneObject.Destroy(manager.Owner);
         Frames(1);
         Assert.Null(KoSoundManager.Instance);
-        Assert.Null(Game.Results.LevelServices.PlaySound);
+        Assert.Null(Host.Services.Get<IGameSound>());
     }
 }

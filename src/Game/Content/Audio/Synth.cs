@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Content;
 
 /// <summary>Building blocks for synthesised sounds: oscillators, noise, envelopes, filters and mixing.</summary>

@@ -71,7 +71,7 @@ public static class LevelTables
     }
 
     /// <summary>
-    /// A rising table: level l needs <paramref name="first"/> + l × <paramref name="step"/> kills.
+    /// A rising table: level l needs <paramref name="firstQuota"/> + l × <paramref name="quotaStep"/> kills.
     /// The opening wave never exceeds the first quota, so no level starts with more enemies than it needs.
     /// </summary>
     static EnvironmentLevels Make(int scene, string name, int campaign, int versus, int openingWave, float spawnGap,

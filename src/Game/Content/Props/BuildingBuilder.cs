@@ -95,7 +95,7 @@ public static class BuildingBuilder
             if (f > 0) k.Box(trim, V(0f, y0, 0f), V(w + 0.08f, 0.16f, d + 0.08f));
         }
 
-        if (storeys > 1) UpperFloor(k, trim, s, stairs, sx0, sx1, sz0, sz1);
+        if (storeys > 1) UpperFloor(k, trim, s, stairs, sx0, sx1, sz0);
         if (stairs) Stairs(k, trim, h, sx0, sx1, sz0, sz1);
 
         float roofY = storeys * h;
@@ -165,7 +165,7 @@ public static class BuildingBuilder
         Piece(cursor, to, y0, yTop);
     }
 
-    static void UpperFloor(PropKit k, Material m, BuildingSpec s, bool hole, float sx0, float sx1, float sz0, float sz1)
+    static void UpperFloor(PropKit k, Material m, BuildingSpec s, bool hole, float sx0, float sx1, float sz0)
     {
         float w = s.Width - 2f * BuildingSpec.Wall, d = s.Depth - 2f * BuildingSpec.Wall, y = s.StoreyHeight - 0.1f;
         const float slab = 0.2f;

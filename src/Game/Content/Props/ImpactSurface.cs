@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Physics;
 
 namespace Game.Content;
 
@@ -13,7 +14,7 @@ public sealed class ImpactSurface : Component
     /// <summary>The surface of a hit object: its own or its nearest parent's, flesh for hit zones, concrete otherwise.</summary>
     public static SurfaceKind Of(SceneObject hit)
     {
-        if (hit.CompareTag(SoldierBuilder.FleshTag)) return SurfaceKind.Flesh;
+        if (hit.CompareTag(Tags.Flesh)) return SurfaceKind.Flesh;
         var s = hit.GetComponentInParent<ImpactSurface>();
         return s?.kind ?? SurfaceKind.Concrete;
     }

@@ -18,12 +18,6 @@ public enum FenceLook { Wood, ChainLink }
 public static class PropBuilder
 {
     // Tags the player's contact handling sorts by.
-    public const string HealthTag = "pickuphealthkit";
-    public const string CoinsTag = "pickupcoins";
-    public const string BulletsTag = "pickupbullets";
-    public const string GiftTag = "WeaponGift";
-    public const string FlagTag = "Flag";
-    public const string DoorTag = "Door";
 
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
@@ -35,15 +29,15 @@ public static class PropBuilder
 
     /// <summary>A spinning first-aid pack; walking into it offers the medikit (tag "pickuphealthkit").</summary>
     public static SceneObject HealthPickup(SceneObject? parent = null) =>
-        Pickup("HealthPickup", MedikitCase(0.7f), HealthTag, parent, V(1.2f, 1.4f, 1.2f), 0.35f);
+        Pickup("HealthPickup", MedikitCase(0.7f), Tags.HealthKit, parent, V(1.2f, 1.4f, 1.2f), 0.35f);
 
     /// <summary>A spinning coin (tag "pickupcoins").</summary>
     public static SceneObject Coin(SceneObject? parent = null) =>
-        Pickup("Coin", CoinModel(), CoinsTag, parent, V(1f, 1.4f, 1f), 0.6f, spin: 150f);
+        Pickup("Coin", CoinModel(), Tags.Coins, parent, V(1f, 1.4f, 1f), 0.6f);
 
     /// <summary>An ammunition box with rounds on top (tag "pickupbullets"); it does not turn.</summary>
     public static SceneObject AmmoBox(SceneObject? parent = null) =>
-        Pickup("AmmoBox", AmmoBoxModel(), BulletsTag, parent, V(1.4f, 1.4f, 1.2f), 0f, spin: 0f);
+        Pickup("AmmoBox", AmmoBoxModel(), Tags.Bullets, parent, V(1.4f, 1.4f, 1.2f), 0f, spin: false);
 
     /// <summary>The gift box that offers a free weapon (trigger tagged "WeaponGift"); solid itself.</summary>
     public static SceneObject GiftBox(SceneObject? parent = null, Color? wrap = null)
@@ -57,17 +51,19 @@ public static class PropBuilder
     public static SceneObject Medikit(SceneObject? parent = null) =>
         PropModels.Get("Medikit", () => MedikitCase(1f, solid: true)).Spawn(parent);
 
-    static SceneObject Pickup(string name, PropModel look, string tag, SceneObject? parent, Vector3 trigger, float hover, float spin = 90f)
+    static SceneObject Pickup(string name, PropModel look, string tag, SceneObject? parent, Vector3 trigger, float hover, bool spin = true)
     {
         // The trigger sits on the root (what the contact handler sees); the model turns on a child.
         var root = new SceneObject(name, parent) { Tag = tag, Layer = Layers.Pickup };
         root.AddComponent(new BoxCollider { Center = V(0f, trigger.Y * 0.5f, 0f), Size = trigger, IsTrigger = true });
         var model = look.Spawn(root, "Model", isStatic: false, layer: Layers.Pickup);
         model.Transform.LocalPosition = V(0f, hover, 0f);
-        if (spin != 0f)
+        if (spin)
         {
+            // The turn is the pickups' own spinner; the turntable only bobs.
+            model.AddComponent<Game.Behaviours.Rotate>();
             var t = model.AddComponent<Turntable>();
-            t.degreesPerSecond = spin;
+            t.degreesPerSecond = 0f;
             t.bobHeight = 0.12f;
         }
         return root;
@@ -142,7 +138,7 @@ public static class PropBuilder
         k.Ball(m, V(-0.12f, s + 0.16f, 0f), 0.12f, V(1.2f, 0.7f, 0.55f), 5, 8, ribbon, V(0f, 0f, 30f));
         k.Ball(m, V(0.12f, s + 0.16f, 0f), 0.12f, V(1.2f, 0.7f, 0.55f), 5, 8, ribbon, V(0f, 0f, -30f));
         k.Solid(V(0f, s * 0.5f, 0f), V(s + 0.05f, s, s + 0.05f));
-        k.Trigger(V(0f, 1f, 0f), V(3f, 2f, 3f), GiftTag);
+        k.Trigger(V(0f, 1f, 0f), V(3f, 2f, 3f), Tags.WeaponGift);
         return k.Build("GiftBox", SurfaceKind.Wood);
     }
 
@@ -173,7 +169,7 @@ public static class PropBuilder
                 k.Box(m, centre + V(0f, 0f, 0f), V(w + 0.002f, 0.12f, 0.02f), Palette.White, V(0f, -yaw[i], 0f)); // stripe
                 x += MathF.Cos(rad) * w;
             }
-            k.Trigger(V(0f, 1.5f, 0f), V(5f, 3f, 5f), FlagTag);
+            k.Trigger(V(0f, 1.5f, 0f), V(5f, 3f, 5f), Tags.Flag);
             return k.Build("Flag", SurfaceKind.Metal);
         }).Spawn(parent);
     }
@@ -221,7 +217,7 @@ public static class PropBuilder
         hinge.Transform.LocalPosition = V(-width * 0.5f, 0f, 0f);
         var swing = hinge.AddComponent<DoorSwing>();
         var door = leaf.Spawn(hinge, "DoorLeaf", isStatic: false);
-        door.Tag = DoorTag;
+        door.Tag = Tags.Door;
         var anim = door.AddComponent<AnimationController>();
         anim.Graph = DoorSwing.Graph;
         anim.Enabled = false;

@@ -52,7 +52,7 @@ public static class PropCatalogue
         list.Add(new("Boulder", PropGroup.Nature, p => NatureBuilder.Rock(p, 3f, 1), 3.4f));
         foreach (var look in Enum.GetValues<BarrelLook>())
             list.Add(new($"Barrel {look}", PropGroup.Prop, p => PropBuilder.Barrel(p, look), 1f));
-        list.Add(new("Explosive barrel", PropGroup.Prop, p => StructureBuilder.ExplosiveBarrel(p), 1f));
+        list.Add(new("Explosive barrel", PropGroup.Prop, p => StructureBuilder.FuelDrum(p), 1f));
         list.Add(new("Lamp post", PropGroup.LevelPiece, p => StructureBuilder.LampPost(p), 2.8f));
         list.Add(new("Tent", PropGroup.LevelPiece, p => StructureBuilder.Tent(p), 4.2f));
         foreach (var colour in new[] { ContainerColour.Red, ContainerColour.Blue, ContainerColour.Green })

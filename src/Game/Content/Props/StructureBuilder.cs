@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Fps;
 using Platform;
 
 namespace Game.Content;
@@ -217,18 +216,12 @@ public static class StructureBuilder
         }).Spawn(parent, "LampPost");
 
     /// <summary>
-    /// A red fuel drum that blows up when shot (or caught in another blast): about two rifle
-    /// hits, 6 m radius. It is not merged into the static geometry, since it disappears.
+    /// The red fuel drum that the levels make explosive. It is not merged into the static
+    /// geometry, since it disappears when it blows up.
     /// </summary>
-    public static SceneObject ExplosiveBarrel(SceneObject? parent = null)
+    public static SceneObject FuelDrum(SceneObject? parent = null)
     {
         var look = PropModels.Get("Barrel_" + BarrelLook.Explosive, () => PropBuilder.BarrelModel(BarrelLook.Explosive));
-        var root = look.Spawn(parent, "ExplosiveBarrel", isStatic: false);
-        var boom = root.AddComponent<ExplosiveObject>();
-        boom.hitPoints = 40f;
-        boom.radius = 6f;
-        boom.explosionDamage = 160f;
-        boom.explosionSnd = ClipLibrary.Shared.Get(ClipNames.Explosion);
-        return root;
+        return look.Spawn(parent, "ExplosiveBarrel", isStatic: false);
     }
 }

@@ -18,7 +18,8 @@ public enum UiIcon
 /// </summary>
 public static partial class UiSprites
 {
-    static readonly Dictionary<string, Sprite> cache = new(StringComparer.Ordinal);
+    [ThreadStatic] static Dictionary<string, Sprite>? cacheOfThread;
+    static Dictionary<string, Sprite> Cache => cacheOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public const int IconSize = 128;
     public const int WeaponWidth = 320, WeaponHeight = 120;
@@ -26,7 +27,7 @@ public static partial class UiSprites
 
     static Sprite Get(string name, Func<Texture> make)
     {
-        if (!cache.TryGetValue(name, out var s)) cache[name] = s = Sprite.Whole(make());
+        if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = Sprite.Whole(make());
         return s;
     }
 
@@ -85,7 +86,7 @@ public static partial class UiSprites
         var tris = new List<(float Depth, Vector2 A, Vector2 B, Vector2 C, float Light)>();
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         var light = Vector3.Normalize(new Vector3(0.6f, 0.8f, 0.3f));
-        foreach (var (_, mesh) in model.Mesh.Parts)
+        foreach (var (_, mesh) in model.AllParts)
         {
             var p = mesh.Positions; var ix = mesh.Indices;
             for (int t = 0; t < ix.Length; t += 3)

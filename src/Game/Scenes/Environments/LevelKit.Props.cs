@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Content;
+using Game.Fps;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -36,8 +37,20 @@ public sealed partial class LevelKit
 
     void Drum(Vector3 at, BarrelLook look)
     {
-        if (look == BarrelLook.Explosive) Place(StructureBuilder.ExplosiveBarrel(Props), at, 0f);
+        if (look == BarrelLook.Explosive) Place(ExplosiveBarrel(Props), at, 0f);
         else Place(PropBuilder.Barrel(Props, look), at, 0f);
+    }
+
+    /// <summary>A red fuel drum that blows up when shot (or caught in another blast): about two rifle hits, 6 m radius.</summary>
+    public static SceneObject ExplosiveBarrel(SceneObject? parent = null)
+    {
+        var root = StructureBuilder.FuelDrum(parent);
+        var boom = root.AddComponent<ExplosiveObject>();
+        boom.hitPoints = 40f;
+        boom.radius = 6f;
+        boom.explosionDamage = 160f;
+        boom.explosionSnd = ClipLibrary.Shared.Get(ClipNames.Explosion);
+        return root;
     }
 
     /// <summary>A chest-high line of sandbags between two floor points (cover to crouch behind).</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Content;
-using Game.Content.Levels;
 using Game.Fps;
 using Game.Level;
 using Game.Results;
@@ -25,7 +24,7 @@ public static partial class GameplaySceneBuilder
         {
             level_Name = t.EnvironmentName,
             total_Levels = t.LevelCount,
-            enemies_PerLevel_AtStart = t.OpeningWaveFor(Prefs.GetInt(GameConfiguration.KEY_MODE, 0)),
+            enemies_PerLevel_AtStart = t.OpeningWaveFor(GameConfiguration.GetMode()),
             enemies_ToBe_Killed_PerLevel = (int[])t.KillQuotaPerLevel.Clone(),
             spawnPoints_Parent = ctx.SpawnPoints,
             enemyPatrolPointsParent = ctx.PatrolPoints,
@@ -43,6 +42,7 @@ public static partial class GameplaySceneBuilder
             wave.playerCameraSmoothMouseLook = ctx.Player.Look;
         }
         ctx.WaveManager = wave;
+        ctx.LevelFlow.Host.Services.SetForScene<ILevelBook>(wave);
 
         // The enemy counter shares the results component's object.
         var counter = ctx.LevelFlow.AddComponent<EnemyCounter>();

@@ -1,6 +1,5 @@
 using Game.Fps;
 using Game.State;
-using Platform;
 
 namespace Game.Scenes.Gameplay;
 
@@ -12,18 +11,17 @@ public static partial class GameplaySceneBuilder
     /// </summary>
     static void AttachPlayer(GameplayContext ctx)
     {
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
         var owned = new List<int> { 1, PlayerWeaponTable.Knife };
-        int selected = Prefs.GetInt(FPSPlayer.SelectedGunKey, 0);
-        if (selected is >= 1 and <= 8 && !owned.Contains(selected)) owned.Add(selected);
+        int selected = GameConfiguration.GetSelectedGun();
+        if (selected >= 1 && selected <= Game.Screens.WeaponsData.Shared.Count && !owned.Contains(selected)) owned.Add(selected);
         var start = ctx.Points.PlayerStart;
         ctx.Player = PlayerBuilder.Build(new PlayerBuildOptions
         {
             Position = start.Position,
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
-            Grenades = Math.Max(0, Prefs.GetInt(GameConfiguration.KEY_GRENADE, 0)),
+            Grenades = GameConfiguration.GetGrenades(),
             SimpleCamera = false,
             Ground = ctx.Plan.FootstepGround,
         });

@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Levels;
 using Game.Level;
 using Game.Results;
 using Game.Scenes.Environments;
@@ -34,9 +35,14 @@ public static partial class GameplaySceneBuilder
         stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
         stat.objectiveMsg = (string[])t.Objectives.Clone();
         stat.giftBoxes = GiftBoxes(ctx);
-        LevelServices.LevelEnemies = level => t.LevelEnemies[t.ClampLevel(level)];
+        ctx.LevelFlow.Host.Services.SetForScene<ILevelEnemies>(new TableEnemies(t));
         ctx.Results = stat;
         ctx.LevelFlow.AddComponent(new ResultTextsLink(ui.Stats));
+    }
+
+    sealed class TableEnemies(EnvironmentLevels t) : ILevelEnemies
+    {
+        public int EnemiesOfLevel(int level) => t.LevelEnemies[t.ClampLevel(level)];
     }
 
     /// <summary>Hands the statistics panel's texts to the wave manager, which fills them when a level ends.</summary>

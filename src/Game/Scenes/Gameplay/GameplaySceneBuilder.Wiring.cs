@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content;
 using Game.Level;
 using Game.Player;
+using Game.Screens;
 using Platform;
 using Platform.Ui;
 
@@ -21,7 +22,7 @@ public static partial class GameplaySceneBuilder
         ctx.Results.playerCanvas ??= side.Canvas;
         ctx.Results.playerCrossHairImage ??= ctx.Player.Hud?.crosshairRect?.GetComponent<Image>();
         ctx.CompanionBadge = CompanionBadge.Build(side.Canvas);
-        ctx.LevelFlow.AddComponent<InLevelShopReturn>();
+        ctx.LevelFlow.Host.Services.SetForScene<IShopReturn>(new InLevelShopReturn());
     }
 
     /// <summary>The companion's portraits and its badge on the wave manager, which picks the one the shop stored.</summary>

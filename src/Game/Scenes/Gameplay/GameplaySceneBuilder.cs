@@ -65,6 +65,7 @@ public static partial class GameplaySceneBuilder
         AttachLevelFlow(ctx);
         AttachCompanion(ctx);
         FaceSpawnsIntoTheMap(ctx);
+        FrameRateDisplay.Ensure();
         return ctx;
     }
 
@@ -166,7 +167,7 @@ public static partial class GameplaySceneBuilder
 
     // Models ------------------------------------------------------------------------------------
 
-    static Mesh? ringMesh;
+    [ThreadStatic] static Mesh? ringMesh;
 
     static Mesh RingMesh()
     {

@@ -6,8 +6,18 @@ namespace Platform.Ads;
 /// </summary>
 public static class AdServices
 {
-    public static IAdService Service { get; set; } = NoAdService.Instance;
-    public static ISplashAdService Splash { get; set; } = NoAdService.Instance;
+    // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
+    sealed class State
+    {
+        public IAdService serviceValue = NoAdService.Instance;
+        public ISplashAdService splashValue = NoAdService.Instance;
+    }
+
+    [ThreadStatic] static State? state;
+    static State St => state ??= new State();
+
+    public static IAdService Service { get => St.serviceValue; set => St.serviceValue = value; }
+    public static ISplashAdService Splash { get => St.splashValue; set => St.splashValue = value; }
 
     public static void Reset()
     {

@@ -23,7 +23,8 @@ public sealed class FactoryYard : EnvironmentPlan
         var steel = Color.Rgb(120, 124, 128);
         var rust = Color.Rgb(150, 90, 60);
         k.GroundSlab(Vector3.Zero, new Vector2(104f, 84f));
-        k.Perimeter(50f, 40f, 4f, ContentMaterials.Concrete, Color.Rgb(150, 146, 138));
+        k.Boundary(50f, 40f, 4f, BoundaryStyle.Fence);
+        k.Surroundings(50f, 40f, Outskirts.Industry);
         for (int i = 0; i < 6; i++)
             k.Visual("Hazard Stripe", ContentMaterials.Painted, i % 2 == 0 ? Color.Rgb(230, 190, 40) : Color.Rgb(40, 40, 40), new Vector3(-8.25f + i * 0.9f, 0.02f, 2.5f), new Vector3(0.9f, 0.02f, 3f));
 
@@ -40,7 +41,7 @@ public sealed class FactoryYard : EnvironmentPlan
         foreach (var (x, z) in new[] { (-40f, -2f), (-30f, 32f) })
         {
             k.Block("Stack Base", ContentMaterials.Brick, rust, new Vector3(x, 1.5f, z), new Vector3(3f, 3f, 3f));
-            k.Solid("Chimney", ChimneyMesh(k), ContentMaterials.Painted, new Vector3(x, 3f, z), 0f, null);
+            k.Solid("Chimney", ChimneyMesh(), ContentMaterials.Painted, new Vector3(x, 3f, z), 0f, null);
         }
         k.Tank(new Vector3(22f, 0f, 30f), 3.5f, 8f, Color.Rgb(200, 196, 186));
         k.Tank(new Vector3(32f, 0f, 30f), 3.5f, 8f, Color.Rgb(200, 196, 186));
@@ -96,9 +97,9 @@ public sealed class FactoryYard : EnvironmentPlan
         foreach (var l in new[] { (-30f, -24f), (0f, -30f), (30f, -4f), (28f, 24f), (-38f, 26f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));
     }
 
-    static Platform.Rendering.Mesh? chimney;
+    [ThreadStatic] static Platform.Rendering.Mesh? chimney;
 
-    static Platform.Rendering.Mesh ChimneyMesh(LevelKit k)
+    static Platform.Rendering.Mesh ChimneyMesh()
     {
         if (chimney != null) return chimney;
         var b = new MeshBuilder();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Game.Content;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Player;
+
+/// <summary>What a dead soldier may leave behind: a coin and a medikit, both the player's pickups.</summary>
+public static class PickupDrops
+{
+    [ThreadStatic] static Template? coinDrop, healthDrop;
+    [ThreadStatic] static Material? coinMaterial, kitMaterial, crossMaterial;
+
+    /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
+    public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>
+    {
+        var obj = new SceneObject("Coin Drop") { Layer = Layers.Pickup };
+        var face = new SceneObject("Coin", obj) { Layer = Layers.Pickup };
+        face.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var r = face.AddComponent<MeshRenderer>();
+        r.Mesh = MeshShapes.Cylinder(0.16f, 0.04f);
+        r.Material = coinMaterial ??= new Material("Coin") { Color = Palette.Coin };
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.Radius = 0.6f;
+        trigger.Center = new Vector3(0f, 0.4f, 0f);
+        trigger.IsTrigger = true;
+        obj.AddComponent<CoinPickup>();
+        return obj;
+    });
+
+    /// <summary>A white kit with a red cross; the player's use action takes it.</summary>
+    public static Template HealthDrop => healthDrop ??= new Template("Health Drop", () =>
+    {
+        var obj = new SceneObject("Health Drop") { Layer = Layers.Pickup };
+        var box = new SceneObject("Kit", obj) { Layer = Layers.Pickup };
+        box.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var r = box.AddComponent<MeshRenderer>();
+        r.Mesh = MeshShapes.Box(new Vector3(0.42f, 0.24f, 0.3f));
+        r.Material = kitMaterial ??= new Material("Medikit") { Color = new Color(0.92f, 0.92f, 0.9f) };
+        foreach (var size in new[] { new Vector3(0.26f, 0.02f, 0.08f), new Vector3(0.08f, 0.02f, 0.2f) })
+        {
+            var bar = new SceneObject("Cross", box) { Layer = Layers.Pickup };
+            bar.Transform.LocalPosition = new Vector3(0f, 0.125f, 0f);
+            var br = bar.AddComponent<MeshRenderer>();
+            br.Mesh = MeshShapes.Box(size);
+            br.Material = crossMaterial ??= new Material("Medikit Cross") { Color = new Color(0.85f, 0.12f, 0.1f) };
+        }
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(0.6f, 0.5f, 0.5f);
+        trigger.Center = new Vector3(0f, 0.2f, 0f);
+        trigger.IsTrigger = true;
+        obj.AddComponent<HealthPickup>();
+        return obj;
+    });
+}
