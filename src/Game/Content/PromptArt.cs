@@ -7,7 +7,7 @@ namespace Game.Content;
 public static class PromptArt
 {
     public const int StarSize = 64;
-    static Sprite? hollow, filled;
+    [ThreadStatic] static Sprite? hollow, filled;
 
     public static Sprite HollowStar => hollow ??= Star(false);
     public static Sprite FilledStar => filled ??= Star(true);

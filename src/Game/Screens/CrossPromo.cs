@@ -24,7 +24,7 @@ public sealed class CrossPromo : Component
     public WebLimits thumbLimits = WebLimits.Image;
 
     /// <summary>The id of the game picked last, shared by every tile for the whole run.</summary>
-    public static double pickGame;
+    [ThreadStatic] public static double pickGame;
 
     CanvasGroup? group;
     IWebDownloads? web;
