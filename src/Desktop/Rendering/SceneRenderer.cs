@@ -11,6 +11,8 @@ namespace Desktop.Rendering;
 public struct RenderStats
 {
     public int Cameras, DrawCalls, Batches, Triangles, StaticChunks, StaticChunksDrawn, Dynamic, DynamicDrawn, Culled, Transparent, Particles, Lines;
+    /// <summary>Batched renderers transformed again this frame, and ones whose world-space vertices were reused.</summary>
+    public int BatchTransformed, BatchReused;
 }
 
 /// <summary>
@@ -281,8 +283,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Grouped by material so each material's parts go out in as few calls as possible.
             batched.Sort(byMaterial);
             batcher.BeginFrame();
-            foreach (var (_, r) in batched) batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            foreach (var (_, r) in batched) batcher.Add(r, r.Tint, eye, drawBatch);
             batcher.Flush(drawBatch);
+            stats.BatchTransformed += batcher.Transformed;
+            stats.BatchReused += batcher.Reused;
         }
 
         EndStage(Stage.Batches);
