@@ -102,6 +102,8 @@ public static class GameRunner
                 else
                 {
                     Volatile.Write(ref started, true);
+                    // Sounds are made beside the run instead of in the frames that first play them.
+                    MadeLater.MakePendingInBackground(pictures: false);
                     exitCode = RunHeadless(host, options, exitGuard, report);
                 }
             }
