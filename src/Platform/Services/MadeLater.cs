@@ -24,15 +24,20 @@ public static class MadeLater
     public static int Pending => pictures.Count + sounds.Count;
 
     /// <summary>
-    /// Starts one worker that makes the sounds queued so far (and queued while it runs), and the
+    /// Starts workers that make the sounds queued so far (and queued while it runs), and the
     /// pictures too when <paramref name="pictures"/>: a run without a window shows no picture, but
     /// its game still plays sounds, which are better made off the frames that play them.
     /// </summary>
-    public static Task MakePendingInBackground(bool pictures = true) => Task.Run(() =>
+    public static Task MakePendingInBackground(bool pictures = true)
     {
-        Drain(sounds);
-        if (pictures) Drain(MadeLater.pictures);
-    });
+        // A few workers share the queues: the first sounds a game plays are then ready sooner.
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        return Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
+        {
+            Drain(sounds);
+            if (pictures) Drain(MadeLater.pictures);
+        })));
+    }
 
     static void Drain(ConcurrentQueue<Action> queue)
     {
