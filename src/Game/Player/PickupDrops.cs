@@ -9,8 +9,8 @@ namespace Game.Player;
 /// <summary>What a dead soldier may leave behind: a coin and a medikit, both the player's pickups.</summary>
 public static class PickupDrops
 {
-    [ThreadStatic] static Template? coinDrop, healthDrop;
-    [ThreadStatic] static Material? coinMaterial, kitMaterial, crossMaterial;
+    [ThreadStatic, KeptAcrossHosts] static Template? coinDrop, healthDrop;
+    [ThreadStatic, KeptAcrossHosts] static Material? coinMaterial, kitMaterial, crossMaterial;
 
     /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
     public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>

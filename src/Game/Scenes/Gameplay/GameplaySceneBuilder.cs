@@ -186,7 +186,7 @@ public static partial class GameplaySceneBuilder
 
     // Models ------------------------------------------------------------------------------------
 
-    [ThreadStatic] static Mesh? ringMesh;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? ringMesh;
 
     static Mesh RingMesh()
     {
