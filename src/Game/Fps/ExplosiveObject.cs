@@ -1,3 +1,4 @@
+using Game.Behaviours;
 using System.Numerics;
 using Platform;
 using Platform.Audio;
@@ -28,6 +29,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     public AudioClip? explosionSnd;
     public bool fromPlayer;
     public SceneObject? owner;
+    /// <summary>The object goes with the blast; a missile keeps its own object for its effect and clean-up.</summary>
+    public bool removeOnBlast = true;
 
     public bool exploded;
     float fuseEnd = -1f;
@@ -102,8 +105,11 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
         (blasts ??= Blasts.Of(Owner.Host)).Raise(centre, radius);
-        Destroy(Owner);
+        if (removeOnBlast) Destroy(Owner);
     }
+
+    /// <summary>How long the smoke of a blast stands (its longest-lived particle is 4.5 s old then).</summary>
+    public const float SmokeSeconds = 5f;
 
     static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
 
@@ -141,6 +147,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         fire.StartSizeMax *= scale;
 
         var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
+        // Spent effects go on timers: sparks are out within half a second, the smoke within three.
+        sparks.DestroyWhenDone = false;
+        sparks.Owner.AddComponent<DestroyObjectTimer>().destroyTime = 1f;
         sparks.Burst = 36;
         sparks.SpreadAngle = 70f;
         sparks.SpeedMax = 14f * scale;
@@ -175,6 +184,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         (smoke.LifetimeMin, smoke.LifetimeMax) = (2.5f, 4.5f);
         (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.8f);
         smoke.Gravity = -0.3f;
+        smoke.DestroyWhenDone = false;
+        smoke.Owner.AddComponent<DestroyAfterSomeTime>().TimeToDestroy = SmokeSeconds;
     }
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Ui;
 using Platform;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Ui;
 
@@ -119,20 +120,25 @@ public sealed class PlayerHud : Component
     }
 
     IUsable? shownPrompt;
+    InputSource shownUseControl;
 
     void Prompt()
     {
         if (promptText == null) return;
         var reach = fpsPlayer?.pickupInReach;
         if (reach is Component c && !c.IsAlive) reach = null;
-        if (reach == shownPrompt) return;
+        // The prompt names the use control of the device the player last touched, as bound now.
+        var control = Input.Bindings.PromptFor(InputBindings.Use, Input.LastDevice);
+        if (reach == shownPrompt && control == shownUseControl) return;
         shownPrompt = reach;
+        shownUseControl = control;
+        string key = BindingSet.Label(control);
         promptText.Value = reach switch
         {
-            WeaponPickup wp => "F    Pick up " + wp.WeaponName,
-            AmmoPickup => "F    Take ammunition",
+            WeaponPickup wp => key + "    Pick up " + wp.WeaponName,
+            AmmoPickup => key + "    Take ammunition",
             null => "",
-            _ => "F    Use",
+            _ => key + "    Use",
         };
         var panel = promptText.Owner.Parent ?? promptText.Owner;
         if (panel.ActiveSelf != (reach != null)) panel.SetActive(reach != null);

@@ -1,3 +1,4 @@
+using Game.Content;
 using Game.Results;
 using Game.State;
 using Platform;
@@ -18,6 +19,21 @@ public sealed class CustomAIController : Component
     public SceneObject? healthCanvas;
     /// <summary>Height of the label above the soldier's feet, and the farthest it is drawn.</summary>
     public float labelHeight = 2.15f, labelRange = 60f;
+
+    // The colour-blind-safe tag carries its side's mark in front of the name, made when the name changes.
+    string markedFor = "", markedName = "";
+
+    /// <summary>The name the tag shows: with the side's mark in front when the colour-blind-safe sides are on.</summary>
+    public string TagName(bool safe)
+    {
+        if (!safe) return playerName;
+        if (!ReferenceEquals(markedFor, playerName))
+        {
+            markedFor = playerName;
+            markedName = (factionNumber == 1 ? SideColours.TeamMark : SideColours.EnemyMark) + " " + playerName;
+        }
+        return markedName;
+    }
 
     Fps.CharacterDamage? damage;
     SoldierTags? tags;
@@ -66,10 +82,10 @@ public sealed class CustomAIController : Component
         healthCanvas?.SetActive(GameConfiguration.IsVersus());
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
-        randomFlag = Rand.Range(0, stat.flagSprites.Length);
-        randomIcon = Rand.Range(0, stat.iconSprites.Length);
+        randomFlag = RandomStreams.Names.Range(0, stat.flagSprites.Length);
+        randomIcon = RandomStreams.Names.Range(0, stat.iconSprites.Length);
         var names = factionNumber == 1 ? stat.teamNames : stat.enemyNames;
-        randomName = Rand.Range(0, names.Length);
+        randomName = RandomStreams.Names.Range(0, names.Length);
         if (playerIcon != null && randomIcon < stat.iconSprites.Length) playerIcon.Sprite = stat.iconSprites[randomIcon];
         if (playerFlag != null && randomFlag < stat.flagSprites.Length) playerFlag.Sprite = stat.flagSprites[randomFlag];
         if (randomName < names.Length) playerName = names[randomName];

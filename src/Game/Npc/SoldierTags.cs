@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Content;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -22,7 +24,7 @@ public sealed class SoldierTags : Component
     /// <summary>Tags are fully opaque up to this distance and fade to <see cref="FarAlpha"/> at the label's range.</summary>
     public const float NearFade = 18f, FarAlpha = 0.4f;
 
-    public static SoldierTags? instance;
+    [ThreadStatic] public static SoldierTags? instance;
 
     static readonly PColor Backing = new(0.05f, 0.06f, 0.08f, 0.62f);
     static readonly PColor BarBack = new(0.07f, 0.09f, 0.11f, 0.85f);
@@ -34,6 +36,9 @@ public sealed class SoldierTags : Component
     // Per-frame work lists, kept to avoid allocations.
     Candidate[] candidates = new Candidate[16];
     Rect[] placed = new Rect[16];
+
+    // The colour-blind-safe sides, read once a frame.
+    bool safe;
 
     struct Candidate { public CustomAIController Label; public float X, Y, Distance; }
 
@@ -100,11 +105,12 @@ public sealed class SoldierTags : Component
         }
 
         int shown = 0;
+        safe = GameConfiguration.GetColourBlindSides();
         if (placed.Length < n) placed = new Rect[candidates.Length];
         for (int i = 0; i < n; i++)
         {
             ref var c = ref candidates[i];
-            float width = TagWidth(c.Label.playerName);
+            float width = TagWidth(c.Label.TagName(safe));
             var rect = new Rect(c.X - width * 0.5f, c.Y - TagHeight, width, TagHeight);
             // A covered tag climbs over the one it meets, at most MaxRows times.
             bool fits = false;
@@ -139,13 +145,13 @@ public sealed class SoldierTags : Component
         bool team = label.factionNumber == 1;
         tag.Rect.AnchoredPosition = new Vector2(rect.X, rect.Y);
         tag.Rect.Size = new Vector2(rect.Width, rect.Height);
-        tag.Name.Value = label.playerName;
-        tag.Name.Color = team ? TeamText : EnemyText;
+        tag.Name.Value = label.TagName(safe);
+        tag.Name.Color = safe ? (team ? SideColours.SafeTeam : SideColours.SafeEnemy) : team ? TeamText : EnemyText;
         float fill = label.healthBarFiller != null ? Math.Clamp(label.healthBarFiller.FillAmount, 0f, 1f) : 1f;
         float barWidth = rect.Width - 12f;
         tag.BarBack.Rect.Size = new Vector2(barWidth, 5f);
         tag.Bar.Rect.Size = new Vector2(barWidth * fill, 5f);
-        tag.Bar.Color = team ? TeamColour : EnemyColour;
+        tag.Bar.Color = safe ? (team ? SideColours.SafeTeam : SideColours.SafeEnemy) : team ? TeamColour : EnemyColour;
         float range = MathF.Max(label.labelRange, NearFade + 1f);
         float t = Math.Clamp((c.Distance - NearFade) / (range - NearFade), 0f, 1f);
         tag.Group.Alpha = 1f - t * (1f - FarAlpha);

@@ -14,7 +14,7 @@ public sealed record PlayerSide(CameraControl Camera, CustomCharacterController 
 
 /// <summary>
 /// Puts the player side on a built player, as a level's scene editor would: the full camera on the
-/// main camera, the contact handler on the body, and the gameplay interface (radar, flag progress,
+/// main camera, the contact handler on the body, the rocket launcher's missile, and the gameplay interface (radar, flag progress,
 /// pickup banner and message, medikit and pick-up buttons) wired into the results component. Fields
 /// the scene already set on the results component are kept.
 /// </summary>
@@ -53,6 +53,9 @@ public static class PlayerSideBuilder
         stat.flagImage ??= FlagProgress(canvas);
         stat.onPickupShow ??= Banner(canvas);
         stat.CollectedText ??= Message(canvas);
+
+        RocketLauncherKit.Fit(rig);
+        PlayerHandsKit.Fit(rig.Weapons);
 
         var controller = rig.Player.AddComponent<CustomCharacterController>();
         controller.fpSPlayer = rig.FpsPlayer;

@@ -37,6 +37,8 @@ public static partial class MainMenuScene
 
         // The list of weapons.
         var listCard = Panel(panel, "Weapon List", new Vector2(24, 148), new Vector2(264, ContentHeight));
+        // More weapons than the card holds: the list scrolls, with a button at each end.
+        var rows = ScrollList.Build(listCard, new Vector2(264, ContentHeight), 57, n, 12, out _);
         shop.itemsList = new ItemAttributes[n];
         shop.selectedIndicator = new SceneObject?[n];
         shop.Guns = new SceneObject?[n];
@@ -44,7 +46,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < n; i++)
         {
             int entry = i;
-            var b = UiKit.Button(listCard, "Weapon " + i.ToString(CultureInfo.InvariantCulture), catalogue[i].displayName, ButtonKind.Plain, TopLeft,
+            var b = UiKit.Button(rows, "Weapon " + i.ToString(CultureInfo.InvariantCulture), catalogue[i].displayName, ButtonKind.Plain, TopLeft,
                 new Vector2(12, 12 + i * 57), new Vector2(240, 52), () => shop.NewGunSelectON(entry));
             b.Label!.Alignment = TextAlign.MiddleLeft;
             UiRect.Of(b.Label.Owner).Stretch(16, 0, 0, 0);

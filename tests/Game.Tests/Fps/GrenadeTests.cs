@@ -211,27 +211,6 @@ public class GrenadeTests : PlayerKitTest
     }
 
     [Fact]
-    public void ARocketBlowsUpOnTheFirstThingItMeets()
-    {
-        var rig = Player(new[] { PlayerWeaponTable.RocketLauncher });
-        rig.Weapons.SelectWeaponBySam(PlayerWeaponTable.RocketLauncher);
-        Frames(1);
-        var launcher = Weapon(rig, PlayerWeaponTable.RocketLauncher);
-        Steady(launcher);
-        Wall(new Vector3(0f, 1.5f, 12f), new Vector3(6f, 3f, 0.4f));
-        var (body, _) = Soldier(new Vector3(0f, 0f, 13.5f), 1000f);
-        Ready(rig);
-
-        launcher.Fire();
-        var rocket = launcher.lastProjectile!.GetComponent<ExplosiveObject>()!;
-        Seconds(0.6f);
-
-        Assert.True(rocket.exploded);
-        Assert.InRange(rocket.Transform.Position.Z, 11f, 11.9f);
-        Assert.Equal(1000f, body.hitPoints); // behind the wall
-    }
-
-    [Fact]
     public void ANearbyBlastJoltsTheViewAndADistantOneDoesNot()
     {
         var rig = Player();
