@@ -121,9 +121,13 @@ public sealed class ResultsUi
         killsText.Rect.Stretch(18, 0, 18, 0);
         kills.SetActive(false);
         stat.killsPanel = kills;
-        var clock = At(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
-        clock.AddComponent<Image>().Sprite = ResultsArt.Clock;
-        clockText = Line(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
+        // The clock sits on a pill like the counts beside it: white figures alone vanish on a pale sky.
+        var clock = At(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(8, 14), new Vector2(184, 44));
+        var clockBack = clock.AddComponent<Image>();
+        clockBack.Color = Palette.PanelBack.WithAlpha(0.6f);
+        clockBack.CornerRadius = 22f;
+        At(clock, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(32, 32)).AddComponent<Image>().Sprite = ResultsArt.Clock;
+        clockText = Line(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(120, 40), bold: true);
         clock.SetActive(false);
         stat.timerIcon = clock;
         var hud = root.AddComponent<LevelHudText>();
