@@ -34,7 +34,7 @@ public sealed class CityRuins : EnvironmentPlan
             if (i != 0) k.Visual("Lane Mark", ContentMaterials.Painted, Color.Rgb(220, 214, 190), new Vector3(0f, 0.02f, i * 10f), new Vector3(0.25f, 0.02f, 3f));
 
         // South-west block: two houses.
-        k.Building("House", new Vector3(-20f, 0f, -20f), new Vector2(12f, 10f), 7f, 0f, new[] { (Side.East, 0f), (Side.North, -3f) });
+        k.Building("House", new Vector3(-20f, 0f, -20f), new Vector2(12f, 10f), 7f, 0f, new[] { (Side.East, 0f), (Side.North, -3f) }, upperFloor: true);
         k.Building("Shop", new Vector3(-36f, 0f, -32f), new Vector2(12f, 9f), 4f, 0f, new[] { (Side.North, 0f), (Side.East, 0f) });
         // South-east: a roofless shell with a gap torn in its wall, and a whole block.
         k.Building("Shell", new Vector3(22f, 0f, -22f), new Vector2(14f, 12f), 5f, 0f, new[] { (Side.West, -2f), (Side.North, 3f), (Side.South, 0f) }, roof: false);
