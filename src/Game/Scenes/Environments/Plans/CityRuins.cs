@@ -64,15 +64,7 @@ public sealed class CityRuins : EnvironmentPlan
         k.Crates(new Vector3(-14f, 0f, 36f), 2, 0f);
         k.Barrels(new Vector3(16f, 0f, 14f), BarrelLook.Explosive);
 
-        // The skyline beyond the wall.
-        for (int i = 0; i < 18; i++)
-        {
-            float a = i / 18f * MathF.Tau;
-            float r = 75f + (i % 3) * 10f;
-            var c = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
-            float h = 12f + (i * 7 % 5) * 5f;
-            k.Visual("Tower", ContentMaterials.Concrete, Palette.Shade(t.WallPaint, 0.7f + (i % 4) * 0.05f), c + new Vector3(0f, h * 0.5f, 0f), new Vector3(14f, h, 14f), a * Mathx.Rad2Deg, k.Backdrop);
-        }
+        // The skyline beyond the rubble is the kit's ring of blocks with window bands and roofs (Surroundings).
 
         p.PlayerStart = new Spot(new Vector3(0f, 0f, -44f), 0f);
         p.Squad(-10f, 0f, -44f, 0f); p.Squad(10f, 0f, -44f, 0f); p.Squad(-44f, 0f, -20f, 60f); p.Squad(22f, 0f, -22f, 0f);
