@@ -89,7 +89,8 @@ public sealed class PlayPilot
         else
         {
             burstOn = false;
-            Vector3? goal = any >= 0 ? targets[any].AimPoint : NearestPickup(feet);
+            // The level's objective first (a destination once it shows), then the enemies, then pickups.
+            Vector3? goal = world.Objective(out var objective) ? objective : any >= 0 ? targets[any].AimPoint : NearestPickup(feet);
             if (goal is Vector3 g)
             {
                 moveDir = FollowPath(feet, g);

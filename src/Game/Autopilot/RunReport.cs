@@ -1,4 +1,5 @@
 using Game.Level;
+using Game.Player;
 using Game.Results;
 using Game.State;
 using Platform;
@@ -17,6 +18,11 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
+        /// <summary>The scripted flow: the level's kind (or "endless") and flags captured; empty outside it.</summary>
+        public string? Kind;
+        public int Flags;
+        /// <summary>What the scripted flow paid for the won level.</summary>
+        public int Paid;
     }
 
     LevelFigures current, ended;
@@ -25,6 +31,7 @@ public sealed class RunReport : EngineSystem
     long memorySecondStart, memoryLastStart;
     bool latched, playerDown;
     GameStat? seenStat;
+    GameController? seenGame;
 
     /// <summary>Measure live objects and managed memory at each level start (a full collection each time).</summary>
     public bool TrackMemory { get; set; }
@@ -35,6 +42,12 @@ public sealed class RunReport : EngineSystem
 
     public override void FrameEnded()
     {
+        var game = GameController.instance;
+        if (game != null && game.IsAlive)
+        {
+            ScriptedFrame(game);
+            return;
+        }
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
@@ -52,6 +65,46 @@ public sealed class RunReport : EngineSystem
         if (versus) outcome = won ? "versus-victory" : "versus-defeat";
         else outcome = won ? "complete" : "fail";
         if (won) levelsWon++; else levelsLost++;
+    }
+
+    /// <summary>The scripted flow ends a level on its controller: won, or the player fell (an endless game always ends so).</summary>
+    void ScriptedFrame(GameController game)
+    {
+        if (seenGame != game)
+        {
+            seenGame = game;
+            latched = false;
+            playerDown = false;
+            current = default;
+            current.CashAtStart = GameConfiguration.getTotalCash();
+            current.Level = GameConfiguration.GetLevelNumber();
+            levelStarts++;
+        }
+        if (latched) return;
+        var level = LevelController.instance;
+        var counter = EnemyCounter.instance;
+        // Named once a level: a name each frame would allocate.
+        current.Kind ??= game.IsInfiniteMode ? "endless" : level != null ? game.CurrentLevelType.ToString() : null;
+        current.Reward = game.IsInfiniteMode || level == null ? 0 : level.levelCompletionReward;
+        current.HeadShots = game.headshotCount;
+        current.Kills = game.IsInfiniteMode ? (counter != null && counter.IsAlive ? counter.RemainingEnemies : 0) : game.enemyKilled;
+        var player = CustomCharacterController.instance;
+        if (player != null && player.IsAlive)
+        {
+            current.Flags = player.flagCapturedNumbers;
+            current.CoinPickups = player.totalCoinsPickedUp;
+        }
+        var fps = game.fpsPlayer;
+        bool down = fps != null && fps.IsAlive && fps.hitPoints <= 1f;
+        if (down && !playerDown) playerDeaths++;
+        playerDown = down;
+        if (!game.HasEnded) return;
+        current.Paid = game.reward;
+        latched = true;
+        LastEndedAt = GameTime.RealNow;
+        ended = current;
+        outcome = game.Failed ? "fail" : "complete";
+        if (game.Failed) levelsLost++; else levelsWon++;
     }
 
     void Started(GameStat stat)
@@ -119,6 +172,13 @@ public sealed class RunReport : EngineSystem
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);
         summary.Set("currentLevel", current.Level);
+        if (f.Kind != null)
+        {
+            summary.Set("levelKind", f.Kind);
+            summary.Set("completedLevels", GameConfiguration.GetCompletedLevels());
+            summary.Set("flagsCaptured", f.Flags);
+            summary.Set("levelPaid", f.Paid);
+        }
         if (!TrackMemory) return;
         summary.Set("objectsSecondStart", objectsSecondStart);
         summary.Set("objectsLastStart", objectsLastStart);
