@@ -41,7 +41,7 @@ public static class ScriptedLevelTables
 {
     /// <summary>Half the side of a level's ground; levels stand side by side this far apart and more.</summary>
     public const float HalfSize = 24f;
-    public const float Spacing = 64f;
+    public const float Spacing = 72f;
 
     static readonly Vector2[] NoGates = [];
     static readonly int[] NoWaves = [];

@@ -53,12 +53,10 @@ public static class ScriptedGrounds
                 // The crest: a raised shelf across the far side, reached by a slope of earth.
                 kit.Platform(origin + new Vector3(-8f, 0f, 19f), new Vector2(28f, 8f), 1.5f, material: ContentMaterials.Rock, paint: Color.Rgb(128, 120, 104));
                 kit.Ramp(origin + new Vector3(-14f, 0f, 9f), 0f, 1.5f, 6f, 5f, ContentMaterials.Dirt, t.GroundPaint);
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = i / 10f * MathF.Tau;
-                    kit.Mountain(origin + new Vector3(MathF.Sin(a) * 46f, 0f, MathF.Cos(a) * 46f), 14f + i % 3 * 3f, 16f + i % 4 * 5f,
+                // Peaks behind the far wall only: the grounds beside this one must stay clear of them.
+                for (int i = 0; i < 5; i++)
+                    kit.Mountain(origin + new Vector3(-32f + i * 16f, 0f, 44f + i % 2 * 6f), 10f + i % 3 * 2f, 16f + i % 4 * 5f,
                         Color.Rgb(104, 98, 88), Color.Rgb(228, 230, 234));
-                }
                 break;
         }
         foreach (var p in pieces) Place(kit, origin, p);
