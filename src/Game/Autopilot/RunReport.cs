@@ -23,6 +23,7 @@ public sealed class RunReport : EngineSystem
         public int Flags;
         /// <summary>What the scripted flow paid for the won level.</summary>
         public int Paid;
+        public float DamageTaken;
     }
 
     LevelFigures current, ended;
@@ -52,6 +53,7 @@ public sealed class RunReport : EngineSystem
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
         CountDeaths(stat);
+        CountRockets(stat);
         if (latched) return;
         bool versus = GameConfiguration.GetMode() == 1;
         Read(MyNPCWaveManager.instance, versus);
@@ -127,6 +129,22 @@ public sealed class RunReport : EngineSystem
         if (levelStarts == 2) { objectsSecondStart = objectsLastStart; memorySecondStart = memoryLastStart; }
     }
 
+    /// <summary>Missiles of the level's launcher; each level's launcher counts from 0.</summary>
+    void CountRockets(GameStat stat)
+    {
+        if (stat.playerWeapons?.FindWeapon(Game.Fps.PlayerWeaponTable.RocketLauncher)?.shotDelivery is not Game.Player.RocketLauncher launcher) return;
+        if (launcher != seenLauncher)
+        {
+            seenLauncher = launcher;
+            launchesSeen = 0;
+        }
+        rocketsFired += launcher.missilesLaunched - launchesSeen;
+        launchesSeen = launcher.missilesLaunched;
+    }
+
+    Game.Player.RocketLauncher? seenLauncher;
+    int launchesSeen, rocketsFired;
+
     void CountDeaths(GameStat stat)
     {
         var player = stat.fpsPlayer;
@@ -149,6 +167,8 @@ public sealed class RunReport : EngineSystem
         }
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) current.HeadShots = counter.HeadSHotCOunter;
+        var player = GameStat.instance?.fpsPlayer;
+        if (player != null && player.IsAlive) current.DamageTaken = player.damageTaken;
     }
 
     /// <summary>Writes the figures into the run's summary.</summary>
@@ -168,6 +188,9 @@ public sealed class RunReport : EngineSystem
         summary.Set("cashAtLevelStart", f.CashAtStart);
         summary.Set("levelReward", f.Reward);
         summary.Set("playerDeaths", playerDeaths);
+        summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
+        summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
+        summary.Set("rocketsFired", rocketsFired);
         summary.Set("levelsWon", levelsWon);
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);

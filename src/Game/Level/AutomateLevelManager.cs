@@ -50,7 +50,7 @@ public sealed class AutomateLevelManager : Component
     void PlacePlayer()
     {
         if (fps_Player == null || player_Spawn_Points.Length == 0) return;
-        var at = player_Spawn_Points[Rand.Range(0, player_Spawn_Points.Length)];
+        var at = player_Spawn_Points[RandomStreams.Spawns.Range(0, player_Spawn_Points.Length)];
         if (at == null) return;
         var walker = fps_Player.Owner.GetComponent<FPSRigidBodyWalker>();
         if (walker != null) walker.Teleport(at.Position);
@@ -90,8 +90,8 @@ public sealed class AutomateLevelManager : Component
     public AI? Spawn()
     {
         if (types_OF_NPC.Length == 0 || npc_Spawn_Points.Length == 0) return null;
-        var kind = types_OF_NPC[Rand.Range(0, types_OF_NPC.Length)];
-        var point = npc_Spawn_Points[Rand.Range(0, npc_Spawn_Points.Length)];
+        var kind = types_OF_NPC[RandomStreams.Spawns.Range(0, types_OF_NPC.Length)];
+        var point = npc_Spawn_Points[RandomStreams.Spawns.Range(0, npc_Spawn_Points.Length)];
         if (point == null) return null;
         AI? ai;
         // The soldier wakes once its role is written.

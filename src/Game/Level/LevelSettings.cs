@@ -30,7 +30,7 @@ public sealed class LevelSettings : Component
         }
         else if (GameConfiguration.IsEndless())
         {
-            at = LevelPositions[Rand.Range(0, LevelPositions.Length)];
+            at = LevelPositions[RandomStreams.Spawns.Range(0, LevelPositions.Length)];
             at?.SetParent(null, keepWorldPose: true);
         }
         if (at == null) return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Game.Fps;
 using Game.Npc;
+using Game.State;
 using Platform;
 
 namespace Game.Level;
@@ -52,7 +53,7 @@ public sealed class LevelWaveSpawner : Component
         if (npcTypes.Length == 0 || spawnPoints.Length == 0) return;
         var point = spawnPoints[(n + CurrentWave) % spawnPoints.Length];
         if (point == null) return;
-        var kind = npcTypes[Rand.Range(0, npcTypes.Length)];
+        var kind = npcTypes[RandomStreams.Spawns.Range(0, npcTypes.Length)];
         using (Owner.Host.Building())
         {
             var obj = kind.Instantiate(point.Position, Quaternion.Identity);

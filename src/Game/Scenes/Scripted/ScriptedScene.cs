@@ -26,8 +26,8 @@ public static class ScriptedScene
 {
     public const string Name = SceneNames.GamePlay;
     public const int Index = 10;
-    /// <summary>The guns on sale are weapon numbers 1 to 8: the shop's items, in order.</summary>
-    const int ShopGuns = 8;
+    /// <summary>The guns on sale are weapon numbers 1 to n: the shop's items, in order.</summary>
+    static int ShopGuns => Game.Screens.WeaponsData.Shared.Count;
 
     /// <summary>What the builder made, for tests and tools.</summary>
     public sealed class Built
@@ -47,7 +47,6 @@ public static class ScriptedScene
         var host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
         NavMesh.For(host).BakeOnSceneLoad = true;
         EnvironmentThemes.Desert.CreateLighting();
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         var grounds = new SceneObject("Grounds");
