@@ -14,8 +14,8 @@ public enum PieceKind { Crates, Sandbags, Truck, Container, Rock, House, Shell, 
 /// <summary>A piece: where, which way, and two sizes whose meaning depends on the kind (length, width, height).</summary>
 public readonly record struct Piece(PieceKind Kind, float X, float Z, float Yaw = 0f, float A = 0f, float B = 0f);
 
-/// <summary>A placed enemy: where, which way it looks, and whether it walks a beat round its post.</summary>
-public readonly record struct Post(float X, float Z, float Yaw, bool Patrol = false);
+/// <summary>A placed enemy: where (Y is the floor it stands on), which way it looks, and whether it walks a beat round its post.</summary>
+public readonly record struct Post(float X, float Z, float Yaw, bool Patrol = false, float Y = 0f);
 
 /// <summary>One hand-made level of the scripted scene.</summary>
 public sealed record ScriptedLevelData(
@@ -30,7 +30,7 @@ public sealed record ScriptedLevelData(
     Piece[] Pieces,
     int[] Waves,
     Vector2[] WaveGates,
-    Vector2? Destination = null,
+    Vector3? Destination = null,
     bool CutScene = false);
 
 /// <summary>
@@ -63,9 +63,9 @@ public static class ScriptedLevelTables
         new("Ridge Crossing", ScriptedKind.Destination, ScriptedGround.Ridge,
             "Break through the ridge patrol, then reach the marked pass.", 550, new Vector3(-16f, 0f, -20f), 30f,
             [new(-4f, 4f, 200f), new(8f, 10f, 180f, Patrol: true), new(14f, 0f, 240f)],
-            [new(PieceKind.Rock, -8f, -4f, 0f, 2.4f), new(PieceKind.Rock, 6f, 2f, 40f, 2f), new(PieceKind.Rock, -14f, 10f, 10f, 3f),
+            [new(PieceKind.Rock, -8f, -4f, 0f, 2.4f), new(PieceKind.Rock, 6f, 2f, 40f, 2f), new(PieceKind.Rock, -4f, 14f, 10f, 3f),
              new(PieceKind.Tree, 12f, -12f, 0f, 7f), new(PieceKind.Tree, -18f, 2f, 0f, 8f), new(PieceKind.Tent, 10f, 14f, 200f)],
-            NoWaves, NoGates, Destination: new Vector2(16f, 20f)),
+            NoWaves, NoGates, Destination: new Vector3(16f, 0f, 20f)),
         new("Supply Depot", ScriptedKind.KillAll, ScriptedGround.Compound,
             "Take the supply depot: eliminate all 5 defenders.", 600, new Vector3(-18f, 0f, -18f), 45f,
             [new(4f, 6f, 220f), new(12f, 14f, 200f), new(-6f, 16f, 170f, Patrol: true), new(16f, -4f, 260f), new(0f, 20f, 180f)],
@@ -77,7 +77,7 @@ public static class ScriptedLevelTables
             [new(-10f, 4f, 160f), new(10f, 8f, 200f), new(0f, 14f, 180f, Patrol: true), new(-16f, 16f, 150f)],
             [new(PieceKind.Shell, -16f, -8f, 0f, 10f, 10f), new(PieceKind.House, 16f, 14f, 0f, 10f, 10f), new(PieceKind.Truck, 2f, 2f, 100f, 0f, 1f),
              new(PieceKind.Rock, -6f, -8f, 0f, 1.6f), new(PieceKind.Sandbags, 6f, -4f, 0f, 5f)],
-            NoWaves, NoGates, Destination: new Vector2(-14f, 20f)),
+            NoWaves, NoGates, Destination: new Vector3(-14f, 0f, 20f)),
         new("Ridge Stand", ScriptedKind.Waves, ScriptedGround.Ridge,
             "Dig in on the ridge: survive 3 waves.", 700, new Vector3(0f, 0f, 0f), 180f,
             [],
@@ -98,10 +98,10 @@ public static class ScriptedLevelTables
             [2, 2, 3, 4], [new(0f, 22f), new(22f, 0f), new(-22f, 0f)]),
         new("Signal Ridge", ScriptedKind.Destination, ScriptedGround.Ridge,
             "Take out the spotters, then reach the signal flare on the crest.", 900, new Vector3(0f, 0f, -20f), 0f,
-            [new(-10f, 0f, 170f), new(10f, 4f, 190f), new(-4f, 12f, 180f, Patrol: true), new(12f, 16f, 200f), new(-14f, 18f, 150f)],
+            [new(-10f, 0f, 170f), new(10f, 4f, 190f), new(-4f, 12f, 180f, Patrol: true), new(12f, 16f, 200f), new(-14f, 19f, 150f, Y: 1.5f)],
             [new(PieceKind.Rock, 0f, -6f, 0f, 2.4f), new(PieceKind.Rock, -8f, 8f, 0f, 2f), new(PieceKind.Rock, 8f, 10f, 0f, 2.2f),
              new(PieceKind.Tree, -18f, -8f, 0f, 8f), new(PieceKind.Tent, 4f, 16f, 180f)],
-            NoWaves, NoGates, Destination: new Vector2(0f, 21f)),
+            NoWaves, NoGates, Destination: new Vector3(-10f, 1.5f, 20f)),
     ];
 
     /// <summary>The endless mode's ground, its player starts and the gates the hunters come through.</summary>

@@ -51,7 +51,7 @@ public static class ScriptedGrounds
             case ScriptedGround.Ridge:
                 Walls(kit, origin, h, 2f, ContentMaterials.Rock, Color.Rgb(120, 112, 100));
                 // The crest: a raised shelf across the far side, reached by a slope of earth.
-                kit.Platform(origin + new Vector3(-8f, 0f, 19f), new Vector2(28f, 8f), 1.5f, material: ContentMaterials.Rock, paint: Color.Rgb(128, 120, 104));
+                kit.Platform(origin + new Vector3(-14f, 0f, 19f), new Vector2(16f, 8f), 1.5f, material: ContentMaterials.Rock, paint: Color.Rgb(128, 120, 104));
                 kit.Ramp(origin + new Vector3(-14f, 0f, 9f), 0f, 1.5f, 6f, 5f, ContentMaterials.Dirt, t.GroundPaint);
                 // Peaks behind the far wall only: the grounds beside this one must stay clear of them.
                 for (int i = 0; i < 5; i++)

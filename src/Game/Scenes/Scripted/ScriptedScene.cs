@@ -146,7 +146,7 @@ public static class ScriptedScene
         for (int e = 0; e < enemies.Length; e++)
         {
             var post = data.Enemies[e];
-            var at = origin + new Vector3(post.X, 0f, post.Z);
+            var at = origin + new Vector3(post.X, post.Y, post.Z);
             var obj = enemy.Instantiate(at, Mathx.Euler(0f, post.Yaw, 0f));
             obj.Transform.SetParent(root.Transform, keepWorldPose: true);
             var ai = obj.GetComponent<AI>()!;
@@ -167,7 +167,7 @@ public static class ScriptedScene
         }
         level.enemies = enemies;
 
-        if (data.Destination is Vector2 d) level.DestinationPoint = Destination(root, origin + new Vector3(d.X, 0f, d.Y));
+        if (data.Destination is Vector3 d) level.DestinationPoint = Destination(root, origin + d);
         if (data.Waves.Length > 0) level.WaveManagerObj = Waves(root, origin, data, enemy);
         if (data.CutScene)
         {
