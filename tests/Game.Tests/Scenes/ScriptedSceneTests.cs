@@ -226,4 +226,82 @@ public class ScriptedSceneTests : GameHostTest
         Assert.Equal(total, killed);
         Assert.Equal(total, game.enemyKilled);
     }
+
+    [Fact]
+    public void TheEndlessGameKeepsItsModeAfterTheCounterStartsAndNeverRunsOutOfHunters()
+    {
+        var game = Load(endless: true);
+        // The counter wrote "No" when it started; the game, which read "Yes" when it woke, keeps the endless mode.
+        Assert.True(game.IsInfiniteMode);
+        Assert.Equal("Yes", store.GetString("InfiniteMode", ""));
+        Assert.All(game.Levels, l => Assert.False(l!.ActiveSelf));
+        Assert.True(game.InfiniteModeLevel!.ActiveSelf);
+        Assert.Equal(0, EnemyCounter.instance!.RemainingEnemies);
+        OkAndRun();
+
+        var spawner = game.InfiniteModeLevel.GetComponent<AutomateLevelManager>()!;
+        Assert.True(spawner.Endless);
+        int atOnce = spawner.HuntersOfLevel, killed = 0;
+        var soldiers = new List<Game.Npc.AI>();
+        // Three times the hunters a level holds at once: every kill brings another.
+        for (int frame = 0; frame < 60 * 240 && killed < 3 * atOnce; frame++)
+        {
+            Frames(1);
+            soldiers.Clear();
+            Host.World.FindComponents(soldiers);
+            foreach (var ai in soldiers)
+            {
+                var hp = ai.GetComponent<CharacterDamage>();
+                if (hp == null || hp.isDead || !ai.huntPlayer) continue;
+                Kill(ai.Owner);
+                killed++;
+            }
+        }
+        Assert.Equal(3 * atOnce, killed);
+        Assert.Equal(killed, EnemyCounter.instance.RemainingEnemies);
+        Frames(60 * 5);
+        Assert.True(spawner.Alive > 0, "hunters still come after three rounds");
+        Assert.False(game.HasEnded);
+    }
+
+    [Fact]
+    public void AnEndlessFlagCapturedCountsAndTheFallEndsOnTheEndlessPanel()
+    {
+        var game = Load(endless: true);
+        OkAndRun();
+        var flag = game.InfiniteModeLevel!.GetComponentsInChildren<MiniMapItem>().First(m => m.kind == MiniMapKind.Flag);
+        var walker = game.PlayerCharacter!.GetComponent<FPSRigidBodyWalker>()!;
+        var controller = CustomCharacterController.instance!;
+        for (int i = 0; i < 60 * 8 && controller.flagCapturedNumbers == 0; i++)
+        {
+            walker.Teleport(flag.Transform.Position);
+            game.fpsPlayer!.hitPoints = game.fpsPlayer.maximumHitPoints;
+            Frames(1);
+        }
+        Assert.Equal(1, controller.flagCapturedNumbers);
+        Assert.False(flag.Owner.ActiveSelf);
+
+        EnemyCounter.instance!.RemainingEnemies = 5;
+        game.fpsPlayer!.hitPoints = 0f;
+        Frames(3);
+        Assert.True(game.HasEnded && game.Failed);
+        Assert.True(game.infiniteFailPanel!.ActiveSelf);
+        Assert.False(UIController.instance!.LevelFailedPanel!.ActiveSelf);
+        var panel = game.infiniteFailPanel.GetComponent<FailPanelInfinitMode>()!;
+        Assert.Equal("5", panel.currentEnemyKillsText!.Value);
+        Assert.Equal("1", panel.currentFlagsCapturedText!.Value);
+        Assert.Equal(1, store.GetInt("Once", 0));
+    }
+
+    [Fact]
+    public void FallingInALevelOpensTheFailedPanel()
+    {
+        var game = Load(1);
+        OkAndRun();
+        game.fpsPlayer!.hitPoints = 0f;
+        Frames(3);
+        Assert.True(game.Failed);
+        Assert.True(UIController.instance!.LevelFailedPanel!.ActiveSelf);
+        Assert.Equal(0, store.GetInt("CompletedLevels", 0));
+    }
 }
