@@ -86,8 +86,8 @@ public sealed class GameController : Component, IScriptedLevel
             var counter = EnemyCounter.instance;
             if (counter != null) counter.RemainingEnemies = 0;
             UIController.instance?.ShowObjectivePanel(InfiniteModeObjective);
-            UIController.instance?.SHowEnemyCountObj(true);
-            UIController.instance?.EnemyCountUpdate(0);
+            // Nobody is "left" in an endless game: the kills are counted on its end panel.
+            UIController.instance?.SHowEnemyCountObj(false);
             SelectWeapon();
             return;
         }

@@ -86,7 +86,7 @@ public static partial class MainMenuScene
         var card = UiKit.Card(panel, "Card", "Select mode", new Vector2(1000, 500), out var body);
 
         menu.scriptedSceneIndex = Scripted.ScriptedScene.Index;
-        var size = new Vector2(464, 160);
+        var size = new Vector2(464, 150);
         ModeTile(body, "Campaign", "CAMPAIGN", "Fight the enemy's waves across seven sites with a companion at your side.",
             new Vector2(24, 16), size, Palette.TeamBlue, () =>
             {
@@ -104,7 +104,7 @@ public static partial class MainMenuScene
                 modes.ShowLevelSelection();
             });
         ModeTile(body, "Missions", "MISSIONS", "Hand-made missions: clear a compound, survive waves, reach a point.",
-            new Vector2(24, 192), size, Palette.Amber, () =>
+            new Vector2(24, 180), size, Palette.Amber, () =>
             {
                 menu.OnButtonClickSound(false);
                 menu.scriptedFlow = true;
@@ -114,7 +114,7 @@ public static partial class MainMenuScene
                 canvas.Transform.Find(MissionListName)?.Owner.SetActive(true);
             });
         ModeTile(body, "Endless", "ENDLESS", "Hunters keep coming until you fall. Capture flags between fights.",
-            new Vector2(512, 192), size, Palette.Negative, () =>
+            new Vector2(512, 180), size, Palette.Negative, () =>
             {
                 menu.OnButtonClickSound(false);
                 menu.scriptedFlow = true;

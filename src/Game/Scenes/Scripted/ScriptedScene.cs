@@ -96,6 +96,8 @@ public static class ScriptedScene
 
         var ui = ScriptedLevelUi.Build();
         ui.Controller.ObjectivePanel?.AddComponent<PauseWhileShown>();
+        // The player's own gauges are the controls: hidden under the objective and the opening cut-scene.
+        if (rig.Hud != null) ui.Controller.playerControlsObj = rig.Hud.Owner;
         game.PlayerCharacter = rig.Player;
         game.Levels = roots;
         game.playerWeaponComponent = rig.Weapons;
