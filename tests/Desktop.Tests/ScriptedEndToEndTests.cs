@@ -5,36 +5,25 @@ namespace Desktop.Tests;
 /// <summary>The scripted flow and the endless mode played by the autopilot, headless (fixed seed and frame time).</summary>
 public class ScriptedEndToEndTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "fs-scripted-" + Guid.NewGuid().ToString("N"));
+    readonly AutopilotRun run = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        run.Dispose();
         GC.SuppressFinalize(this);
     }
 
     JsonElement Play(params string[] args)
     {
-        var all = new List<string> { "--headless", "--seed", "7", "--dt", "0.0333", "--data-dir", dataDir, "--autoplay", "--levels", "1" };
-        all.AddRange(args);
-        var (code, stdout, stderr) = DesktopProcess.Run(all.ToArray());
-        Assert.True(code == 0, string.Join("\n", stderr));
-        string last = stdout[^1];
-        Assert.StartsWith("SUMMARY {", last);
-        var s = JsonDocument.Parse(last["SUMMARY ".Length..]).RootElement;
-        Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
+        var s = run.Play(["--levels", "1", .. args]);
         // The complete panel logs its one error line ("UICONTROLLER: LevelComplete") by rule; nothing else may.
         Assert.Equal(Int(s, "levelsWon"), Int(s, "errors"));
         return s;
     }
 
-    static int Int(JsonElement s, string name) => s.GetProperty(name).GetInt32();
+    static int Int(JsonElement s, string name) => AutopilotRun.Int(s, name);
 
-    int SavedInt(string key)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        return doc.RootElement.GetProperty("values").GetProperty(key).GetProperty("v").GetInt32();
-    }
+    int SavedInt(string key) => run.SavedInt(key);
 
     [Theory]
     [InlineData(1, "SimpleMode")]

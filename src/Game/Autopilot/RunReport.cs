@@ -52,7 +52,7 @@ public sealed class RunReport : EngineSystem
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
-        CountDeaths(stat);
+        CountDeaths(stat.fpsPlayer);
         CountRockets(stat);
         if (latched) return;
         bool versus = GameConfiguration.GetMode() == 1;
@@ -75,12 +75,8 @@ public sealed class RunReport : EngineSystem
         if (seenGame != game)
         {
             seenGame = game;
-            latched = false;
-            playerDown = false;
-            current = default;
-            current.CashAtStart = GameConfiguration.getTotalCash();
+            BeginLevel();
             current.Level = GameConfiguration.GetLevelNumber();
-            levelStarts++;
         }
         if (latched) return;
         var level = LevelController.instance;
@@ -96,10 +92,7 @@ public sealed class RunReport : EngineSystem
             current.Flags = player.flagCapturedNumbers;
             current.CoinPickups = player.totalCoinsPickedUp;
         }
-        var fps = game.fpsPlayer;
-        bool down = fps != null && fps.IsAlive && fps.hitPoints <= 1f;
-        if (down && !playerDown) playerDeaths++;
-        playerDown = down;
+        CountDeaths(game.fpsPlayer);
         if (!game.HasEnded) return;
         current.Paid = game.reward;
         latched = true;
@@ -109,19 +102,25 @@ public sealed class RunReport : EngineSystem
         if (game.Failed) levelsLost++; else levelsWon++;
     }
 
-    void Started(GameStat stat)
+    /// <summary>A new level's figures start from its coins; the last one's are kept in <c>ended</c>.</summary>
+    void BeginLevel()
     {
-        seenStat = stat;
         latched = false;
         playerDown = false;
         current = default;
         current.CashAtStart = GameConfiguration.getTotalCash();
+        levelStarts++;
+    }
+
+    void Started(GameStat stat)
+    {
+        seenStat = stat;
+        BeginLevel();
         current.Environment = GameConfiguration.GetSelectedEnvironment();
         current.Level = GameConfiguration.GetSelectedLevel(current.Environment);
         // The win pays the reward at the bare level number, the per-level table index.
         int table = GameConfiguration.GetLevelNumber();
         current.Reward = (uint)table < (uint)stat.RewardOfLevels.Length ? stat.RewardOfLevels[table] : 0;
-        levelStarts++;
         if (!TrackMemory) return;
         // The first start fills the caches of everything made on first use; compare from the second.
         objectsLastStart = stat.Owner.Host.World.ObjectCount;
@@ -145,9 +144,8 @@ public sealed class RunReport : EngineSystem
     Game.Player.RocketLauncher? seenLauncher;
     int launchesSeen, rocketsFired;
 
-    void CountDeaths(GameStat stat)
+    void CountDeaths(Game.Fps.FPSPlayer? player)
     {
-        var player = stat.fpsPlayer;
         if (player == null || !player.IsAlive) return;
         bool down = player.hitPoints <= 1f;
         if (down && !playerDown) playerDeaths++;

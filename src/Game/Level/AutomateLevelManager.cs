@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Game.Fps;
 using Game.Npc;
 using Game.State;
@@ -93,18 +92,7 @@ public sealed class AutomateLevelManager : Component
         var kind = types_OF_NPC[RandomStreams.Spawns.Range(0, types_OF_NPC.Length)];
         var point = npc_Spawn_Points[RandomStreams.Spawns.Range(0, npc_Spawn_Points.Length)];
         if (point == null) return null;
-        AI? ai;
-        // The soldier wakes once its role is written.
-        using (Owner.Host.Building())
-        {
-            var obj = kind.Instantiate(point.Position, Quaternion.Identity);
-            ai = obj.GetComponent<AI>();
-            if (ai != null) ai.huntPlayer = true;
-            var attack = obj.GetComponent<NPCAttack>();
-            if (attack != null && damageToPlayer.Length > 0) attack.damage = damageToPlayer[Index(levelNumber, damageToPlayer.Length)];
-            var damage = obj.GetComponent<CharacterDamage>();
-            if (damage != null) damage.onDeath += HunterDown;
-        }
+        var ai = Hunters.Spawn(kind, point.Position, damageToPlayer.Length > 0 ? damageToPlayer[Index(levelNumber, damageToPlayer.Length)] : null, HunterDown);
         alive++;
         Spawned++;
         return ai;

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Game.Fps;
-using Game.Npc;
 using Game.State;
 using Platform;
 
@@ -54,16 +51,7 @@ public sealed class LevelWaveSpawner : Component
         var point = spawnPoints[(n + CurrentWave) % spawnPoints.Length];
         if (point == null) return;
         var kind = npcTypes[RandomStreams.Spawns.Range(0, npcTypes.Length)];
-        using (Owner.Host.Building())
-        {
-            var obj = kind.Instantiate(point.Position, Quaternion.Identity);
-            var ai = obj.GetComponent<AI>();
-            if (ai != null) ai.huntPlayer = true;
-            var attack = obj.GetComponent<NPCAttack>();
-            if (attack != null) attack.damage = damage;
-            var hp = obj.GetComponent<CharacterDamage>();
-            if (hp != null) hp.onDeath += Down;
-        }
+        Hunters.Spawn(kind, point.Position, damage, Down);
         alive++;
     }
 

@@ -200,18 +200,8 @@ public static class ScriptedScene
     {
         var point = new SceneObject("Destination Point", root) { Tag = Tags.FinalDestination, Layer = Layers.Trigger };
         point.Transform.Position = at;
-        var pole = new SceneObject("Pole", point);
-        pole.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
-        var r = pole.AddComponent<MeshRenderer>();
-        r.Mesh = poleMesh ??= MeshShapes.Box(new Vector3(0.25f, 5f, 0.25f));
-        r.Material = ContentMaterials.Painted;
-        r.Tint = Palette.Amber;
-        var top = new SceneObject("Beacon", point);
-        top.Transform.LocalPosition = new Vector3(0f, 5.3f, 0f);
-        var b = top.AddComponent<MeshRenderer>();
-        b.Mesh = beaconMesh ??= MeshShapes.Box(new Vector3(0.9f, 0.9f, 0.9f));
-        b.Material = ContentMaterials.Painted;
-        b.Tint = Palette.Coin;
+        Part(point, "Pole", poleMesh ??= MeshShapes.Box(new Vector3(0.25f, 5f, 0.25f)), 2.5f, Palette.Amber);
+        Part(point, "Beacon", beaconMesh ??= MeshShapes.Box(new Vector3(0.9f, 0.9f, 0.9f)), 5.3f, Palette.Coin);
         var trigger = point.AddComponent<SphereCollider>();
         trigger.Radius = 2f;
         trigger.Center = new Vector3(0f, 1f, 0f);
@@ -219,6 +209,16 @@ public static class ScriptedScene
         point.AddComponent(new MiniMapItem { kind = MiniMapKind.Objective, circleRadius = 2f });
         point.SetActive(false);
         return point;
+    }
+
+    static void Part(SceneObject parent, string name, Mesh mesh, float height, Color paint)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var r = part.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = ContentMaterials.Painted;
+        r.Tint = paint;
     }
 
     static SceneObject Waves(SceneObject root, Vector3 origin, ScriptedLevelData data, Template enemy)
