@@ -26,6 +26,8 @@ public sealed class ScriptedLevelUi
     public PausePanell PausePanel { get; private init; } = null!;
     /// <summary>The endless game's end panel: kills and flags against the best stored game, and the coins.</summary>
     public FailPanelInfinitMode InfiniteFailPanel { get; private init; } = null!;
+    /// <summary>The endless game's call to capture the flags, shown by the enemy counter while nobody has fallen yet.</summary>
+    public SceneObject CaptureFlagIndicator { get; private init; } = null!;
 
     public static ScriptedLevelUi Build()
     {
@@ -41,6 +43,9 @@ public sealed class ScriptedLevelUi
         hud.AddComponent<UiRect>().Stretch();
         ui.gamePlayUIObj = hud;
         BuildHud(hud, ui);
+        var capture = Line(hud, "Capture Flag Indicator", "CAPTURE THE FLAGS", 28, Palette.Amber, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(520, 44), bold: true).Owner;
+        capture.SetActive(false);
 
         ui.ObjectivePanel = Objective(root, ui);
         var complete = Result(root, "Level Complete Panel", "Level complete", Palette.Positive, withNext: true);
@@ -63,7 +68,7 @@ public sealed class ScriptedLevelUi
         fader.SetActive(false);
         ui.FaderImg = faderImage;
 
-        return new ScriptedLevelUi { Controller = ui, CompletePanel = complete, FailedPanel = failed, PausePanel = pause, InfiniteFailPanel = endless };
+        return new ScriptedLevelUi { Controller = ui, CompletePanel = complete, FailedPanel = failed, PausePanel = pause, InfiniteFailPanel = endless, CaptureFlagIndicator = capture };
     }
 
     static void BuildHud(SceneObject hud, UIController ui)

@@ -238,6 +238,8 @@ public class ScriptedSceneTests : GameHostTest
         Assert.True(game.InfiniteModeLevel!.ActiveSelf);
         Assert.Equal(0, EnemyCounter.instance!.RemainingEnemies);
         OkAndRun();
+        // Nobody down yet: the counter calls for the flags.
+        Assert.True(EnemyCounter.instance.captureFlagInicator!.ActiveSelf);
 
         var spawner = game.InfiniteModeLevel.GetComponent<AutomateLevelManager>()!;
         Assert.True(spawner.Endless);

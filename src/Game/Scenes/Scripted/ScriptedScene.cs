@@ -105,6 +105,8 @@ public static class ScriptedScene
         game.fpsPlayer = rig.FpsPlayer;
         game.weaponsUsedinGame = new WeaponBehavior?[ShopGuns];
         for (int n = 1; n <= ShopGuns; n++) game.weaponsUsedinGame[n - 1] = WeaponOf(rig, n);
+        counter.captureFlagInicator = ui.CaptureFlagIndicator;
+        counter.isDisableFlagIndicator = true;
         game.completePanel = ui.CompletePanel;
         game.infiniteFailPanel = ui.InfiniteFailPanel.Owner;
         game.InfiniteModeLevel = endless.Owner;
