@@ -48,4 +48,37 @@ public class ProgressionEndToEndTests : IDisposable
         Assert.Equal(1500, next.GetProperty("cash").GetInt32());
         Assert.Equal(2, Saved("LastReward").GetInt32());
     }
+
+    JsonElement Level(params string[] args)
+    {
+        var all = new List<string> { "--headless", "--seed", "7", "--dt", "0.0333", "--data-dir", dataDir, "--autoplay", "--seconds", "30" };
+        all.AddRange(args);
+        var (code, stdout, stderr) = DesktopProcess.Run(all.ToArray());
+        Assert.True(code == 0, string.Join("\n", stderr));
+        return JsonDocument.Parse(stdout[^1]["SUMMARY ".Length..]).RootElement;
+    }
+
+    [Fact]
+    public void ABoughtTalentRaisesTheNextLevelsNumbers()
+    {
+        var before = Level("--pref", "FirstTimeLoaded=1");
+        Assert.Equal(2, before.GetProperty("scene").GetInt32());
+        float health = before.GetProperty("playerMaxHealth").GetSingle();
+        int ammo = before.GetProperty("startMaxAmmo").GetInt32();
+
+        // Every talent but health is at the top, so the draw can only raise health.
+        var prefs = new List<string> { "--pref", "Cash=1000" };
+        foreach (int t in new[] { 1, 2, 3, 4, 5 })
+            prefs.AddRange(["--pref", $"ItemUnlocked_{t}=1", "--pref", $"ItemUnlocked_{t}_LvlNumber_=4"]);
+        prefs.AddRange(["--menu-path", "TALENTS;UPGRADE;wait 3"]);
+        var shop = Menu("6", prefs.ToArray());
+        Assert.False(shop.GetProperty("pilotMenuStuck").GetBoolean());
+        Assert.Equal(1, Saved("ItemUnlocked_0_LvlNumber_").GetInt32());
+        Assert.Equal(600, shop.GetProperty("cash").GetInt32());
+
+        var after = Level();
+        Assert.Equal(health + 15f, after.GetProperty("playerMaxHealth").GetSingle());
+        // The ammunition talent, set at its top for the draw, gives 60 more rounds.
+        Assert.Equal(ammo + 60, after.GetProperty("startMaxAmmo").GetInt32());
+    }
 }

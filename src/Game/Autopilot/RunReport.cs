@@ -17,7 +17,9 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
-        public float DamageTaken;
+        public float DamageTaken, MaxHealth;
+        /// <summary>Most reserve rounds of weapon number 1, the one every level starts with (talents included).</summary>
+        public int MaxAmmo;
     }
 
     LevelFigures current, ended;
@@ -115,7 +117,12 @@ public sealed class RunReport : EngineSystem
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) current.HeadShots = counter.HeadSHotCOunter;
         var player = GameStat.instance?.fpsPlayer;
-        if (player != null && player.IsAlive) current.DamageTaken = player.damageTaken;
+        if (player != null && player.IsAlive)
+        {
+            current.DamageTaken = player.damageTaken;
+            current.MaxHealth = player.maximumHitPoints;
+        }
+        if (GameStat.instance?.playerWeapons?.FindWeapon(1) is { } first) current.MaxAmmo = first.maxAmmo;
     }
 
     /// <summary>Writes the figures into the run's summary.</summary>
@@ -136,6 +143,8 @@ public sealed class RunReport : EngineSystem
         summary.Set("levelReward", f.Reward);
         summary.Set("playerDeaths", playerDeaths);
         summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
+        summary.Set("playerMaxHealth", MathF.Round(f.MaxHealth, 1));
+        summary.Set("startMaxAmmo", f.MaxAmmo);
         summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
         summary.Set("rocketsFired", rocketsFired);
         summary.Set("levelsWon", levelsWon);

@@ -41,6 +41,7 @@ public static partial class MainMenuScene
         BuildScriptedLevels(canvas, menu);
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
+        BuildTalents(canvas, menu);
         BuildDailyRewards(canvas, menu);
         BuildExitPanel(canvas, menu);
         BuildPrompts(canvas, menu);
