@@ -81,4 +81,24 @@ public class ProgressionEndToEndTests : IDisposable
         // The ammunition talent, set at its top for the draw, gives 60 more rounds.
         Assert.Equal(ammo + 60, after.GetProperty("startMaxAmmo").GetInt32());
     }
+
+    [Fact]
+    public void AChosenTeamMemberComesAlongAndOneOutsideTheListFallsBackToTheFirst()
+    {
+        var shop = Menu("8", "--pref", "FirstTimeLoaded=1", "--pref", "Cash=3000", "--menu-path", "TEAM;VIPER;BUY;CHOOSE;wait 1");
+        Assert.False(shop.GetProperty("pilotMenuStuck").GetBoolean());
+        Assert.Equal(1, Saved("TeamMember").GetInt32());
+        Assert.Equal(500, shop.GetProperty("cash").GetInt32());
+
+        string log = Path.Combine(dataDir, "run.events");
+        Level("--event-log", log);
+        Assert.Contains(File.ReadLines(log), l => l.Contains(" spawn Soldier_Team_Viper#", StringComparison.Ordinal));
+        Assert.DoesNotContain(File.ReadLines(log), l => l.Contains(" spawn Soldier_Team_Phoniex#", StringComparison.Ordinal));
+
+        var (code, stdout, stderr) = DesktopProcess.Run("--headless", "--seed", "7", "--dt", "0.0333", "--data-dir", dataDir, "--autoplay", "--seconds", "30",
+            "--pref", "TeamMember=7", "--event-log", log);
+        Assert.Equal(0, code);
+        Assert.Contains(stderr.Concat(stdout), l => l.Contains("team member 7 is not in the list of 3; member 0 comes along", StringComparison.Ordinal));
+        Assert.Contains(File.ReadLines(log), l => l.Contains(" spawn Soldier_Team_Ranger#", StringComparison.Ordinal));
+    }
 }

@@ -42,6 +42,7 @@ public static partial class MainMenuScene
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildTalents(canvas, menu);
+        BuildTeamShop(canvas, menu);
         BuildDailyRewards(canvas, menu);
         BuildExitPanel(canvas, menu);
         BuildPrompts(canvas, menu);

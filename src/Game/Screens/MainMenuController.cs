@@ -126,6 +126,7 @@ public sealed class MainMenuController : Component
         {
             if (!Active(window)) continue;
             window!.SetActive(false);
+            MainMenuPanel?.SetActive(true);
             OnButtonClickSound(true);
             return true;
         }

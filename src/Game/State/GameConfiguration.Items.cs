@@ -32,6 +32,8 @@ public partial class GameConfiguration
     /// <summary>The selected team member's index.</summary>
     public static int GetTeamMember() => Prefs.GetInt(KEY_TEAM_MEMBER, 0);
 
+    public static void SetTeamMember(int index) => Prefs.SetInt(KEY_TEAM_MEMBER, index);
+
     /// <summary>A weapon or team member is owned when its own name holds 1.</summary>
     public static bool IsOwned(string itemName) => Prefs.GetInt(itemName, 0) == 1;
 
