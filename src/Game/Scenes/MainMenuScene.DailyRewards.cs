@@ -53,12 +53,17 @@ public static partial class MainMenuScene
         window.SetActive(false);
 
         var main = menu.MainMenuPanel!;
-        UiKit.Button(main, "Daily Reward Button", "DAILY REWARD", ButtonKind.Plain, TopLeft, new Vector2(64, 560), new Vector2(352, 56), () =>
+        UiKit.Button(main, "Daily Reward Button", "DAILY REWARD", ButtonKind.Plain, TopLeft, new Vector2(64, 560), new Vector2(168, 56), () =>
         {
             menu.OnButtonClickSound(false);
             menu.OpenDailyRewardDialogue();
             ui.UpdateUI();
-        });
+        }, UiKit.Body);
+        var coins = UiKit.Button(main, "Free Coins Button", "FREE COINS", ButtonKind.Plain, TopLeft, new Vector2(248, 560), new Vector2(168, 56), () =>
+        {
+            menu.OnWatchVideoBtnClick();
+        }, UiKit.Body);
+        coins.Owner.AddComponent<Game.Ads.VideoOffer>().rewardName = "Coins";
         ui.reminderNotice = Reminder(main, menu, ui);
     }
 

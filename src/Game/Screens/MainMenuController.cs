@@ -283,6 +283,7 @@ public sealed class MainMenuController : Component
 
     public void OpenDailyRewardDialogue() => dailyRewardPanel?.SetActive(true);
 
+    /// <summary>The video itself is asked for by the button's own offer.</summary>
     public void OnWatchVideoBtnClick()
     {
         OnButtonClickSound(false);
