@@ -38,6 +38,21 @@ public static partial class MainMenuScene
         ui.buttonClose = UiKit.Button(card, "Close", "CLOSE", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56));
         ui.buttonClaim = UiKit.Button(card, "Claim", "CLAIM", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56));
 
+        // The picture of the last day reached, between the buttons.
+        var reached = UiKit.At(card, "Reward Reached", BottomCentre, new Vector2(0, -24), new Vector2(320, 56));
+        UiKit.Label(reached, "Label", "LAST REWARD", TopLeft, Vector2.Zero, new Vector2(200, 56), UiKit.Body, TextAlign.MiddleRight, Palette.TextDim, bold: true);
+        var pictures = reached.AddComponent<ImagesToShowOnDailyReward>();
+        pictures.RewardImages = new SceneObject?[rewards.rewards.Count];
+        for (int i = 0; i < rewards.rewards.Count; i++)
+        {
+            var picture = UiKit.At(reached, "Day " + (i + 1), TopLeft, new Vector2(216, 0), new Vector2(96, 56)).AddComponent<Image>();
+            picture.Sprite = rewards.rewards[i].sprite;
+            picture.PreserveAspect = true;
+            picture.RaycastTarget = false;
+            pictures.RewardImages[i] = picture.Owner;
+        }
+        rewards.onClaimPrize.AddListener(day => pictures.ShowRewardImageButtonFunction(day - 1));
+
         var panel = UiKit.Overlay(card, "Reward Panel", 0.7f);
         var box = UiKit.Box(panel, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 380), Palette.PanelBack, 6);
         box.OutlineWidth = 2;

@@ -99,6 +99,14 @@ public class DailyRewardTests : MenuTest
         Assert.Equal(DailyRewardUI.DailyRewardState.UNCLAIMED_UNAVAILABLE, Window.rows[2].state);
         ClickPath("#Day 2");
         Assert.Equal(1500, Store.GetInt("Cash", 0));
+        // The picture of the day reached is remembered for the next opening.
+        Assert.Equal(1, Store.GetInt("Image", 0));
+        var reached = Menu.dailyRewardPanel!.GetComponentInChildren<ImagesToShowOnDailyReward>()!;
+        Assert.Equal([false, true, false], reached.RewardImages.Take(3).Select(o => o!.ActiveSelf));
+        OpenWindow();
+        reached = Menu.dailyRewardPanel!.GetComponentInChildren<ImagesToShowOnDailyReward>()!;
+        Assert.True(reached.RewardImages[1]!.ActiveSelf);
+        Assert.False(reached.RewardImages[0]!.ActiveSelf);
 
         // Days missed do not skip any: a week later day 3 is next.
         clock.Now += TimeSpan.FromDays(7);
