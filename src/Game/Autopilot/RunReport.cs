@@ -18,18 +18,14 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
-<<<<<<< HEAD
-        public float DamageTaken, MaxHealth;
-        /// <summary>Most reserve rounds of weapon number 1, the one every level starts with (talents included).</summary>
-        public int MaxAmmo;
-=======
         /// <summary>The scripted flow: the level's kind (or "endless") and flags captured; empty outside it.</summary>
         public string? Kind;
         public int Flags;
         /// <summary>What the scripted flow paid for the won level.</summary>
         public int Paid;
-        public float DamageTaken;
->>>>>>> main
+        public float DamageTaken, MaxHealth;
+        /// <summary>Most reserve rounds of weapon number 1, the one every level starts with (talents included).</summary>
+        public int MaxAmmo;
     }
 
     LevelFigures current, ended;
