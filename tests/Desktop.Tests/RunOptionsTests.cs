@@ -20,6 +20,10 @@ public class RunOptionsTests
     [InlineData("--now", "tomorrow")]
     [InlineData("--now", "2027-13-05T10:00:00")]
     [InlineData("--now", "05/01/2027 10:00")]
+    [InlineData("--view", "1,2,3")]
+    [InlineData("--view", "1,2,3,4,5,6")]
+    [InlineData("--view", "1,2,NaN,0")]
+    [InlineData("--view", "north,2,3,0")]
     public void Refused_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));
@@ -51,5 +55,15 @@ public class RunOptionsTests
         var now = RunOptions.Parse(new[] { "--now", value }).Now!.Value;
         if (value.Length > 16) Assert.Equal(new DateTimeOffset(y, mo, d, h, mi, 0, TimeSpan.Zero), now.ToUniversalTime());
         else Assert.Equal(new DateTime(y, mo, d, h, mi, 0), now.LocalDateTime);
+    }
+
+    [Theory]
+    [InlineData("-40,16,-40,45,14", -40f, 16f, -40f, 45f, 14f)]
+    [InlineData("0,1.7,9,180", 0f, 1.7f, 9f, 180f, 0f)]
+    public void A_view_is_a_place_a_heading_and_a_pitch(string value, float x, float y, float z, float yaw, float pitch)
+    {
+        var view = RunOptions.Parse(new[] { "--view", value }).View!;
+        Assert.Equal(new System.Numerics.Vector3(x, y, z), view.Position);
+        Assert.Equal((yaw, pitch), (view.Yaw, view.Pitch));
     }
 }
