@@ -54,6 +54,8 @@ public static class GameRunner
 
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         registerScenes(host.Scenes);
+        host.Services.Set<ICalendarClock>(options.Now is { } now ? new StartedCalendarClock(now) : SystemCalendarClock.Instance);
+        host.Services.Set<ILocalNotifications>(new LoggedNotifications());
         // The whole command line is checked before any preference is written: a refused one writes nothing.
         int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
         if (start < 0)

@@ -11,7 +11,7 @@ public sealed class RunOptions
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
         "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
-        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--bench] [--help]";
+        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--now YYYY-MM-DDTHH:MM:SS] [--bench] [--help]";
 
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
@@ -39,6 +39,8 @@ public sealed class RunOptions
     /// <summary>A fixed camera pose for screenshots of a map.</summary>
     public ViewOverride? View { get; private set; }
     public bool NoAds { get; private set; }
+    /// <summary>The calendar time the run starts at (the daily rewards go by it); null: the machine's clock.</summary>
+    public DateTimeOffset? Now { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
 
@@ -115,6 +117,12 @@ public sealed class RunOptions
                     o.View = pose;
                     break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--now":
+                    var now = Value();
+                    if (!Platform.StartedCalendarClock.TryParse(now, out var moment))
+                        throw new UsageException($"--now needs an ISO 8601 time such as 2027-01-05T10:00:00, not '{now}'");
+                    o.Now = moment;
+                    break;
                 case "--bench": o.Bench = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{flag}'");

@@ -150,6 +150,7 @@ public static partial class MainMenuScene
         UiKit.Button(info, "Buy", "BUY ONE", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(412, 56), kit.BuyItem);
         UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56), kit.Back);
         Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
+        BuildVideoOffers(panel);
     }
 
     static void Header(SceneObject panel, string title, string hint)
