@@ -34,6 +34,8 @@ public static partial class GameplaySceneBuilder
         var points = new LevelPoints();
 
         // The mesh bakes once the scene has loaded; the soldiers that walk it arrive later.
+        // A level started on its own still has the run's sound manager (the pause panel shows its switches).
+        SoundManagerSetup.Ensure();
         NavMesh.For(GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).BakeOnSceneLoad = true;
         plan.Theme.CreateLighting();
         var env = new SceneObject("Environment");
