@@ -14,8 +14,8 @@ public static class MenuContent
     /// <summary>Open levels, summed over all sites, that open each site; the first is always open.</summary>
     public static readonly int[] LevelsToUnlockSite = [0, 4, 8, 12, 16, 20, 24];
 
-    /// <summary>Level buttons per site.</summary>
-    public const int LevelsPerSite = 8;
+    /// <summary>Level buttons per site: one for every level of the site's tables.</summary>
+    public const int LevelsPerSite = Levels.LevelTables.LevelsPerEnvironment;
 
     /// <summary>Levels of the scripted-flow list.</summary>
     public const int ScriptedLevels = 10;
