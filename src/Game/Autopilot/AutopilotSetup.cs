@@ -6,8 +6,8 @@ namespace Game.Autopilot;
 /// <summary>The autopilot of an --autoplay run: the way through the menus and the panel buttons a player presses.</summary>
 public static class AutopilotSetup
 {
-    /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, prompts.</summary>
-    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK"];
+    /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, the weapon list, prompts.</summary>
+    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "#Close Weapons", "OK"];
 
     /// <summary>
     /// The pilot of a run: with <paramref name="play"/> it plays (from the splash it first takes the

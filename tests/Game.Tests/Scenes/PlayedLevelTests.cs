@@ -182,6 +182,70 @@ public class PlayedLevelTests : GameHostTest
         Assert.Equal(own, weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
     }
 
+    static Platform.Ui.Button ButtonNamed(string name) =>
+        Array.Find(Platform.Scenes.FindComponents<Platform.Ui.Button>(), b => b.Owner.Name == name && b.Owner.ActiveInHierarchy)
+        ?? throw new Xunit.Sdk.XunitException("no live button " + name);
+
+    [Fact]
+    public void The_supplies_button_opens_the_grenade_and_medikit_shop_over_the_stopped_level_and_what_it_sells_is_in_play_at_once()
+    {
+        store.SetInt(GameConfiguration.CashKey, 1000);
+        var ctx = Load(2, mode: 0);
+        Intro.OkButtonWork();
+        Frames(2);
+        var stat = ctx.Results!;
+        var grenades = ctx.EnemyCounter!.gernadeWeaaponBehaviour!;
+        int before = grenades.ammo;
+
+        ButtonNamed("Supplies Button").OnClick.Invoke();
+        var shop = Platform.Scenes.FindComponent<Game.Screens.GernadeMedicSelection>()!;
+        Assert.True(shop.Owner.ActiveInHierarchy);
+        Assert.Equal(0f, GameTime.Scale);
+        Assert.False(stat.playerCanvas!.ActiveSelf);
+        Frames(2);
+
+        ButtonNamed("Buy").OnClick.Invoke();
+        Frames(2);
+        Assert.Equal(before + 1, grenades.ammo);
+        Assert.Equal(before + 1, GameConfiguration.GetGrenades());
+        shop.RightArrow();
+        ButtonNamed("Buy").OnClick.Invoke();
+        Frames(2);
+        Assert.Equal(1, Game.Player.CustomCharacterController.instance!.totalMedicKitsAvailable);
+        Assert.Equal(1000 - shop.gernadePrice - shop.medicKitPrice, GameConfiguration.getTotalCash());
+
+        ButtonNamed("Back").OnClick.Invoke();
+        Assert.False(shop.Owner.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
+        Assert.True(stat.playerCanvas.ActiveSelf);
+        Assert.True(ctx.EnemyCounter.isMedicKit);
+    }
+
+    [Fact]
+    public void The_weapons_button_lists_the_catalogue_and_an_owned_entry_switches_to_that_weapon()
+    {
+        var list = Game.Screens.WeaponsData.Shared.weaponsList;
+        GameConfiguration.SetOwned(list[2].weaponName, true);
+        var ctx = Load(3, mode: 0);
+        Intro.OkButtonWork();
+        Frames(2);
+        var stat = ctx.Results!;
+
+        ButtonNamed("Weapons Button").OnClick.Invoke();
+        Frames(1);
+        Assert.True(stat.weaponSelectionPanel!.ActiveSelf);
+        var selection = stat.weaponSelectionPanel.GetComponent<Game.Screens.GamePlayWeaponSelection>()!;
+        Assert.Equal(list.Length, selection.weaponBtns.Length);
+        Assert.True(selection.weaponBtns[2].mainButton!.Interactable);
+        Assert.False(selection.weaponBtns[3].mainButton!.Interactable);
+        Assert.Equal(list[2].weaponName, selection.weaponBtns[2].gunNameText!.Value);
+
+        selection.weaponBtns[2].mainButton!.OnClick.Invoke();
+        Seconds(1f);
+        Assert.False(stat.weaponSelectionPanel.ActiveSelf);
+        Assert.Equal(3, ctx.Player!.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
+    }
+
     sealed class Recorder(List<string> played) : IGameSound
     {
         public void PlaySound(string fileName) => played.Add(fileName);

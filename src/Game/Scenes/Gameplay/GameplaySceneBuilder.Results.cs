@@ -28,6 +28,7 @@ public static partial class GameplaySceneBuilder
         var ui = ResultsUi.Build(t.Objectives, ctx.LevelFlow);
         var stat = ui.Stat;
         ctx.PauseSettings = ui.PauseSettings;
+        ctx.ResultsRoot = ui.Root;
         if (ctx.Player != null)
         {
             stat.fpsPlayer = ctx.Player.FpsPlayer;

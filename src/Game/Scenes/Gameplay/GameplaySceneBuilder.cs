@@ -64,6 +64,7 @@ public static partial class GameplaySceneBuilder
         PauseUnderObjectives();
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         AttachPlayerSide(ctx);
+        AttachInLevelShops(ctx);
         AttachLevelFlow(ctx);
         AttachCompanion(ctx);
         FaceSpawnsIntoTheMap(ctx);
