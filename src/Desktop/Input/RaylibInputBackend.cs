@@ -7,7 +7,7 @@ using RMouse = Raylib_cs.MouseButton;
 namespace Desktop.Input;
 
 /// <summary>
-/// Keyboard and mouse of the Raylib window. <see cref="Platform.Input.Input"/> calls
+/// Keyboard, mouse and the first connected gamepad of the Raylib window. <see cref="Platform.Input.Input"/> calls
 /// <see cref="Poll"/> at the start of every frame (after the window polled its events at the end
 /// of the previous one). Create it after the window exists.
 /// </summary>
@@ -21,6 +21,21 @@ public sealed class RaylibInputBackend : IInputBackend
     readonly bool[] mouse = new bool[3];
     int ignoreDelta;
     bool locked;
+    GamepadState pad;
+
+    /// <summary>Pads Raylib numbers; the first one connected is played with.</summary>
+    const int PadSlots = 4;
+
+    static readonly (PadButton Ours, GamepadButton Raylib)[] PadMap =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
 
     public RaylibInputBackend()
     {
@@ -56,6 +71,29 @@ public sealed class RaylibInputBackend : IInputBackend
         if (ignoreDelta > 0) { ignoreDelta--; delta = Vector2.Zero; }
         MouseDelta = delta;
         WheelDelta = Raylib.GetMouseWheelMove();
+        PollPad();
+    }
+
+    public GamepadState Gamepad => pad;
+
+    void PollPad()
+    {
+        pad = default;
+        int id = -1;
+        for (int i = 0; i < PadSlots && id < 0; i++) if (Raylib.IsGamepadAvailable(i)) id = i;
+        if (id < 0) return;
+        pad.Connected = true;
+        // The window's Y axes point down; ours point up (away from the player).
+        pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftY));
+        pad.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightY));
+        // Triggers read -1 at rest and 1 pulled.
+        pad.LeftTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(id, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+        pad.RightTrigger = Math.Clamp((Raylib.GetGamepadAxisMovement(id, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        foreach (var (ours, theirs) in PadMap)
+            if (Raylib.IsGamepadButtonDown(id, theirs) || Raylib.IsGamepadButtonPressed(id, theirs)) pad.Set(ours, true);
+        // Pads without analogue triggers report them as buttons only.
+        if (Raylib.IsGamepadButtonDown(id, GamepadButton.LeftTrigger2)) pad.LeftTrigger = MathF.Max(pad.LeftTrigger, 1f);
+        if (Raylib.IsGamepadButtonDown(id, GamepadButton.RightTrigger2)) pad.RightTrigger = MathF.Max(pad.RightTrigger, 1f);
     }
 
     public bool IsKeyDown(Key key) => (int)key < keys.Length && keys[(int)key];

@@ -64,6 +64,8 @@ public sealed class Autopilot : EngineSystem
         summary.Set("pilotPanelClicks", PanelClicks);
         summary.Set("pilotFireFrames", Play.FireFrames);
         summary.Set("pilotGrenades", Play.Grenades);
+        summary.Set("pilotMelees", Play.Melees);
+        summary.Set("pilotRockets", Play.Rockets);
         summary.Set("pilotMedikits", Play.Medikits);
     }
 

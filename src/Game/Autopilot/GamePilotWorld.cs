@@ -18,6 +18,8 @@ public sealed class GamePilotWorld : IPilotWorld
 {
     /// <summary>Height of the aim point above a soldier's feet (the chest).</summary>
     const float ChestHeight = 1.3f;
+    /// <summary>The head: what shows of a soldier firing over a low wall.</summary>
+    const float HeadHeight = 1.62f;
     /// <summary>Farther than this a soldier is too small to aim at.</summary>
     const float SightRange = 70f;
 
@@ -25,6 +27,7 @@ public sealed class GamePilotWorld : IPilotWorld
     readonly List<AI> soldiers = new();
     readonly List<AmmoPickup> ammo = new();
     readonly List<WeaponPickup> weapons = new();
+    readonly List<Game.Player.BulletsAllpickup> bullets = new();
     FPSPlayer? player;
     SmoothMouseLook? look;
     long lookedUpFrame = -1;
@@ -83,6 +86,29 @@ public sealed class GamePilotWorld : IPilotWorld
         }
     }
 
+    public bool OutOfAmmo
+    {
+        get
+        {
+            var w = Player?.playerWeapons?.CurrentWeaponBehaviorComponent;
+            return w != null && !w.nonReloadWeapon && !w.infiniteAmmo && w.bulletsLeft == 0 && w.ammo == 0;
+        }
+    }
+
+    public int HeldWeapon => Player?.playerWeapons?.CurrentWeaponBehaviorComponent?.weaponNumber ?? 0;
+
+    public bool HasRockets =>
+        Player?.playerWeapons?.FindWeapon(PlayerWeaponTable.RocketLauncher) is { haveWeapon: true, ammo: > 0 };
+
+    public int RocketsLaunched
+    {
+        get
+        {
+            var w = Player?.playerWeapons?.FindWeapon(PlayerWeaponTable.RocketLauncher);
+            return w?.shotDelivery is Game.Player.RocketLauncher l ? l.missilesLaunched : 0;
+        }
+    }
+
     public int Targets(List<PilotTarget> into)
     {
         into.Clear();
@@ -97,16 +123,24 @@ public sealed class GamePilotWorld : IPilotWorld
             var damage = ai.GetComponent<CharacterDamage>();
             if (damage == null || damage.isDead) continue;
             var aim = ai.Transform.Position + new Vector3(0, ChestHeight, 0);
-            into.Add(new PilotTarget { AimPoint = aim, Visible = CanSee(eye, aim, ai.Owner) });
+            bool visible = CanSee(eye, aim, ai.Owner);
+            if (!visible)
+            {
+                var head = ai.Transform.Position + new Vector3(0, HeadHeight, 0);
+                if (CanSee(eye, head, ai.Owner)) (aim, visible) = (head, true);
+            }
+            into.Add(new PilotTarget { AimPoint = aim, Visible = visible });
         }
         return into.Count;
     }
 
+    /// <summary>What hides a soldier: the world and bodies, not trigger volumes, pickups or flying grenades (a soldier's own shots pass those too).</summary>
+    const int SightMask = (1 << Layers.Default) | (1 << Layers.Obstacle) | (1 << Layers.Ground) | (1 << Layers.NPC) | (1 << Layers.Ragdoll);
+
     static bool CanSee(Vector3 eye, Vector3 point, SceneObject soldier)
     {
         if (Vector3.DistanceSquared(eye, point) > SightRange * SightRange) return false;
-        int mask = ~((1 << Layers.Player) | (1 << Layers.IgnoreRaycast) | (1 << Layers.Weapon));
-        if (!Physics.Linecast(eye, point, out var hit, mask)) return true;
+        if (!Physics.Linecast(eye, point, out var hit, SightMask)) return true;
         for (var o = hit.Object; o != null; o = o.Parent) if (o == soldier) return true;
         return false;
     }
@@ -121,6 +155,13 @@ public sealed class GamePilotWorld : IPilotWorld
         weapons.Clear();
         world.FindComponents(weapons);
         foreach (var w in weapons) into.Add(w.Transform.Position);
+        // Ammunition boxes only count once the gun is dry: before that they are not worth the walk.
+        if (OutOfAmmo)
+        {
+            bullets.Clear();
+            world.FindComponents(bullets);
+            foreach (var b in bullets) if (b.Owner.ActiveInHierarchy) into.Add(b.Transform.Position);
+        }
         return into.Count;
     }
 

@@ -28,10 +28,19 @@ public interface IPilotWorld
     bool HasGrenade { get; }
     /// <summary>The weapon in hand is empty and has reserve ammunition to load.</summary>
     bool NeedsReload { get; }
+    /// <summary>The weapon in hand has nothing left to fire, loaded or in reserve.</summary>
+    bool OutOfAmmo => false;
     /// <summary>Fills the list with the live enemies; returns how many.</summary>
     int Targets(List<PilotTarget> into);
     /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>
     int Pickups(List<Vector3> into);
     /// <summary>Corners of a walkable way from one point to another (the last one at or near the goal).</summary>
     bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners);
+
+    /// <summary>Number of the weapon in hand (the HUD shows its name; 0: none).</summary>
+    int HeldWeapon => 0;
+    /// <summary>The rocket launcher is in the player's set with rockets left.</summary>
+    bool HasRockets => false;
+    /// <summary>Missiles the launcher of this level has sent off.</summary>
+    int RocketsLaunched => 0;
 }

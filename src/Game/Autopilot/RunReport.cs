@@ -17,6 +17,7 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
+        public float DamageTaken;
     }
 
     LevelFigures current, ended;
@@ -39,6 +40,7 @@ public sealed class RunReport : EngineSystem
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
         CountDeaths(stat);
+        CountRockets(stat);
         if (latched) return;
         bool versus = GameConfiguration.GetMode() == 1;
         Read(MyNPCWaveManager.instance, versus);
@@ -74,6 +76,22 @@ public sealed class RunReport : EngineSystem
         if (levelStarts == 2) { objectsSecondStart = objectsLastStart; memorySecondStart = memoryLastStart; }
     }
 
+    /// <summary>Missiles of the level's launcher; each level's launcher counts from 0.</summary>
+    void CountRockets(GameStat stat)
+    {
+        if (stat.playerWeapons?.FindWeapon(Game.Fps.PlayerWeaponTable.RocketLauncher)?.shotDelivery is not Game.Player.RocketLauncher launcher) return;
+        if (launcher != seenLauncher)
+        {
+            seenLauncher = launcher;
+            launchesSeen = 0;
+        }
+        rocketsFired += launcher.missilesLaunched - launchesSeen;
+        launchesSeen = launcher.missilesLaunched;
+    }
+
+    Game.Player.RocketLauncher? seenLauncher;
+    int launchesSeen, rocketsFired;
+
     void CountDeaths(GameStat stat)
     {
         var player = stat.fpsPlayer;
@@ -96,6 +114,8 @@ public sealed class RunReport : EngineSystem
         }
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) current.HeadShots = counter.HeadSHotCOunter;
+        var player = GameStat.instance?.fpsPlayer;
+        if (player != null && player.IsAlive) current.DamageTaken = player.damageTaken;
     }
 
     /// <summary>Writes the figures into the run's summary.</summary>
@@ -115,6 +135,9 @@ public sealed class RunReport : EngineSystem
         summary.Set("cashAtLevelStart", f.CashAtStart);
         summary.Set("levelReward", f.Reward);
         summary.Set("playerDeaths", playerDeaths);
+        summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
+        summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
+        summary.Set("rocketsFired", rocketsFired);
         summary.Set("levelsWon", levelsWon);
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);

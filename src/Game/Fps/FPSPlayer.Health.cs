@@ -16,6 +16,10 @@ public sealed partial class FPSPlayer
     public float lastDamageTime = -100f;
     /// <summary>Where the last hit came from, in degrees from straight ahead (positive: to the right).</summary>
     public float damageDirection;
+    /// <summary>Where the last hit came from in the world (the damage marks keep pointing there as the player turns).</summary>
+    public Vector3 lastAttackerPosition;
+    /// <summary>All the damage taken in this level (the run report).</summary>
+    public float damageTaken;
     public float hurtFlashTime = 0.6f;
     /// <summary>Damage is ignored (cut-scenes, tests of other rules).</summary>
     public bool invulnerable;
@@ -53,7 +57,7 @@ public sealed partial class FPSPlayer
         float d = Vector3.Distance(EyePosition, centre);
         float k = 1f - d / (radius * 2f);
         if (k <= 0f) return;
-        look.AddRecoil(blastJolt * k * k, Rand.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
+        look.AddRecoil(blastJolt * k * k, RandomStreams.Shots.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
     }
     /// <summary>0 .. 1: strength of the hurt flash now.</summary>
     public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
@@ -62,13 +66,16 @@ public sealed partial class FPSPlayer
     {
         if (invulnerable || dead || hit.Amount <= 0f) return;
         hitPoints -= hit.Amount;
+        Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(hit.Amount).Add(hitPoints).End();
+        damageTaken += hit.Amount;
         lastDamageTime = (float)GameTime.Now;
+        lastAttackerPosition = hit.AttackerPosition;
         damageDirection = DirectionTo(hit.AttackerPosition);
         // A burst of hits gives one grunt, not one per bullet.
         if (lastDamageTime - lastHurtSound > 0.35f)
         {
             lastHurtSound = lastDamageTime;
-            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, RandomStreams.Sounds.Range(0.92f, 1.08f));
         }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
         {
@@ -119,6 +126,7 @@ public sealed partial class FPSPlayer
         {
             failReported = true;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.FailFun("health");
         }
     }

@@ -34,6 +34,7 @@ public sealed partial class FPSPlayer
         {
             if (hitPoints > 0f) return;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.KillBarPanel();
             comebackIn = ComebackDelay;
             return;

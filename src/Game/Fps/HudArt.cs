@@ -9,7 +9,23 @@ namespace Game.Fps;
 /// </summary>
 public static class HudArt
 {
-    [ThreadStatic] static Sprite? hitMarker, scope, vignette;
+    [ThreadStatic] static Sprite? hitMarker, scope, vignette, damageMark;
+
+    /// <summary>
+    /// The mark round the crosshair that points to a shooter: a short curved band, part of a ring
+    /// about the crosshair, with a tip on its outer side; drawn pointing up (ahead) and turned.
+    /// </summary>
+    public static Sprite DamageMark => damageMark ??= Sprite.Whole(Draw("DamageMark", 64, 32, (x, y) =>
+    {
+        // The ring's centre lies below the picture, where the crosshair is.
+        float dx = x + 0.5f - 32f, dy = y + 0.5f - 118f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        float angle = MathF.Abs(MathF.Atan2(dx, -dy)) * Mathx.Rad2Deg;
+        bool band = r > 96f && r < 104f && angle < 15f;
+        bool tip = r >= 104f && r < 114f && angle < 5.5f * (114f - r) / 10f;
+        bool edge = !band && !tip && r > 94f && r < 116f && angle < 16.5f;
+        return band || tip ? Color.White : edge ? new Color(0f, 0f, 0f, 0.55f) : Color.Clear;
+    }));
 
     public static Sprite HitMarker => hitMarker ??= Sprite.Whole(Draw("HitMarker", 64, 64, (x, y) =>
     {

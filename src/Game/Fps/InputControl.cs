@@ -13,6 +13,8 @@ public sealed partial class InputControl : Component
 {
     public float moveX, moveY;
     public float lookX, lookY;
+    /// <summary>The right stick after its dead zone and curve, -1..1 (up positive); the look turns it at the pad look speed.</summary>
+    public float padLookX, padLookY;
     public bool fireHold, firePress;
     public bool zoomHold, zoomPress;
     public bool reloadPress;
@@ -37,22 +39,6 @@ public sealed partial class InputControl : Component
     /// <summary>Escape let the pointer go (to reach the window); a click takes it back.</summary>
     public bool cursorReleased;
     bool fireSuppressed;
-
-    /// <summary>The default controls of the first-person player.</summary>
-    public static void ApplyDefaultBindings()
-    {
-        Input.Bind(InputBindings.Crouch, Key.C, Key.LeftControl);
-        Input.Bind(InputBindings.Prone, Key.Z);
-        Input.Bind(InputBindings.LeanLeft, Key.Q);
-        Input.Bind(InputBindings.LeanRight, Key.E);
-        Input.Bind(InputBindings.Use, Key.F);
-        Input.Bind(InputBindings.ToggleCamera, Key.T);
-    }
-
-    protected override void Wake()
-    {
-        if (readDevices) ApplyDefaultBindings();
-    }
 
     /// <summary>Begins the medikit injection (1 is the value the medikit passes).</summary>
     public void SetValueInjectHold(int value) => injectHold = value;
@@ -83,6 +69,9 @@ public sealed partial class InputControl : Component
         moveY = Input.GetAxisRaw("Vertical");
         lookX = Input.GetAxis("Mouse X");
         lookY = Input.GetAxis("Mouse Y");
+        bool playing = Input.CursorLock == CursorLock.Locked || !lockCursor;
+        padLookX = playing ? Input.GetAxis(Input.LookX) : 0f;
+        padLookY = playing ? Input.GetAxis(Input.LookY) : 0f;
         // The click that takes the pointer back, and clicks while it is free, are not shots.
         if (reclaimed) fireSuppressed = true;
         bool fireDown = Input.GetButton(InputBindings.Fire);

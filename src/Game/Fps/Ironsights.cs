@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Game.State;
 using Platform.Rendering;
 
 namespace Game.Fps;
@@ -26,6 +27,12 @@ public sealed partial class Ironsights : Component
 
     /// <summary>Field of view from the hip (the camera's own at start when 0).</summary>
     public float defaultFov;
+    /// <summary>
+    /// Take the hip view from the player's field-of-view option: a horizontal angle kept at every
+    /// window shape, the height derived. The sights keep their magnification against
+    /// <see cref="defaultFov"/>, the angle their zoom values were made for.
+    /// </summary>
+    public bool followFovOption;
     public float zoomSpeed = 10f;
     /// <summary>Scale of the view-model bob in metres.</summary>
     public Vector3 weaponBobAmt = new(0.012f, 0.01f, 0f);
@@ -69,9 +76,12 @@ public sealed partial class Ironsights : Component
 
         if (mainCamera != null)
         {
-            mainCamera.FieldOfView = Mathx.Lerp(defaultFov, w?.zoomFOV ?? defaultFov, Smooth(zoomBlend));
+            float hip = followFovOption ? HipFov() : defaultFov;
+            float aimed = w != null ? Relative(w.zoomFOV, hip) : hip;
+            mainCamera.FieldOfView = Mathx.Lerp(hip, aimed, Smooth(zoomBlend));
         }
-        if (weaponCamera != null) weaponCamera.FieldOfView = Mathx.Lerp(weaponFov, weaponFov * 0.8f, zoomBlend);
+        // Aiming narrows the world's view, never the hands': narrowing it would swell the stock over the lower middle.
+        if (weaponCamera != null) weaponCamera.FieldOfView = weaponFov;
         ScopeActive = w != null && w.scopeZoom && zoomBlend > 0.9f;
         if (w != null) Pose(w);
     }
@@ -82,7 +92,8 @@ public sealed partial class Ironsights : Component
         if (model == null) return;
         float now = (float)GameTime.Now;
         // A grenade that has left the hand is not in it any more.
-        bool thrown = w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
+        // A thrown weapon with a hand keeps the hand in view; the hand hides the grenade itself.
+        bool thrown = w.throwArm == null && w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
         bool show = !ScopeActive && !thrown;
         if (model.Owner.ActiveSelf != show) model.Owner.SetActive(show);
 
@@ -113,14 +124,16 @@ public sealed partial class Ironsights : Component
             }
         }
         // Reload: down and tilted, then back up.
-        if (w.doReload)
+        if (w.doReload || w.reloadPose > 0f)
         {
-            float r = MathF.Sin(w.ReloadProgress * MathF.PI);
+            float r = MathF.Sin((w.doReload ? w.ReloadProgress : Mathx.Clamp01(w.reloadPose)) * MathF.PI);
             pos.Y -= r * 0.12f;
             euler += new Vector3(25f, 0f, -30f) * r;
         }
-        // Raise after a switch.
-        if (playerWeapons != null && w.readyTimeAmt > 0f)
+        // Raise after a switch (the throwing hand makes its own way up).
+        if (w.throwArm != null && playerWeapons != null)
+            w.throwArm.Pose(now - playerWeapons.switchTime, w.readyTimeAmt, now - w.releaseTimer, ref pos, ref euler);
+        else if (playerWeapons != null && w.readyTimeAmt > 0f)
         {
             float since = now - playerWeapons.switchTime;
             if (since < w.readyTimeAmt)
@@ -142,4 +155,28 @@ public sealed partial class Ironsights : Component
     }
 
     static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>The tallest view a very narrow window may get.</summary>
+    const float MaxVerticalFov = 120f;
+
+    float HipFov()
+    {
+        float aspect = Platform.Input.Input.WindowWidth / (float)Math.Max(1, Platform.Input.Input.WindowHeight);
+        return MathF.Min(MaxVerticalFov, VerticalFov(GameConfiguration.GetFieldOfView(), aspect));
+    }
+
+    /// <summary>The vertical angle that shows <paramref name="horizontal"/> degrees across at an aspect ratio.</summary>
+    public static float VerticalFov(float horizontal, float aspect) =>
+        2f * MathF.Atan(MathF.Tan(horizontal * 0.5f * Mathx.Deg2Rad) / MathF.Max(0.01f, aspect)) * Mathx.Rad2Deg;
+
+    public static float HorizontalFov(float vertical, float aspect) =>
+        2f * MathF.Atan(MathF.Tan(vertical * 0.5f * Mathx.Deg2Rad) * aspect) * Mathx.Rad2Deg;
+
+    /// <summary>A sight's angle, made for <see cref="defaultFov"/>, at the same magnification from another hip angle.</summary>
+    float Relative(float zoom, float hip)
+    {
+        if (hip == defaultFov || defaultFov <= 0f) return zoom;
+        float magnification = MathF.Tan(defaultFov * 0.5f * Mathx.Deg2Rad) / MathF.Tan(zoom * 0.5f * Mathx.Deg2Rad);
+        return 2f * MathF.Atan(MathF.Tan(hip * 0.5f * Mathx.Deg2Rad) / magnification) * Mathx.Rad2Deg;
+    }
 }

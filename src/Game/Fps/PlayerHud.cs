@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Ui;
 using Platform;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Ui;
 
@@ -23,6 +24,8 @@ public sealed class PlayerHud : Component
     public Text? ammoText, weaponText, reloadText, healthText;
     /// <summary>"F  Pick up ..." while the player stands at a pickup; shown with its backing panel (the text's parent).</summary>
     public Text? promptText;
+    /// <summary>The plate behind the reloading notice, shown and hidden with it (the text alone when unset).</summary>
+    public SceneObject? reloadPanel;
     /// <summary>The bar's fill, recoloured as health runs low.</summary>
     public Image? healthFill;
     public Color healthyColor = new(96f / 255f, 200f / 255f, 110f / 255f), woundedColor = new(242f / 255f, 153f / 255f, 36f / 255f),
@@ -95,7 +98,8 @@ public sealed class PlayerHud : Component
         if (reloadText != null)
         {
             bool reloading = w != null && w.doReload;
-            if (reloadText.Owner.ActiveSelf != reloading) reloadText.Owner.SetActive(reloading);
+            var shown = reloadPanel ?? reloadText.Owner;
+            if (shown.ActiveSelf != reloading) shown.SetActive(reloading);
         }
     }
 
@@ -116,20 +120,25 @@ public sealed class PlayerHud : Component
     }
 
     IUsable? shownPrompt;
+    InputSource shownUseControl;
 
     void Prompt()
     {
         if (promptText == null) return;
         var reach = fpsPlayer?.pickupInReach;
         if (reach is Component c && !c.IsAlive) reach = null;
-        if (reach == shownPrompt) return;
+        // The prompt names the use control of the device the player last touched, as bound now.
+        var control = Input.Bindings.PromptFor(InputBindings.Use, Input.LastDevice);
+        if (reach == shownPrompt && control == shownUseControl) return;
         shownPrompt = reach;
+        shownUseControl = control;
+        string key = BindingSet.Label(control);
         promptText.Value = reach switch
         {
-            WeaponPickup wp => "F    Pick up " + wp.WeaponName,
-            AmmoPickup => "F    Take ammunition",
+            WeaponPickup wp => key + "    Pick up " + wp.WeaponName,
+            AmmoPickup => key + "    Take ammunition",
             null => "",
-            _ => "F    Use",
+            _ => key + "    Use",
         };
         var panel = promptText.Owner.Parent ?? promptText.Owner;
         if (panel.ActiveSelf != (reach != null)) panel.SetActive(reach != null);

@@ -72,10 +72,14 @@ public sealed partial class SmoothMouseLook : Component
         float lx = input != null ? input.lookX : Input.GetAxis("Mouse X");
         float ly = input != null ? input.lookY : Input.GetAxis("Mouse Y");
         float speed = touchSmooth * sensitivityScale;
-        if (Game.State.GameConfiguration.GetTargetAssist() == 1 && fpsPlayer != null && !fpsPlayer.CrosshairFlag) speed *= assistSlowdown;
-        horizontalDelta = lx * speed;
+        // The stick turns at its own rate in degrees a second, whatever the mouse sensitivity.
+        float padSpeed = GameConfiguration.GetPadLookSpeed() * dt;
+        if (GameConfiguration.GetTargetAssist() == 1 && fpsPlayer != null && !fpsPlayer.CrosshairFlag) { speed *= assistSlowdown; padSpeed *= assistSlowdown; }
+        float invert = GameConfiguration.GetInvertLook() ? -1f : 1f;
+        float px = input?.padLookX ?? 0f, py = input?.padLookY ?? 0f;
+        horizontalDelta = lx * speed + px * padSpeed;
         rotationX = Wrap(rotationX + horizontalDelta);
-        rotationY = Math.Clamp(rotationY + ly * speed, minimumY, maximumY);
+        rotationY = Math.Clamp(rotationY + (ly * speed + py * padSpeed) * invert, minimumY, maximumY);
 
         float k = 1f - MathF.Exp(-recoilRecovery * dt);
         recoilY -= recoilY * k;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Game.Content;
 using Game.Results;
+using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
@@ -44,7 +45,7 @@ public sealed partial class AI
                 if (huntPlayer) TargetPlayer();
             }
             else if (huntPlayer) TargetPlayer();
-            else if (now > FPSWalker.dropTime + 2.5f && dist < listenRange
+            else if (now > FPSWalker.dropTime + 2.5f && dist < ListenRange
                 && (target == playerTransform || (lean != null && target == lean) || !IsSet(target))
                 && PlayerWeaponsComponent != null && PlayerWeaponsComponent.CurrentWeaponBehaviorComponent != null)
             {
@@ -57,7 +58,7 @@ public sealed partial class AI
                         pursueTarget = true;
                     }
                     else TargetPlayer();
-                    timeout = now + 6f;
+                    timeout = now + SearchTime;
                     heardPlayer = true;
                     return;
                 }
@@ -100,7 +101,7 @@ public sealed partial class AI
         sightBlocked = false;
 
         if (!huntPlayer && timeout <= now && now > attackedTime + 6f && target == playerTransform && !heardPlayer
-            && !(FPSWalker?.sprintActive ?? false) && Vector3.Dot(targetDirection, me.Forward) < -0.45f)
+            && !(FPSWalker?.sprintActive ?? false) && Vector3.Dot(targetDirection, me.Forward) < BehindDot)
         {
             sightBlocked = true;
             playerIsBehind = true;
@@ -134,15 +135,16 @@ public sealed partial class AI
         if (!blocked)
         {
             pursueTarget = lean != null && target == lean;
+            NoteSighting(now);
             targetVisible = true;
             return;
         }
 
         sightBlocked = true;
         if (IsSet(TargetAIComponent) && !huntPlayer && TargetAIComponent!.attackTime > now
-            && Vector3.Distance(me.Position, TargetAIComponent.Transform.Position) < listenRange)
+            && Vector3.Distance(me.Position, TargetAIComponent.Transform.Position) < ListenRange)
         {
-            timeout = now + 6f;
+            timeout = now + SearchTime;
             heardTarget = true;
         }
         targetVisible = false;
@@ -166,7 +168,7 @@ public sealed partial class AI
             }
 
             float now = Now;
-            if (now > lastTauntTime + tauntDelay && Rand.Value < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            if (now > lastTauntTime + tauntDelay && RandomStreams.Sounds.Value() < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
             {
                 PlayCall(tauntSnds, tauntVol);
                 lastTauntTime = now;
@@ -218,7 +220,7 @@ public sealed partial class AI
 
             if (targetVisible)
             {
-                timeout = Now + 6f;
+                timeout = Now + SearchTime;
                 if (poseDriver != null)
                 {
                     poseDriver.aimPoint = lastVisibleTargetPosition;
@@ -257,6 +259,7 @@ public sealed partial class AI
             }
             else if (!huntPlayer && attackFinished)
             {
+                ConsiderGrenade(Now);
                 if (timeout <= Now)
                 {
                     heardPlayer = false;
@@ -283,7 +286,7 @@ public sealed partial class AI
     void PlayCall(AudioClip[] clips, float volume)
     {
         if (clips.Length == 0) return;
-        PlayVoice(clips[Rand.Range(0, clips.Length)], volume);
+        PlayVoice(clips[RandomStreams.Sounds.Range(0, clips.Length)], volume);
     }
 
     /// <summary>Runs toward the target's current position; <paramref name="position"/> is ignored.</summary>
@@ -353,7 +356,7 @@ public sealed partial class AI
                         a.poseDriver.aimPoint = a.lastVisibleTargetPosition;
                         a.poseDriver.hasAimPoint = true;
                     }
-                    wait.Duration = a.delayShootTime;
+                    wait.Duration = a.ShotWindUp(Now);
                     Current = wait;
                     step = 1;
                     return true;
@@ -362,7 +365,7 @@ public sealed partial class AI
                     a.NPCAttackComponent?.Fire();
                     if (a.cancelAttackTaunt) a.vocalFx?.Stop();
                     a.attackTime = Now + 2f;
-                    wait.Duration = a.delayShootTime + Rand.Range(a.shotDuration, a.shotDuration + 0.75f);
+                    wait.Duration = a.delayShootTime * a.Difficulty.ShotDelayScale + RandomStreams.Npc.Range(a.shotDuration, a.shotDuration + 0.75f);
                     Current = wait;
                     step = 2;
                     return true;

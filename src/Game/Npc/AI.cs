@@ -202,7 +202,7 @@ public sealed partial class AI : Component, IUsable
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
-        attackRangeAmt = attackRange;
+        attackRangeAmt = SightRange;
         SetAnimState(SoldierPose.Idle);
 
         if (!spawned)
@@ -260,12 +260,14 @@ public sealed partial class AI : Component, IUsable
         }
         agent = GetComponent<NavAgent>();
 
-        float r = Rand.Value;
+        float r = RandomStreams.Npc.Value();
         if (r > randomSpawnChance)
         {
             NPCRegistryComponent?.Npcs.Remove(this);
             Destroy(Owner);
+            return;
         }
+        Events.Begin("spawn").Add(Owner).Add(factionNum).Add(Transform.Position).End();
     }
 
     // Spawning ---------------------------------------------------------------------------

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Content;
 using Game.Fps;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -92,9 +94,16 @@ public sealed class MiniMap : Component
         return MathF.Abs(x) <= range && MathF.Abs(ahead) <= range;
     }
 
+    /// <summary>The colour-blind-safe colours and the enemy's triangle are in use.</summary>
+    public bool SafeSides { get; private set; }
+
     protected override void LateTick()
     {
         usedDots = usedCircles = 0;
+        SafeSides = GameConfiguration.GetColourBlindSides();
+        var team = SafeSides ? SideColours.SafeTeam : teamColor;
+        var enemy = SafeSides ? SideColours.SafeEnemy : enemyColor;
+        var enemyMark = SafeSides ? RadarArt.Triangle : RadarArt.Dot;
         if (player != null && field != null)
         {
             float scale = field.Size.X * 0.5f / MathF.Max(1f, range);
@@ -103,10 +112,10 @@ public sealed class MiniMap : Component
                 {
                     if (ai == null || !ai.IsAlive || !ai.Owner.ActiveInHierarchy) continue;
                     if (ai.CharacterDamageComponent is { isDead: true }) continue;
-                    bool team = ai.factionNum == 1;
+                    bool isTeam = ai.factionNum == 1;
                     bool inRange = ToRadar(ai.Transform.Position, out var at);
-                    if (!team && !inRange) continue;
-                    Dot(Clamp(at), team ? teamColor : enemyColor, dotSize);
+                    if (!isTeam && !inRange) continue;
+                    Dot(Clamp(at), isTeam ? team : enemy, dotSize, isTeam ? RadarArt.Dot : enemyMark);
                 }
             foreach (var item in Items)
             {
@@ -114,14 +123,14 @@ public sealed class MiniMap : Component
                 bool inRange = ToRadar(item.Transform.Position, out var at);
                 var color = item.kind switch
                 {
-                    MiniMapKind.TeamMate => teamColor,
-                    MiniMapKind.Enemy => enemyColor,
+                    MiniMapKind.TeamMate => team,
+                    MiniMapKind.Enemy => enemy,
                     _ => flagColor,
                 };
                 if (item.kind == MiniMapKind.Enemy && !inRange) continue;
                 // Small areas are still drawn a little wider than their marker, so they read.
                 if (item.circleRadius > 0f) Circle(at, MathF.Max(item.circleRadius * 2f * scale, dotSize * 2.6f), color);
-                Dot(Clamp(at), color, dotSize * (item.kind == MiniMapKind.Flag ? 1.4f : 1f));
+                Dot(Clamp(at), color, dotSize * (item.kind == MiniMapKind.Flag ? 1.4f : 1f), item.kind == MiniMapKind.Enemy ? enemyMark : RadarArt.Dot);
             }
         }
         for (int i = usedDots; i < dots.Count; i++) Hide(dots[i]);
@@ -139,10 +148,11 @@ public sealed class MiniMap : Component
         if (img.Owner.ActiveSelf) img.Owner.SetActive(false);
     }
 
-    void Dot(Vector2 at, Color color, float size)
+    void Dot(Vector2 at, Color color, float size, Sprite mark)
     {
         if (usedDots == dots.Count) NewDot();
         var img = dots[usedDots++];
+        if (img.Sprite != mark) img.Sprite = mark;
         Place(img, at, size, color);
     }
 

@@ -6,7 +6,20 @@ namespace Game.Player;
 /// <summary>The radar's pictures, drawn once in code: a soft dot, a ring for areas, range rings with a cross, and the player's arrow.</summary>
 public static class RadarArt
 {
-    [ThreadStatic] static Sprite? dot, ring, grid, arrow;
+    [ThreadStatic] static Sprite? dot, ring, grid, arrow, triangle;
+
+    /// <summary>The enemy's mark in the colour-blind-safe set: a triangle with a dark edge, unlike the team's round dot.</summary>
+    public static Sprite Triangle => triangle ??= Draw("RadarTriangle", 32, (dx, dy) =>
+    {
+        bool Inside(float grow)
+        {
+            float x = MathF.Abs(dx);
+            if (dy < -0.85f - grow || dy > 0.75f + grow) return false;
+            return x <= (dy + 0.85f) / 1.6f * 0.9f + grow;
+        }
+        if (Inside(-0.12f)) return Color.White;
+        return Inside(0.05f) ? new Color(0.05f, 0.05f, 0.05f, 0.8f) : Color.Clear;
+    });
 
     public static Sprite Dot => dot ??= Draw("RadarDot", 32, (dx, dy) =>
     {

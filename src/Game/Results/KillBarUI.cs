@@ -1,9 +1,15 @@
+using Game.Content;
+using Game.State;
 using Platform;
 using Platform.Ui;
 
 namespace Game.Results;
 
-/// <summary>One row of the kill feed: killer in green, victim in red; the row removes itself after 2 s.</summary>
+/// <summary>
+/// One row of the kill feed: killer in green, victim in red; the row removes itself after 2 s. With
+/// the colour-blind-safe sides the two read by brightness and a mark instead: the killer in white,
+/// the victim in grey behind a cross.
+/// </summary>
 public sealed class KillBarUI : Component
 {
     public static readonly Color KillerColor = new(0f, 1f, 0f, 1f);
@@ -13,15 +19,16 @@ public sealed class KillBarUI : Component
 
     public void DisplayUI(string killerName, string killedName)
     {
+        bool safe = GameConfiguration.GetColourBlindSides();
         if (killerText != null)
         {
             killerText.Value = killerName;
-            killerText.Color = KillerColor;
+            killerText.Color = safe ? Palette.Text : KillerColor;
         }
         if (killedText != null)
         {
-            killedText.Value = killedName;
-            killedText.Color = KilledColor;
+            killedText.Value = safe ? SideColours.VictimMark + " " + killedName : killedName;
+            killedText.Color = safe ? Palette.TextDim : KilledColor;
         }
         CallLater(nameof(DestroyKillBar), 2f);
     }

@@ -25,6 +25,7 @@ public static class FrontEnd
     {
         MessagePopup.Ensure();
         SoundManagerSetup.Ensure();
+        FrameRateDisplay.Ensure();
         AdSetup.Ensure();
         var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
@@ -36,6 +37,7 @@ public static class FrontEnd
     {
         var root = UiKit.Canvas("Loading Screen", LoadingOrder);
         var loading = root.AddComponent<Loading>();
+        loading.AllTips = MenuContent.LoadingTips;
         var back = new SceneObject("Background", root);
         UiRect.Of(back).Stretch();
         var picture = back.AddComponent<Image>();
@@ -80,7 +82,9 @@ public static class FrontEnd
         UiKit.Label(body, "Full Screen Label", "FULL SCREEN", TopLeft, new Vector2(24, y), new Vector2(260, 56), UiKit.ButtonText, bold: true);
         panel.FullScreenBtn = UiKit.Button(body, "Full Screen", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56), panel.OnFullScreenBtnClick);
         panel.fullScreenText = panel.FullScreenBtn.Label;
-        UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide);
+        var options = OptionsUi.Build(ui);
+        UiKit.Button(card, "More Options", "MORE OPTIONS", ButtonKind.Plain, new Vector2(0, 1), new Vector2(24, -24), new Vector2(260, 56), options.Show);
+        UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide).OnClick.AddListener(options.Hide);
         ui.SetActive(false);
         return panel;
     }

@@ -63,6 +63,8 @@ public sealed class ResultsUi
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var stat = (statOwner ?? root).AddComponent<GameStat>();
         stat.objectiveMsg = objectiveMsg;
+        stat.teamNames = CallSigns.Team;
+        stat.enemyNames = CallSigns.Enemy;
 
         BuildPlayHud(root, stat, out var pause, out var killsText, out var clockText);
         var versusContinue = BuildVersusResult(root, stat);
@@ -314,13 +316,26 @@ public sealed class ResultsUi
     {
         const float w = 600f;
         var panel = Overlay(root, "Pause Panel");
-        var card = Card(panel, "Card", "Paused", new Vector2(w, 470), out _);
+        var card = Card(panel, "Card", "Paused", new Vector2(w, PauseHeight), out _);
         var settings = card.AddComponent<PausePanell>();
         Settings(card, settings, w, 84);
         var b = ButtonRow(card, w, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
+        MoreOptions(panel, card, 84, b[2]);
         panel.SetActive(false);
         stat.PausePanel = panel;
         return (b[2], b[1], b[0], settings);
+    }
+
+    /// <summary>Height of a pause card: the switches, the slider, the options button and the button row.</summary>
+    internal const float PauseHeight = 540f;
+
+    /// <summary>The button under the settings of a pause card that opens the options over it; resuming closes them.</summary>
+    internal static OptionsPanel MoreOptions(SceneObject panel, SceneObject card, float top, Button resume)
+    {
+        var options = OptionsUi.Build(panel);
+        Button(card, "More Options", "MORE OPTIONS", ButtonKind.Plain, new Vector2(0.5f, 0f), new Vector2(0, top + 250), new Vector2(300, 52), options.Show);
+        resume.OnClick.AddListener(options.Hide);
+        return options;
     }
 
     /// <summary>The three switches and the look-sensitivity slider of an in-level panel, from <paramref name="top"/> down (236 units).</summary>
@@ -368,6 +383,7 @@ public sealed class ResultsUi
         Line(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
         // The scene loader: its bar fills over a real second before the next scene loads.
         var loader = o.AddComponent<Loading>();
+        loader.AllTips = MenuContent.LoadingTips;
         loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(560, 10));
         loader.SliderObj.Interactable = false;
         loader.SliderObj.HandleRect!.Owner.SetActive(false);

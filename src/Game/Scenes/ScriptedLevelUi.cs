@@ -133,10 +133,11 @@ public sealed class ScriptedLevelUi
     static PausePanell Pause(SceneObject root)
     {
         var panel = Overlay(root, "Pause Panel");
-        var card = Card(panel, "Card", "Paused", new Vector2(PanelWidth, 470), out _);
+        var card = Card(panel, "Card", "Paused", new Vector2(PanelWidth, ResultsUi.PauseHeight), out _);
         var pause = panel.AddComponent<PausePanell>();
         ResultsUi.Settings(card, pause, PanelWidth, 84);
         var b = ButtonRow(card, PanelWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Resume Button", "Resume", true));
+        ResultsUi.MoreOptions(panel, card, 84, b[2]);
         pause.HomeBtn = b[0];
         pause.ReplayBtn = b[1];
         pause.resumeBtn = b[2];

@@ -32,7 +32,6 @@ public static class SoldiersScene
         light.FogColor = light.SkyHorizon;
         light.FogDensity = 0.01f;
 
-        InputControl.ApplyDefaultBindings();
         PlayerBuilder.BuildPool();
 
         // A 60 x 70 m walled yard; the player's side is south (-Z), the enemies' north.

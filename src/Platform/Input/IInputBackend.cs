@@ -25,4 +25,6 @@ public interface IInputBackend
     int WindowHeight { get; }
     /// <summary>Applies the wanted cursor state (the desktop locks and hides the cursor, or frees it).</summary>
     void ApplyCursor(CursorLock state);
+    /// <summary>The first connected gamepad, read by the last <see cref="Poll"/> (none by default).</summary>
+    GamepadState Gamepad => default;
 }

@@ -5,20 +5,28 @@ public readonly record struct InputSource(InputSourceKind Kind, int Code)
 {
     public static InputSource Of(Key key) => new(InputSourceKind.Key, (int)key);
     public static InputSource Of(MouseButton button) => new(InputSourceKind.Mouse, (int)button);
+    public static InputSource Of(PadButton button) => new(InputSourceKind.Pad, (int)button);
     public static readonly InputSource WheelUp = new(InputSourceKind.WheelUp, 0);
     public static readonly InputSource WheelDown = new(InputSourceKind.WheelDown, 0);
+    /// <summary>An empty slot (the default value).</summary>
+    public static readonly InputSource None = default;
+
+    public bool IsNone => Kind == InputSourceKind.Key && Code == (int)Key.None;
+    public bool IsPad => Kind == InputSourceKind.Pad;
 
     public static implicit operator InputSource(Key key) => Of(key);
     public static implicit operator InputSource(MouseButton button) => Of(button);
+    public static implicit operator InputSource(PadButton button) => Of(button);
 }
 
-public enum InputSourceKind { Key, Mouse, WheelUp, WheelDown }
+public enum InputSourceKind { Key, Mouse, WheelUp, WheelDown, Pad }
 
 /// <summary>
-/// The names of the virtual buttons (the on-screen touch controls of the game and their keyboard and
-/// mouse equivalents) and the default table that binds them. Game code asks for a button by name
-/// (<see cref="Input.GetButtonDown"/>); keys, mouse buttons, the wheel and on-screen
-/// <see cref="TouchButton"/>s all drive the same button.
+/// The names of the virtual buttons (the on-screen touch controls of the game and their keyboard,
+/// mouse and gamepad equivalents) and the default table that binds them. Game code asks for a
+/// button by name (<see cref="Input.GetButtonDown"/>); keys, mouse buttons, the wheel, pad buttons
+/// and on-screen <see cref="TouchButton"/>s all drive the same button. The player's own choices
+/// live in a <see cref="BindingSet"/>.
 /// </summary>
 public static class InputBindings
 {
@@ -43,47 +51,40 @@ public static class InputBindings
     public const string Medikit = "Medikit";
     public const string Pause = "Pause";
     public const string Back = "Back";
+    public const string MoveForward = "Move Forward";
+    public const string MoveBack = "Move Back";
+    public const string MoveLeft = "Move Left";
+    public const string MoveRight = "Move Right";
     /// <summary>"Weapon 1" .. "Weapon 9": select a weapon slot directly.</summary>
     public static string Weapon(int slot) => slot is >= 1 and <= 9 ? WeaponNames[slot - 1] : throw new ArgumentOutOfRangeException(nameof(slot));
 
     static readonly string[] WeaponNames = { "Weapon 1", "Weapon 2", "Weapon 3", "Weapon 4", "Weapon 5", "Weapon 6", "Weapon 7", "Weapon 8", "Weapon 9" };
 
     /// <summary>
-    /// The default controls, in one place:
-    /// mouse left = Fire, mouse right = Aim (and Zoom), G = Throw Grenade, R = Reload, Space = Jump,
-    /// Shift = Run, C or Ctrl = Crouch, Alt = Prone, E or F = Use, V = Melee, Q = Toggle Camera
-    /// (first / third person), Z / X = Lean Left / Right, B = Fire Mode, H = Medikit, 1-9 = Weapon n,
-    /// wheel down or ] = Next Weapon, wheel up or [ = Prev Weapon, Escape or P = Pause, Escape = Back.
-    /// Movement is the "Horizontal" / "Vertical" axes (A D / W S and the arrow keys).
+    /// The virtual buttons the player does not rebind: Zoom follows Aim, Escape is always the back
+    /// key (it frees the pointer and leaves menus), B switches the fire mode.
     /// </summary>
-    public static IReadOnlyList<(string Name, InputSource[] Sources)> Defaults { get; } = BuildDefaults();
+    internal static readonly (string Name, InputSource[] Sources)[] Fixed =
+    {
+        (Back, new InputSource[] { Key.Escape }),
+        (FireMode, new InputSource[] { Key.B }),
+    };
+
+    /// <summary>
+    /// Every virtual button with its default controls: the rebindable actions of
+    /// <see cref="BindingSet.Actions"/> (their key, second key and pad button), then the fixed ones.
+    /// </summary>
+    public static IReadOnlyList<(string Name, InputSource[] Sources)> Defaults => defaults ??= BuildDefaults();
+
+    // Built on first use: the actions table reads this class's names while it is made.
+    static List<(string, InputSource[])>? defaults;
 
     static List<(string, InputSource[])> BuildDefaults()
     {
-        var t = new List<(string, InputSource[])>
-        {
-            (Fire, new InputSource[] { MouseButton.Left }),
-            (Aim, new InputSource[] { MouseButton.Right }),
-            (Zoom, new InputSource[] { MouseButton.Right }),
-            (ThrowGrenade, new InputSource[] { Key.G }),
-            (Reload, new InputSource[] { Key.R }),
-            (Jump, new InputSource[] { Key.Space }),
-            (Run, new InputSource[] { Key.LeftShift, Key.RightShift }),
-            (Crouch, new InputSource[] { Key.C, Key.LeftControl }),
-            (Prone, new InputSource[] { Key.LeftAlt }),
-            (Use, new InputSource[] { Key.E, Key.F }),
-            (Melee, new InputSource[] { Key.V }),
-            (ToggleCamera, new InputSource[] { Key.Q }),
-            (LeanLeft, new InputSource[] { Key.Z }),
-            (LeanRight, new InputSource[] { Key.X }),
-            (FireMode, new InputSource[] { Key.B }),
-            (Medikit, new InputSource[] { Key.H }),
-            (NextWeapon, new[] { InputSource.WheelDown, Key.RightBracket }),
-            (PrevWeapon, new[] { InputSource.WheelUp, Key.LeftBracket }),
-            (Pause, new InputSource[] { Key.Escape, Key.P }),
-            (Back, new InputSource[] { Key.Escape }),
-        };
-        for (int i = 1; i <= 9; i++) t.Add((Weapon(i), new InputSource[] { Key.Digit0 + i }));
+        var t = new List<(string, InputSource[])>();
+        foreach (var a in BindingSet.Actions) t.Add((a.Name, a.Defaults.Where(s => !s.IsNone).ToArray()));
+        t.Add((Zoom, BindingSet.Actions.First(a => a.Name == Aim).Defaults.Where(s => !s.IsNone).ToArray()));
+        t.AddRange(Fixed);
         return t;
     }
 }

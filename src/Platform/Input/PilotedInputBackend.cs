@@ -39,6 +39,8 @@ public sealed class PilotedInputBackend(IInputBackend window, TestInputBackend p
     public float WheelDelta => Mouse.WheelDelta;
     public int WindowWidth => window.WindowWidth;
     public int WindowHeight => window.WindowHeight;
+    /// <summary>The person's pad: the pilot works keys and mouse only.</summary>
+    public GamepadState Gamepad => window.Gamepad;
 
     public void ApplyCursor(CursorLock state)
     {

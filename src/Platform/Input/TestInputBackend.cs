@@ -4,7 +4,8 @@ namespace Platform.Input;
 
 /// <summary>
 /// A scripted input source for tests and the autopilot: hold keys and buttons, move and click the
-/// mouse. Motion and wheel given between two frames are delivered by the next poll, then cleared.
+/// mouse, work a gamepad. Motion and wheel given between two frames are delivered by the next poll,
+/// then cleared; the pad's state is what was last set.
 /// </summary>
 public sealed class TestInputBackend : IInputBackend
 {
@@ -46,6 +47,7 @@ public sealed class TestInputBackend : IInputBackend
     {
         keys.Clear();
         Array.Clear(mouse);
+        pad = new GamepadState { Connected = pad.Connected };
     }
 
     public void Press(MouseButton button) => mouse[(int)button] = true;
@@ -70,4 +72,27 @@ public sealed class TestInputBackend : IInputBackend
     public void MoveMouse(float dx, float dy) => pendingDelta += new Vector2(dx, dy);
 
     public void Scroll(float notches) => pendingWheel += notches;
+
+    GamepadState pad;
+
+    /// <summary>The pad the next polls report (set <see cref="GamepadState.Connected"/> to plug it in).</summary>
+    public GamepadState Gamepad { get => pad; set => pad = value; }
+
+    public void PlugPad(bool connected = true) => pad.Connected = connected;
+    public void Press(PadButton button) { pad.Connected = true; pad.Set(button, true); }
+    public void Release(PadButton button) => pad.Set(button, false);
+
+    public void SetSticks(Vector2 left, Vector2 right)
+    {
+        pad.Connected = true;
+        pad.LeftStick = left;
+        pad.RightStick = right;
+    }
+
+    public void SetTriggers(float left, float right)
+    {
+        pad.Connected = true;
+        pad.LeftTrigger = left;
+        pad.RightTrigger = right;
+    }
 }

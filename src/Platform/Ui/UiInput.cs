@@ -43,6 +43,7 @@ public sealed class UiInput : EngineSystem
     {
         InputState.BeginFrame();
         frame.Build(InputState.WindowWidth, InputState.WindowHeight);
+        if (InputState.PadNavigation != Vector2.Zero && InputState.CursorLock == CursorLock.Free) PadStep(InputState.PadNavigation);
         bool live = InputState.CursorLock == CursorLock.Free && InputState.HasPointer;
         var win = InputState.PointerPosition;
         int hitIndex = live ? frame.HitTest(win) : -1;
@@ -99,6 +100,54 @@ public sealed class UiInput : EngineSystem
         }
     }
 
+    /// <summary>Sideways steps of the d-pad on a slider move it by this much of its range.</summary>
+    const float PadSliderStep = 0.05f;
+
+    /// <summary>
+    /// The d-pad moves the pad's pointer to the nearest pressable element in its direction (one
+    /// that is not covered); on a slider, left and right move the slider instead.
+    /// </summary>
+    void PadStep(Vector2 dir)
+    {
+        bool from = InputState.PadPointerActive;
+        var at = from ? InputState.PointerPosition : new Vector2(InputState.WindowWidth * 0.5f, InputState.WindowHeight * 0.5f);
+        var current = from ? FindPressTarget(HitOwner(at)) : null;
+        if (current != null && dir.Y == 0f && current.GetComponent<Slider>() is { } slider && slider.IsInteractable())
+        {
+            slider.NormalizedValue += PadSliderStep * MathF.Sign(dir.X);
+            return;
+        }
+        var n = Vector2.Normalize(dir);
+        float best = float.MaxValue;
+        Vector2 bestAt = default;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var it = frame[i];
+            var owner = it.Graphic.Owner;
+            if (!it.Graphic.RaycastTarget || !it.BlocksRaycasts || FindPressTarget(owner) != owner || owner == current) continue;
+            if (owner.GetComponent<Selectable>() is { } sel && !sel.IsInteractable()) continue;
+            var center = new Vector2(it.Rect.X + it.Rect.Width * 0.5f, it.Rect.Y + it.Rect.Height * 0.5f) * it.Scale;
+            if (FindPressTarget(HitOwner(center)) != owner) continue;
+            var d = center - at;
+            float score;
+            if (from)
+            {
+                float along = Vector2.Dot(d, n);
+                if (along <= 1f) continue;
+                float across = MathF.Abs(d.X * n.Y - d.Y * n.X);
+                score = along + 2f * across;
+            }
+            else score = d.Length();
+            if (score < best) { best = score; bestAt = center; }
+        }
+        if (best < float.MaxValue) InputState.SetPadPointer(bestAt);
+    }
+
+    SceneObject? HitOwner(Vector2 window)
+    {
+        int i = frame.HitTest(window);
+        return i >= 0 ? frame[i].Graphic.Owner : null;
+    }
 
     void StartDrag(Vector2 win)
     {

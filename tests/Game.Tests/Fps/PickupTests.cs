@@ -53,6 +53,27 @@ public class PickupTests : PlayerKitTest
     }
 
     [Fact]
+    public void ThePromptNamesTheUseControlOfTheDeviceLastTouchedAsBoundNow()
+    {
+        var pad = new Platform.Input.TestInputBackend();
+        Host.AddSystem(new Platform.Input.InputSystem(pad));
+        var rig = Player(new[] { 1 }, hud: true);
+        Lying<AmmoPickup>(new Vector3(0f, 0.5f, 3f));
+        WalkTo(rig, 3f);
+        Assert.Equal("F    Take ammunition", rig.Hud!.promptText!.Value);
+
+        pad.SetSticks(new Vector2(0.9f, 0f), Vector2.Zero);
+        Frames(2);
+        Assert.Equal("D-pad up    Take ammunition", rig.Hud.promptText.Value);
+
+        pad.SetSticks(Vector2.Zero, Vector2.Zero);
+        Platform.Input.Input.Bindings.Bind(Platform.Input.InputBindings.Use, 0, Platform.Input.Key.K);
+        pad.Press(Platform.Input.Key.J);
+        Frames(2);
+        Assert.Equal("K    Take ammunition", rig.Hud.promptText.Value);
+    }
+
+    [Fact]
     public void LeavingThePickupWithdrawsTheOffer()
     {
         var rig = Player();

@@ -57,6 +57,24 @@ public class MiniMapTests : GameHostTest
     }
 
     [Fact]
+    public void The_colour_blind_sides_use_the_safe_pair_and_a_triangle_for_enemies_at_once()
+    {
+        Prefs.Use(new MemoryPreferenceStore());
+        Item(MiniMapKind.Enemy, new Vector3(0f, 0f, 25f));
+        Item(MiniMapKind.TeamMate, new Vector3(10f, 0f, 0f));
+        Frames(1);
+        Assert.All(Shown("Dot"), d => Assert.Same(RadarArt.Dot, d.Sprite));
+
+        Game.State.GameConfiguration.SetColourBlindSides(true);
+        Frames(1);
+        var dots = Shown("Dot").ToList();
+        var enemy = dots.Single(d => d.Color == Game.Content.SideColours.SafeEnemy);
+        var mate = dots.Single(d => d.Color == Game.Content.SideColours.SafeTeam);
+        Assert.Same(RadarArt.Triangle, enemy.Sprite);
+        Assert.Same(RadarArt.Dot, mate.Sprite);
+    }
+
+    [Fact]
     public void A_flag_shows_its_area_until_it_is_hidden()
     {
         var flag = Item(MiniMapKind.Flag, new Vector3(-10f, 0f, 10f), circle: 10f);

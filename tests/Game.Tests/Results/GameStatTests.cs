@@ -272,6 +272,20 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
+    public void WithTheColourBlindSidesTheKillFeedReadsByBrightnessAndAMark()
+    {
+        var stat = Results().Stat;
+        Game.State.GameConfiguration.SetColourBlindSides(true);
+        stat.killer = "Player006";
+        stat.killed = "Ranger";
+        stat.KillBarPanel();
+        var row = Assert.Single(stat.contentPanel!.Owner.GetComponentsInChildren<KillBarUI>());
+        Assert.Equal(("Player006", "\u2716 Ranger"), (row.killerText!.Value, row.killedText!.Value));
+        Assert.Equal(Game.Content.Palette.Text, row.killerText.Color);
+        Assert.Equal(Game.Content.Palette.TextDim, row.killedText.Color);
+    }
+
+    [Fact]
     public void KillLinesAreRowsUnderTheFeedThatEachGoTwoSecondsAfterTheyWereFilled()
     {
         var stat = Results().Stat;
