@@ -34,8 +34,8 @@ public class GameplaySceneTests : GameHostTest
     GameplayContext Load(int index)
     {
         Host.Scenes.LoadNow(index);
-        // The level runs once its objectives are confirmed.
-        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        // The level runs once its objectives are confirmed (the snow base is a versus match: after its opening).
+        LevelOpening.Confirm(Host, Dt);
         var level = Platform.Scenes.FindComponent<GameplayLevel>();
         Assert.NotNull(level?.context);
         return level!.context!;

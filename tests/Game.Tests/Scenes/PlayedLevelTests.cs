@@ -246,6 +246,20 @@ public class PlayedLevelTests : GameHostTest
         Assert.Equal(3, ctx.Player!.Weapons.CurrentWeaponBehaviorComponent!.weaponNumber);
     }
 
+    [Theory]
+    [InlineData(4, 0, 1)]
+    [InlineData(2, 1, 0)]
+    [InlineData(3, 0, 0)]
+    [InlineData(3, 1, 1)]
+    public void A_scene_started_in_a_mode_the_menu_never_offers_for_it_plays_in_the_mode_the_menu_gives_it(int scene, int asked, int played)
+    {
+        var ctx = Load(scene, asked);
+        Frames(1);
+        Assert.Equal(played, GameConfiguration.GetMode());
+        Assert.Equal(played == 0, ctx.WaveManager!.companionImageObject!.ActiveSelf);
+        Assert.Equal(played == 1, ctx.Results!.scorePanel!.ActiveSelf);
+    }
+
     sealed class Recorder(List<string> played) : IGameSound
     {
         public void PlaySound(string fileName) => played.Add(fileName);

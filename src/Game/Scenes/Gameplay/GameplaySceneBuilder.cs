@@ -5,6 +5,7 @@ using Game.Fps;
 using Game.Level;
 using Game.Player;
 using Game.Scenes.Environments;
+using Game.State;
 using Platform;
 using Platform.Navigation;
 using Platform.Physics;
@@ -30,6 +31,7 @@ public static partial class GameplaySceneBuilder
     public static GameplayContext Build(int sceneIndex)
     {
         var tables = LevelTables.ForScene(sceneIndex);
+        PlayInAnOfferedMode(tables);
         var plan = EnvironmentPlans.ForScene(sceneIndex);
         var points = new LevelPoints();
 
@@ -71,6 +73,22 @@ public static partial class GameplaySceneBuilder
         FrameRateDisplay.Ensure();
         return ctx;
     }
+
+    /// <summary>
+    /// A scene started in a mode the menu never offers for it (the snow base in the campaign, the
+    /// desert in the versus mode) plays in the mode the menu's table gives it, and says so.
+    /// </summary>
+    static void PlayInAnOfferedMode(EnvironmentLevels t)
+    {
+        int mode = GameConfiguration.GetMode() == 0 ? 0 : 1;
+        if ((mode == 0 ? t.CampaignEnvironment : t.VersusEnvironment) >= 0) return;
+        int other = 1 - mode;
+        if ((other == 0 ? t.CampaignEnvironment : t.VersusEnvironment) < 0) return;
+        Log.Warning($"{t.EnvironmentName} is not offered in the {ModeName(mode)}; it plays in the {ModeName(other)}, as the menu offers it.");
+        GameConfiguration.SetMode(other);
+    }
+
+    static string ModeName(int mode) => mode == 0 ? "campaign" : "versus mode";
 
     // Places ----------------------------------------------------------------------------------
 
