@@ -105,6 +105,7 @@ public static class GameRunner
         var pilot = options.Autoplay || options.MenuPath != null
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
+        if (pilot != null) pilot.Play.AimErrorScale = options.PilotAimError;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);

@@ -132,29 +132,38 @@ public static partial class GameplaySceneBuilder
         var parent = new SceneObject("Pickups");
         foreach (var (kind, at) in points.Pickups)
         {
+            if (kind == PickupKind.Ammo)
+            {
+                // Ammunition stands at its place again a while after it was taken.
+                var place = new SceneObject("Ammo Point", parent);
+                place.Transform.Position = at;
+                place.AddComponent<PickupRestock>().pickup = AmmoBoxTemplate;
+                continue;
+            }
             var obj = kind switch
             {
-                PickupKind.Ammo => PropBuilder.AmmoBox(parent),
                 PickupKind.Health => PropBuilder.HealthPickup(parent),
                 _ => PropBuilder.Coin(parent),
             };
             obj.Name = kind + " Pickup";
             LevelKit.Adopt(obj, at, 0f);
-            switch (kind)
-            {
-                case PickupKind.Ammo:
-                    AmmoBoxOn(obj);
-                    break;
-                case PickupKind.Health:
-                    obj.AddComponent<HealthPickup>().healthToAdd = 50f;
-                    break;
-                case PickupKind.Coins:
-                    CoinPickupOn(obj);
-                    break;
-            }
+            if (kind == PickupKind.Health) obj.AddComponent<HealthPickup>().healthToAdd = 50f;
+            else CoinPickupOn(obj);
         }
         return parent;
     }
+
+    [ThreadStatic] static Template? ammoBoxTemplate;
+
+    /// <summary>A placed ammunition box: it waits until taken and shows on the radar.</summary>
+    static Template AmmoBoxTemplate => ammoBoxTemplate ??= new Template("Ammo Pickup", () =>
+    {
+        var box = PropBuilder.AmmoBox();
+        box.Name = "Ammo Pickup";
+        AmmoBoxOn(box);
+        box.AddComponent(new MiniMapItem { kind = MiniMapKind.Ammo });
+        return box;
+    });
 
     static SceneObject Flags(LevelPoints points)
     {
