@@ -260,6 +260,57 @@ public class PlayedLevelTests : GameHostTest
         Assert.Equal(played == 1, ctx.Results!.scorePanel!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_fallen_soldier_leaves_a_magazine_on_the_radar_and_a_box_taken_with_the_knife_in_hand_fills_the_gun()
+    {
+        var ctx = Load(6, mode: 0);
+        Intro.OkButtonWork();
+        Seconds(4f);
+        var enemy = Array.Find(Platform.Scenes.FindComponents<Game.Npc.AI>(), a => a.factionNum == 2)!;
+        var damage = enemy.GetComponent<CharacterDamage>()!;
+        damage.ammoDropChance = 1f;
+        damage.ApplyDamage(new DamageInfo(1000f, enemy.Transform.Position + System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitZ, ctx.Player!.Player.Transform.Position, fromPlayer: true));
+        Frames(2);
+        var drop = Array.Find(Platform.Scenes.FindComponents<Game.Player.BulletsAllpickup>(), b => b.Owner.Name == "Ammo Drop")!;
+        Assert.NotNull(drop);
+        Assert.Equal(Game.Player.MiniMapKind.Ammo, drop.GetComponent<Game.Player.MiniMapItem>()!.kind);
+        // It outlasts the short life of a dropped box.
+        Seconds(Game.Player.BulletsAllpickup.LifeSeconds + 2f);
+        Assert.False(drop.Owner.IsDestroyed);
+
+        var weapons = ctx.Player.Weapons;
+        var rifle = weapons.FindWeapon(1)!;
+        rifle.ammo = 0;
+        weapons.SelectWeaponBySam(PlayerWeaponTable.Knife);
+        Seconds(1f);
+        ctx.Player.Walker.Teleport(drop.Transform.Position);
+        Seconds(0.5f);
+        Assert.True(drop.Owner.IsDestroyed);
+        Assert.Equal(Game.Player.PickupDrops.AmmoDropRounds, rifle.ammo);
+    }
+
+    [Fact]
+    public void A_placed_ammunition_box_shows_on_the_radar_and_stands_again_a_while_after_it_was_taken()
+    {
+        var ctx = Load(8, mode: 0);
+        Intro.OkButtonWork();
+        Frames(2);
+        var point = Platform.Scenes.FindComponent<PickupRestock>()!;
+        var box = point.Current!;
+        Assert.Equal(Game.Player.MiniMapKind.Ammo, box.GetComponent<Game.Player.MiniMapItem>()!.kind);
+        ctx.Player!.Player.GetComponent<FPSPlayer>()!.invulnerable = true;
+        ctx.Player.Walker.Teleport(box.Transform.Position);
+        Seconds(0.5f);
+        Assert.True(box.IsDestroyed);
+        Assert.Null(point.Current);
+        Seconds(point.restockSeconds - 2f);
+        Assert.Null(point.Current);
+        ctx.Player.Walker.Teleport(ctx.Points.PlayerStart.Position);
+        Seconds(3f);
+        Assert.NotNull(point.Current);
+        Assert.NotNull(point.Current!.GetComponent<Game.Player.BulletsAllpickup>());
+    }
+
     sealed class Recorder(List<string> played) : IGameSound
     {
         public void PlaySound(string fileName) => played.Add(fileName);
