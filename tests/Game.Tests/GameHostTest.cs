@@ -12,6 +12,8 @@ public abstract class GameHostTest : IDisposable
     {
         GameHost.Current?.Dispose();
         Log.ResetCounts();
+        // Tests share threads: a store left by an earlier test on this thread must not leak in.
+        Prefs.Use(new MemoryPreferenceStore());
         Host = new GameHost(new HostOptions { Strict = true });
     }
 
