@@ -183,14 +183,7 @@ public class PlayedControlsTests : GameHostTest
         Assert.Equal(Rig.FpsPlayer.maximumHitPoints, Rig.FpsPlayer.hitPoints);
         Seconds(1f);
 
-        // T: third person and back.
-        var cam = Rig.MainCamera.Owner.GetComponent<CameraControl>()!;
-        Tap(Key.T);
-        Seconds(0.5f);
-        Assert.True(cam.thirdPersonActive, "T goes to third person");
-        Tap(Key.T);
-        Seconds(1.5f);
-        Assert.False(cam.thirdPersonActive, "T again comes back to first person");
+        TSwitchesTheViewAndBack(Rig.MainCamera.Owner.GetComponent<CameraControl>()!);
 
         // F on a pickup: the gun on the ground, where the level has one.
         var gun = Platform.Scenes.FindComponent<WeaponPickup>();
@@ -219,12 +212,16 @@ public class PlayedControlsTests : GameHostTest
     {
         Host.Scenes.LoadNow(YardScene.Index);
         Seconds(1f);
-        var cam = Platform.Scenes.FindComponent<CameraControl>()!;
+        TSwitchesTheViewAndBack(Platform.Scenes.FindComponent<CameraControl>()!);
+    }
+
+    void TSwitchesTheViewAndBack(CameraControl cam)
+    {
         Tap(Key.T);
         Seconds(0.5f);
-        Assert.True(cam.thirdPersonActive);
+        Assert.True(cam.thirdPersonActive, "T goes to third person");
         Tap(Key.T);
         Seconds(1.5f);
-        Assert.False(cam.thirdPersonActive);
+        Assert.False(cam.thirdPersonActive, "T again comes back to first person");
     }
 }
