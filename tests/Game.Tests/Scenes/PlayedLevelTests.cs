@@ -197,7 +197,10 @@ public class PlayedLevelTests : GameHostTest
         var grenades = ctx.EnemyCounter!.gernadeWeaaponBehaviour!;
         int before = grenades.ammo;
 
-        ButtonNamed("Supplies Button").OnClick.Invoke();
+        // From the pause card, where a mouse player reaches it (in play Escape pauses).
+        stat.PauseFun();
+        ButtonNamed("Pause Supplies").OnClick.Invoke();
+        Assert.False(stat.PausePanel!.ActiveSelf);
         var shop = Platform.Scenes.FindComponent<Game.Screens.GernadeMedicSelection>()!;
         Assert.True(shop.Owner.ActiveInHierarchy);
         Assert.Equal(0f, GameTime.Scale);
@@ -231,8 +234,11 @@ public class PlayedLevelTests : GameHostTest
         Frames(2);
         var stat = ctx.Results!;
 
-        ButtonNamed("Weapons Button").OnClick.Invoke();
+        stat.PauseFun();
+        ButtonNamed("Pause Weapons").OnClick.Invoke();
         Frames(1);
+        Assert.False(stat.PausePanel!.ActiveSelf);
+        Assert.Equal(1f, GameTime.Scale);
         Assert.True(stat.weaponSelectionPanel!.ActiveSelf);
         var selection = stat.weaponSelectionPanel.GetComponent<Game.Screens.GamePlayWeaponSelection>()!;
         Assert.Equal(list.Length, selection.weaponBtns.Length);

@@ -22,11 +22,40 @@ public static partial class GameplaySceneBuilder
         var root = ctx.ResultsRoot;
 
         stat.weaponSelectionPanel = WeaponList(root, stat);
-        UiKit.Button(root, "Weapons Button", "WEAPONS", ButtonKind.Secondary, TopRight, new Vector2(-96, 72), new Vector2(150, 56), stat.WeaponSelectionPanel);
+        var weapons = UiKit.Button(root, "Weapons Button", "WEAPONS", ButtonKind.Secondary, TopRight, new Vector2(-96, 72), new Vector2(150, 56), stat.WeaponSelectionPanel);
 
         var shop = MainMenuScene.BuildGrenadeShop(root, menu: null);
         shop.Owner.AddComponent<Platform.Ui.PointerPanel>();
-        UiKit.Button(root, "Supplies Button", "SUPPLIES", ButtonKind.Secondary, TopRight, new Vector2(-262, 72), new Vector2(150, 56), () => InLevelShopReturn.Open(shop));
+        var supplies = UiKit.Button(root, "Supplies Button", "SUPPLIES", ButtonKind.Secondary, TopRight, new Vector2(-262, 72), new Vector2(150, 56), () => InLevelShopReturn.Open(shop));
+        // Drawn with the rest of the play interface, under every panel.
+        supplies.Owner.Transform.SetSiblingIndex(0);
+        weapons.Owner.Transform.SetSiblingIndex(0);
+        OnThePauseCard(stat, shop);
+    }
+
+    /// <summary>
+    /// The pause card offers both lists too: in play the pointer is held and Escape pauses, so the
+    /// pause card is where a mouse player reaches them. Either one closes the pause first.
+    /// </summary>
+    static void OnThePauseCard(Results.GameStat stat, GernadeMedicSelection shop)
+    {
+        var card = stat.PausePanel?.Transform.Find("Card")?.Owner;
+        if (card == null) return;
+        const float Extra = 16f;
+        var rect = Platform.Ui.UiRect.Of(card);
+        rect.Size += new Vector2(0f, Extra);
+        // Under the options button (84 + 250, 52 high), above the bottom row.
+        const float y = 84f + 316f;
+        UiKit.Button(card, "Pause Supplies", "SUPPLIES", ButtonKind.Plain, new Vector2(0.5f, 0f), new Vector2(-142f, y), new Vector2(268, 52), () =>
+        {
+            stat.PausePanel!.SetActive(false);
+            InLevelShopReturn.Open(shop);
+        });
+        UiKit.Button(card, "Pause Weapons", "WEAPONS", ButtonKind.Plain, new Vector2(0.5f, 0f), new Vector2(142f, y), new Vector2(268, 52), () =>
+        {
+            stat.ResumeFun();
+            if (!stat.WeaponPanelOpen) stat.WeaponSelectionPanel();
+        });
     }
 
     /// <summary>One button per catalogue weapon; pressing an owned one switches to it and closes the list.</summary>
