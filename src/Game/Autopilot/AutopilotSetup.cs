@@ -7,7 +7,10 @@ namespace Game.Autopilot;
 public static class AutopilotSetup
 {
     /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, the weapon list, prompts.</summary>
-    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "#Close Weapons", "OK"];
+    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "#Close Weapons", "OK", GiftPick];
+
+    /// <summary>At a weapon gift box the pilot takes the rocket launcher (its button on the gift panel).</summary>
+    public const string GiftPick = "#Gift 9";
 
     /// <summary>
     /// The pilot of a run: with <paramref name="play"/> it plays (from the splash it first takes the
@@ -30,6 +33,13 @@ public static class AutopilotSetup
     /// <summary>Main menu to the start of a versus match on a site.</summary>
     public static string[] VersusPath(int environment) =>
         ["PLAY", "SQUAD VERSUS", SiteButton(versus: true, environment), "NEXT", "SELECT", "PLAY"];
+
+    /// <summary>Main menu to a mission of the scripted flow (1-based): the missions tile, the mission, then both shops.</summary>
+    public static string[] MissionPath(int mission) =>
+        ["PLAY", "MISSIONS", "#Mission " + mission.ToString(CultureInfo.InvariantCulture), "SELECT", "SELECT", "PLAY"];
+
+    /// <summary>Main menu to an endless game: the endless tile goes straight to the shops.</summary>
+    public static string[] EndlessPath() => ["PLAY", "ENDLESS", "SELECT", "PLAY"];
 
     /// <summary>The site tiles list the campaign's sites in reverse order.</summary>
     static string SiteButton(bool versus, int environment) =>

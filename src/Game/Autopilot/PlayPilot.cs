@@ -116,6 +116,8 @@ public sealed partial class PlayPilot
                 moveDir = FollowPath(feet, near);
                 if (Flat(near - feet).LengthSquared() < 1.2f * 1.2f) Tap(Key.F, ref useHeld);
             }
+            // A gift box with the launcher is fetched while shooting, unless the enemy is at close quarters.
+            else if (dist > 12f && GiftGoal(feet) is Vector3 gift) moveDir = FollowPath(feet, gift);
             else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
             if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && RandomStreams.Pilot.Value() < dt * 0.5)
@@ -128,9 +130,11 @@ public sealed partial class PlayPilot
         else
         {
             burstOn = false;
-            // Low on rounds and nobody in sight: the ammunition first, as a person would.
+            // The level's objective first (a destination once it shows), then the enemies, then pickups;
+            // low on rounds and nobody in sight, the ammunition comes before the enemies, as a person would.
             bool restock = world.OutOfAmmo || world.LowOnAmmo;
-            Vector3? goal = any >= 0 && !restock ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null);
+            Vector3? goal = world.Objective(out var objective) ? objective
+                : GiftGoal(feet) ?? (any >= 0 && !restock ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
             if (goal is Vector3 g)
             {
                 // A gun on the ground is taken with the use key, as a person does on reaching it.

@@ -28,9 +28,6 @@ public static class MenuContent
     /// <summary>Level buttons per site: one for every level of the site's tables.</summary>
     public const int LevelsPerSite = Levels.LevelTables.LevelsPerEnvironment;
 
-    /// <summary>Levels of the scripted-flow list.</summary>
-    public const int ScriptedLevels = 10;
-
     public const int GrenadePrice = 150;
     public const int MedikitPrice = 200;
     public const string GrenadeDescription = "Frag grenade. Clears rooms and breaks up squads behind cover. Throw it with the grenade button.";
