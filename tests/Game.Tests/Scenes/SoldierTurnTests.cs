@@ -96,4 +96,46 @@ public class SoldierTurnTests : GameHostTest
         Assert.True(bestFacing > 0.8f, $"{role}: the soldier faced the player at best {bestFacing:F2}; target {ai.target?.Owner.Name} visible {ai.targetVisible} behind {ai.playerIsBehind} blocked {ai.sightBlocked} pos {soldier.Transform.Position} spawned at {at} player {player.Player.Transform.Position} onmesh {soldier.GetComponent<Platform.Navigation.NavAgent>()!.IsOnNavMesh} scale {GameTime.Scale} active {soldier.ActiveInHierarchy} enabled {ai.Enabled} dead {soldier.GetComponent<CharacterDamage>()!.isDead}");
         Assert.True(attack.shotsFired > shots, $"{role}: the soldier did not shoot (facing {bestFacing:F2}, heard {ai.targetVisible})");
     }
+
+    [Fact]
+    public void A_companion_with_an_enemy_firing_behind_it_turns_round_and_shoots()
+    {
+        Host.Scenes.LoadNow(2);
+        var ctx = Platform.Scenes.FindComponent<GameplayLevel>()!.context!;
+        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        ctx.Player!.FpsPlayer.invulnerable = true;
+        Seconds(0.5f);
+        var at = ctx.PatrolPoints.GetChild(0).GetChild(0).Position;
+        var away = Vector3.UnitZ;
+        var behind = at - away * 9f;
+        SceneObject companion, enemy;
+        using (Host.Building())
+        {
+            companion = SceneObject.Instantiate(ctx.TeamMembers[0], at, Mathx.LookRotation(away));
+            var ai = companion.GetComponent<AI>()!;
+            ai.walkOnPatrol = false;
+            ai.standWatch = true;
+            ai.waypointGroup = null;
+            companion.GetComponent<CharacterDamage>()!.hitPoints = 1e6f;
+            enemy = SceneObject.Instantiate(ctx.SoldierTypes[1], behind, Mathx.LookRotation(away));
+            var foe = enemy.GetComponent<AI>()!;
+            foe.walkOnPatrol = false;
+            foe.standWatch = true;
+            foe.waypointGroup = null;
+            enemy.GetComponent<CharacterDamage>()!.hitPoints = 1e6f;
+        }
+        var attack = companion.GetComponentInChildren<NPCAttack>()!;
+        float bestFacing = -1f;
+        for (int i = 0; i < (int)(8f / Dt) && attack.shotsFired == 0; i++)
+        {
+            Frames(1);
+            var to = enemy.Transform.Position - companion.Transform.Position;
+            to.Y = 0f;
+            var fwd = companion.Transform.Forward;
+            fwd.Y = 0f;
+            if (to.LengthSquared() > 0.01f) bestFacing = MathF.Max(bestFacing, Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)));
+        }
+        Assert.True(bestFacing > 0.8f, $"the companion faced the enemy at best {bestFacing:F2}");
+        Assert.True(attack.shotsFired > 0, "the companion did not shoot");
+    }
 }
