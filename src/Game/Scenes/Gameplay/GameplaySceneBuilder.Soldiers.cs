@@ -27,7 +27,7 @@ public static partial class GameplaySceneBuilder
         ctx.SoldierTypes = new[]
         {
             NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop, ammoDrop: PickupDrops.AmmoDrop),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(camo), PickupDrops.AmmoDrop),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(enemyLook.Uniform), PickupDrops.AmmoDrop),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
