@@ -10,7 +10,7 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--verbose] [--autoplay] [--autoplay-style fight|idle|replay] [--pilot-aim-error K] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
         "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--now YYYY-MM-DDTHH:MM:SS] [--bench] [--help]";
 
     public bool Headless { get; private set; }
@@ -23,6 +23,10 @@ public sealed class RunOptions
     /// <summary>KEY=VALUE assignments, checked when parsed and applied before the first frame.</summary>
     public List<string> Prefs { get; } = new();
     public bool Strict { get; private set; }
+    /// <summary>Information lines on the console too (they always go to the log file).</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Scale of the autopilot's aim error (1 as it plays; 2 misses twice as wide).</summary>
+    public float PilotAimError { get; private set; } = 1f;
     public bool Autoplay { get; private set; }
     public Game.Autopilot.PilotStyle AutoplayStyle { get; private set; }
     /// <summary>Buttons for the pointer to click in turn (captions, or "#name"), separated by ';'.</summary>
@@ -89,6 +93,13 @@ public sealed class RunOptions
                     o.Prefs.Add(pref);
                     break;
                 case "--strict": o.Strict = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--pilot-aim-error":
+                    string aim = Value();
+                    if (!float.TryParse(aim, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0f and <= 10f))
+                        throw new UsageException($"--pilot-aim-error needs a number from 0 to 10, not '{aim}'");
+                    o.PilotAimError = scale;
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--autoplay-style":
                     string style = Value();

@@ -70,6 +70,8 @@ public sealed class Autopilot : EngineSystem
         summary.Set("pilotMelees", Play.Melees);
         summary.Set("pilotRockets", Play.Rockets);
         summary.Set("pilotMedikits", Play.Medikits);
+        summary.Set("pilotDrySeconds", MathF.Round(Play.DrySeconds, 1));
+        summary.Set("pilotLowestRounds", Play.LowestRounds);
     }
 
     public override void BeforeRender()
