@@ -17,8 +17,9 @@ public class RewardedVideoWindowTests : IDisposable
     public void ASkippedVideoPaysNothingAndAWatchedOnePaysTheCoins()
     {
         // Real-time waits: the video loads a moment after the menu opens, reloads after a skip and
-        // pays after 15 s. The run ends by leaving the game from the menu.
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--data-dir", dataDir, "--seconds", "60", "--pref", "FirstTimeLoaded=1",
+        // pays after 15 s. The run ends by leaving the game from the menu. The payment lines are
+        // information lines, which reach the console with --verbose only.
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--data-dir", dataDir, "--seconds", "60", "--verbose", "--pref", "FirstTimeLoaded=1",
             "--menu-path", "wait 4;FREE COINS;wait 1;SKIP (NO REWARD);wait 7;FREE COINS;wait 16;CLOSE;wait 0.5;EXIT;YES");
         Assert.True(code == 0, string.Join("\n", stderr));
         var s = JsonDocument.Parse(stdout[^1]["SUMMARY ".Length..]).RootElement;
