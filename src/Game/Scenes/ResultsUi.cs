@@ -392,6 +392,7 @@ public sealed class ResultsUi
         stat.objectiveText = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
         stat.objectiveText.Wrap = true;
+        DifficultyLabel.Add(card, 178, 592);
         var ok = ButtonRow(card, 640, ("OK Button", "OK", true))[0];
         var intro = objectives.AddComponent<OnObjectives>();
         intro.ObjectivePanel = objectives;
