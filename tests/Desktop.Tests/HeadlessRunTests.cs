@@ -58,6 +58,7 @@ public class HeadlessRunTests : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--dt")]
+    [InlineData("--headless", "--dt", "1e-300", "--seconds", "1")]
     [InlineData("--size", "12x7")]
     [InlineData("--pref", "novalue")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
@@ -67,6 +68,37 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(stderr, l => l.StartsWith("usage error: ", StringComparison.Ordinal));
         Assert.DoesNotContain(stderr, l => l.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(2, false, "--headless", "--scene", "nosuch", "--pref", "Cash=999999")]
+    [InlineData(2, false, "--scene", "nosuch", "--pref", "Cash=999999")]
+    [InlineData(2, false, "--headless", "--pref", "Cash=999999", "--frames", "0")]
+    [InlineData(2, true, "--frames", "30", "--pref", "Cash=999999")]
+    public void A_refused_command_line_or_a_failed_start_writes_no_preference(int exitCode, bool withoutDisplay, params string[] args)
+    {
+        Directory.CreateDirectory(dataDir);
+        var file = Path.Combine(dataDir, "prefs.json");
+        File.WriteAllText(file, """{"version":1,"values":{"Cash":{"t":"int","v":5}}}""");
+        var before = File.ReadAllBytes(file);
+
+        var env = withoutDisplay ? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null } : null;
+        using var p = new DesktopProcess(args.Append("--data-dir").Append(dataDir), env: env);
+        Assert.Equal(exitCode, p.WaitForExit(TimeSpan.FromMinutes(2)));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir));
+    }
+
+    [Fact]
+    public void A_folder_in_the_way_of_the_save_is_told_at_start_and_the_lost_exit_save_at_the_end()
+    {
+        Directory.CreateDirectory(Path.Combine(dataDir, "prefs.json"));
+        var (code, stdout, stderr) = DesktopProcess.Run("--headless", "--frames", "30", "--pref", "Cash=5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Contains(stderr, l => l.StartsWith("warning: The preference file ", StringComparison.Ordinal) && l.Contains("is a folder", StringComparison.Ordinal));
+        Assert.Contains(stderr, l => l.StartsWith("error: Could not save preferences", StringComparison.Ordinal) && l.Contains("are lost", StringComparison.Ordinal));
+        Assert.DoesNotContain(stderr, l => l.Contains("retried", StringComparison.Ordinal));
+        Assert.StartsWith("SUMMARY ", stdout[^1]);
     }
 
     [Fact]

@@ -22,10 +22,25 @@ public static class GameRunner
     static bool PausedPast(double seconds) =>
         (GameTime.Scale <= 0f && GameTime.RealNow >= seconds) || GameTime.RealNow >= seconds + PausedRunGrace;
 
-    public static int Run(RunOptions options)
+    public static int Run(RunOptions options) => Run(options, SceneList.RegisterAll);
+
+    /// <summary>Runs with the given scenes (tests hand in their own).</summary>
+    internal static int Run(RunOptions options, Action<SceneManager> registerScenes)
     {
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        try
+        {
+            return RunLogged(options, registerScenes);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+
+    static int RunLogged(RunOptions options, Action<SceneManager> registerScenes)
+    {
         FilePreferenceStore store;
         try
         {
@@ -36,13 +51,34 @@ public static class GameRunner
             Console.Error.WriteLine($"usage error: cannot use the data folder: {e.Message}");
             return 2;
         }
+
+        var host = new GameHost(new HostOptions { Strict = options.Strict });
+        registerScenes(host.Scenes);
+        // The whole command line is checked before any preference is written: a refused one writes nothing.
+        int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
+        if (start < 0)
+        {
+            Console.Error.WriteLine($"usage error: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.All.Select(s => $"{s.BuildIndex} {s.Name}"))}");
+            host.Dispose();
+            return 2;
+        }
+        if (options.EventLog != null && !OpenEventLog(host, options.EventLog))
+        {
+            host.Dispose();
+            return 2;
+        }
+
         Prefs.Use(store);
         // The controls live beside the preferences, in a text file a player can read.
         Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
-
-        using var exitGuard = new ExitGuard(store.Save);
-        var host = new GameHost(new HostOptions { Strict = options.Strict });
+        // Only a run that got going saves: a start that failed (no display, a scene that could not
+        // be built) leaves the file as it was.
+        bool started = false;
+        using var exitGuard = new ExitGuard(() =>
+        {
+            if (Volatile.Read(ref started)) store.SaveAtExit();
+        });
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
@@ -53,21 +89,24 @@ public static class GameRunner
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
-        SceneList.RegisterAll(host.Scenes);
+        if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);
 
         int exitCode = 0;
         try
         {
-            int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
-            if (start < 0)
+            if (options.Headless)
             {
-                Console.Error.WriteLine($"usage error: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", host.Scenes.All.Select(s => $"{s.BuildIndex} {s.Name}"))}");
-                return 2;
+                host.Scenes.LoadNow(start);
+                if (BuildFailed(host)) exitCode = SceneFailedExitCode;
+                else
+                {
+                    Volatile.Write(ref started, true);
+                    exitCode = RunHeadless(host, options, exitGuard, report);
+                }
             }
-            host.Scenes.LoadNow(start);
-            if (options.Headless) RunHeadless(host, options, exitGuard, report);
-            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report);
+            // The window opens first: its first frame does not wait for the first scene's making.
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
         }
         catch (StrictModeException e)
         {
@@ -80,12 +119,42 @@ public static class GameRunner
             pilot?.Fill(host.Summary);
             string summary = host.Summary.ToJson(host);
             host.Dispose();
-            store.Save();
-            Log.RemoveSink(console);
+            exitGuard.RunExitAction();
             Console.Out.WriteLine("SUMMARY " + summary);
             Console.Out.Flush();
         }
         return exitCode;
+    }
+
+    /// <summary>The run's events go to <paramref name="path"/> as well as into the summary's hash.</summary>
+    static bool OpenEventLog(GameHost host, string path)
+    {
+        try
+        {
+            var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            host.Events.WriteTo(new StreamWriter(file, new System.Text.UTF8Encoding(false)) { AutoFlush = false });
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"usage error: cannot write the event log '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Exit code of a run stopped because a scene could not be built.</summary>
+    public const int SceneFailedExitCode = 1;
+
+    /// <summary>
+    /// True when the scene just loaded could not be built, after one error line that says so: a
+    /// half-built scene may have no way on (the title waiting for its loader for ever), so the run
+    /// ends instead of standing there.
+    /// </summary>
+    static bool BuildFailed(GameHost host)
+    {
+        if (host.Scenes.BuildError is not { } e) return false;
+        Log.Error($"The scene '{host.Scenes.ActiveName}' could not be built ({e.GetType().Name}: {e.Message}); the game stops.");
+        return true;
     }
 
     /// <summary>
@@ -116,8 +185,9 @@ public static class GameRunner
         return match?.BuildIndex ?? -1;
     }
 
-    static void RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard, Game.Autopilot.RunReport report)
+    static int RunHeadless(GameHost host, RunOptions options, ExitGuard exitGuard, Game.Autopilot.RunReport report)
     {
+        int code = 0;
         float dt = options.Dt ?? 1f / 60f;
         long frames = 0;
         var realClock = Stopwatch.StartNew();
@@ -131,13 +201,21 @@ public static class GameRunner
             host.RunFrame(dt);
             meter.Sample();
             frames++;
+            if (BuildFailed(host))
+            {
+                code = SceneFailedExitCode;
+                break;
+            }
             // Game time stands still while the game is paused; bound such a run by frame time too.
             if (options.Seconds is double s && PausedPast(s)) break;
         }
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         host.Summary.Set("steadyFrames", meter.WindowFrames);
         host.Summary.Set("steadyBytesPerFrame", Math.Round(meter.BytesPerFrame, 1));
+        host.Summary.Set("steadyWorstFrameBytes", meter.WorstFrameBytes);
+        host.Summary.Set("steadyAllocatingFrames", meter.AllocatingFrames);
         host.Summary.Set("steadyMsPerFrame", Math.Round(meter.MsPerFrame, 4));
+        return code;
     }
 
     /// <summary>Real seconds a --levels run goes on after its last level ended, so that the end-of-level payments are made.</summary>
@@ -152,11 +230,11 @@ public static class GameRunner
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
     {
         App.Display = new WindowDisplaySettings();
-        // A desktop run opens web addresses in the user's own browser.
-        App.Opener = new SystemAddressOpener();
+        // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
+        App.Opener = new SystemAddressOpener { StoreWebAddress = Game.State.GameConfiguration.GetStoreWebAddress() };
         var window = new WindowOptions
         {
             Width = options.Width,
@@ -168,16 +246,32 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            Opened = loadFirstScene,
+            FirstFrameShown = windowMs =>
+            {
+                // The floor: what any program pays for its runtime and a window before it can draw.
+                double floor = StartupClock.ProcessToMainMs + windowMs;
+                double first = StartupClock.SinceProcessStartMs;
+                host.Summary.Set("firstFrameMs", Math.Round(first, 1));
+                host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
+                host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));
+            },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
         long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
         var realClock = Stopwatch.StartNew();
-        bool ShouldStop() =>
-            exitGuard.QuitRequested || App.QuitRequested || LevelsDone(options, report)
-            || (maxFrames is long n && GameTime.Frame >= n)
-            || (options.Seconds is double s && GameTime.Now >= s - 1e-6)
-            // Game time stands still while the game is paused; bound such a run by real time too.
-            || (options.Seconds is double r && PausedPast(r));
+        bool sceneFailed = false;
+        bool ShouldStop()
+        {
+            // Asked after every frame: the first call means the window is up and the game runs.
+            windowOpened();
+            if (!sceneFailed && BuildFailed(host)) sceneFailed = true;
+            return sceneFailed || exitGuard.QuitRequested || App.QuitRequested || LevelsDone(options, report)
+                || (maxFrames is long n && GameTime.Frame >= n)
+                || (options.Seconds is double s && GameTime.Now >= s - 1e-6)
+                // Game time stands still while the game is paused; bound such a run by real time too.
+                || (options.Seconds is double r && PausedPast(r));
+        }
         int code = DesktopWindow.Run(host, window, ShouldStop, bench =>
         {
             var inv = CultureInfo.InvariantCulture;
@@ -186,11 +280,27 @@ public static class GameRunner
                 bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
                 bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
                 bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
+            if (bench.StageMs.Length == (int)Desktop.Rendering.SceneRenderer.Stage.Count)
+            {
+                var st = bench.StageMs;
+                Console.Out.WriteLine(string.Format(inv, "STAGES statics={0:0.00}ms dynamic={1:0.00}ms batches={2:0.00}ms sky={3:0.00}ms transparent={4:0.00}ms effects={5:0.00}ms", st[0], st[1], st[2], st[3], st[4], st[5]));
+            }
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
+            if (bench.Floor is { Frames: > 0 } floor)
+            {
+                double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;
+                double p99Ratio = floor.P99Ms > 0 ? bench.P99Ms / floor.P99Ms : 0;
+                Console.Out.WriteLine(string.Format(inv,
+                    "FLOOR frames={0} median={1:0.00}ms p99={2:0.00}ms cpu={3:0.0}ms drawCalls={4} triangles={5} game/floor median={6:0.00}x p99={7:0.00}x",
+                    floor.Frames, floor.MedianMs, floor.P99Ms, floor.CpuMs, floor.DrawCalls, floor.Triangles, ratio, p99Ratio));
+                host.Summary.Set("floorMedianMs", floor.MedianMs);
+                host.Summary.Set("floorP99Ms", floor.P99Ms);
+                host.Summary.Set("benchFloorRatio", Math.Round(ratio, 3));
+            }
         });
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
-        return code;
+        return sceneFailed ? SceneFailedExitCode : code;
     }
 }
 

@@ -29,6 +29,35 @@ public sealed class HeadlessMeter
 
     public double MsPerFrame => Window(ticks) * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>The most bytes one frame of the window allocated.</summary>
+    public long WorstFrameBytes
+    {
+        get
+        {
+            long worst = 0;
+            ForEachFrame(b => worst = Math.Max(worst, b));
+            return worst;
+        }
+    }
+
+    /// <summary>Frames of the window that allocated anything.</summary>
+    public int AllocatingFrames
+    {
+        get
+        {
+            int n = 0;
+            ForEachFrame(b => { if (b > 0) n++; });
+            return n;
+        }
+    }
+
+    void ForEachFrame(Action<long> frame)
+    {
+        long last = samples - 1;
+        for (long s = last - WindowFrames + 1; s <= last; s++)
+            frame(bytes[(int)(s % Capacity)] - bytes[(int)((s - 1) % Capacity)]);
+    }
+
     double Window(long[] ring)
     {
         int n = WindowFrames;

@@ -10,8 +10,8 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] " +
-        "[--windowed|--fullscreen] [--size WxH] [--no-ads] [--bench] [--help]";
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
+        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--bench] [--help]";
 
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
@@ -30,13 +30,20 @@ public sealed class RunOptions
     /// <summary>Stop a moment after this many levels have ended (won or lost).</summary>
     public int? Levels { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>File that receives one line per game event (see the run summary's eventHash).</summary>
+    public string? EventLog { get; private set; }
     public bool Windowed { get; private set; }
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+    /// <summary>A fixed camera pose for screenshots of a map.</summary>
+    public ViewOverride? View { get; private set; }
     public bool NoAds { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Bounds of --dt in seconds.</summary>
+    public const double MinDt = 0.0001, MaxDt = 1.0;
 
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -58,7 +65,8 @@ public sealed class RunOptions
                 case "--seconds": o.Seconds = PositiveDouble(flag, Value()); break;
                 case "--dt":
                     double dt = PositiveDouble(flag, Value());
-                    if (dt > 1.0) throw new UsageException("--dt must be at most 1 second");
+                    // Below the minimum the frame time rounds to nothing as a float and a run never ends.
+                    if (dt is < MinDt or > MaxDt) throw new UsageException($"--dt must be between {MinDt.ToString(CultureInfo.InvariantCulture)} and {MaxDt.ToString(CultureInfo.InvariantCulture)} seconds, not '{args[i]}'");
                     o.Dt = (float)dt;
                     break;
                 case "--seed":
@@ -90,13 +98,22 @@ public sealed class RunOptions
                 case "--menu-path":
                     var steps = Value().Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
                     if (steps.Length == 0) throw new UsageException("--menu-path needs at least one button");
+                    foreach (var step in steps)
+                        if (Game.Autopilot.MenuPilot.IsWaitStep(step, out float wait) && float.IsNaN(wait))
+                            throw new UsageException($"--menu-path step '{step}' needs a wait of 0 to {Game.Autopilot.MenuPilot.MaxWaitSeconds.ToString(CultureInfo.InvariantCulture)} seconds");
                     o.MenuPath = steps.ToList();
                     break;
                 case "--levels": o.Levels = (int)Math.Min(PositiveLong(flag, Value()), 1000); break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--event-log": o.EventLog = Value(); break;
                 case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
                 case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value()); break;
+                case "--view":
+                    string view = Value();
+                    if (!ViewOverride.TryParse(view, out var pose)) throw new UsageException($"--view needs X,Y,Z,YAW or X,Y,Z,YAW,PITCH, not '{view}'");
+                    o.View = pose;
+                    break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--help": case "-h": o.Help = true; break;

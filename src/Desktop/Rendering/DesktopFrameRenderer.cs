@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Desktop.Ui;
 using Platform;
+using Platform.Rendering;
 using Platform.Ui;
 using Raylib_cs;
 
@@ -14,18 +15,15 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
-    readonly SceneRenderer scene;
+    SceneRenderer? scene;
     readonly UiRenderer ui;
 
-    public DesktopFrameRenderer(SceneRenderer scene, UiRenderer ui)
-    {
-        this.scene = scene;
-        this.ui = ui;
-    }
+    public DesktopFrameRenderer(UiRenderer ui) => this.ui = ui;
 
     public Gui Gui { get; } = new();
     public bool IsDrawing { get; private set; }
-    public SceneRenderer Scene => scene;
+    /// <summary>The 3D renderer, made when first needed: the title screen has no camera, so its first frame skips the shaders.</summary>
+    public SceneRenderer Scene => scene ??= new SceneRenderer();
 
     public void BeginFrame() { }
 
@@ -36,7 +34,8 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         IsDrawing = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp();
-        scene.Draw(w, h);
+        if (scene != null || RenderRegistry.Cameras.Count > 0) Scene.Draw(w, h);
+        else SceneRenderer.DrawWithoutCameras();
         long t1 = Stopwatch.GetTimestamp();
         ui.Draw(w, h);
         SceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -60,5 +59,9 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
         IsDrawing = false;
     }
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene?.Dispose();
+    }
 }

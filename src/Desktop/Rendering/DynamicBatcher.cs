@@ -73,6 +73,11 @@ sealed unsafe class DynamicBatcher : IDisposable
         return added;
     }
 
+    /// <summary>Copies the pending batch (already in world space and upload winding) into the bench's floor.</summary>
+    public void RecordPending(FloorReplay floor, PMaterial mat, uint textureId) =>
+        floor.Add(positions.AsSpan(0, vertexCount), normals.AsSpan(0, vertexCount), uvs.AsSpan(0, vertexCount), default,
+            colors.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), true, Matrix4x4.Identity, mat, PColor.White, textureId);
+
     /// <summary>Streams the pending vertices to a GPU buffer and draws them.</summary>
     public void Flush(Action<Raylib_cs.Mesh, PMaterial> draw)
     {

@@ -93,6 +93,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     RenderStats stats;
     public RenderStats Stats => stats;
 
+    /// <summary>
+    /// Main-thread milliseconds of each stage, summed over frames (the bench's breakdown). Under a
+    /// software renderer a stage also holds any wait for the rasteriser to catch up.
+    /// </summary>
+    public readonly double[] StageMs = new double[(int)Stage.Count];
+    public enum Stage { Statics, Dynamic, Batches, Sky, Transparent, Effects, Count }
+    long stageStart;
+
+    void BeginStage() => stageStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    void EndStage(Stage s)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        StageMs[(int)s] += (now - stageStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        stageStart = now;
+    }
+
     public SceneRenderer()
     {
         textured = new LitProgram(Shaders.LitFragmentTextured);
@@ -104,19 +121,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         current = textured;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         statics = new StaticBatches();
-        drawBatch = (mesh, material) => { DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity); stats.Batches++; };
+        drawBatch = (mesh, material) =>
+        {
+            if (Floor is { Recording: true } floor) batcher.RecordPending(floor, material, TextureId(material));
+            DrawGpu(mesh, material, PColor.White, Matrix4x4.Identity);
+            stats.Batches++;
+        };
         effects = new EffectsRenderer(cache);
     }
 
     internal GpuCache Cache => cache;
+    /// <summary>The bench's floor; while it records, every draw of the frame is copied into it.</summary>
+    internal FloorReplay? Floor { get; set; }
     internal int StaticRebuilds => statics.Rebuilds;
 
     /// <summary>Draws every enabled camera into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(int width, int height)
     {
         stats = default;
+        BeginStage();
         cache.NextFrame();
         statics.Sync();
+        EndStage(Stage.Statics);
         stats.StaticChunks = statics.Chunks.Count;
 
         cameras.Clear();
@@ -133,13 +159,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         var lighting = SceneLighting.Active;
         if (cameras.Count == 0)
         {
-            Raylib.ClearBackground(GpuCache.ToBytes(lighting?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
+            DrawWithoutCameras();
             return;
         }
         SetLighting(lighting);
         foreach (var cam in cameras) DrawCamera(cam, width, height, lighting);
         stats.Cameras = cameras.Count;
     }
+
+    /// <summary>What a frame without a camera shows: the scene's fog colour.</summary>
+    public static void DrawWithoutCameras() =>
+        Raylib.ClearBackground(GpuCache.ToBytes(SceneLighting.Active?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
 
     void SetLighting(SceneLighting? l)
     {
@@ -150,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         float fogDensity = l?.FogDensity ?? 0f;
         textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
     void DrawCamera(PCamera cam, int width, int height, SceneLighting? lighting)
@@ -184,7 +215,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
 
+        var recording = Floor is { Recording: true } ? Floor : null;
+        recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
+
         int mask = cam.CullingMask;
+        BeginStage();
         // Nearest chunks first: the depth test then skips most hidden pixels before shading.
         visibleChunks.Clear();
         foreach (var chunk in statics.Chunks)
@@ -201,11 +236,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             var gpu = chunk.Gpu;
             fixed (ushort* p = chunk.Visible) Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexIndices, p, n * sizeof(ushort), 0);
             gpu.TriangleCount = n / 3;
+            var src = chunk.Source;
+            recording?.Add(src.Positions, src.Normals, src.Uvs, src.Colors, default, chunk.Visible.AsSpan(0, n), true,
+                Matrix4x4.Identity, chunk.Material, PColor.White, TextureId(chunk.Material));
             DrawGpu(gpu, chunk.Material, PColor.White, Matrix4x4.Identity);
             stats.StaticChunksDrawn++;
-            stats.Triangles += n / 3;
         }
 
+        EndStage(Stage.Statics);
         transparent.Clear();
         batched.Clear();
         var dynamic = statics.Dynamic;
@@ -232,38 +270,46 @@ public sealed unsafe class SceneRenderer : IDisposable
                 batched.Add((key, r));
                 continue;
             }
+            recording?.Add(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, default, mesh.Indices, false, world, material, r.Tint, TextureId(material));
             DrawGpu(cache.Get(mesh), material, r.Tint, world);
         }
 
+        EndStage(Stage.Dynamic);
         if (batched.Count > 0)
         {
             // Grouped by material so each material's parts go out in as few calls as possible.
             batched.Sort(byMaterial);
             batcher.BeginFrame();
-            foreach (var (_, r) in batched) stats.Triangles += batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            foreach (var (_, r) in batched) batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
             batcher.Flush(drawBatch);
         }
 
+        EndStage(Stage.Batches);
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky)
         {
-            sky.Draw(rot, cam.FieldOfView, aspect, lighting);
+            sky.Draw(view, lighting);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }
+        EndStage(Stage.Sky);
         if (transparent.Count > 0)
         {
             transparent.Sort(farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in transparent)
             {
+                recording?.Add(r.Mesh!.Positions, r.Mesh.Normals, r.Mesh.Uvs, r.Mesh.Colors, default, r.Mesh.Indices, false,
+                    r.Transform.WorldMatrix, r.Material!, r.Tint, TextureId(r.Material!));
                 DrawGpu(cache.Get(r.Mesh!), r.Material!, r.Tint, r.Transform.WorldMatrix);
                 stats.Transparent++;
             }
             Rlgl.EnableDepthMask();
         }
 
+        EndStage(Stage.Transparent);
         effects.Draw(eye, rot, mask, frustum, lighting, ref stats);
+        EndStage(Stage.Effects);
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, width, height);
@@ -283,10 +329,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(gpu, drawMaterial, Matrix4x4.Transpose(world));
+        stats.Triangles += gpu.TriangleCount;
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(1);
         stats.DrawCalls++;
     }
+
+    uint TextureId(PMaterial material) => material.Texture != null ? cache.Get(material.Texture).Id : 0;
 
     static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max) => Vector3.DistanceSquared(p, Vector3.Clamp(p, min, max));
 

@@ -82,8 +82,8 @@ static class Shaders
         }
         """;
 
-    // Plain vertex colours: the sky grid carries its gradient in its corners.
-    public const string ColorVertex = """
+    // The sky dome carries its gradient in its vertex colours and lies on the far plane.
+    public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -92,7 +92,7 @@ static class Shaders
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
@@ -103,6 +103,38 @@ static class Shaders
         void main()
         {
             finalColor = fragColor;
+        }
+        """;
+
+    // The bench's floor: the least a lit, fogged pixel can cost (texture coordinates baked per vertex).
+    public const string FloorFragmentTextured = "#version 330\n#define TEXTURED\n" + FloorFragmentBody;
+    public const string FloorFragmentPlain = "#version 330\n" + FloorFragmentBody;
+
+    const string FloorFragmentBody = """
+        in vec3 wPos;
+        in vec3 wNrm;
+        in vec2 uv;
+        in vec4 vcol;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, uv) * vcol;
+        #else
+            vec4 base = vcol;
+        #endif
+            vec3 lit = base.rgb * (ambient + sunColor * max(dot(normalize(wNrm), -sunDir), 0.0));
+            float f = fogDensity * length(eyePos - wPos);
+            finalColor = vec4(mix(fogColor, lit, exp(-f * f)), base.a);
         }
         """;
 }

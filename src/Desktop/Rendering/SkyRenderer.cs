@@ -6,22 +6,42 @@ using PColor = Platform.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The sky gradient as a screen grid at the far plane whose corners carry the colour of their
-/// view ray. It is drawn after the opaque geometry with the depth test on, so a software
-/// rasteriser only fills the pixels nothing else covered, and each of those costs one colour
-/// interpolation instead of a per-pixel power and normalisation.
+/// The sky gradient as a dome around the eye, uploaded once: its vertices carry the colour of
+/// their direction, so a frame only draws one static mesh with the camera's turn (the colours are
+/// written again only when the scene's sky colours change). It goes after the opaque geometry at
+/// the far plane, so a software rasteriser fills only the pixels nothing else covered, and each
+/// of those costs one colour interpolation instead of a per-pixel power and normalisation.
 /// </summary>
-sealed class SkyRenderer : IDisposable
+sealed unsafe class SkyRenderer : IDisposable
 {
-    /// <summary>Grid cells across and down; rows are fine because the gradient is steep at the horizon.</summary>
-    public const int Columns = 16, Rows = 48;
+    /// <summary>Around and up the dome; the rings crowd toward the horizon, where the gradient is steep.</summary>
+    public const int Slices = 24, Rings = 24;
     /// <summary>How steeply the sky brightens toward the horizon (an exponent on the ray's elevation).</summary>
     const float Falloff = 0.55f;
     /// <summary>Below the horizon the ground colour is reached at this depression (as a ray's y).</summary>
     const float GroundBlend = 0.2f;
 
-    readonly Shader shader = Raylib.LoadShaderFromMemory(Shaders.ColorVertex, Shaders.ColorFragment);
-    readonly Color[] corners = new Color[(Columns + 1) * (Rows + 1)];
+    readonly Shader shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.ColorFragment);
+    readonly Vector3[] directions;
+    readonly Color[] colors;
+    Raylib_cs.Mesh dome;
+    Raylib_cs.Material material;
+    Vector3 lastTop = new(float.NaN), lastHorizon, lastGround;
+
+    public SkyRenderer()
+    {
+        directions = DomeDirections(out var indices);
+        colors = new Color[directions.Length];
+        dome = new Raylib_cs.Mesh(directions.Length, indices.Length / 3);
+        dome.AllocVertices();
+        dome.AllocColors();
+        dome.AllocIndices();
+        directions.CopyTo(dome.VerticesAs<Vector3>());
+        indices.CopyTo(dome.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref dome, true);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
 
     public bool Valid => Raylib.IsShaderValid(shader);
 
@@ -34,66 +54,82 @@ sealed class SkyRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the sky behind everything already in the depth buffer of the current viewport. Leaves
-    /// the projection and model-view matrices at identity: the caller sets its own again.
+    /// Unit directions of the dome, pole to pole, and its triangles facing inward (seen from the
+    /// centre, in upload winding).
     /// </summary>
-    public void Draw(Quaternion rotation, float fieldOfView, float aspect, SceneLighting? l)
+    static Vector3[] DomeDirections(out ushort[] indices)
     {
-        float tanY = MathF.Tan(fieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
-        var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        // Elevation of each ring: dense near the horizon above it, a few below down to the ground colour.
+        var elevations = new List<float>();
+        for (int r = Rings; r >= 1; r--)
+        {
+            float t = r / (float)Rings;
+            elevations.Add(MathF.Asin(MathF.Pow(t, 1f / Falloff)));
+        }
+        elevations.Add(0f);
+        foreach (float y in new[] { 0.05f, 0.1f, 0.2f, 0.5f, 1f }) elevations.Add(-MathF.Asin(y));
+        int cols = Slices + 1;
+        var dirs = new Vector3[elevations.Count * cols];
+        for (int r = 0; r < elevations.Count; r++)
+        {
+            float e = elevations[r], c = MathF.Cos(e), s = MathF.Sin(e);
+            for (int k = 0; k < cols; k++)
+            {
+                float a = MathF.Tau * k / Slices;
+                dirs[r * cols + k] = new Vector3(c * MathF.Cos(a), s, c * MathF.Sin(a));
+            }
+        }
+        var ix = new List<ushort>();
+        for (int r = 0; r + 1 < elevations.Count; r++)
+            for (int k = 0; k < Slices; k++)
+            {
+                int a = r * cols + k, b = a + cols;
+                ix.AddRange([(ushort)a, (ushort)b, (ushort)(a + 1), (ushort)(a + 1), (ushort)b, (ushort)(b + 1)]);
+            }
+        indices = ix.ToArray();
+        return dirs;
+    }
+
+    /// <summary>
+    /// Draws the sky behind everything already in the depth buffer of the current viewport with
+    /// the camera's turn and projection; leaves the model-view matrix at the turn alone, so the
+    /// caller sets its own again.
+    /// </summary>
+    public void Draw(in Matrix4x4 view, SceneLighting? l)
+    {
         var horizon = Rgb(l?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
         var top = Rgb(l?.SkyTop ?? new PColor(0.32f, 0.52f, 0.82f));
         var ground = l != null ? Rgb(l.FogColor) : horizon;
-        for (int r = 0; r <= Rows; r++)
+        if (top != lastTop || horizon != lastHorizon || ground != lastGround)
         {
-            float ny = r * 2f / Rows - 1f;
-            for (int c = 0; c <= Columns; c++)
+            for (int i = 0; i < directions.Length; i++)
             {
-                float nx = c * 2f / Columns - 1f;
-                var col = ColorOf(fwd + nx * tanX * right + ny * tanY * up, top, horizon, ground);
-                corners[r * (Columns + 1) + c] = new Color(Byte(col.X), Byte(col.Y), Byte(col.Z), (byte)255);
+                var col = ColorOf(directions[i], top, horizon, ground);
+                colors[i] = new Color(Byte(col.X), Byte(col.Y), Byte(col.Z), (byte)255);
             }
+            fixed (Color* p = colors) Raylib.UpdateMeshBuffer(dome, Raylib_cs.Mesh.VboIdIndexColors, p, colors.Length * sizeof(Color), 0);
+            (lastTop, lastHorizon, lastGround) = (top, horizon, ground);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // The turn only: the dome stays centred on the eye.
+        var turn = view;
+        turn.M41 = turn.M42 = turn.M43 = 0f;
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(turn));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(shader);
-        Rlgl.CheckRenderBatchLimit(4 * Columns * Rows);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int r = 0; r < Rows; r++)
-        {
-            float y0 = r * 2f / Rows - 1f, y1 = (r + 1) * 2f / Rows - 1f;
-            for (int c = 0; c < Columns; c++)
-            {
-                float x0 = c * 2f / Columns - 1f, x1 = (c + 1) * 2f / Columns - 1f;
-                // At the far plane (depth 1): it passes only where the cleared depth is untouched.
-                Corner(r, c, x0, y0);
-                Corner(r, c + 1, x1, y0);
-                Corner(r + 1, c + 1, x1, y1);
-                Corner(r + 1, c, x0, y1);
-            }
-        }
-        Rlgl.End();
-        Raylib.EndShaderMode();
+        Raylib.DrawMesh(dome, material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    void Corner(int r, int c, float x, float y)
-    {
-        var k = corners[r * (Columns + 1) + c];
-        Rlgl.Color4ub(k.R, k.G, k.B, k.A);
-        Rlgl.Vertex3f(x, y, 1f);
     }
 
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(dome);
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(shader);
+    }
 }

@@ -59,7 +59,7 @@ internal sealed unsafe class UiFonts : IDisposable
         var set = isBold ? bold : regular;
         if (set[i] == null)
         {
-            var f = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
+            var f = Load(path, Sizes[i]);
             if (!Raylib.IsFontValid(f) || f.Texture.Id == 0)
             {
                 set[i] = fallback ??= new FontFace(Raylib.GetFontDefault(), owned: false);
@@ -71,6 +71,71 @@ internal sealed unsafe class UiFonts : IDisposable
             }
         }
         return set[i]!;
+    }
+
+    /// <summary>Glyphs rasterised into an atlas image on a worker; only the texture upload is left for the window's thread.</summary>
+    sealed class Prepared
+    {
+        public Font Font;
+        public Image Atlas;
+    }
+
+    static readonly Dictionary<(string, int), Lazy<Prepared?>> prepared = new();
+
+    /// <summary>
+    /// Starts rasterising the atlases the title screen draws with, so they are ready when the
+    /// window has opened (call before opening it). A size asked for first on the main thread is
+    /// made there instead, or waited for.
+    /// </summary>
+    public static void PrepareFirstScreen()
+    {
+        string? regular = RegularCandidates.FirstOrDefault(File.Exists);
+        string? bold = BoldCandidates.FirstOrDefault(File.Exists) ?? regular;
+        if (regular == null || bold == null) return;
+        var wanted = new[] { (bold, 80), (bold, 24), (regular, 14) };
+        lock (prepared)
+            foreach (var key in wanted)
+                if (!prepared.ContainsKey(key))
+                {
+                    var (p, size) = key;
+                    var lazy = new Lazy<Prepared?>(() => Rasterise(p, size), LazyThreadSafetyMode.ExecutionAndPublication);
+                    prepared[key] = lazy;
+                    Task.Run(() => _ = lazy.Value);
+                }
+    }
+
+    /// <summary>What raylib's font loading does, less the texture: glyph bitmaps, the packed atlas, each glyph's image cut from it.</summary>
+    static Prepared? Rasterise(string path, int size)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        const int Padding = 4;
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = Padding };
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, size, cps, Codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, Padding, 0);
+        font.Recs = recs;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        return new Prepared { Font = font, Atlas = atlas };
+    }
+
+    static Font Load(string path, int size)
+    {
+        Lazy<Prepared?>? lazy;
+        lock (prepared) prepared.Remove((path, size), out lazy);
+        if (lazy?.Value is not { } ready) return Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        var font = ready.Font;
+        font.Texture = Raylib.LoadTextureFromImage(ready.Atlas);
+        Raylib.UnloadImage(ready.Atlas);
+        return font;
     }
 
     static int[] BuildCodepoints()

@@ -218,7 +218,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var color = ToRaylib(raw.DrawColor, item.Alpha);
         if (color.A == 0) return;
         var tex = textures.Get(raw.Texture);
-        var uv = raw.UvRect;
+        var uv = raw.DrawnUvRect;
         var src = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
         Raylib.DrawTexturePro(tex, src, ToRec(item.Rect.Scaled(item.Scale)), Vector2.Zero, 0f, color);
     }

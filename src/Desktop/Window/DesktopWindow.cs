@@ -27,7 +27,9 @@ public static class DesktopWindow
             Console.Error.WriteLine($"no display: {reason} (set DISPLAY or run under xvfb-run)");
             return NoDisplayExitCode;
         }
+        var opening = Stopwatch.StartNew();
         NativeLog.Install();
+        UiFonts.PrepareFirstScreen();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -39,6 +41,7 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        double windowMs = opening.Elapsed.TotalMilliseconds;
         // Sound only once there is a window, so a run without a display says just that.
         AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -51,15 +54,18 @@ public static class DesktopWindow
 
         var times = options.Bench ? new List<double>(4096) : null;
         var parts = options.Bench ? new BenchParts() : null;
-        SceneRenderer? scene = null;
+        var floorTimes = options.Bench ? new List<double>(4096) : null;
+        FloorReplay? floor = null;
+        TimeSpan floorCpu = default;
         DesktopFrameRenderer? frame = null;
         try
         {
             Platform.Input.IInputBackend input = new RaylibInputBackend();
             Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
-            scene = new SceneRenderer();
-            frame = new DesktopFrameRenderer(scene, new UiRenderer());
+            frame = new DesktopFrameRenderer(new UiRenderer());
             host.Renderer = frame;
+            options.Opened?.Invoke();
+            if (options.Bench) floor = new FloorReplay();
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
             double last = 0;
@@ -83,7 +89,11 @@ public static class DesktopWindow
                 last = now;
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
+                // The last frame of each measured block is recorded for the floor to replay.
+                bool record = floor != null && frames >= options.BenchWarmupFrames && (frames - options.BenchWarmupFrames) % BenchBlock == BenchBlock - 1;
+                if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
                 host.RunFrame(dt, real);
+                if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
                 frames++;
                 bool stop = shouldStop();
 
@@ -93,19 +103,45 @@ public static class DesktopWindow
                     if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                     frame.Present();
                 }
-                if (times != null && frames == options.BenchWarmupFrames) cpuAtStart = ProcessCpu();
+                if (frames == 1)
+                {
+                    options.FirstFrameShown?.Invoke(windowMs);
+                    // Pictures and sounds shown later are made now, beside the running game.
+                    MadeLater.MakePendingInBackground();
+                }
+                if (times != null && frames == options.BenchWarmupFrames)
+                {
+                    cpuAtStart = ProcessCpu();
+                    Array.Clear(frame.Scene.StageMs);
+                }
                 if (times != null && frames > options.BenchWarmupFrames)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
                     times.Add(total);
                     parts!.Add(total - frame.SceneMs - frame.OverlayMs - frame.PresentMs, frame.SceneMs, frame.OverlayMs, frame.PresentMs);
                 }
+                if (record)
+                {
+                    // As many floor frames as game frames, right after them, so both see the same load.
+                    double floorStart = clock.Elapsed.TotalSeconds;
+                    var cpu0 = ProcessCpu();
+                    RunFloor(floor!, BenchBlock, floorTimes!, clock);
+                    floorCpu += ProcessCpu() - cpu0;
+                    // The game's clock skips the floor's time.
+                    last += clock.Elapsed.TotalSeconds - floorStart;
+                }
                 if (stop) break;
             }
             if (times != null && benchDone != null)
             {
-                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart).TotalMilliseconds / times.Count;
-                benchDone(BenchResult.From(times, scene.Stats, parts!) with { CpuMs = cpuMs });
+                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu).TotalMilliseconds / times.Count;
+                double floorCpuMs = floorTimes!.Count == 0 ? 0 : floorCpu.TotalMilliseconds / floorTimes.Count;
+                benchDone(BenchResult.From(times, frame.Scene.Stats, parts!) with
+                {
+                    CpuMs = cpuMs,
+                    Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
+                    StageMs = frame.Scene.StageMs.Select(ms => times.Count == 0 ? 0 : ms / times.Count).ToArray(),
+                });
             }
             if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
         }
@@ -113,10 +149,25 @@ public static class DesktopWindow
         {
             host.Renderer = null;
             frame?.Dispose();
-            scene?.Dispose();
+            floor?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Game frames between two floor recordings, and floor frames run after each.</summary>
+    const int BenchBlock = 30;
+
+    static void RunFloor(FloorReplay floor, int count, List<double> times, Stopwatch clock)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            double t0 = clock.Elapsed.TotalSeconds;
+            Raylib.BeginDrawing();
+            floor.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            times.Add((clock.Elapsed.TotalSeconds - t0) * 1000.0);
+        }
     }
 
     /// <summary>
@@ -192,6 +243,10 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     /// the work a frame costs, and moves far less than the wall time when the machine is busy.
     /// </summary>
     public double CpuMs { get; init; }
+    /// <summary>The same run's replay of recorded frames through the minimal path (null: none).</summary>
+    public FloorResult Floor { get; init; }
+    /// <summary>Mean main-thread milliseconds of each stage of the 3D pass (see <see cref="SceneRenderer.Stage"/>).</summary>
+    public double[] StageMs { get; init; } = [];
 
     public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
     {
@@ -206,6 +261,18 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     {
         int rank = (int)Math.Ceiling(q * sorted.Length);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}
+
+/// <summary>Frame times of the floor: the recorded frames replayed through the minimal lit path.</summary>
+public readonly record struct FloorResult(int Frames, double MedianMs, double P99Ms, double CpuMs, int DrawCalls, int Triangles)
+{
+    public static FloorResult From(List<double> ms, double cpuMs, int drawCalls, int triangles)
+    {
+        if (ms.Count == 0) return default;
+        var sorted = ms.ToArray();
+        Array.Sort(sorted);
+        return new FloorResult(sorted.Length, BenchResult.Percentile(sorted, 0.5), BenchResult.Percentile(sorted, 0.99), cpuMs, drawCalls, triangles);
     }
 }
 

@@ -25,6 +25,10 @@ public sealed class WindowOptions
     public bool Bench { get; init; }
     /// <summary>Wraps the window's input, for a pilot that takes the controls (--autoplay).</summary>
     public Func<Platform.Input.IInputBackend, Platform.Input.IInputBackend>? WrapInput { get; init; }
+    /// <summary>Runs once the window and renderer are up, before the first frame (the first scene is built here).</summary>
+    public Action? Opened { get; init; }
+    /// <summary>Called once the first frame is on screen, with the milliseconds the window took to open.</summary>
+    public Action<double>? FirstFrameShown { get; init; }
     /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>
     public int BenchWarmupFrames { get; init; } = 30;
 }

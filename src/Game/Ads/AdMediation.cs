@@ -203,7 +203,7 @@ public partial class AdMediation : Component, IAdverts
         bannerView = null;
     }
 
-    public void RateUs() => App.OpenWebAddress(storeWebAddress + "store/apps/details?id=" + Uri.EscapeDataString(App.PackageId));
+    public void RateUs() => App.OpenWebAddress(App.StoreWebPage(storeWebAddress));
 
     public void MoreFun() => App.OpenWebAddress(moreFunURL);
 

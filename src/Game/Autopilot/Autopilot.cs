@@ -65,6 +65,7 @@ public sealed class Autopilot : EngineSystem
         summary.Set("pilotFireFrames", Play.FireFrames);
         summary.Set("pilotGrenades", Play.Grenades);
         summary.Set("pilotMelees", Play.Melees);
+        summary.Set("pilotRockets", Play.Rockets);
         summary.Set("pilotMedikits", Play.Medikits);
     }
 

@@ -95,6 +95,20 @@ public sealed class GamePilotWorld : IPilotWorld
         }
     }
 
+    public int HeldWeapon => Player?.playerWeapons?.CurrentWeaponBehaviorComponent?.weaponNumber ?? 0;
+
+    public bool HasRockets =>
+        Player?.playerWeapons?.FindWeapon(PlayerWeaponTable.RocketLauncher) is { haveWeapon: true, ammo: > 0 };
+
+    public int RocketsLaunched
+    {
+        get
+        {
+            var w = Player?.playerWeapons?.FindWeapon(PlayerWeaponTable.RocketLauncher);
+            return w?.shotDelivery is Game.Player.RocketLauncher l ? l.missilesLaunched : 0;
+        }
+    }
+
     public int Targets(List<PilotTarget> into)
     {
         into.Clear();

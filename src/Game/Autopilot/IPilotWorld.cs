@@ -36,4 +36,11 @@ public interface IPilotWorld
     int Pickups(List<Vector3> into);
     /// <summary>Corners of a walkable way from one point to another (the last one at or near the goal).</summary>
     bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners);
+
+    /// <summary>Number of the weapon in hand (the HUD shows its name; 0: none).</summary>
+    int HeldWeapon => 0;
+    /// <summary>The rocket launcher is in the player's set with rockets left.</summary>
+    bool HasRockets => false;
+    /// <summary>Missiles the launcher of this level has sent off.</summary>
+    int RocketsLaunched => 0;
 }

@@ -86,9 +86,24 @@ public sealed class MenuPilot
         Done = step == path.Length;
     }
 
-    /// <summary>The seconds of a "wait S" step, or null for a button.</summary>
+    /// <summary>Longest "wait S" step; a longer one would only stall the path.</summary>
+    public const float MaxWaitSeconds = 3600f;
+
+    /// <summary>
+    /// True when the step is a "wait ..." step; <paramref name="seconds"/> is then its wait, or NaN
+    /// when the number is missing, not finite, negative or above <see cref="MaxWaitSeconds"/>.
+    /// </summary>
+    public static bool IsWaitStep(string step, out float seconds)
+    {
+        seconds = float.NaN;
+        if (!step.StartsWith("wait ", StringComparison.OrdinalIgnoreCase)) return false;
+        if (float.TryParse(step.AsSpan(5), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
+            && s is >= 0f and <= MaxWaitSeconds)
+            seconds = s;
+        return true;
+    }
+
+    /// <summary>The seconds of a "wait S" step, or null for a button; a bad wait does not wait.</summary>
     static float? WaitStep(string step) =>
-        step.StartsWith("wait ", StringComparison.OrdinalIgnoreCase)
-        && float.TryParse(step.AsSpan(5), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float s)
-            ? s : null;
+        IsWaitStep(step, out float s) ? (float.IsNaN(s) ? 0f : s) : null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Input;
 
@@ -11,7 +12,7 @@ namespace Game.Autopilot;
 /// uses a medikit when low on health. With nothing left to fire it goes for ammunition lying about,
 /// and closes in to strike with the knife. It works its way out when it stops making progress.
 /// </summary>
-public sealed class PlayPilot
+public sealed partial class PlayPilot
 {
     const float MoveThreshold = 0.38f;
 
@@ -84,6 +85,7 @@ public sealed class PlayPilot
             float dist = Vector3.Distance(world.Eye, t.AimPoint);
             AimAt(t.AimPoint + AimError(dt, dist), dt, out float error);
             fire = error < FireCone + 20f / MathF.Max(dist, 1f) && Burst(dt);
+            fire = Rocket(dt, dist, fire, error);
             if (world.OutOfAmmo)
             {
                 // Ammunition lying about first; with none left, the knife.
@@ -94,7 +96,7 @@ public sealed class PlayPilot
             }
             else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
-            if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && Rand.Value < dt * 0.5)
+            if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && RandomStreams.Pilot.Value() < dt * 0.5)
             {
                 Tap(Key.G, ref grenadeHeld);
                 grenadeCooldown = GrenadeCooldown;
@@ -127,6 +129,7 @@ public sealed class PlayPilot
             Medikits++;
         }
 
+        if (visible < 0) RocketOutOfSight(dt);
         moveDir = Unstick(feet, moveDir, dt);
         Press(MouseButton.Left, fire);
         if (fire) FireFrames++;
@@ -165,14 +168,14 @@ public sealed class PlayPilot
         aimTimer -= dt;
         if (aimTimer <= 0f)
         {
-            aimTimer = 0.5f + Rand.Value * 0.7f;
+            aimTimer = 0.5f + RandomStreams.Pilot.Value() * 0.7f;
             float spread = 0.015f * dist;
             aimError = new Vector3(Signed() * spread, Signed() * spread * 0.6f, Signed() * spread);
         }
         return aimError;
     }
 
-    float Signed() => Rand.Range(-1f, 1f);
+    float Signed() => RandomStreams.Pilot.Range(-1f, 1f);
 
     /// <summary>Turns the view towards a point with the mouse, no faster than a person can.</summary>
     void AimAt(Vector3 point, float dt, out float errorDegrees)
@@ -207,7 +210,7 @@ public sealed class PlayPilot
         if (burstTimer <= 0f)
         {
             burstOn = !burstOn;
-            burstTimer = burstOn ? 0.35f + Rand.Value * 0.4f : 0.12f + Rand.Value * 0.15f;
+            burstTimer = burstOn ? 0.35f + RandomStreams.Pilot.Value() * 0.4f : 0.12f + RandomStreams.Pilot.Value() * 0.15f;
         }
         return burstOn;
     }
@@ -217,8 +220,8 @@ public sealed class PlayPilot
         strafeTimer -= dt;
         if (strafeTimer <= 0f)
         {
-            strafeRight = Rand.Chance(0.5f);
-            strafeTimer = 0.8f + Rand.Value * 1.2f;
+            strafeRight = RandomStreams.Pilot.Chance(0.5f);
+            strafeTimer = 0.8f + RandomStreams.Pilot.Value() * 1.2f;
         }
         var look = world.Look;
         var right = Vector3.Normalize(new Vector3(look.Z, 0, -look.X));
@@ -270,7 +273,7 @@ public sealed class PlayPilot
             if (FlatDistance(feet, progressFrom) < 0.4f)
             {
                 Tap(Key.Space, ref jumpHeld);
-                dodgeRight = Rand.Chance(0.5f);
+                dodgeRight = RandomStreams.Pilot.Chance(0.5f);
                 dodgeTimer = 0.7f;
                 repathTimer = 0f;
             }
@@ -320,6 +323,7 @@ public sealed class PlayPilot
         if (medikitHeld) { pad.Release(Key.H); medikitHeld = false; }
         if (jumpHeld) { pad.Release(Key.Space); jumpHeld = false; }
         if (meleeHeld) { pad.Release(Key.V); meleeHeld = false; }
+        ReleaseWeaponTaps();
     }
 
     void ReleaseControls()

@@ -40,6 +40,7 @@ public sealed class RunReport : EngineSystem
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
         CountDeaths(stat);
+        CountRockets(stat);
         if (latched) return;
         bool versus = GameConfiguration.GetMode() == 1;
         Read(MyNPCWaveManager.instance, versus);
@@ -74,6 +75,22 @@ public sealed class RunReport : EngineSystem
         memoryLastStart = GC.GetTotalMemory(forceFullCollection: true);
         if (levelStarts == 2) { objectsSecondStart = objectsLastStart; memorySecondStart = memoryLastStart; }
     }
+
+    /// <summary>Missiles of the level's launcher; each level's launcher counts from 0.</summary>
+    void CountRockets(GameStat stat)
+    {
+        if (stat.playerWeapons?.FindWeapon(Game.Fps.PlayerWeaponTable.RocketLauncher)?.shotDelivery is not Game.Player.RocketLauncher launcher) return;
+        if (launcher != seenLauncher)
+        {
+            seenLauncher = launcher;
+            launchesSeen = 0;
+        }
+        rocketsFired += launcher.missilesLaunched - launchesSeen;
+        launchesSeen = launcher.missilesLaunched;
+    }
+
+    Game.Player.RocketLauncher? seenLauncher;
+    int launchesSeen, rocketsFired;
 
     void CountDeaths(GameStat stat)
     {
@@ -120,6 +137,7 @@ public sealed class RunReport : EngineSystem
         summary.Set("playerDeaths", playerDeaths);
         summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
         summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
+        summary.Set("rocketsFired", rocketsFired);
         summary.Set("levelsWon", levelsWon);
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);

@@ -94,6 +94,13 @@ public static class ContentMaterials
         Unlit = true,
     });
 
+    /// <summary>A flat colour that ignores the light (side bands on soldiers): as bright by night as by day.</summary>
+    public static Material Flat(Color c) => Get($"Flat_{c.ToRgba32():X8}", () => new Material($"Flat_{c.ToRgba32():X8}")
+    {
+        Color = c,
+        Unlit = true,
+    });
+
     /// <summary>The soldier skin: one atlas (camouflage plus a plain patch for vertex colours).</summary>
     public static Material Soldier(CamoPattern p) =>
         Get("Soldier_" + p, () => new Material("Soldier_" + p) { Texture = ContentTextures.SoldierAtlas(p) });

@@ -16,6 +16,26 @@ public static class MenuArt
 
     public static Sprite[] LoadingBackgrounds => backgrounds ??= MakeAll(640, 360, "Loading");
 
+    [ThreadStatic] static Texture? shine;
+
+    /// <summary>A slanted band of light in the middle of a clear strip; slid sideways it sweeps over a button.</summary>
+    public static Texture Shine => shine ??= MakeShine(128, 32);
+
+    static Texture MakeShine(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float centre = w * 0.5f + (y - h * 0.5f) * 0.6f;
+                float a = MathF.Max(0f, 1f - MathF.Abs(x - centre) / 9f) * 0.42f;
+                int i = (y * w + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        return new Texture("Shine", w, h, px);
+    }
+
     public static Sprite SwitchOn => on ??= Switch(true);
     public static Sprite SwitchOff => off ??= Switch(false);
     public static Sprite LevelUnlocked => unlockedLevel ??= LevelTile(true);
@@ -37,7 +57,13 @@ public static class MenuArt
     static Sprite[] MakeAll(int w, int h, string prefix)
     {
         var list = new Sprite[Looks.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = Sprite.Whole(Site(i, w, h, prefix + i));
+        for (int i = 0; i < list.Length; i++)
+        {
+            int index = i;
+            // Painted on first use: the first frame of the run does not wait for pictures shown later.
+            var texture = new Texture(prefix + i, w, h, () => Site(index, w, h, prefix + index).Rgba) { Repeat = false };
+            list[i] = Sprite.Whole(texture);
+        }
         return list;
     }
 

@@ -14,6 +14,17 @@ public static class MenuContent
     /// <summary>Open levels, summed over all sites, that open each site; the first is always open.</summary>
     public static readonly int[] LevelsToUnlockSite = [0, 4, 8, 12, 16, 20, 24];
 
+    /// <summary>
+    /// The loading screen's tips: each names something the game has (weapon gift boxes stand in
+    /// every third level; the settings hold sound, music and look sensitivity).
+    /// </summary>
+    public static readonly string[] LoadingTips =
+    [
+        "Tips for Sniper: Press the aim button to aim and press fire button to shoot",
+        "Tips: A gift box in every third level holds a free weapon, don't forget to claim it!",
+        "Tips: Settings hold the sound, the music and the look sensitivity, please take a look!",
+    ];
+
     /// <summary>Level buttons per site.</summary>
     public const int LevelsPerSite = 8;
 

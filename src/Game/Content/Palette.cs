@@ -7,6 +7,9 @@ public static class Palette
 {
     public static readonly Color TeamBlue = Color.Rgb(70, 160, 255);
     public static readonly Color EnemyOrange = Color.Rgb(255, 120, 40);
+    /// <summary>Plate carriers in the side's colour: the biggest plain patch on a soldier, so the side reads from afar.</summary>
+    public static readonly Color TeamVest = Color.Rgb(40, 78, 142);
+    public static readonly Color EnemyVest = Color.Rgb(150, 70, 26);
     public static readonly Color Coin = Color.Rgb(255, 205, 60);
     public static readonly Color Amber = Color.Rgb(242, 153, 36);
     public static readonly Color Positive = Color.Rgb(96, 200, 110);

@@ -14,6 +14,8 @@ public static class SoldierBuilder
 {
     public const string ModelName = "Model";
     public const string HeadZoneName = "Head";
+    /// <summary>The child of a body part that carries its side-colour bands.</summary>
+    public const string SideBandsName = "Side Bands";
 
     // Joint positions, each relative to its parent joint.
     public static readonly Vector3 HipsAt = new(0f, 0.98f, 0f);
@@ -137,6 +139,11 @@ public static class SoldierBuilder
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = PartMesh(look, part);
         r.Material = material;
+        if (!SoldierParts.HasSideBands(part)) return;
+        var bands = new SceneObject(SideBandsName, obj) { Layer = obj.Layer };
+        var b = bands.AddComponent<MeshRenderer>();
+        b.Mesh = PartMesh(look, part + SoldierParts.SideSuffix);
+        b.Material = ContentMaterials.Flat(look.SideColour);
     }
 
     /// <summary>The cached mesh of one body part for a look.</summary>

@@ -15,8 +15,12 @@ public sealed record SoldierLook(
     Headgear Headgear,
     WeaponKind Weapon,
     bool Backpack = false,
-    bool Balaclava = false)
+    bool Balaclava = false,
+    string? CallSign = null)
 {
+    /// <summary>The name on the soldier's tag until the match draws one (scenes without a results component keep it).</summary>
+    public string TagName => CallSign ?? Name;
+
     /// <summary>Key for caching meshes: two looks with equal fields share meshes.</summary>
     public string Key => $"{Uniform}/{SideColour.ToRgba32():X8}/{SkinTone.ToRgba32():X8}/{VestColour.ToRgba32():X8}/{Headgear}/{Backpack}/{Balaclava}";
 }

@@ -19,15 +19,29 @@ static class SoldierParts
             case "Spine": Torso(b, look); break;
             case "Head": Head(b, look); break;
             case "Helmet": Helmet(b, look); break;
-            case "UpperArm_L": UpperArm(b, look); break;
-            case "UpperArm_R": UpperArm(b, look); break;
+            case "UpperArm_L": UpperArm(b); break;
+            case "UpperArm_R": UpperArm(b); break;
             case "LowerArm": LowerArm(b); break;
             case "Hand": Hand(b); break;
             case "UpperLeg": UpperLeg(b, look); break;
             case "LowerLeg": LowerLeg(b); break;
+            case "Helmet" + SideSuffix: HelmetBand(b, look); break;
+            case "Spine" + SideSuffix: ChestBand(b, look); break;
+            case "UpperArm_L" + SideSuffix: case "UpperArm_R" + SideSuffix: ArmBand(b); break;
             default: throw new ArgumentException($"No soldier part '{part}'.");
         }
     }
+
+    /// <summary>
+    /// The side-colour bands of a part are a mesh of their own, drawn unlit in the side's colour:
+    /// they keep reading at 30 m in the night as well as at noon.
+    /// </summary>
+    public const string SideSuffix = "/Side";
+
+    /// <summary>Parts that carry side-colour bands.</summary>
+    public static bool HasSideBands(string part) => part is "Helmet" or "Spine" or "UpperArm_L" or "UpperArm_R";
+
+    static MeshBuilder Band(MeshBuilder b) => b.With(Color.White, Plain);
 
     static void CamoPaint(MeshBuilder b) => b.With(Color.White, Camo);
     static void Solid(MeshBuilder b, Color c) => b.With(c, Plain);
@@ -68,11 +82,15 @@ static class SoldierParts
             Solid(b, Palette.Shade(look.VestColour, 0.6f));
             b.Box(V(0, 0.42f, -0.2f), V(0.26f, 0.06f, 0.15f));
         }
-        // A side-colour band round the chest and a patch on the back: with the helmet band and the
-        // arm bands, the side reads at 20 m, where a 4 cm stripe is a single pixel.
-        Solid(b, look.SideColour);
-        b.Box(V(0, 0.365f, 0), V(0.42f, 0.085f, 0.28f));
-        b.Box(V(0, 0.34f, look.Backpack ? -0.275f : -0.142f), V(0.2f, 0.1f, 0.01f));
+    }
+
+    // A band round the chest and a patch on the back: with the helmet band and the arm bands the
+    // side reads at 30 m, where a 5 cm stripe is a single pixel.
+    static void ChestBand(MeshBuilder b, SoldierLook look)
+    {
+        Band(b);
+        b.Box(V(0, 0.37f, 0), V(0.425f, 0.09f, 0.285f));
+        b.Box(V(0, 0.3f, look.Backpack ? -0.276f : -0.143f), V(0.22f, 0.14f, 0.012f));
     }
 
     static void Head(MeshBuilder b, SoldierLook look)
@@ -87,15 +105,28 @@ static class SoldierParts
         if (look.Balaclava)
         {
             Solid(b, look.SkinTone);
-            b.Box(V(0, 0.155f, 0.088f), V(0.13f, 0.04f, 0.03f));          // eye slit
+            b.Box(V(0, 0.155f, 0.094f), V(0.13f, 0.04f, 0.03f));          // eye slit
         }
         else
         {
             b.Box(V(0, 0.125f, 0.11f), V(0.025f, 0.04f, 0.03f));           // nose
         }
-        Solid(b, Color.Rgb(20, 20, 22));
-        b.Box(V(-0.035f, 0.155f, 0.1f), V(0.025f, 0.014f, 0.012f));        // eyes
-        b.Box(V(0.035f, 0.155f, 0.1f), V(0.025f, 0.014f, 0.012f));
+        // Eyes: whites with dark pupils, brows above, and a mouth below the nose.
+        Solid(b, Color.Rgb(236, 232, 224));
+        // (They stand just proud of the head's curve, or the head would swallow them.)
+        b.Box(V(-0.036f, 0.155f, 0.106f), V(0.03f, 0.017f, 0.012f));
+        b.Box(V(0.036f, 0.155f, 0.106f), V(0.03f, 0.017f, 0.012f));
+        Solid(b, Color.Rgb(30, 24, 20));
+        b.Box(V(-0.034f, 0.155f, 0.113f), V(0.013f, 0.015f, 0.004f));
+        b.Box(V(0.034f, 0.155f, 0.113f), V(0.013f, 0.015f, 0.004f));
+        if (!look.Balaclava)
+        {
+            Solid(b, Palette.Shade(look.SkinTone, 0.45f));
+            b.Box(V(-0.037f, 0.177f, 0.103f), V(0.036f, 0.009f, 0.012f));     // brows
+            b.Box(V(0.037f, 0.177f, 0.103f), V(0.036f, 0.009f, 0.012f));
+            Solid(b, Color.Rgb(120, 60, 56));
+            b.Box(V(0f, 0.093f, 0.106f), V(0.042f, 0.01f, 0.012f));            // mouth
+        }
     }
 
     static void Helmet(MeshBuilder b, SoldierLook look)
@@ -113,18 +144,15 @@ static class SoldierParts
             b.Dome(0.125f, 4, 12, MeshBuilder.At(V(0, 0.17f, 0.005f), Vector3.Zero, V(1f, 0.7f, 1.08f)));
             b.Cylinder(0.122f, 0.04f, 12, MeshBuilder.At(V(0, 0.17f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
             b.Cylinder(0.21f, 0.012f, 16, MeshBuilder.At(V(0, 0.155f, 0.005f)));  // brim
-            Solid(b, look.SideColour);
-            b.Cylinder(0.127f, 0.055f, 12, MeshBuilder.At(V(0, 0.19f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
             return;
         }
+        // The player's side wears a blue-grey helmet cover; the enemy's helmet matches the place.
+        if (look.SideColour == Palette.TeamBlue) shell = Color.Rgb(58, 86, 128);
         Solid(b, shell);
         bool tactical = look.Headgear == Headgear.TacticalHelmet;
         b.Dome(0.138f, 5, 14, MeshBuilder.At(V(0, 0.15f, 0.0f), Vector3.Zero, V(1f, 0.88f, 1.1f)));
         b.Cylinder(0.141f, 0.03f, 14, MeshBuilder.At(V(0, 0.15f, 0.0f), Vector3.Zero, V(1f, 1f, 1.1f)));
         if (!tactical) b.Box(V(0.2f, 0.06f, 0.03f), MeshBuilder.At(V(0, 0.14f, -0.14f), V(25, 0, 0))); // neck guard
-        // Side-colour band round the helmet: the first thing seen of a soldier at a distance.
-        Solid(b, look.SideColour);
-        b.Cylinder(0.1435f, 0.05f, 14, MeshBuilder.At(V(0, 0.2f, 0.0f), Vector3.Zero, V(1f, 1f, 1.1f)), caps: false);
         if (tactical)
         {
             Solid(b, Palette.Polymer);
@@ -142,13 +170,24 @@ static class SoldierParts
         }
     }
 
-    static void UpperArm(MeshBuilder b, SoldierLook look)
+    /// <summary>The side-colour band round the helmet (or the hat): the first thing seen of a soldier at a distance.</summary>
+    static void HelmetBand(MeshBuilder b, SoldierLook look)
+    {
+        Band(b);
+        if (look.Headgear == Headgear.BoonieHat)
+            b.Cylinder(0.128f, 0.06f, 12, MeshBuilder.At(V(0, 0.19f, 0.005f), Vector3.Zero, V(1f, 1f, 1.08f)), caps: false);
+        else
+            b.Cylinder(0.1445f, 0.065f, 14, MeshBuilder.At(V(0, 0.195f, 0.0f), Vector3.Zero, V(1f, 1f, 1.1f)), caps: false);
+    }
+
+    static void UpperArm(MeshBuilder b)
     {
         CamoPaint(b);
         b.Capsule(0.058f, 0.34f, 3, 10, MeshBuilder.At(V(0, -0.14f, 0)));
-        Solid(b, look.SideColour);
-        b.Cylinder(0.064f, 0.11f, 10, MeshBuilder.At(V(0, -0.09f, 0)), caps: false); // arm band
     }
+
+    static void ArmBand(MeshBuilder b) =>
+        Band(b).Cylinder(0.065f, 0.12f, 10, MeshBuilder.At(V(0, -0.09f, 0)), caps: false);
 
     static void LowerArm(MeshBuilder b)
     {

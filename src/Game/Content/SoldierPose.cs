@@ -21,6 +21,8 @@ public sealed partial class SoldierPose : Component
     public float moveSpeed;
     /// <summary>Aim pitch in degrees, positive looking down.</summary>
     public float aimPitch;
+    /// <summary>Aim yaw in degrees from the body's facing, positive to the right: the torso and rifle turn to the target while the legs catch up.</summary>
+    public float aimYaw;
     public Transform? leftHandGoal, rightHandGoal;
     /// <summary>How strongly the hands hold their goals (0 lets the arms hang).</summary>
     public float ikWeight = 1f;
@@ -132,7 +134,8 @@ public sealed partial class SoldierPose : Component
         // Torso: bladed rifle stance, leaning into a run, breathing when still.
         float stanceYaw = Mathx.LerpUnclamped(30f, 40f, aimBlend);
         float spinePitch = aimPitch * 0.35f * aimBlend + run * 6f + breath * 0.8f * (1f - moveBlend) - recoil * 2.5f;
-        SetLocal(spine, spinePitch, stanceYaw - hipYaw, 0f);
+        float turn = aimYaw * aimBlend;
+        SetLocal(spine, spinePitch, stanceYaw - hipYaw + turn, 0f);
 
         // Weapon: low ready when idle or moving, in the shoulder when shooting.
         float lowPitch = Mathx.LerpUnclamped(25f, 18f, moveBlend);
@@ -141,13 +144,15 @@ public sealed partial class SoldierPose : Component
         pocket += new Vector3(0f, -bob - crouch + breath * 0.004f, -recoil * 0.05f - MathF.Max(0f, gripSpan - 0.68f));
         if (weaponHold != null)
         {
-            weaponHold.Position = Transform.TransformPoint(pocket);
-            weaponHold.Rotation = Transform.Rotation * Mathx.Euler(gunPitch, 0f, 0f);
+            // The rifle turns with the torso, so its barrel lies along the line to what it aims at.
+            var yawTurn = Mathx.Euler(0f, turn, 0f);
+            weaponHold.Position = Transform.TransformPoint(Vector3.Transform(pocket, yawTurn));
+            weaponHold.Rotation = Transform.Rotation * yawTurn * Mathx.Euler(gunPitch, 0f, 0f);
         }
 
         // Head looks where the soldier aims, cheek toward the stock when aiming.
         if (neck != null)
-            neck.Rotation = Transform.Rotation * Mathx.Euler(Mathx.LerpUnclamped(6f, aimPitch + 4f, aimBlend), 6f * aimBlend, 8f * aimBlend);
+            neck.Rotation = Transform.Rotation * Mathx.Euler(Mathx.LerpUnclamped(6f, aimPitch + 4f, aimBlend), 6f * aimBlend + turn, 8f * aimBlend);
 
         Arms(ikWeight, 0f);
     }

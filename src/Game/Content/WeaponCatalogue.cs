@@ -38,13 +38,13 @@ public sealed record CatalogueWeapon(PlayerWeaponSpec Weapon, ShopListing? Shop 
 
 /// <summary>
 /// Every weapon of the game, keyed by weapon number: the shop and the player's weapon set both
-/// read it, so a gun's price and its behaviour cannot drift apart. The guns on sale are numbers 1
-/// to 8; the knife, the grenade, the rocket launcher and the silenced gun that lies on the ground
-/// in some levels follow.
+/// read it, so a gun's price and its behaviour cannot drift apart. The weapons on sale are numbers
+/// 1 to 9 (the rocket launcher last, so the key 9 takes it up); the knife, the grenade and the
+/// silenced gun that lies on the ground in some levels follow.
 /// </summary>
 public static class WeaponCatalogue
 {
-    public const int Knife = 9, Grenade = 10, RocketLauncher = 11, GroundWeapon = 12;
+    public const int RocketLauncher = 9, Knife = 10, Grenade = 11, GroundWeapon = 12;
 
     /// <summary>In weapon-number order, starting at 1.</summary>
     public static readonly CatalogueWeapon[] All =
@@ -65,9 +65,11 @@ public static class WeaponCatalogue
             new ShopListing("MP7", "MP7", 0, true, 35, 65, 80, 15, 30)),
         new(new(8, "SCAR", WeaponKind.SCAR) { FireRate = 0.12f, Damage = 42f, Clip = 20, Reload = 2.6f, Spread = 2f, RecoilUp = 1.5f, ZoomFov = 40f },
             new ShopListing("SCAR", "SCAR", 1800, false, 70, 76, 70, 40, 72)),
+        // Damage is the blast's; it is slow to aim and to reload.
+        new(new(RocketLauncher, "RPG", WeaponKind.RocketLauncher) { FireRate = 1.2f, Damage = 0f, Clip = 1, Ammo = 5, MaxAmmo = 10, Reload = 2.5f, RecoilUp = 3f, Launcher = true, ZoomFov = 40f, ReadyTime = 0.8f },
+            new ShopListing("ROCKET", "RPG", 4500, false, 100, 40, 35, 30, 55)),
         new(new(Knife, "Knife", WeaponKind.Knife) { FireRate = 0.6f, Damage = 75f, Range = 1.9f, Melee = true, ReadyTime = 0.25f }),
         new(new(Grenade, "Grenade", WeaponKind.Grenade) { FireRate = 1f, Damage = 0f, Clip = 0, Ammo = 0, MaxAmmo = 10, Thrown = true, ReadyTime = 0.3f }),
-        new(new(RocketLauncher, "Rocket Launcher", WeaponKind.RocketLauncher) { FireRate = 1.2f, Damage = 0f, Clip = 1, Ammo = 5, MaxAmmo = 10, Reload = 2.5f, RecoilUp = 3f, Launcher = true, ZoomFov = 40f, ReadyTime = 0.8f }),
         new(new(GroundWeapon, "MP7 SD", WeaponKind.MP7) { FireRate = 0.07f, Damage = 24f, Clip = 30, Ammo = 90, MaxAmmo = 180, Reload = 2f, Spread = 2.4f, RecoilUp = 0.6f, Silent = true, Range = 200f }),
     ];
 

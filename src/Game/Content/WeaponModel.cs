@@ -21,4 +21,10 @@ public sealed class WeaponModel
     public Vector3 Stock { get; init; }
     /// <summary>Height of the sight line above the grip (first-person views line it up with the eye).</summary>
     public float SightHeight { get; init; }
+    /// <summary>A round that shows on the weapon while it is loaded (the launcher's rocket), its own child "Loaded Round".</summary>
+    public MeshSet? Round { get; init; }
+
+    /// <summary>The weapon's parts with its loaded round.</summary>
+    public IEnumerable<(Platform.Rendering.Material Material, Platform.Rendering.Mesh Mesh)> AllParts =>
+        Round == null ? Mesh.Parts : Mesh.Parts.Concat(Round.Parts);
 }

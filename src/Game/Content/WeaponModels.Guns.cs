@@ -202,14 +202,21 @@ public static partial class WeaponModels
         k.Tube(V(0, 0.06f, -0.45f), V(0, 0.06f, 0.45f), 0.042f, null, 14);    // launch tube
         k.Cone(V(0, 0.06f, -0.6f), V(0, 0.06f, -0.45f), 0.07f, 0.042f, Palette.Shade(Palette.Olive, 0.8f), 14); // blast cone
         k.Tube(V(0, 0.06f, 0.45f), V(0, 0.06f, 0.5f), 0.045f, Palette.Gunmetal, 14);
-        // The loaded warhead shows at the front.
-        k.Cone(V(0, 0.06f, 0.5f), V(0, 0.06f, 0.6f), 0.045f, 0.06f, Palette.Shade(Palette.Olive, 0.6f), 14);
-        k.Cone(V(0, 0.06f, 0.6f), V(0, 0.06f, 0.74f), 0.06f, 0.004f, Palette.Shade(Palette.Olive, 0.6f), 14);
         k.Box(V(0, -0.03f, 0.0f), V(0.03f, 0.1f, 0.045f), Palette.Polymer, V(15, 0, 0)); // grip
         k.Box(V(0, -0.03f, 0.2f), V(0.03f, 0.09f, 0.04f), Palette.Polymer, V(10, 0, 0));
         k.Box(V(-0.05f, 0.11f, 0.05f), V(0.03f, 0.05f, 0.1f), Palette.Polymer); // optic
         k.Wood(V(0, 0.06f, 0.12f), V(0.092f, 0.092f, 0.22f));                // heat guard
-        return Finish(WeaponKind.RocketLauncher, k, V(0, -0.03f, 0.0f), V(0, -0.03f, 0.2f), V(0, 0.06f, 0.74f), V(0, 0.06f, -0.3f), 0.13f);
+        // The loaded warhead shows at the front; it leaves with each launch and comes back with the reload.
+        var round = new Kit { Colour = Palette.Shade(Palette.Olive, 0.6f) };
+        round.Cone(V(0, 0.06f, 0.5f), V(0, 0.06f, 0.6f), 0.045f, 0.06f, null, 14);
+        round.Cone(V(0, 0.06f, 0.6f), V(0, 0.06f, 0.74f), 0.06f, 0.004f, null, 14);
+        round.Tube(V(0, 0.06f, 0.535f), V(0, 0.06f, 0.55f), 0.055f, Palette.Red, 14);
+        var m = Finish(WeaponKind.RocketLauncher, k, V(0, -0.03f, 0.0f), V(0, -0.03f, 0.2f), V(0, 0.06f, 0.5f), V(0, 0.06f, -0.3f), 0.13f);
+        return new WeaponModel
+        {
+            Kind = m.Kind, Class = m.Class, Mesh = m.Mesh, RightHandGrip = m.RightHandGrip, LeftHandGrip = m.LeftHandGrip,
+            Muzzle = m.Muzzle, Stock = m.Stock, SightHeight = m.SightHeight, Round = round.Build("Weapon_RocketLauncher_Round"),
+        };
     }
 
     static WeaponModel Missile()

@@ -15,7 +15,7 @@ public static partial class WeaponModels
     public static readonly WeaponKind[] Catalogue =
     {
         WeaponKind.AK47, WeaponKind.AWP, WeaponKind.FAMAS, WeaponKind.FNMAG,
-        WeaponKind.KRISS, WeaponKind.M249, WeaponKind.MP7, WeaponKind.SCAR,
+        WeaponKind.KRISS, WeaponKind.M249, WeaponKind.MP7, WeaponKind.SCAR, WeaponKind.RocketLauncher,
     };
 
     public static WeaponModel Get(WeaponKind kind)
@@ -53,8 +53,10 @@ public static partial class WeaponModels
 
     /// <summary>
     /// A new object showing the weapon, with child markers "RightHandPos", "LeftHandPos" and
-    /// "Muzzle" at the model's points.
+    /// "Muzzle" at the model's points, and the loaded round ("Loaded Round") where the weapon has one.
     /// </summary>
+    public const string LoadedRound = "Loaded Round";
+
     public static SceneObject Spawn(WeaponKind kind, SceneObject? parent, string name = "Weapon")
     {
         var model = Get(kind);
@@ -62,6 +64,7 @@ public static partial class WeaponModels
         Marker("RightHandPos", obj, model.RightHandGrip, new Vector3(0f, 0f, 0f));
         Marker("LeftHandPos", obj, model.LeftHandGrip, new Vector3(0f, 0f, 0f));
         Marker("Muzzle", obj, model.Muzzle, Vector3.Zero);
+        model.Round?.Spawn(LoadedRound, obj);
         return obj;
     }
 

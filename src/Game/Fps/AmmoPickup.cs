@@ -42,6 +42,7 @@ public sealed class AmmoPickup : Component, IUsable
         if (bulletsToAdd > 0 && w != null && !w.infiniteAmmo && w.AddAmmo(bulletsToAdd) > 0) gave = true;
         if (!gave) return;
         used = true;
+        Events.Begin("pickup").Add("ammo").Add(Owner).End();
         PlayAudioAtPos.PlayClipAt(pickupSound ?? player.pickupSnd, Transform.Position, 0.75f, 1f, 1f, 1f, 500f);
         inReach?.SetPickupInReach(this, false);
         inReach = null;

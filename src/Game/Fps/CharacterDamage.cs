@@ -82,6 +82,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         if (hit.FromPlayer && ai != null && ai.playerIsBehind && IsMeleeHit(hit, ai)) amount *= 32f;
 
         hitPoints -= amount;
+        Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(amount).Add(hitPoints).End();
         lastHitTime = Now;
         lastHit = hit;
         if (labelComponent?.healthBarFiller != null) labelComponent.healthBarFiller.FillAmount = HealthFraction;
@@ -161,11 +162,11 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         bloodFx.Transform.SetPositionAndRotation(hit.Point,
             Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY));
         bloodFx.Emit(8);
-        if (painSnds.Length > 0 && AIComponent?.vocalFx != null && Rand.Value < 0.6f)
+        if (painSnds.Length > 0 && AIComponent?.vocalFx != null && RandomStreams.Sounds.Value() < 0.6f)
         {
             var voice = AIComponent.vocalFx;
-            voice.Pitch = Rand.Range(0.94f, 1f);
-            voice.PlayOneShot(painSnds[Rand.Range(0, painSnds.Length)], painVol);
+            voice.Pitch = RandomStreams.Sounds.Range(0.94f, 1f);
+            voice.PlayOneShot(painSnds[RandomStreams.Sounds.Range(0, painSnds.Length)], painVol);
         }
     }
 
@@ -173,6 +174,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     {
         hitPoints = 0f;
         isDead = true;
+        Events.Begin("death").Add(Owner).Add(hit.Attacker).Add(hit.FromPlayer ? "player" : hit.Explosion ? "blast" : "soldier").End();
 
         // The order the level flow relies on: kill line, death event, quota test.
         var stat = GameStat.instance;
@@ -188,8 +190,8 @@ public sealed class CharacterDamage : Component, IDamageReceiver
             ai.NPCRegistryComponent?.Unregister(ai);
             if (ai.vocalFx != null && dieSnds.Length > 0)
             {
-                ai.vocalFx.Pitch = Rand.Range(0.94f, 1f);
-                ai.vocalFx.PlayOneShot(dieSnds[Rand.Range(0, dieSnds.Length)], painVol);
+                ai.vocalFx.Pitch = RandomStreams.Sounds.Range(0.94f, 1f);
+                ai.vocalFx.PlayOneShot(dieSnds[RandomStreams.Sounds.Range(0, dieSnds.Length)], painVol);
             }
             ai.Enabled = false;
         }
@@ -224,8 +226,8 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     void Drops()
     {
         var at = Transform.Position + Vector3.UnitY * 0.3f;
-        if (coinDrop != null && Rand.Value < coinDropChance) Drop(coinDrop, at + Transform.Right * 0.5f);
-        if (healthDrop != null && Rand.Value < healthDropChance) Drop(healthDrop, at - Transform.Right * 0.5f);
+        if (coinDrop != null && RandomStreams.Drops.Value() < coinDropChance) Drop(coinDrop, at + Transform.Right * 0.5f);
+        if (healthDrop != null && RandomStreams.Drops.Value() < healthDropChance) Drop(healthDrop, at - Transform.Right * 0.5f);
     }
 
     void Drop(Template template, Vector3 at)

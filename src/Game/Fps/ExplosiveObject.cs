@@ -1,3 +1,4 @@
+using Game.Behaviours;
 using System.Numerics;
 using Platform;
 using Platform.Audio;
@@ -28,6 +29,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     public AudioClip? explosionSnd;
     public bool fromPlayer;
     public SceneObject? owner;
+    /// <summary>The object goes with the blast; a missile keeps its own object for its effect and clean-up.</summary>
+    public bool removeOnBlast = true;
 
     public bool exploded;
     float fuseEnd = -1f;
@@ -102,8 +105,11 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
         (blasts ??= Blasts.Of(Owner.Host)).Raise(centre, radius);
-        Destroy(Owner);
+        if (removeOnBlast) Destroy(Owner);
     }
+
+    /// <summary>How long the smoke of a blast stands (its longest-lived particle is 2.6 s old then).</summary>
+    public const float SmokeSeconds = 3f;
 
     static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
 
@@ -122,6 +128,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         fire.StartSizeMin *= scale;
         fire.StartSizeMax *= scale;
         var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
+        // Spent effects go on timers: sparks are out within half a second, the smoke within three.
+        sparks.DestroyWhenDone = false;
+        sparks.Owner.AddComponent<DestroyObjectTimer>().destroyTime = 1f;
         sparks.Burst = 36;
         sparks.SpreadAngle = 70f;
         sparks.SpeedMax = 14f * scale;
@@ -133,6 +142,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         (smoke.StartSizeMin, smoke.StartSizeMax) = (0.7f * scale, 1.2f * scale);
         (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.4f);
         smoke.Gravity = -0.35f;
+        smoke.DestroyWhenDone = false;
+        smoke.Owner.AddComponent<DestroyAfterSomeTime>().TimeToDestroy = SmokeSeconds;
     }
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)

@@ -58,7 +58,7 @@ public sealed partial class FPSPlayer
         float d = Vector3.Distance(EyePosition, centre);
         float k = 1f - d / (radius * 2f);
         if (k <= 0f) return;
-        look.AddRecoil(blastJolt * k * k, Rand.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
+        look.AddRecoil(blastJolt * k * k, RandomStreams.Shots.Range(-1f, 1f) * blastJolt * 0.6f * k * k);
     }
     /// <summary>0 .. 1: strength of the hurt flash now.</summary>
     public float HurtFlash => Mathx.Clamp01(1f - ((float)GameTime.Now - lastDamageTime) / hurtFlashTime);
@@ -67,6 +67,7 @@ public sealed partial class FPSPlayer
     {
         if (invulnerable || dead || hit.Amount <= 0f) return;
         hitPoints -= hit.Amount;
+        Events.Begin("damage").Add(Owner).Add(hit.Attacker).Add(hit.Amount).Add(hitPoints).End();
         damageTaken += hit.Amount;
         lastDamageTime = (float)GameTime.Now;
         lastAttackerPosition = hit.AttackerPosition;
@@ -75,7 +76,7 @@ public sealed partial class FPSPlayer
         if (lastDamageTime - lastHurtSound > 0.35f)
         {
             lastHurtSound = lastDamageTime;
-            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, Rand.Range(0.92f, 1.08f));
+            PlayAudioAtPos.PlayLocal(hurtSnd, Transform.Position, 0.7f, RandomStreams.Sounds.Range(0.92f, 1.08f));
         }
         if (IsVersus && GameStat.instance != null && hit.Attacker != null && !hit.FromPlayer)
         {
@@ -122,6 +123,7 @@ public sealed partial class FPSPlayer
             if (hitPoints > 0f) return;
             var waves = MyNPCWaveManager.instance;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.KillBarPanel();
             // The comeback only happens while the level clock runs; after it the match is decided.
             if (waves != null && waves.ClockRunning) StartSequence(Comeback());
@@ -130,6 +132,7 @@ public sealed partial class FPSPlayer
         {
             failReported = true;
             dead = true;
+            Events.Begin("death").Add(Owner).Add("player").End();
             GameStat.instance?.FailFun("health");
         }
     }

@@ -110,9 +110,9 @@ public sealed partial class FPSPlayer : Component, IDamageReceiver
     /// <summary>One more grenade: in the store, in the grenade weapon and on the display.</summary>
     public void PickupGrenade()
     {
-        GameConfiguration.SetGrenades(GameConfiguration.GetGrenades() + 1);
+        GameConfiguration.AddGrenades(1);
         var g = playerWeapons?.FindWeapon(playerWeapons.grenadeWeaponNumber);
-        if (g != null) g.ammo++;
+        if (g != null) g.ammo = GameConfiguration.Saturated((long)g.ammo + 1);
         RefreshGrenadeCount();
     }
 

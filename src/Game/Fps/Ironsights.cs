@@ -80,7 +80,8 @@ public sealed partial class Ironsights : Component
             float aimed = w != null ? Relative(w.zoomFOV, hip) : hip;
             mainCamera.FieldOfView = Mathx.Lerp(hip, aimed, Smooth(zoomBlend));
         }
-        if (weaponCamera != null) weaponCamera.FieldOfView = Mathx.Lerp(weaponFov, weaponFov * 0.8f, zoomBlend);
+        // Aiming narrows the world's view, never the hands': narrowing it would swell the stock over the lower middle.
+        if (weaponCamera != null) weaponCamera.FieldOfView = weaponFov;
         ScopeActive = w != null && w.scopeZoom && zoomBlend > 0.9f;
         if (w != null) Pose(w);
     }
@@ -91,7 +92,8 @@ public sealed partial class Ironsights : Component
         if (model == null) return;
         float now = (float)GameTime.Now;
         // A grenade that has left the hand is not in it any more.
-        bool thrown = w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
+        // A thrown weapon with a hand keeps the hand in view; the hand hides the grenade itself.
+        bool thrown = w.throwArm == null && w.nonReloadWeapon && w.projectileTemplate != null && now - w.releaseTimer < 0.5f;
         bool show = !ScopeActive && !thrown;
         if (model.Owner.ActiveSelf != show) model.Owner.SetActive(show);
 
@@ -122,14 +124,16 @@ public sealed partial class Ironsights : Component
             }
         }
         // Reload: down and tilted, then back up.
-        if (w.doReload)
+        if (w.doReload || w.reloadPose > 0f)
         {
-            float r = MathF.Sin(w.ReloadProgress * MathF.PI);
+            float r = MathF.Sin((w.doReload ? w.ReloadProgress : Mathx.Clamp01(w.reloadPose)) * MathF.PI);
             pos.Y -= r * 0.12f;
             euler += new Vector3(25f, 0f, -30f) * r;
         }
-        // Raise after a switch.
-        if (playerWeapons != null && w.readyTimeAmt > 0f)
+        // Raise after a switch (the throwing hand makes its own way up).
+        if (w.throwArm != null && playerWeapons != null)
+            w.throwArm.Pose(now - playerWeapons.switchTime, w.readyTimeAmt, now - w.releaseTimer, ref pos, ref euler);
+        else if (playerWeapons != null && w.readyTimeAmt > 0f)
         {
             float since = now - playerWeapons.switchTime;
             if (since < w.readyTimeAmt)

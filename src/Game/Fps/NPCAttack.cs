@@ -151,7 +151,9 @@ public sealed class NPCAttack : Component
             var victim = hit.Object.GetComponentInParent<AI>();
             if (victim != null && victim != ai && victim.IsAlive && victim.factionNum != 1) victim.ChangeTarget(me);
             var receiver = hit.Object.GetComponent<IDamageReceiver>() ?? hit.Object.GetComponentInParent<IDamageReceiver>();
-            receiver?.ApplyDamage(new DamageInfo(damage * (ai?.DamageFactor ?? 1f), hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
+            float dealt = damage * (ai?.DamageFactor ?? 1f);
+            if (receiver != null) Events.Begin("hit").Add(Owner).Add(hit.Object).Add(dealt).End();
+            receiver?.ApplyDamage(new DamageInfo(dealt, hit.Point, dir, origin, fromPlayer: false, attacker: Owner));
             Impact(hit);
             break;
         }
@@ -196,7 +198,7 @@ public sealed class NPCAttack : Component
         }
         if (weaponFx != null)
         {
-            weaponFx.Pitch = Rand.Range(0.95f, 1.05f);
+            weaponFx.Pitch = RandomStreams.Sounds.Range(0.95f, 1.05f);
             weaponFx.PlayOneShot(fireSnd);
         }
     }

@@ -81,7 +81,9 @@ public static class PlayerBuilder
         camObj.AddComponent<AudioListener>();
         var viewCamObj = new SceneObject("Weapon Camera", camObj);
         var viewCam = viewCamObj.AddComponent<Camera>();
-        viewCam.FieldOfView = cam.FieldOfView;
+        // The hands and gun have a field of view of their own, wider than the world's, so the gun
+        // sits small in the lower right, clear of the HUD panels, whatever the world's zoom.
+        viewCam.FieldOfView = ViewModelFov;
         viewCam.NearPlane = 0.01f;
         viewCam.FarPlane = 10f;
         viewCam.Depth = 1;
@@ -184,10 +186,12 @@ public static class PlayerBuilder
         }
         if (s.Launcher)
         {
-            w.projectileTemplate = RocketTemplate;
-            w.projectileSpeed = 45f;
-            w.projectileLift = 0f;
-            w.shotSpread = 0.3f;
+            // Rockets come straight from the stock; the missile itself is the launcher's (fitted by the player side).
+            w.nonReloadWeapon = true;
+            w.ammo = s.Ammo + s.Clip;
+            w.bulletsPerClip = 0;
+            w.bulletsLeft = 0;
+            w.shotSpread = 0f;
             w.zoomSpread = 0f;
         }
         var (hip, aim, euler) = PlayerWeaponTable.ViewPose(s);
@@ -201,6 +205,17 @@ public static class PlayerBuilder
         w.noammoSnd = Clip(ClipNames.EmptyClick);
         w.meleeSnd = Clip(ClipNames.KnifeSwing);
         var model = WeaponModels.Spawn(s.Kind, obj, "Model");
+        if (s.Thrown)
+        {
+            // The grenade is thrown by a visible hand rather than floating in the view.
+            var arm = model.AddComponent<ThrowArm>();
+            arm.grenadeRenderers = model.GetComponents<MeshRenderer>();
+            var armObj = new SceneObject("Throw Arm", model);
+            var r = armObj.AddComponent<MeshRenderer>();
+            r.Mesh = ViewArms.ThrowingArm;
+            r.Material = ContentMaterials.Painted;
+            w.throwArm = arm;
+        }
         SetLayer(model, Layers.Weapon);
         model.Transform.LocalPosition = hip;
         model.Transform.LocalEulerAngles = euler;
@@ -208,13 +223,16 @@ public static class PlayerBuilder
         return obj;
     }
 
+    /// <summary>Vertical field of view of the weapon camera, in degrees.</summary>
+    public const float ViewModelFov = 74f;
+
     static void SetLayer(SceneObject obj, int layer)
     {
         obj.Layer = layer;
         foreach (var c in obj.Transform.Children) SetLayer(c.Owner, layer);
     }
 
-    [ThreadStatic] static Template? grenadeTemplate, rocketTemplate, decalTemplate;
+    [ThreadStatic] static Template? grenadeTemplate, decalTemplate;
 
     /// <summary>A thrown grenade: it arcs, bounces and rolls, and blows up 3 seconds after it leaves the hand.</summary>
     public static Template GrenadeTemplate => grenadeTemplate ??= new Template("Grenade", () =>
@@ -232,50 +250,32 @@ public static class PlayerBuilder
         return g;
     });
 
-    /// <summary>A rocket: straight and fast, it blows up on the first thing it touches.</summary>
-    public static Template RocketTemplate => rocketTemplate ??= new Template("Rocket", () =>
-    {
-        var r = new SceneObject("Rocket") { Layer = Layers.Projectile };
-        WeaponModels.Get(WeaponKind.Missile).Mesh.AttachTo(r);
-        var flight = r.AddComponent<ProjectileFlight>();
-        flight.radius = 0.08f;
-        flight.gravity = 0f;
-        flight.tumble = 0f;
-        var trail = r.AddComponent<ParticleEmitter>();
-        trail.ApplyPreset(ParticlePreset.Smoke);
-        trail.Rate = 60f;
-        trail.Burst = 0;
-        var e = r.AddComponent<ExplosiveObject>();
-        e.explodeOnContact = true;
-        e.fuseTime = 6f;
-        e.radius = 6f;
-        e.explosionDamage = 250f;
-        e.explosionSnd = Clip(ClipNames.Explosion);
-        return r;
-    });
-
     static AudioClip? Clip(string name) => ClipLibrary.Shared.Get(name);
 
     /// <summary>A bullet hole: a dark soft spot on a quad that faces along the hit normal.</summary>
     public static Template DecalTemplate => decalTemplate ??= new Template("Bullet Hole", () =>
-    {
-        var d = new SceneObject("Bullet Hole") { Layer = Layers.IgnoreRaycast };
-        var quad = new SceneObject("Hole", d) { Layer = Layers.IgnoreRaycast };
-        quad.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        var r = quad.AddComponent<MeshRenderer>();
-        r.Mesh = decalMesh ??= MeshShapes.Plane(0.09f, 0.09f, 1f, "Bullet Hole");
-        r.Material = decalMaterial ??= new Material("Bullet Hole")
+        Decal("Bullet Hole", decalMesh ??= MeshShapes.Plane(0.09f, 0.09f, 1f, "Bullet Hole"), decalMaterial ??= new Material("Bullet Hole")
         {
             Texture = TextureMaker.SoftDisc(32, "Bullet Hole"),
             Color = new Color(0.06f, 0.05f, 0.05f, 0.9f),
             Transparent = true,
-        };
-        d.AddComponent<FadeOutDecals>();
-        return d;
-    });
+        }));
 
     [ThreadStatic] static Mesh? decalMesh;
     [ThreadStatic] static Material? decalMaterial;
+
+    /// <summary>A mark on a surface: a quad that faces along the object's forward (the hit normal), fading with <see cref="FadeOutDecals"/>.</summary>
+    public static SceneObject Decal(string name, Mesh mesh, Material material)
+    {
+        var d = new SceneObject(name) { Layer = Layers.IgnoreRaycast };
+        var quad = new SceneObject("Mark", d) { Layer = Layers.IgnoreRaycast };
+        quad.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var r = quad.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        d.AddComponent<FadeOutDecals>();
+        return d;
+    }
 
     /// <summary>The bullet-hole pool (registration index 1: decals).</summary>
     public static OrvObjectPool BuildPool()
@@ -368,8 +368,13 @@ public static class PlayerBuilder
         var name = Label(canvasObj, "Weapon Name", 18, TextAlign.MiddleRight, Palette.TextDim);
         UiRect.Of(name.Owner).Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 26f));
         hud.weaponText = name;
-        var reload = Label(canvasObj, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
-        UiRect.Of(reload.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(240f, 26f));
+        // The notice sits on a plate of its own: amber letters alone vanish on sand.
+        var reloadBack = Picture(canvasObj, "Reloading Plate", null, Palette.PanelBack.WithAlpha(0.75f));
+        UiRect.Of(reloadBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(170f, 32f));
+        reloadBack.CornerRadius = 6f;
+        var reload = Label(reloadBack.Owner, "Reloading", 18, TextAlign.MiddleCenter, Palette.Amber);
+        UiRect.Of(reload.Owner).Stretch();
+        reload.Bold = true;
         reload.Value = "RELOADING";
         var promptBack = Picture(canvasObj, "Pickup Prompt", null, Palette.PanelBack.WithAlpha(0.8f));
         UiRect.Of(promptBack.Owner).Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(320f, 40f));
@@ -379,8 +384,9 @@ public static class PlayerBuilder
         UiRect.Of(prompt.Owner).Stretch();
         promptBack.Owner.SetActive(false);
         hud.promptText = prompt;
-        reload.Owner.SetActive(false);
+        reloadBack.Owner.SetActive(false);
         hud.reloadText = reload;
+        hud.reloadPanel = reloadBack.Owner;
         return hud;
     }
 

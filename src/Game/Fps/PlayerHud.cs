@@ -24,6 +24,8 @@ public sealed class PlayerHud : Component
     public Text? ammoText, weaponText, reloadText, healthText;
     /// <summary>"F  Pick up ..." while the player stands at a pickup; shown with its backing panel (the text's parent).</summary>
     public Text? promptText;
+    /// <summary>The plate behind the reloading notice, shown and hidden with it (the text alone when unset).</summary>
+    public SceneObject? reloadPanel;
     /// <summary>The bar's fill, recoloured as health runs low.</summary>
     public Image? healthFill;
     public Color healthyColor = new(96f / 255f, 200f / 255f, 110f / 255f), woundedColor = new(242f / 255f, 153f / 255f, 36f / 255f),
@@ -96,7 +98,8 @@ public sealed class PlayerHud : Component
         if (reloadText != null)
         {
             bool reloading = w != null && w.doReload;
-            if (reloadText.Owner.ActiveSelf != reloading) reloadText.Owner.SetActive(reloading);
+            var shown = reloadPanel ?? reloadText.Owner;
+            if (shown.ActiveSelf != reloading) shown.SetActive(reloading);
         }
     }
 

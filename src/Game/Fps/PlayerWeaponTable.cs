@@ -17,10 +17,11 @@ public static class PlayerWeaponTable
     public static (Vector3 Hip, Vector3 Aim, Vector3 Euler) ViewPose(PlayerWeaponSpec spec)
     {
         var m = WeaponModels.Get(spec.Kind);
-        if (spec.Melee) return (new(0.17f, -0.2f, 0.32f), new(0.17f, -0.2f, 0.32f), new(70f, -10f, 0f));
+        if (spec.Melee) return (new(0.18f, -0.21f, 0.34f), new(0.18f, -0.21f, 0.34f), new(70f, -10f, 0f));
         if (spec.Thrown) return (new(0.16f, -0.17f, 0.3f), new(0.16f, -0.17f, 0.3f), Vector3.Zero);
-        // Aimed: the eye just above the sight line, so the front post sits on the centre, the grip a
-        // forearm's length ahead.
-        return (new(0.17f, -0.2f, 0.36f), new(0f, -(m.SightHeight + 0.02f), 0.26f), Vector3.Zero);
+        // At the hip the gun sits low on the right, its muzzle toward the middle. Aimed: the eye just
+        // above the sight line, so the front post sits on the centre, the stock held a little off
+        // the eye so it does not fill the lower middle.
+        return (new(0.15f, -0.24f, 0.42f), new(0f, -(m.SightHeight + 0.02f), 0.32f), Vector3.Zero);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
@@ -73,10 +74,10 @@ public sealed partial class PlayerWeapons
             var b = Effect(ref blood, ParticlePreset.BloodPuff, "Blood");
             b.Transform.SetPositionAndRotation(point, rot);
             b.Emit(b.Burst);
-            PlayAudioAtPos.PlayWorld(fleshImpactSnd, point, 0.7f, Rand.Range(0.92f, 1.08f));
+            PlayAudioAtPos.PlayWorld(fleshImpactSnd, point, 0.7f, RandomStreams.Sounds.Range(0.92f, 1.08f));
             return;
         }
-        PlayAudioAtPos.PlayWorld(SurfaceSound(surface), point, 0.55f, Rand.Range(0.9f, 1.1f));
+        PlayAudioAtPos.PlayWorld(SurfaceSound(surface), point, 0.55f, RandomStreams.Sounds.Range(0.9f, 1.1f));
         var s = Effect(ref sparks, ParticlePreset.Sparks, "Sparks");
         s.Transform.SetPositionAndRotation(point, rot);
         s.Emit(s.Burst / 2);

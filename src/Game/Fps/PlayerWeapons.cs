@@ -23,11 +23,19 @@ public sealed partial class PlayerWeapons : Component
     /// <summary>The injection animation has finished (set through <see cref="SetInjectedValue"/>).</summary>
     public bool injectionState;
     /// <summary>Number of the grenade weapon used by the off-hand throw.</summary>
-    public int grenadeWeaponNumber = 10;
+    public int grenadeWeaponNumber = Game.Content.WeaponCatalogue.Grenade;
     /// <summary>Seconds of the medikit injection animation.</summary>
     public float injectionTime = 1.6f;
     /// <summary>Shown in the hands during the injection (optional).</summary>
     public SceneObject? injectionObj;
+    /// <summary>
+    /// The hands' animation (optional): the injection and grenade states are played on the triggers
+    /// below, and the injection state's exit hook ends the injection.
+    /// </summary>
+    public Platform.Animation.AnimationController? handsAnim;
+    public const string InjectTrigger = "Inject", GrenadeTrigger = "Grenade";
+    /// <summary>Seconds past the injection's length after which it ends without its animation's exit.</summary>
+    public float injectionGrace = 0.5f;
 
     /// <summary>Where shots start and which way they go (the main camera).</summary>
     public Transform? aimTransform;
@@ -104,6 +112,7 @@ public sealed partial class PlayerWeapons : Component
         {
             if (offhandThrowActive || injecting || target.ammo <= 0) yield break;
             offhandThrowActive = true;
+            if (handsAnim != null && handsAnim.IsActiveAndEnabled) handsAnim.SetTrigger(GrenadeTrigger);
             int back = CurrentWeaponBehaviorComponent?.weaponNumber ?? index;
             Raise(target);
             yield return Wait.Seconds(target.readyTimeAmt);
@@ -170,8 +179,10 @@ public sealed partial class PlayerWeapons : Component
         held?.SetHeld(false);
         if (fpsPlayer != null) fpsPlayer.zoomed = false;
         if (injectionObj != null) injectionObj.SetActive(true);
-        // The animation's exit hook ends it; without one (the procedural pose) its length does.
-        float end = Now + injectionTime;
+        // The animation's exit hook ends it; without one (or should it never exit) its length does.
+        bool animated = handsAnim != null && handsAnim.IsActiveAndEnabled;
+        if (animated) handsAnim!.SetTrigger(InjectTrigger);
+        float end = Now + injectionTime + (animated ? injectionGrace : 0f);
         yield return Wait.Until(() => injectionState || Now >= end);
         injectionState = false;
         if (injectionObj != null) injectionObj.SetActive(false);

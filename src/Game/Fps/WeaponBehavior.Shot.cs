@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.State;
 using Platform;
 using Platform.Physics;
 
@@ -27,7 +28,7 @@ public sealed partial class WeaponBehavior
     public static Vector3 SpreadDirection(Vector3 forward, Vector3 right, Vector3 up, float spreadDegrees)
     {
         if (spreadDegrees <= 0f) return forward;
-        var disc = Rand.InsideUnitCircle * MathF.Tan(spreadDegrees * Mathx.Deg2Rad);
+        var disc = RandomStreams.Shots.InsideUnitCircle() * MathF.Tan(spreadDegrees * Mathx.Deg2Rad);
         return Vector3.Normalize(forward + right * disc.X + up * disc.Y);
     }
 
@@ -44,7 +45,7 @@ public sealed partial class WeaponBehavior
         else lastShotEnd = origin + dir * range;
         weapons?.ShotEffects(this, lastShotEnd);
         weapons?.look?.AddRecoil(recoilUp * (weapons.fpsPlayer != null && weapons.fpsPlayer.zoomed ? 0.5f : 1f),
-            Rand.Range(-recoilSide, recoilSide));
+            RandomStreams.Shots.Range(-recoilSide, recoilSide));
     }
 
     void HitSomething(in RayHit hit, Vector3 dir, float amount, float push, bool melee)
@@ -58,6 +59,7 @@ public sealed partial class WeaponBehavior
             info = info.WithAmount(amount * zone.damageMultiplier);
         if (receiver != null)
         {
+            Events.Begin("hit").Add(info.Attacker).Add(hit.Object).Add(info.Amount).End();
             bool alive = CanBeHurt(receiver, hit.Collider);
             receiver.ApplyDamage(info);
             // The marker shows for living targets only; shooting a corpse or a crate is not a hit.
@@ -124,6 +126,12 @@ public sealed partial class WeaponBehavior
         }
         lastShotEnd = start;
         lastProjectile = obj;
+    }
+
+    void DeliverShot()
+    {
+        shotDelivery!.Deliver();
+        weapons?.look?.AddRecoil(recoilUp, RandomStreams.Shots.Range(-recoilSide, recoilSide));
     }
 
     /// <summary>The last projectile this weapon threw or launched (tests, the camera's follow).</summary>

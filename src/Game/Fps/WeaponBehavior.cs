@@ -44,6 +44,8 @@ public sealed partial class WeaponBehavior : Component
     public bool ammoIsStoredStock;
     public bool doReload;
     public float reloadTime = 2f;
+    /// <summary>0 .. 1 through a reload that an animation plays (the launcher's); the view model dips as for a reload.</summary>
+    public float reloadPose;
     /// <summary>Starts a reload by itself when the magazine runs dry.</summary>
     public bool autoReload = true;
 
@@ -91,9 +93,13 @@ public sealed partial class WeaponBehavior : Component
     // Projectiles -----------------------------------------------------------------------
     /// <summary>Thrown or launched instead of a hitscan ray (grenade, rocket).</summary>
     public Template? projectileTemplate;
+    /// <summary>The hand that throws this weapon (grenades), posed by <see cref="Ironsights"/>.</summary>
+    public ThrowArm? throwArm;
     public float projectileSpeed = 16f;
     /// <summary>Extra upward speed of a throw.</summary>
     public float projectileLift = 3f;
+    /// <summary>Delivers the shot instead of a ray or a projectile of this weapon (the rocket launcher).</summary>
+    public IShotDelivery? shotDelivery;
 
     // Talents (read when the weapon starts) --------------------------------------------
     public int ammoLvl, fireRateLvl, reloadLvl;
@@ -175,6 +181,7 @@ public sealed partial class WeaponBehavior : Component
         if (!IsReady || doReload || meleeActive) return;
         float now = Now;
         if (now < nextFireTime) return;
+        if (shotDelivery != null && HasRound && !shotDelivery.CanDeliver) return;
         if (!HasRound)
         {
             nextFireTime = now + 0.3f;
@@ -195,9 +202,10 @@ public sealed partial class WeaponBehavior : Component
         releaseTimer = now;
         shotsFired++;
         if (meleeSwingDelay > 0f) StartMelee(meleeSwingDelay, damage, range);
+        else if (shotDelivery != null) DeliverShot();
         else if (projectileTemplate != null) LaunchProjectile();
         else FireOneShot();
-        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * Rand.Range(0.97f, 1.03f));
+        PlayAudioAtPos.PlayLocal(fireSnd, Transform.Position, fireVolume, firePitch * RandomStreams.Sounds.Range(0.97f, 1.03f));
         weapons?.OnWeaponFired(this);
         if (!nonReloadWeapon && bulletsLeft == 0 && autoReload && ammo > 0) reloadPending = true;
     }

@@ -55,6 +55,7 @@ public sealed class WeaponPickup : Component, IUsable
         var w = playerWeapons.FindWeapon(weaponNumber);
         if (w == null) return;
         taken = true;
+        Events.Begin("pickup").Add("weapon").Add(Owner).End();
         w.haveWeapon = true;
         w.cycleSelect = true;
         w.AddAmmo(ammoAmount);

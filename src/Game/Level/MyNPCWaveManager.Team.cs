@@ -45,7 +45,7 @@ public sealed partial class MyNPCWaveManager
             var template = TeamTemplate();
             if (points == null || points.ChildCount == 0 || template == null) yield break;
             // The player's point is allowed: a companion next to the player is no harm.
-            int n = Rand.Range(0, points.ChildCount);
+            int n = RandomStreams.Spawns.Range(0, points.ChildCount);
             randomCompanionPoint = n;
             companion_SpawnPoint_Number = n;
             companion_Transform = points.GetChild(n);

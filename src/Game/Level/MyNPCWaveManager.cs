@@ -163,8 +163,9 @@ public sealed partial class MyNPCWaveManager : Component
     {
         var points = activeEnvironment_Logic?.spawnPoints_Parent;
         if (points == null || points.ChildCount == 0 || fps_Player == null) return;
-        player_SpawnPoint_Number = Rand.Range(0, points.ChildCount);
+        player_SpawnPoint_Number = RandomStreams.Spawns.Range(0, points.ChildCount);
         var point = points.GetChild(player_SpawnPoint_Number);
+        Events.Begin("spawn").Add(fps_Player.Owner).Add("player").Add(point.Position).End();
         t = point;
         playerTransformDebug = point;
         var walker = fps_Player.Owner.GetComponent<FPSRigidBodyWalker>();
@@ -210,7 +211,7 @@ public sealed partial class MyNPCWaveManager : Component
         int count = points.ChildCount;
         for (int i = 0; i < SpawnPointDraws; i++)
         {
-            int n = Rand.Range(0, count);
+            int n = RandomStreams.Spawns.Range(0, count);
             if (!check_IF_SpawnPointHasPlayer(n)) return n;
         }
         for (int n = 0; n < count; n++) if (!check_IF_SpawnPointHasPlayer(n)) return n;
@@ -230,7 +231,7 @@ public sealed partial class MyNPCWaveManager : Component
     {
         var routes = env.enemyPatrolPointsParent;
         if (routes != null && routes.ChildCount > 0)
-            ai.waypointGroup = routes.GetChild(Rand.Range(0, routes.ChildCount)).Owner.GetComponent<WaypointGroup>();
+            ai.waypointGroup = routes.GetChild(RandomStreams.Spawns.Range(0, routes.ChildCount)).Owner.GetComponent<WaypointGroup>();
         ai.standWatch = false;
         ai.walkOnPatrol = true;
         ai.huntPlayer = false;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Game.Content;
 using Game.Results;
+using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
@@ -167,7 +168,7 @@ public sealed partial class AI
             }
 
             float now = Now;
-            if (now > lastTauntTime + tauntDelay && Rand.Value < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+            if (now > lastTauntTime + tauntDelay && RandomStreams.Sounds.Value() < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
             {
                 PlayCall(tauntSnds, tauntVol);
                 lastTauntTime = now;
@@ -285,7 +286,7 @@ public sealed partial class AI
     void PlayCall(AudioClip[] clips, float volume)
     {
         if (clips.Length == 0) return;
-        PlayVoice(clips[Rand.Range(0, clips.Length)], volume);
+        PlayVoice(clips[RandomStreams.Sounds.Range(0, clips.Length)], volume);
     }
 
     /// <summary>Runs toward the target's current position; <paramref name="position"/> is ignored.</summary>
@@ -364,7 +365,7 @@ public sealed partial class AI
                     a.NPCAttackComponent?.Fire();
                     if (a.cancelAttackTaunt) a.vocalFx?.Stop();
                     a.attackTime = Now + 2f;
-                    wait.Duration = a.delayShootTime * a.Difficulty.ShotDelayScale + Rand.Range(a.shotDuration, a.shotDuration + 0.75f);
+                    wait.Duration = a.delayShootTime * a.Difficulty.ShotDelayScale + RandomStreams.Npc.Range(a.shotDuration, a.shotDuration + 0.75f);
                     Current = wait;
                     step = 2;
                     return true;

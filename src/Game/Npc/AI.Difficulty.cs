@@ -71,7 +71,7 @@ public sealed partial class AI
         if (target == null || !(target == playerTransform || (lean != null && target == lean))) return;
         var from = EyePoint + myTransform.Forward * 0.5f + Vector3.UnitY * 0.3f;
         float d = Vector3.Distance(from, lastVisibleTargetPosition);
-        if (d < GrenadeMinRange || d > GrenadeMaxRange || Rand.Value >= chance) return;
+        if (d < GrenadeMinRange || d > GrenadeMaxRange || RandomStreams.Npc.Value() >= chance) return;
         ThrowGrenade(from, lastVisibleTargetPosition);
         nextGrenadeTime = now + GrenadeCooldown;
     }

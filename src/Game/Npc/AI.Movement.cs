@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Content;
+using Game.State;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
@@ -327,7 +328,7 @@ public sealed partial class AI
             {
                 footstepsFx.Pitch = 1f;
                 footstepsFx.Volume = footStepVol;
-                footstepsFx.PlayOneShot(footSteps[Rand.Range(0, footSteps.Length)]);
+                footstepsFx.PlayOneShot(footSteps[RandomStreams.Sounds.Range(0, footSteps.Length)]);
             }
             if (stepInterval > 0f)
             {
@@ -380,7 +381,7 @@ public sealed partial class AI
                 jokeCount++;
                 if (jokeCount > jokeActivate)
                 {
-                    var joke = jokeFx2 == null ? jokeFx : Rand.Value > 0.5f ? jokeFx : jokeFx2;
+                    var joke = jokeFx2 == null ? jokeFx : RandomStreams.Sounds.Value() > 0.5f ? jokeFx : jokeFx2;
                     PlayVoice(joke, vocalFx?.Volume ?? vocalVol);
                     jokePlaying = now;
                     jokeCount = 0;
@@ -394,7 +395,7 @@ public sealed partial class AI
     {
         if (first == null && second == null) return;
         if (jokeFx != null && !(jokePlaying + jokeFx.Length < Now)) return;
-        var clip = Rand.Value > 0.5f ? first : second;
+        var clip = RandomStreams.Sounds.Value() > 0.5f ? first : second;
         PlayVoice(clip, vocalFx?.Volume ?? vocalVol);
     }
 
@@ -403,7 +404,7 @@ public sealed partial class AI
     {
         if (vocalFx == null || clip == null) return;
         vocalFx.Volume = volume;
-        vocalFx.Pitch = Rand.Range(0.94f, 1f);
+        vocalFx.Pitch = RandomStreams.Sounds.Range(0.94f, 1f);
         vocalFx.SpatialBlend = 1f;
         vocalFx.PlayOneShot(clip);
     }

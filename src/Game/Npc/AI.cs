@@ -260,12 +260,14 @@ public sealed partial class AI : Component, IUsable
         }
         agent = GetComponent<NavAgent>();
 
-        float r = Rand.Value;
+        float r = RandomStreams.Npc.Value();
         if (r > randomSpawnChance)
         {
             NPCRegistryComponent?.Npcs.Remove(this);
             Destroy(Owner);
+            return;
         }
+        Events.Begin("spawn").Add(Owner).Add(factionNum).Add(Transform.Position).End();
     }
 
     // Spawning ---------------------------------------------------------------------------

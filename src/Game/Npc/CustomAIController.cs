@@ -20,53 +20,51 @@ public sealed class CustomAIController : Component
     /// <summary>Height of the label above the soldier's feet, and the farthest it is drawn.</summary>
     public float labelHeight = 2.15f, labelRange = 60f;
 
-    static readonly GuiStyle TeamName = new(14, 0x46A0FFFF, TextAlign.LowerCenter);
-    static readonly GuiStyle EnemyName = new(14, 0xFF7828FF, TextAlign.LowerCenter);
-    static readonly Color BarBack = new(0.07f, 0.09f, 0.11f, 0.8f);
-    static readonly Color TeamBar = Color.Rgb(70, 160, 255), EnemyBar = Color.Rgb(255, 120, 40);
-    static readonly GuiStyle SafeTeamName = new(14, Rgba(SideColours.SafeTeam), TextAlign.LowerCenter);
-    static readonly GuiStyle SafeEnemyName = new(14, Rgba(SideColours.SafeEnemy), TextAlign.LowerCenter);
-
-    // The colour-blind-safe label carries its side's mark in front of the name, made when the name changes.
+    // The colour-blind-safe tag carries its side's mark in front of the name, made when the name changes.
     string markedFor = "", markedName = "";
 
+    /// <summary>The name the tag shows: with the side's mark in front when the colour-blind-safe sides are on.</summary>
+    public string TagName(bool safe)
+    {
+        if (!safe) return playerName;
+        if (!ReferenceEquals(markedFor, playerName))
+        {
+            markedFor = playerName;
+            markedName = (factionNumber == 1 ? SideColours.TeamMark : SideColours.EnemyMark) + " " + playerName;
+        }
+        return markedName;
+    }
+
     Fps.CharacterDamage? damage;
+    SoldierTags? tags;
 
     protected override void Begin()
     {
         damage = GetComponent<Fps.CharacterDamage>();
         Intailization();
-    }
-
-    /// <summary>The name and health bar over the soldier's head, while its canvas is shown.</summary>
-    protected override void ImmediateGui(Gui gui)
-    {
-        if (healthCanvas == null || !healthCanvas.ActiveSelf || (damage != null && damage.isDead)) return;
-        var cam = Platform.Rendering.Camera.Main;
-        if (cam == null) return;
-        if (!Project(cam, Transform.Position + Transform.Up * labelHeight, out float x, out float y)) return;
-        bool team = factionNumber == 1;
-        bool safe = GameConfiguration.GetColourBlindSides();
-        if (safe && !ReferenceEquals(markedFor, playerName))
+        // Tags are drawn together so they can keep out of each other's way and under the panels.
+        if (healthCanvas != null && healthCanvas.ActiveSelf)
         {
-            markedFor = playerName;
-            markedName = (team ? SideColours.TeamMark : SideColours.EnemyMark) + " " + playerName;
+            tags = SoldierTags.Ensure();
+            tags.Add(this);
         }
-        var style = safe ? (team ? SafeTeamName : SafeEnemyName) : team ? TeamName : EnemyName;
-        gui.Label(x - 80f, y - 30f, 160f, 20f, safe ? markedName : playerName, style);
-        float fill = healthBarFiller != null ? Math.Clamp(healthBarFiller.FillAmount, 0f, 1f) : 1f;
-        gui.Box(x - 30f, y - 8f, 60f, 6f, BarBack);
-        gui.Box(x - 29f, y - 7f, 58f * fill, 4f, safe ? (team ? SideColours.SafeTeam : SideColours.SafeEnemy) : team ? TeamBar : EnemyBar);
     }
 
-    static uint Rgba(Color c) =>
-        ((uint)MathF.Round(c.R * 255f) << 24) | ((uint)MathF.Round(c.G * 255f) << 16) | ((uint)MathF.Round(c.B * 255f) << 8) | 0xFFu;
+    protected override void Destroyed() => tags?.Remove(this);
 
-    /// <summary>Where a world point lands on the 1280 x 720 interface canvas; false behind the camera or out of range.</summary>
-    bool Project(Platform.Rendering.Camera cam, System.Numerics.Vector3 world, out float x, out float y)
+    /// <summary>The tag is on show: its canvas is active (the versus mode) and the soldier lives.</summary>
+    public bool ShowsTag => healthCanvas != null && healthCanvas.ActiveInHierarchy && !(damage != null && damage.isDead);
+
+    /// <summary>
+    /// Where the top of the label lands on the 1280 x 720 interface canvas and how far it is;
+    /// false behind the camera, out of the view or out of range.
+    /// </summary>
+    public bool Project(Platform.Rendering.Camera cam, out float x, out float y, out float distance)
     {
         x = y = 0f;
+        var world = Transform.Position + Transform.Up * labelHeight;
         var eye = cam.Transform.Position;
+        distance = System.Numerics.Vector3.Distance(world, eye);
         var local = System.Numerics.Vector3.Transform(world - eye, System.Numerics.Quaternion.Inverse(cam.Transform.Rotation));
         if (local.Z < 0.5f || local.Z > labelRange) return false;
         float t = MathF.Tan(cam.FieldOfView * Mathx.Deg2Rad * 0.5f);
@@ -84,10 +82,10 @@ public sealed class CustomAIController : Component
         healthCanvas?.SetActive(GameConfiguration.IsVersus());
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
-        randomFlag = Rand.Range(0, stat.flagSprites.Length);
-        randomIcon = Rand.Range(0, stat.iconSprites.Length);
+        randomFlag = RandomStreams.Names.Range(0, stat.flagSprites.Length);
+        randomIcon = RandomStreams.Names.Range(0, stat.iconSprites.Length);
         var names = factionNumber == 1 ? stat.teamNames : stat.enemyNames;
-        randomName = Rand.Range(0, names.Length);
+        randomName = RandomStreams.Names.Range(0, names.Length);
         if (playerIcon != null && randomIcon < stat.iconSprites.Length) playerIcon.Sprite = stat.iconSprites[randomIcon];
         if (playerFlag != null && randomFlag < stat.flagSprites.Length) playerFlag.Sprite = stat.flagSprites[randomFlag];
         if (randomName < names.Length) playerName = names[randomName];

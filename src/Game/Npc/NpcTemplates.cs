@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Behaviours;
 using Game.Content;
 using Game.Fps;
 using Platform;
@@ -6,6 +7,7 @@ using Platform.Animation;
 using Platform.Audio;
 using Platform.Navigation;
 using Platform.Physics;
+using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Npc;
@@ -39,14 +41,18 @@ public static class NpcTemplates
 
     /// <summary>
     /// A soldier of <paramref name="faction"/>: 1 the player's side, 2 enemies, 3 hostile to all.
-    /// The drops are what a dead soldier may leave (the scene gives the player's pickups).
+    /// The drops are what a dead soldier may leave (the scene gives the player's pickups); the skins
+    /// are uniforms a spawned soldier draws its own from (none: always the look's).
     /// </summary>
-    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null, Template? coinDrop = null, Template? healthDrop = null) =>
-        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, coinDrop, healthDrop));
+    public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null, Template? coinDrop = null, Template? healthDrop = null,
+        CamoPattern[]? skins = null) =>
+        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, coinDrop, healthDrop, skins));
 
-    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds, Template? coinDrop = null, Template? healthDrop = null)
+    public static SceneObject Build(SoldierLook look, int faction, Sounds sounds, Template? coinDrop = null, Template? healthDrop = null,
+        CamoPattern[]? skins = null)
     {
         var root = SoldierBuilder.Build(look, null, Layers.NPC);
+        if (skins is { Length: > 0 }) RandomSkin(root, look, skins);
         SetLayer(root.Transform, Layers.NPC);
         var model = root.Transform.Find(SoldierBuilder.ModelName)!;
         var pose = model.Owner.GetComponent<SoldierPose>()!;
@@ -107,7 +113,7 @@ public static class NpcTemplates
         label.healthBarFiller = labelObj.AddComponent<Image>();
         label.healthBarFiller.FillMethod = FillMethod.Horizontal;
         label.healthBarFiller.FillAmount = 1f;
-        label.playerName = look.Name;
+        label.playerName = look.TagName;
         damage.labelComponent = label;
 
         var ai = root.AddComponent<AI>();
@@ -137,6 +143,20 @@ public static class NpcTemplates
         damage.AIComponent = ai;
         attack.AIComponent = ai;
         return root;
+    }
+
+    /// <summary>Every part in the look's uniform takes the skin drawn for the soldier (the weapon keeps its own).</summary>
+    static void RandomSkin(SceneObject root, SoldierLook look, CamoPattern[] skins)
+    {
+        var uniform = ContentMaterials.Soldier(look.Uniform);
+        var skin = root.AddComponent<CharacterTextureChangeController>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Material != uniform) continue;
+            if (skin.enemyMesh == null) skin.enemyMesh = r;
+            else skin.sameSkin.Add(r);
+        }
+        foreach (var p in skins) skin.enemyMaterial.Add(ContentMaterials.Soldier(p));
     }
 
     static void SetLayer(Transform t, int layer)

@@ -23,6 +23,8 @@ public sealed class SoldierAnimator : Component
     public NavAgent? agent;
     /// <summary>Where the soldier aims while shooting (world space); the pose pitches toward it.</summary>
     public Vector3 aimPoint;
+    /// <summary>Farthest the torso and rifle turn from the body's facing toward the aim point.</summary>
+    public const float MaxAimYaw = 60f;
     public bool hasAimPoint;
 
     [ThreadStatic] static AnimationGraph? graph;
@@ -76,14 +78,21 @@ public sealed class SoldierAnimator : Component
         pose.animState = PoseState;
         float speed = agent != null && agent.IsActiveAndEnabled ? agent.Velocity.Length() : 0f;
         pose.moveSpeed = speed;
-        float pitch = 0f;
+        float pitch = 0f, yaw = 0f;
         if (hasAimPoint)
         {
             var from = Transform.Position + Vector3.UnitY * 1.45f;
             var to = aimPoint - from;
             float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
-            if (flat > 0.01f) pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Mathx.Rad2Deg, -40f, 40f);
+            if (flat > 0.01f)
+            {
+                pitch = Math.Clamp(-MathF.Atan2(to.Y, flat) * Mathx.Rad2Deg, -40f, 40f);
+                // The body turns toward the target more slowly than the aim: the torso makes up the rest.
+                var local = Vector3.Transform(to, Quaternion.Inverse(Transform.Rotation));
+                yaw = Math.Clamp(MathF.Atan2(local.X, local.Z) * Mathx.Rad2Deg, -MaxAimYaw, MaxAimYaw);
+            }
         }
         pose.aimPitch = Mathx.MoveTowards(pose.aimPitch, pitch, 90f * GameTime.Delta);
+        pose.aimYaw = Mathx.MoveTowards(pose.aimYaw, yaw, 180f * GameTime.Delta);
     }
 }

@@ -48,6 +48,7 @@ public sealed class BulletsAllpickup : Component
         var w = WeaponBehaviorComponent;
         if (w == null) return;
         used = true;
+        Events.Begin("pickup").Add("bullets").Add(Owner).End();
         if (w.ammo + ammoToAdd > w.maxAmmo)
         {
             w.ammo = w.maxAmmo;

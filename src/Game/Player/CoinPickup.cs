@@ -16,6 +16,7 @@ public sealed class CoinPickup : Component, IDroppedItem
     {
         if (used || other.Owner.Tag != Tags.Player) return;
         used = true;
+        Events.Begin("pickup").Add("coin").Add(Owner).End();
         CustomCharacterController.instance?.CoinPickup();
         Destroy(Owner);
     }

@@ -229,6 +229,7 @@ public sealed partial class CustomCharacterController : Component
         image.Color = new Color(1f - f, f, 0f, 1f);
         if (f < 1f) return;
         image.Owner.SetActive(false);
+        Events.Begin("flag").Add(flag).End();
         if (GameConfiguration.IsQuotaMode()) Level.EnemyCounter.instance?.FlagCaptured();
         else if (GameConfiguration.IsEndless()) flagCapturedNumbers++;
         flagCapturedSound?.Play();
@@ -267,7 +268,7 @@ public sealed partial class CustomCharacterController : Component
         if (!HasPickup()) return;
         StartBanner(BannerImage(2));
         PlaySound("reward");
-        totalMedicKitsAvailable++;
+        totalMedicKitsAvailable = GameConfiguration.Saturated((long)totalMedicKitsAvailable + 1);
         GameConfiguration.SetMedikits(totalMedicKitsAvailable);
         ShowMedicKits();
         DestroyPickup();

@@ -59,6 +59,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     {
         if (used) return;
         used = true;
+        Events.Begin("pickup").Add("health").Add(Owner).End();
         // A kit dropped onto the player is touched before it has begun.
         FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         FPSPlayerComponent?.HealPlayer(healthToAdd, false);
@@ -82,6 +83,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
             if (removeOnUse)
             {
                 used = true;
+                Events.Begin("pickup").Add("health").Add(Owner).End();
                 FreePooledObjects();
                 Destroy(Owner);
             }

@@ -33,6 +33,7 @@ public sealed class PickupCoins : Component
     {
         if (used) return;
         used = true;
+        Events.Begin("pickup").Add("coins").Add(Owner).End();
         GameConfiguration.AddCash(CoinstoAdd);
         if (MyNPCWaveManager.instance != null) MyNPCWaveManager.instance.CoinsCollected++;
         // The message counts pickups, not coins.

@@ -14,7 +14,7 @@ public sealed record PlayerSide(CameraControl Camera, CustomCharacterController 
 
 /// <summary>
 /// Puts the player side on a built player, as a level's scene editor would: the full camera on the
-/// main camera, the contact handler on the body, and the gameplay interface (radar, flag progress,
+/// main camera, the contact handler on the body, the rocket launcher's missile, and the gameplay interface (radar, flag progress,
 /// pickup banner and message, medikit and pick-up buttons) wired into the results component. Fields
 /// the scene already set on the results component are kept.
 /// </summary>
@@ -54,11 +54,15 @@ public static class PlayerSideBuilder
         stat.onPickupShow ??= Banner(canvas);
         stat.CollectedText ??= Message(canvas);
 
+        RocketLauncherKit.Fit(rig);
+        PlayerHandsKit.Fit(rig.Weapons);
+
         var controller = rig.Player.AddComponent<CustomCharacterController>();
         controller.fpSPlayer = rig.FpsPlayer;
         controller.playerWeapons = rig.Weapons;
         controller.onPickupImages = new[] { PickupArt.Coin, PickupArt.Grenade, PickupArt.Medikit };
-        var medikit = RoundButton(canvas, "Medikit", new Vector2(1f, 1f), new Vector2(-230f, -40f), "+");
+        // Beside the health panel, where the health it restores is shown, clear of the ammunition panel.
+        var medikit = RoundButton(canvas, "Medikit", new Vector2(0f, 1f), new Vector2(404f, -22f), "+");
         controller.medicKitPanelAnimation = medikit.AddComponent<AttentionPulse>();
         controller.medicKitPanelAnimation.Enabled = false;
         medikit.GetComponent<Button>()!.OnClick.AddListener(controller.RefillPlayerHealth);
@@ -101,6 +105,8 @@ public static class PlayerSideBuilder
     {
         var o = new SceneObject("Collected", canvas);
         UiRect.Of(o).Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(360f, 40f));
+        // A plate under the words (drawn first, in the same rectangle): pale letters vanish on sand and snow.
+        o.AddComponent(new Image { Color = Game.Content.Palette.PanelBack.WithAlpha(0.7f), CornerRadius = 8f, RaycastTarget = false });
         var t = o.AddComponent(new Text { FontSize = 26f, Bold = true, Alignment = TextAlign.MiddleCenter, Color = new Color(1f, 0.95f, 0.6f) });
         o.SetActive(false);
         return t;

@@ -187,6 +187,7 @@ public sealed partial class GameStat : Component
 
     public void MultiplayerVictory(string statement)
     {
+        Events.Begin("result").Add(statement).Add(myPoints).Add(oponentsPoints).End();
         GameTime.Scale = 0f;
         VictoryPanel?.SetActive(true);
         if (VictoryDefeatText != null) VictoryDefeatText.Value = statement;
@@ -206,6 +207,7 @@ public sealed partial class GameStat : Component
 
     public void CompleteFun()
     {
+        Events.Begin("result").Add("complete").End();
         Partners.StopMusic();
         Partners.PlaySound("zAR-Well_Done");
         Partners.PlaySound("LevelCOmplete");
@@ -262,6 +264,7 @@ public sealed partial class GameStat : Component
     /// <summary>Loses the level for <paramref name="reason"/>: pays what was earned and opens the fail panel.</summary>
     public void FailFun(string reason)
     {
+        Events.Begin("result").Add("fail").Add(reason).End();
         FailDueTo = reason;
         Partners.FillResults();
         Fail1();

@@ -25,6 +25,7 @@ public static class FrontEnd
     {
         MessagePopup.Ensure();
         SoundManagerSetup.Ensure();
+        FrameRateDisplay.Ensure();
         AdSetup.Ensure();
         var settings = SettingsPanel.Instance ?? BuildSettings();
         if (TopBarGameplay.Instance == null) BuildTopBar();
@@ -36,6 +37,7 @@ public static class FrontEnd
     {
         var root = UiKit.Canvas("Loading Screen", LoadingOrder);
         var loading = root.AddComponent<Loading>();
+        loading.AllTips = MenuContent.LoadingTips;
         var back = new SceneObject("Background", root);
         UiRect.Of(back).Stretch();
         var picture = back.AddComponent<Image>();

@@ -70,7 +70,8 @@ public static class GalleryScene
         views.Add(new GalleryView("Soldiers at 20 m: orange enemies, blue team", new Vector3(0f, 1.7f, -20f), new Vector3(0f, 1f, 0f)));
         views.Add(new GalleryView("Soldiers close up: six enemy skins, three team members, the versus squad", new Vector3(0f, 1.6f, -7.5f), new Vector3(0f, 1.05f, 0f)));
         float pair = x0 + (SoldierLooks.EnemySkins.Length - 0.5f) * SoldierSpacing;
-        views.Add(new GalleryView("An enemy beside a team member", new Vector3(pair + 0.7f, 1.6f, -1.0f), new Vector3(pair + 0.7f, 1.45f, 0f)));
+        // Both of the pair whole in the frame, from far enough that the neighbours stay at the edges.
+        views.Add(new GalleryView("An enemy beside a team member", new Vector3(pair, 1.45f, -3.4f), new Vector3(pair, 1.05f, 0f)));
     }
 
     /// <summary>One row per kind of prop, further back each time, spaced by their footprints.</summary>

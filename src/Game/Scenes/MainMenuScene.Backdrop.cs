@@ -62,15 +62,23 @@ public static partial class MainMenuScene
         Solid("Crate", crateMesh, crate, null, new Vector3(6.1f, 1.65f, 7.4f), isStatic: true).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
         Solid("Ammo Box", MeshShapes.Box(new Vector3(0.7f, 0.35f, 0.4f)), olive, null, new Vector3(4.2f, 0.18f, 6.2f), isStatic: true);
 
-        // Watch tower: four legs, a deck and a roof.
-        var leg = MeshShapes.Box(new Vector3(0.14f, 4.2f, 0.14f));
+        // Watch tower: four corner posts that carry the roof, a deck with a parapet all round and
+        // a lamp on a bracket at the front post.
         var tower = new Vector3(7.5f, 0f, 19f);
-        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            Solid("Tower Leg", leg, crate, null, tower + new Vector3(x, 2.1f, z), isStatic: true);
-        Solid("Tower Deck", MeshShapes.Box(new Vector3(2.6f, 0.15f, 2.6f)), crate, null, tower + new Vector3(0f, 4.2f, 0f), isStatic: true);
-        Solid("Tower Wall", MeshShapes.Box(new Vector3(2.6f, 0.9f, 0.1f)), crate, null, tower + new Vector3(0f, 4.7f, -1.25f), isStatic: true);
-        Solid("Tower Roof", MeshShapes.Box(new Vector3(3f, 0.12f, 3f)), metal, null, tower + new Vector3(0f, 6.1f, 0f), isStatic: true);
-        Solid("Tower Lamp", MeshShapes.Sphere(0.18f, 12, 8), lamp, null, tower + new Vector3(0.8f, 5.8f, -1.1f), isStatic: true);
+        const float deckY = 4.2f, roofY = 6.1f;
+        var post = MeshShapes.Box(new Vector3(0.14f, roofY, 0.14f));
+        foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
+            Solid("Tower Post", post, crate, null, tower + new Vector3(x, roofY * 0.5f, z), isStatic: true);
+        Solid("Tower Deck", MeshShapes.Box(new Vector3(2.6f, 0.15f, 2.6f)), crate, null, tower + new Vector3(0f, deckY, 0f), isStatic: true);
+        var across = MeshShapes.Box(new Vector3(2.4f, 0.9f, 0.08f));
+        var along = MeshShapes.Box(new Vector3(0.08f, 0.9f, 2.4f));
+        Solid("Tower Wall", across, crate, null, tower + new Vector3(0f, deckY + 0.5f, -1.22f), isStatic: true);
+        Solid("Tower Wall", across, crate, null, tower + new Vector3(0f, deckY + 0.5f, 1.22f), isStatic: true);
+        Solid("Tower Wall", along, crate, null, tower + new Vector3(-1.22f, deckY + 0.5f, 0f), isStatic: true);
+        Solid("Tower Wall", along, crate, null, tower + new Vector3(1.22f, deckY + 0.5f, 0f), isStatic: true);
+        Solid("Tower Roof", MeshShapes.Box(new Vector3(3f, 0.12f, 3f)), metal, null, tower + new Vector3(0f, roofY + 0.06f, 0f), isStatic: true);
+        Solid("Lamp Bracket", MeshShapes.Box(new Vector3(0.06f, 0.06f, 0.34f)), metal, null, tower + new Vector3(1.2f, 5.5f, -1.4f), isStatic: true);
+        Solid("Tower Lamp", MeshShapes.Sphere(0.14f, 12, 8), lamp, null, tower + new Vector3(1.2f, 5.4f, -1.58f), isStatic: true);
 
         // Tent: a ridge of two sloped panels.
         var tent = new Vector3(9f, 0f, 13f);

@@ -37,6 +37,8 @@ public static partial class MainMenuScene
 
         // The list of weapons.
         var listCard = Panel(panel, "Weapon List", new Vector2(24, 148), new Vector2(264, ContentHeight));
+        // More weapons than the card holds: the list scrolls, with a button at each end.
+        var rows = ScrollList.Build(listCard, new Vector2(264, ContentHeight), 57, n, 12, out _);
         shop.itemsList = new ItemAttributes[n];
         shop.selectedIndicator = new SceneObject?[n];
         shop.Guns = new SceneObject?[n];
@@ -44,7 +46,7 @@ public static partial class MainMenuScene
         for (int i = 0; i < n; i++)
         {
             int entry = i;
-            var b = UiKit.Button(listCard, "Weapon " + i.ToString(CultureInfo.InvariantCulture), catalogue[i].displayName, ButtonKind.Plain, TopLeft,
+            var b = UiKit.Button(rows, "Weapon " + i.ToString(CultureInfo.InvariantCulture), catalogue[i].displayName, ButtonKind.Plain, TopLeft,
                 new Vector2(12, 12 + i * 57), new Vector2(240, 52), () => shop.NewGunSelectON(entry));
             b.Label!.Alignment = TextAlign.MiddleLeft;
             UiRect.Of(b.Label.Owner).Stretch(16, 0, 0, 0);
@@ -69,8 +71,10 @@ public static partial class MainMenuScene
         Follow(cam, frame);
         shop.itemViewCamera = cam.Owner;
         cam.Owner.SetActive(false);
-        shop.itemNameTxt = UiKit.Label(panel, "Weapon Name", "", TopLeft, new Vector2(304, 556), new Vector2(556, 44), UiKit.Header, TextAlign.MiddleCenter, Palette.Text, bold: true);
-        UiKit.Label(panel, "Turn Hint", "Choose a weapon in the list to see its figures", TopLeft, new Vector2(304, 600), new Vector2(556, 24), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
+        // The name and the hint sit on a strip of their own: over the bright backdrop they would not read.
+        UiKit.Box(panel, "Caption Backing", TopLeft, new Vector2(304, 560), new Vector2(556, 70), UiKit.PanelFill, 6);
+        shop.itemNameTxt = UiKit.Label(panel, "Weapon Name", "", TopLeft, new Vector2(304, 562), new Vector2(556, 40), UiKit.Header, TextAlign.MiddleCenter, Palette.Text, bold: true);
+        UiKit.Label(panel, "Turn Hint", "Choose a weapon in the list to see its figures", TopLeft, new Vector2(304, 602), new Vector2(556, 24), UiKit.Fine, TextAlign.MiddleCenter, Palette.TextDim);
 
         // Figures, price and the buttons.
         var stats = Panel(panel, "Weapon Stats", new Vector2(876, 148), new Vector2(380, ContentHeight));
@@ -125,8 +129,9 @@ public static partial class MainMenuScene
         cam.Owner.Transform.SetParent(panel.Transform, keepWorldPose: true);
         Follow(cam, frame);
 
-        var left = UiKit.Button(panel, "Left Arrow", "<", ButtonKind.Plain, TopLeft, new Vector2(24, 318), new Vector2(64, 64), kit.LeftArrow, UiKit.Header);
-        var right = UiKit.Button(panel, "Right Arrow", ">", ButtonKind.Plain, TopLeft, new Vector2(720, 318), new Vector2(64, 64), kit.RightArrow, UiKit.Header);
+        // The arrows sit inside the view's frame, at its edges, rather than over the backdrop beside it.
+        var left = UiKit.Button(panel, "Left Arrow", "<", ButtonKind.Plain, TopLeft, new Vector2(116, 318), new Vector2(64, 64), kit.LeftArrow, UiKit.Header);
+        var right = UiKit.Button(panel, "Right Arrow", ">", ButtonKind.Plain, TopLeft, new Vector2(628, 318), new Vector2(64, 64), kit.RightArrow, UiKit.Header);
         kit.leftArrow = left.Owner;
         kit.rightArrow = right.Owner;
 
@@ -218,11 +223,14 @@ public static partial class MainMenuScene
     static SceneObject GunModel(string displayName, SceneObject turntable)
     {
         var kind = WeaponModels.TryParse(displayName, out var k) ? k : WeaponKind.AK47;
-        return ShowcaseModel(WeaponModels.Spawn(kind, turntable, displayName), 1f);
+        return ShowcaseModel(WeaponModels.Spawn(kind, turntable, displayName), 1f, MaxGunLength);
     }
 
+    /// <summary>Longest gun the view shows at full size; longer ones (the sniper rifles) are shrunk to fit the frame.</summary>
+    const float MaxGunLength = 1.0f;
+
     /// <summary>Centres a model on the turntable at the given scale, on the showcase layer.</summary>
-    static SceneObject ShowcaseModel(SceneObject model, float scale)
+    static SceneObject ShowcaseModel(SceneObject model, float scale, float maxLength = float.PositiveInfinity)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -232,7 +240,13 @@ public static partial class MainMenuScene
             min = Vector3.Min(min, r.Mesh.BoundsMin);
             max = Vector3.Max(max, r.Mesh.BoundsMax);
         }
-        if (min.X <= max.X) model.Transform.LocalPosition = -(min + max) * 0.5f * scale;
+        if (min.X <= max.X)
+        {
+            var size = max - min;
+            float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            if (longest * scale > maxLength) scale = maxLength / longest;
+            model.Transform.LocalPosition = -(min + max) * 0.5f * scale;
+        }
         model.Transform.LocalScale = new Vector3(scale);
         SetLayer(model, ShowcaseLayer);
         return model;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Game.Behaviours;
 using Game.Content;
 using Game.Screens;
 using Game.Ui;
 using Platform;
+using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Scenes;
@@ -40,6 +42,7 @@ public static partial class MainMenuScene
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
         BuildExitPanel(canvas, menu);
+        BuildPrompts(canvas, menu);
         menu.LoadingScreenObj = FrontEnd.BuildLoading().Owner;
     }
 
@@ -56,10 +59,21 @@ public static partial class MainMenuScene
 
         var size = new Vector2(352, 64);
         menu.StartBtn = UiKit.Button(panel, "Start", "PLAY", ButtonKind.Primary, TopLeft, new Vector2(64, 320), size, fontSize: UiKit.Header);
-        menu.settingsBtn = UiKit.Button(panel, "Settings Button", "SETTINGS", ButtonKind.Plain, TopLeft, new Vector2(64, 400), size);
+        // Settings sit in the top bar over every front-end screen; a second button here would only repeat it.
+        Shine(menu.StartBtn);
         // Playing leaves the main panel; going back to the menu brings it again.
         menu.StartBtn.OnClick.AddListener(() => panel.SetActive(false));
         UiKit.Label(panel, "Hint", "Esc: leave the game", BottomLeft, new Vector2(64, -24), new Vector2(360, 24), UiKit.Fine, TextAlign.MiddleLeft, Palette.TextDim);
+    }
+
+    /// <summary>The sweep of light that draws the eye to the main call to action.</summary>
+    static void Shine(Button button)
+    {
+        var obj = new SceneObject("Shine", button.Owner);
+        UiRect.Of(obj).Stretch();
+        var material = new Material("Shine " + button.Owner.Name);
+        obj.AddComponent(new RawImage { Texture = MenuArt.Shine, Material = material, RaycastTarget = false });
+        button.Owner.AddComponent(new UIAnimation { EffectImage = obj, material = material, button = button });
     }
 
     static void BuildModePanel(SceneObject canvas, MainMenuController menu)

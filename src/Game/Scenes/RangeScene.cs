@@ -1,6 +1,8 @@
 using System.Numerics;
+using Game.Behaviours;
 using Game.Content;
 using Game.Fps;
+using Game.Player;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -82,6 +84,10 @@ public static class RangeScene
             OwnedWeapons = new[] { 1, 2, 7, PlayerWeaponTable.Knife, PlayerWeaponTable.RocketLauncher },
             Grenades = 4,
         });
+        RocketLauncherKit.Fit(rig);
+        DebugFlyCamera.Add(rig);
+        FrameRateDisplay.Ensure();
+        FallOutZone();
         var info = new SceneObject("Range Info").AddComponent<RangeInfo>();
         info.fpsPlayer = rig.FpsPlayer;
         info.weapons = rig.Weapons;
@@ -185,6 +191,22 @@ public static class RangeScene
         if (isStatic) return;
         var body = obj.AddComponent<RigidBody>();
         body.Mass = 8f * size * size * size;
+        // Seen by the fall-out zone if a blast throws it over the walls.
+        obj.AddComponent(new CircleCollider2D { Radius = size * 0.5f });
+    }
+
+    /// <summary>Below the yard's ground, across its whole width: what falls off the edge comes back beside the barrels.</summary>
+    public const float FallOutDepth = -6f;
+
+    static void FallOutZone()
+    {
+        var node = new SceneObject("Respawn Node");
+        node.Transform.Position = new Vector3(9f, 1.5f, 33f);
+        var zone = new SceneObject("Fall Out Zone") { Layer = Layers.Trigger };
+        // Planar: X and height only, so it reaches along the whole length of the yard and beyond.
+        zone.Transform.Position = new Vector3(0f, FallOutDepth - 50f, 20f);
+        zone.AddComponent(new BoxCollider2D { Size = new Vector2(400f, 100f), IsTrigger = true });
+        zone.AddComponent<Respawn>().RespawnNode = node.Transform;
     }
 
     static void GroundWeapon(Vector3 at)

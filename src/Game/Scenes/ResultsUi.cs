@@ -63,6 +63,8 @@ public sealed class ResultsUi
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var stat = (statOwner ?? root).AddComponent<GameStat>();
         stat.objectiveMsg = objectiveMsg;
+        stat.teamNames = CallSigns.Team;
+        stat.enemyNames = CallSigns.Enemy;
 
         BuildPlayHud(root, stat, out var pause, out var killsText, out var clockText);
         var versusContinue = BuildVersusResult(root, stat);
@@ -369,6 +371,7 @@ public sealed class ResultsUi
         Line(o, "Label", "LOADING...", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 48), bold: true);
         // The scene loader: its bar fills over a real second before the next scene loads.
         var loader = o.AddComponent<Loading>();
+        loader.AllTips = MenuContent.LoadingTips;
         loader.SliderObj = Slider(o, "Bar", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(560, 10));
         loader.SliderObj.Interactable = false;
         loader.SliderObj.HandleRect!.Owner.SetActive(false);

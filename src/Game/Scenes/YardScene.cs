@@ -63,8 +63,12 @@ public static class YardScene
             playerWeapons = rig.Weapons,
             RewardOfLevels = new[] { 500 },
             flagFillImageSpeed = 0.25f,
+            teamNames = CallSigns.Team,
+            enemyNames = CallSigns.Enemy,
         });
         PlayerSideBuilder.Attach(rig, stat, body: SoldierLooks.VersusFriendly);
+        DebugFlyCamera.Add(rig);
+        FrameRateDisplay.Ensure();
 
         Soldier(SoldierLooks.TeamMembers[0], 1, new Vector3(-3f, 0f, -2f), 10f);
         Soldier(SoldierLooks.TeamMembers[1 % SoldierLooks.TeamMembers.Length], 1, new Vector3(3.5f, 0f, -1f), -10f);

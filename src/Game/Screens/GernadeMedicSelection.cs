@@ -99,9 +99,7 @@ public sealed class GernadeMedicSelection : Component
             int price = grenade ? gernadePrice : medicKitPrice;
             if (GameConfiguration.TrySpendCash(price, out _))
             {
-                int stock = (grenade ? GameConfiguration.GetGrenades() : GameConfiguration.GetMedikits()) + 1;
-                if (grenade) GameConfiguration.SetGrenades(stock);
-                else GameConfiguration.SetMedikits(stock);
+                int stock = grenade ? GameConfiguration.AddGrenades(1) : GameConfiguration.AddMedikits(1);
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();

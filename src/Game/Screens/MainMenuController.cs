@@ -229,7 +229,7 @@ public sealed class MainMenuController : Component
     public void OnPrivacyYesClick(SceneObject btn)
     {
         OnButtonClickSound(false);
-        App.OpenAddress(privacyLink);
+        App.OpenSecureWebAddress(privacyLink);
         Grandparent(btn)?.SetActive(false);
     }
 
@@ -261,7 +261,7 @@ public sealed class MainMenuController : Component
         App.Quit();
     }
 
-    public void OpenPrivacyPolicy() => App.OpenAddress(FrontLinks.PrivacyPolicy);
+    public void OpenPrivacyPolicy() => App.OpenSecureWebAddress(privacyLink);
 
     /// <summary>Its address was never set, so it opens nothing.</summary>
     public void OpenMoreGames() { }

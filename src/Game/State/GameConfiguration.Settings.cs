@@ -14,6 +14,13 @@ public partial class GameConfiguration
     /// <summary>The view the content gallery starts at, and the panel the results test scene opens.</summary>
     public const string GalleryViewKey = "GalleryView", ResultsPanelKey = "ResultsPanel";
 
+    /// <summary>The frame-rate readout: shown exactly when 1 is stored (the settings panel and the F3 key switch it).</summary>
+    public const string ShowFpsKey = "ShowFps";
+
+    public static bool IsFrameRateShown() => Prefs.GetInt(ShowFpsKey, 0) == 1;
+
+    public static void SetFrameRateShown(bool on) => Prefs.SetInt(ShowFpsKey, on ? 1 : 0);
+
     public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => Prefs.GetFloat(LookSensitivityKey, fallback);
 
     public static void SetLookSensitivity(float value) => Prefs.SetFloat(LookSensitivityKey, value);

@@ -93,14 +93,14 @@ public partial class GameConfiguration : Component
     /// <summary>Adds grenades to the stock and tells the player the amount added (not the new stock).</summary>
     public static void setGrenade(int count)
     {
-        Prefs.SetInt(KEY_GRENADE, unchecked(Prefs.GetInt(KEY_GRENADE, 0) + count));
+        AddGrenades(count);
         GenericPopup.Instance?.SetMessageText("Success", " Grenade X" + count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Adds medikits to the stock and tells the player the amount added (not the new stock).</summary>
     public static void setMediKit(int count)
     {
-        Prefs.SetInt(KEY_MEDIKIT, unchecked(Prefs.GetInt(KEY_MEDIKIT, 0) + count));
+        AddMedikits(count);
         GenericPopup.Instance?.SetMessageText("Success", "Medikit X" + count.ToString(CultureInfo.InvariantCulture));
     }
 

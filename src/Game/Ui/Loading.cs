@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.State;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -36,9 +37,9 @@ public sealed class Loading : Component
     {
         timeLeft = 5f;
         if (loadingBackGrounds.Length > 0 && loadingImageComponent != null)
-            loadingImageComponent.Sprite = loadingBackGrounds[Rand.Range(0, loadingBackGrounds.Length)];
+            loadingImageComponent.Sprite = loadingBackGrounds[RandomStreams.Ui.Range(0, loadingBackGrounds.Length)];
         if (AllTips.Length > 0 && TextforTips != null)
-            TextforTips.Value = AllTips[Rand.Range(0, AllTips.Length)] ?? "";
+            TextforTips.Value = AllTips[RandomStreams.Ui.Range(0, AllTips.Length)] ?? "";
     }
 
     /// <summary>Fills the bar for one real second, then loads the scene of build index <paramref name="no"/>.</summary>

@@ -8,15 +8,33 @@ public sealed class AudioClip
         if (sampleRate <= 0 || channels is < 1 or > 2) throw new ArgumentException("Bad sample rate or channel count.");
         ArgumentNullException.ThrowIfNull(samples);
         if (samples.Length % channels != 0) throw new ArgumentException("Stereo samples must come in pairs.", nameof(samples));
-        Name = name; Samples = samples; SampleRate = sampleRate; Channels = channels;
+        Name = name; samples0 = samples; SampleRate = sampleRate; Channels = channels;
     }
+
+    /// <summary>A clip whose samples are made on first use (or ahead of it, see <see cref="MadeLater"/>).</summary>
+    public AudioClip(string name, Func<float[]> make, int sampleRate, int channels = 1)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2) throw new ArgumentException("Bad sample rate or channel count.");
+        Name = name; SampleRate = sampleRate; Channels = channels;
+        later = MadeLater.Queue(() =>
+        {
+            var made = make() ?? throw new InvalidOperationException($"Clip '{name}' made no samples.");
+            if (made.Length % channels != 0) throw new ArgumentException("Stereo samples must come in pairs.");
+            return made;
+        });
+    }
+
+    float[]? samples0;
+    readonly Lazy<float[]>? later;
 
     /// <summary>A silent clip of the given length (tests, and sounds whose content is made later).</summary>
     public static AudioClip Silence(string name, float seconds, int sampleRate = 22050) =>
         new(name, new float[Math.Max(0, (int)MathF.Round(seconds * sampleRate))], sampleRate);
 
     public string Name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => samples0 ??= later!.Value;
+    /// <summary>False while the samples of a clip made later wait to be made.</summary>
+    public bool IsMade => samples0 != null || later!.IsValueCreated;
     public int SampleRate { get; }
     public int Channels { get; }
     public int Frames => Samples.Length / Channels;

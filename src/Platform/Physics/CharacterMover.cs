@@ -16,11 +16,13 @@ public enum MoveFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 /// </summary>
 public sealed class CharacterMover : Collider
 {
+    Vector3 center = new(0f, 0.9f, 0f);
+    float radius = 0.4f, height = 1.8f;
     /// <summary>Capsule centre relative to the object's position (world axes, scaled).</summary>
-    public Vector3 Center = new(0f, 0.9f, 0f);
-    public float Radius = 0.4f;
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
     /// <summary>Full height including the caps.</summary>
-    public float Height = 1.8f;
+    public float Height { get => height; set { if (height != value) { height = value; ShapeChanged(); } } }
     /// <summary>Tallest ledge climbed without jumping.</summary>
     public float StepOffset = 0.35f;
     /// <summary>Steepest walkable slope in degrees.</summary>

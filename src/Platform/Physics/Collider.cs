@@ -12,7 +12,8 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    bool isTrigger;
+    public bool IsTrigger { get => isTrigger; set { if (isTrigger != value) { isTrigger = value; ShapeChanged(); } } }
 
     // Physics bookkeeping, owned by PhysicsWorld.
     internal int physicsId;
@@ -22,6 +23,11 @@ public abstract class Collider : Component
     internal ShapeKey builtKey;
     internal RigidBody? ownerBody;
     internal Transform? builtParent;
+    /// <summary>Queued for a shape check at the next step.</summary>
+    internal bool shapeQueued;
+
+    /// <summary>Setters of shape fields call this: the shape is checked (and rebuilt) at the next step.</summary>
+    protected void ShapeChanged() => world?.QueueShape(this);
 
     /// <summary>The body this collider moves with (a trigger: the body it rides on), or null when static.</summary>
     public RigidBody? AttachedRigidBody => ownerBody;
@@ -61,7 +67,7 @@ public abstract class Collider : Component
     internal static float Positive(float v) => MathF.Max(v, 1e-3f);
 }
 
-/// <summary>What a shape was built from; compared every step to see whether it changed.</summary>
+/// <summary>What a shape was built from; compared when its fields or transform changed.</summary>
 internal readonly record struct ShapeKey(int Kind, Vector3 Center, Vector3 Dimensions, Vector3 Scale, bool Trigger);
 
 /// <summary>A Jitter shape that knows its collider.</summary>

@@ -8,9 +8,10 @@ namespace Platform.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center;
+    Vector3 center, size = Vector3.One;
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
     /// <summary>Full size along each local axis.</summary>
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size { get => size; set { if (size != value) { size = value; ShapeChanged(); } } }
 
     internal override ShapeKey MakeKey() => new(1, Center, Size, AbsScale(), IsTrigger);
 
@@ -25,8 +26,10 @@ public sealed class BoxCollider : Collider
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center;
-    public float Radius = 0.5f;
+    Vector3 center;
+    float radius = 0.5f;
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
 
     internal override ShapeKey MakeKey() => new(2, Center, new Vector3(Radius, 0, 0), AbsScale(), IsTrigger);
 
@@ -42,10 +45,13 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along one local axis (0 = X, 1 = Y, 2 = Z); height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center;
-    public float Radius = 0.5f;
-    public float Height = 2f;
-    public int Direction = 1;
+    Vector3 center;
+    float radius = 0.5f, height = 2f;
+    int direction = 1;
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
+    public float Height { get => height; set { if (height != value) { height = value; ShapeChanged(); } } }
+    public int Direction { get => direction; set { if (direction != value) { direction = value; ShapeChanged(); } } }
 
     internal override ShapeKey MakeKey() => new(3, Center, new Vector3(Radius, Height, Direction), AbsScale(), IsTrigger);
 

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerEvent> triggerEvents = new();
     readonly List<CollisionRecord> collisions = new();
     readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    readonly List<ColliderShape> movingShapes = new();
     readonly List<TriggerEvent> dispatching = new();
     readonly List<CollisionRecord> dispatchingCollisions = new();
     int stamp;
@@ -46,26 +47,37 @@ public sealed partial class PhysicsWorld
     {
         stamp++;
         var tree = world.DynamicTree;
+        // A trigger that does not move can only be set off by what moves: a few bodies and movers,
+        // tested box against box instead of searching the tree.
+        movingShapes.Clear();
+        for (int i = 0; i < moving.Count; i++)
+        {
+            var cs = moving[i].Colliders;
+            for (int k = 0; k < cs.Count; k++) if (cs[k].shape is { } s) movingShapes.Add(s);
+        }
+        for (int i = 0; i < characters.Count; i++) if (characters[i].Single?.shape is { } s) movingShapes.Add(s);
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
             var ts = t.shape;
             if (ts == null) continue;
-            var tb = ts.RigidBody;
+            if (!Moves(t))
+            {
+                var box = ts.WorldBoundingBox;
+                for (int k = 0; k < movingShapes.Count; k++)
+                {
+                    var ms = movingShapes[k];
+                    var other = ms.WorldBoundingBox;
+                    if (other.Min.X > box.Max.X || other.Max.X < box.Min.X || other.Min.Y > box.Max.Y || other.Max.Y < box.Min.Y
+                        || other.Min.Z > box.Max.Z || other.Max.Z < box.Min.Z) continue;
+                    Test(t, ts, ms);
+                }
+                continue;
+            }
             triggerCandidates.Clear();
             tree.Query(triggerCandidates, ts.WorldBoundingBox);
             foreach (var p in triggerCandidates)
-            {
-                if (p is not ColliderShape cs || cs == ts) continue;
-                var other = cs.Collider;
-                if (SameThing(t, other) || (!Moves(t) && !Moves(other))) continue;
-                if (!filter.Allows(t, other)) continue;
-                long key = PairKey(t, other);
-                if (pairs.TryGetValue(key, out var seen) && seen.Stamp == stamp) continue;
-                var ob = cs.RigidBody;
-                if (!NarrowPhase.Overlap(ts, cs, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                MarkOverlap(key, seen, t, other);
-            }
+                if (p is ColliderShape cs && cs != ts) Test(t, ts, cs);
         }
         Poll2D();
         triggerCandidates.Clear();
@@ -80,6 +92,19 @@ public sealed partial class PhysicsWorld
             pair.A = null!; pair.B = null!;
             pairPool.Push(pair);
         }
+    }
+
+    void Test(Collider t, ColliderShape ts, ColliderShape cs)
+    {
+        var other = cs.Collider;
+        if (SameThing(t, other) || (!Moves(t) && !Moves(other))) return;
+        if (!filter.Allows(t, other)) return;
+        long key = PairKey(t, other);
+        if (pairs.TryGetValue(key, out var seen) && seen.Stamp == stamp) return;
+        var tb = ts.RigidBody;
+        var ob = cs.RigidBody;
+        if (!NarrowPhase.Overlap(ts, cs, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) return;
+        MarkOverlap(key, seen, t, other);
     }
 
     void MarkOverlap(long key, TriggerPair? pair, Collider t, Collider other)

@@ -26,7 +26,29 @@ internal sealed class BodyLink
     public float appliedMass = float.NaN;
     public bool appliedKinematic, appliedGravity = true, appliedFreeze, appliedCcd;
     public Action<Arbiter>? collideHandler;
+    /// <summary>In this step's list of links to bring in step with their transforms.</summary>
+    public bool queued;
+    public bool removed;
     public Transform Transform => RigidBody?.Transform ?? Single!.Transform;
+}
+
+/// <summary>
+/// The colliders on one transform. A change of the transform (or an ancestor) queues it, so each
+/// step looks only at what moved instead of at every collider.
+/// </summary>
+internal sealed class TransformWatch(PhysicsWorld world, Transform transform) : ITransformWatcher
+{
+    public readonly PhysicsWorld World = world;
+    public readonly Transform Transform = transform;
+    public readonly List<Collider> Colliders = new();
+    public bool queued;
+
+    public void TransformChanged()
+    {
+        if (queued) return;
+        queued = true;
+        World.QueueMoved(this);
+    }
 }
 
 /// <summary>
@@ -39,6 +61,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly GameHost host;
     readonly World world;
     readonly List<BodyLink> links = new();
+    readonly List<BodyLink> moving = new(), characters = new();
+    readonly List<TransformWatch> movedWatches = new(), movedNow = new();
+    readonly List<Collider> changedShapes = new(), changedNow = new();
+    readonly List<BodyLink> linkQueue = new(), drivenStatics = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> triggers = new();
     readonly PairFilter filter;
@@ -85,7 +111,36 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.physicsId = nextId++;
         colliders.Add(c);
         if (c.IsTriggerShape) triggers.Add(c);
+        Watch(c);
         Attach(c);
+    }
+
+    void Watch(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Watcher is not TransformWatch w || w.World != this)
+        {
+            w = new TransformWatch(this, t);
+            t.Watcher = w;
+        }
+        w.Colliders.Add(c);
+    }
+
+    static void Unwatch(Collider c)
+    {
+        var t = c.Transform;
+        if (t.Watcher is not TransformWatch w) return;
+        w.Colliders.Remove(c);
+        if (w.Colliders.Count == 0) t.Watcher = null;
+    }
+
+    internal void QueueMoved(TransformWatch w) => movedWatches.Add(w);
+
+    internal void QueueShape(Collider c)
+    {
+        if (c.world != this || c.shapeQueued || c is Collider2D) return;
+        c.shapeQueued = true;
+        changedShapes.Add(c);
     }
 
     readonly List<Collider2D> colliders2D = new();
@@ -113,6 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (c.world != this) return;
         Detach(c);
+        Unwatch(c);
         colliders.Remove(c);
         triggers.Remove(c);
         ForgetPairsOf(c);
@@ -186,6 +242,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.shape = shape;
             c.ownerBody = kind == BodyKind.Trigger ? NearestBody(c) : null;
             links.Add(link);
+            if (kind == BodyKind.Character) characters.Add(link);
             return;
         }
 
@@ -222,6 +279,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         link.lastAngular = rb.AngularVelocity;
         link.version = rb.Transform.Version;
         links.Add(link);
+        moving.Add(link);
         return link;
     }
 
@@ -279,11 +337,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (link.collideHandler != null) link.Body.BeginCollide -= link.collideHandler;
             if (link.Body.IsValid) world.Remove(link.Body);
             links.Remove(link);
+            moving.Remove(link);
+            link.removed = true;
             foreach (var c in rest) if (c.world == this) Attach(c);
             return;
         }
         if (link.Body.IsValid) world.Remove(link.Body);
         links.Remove(link);
+        if (link.Kind == BodyKind.Character) characters.Remove(link);
+        link.removed = true;
     }
 
     // Stepping ------------------------------------------------------------------------------
@@ -305,21 +367,51 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     void SyncTransforms(float dt)
     {
+        // Only what moved or changed shape since the last step; the lists are swapped out first
+        // because a rebuild may queue more.
+        movedNow.Clear();
+        changedNow.Clear();
+        movedNow.AddRange(movedWatches);
+        movedWatches.Clear();
+        changedNow.AddRange(changedShapes);
+        changedShapes.Clear();
+        linkQueue.Clear();
+        // Static colliders driven in the last step are looked at again to stop them once they hold still.
+        for (int i = 0; i < drivenStatics.Count; i++) QueueLink(drivenStatics[i]);
+        drivenStatics.Clear();
+
         // Shape changes first: they may move colliders between bodies.
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < changedNow.Count; i++)
         {
-            var c = colliders[i];
-            // A new parent may put the collider on another body (or take it off one).
-            if (c.MakeKey() != c.builtKey || c.Transform.Parent != c.builtParent) Rebuild(c);
+            var c = changedNow[i];
+            c.shapeQueued = false;
+            CheckShape(c);
         }
-        for (int i = 0; i < links.Count; i++)
+        for (int i = 0; i < movedNow.Count; i++)
         {
-            var link = links[i];
+            var w = movedNow[i];
+            w.queued = false;
+            var cs = w.Colliders;
+            // A move changes the shape only through the scale or a new parent; field changes queue themselves.
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (c.Transform.Parent != c.builtParent || c.AbsScale() != c.builtKey.Scale) CheckShape(c);
+            }
+            for (int k = 0; k < cs.Count; k++)
+                if (cs[k].link is { Kind: not BodyKind.Moving } link) QueueLink(link);
+        }
+        for (int i = 0; i < linkQueue.Count; i++)
+        {
+            var link = linkQueue[i];
+            link.queued = false;
+            if (link.removed) continue;
             var t = link.Transform;
             switch (link.Kind)
             {
                 case BodyKind.Static:
                     SyncStatic(link, dt);
+                    if (link.driven) drivenStatics.Add(link);
                     break;
                 case BodyKind.Trigger:
                 case BodyKind.Character:
@@ -330,11 +422,23 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                         link.version = t.Version;
                     }
                     break;
-                case BodyKind.Moving:
-                    SyncMoving(link, link.RigidBody!, dt);
-                    break;
             }
         }
+        linkQueue.Clear();
+        for (int i = 0; i < moving.Count; i++) SyncMoving(moving[i], moving[i].RigidBody!, dt);
+    }
+
+    void CheckShape(Collider c)
+    {
+        // A new parent may put the collider on another body (or take it off one).
+        if (c.world == this && (c.MakeKey() != c.builtKey || c.Transform.Parent != c.builtParent)) Rebuild(c);
+    }
+
+    void QueueLink(BodyLink link)
+    {
+        if (link.queued) return;
+        link.queued = true;
+        linkQueue.Add(link);
     }
 
     /// <summary>Moves after this many steps count as a collider that keeps moving.</summary>
@@ -426,10 +530,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     void WriteBack()
     {
-        for (int i = 0; i < links.Count; i++)
+        for (int i = 0; i < moving.Count; i++)
         {
-            var link = links[i];
-            if (link.Kind != BodyKind.Moving) continue;
+            var link = moving[i];
             var rb = link.RigidBody!;
             var b = link.Body;
             if (link.driven)
@@ -492,9 +595,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var c in colliders.ToArray()) { c.world = null; c.link = null; c.shape = null; c.ownerBody = null; }
+        foreach (var c in colliders.ToArray())
+        {
+            Unwatch(c);
+            c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
+        }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
-        colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); pairs.Clear();
+        colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
+        movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
         world.Dispose();
     }
 

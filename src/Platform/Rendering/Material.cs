@@ -10,6 +10,8 @@ public sealed class Material
     public Texture? Texture { get; set; }
     /// <summary>Texture repeats per metre of surface (for tiled level surfaces) or per mesh unit.</summary>
     public float TextureScale { get; set; } = 1f;
+    /// <summary>Shift of the texture in UV units (animated shines and scrolling surfaces).</summary>
+    public System.Numerics.Vector2 TextureOffset { get; set; }
     /// <summary>
     /// Take texture coordinates from the world position (projected along the surface's main axis)
     /// instead of the mesh, so scaled boxes of level geometry tile at <see cref="TextureScale"/> per metre.

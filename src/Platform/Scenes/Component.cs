@@ -71,6 +71,9 @@ public abstract class Component
     // Timed sequences -------------------------------------------------------------------
 
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
+    /// <summary>The run's event record (see <see cref="EventLog"/>).</summary>
+    protected EventLog Events => Owner.Host.Events;
+
     public Sequence StartSequence(IEnumerator routine) => Owner.Host.Sequencer.Start(this, routine);
 
     public void StopSequence(Sequence? sequence)

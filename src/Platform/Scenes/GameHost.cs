@@ -43,6 +43,8 @@ public sealed class GameHost : IDisposable
     public Sequencer Sequencer { get; }
     public SceneManager Scenes { get; }
     public RunSummary Summary { get; } = new();
+    /// <summary>The run's record of events and its running hash (see <see cref="EventLog"/>).</summary>
+    public EventLog Events { get; } = new();
     public ServiceTable Services { get; } = new();
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>The immediate-mode surface of the last frame (the renderer's, or a recording one).</summary>
@@ -218,6 +220,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             disposed = true;
+            Events.Dispose();
             if (Current == this) Current = null;
         }
     }

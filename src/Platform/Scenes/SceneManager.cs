@@ -21,6 +21,12 @@ public sealed class SceneManager
     public int Count => byIndex.Count;
     public IEnumerable<SceneDefinition> All => byIndex.Values;
 
+    /// <summary>
+    /// The exception that stopped the last scene's builder, or null when it was built whole. A
+    /// half-built scene may have nothing that can leave it, so the host's runner ends the run.
+    /// </summary>
+    public Exception? BuildError { get; private set; }
+
     /// <summary>Raised after a scene has loaded and its objects have woken.</summary>
     public event Action<int, string>? Loaded;
 
@@ -90,6 +96,7 @@ public sealed class SceneManager
         ActiveIndex = def.BuildIndex;
         ActiveName = def.Name;
         GameTime.SceneLoadedAt = GameTime.Now;
+        BuildError = null;
         world.BeginBuild();
         try
         {
@@ -98,6 +105,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
+            BuildError = e;
             host.ReportException(e, null);
         }
         finally

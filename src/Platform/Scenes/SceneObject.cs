@@ -18,6 +18,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         Host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
+        Serial = Host.World.NextSerial();
         if (parent != null)
         {
             Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -28,6 +29,8 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
+    /// <summary>The order of creation in this host's world: tells apart objects of one name in a run's record.</summary>
+    public int Serial { get; }
     public string Tag { get; set; } = Physics.Tags.Untagged;
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer { get => layer; set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value)); }

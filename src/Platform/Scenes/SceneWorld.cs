@@ -7,6 +7,10 @@ namespace Platform;
 /// </summary>
 public sealed class SceneWorld
 {
+    int serials;
+
+    internal int NextSerial() => ++serials;
+
     internal sealed class HookList
     {
         readonly int slot;

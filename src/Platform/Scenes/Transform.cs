@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor changes; lets readers cache derived data.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change of this transform or an ancestor (the physics keeps a list of moved colliders).</summary>
+    internal ITransformWatcher? Watcher;
+
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkStale(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkStale(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkStale(); } }
@@ -168,6 +171,7 @@ public sealed class Transform
     {
         Version++;
         worldStale = true;
+        Watcher?.TransformChanged();
         foreach (var c in children) c.MarkStale();
     }
 
@@ -192,4 +196,10 @@ public sealed class Transform
         if (parent != null) worldMatrix *= parent.worldMatrix;
         worldStale = false;
     }
+}
+
+/// <summary>Hears that a transform (or one of its ancestors) changed.</summary>
+internal interface ITransformWatcher
+{
+    void TransformChanged();
 }

@@ -81,6 +81,15 @@ public static class AddressPolicy
         return false;
     }
 
+    /// <summary>An allowed https address: pages that must not travel in the clear (the store page, the privacy page).</summary>
+    public static bool IsSecureWebAddress(string? address, out string reason)
+    {
+        if (!IsAllowed(address, out reason)) return false;
+        if (address!.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return true;
+        reason = "only https addresses are allowed here";
+        return false;
+    }
+
     public static bool IsStoreAddress(string address) => address.StartsWith("market:", StringComparison.OrdinalIgnoreCase);
 
     // One or more comma-separated recipients of the form name@host.domain, then an optional query.

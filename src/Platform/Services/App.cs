@@ -70,6 +70,9 @@ public static partial class App
     /// <summary>The store page of this game, built from <see cref="PackageId"/>.</summary>
     public static string StoreAddress => "market://details?id=" + Uri.EscapeDataString(PackageId);
 
+    /// <summary>The store's web page of this game: the store's web address (ending in '/') with the page of <see cref="PackageId"/>.</summary>
+    public static string StoreWebPage(string storeWebAddress) => storeWebAddress + "store/apps/details?id=" + Uri.EscapeDataString(PackageId);
+
     /// <summary>
     /// Where <see cref="OpenAddress"/> sends allowed addresses. Records them until the desktop
     /// host installs a <see cref="SystemAddressOpener"/>, so tests and headless runs never
@@ -103,7 +106,7 @@ public static partial class App
             Log.Warning($"Refused to open '{address}': {reason}.");
             return false;
         }
-        return Opener.Open(address);
+        return HandOver(address);
     }
 
     /// <summary>
@@ -117,6 +120,23 @@ public static partial class App
             Log.Warning($"Refused to open '{address}': {reason}.");
             return false;
         }
+        return HandOver(address);
+    }
+
+    /// <summary>Like <see cref="OpenWebAddress"/>, but https only: the store page and the privacy page.</summary>
+    public static bool OpenSecureWebAddress(string address)
+    {
+        if (!AddressPolicy.IsSecureWebAddress(address, out var reason))
+        {
+            Log.Warning($"Refused to open '{address}': {reason}.");
+            return false;
+        }
+        return HandOver(address);
+    }
+
+    static bool HandOver(string address)
+    {
+        Log.Info("Opening " + address);
         return Opener.Open(address);
     }
 

@@ -40,6 +40,8 @@ public sealed class RunSummary
                     default: w.WriteString(k, Convert.ToString(v, CultureInfo.InvariantCulture)); break;
                 }
             }
+            w.WriteString("eventHash", host.Events.HashText);
+            w.WriteNumber("events", host.Events.Count);
             w.WriteNumber("errors", Log.ErrorCount);
             w.WriteNumber("exceptions", host.ExceptionCount);
             w.WriteEndObject();

@@ -18,19 +18,23 @@ namespace Platform;
 ///   }
 /// }
 /// </code>
-/// A float that is not finite is written as the string "NaN", "Infinity" or "-Infinity".
+/// Floats are always finite: the store refuses to hold anything else, and a non-finite float in
+/// the file (written by an older build or by hand) is dropped with a warning.
 /// </para>
 /// <para>
-/// Saving writes <c>prefs.json.tmp</c> beside the file, flushes it to the disk and renames it
-/// over <c>prefs.json</c>, so a crash at any moment leaves the old file or the new one, never a
-/// mix. <see cref="Save"/> writes only when something changed; <see cref="Tick"/> saves on its
-/// own once changes have been left unsaved for <see cref="AutosaveDelay"/> seconds. A failed save
+/// Saving writes a temporary file beside the file (its name carries the process and the store, so
+/// two runs on one folder never write the same one), flushes it to the disk and renames it over
+/// <c>prefs.json</c>, so a crash at any moment leaves the old file or the new one, never a mix.
+/// <see cref="Save"/> writes only when something changed; <see cref="Tick"/> saves on its own
+/// once changes have been left unsaved for <see cref="AutosaveDelay"/> seconds. A failed save
 /// logs a warning and keeps the changes for the next try; it never throws.
+/// <see cref="SaveAtExit"/> is the last try: its failure says plainly that the changes are lost.
 /// </para>
 /// <para>
-/// A file that cannot be read, is cut short or does not hold this format is renamed to
-/// <c>prefs.json.corrupt-N</c> (never deleted), a warning names both paths, and the store starts
-/// empty, so every read gives its default.
+/// A file that cannot be read, is cut short, does not hold this format or is not a regular file
+/// (a FIFO, a device, a link to one) is renamed to <c>prefs.json.corrupt-N</c> (never deleted), a
+/// warning names both paths, and the store starts empty, so every read gives its default. A folder
+/// where the file should be is left alone with a warning; no save can succeed until it is gone.
 /// </para>
 /// All members are thread-safe: the exit guard may save from another thread.
 /// </summary>
@@ -42,6 +46,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     // Far beyond any real save; a larger file is garbage and would only waste memory to parse.
     const long MaxFileBytes = 64L << 20;
+
+    static int storesMade;
 
     static readonly JsonDocumentOptions readOptions = new()
     {
@@ -65,8 +71,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         Folder = string.IsNullOrEmpty(directory) ? DefaultDirectory(appFolderName) : Path.GetFullPath(directory);
         FilePath = Path.Combine(Folder, FileName);
-        TempPath = FilePath + ".tmp";
+        TempPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref storesMade)}.tmp";
         Load();
+        RemoveStaleTempFiles();
     }
 
     public string Folder { get; }
@@ -145,7 +152,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         lock (gate)
         {
-            if (dirty) TrySaveLocked();
+            if (dirty) TrySaveLocked(final: false);
+        }
+    }
+
+    /// <summary>
+    /// The save when the run ends: no retry can follow, so a failure is logged as an error that
+    /// says the unsaved changes are lost and why. Gives false when it failed.
+    /// </summary>
+    public bool SaveAtExit()
+    {
+        lock (gate)
+        {
+            return !dirty || TrySaveLocked(final: true);
         }
     }
 
@@ -166,7 +185,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return;
             }
             if (realSeconds - dirtySince < AutosaveDelay) return;
-            if (!TrySaveLocked()) dirtySince = realSeconds;
+            if (!TrySaveLocked(final: false)) dirtySince = realSeconds;
         }
     }
 
@@ -177,12 +196,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         dirtySince = double.NaN;
     }
 
-    bool TrySaveLocked()
+    bool TrySaveLocked(bool final)
     {
         Serialize();
         try
         {
             Directory.CreateDirectory(Folder);
+            if (Directory.Exists(FilePath)) throw new IOException($"a folder is in the way at {FilePath}");
             using (var stream = OpenTempFile(TempPath))
             {
                 stream.Write(buffer.WrittenSpan);
@@ -194,10 +214,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDeleteTemp();
+            if (final)
+                Log.Error($"Could not save preferences to {FilePath} ({e.Message}); the changes made since the last save are lost.");
             // One warning per run of failures: autosave retries every few seconds and a full
             // disk would otherwise flood the log.
-            if (failedSaves++ == 0)
+            else if (failedSaves == 0)
                 Log.Warning($"Could not save preferences to {FilePath} ({e.Message}); the changes are kept and saving will be retried.");
+            failedSaves++;
             return false;
         }
         if (failedSaves > 0)
@@ -218,7 +241,53 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary file is harmless: the next save replaces it.
+            // A leftover temporary file is harmless: a later start removes it once it is stale.
+        }
+    }
+
+    /// <summary>
+    /// Removes temporary files that crashed runs left: those whose process is gone, and the single
+    /// name older builds used. One whose process still runs may be another run's save in progress.
+    /// </summary>
+    void RemoveStaleTempFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return;
+            foreach (var path in Directory.EnumerateFiles(Folder, FileName + ".*tmp"))
+            {
+                var name = Path.GetFileName(path);
+                var middle = name.Length > FileName.Length + 5 ? name[(FileName.Length + 1)..^4] : "";
+                var dash = middle.IndexOf('-', StringComparison.Ordinal);
+                bool stale = name == FileName + ".tmp"
+                    || (dash > 0 && int.TryParse(middle.AsSpan(0, dash), out var pid) && pid != Environment.ProcessId && !ProcessRuns(pid));
+                if (!stale) continue;
+                try
+                {
+                    File.Delete(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Someone else's file or already gone; it does no harm.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unlistable folder shows itself at the first save.
+        }
+    }
+
+    static bool ProcessRuns(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -247,9 +316,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     break;
                 case PreferenceKind.Float:
                     writer.WriteString("t", "float");
-                    var f = table.GetFloat(key, 0f);
-                    if (float.IsFinite(f)) writer.WriteNumber("v", f);
-                    else writer.WriteString("v", float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+                    writer.WriteNumber("v", table.GetFloat(key, 0f));
                     break;
                 default:
                     writer.WriteString("t", "string");
@@ -266,26 +333,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     void Load()
     {
-        byte[] bytes;
-        try
+        switch (RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var problem))
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes)
-            {
-                MoveAside($"it is {info.Length} bytes long");
+            case FileReadResult.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(e.Message);
-            return;
+            case FileReadResult.Folder:
+                Log.Warning($"The preference file {FilePath} is a folder; the game starts from defaults and cannot save until that folder is moved away.");
+                return;
+            case FileReadResult.Refused:
+                MoveAside(problem);
+                return;
         }
 
         if (!TryRead(bytes, table, out var reason))
@@ -295,7 +352,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    static bool TryRead(byte[] bytes, PreferenceTable into, out string reason)
+    bool TryRead(byte[] bytes, PreferenceTable into, out string reason)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
@@ -336,6 +393,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 {
                     reason = $"the entry \"{property.Name}\" is not a typed value";
                     return false;
+                }
+                // Only this key is lost: the rest of the file is sound.
+                if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.Float))
+                {
+                    Log.Warning($"The preference \"{property.Name}\" in {FilePath} is not a finite number; it is dropped and reads as its default.");
+                    continue;
                 }
                 into.Set(property.Name, entry);
             }

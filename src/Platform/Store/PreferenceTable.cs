@@ -5,7 +5,8 @@ public enum PreferenceKind { None, Int, Float, String }
 
 /// <summary>
 /// The values behind both stores. Setters report whether anything changed, so a store only
-/// becomes dirty (and only autosaves) when a value really differs.
+/// becomes dirty (and only autosaves) when a value really differs. A float that is not finite
+/// is refused (the key keeps what it held), with one warning per key.
 /// </summary>
 internal sealed class PreferenceTable
 {
@@ -31,6 +32,7 @@ internal sealed class PreferenceTable
     }
 
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    HashSet<string>? refusedKeys;
 
     public int Count => values.Count;
     public Dictionary<string, Entry>.Enumerator GetEnumerator() => values.GetEnumerator();
@@ -62,6 +64,13 @@ internal sealed class PreferenceTable
     public bool Set(string key, in Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (entry.Kind == PreferenceKind.Float && !float.IsFinite(entry.Float))
+        {
+            // A NaN or an infinity would be read back by every tuning value that uses the key.
+            if ((refusedKeys ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+                Log.Warning($"The preference \"{key}\" was not set to {entry.Float}: only finite numbers are stored.");
+            return false;
+        }
         if (values.TryGetValue(key, out var old) && old.SameAs(entry)) return false;
         values[key] = entry;
         return true;

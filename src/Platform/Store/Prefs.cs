@@ -43,7 +43,8 @@ public static class Prefs
     /// Applies a command-line assignment such as <c>Cash=500</c>, <c>Volume=0.5</c> or
     /// <c>Name=Ada</c>. The value is an int when it reads as one, else a float when it is a
     /// plain decimal number, else a string; <c>Key:int=</c>, <c>Key:float=</c> or
-    /// <c>Key:string=</c> forces the type (so <c>Code:string=007</c> stays a string).
+    /// <c>Key:string=</c> forces the type (so <c>Code:string=007</c> stays a string). A float
+    /// beyond the float range (<c>1e999</c>) is refused: the store holds finite numbers only.
     /// </summary>
     public static bool TryApply(IPreferenceStore store, string assignment, [NotNullWhen(false)] out string? error)
     {
@@ -85,6 +86,9 @@ public static class Prefs
                 return false;
             case PreferenceKind.Float when !isFloat:
                 error = $"'{value}' is not a float";
+                return false;
+            case PreferenceKind.Float when !float.IsFinite(f):
+                error = $"'{value}' is beyond the range of a float";
                 return false;
             case PreferenceKind.Int:
                 store.SetInt(key, i);

@@ -168,6 +168,17 @@ public sealed class WindowedRunTests : IDisposable
         // All the merged boxes: 2000 plus the floor, in chunks under the 16-bit index limit.
         Assert.Contains("staticChunks=", line);
         Assert.Contains("\"sceneName\":\"Bench\"", stdout[^1]);
+
+        // The floor replays the frames it recorded, as many frames as the game's, and the last
+        // recorded frame is the last one counted: both name the same triangles.
+        string floor = Assert.Single(stdout, l => l.StartsWith("FLOOR ", StringComparison.Ordinal));
+        var f = Regex.Match(floor, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms .*triangles=(\d+) game/floor median=([\d.]+)x");
+        Assert.True(f.Success, floor);
+        Assert.Equal(60, int.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
+        int gameTriangles = int.Parse(Regex.Match(line, @"triangles=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(gameTriangles > 2000, line);
+        Assert.Equal(gameTriangles, int.Parse(f.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.True(double.Parse(f.Groups[5].Value, CultureInfo.InvariantCulture) > 0, floor);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public class FolderOrderTests(ITestOutputHelper output)
         ["Screens", "Ads"],
         ["Level", "Player", "Results"],
         ["Fps", "Npc"],
-        ["Ui", "State", "Content"],
+        ["Ui", "State", "Content", "Behaviours"],
     ];
 
     /// <summary>

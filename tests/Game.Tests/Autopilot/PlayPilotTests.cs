@@ -28,6 +28,11 @@ public class PlayPilotTests
         public List<Vector3> Items { get; } = new();
         public List<Vector3>? Corners;
         public float MaxTurnSeen;
+        public int HeldWeapon { get; set; } = 1;
+        public int Rockets { get; set; }
+        public bool HasRockets => Rockets > 0;
+        public int RocketsLaunched { get; set; }
+        bool fireHeld;
 
         public int Targets(List<PilotTarget> into) { into.Clear(); into.AddRange(Enemies); return into.Count; }
         public int Pickups(List<Vector3> into) { into.Clear(); into.AddRange(Items); return into.Count; }
@@ -54,6 +59,12 @@ public class PlayPilotTests
             if (pad.IsKeyDown(Key.D)) move += r;
             if (pad.IsKeyDown(Key.A)) move -= r;
             if (move != Vector3.Zero) Feet += Vector3.Normalize(move) * 5f * dt;
+            // The number keys take up the rifle (1), the machine pistol (7) or the launcher (9).
+            foreach (int n in new[] { 1, 7, 9 })
+                if (pad.IsKeyDown(Key.Digit0 + n)) HeldWeapon = n;
+            bool fire = pad.IsMouseButtonDown(MouseButton.Left);
+            if (fire && !fireHeld && HeldWeapon == 9 && Rockets > 0) { Rockets--; RocketsLaunched++; }
+            fireHeld = fire;
             // A real path starts where the player stands: corners already reached are behind it.
             Corners?.RemoveAll(c => Vector3.Distance(c, Feet) < 1f);
         }
@@ -179,5 +190,37 @@ public class PlayPilotTests
         world.Items.Add(new Vector3(-8, 0, -6));
         Run(4);
         Assert.True(Vector3.Distance(world.Feet, new Vector3(-8, 0, -6)) < 1.5f, $"ended at {world.Feet}");
+    }
+
+    [Fact]
+    public void TakesUpTheLauncherForAFarEnemySendsOneMissileAndGoesBackToItsGun()
+    {
+        world.Rockets = 3;
+        world.HeldWeapon = 7;
+        var enemy = new Vector3(0, 1.4f, 25);
+        world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
+        bool heldLauncher = false;
+
+        Run(6, () => heldLauncher |= world.HeldWeapon == 9);
+
+        Assert.True(heldLauncher);
+        Assert.Equal(1, world.RocketsLaunched);
+        Assert.Equal(1, pilot.Rockets);
+        Assert.Equal(7, world.HeldWeapon);
+        Assert.True(pilot.FireFrames > 0, "it goes on with the gun");
+
+        Run(pilot.RocketCooldown);
+        Assert.Equal(2, pilot.Rockets);
+    }
+
+    [Fact]
+    public void WithoutRocketsItKeepsItsGun()
+    {
+        var enemy = new Vector3(0, 1.4f, 25);
+        world.Enemies.Add(new PilotTarget { AimPoint = enemy, Visible = true });
+
+        Run(8, () => Assert.Equal(1, world.HeldWeapon));
+
+        Assert.Equal(0, pilot.Rockets);
     }
 }

@@ -141,6 +141,31 @@ public class SoldierTests : GameHostTest
         Assert.Equal(restZ, hold.Position.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(35f, -10f)]
+    [InlineData(-50f, 15f)]
+    public void An_aiming_rifle_points_along_the_aim_with_both_hands_on_it(float yaw, float pitch)
+    {
+        var root = SoldierBuilder.Build(SoldierLooks.EnemySkins[0]);
+        var pose = root.GetComponentInChildren<SoldierPose>()!;
+        pose.animState = SoldierPose.Shooting;
+        pose.aimYaw = yaw;
+        pose.aimPitch = pitch;
+        Frames(40);
+        var muzzle = root.Transform.Find("Model/Hips/Spine/WeaponHold/Weapon/Muzzle")!;
+        var barrel = Vector3.Normalize(muzzle.Position - pose.weaponHold!.Position);
+        float barrelYaw = MathF.Atan2(barrel.X, barrel.Z) * Mathx.Rad2Deg;
+        float barrelPitch = -MathF.Asin(barrel.Y) * Mathx.Rad2Deg;
+        Assert.InRange(barrelYaw, yaw - 4f, yaw + 4f);
+        Assert.InRange(barrelPitch, pitch - 6f, pitch + 6f);
+        foreach (var (wrist, goal) in new[] { (pose.wristL!, pose.leftHandGoal!), (pose.wristR!, pose.rightHandGoal!) })
+        {
+            var handCentre = wrist.TransformPoint(new Vector3(0f, -SoldierBuilder.HandReach, 0f));
+            Assert.True(Vector3.Distance(handCentre, goal.Position) < 0.04f, $"{wrist.Owner.Name} is {Vector3.Distance(handCentre, goal.Position):F3} m off its grip");
+        }
+    }
+
     [Fact]
     public void Dying_lays_the_body_on_the_ground_and_revive_stands_it_up()
     {
@@ -173,20 +198,32 @@ public class SoldierTests : GameHostTest
     }
 
     [Fact]
-    public void Sides_wear_their_colour_on_helmet_and_arm_bands()
+    public void Sides_wear_their_colour_on_helmet_chest_and_arm_bands_and_their_own_uniforms()
     {
-        bool Wears(SoldierLook look, string part, Color c) =>
-            SoldierBuilder.PartMesh(look, part).Colors?.Contains(c) == true;
-        foreach (var enemy in SoldierLooks.EnemySkins)
+        void WearsBands(SoldierLook look, Color side)
         {
-            Assert.True(Wears(enemy, "Helmet", Palette.EnemyOrange), enemy.Name);
-            Assert.True(Wears(enemy, "UpperArm_L", Palette.EnemyOrange), enemy.Name);
+            var soldier = SoldierBuilder.Build(look);
+            foreach (var part in new[] { "Model/Hips/Spine/Neck/Helmet", "Model/Hips/Spine", "Model/Hips/Spine/Shoulder_L", "Model/Hips/Spine/Shoulder_R" })
+            {
+                var owner = soldier.Transform.Find(part) ?? throw new Xunit.Sdk.XunitException($"{look.Name} has no {part}");
+                var bands = owner.Find(SoldierBuilder.SideBandsName);
+                Assert.True(bands != null, $"{look.Name}: no side bands on {part}");
+                var r = bands!.Owner.GetComponent<MeshRenderer>()!;
+                // Unlit, so the bands read at night as they do at noon.
+                Assert.True(r.Material!.Unlit && r.Material.Color == side, $"{look.Name}: {part} bands are not flat {side}");
+                Assert.True(r.Mesh!.TriangleCount > 0);
+            }
         }
-        foreach (var friend in SoldierLooks.TeamMembers.Append(SoldierLooks.VersusFriendly))
-        {
-            Assert.True(Wears(friend, "Helmet", Palette.TeamBlue), friend.Name);
-            Assert.False(Wears(friend, "Helmet", Palette.EnemyOrange), friend.Name);
-        }
+        foreach (var enemy in SoldierLooks.EnemySkins) WearsBands(enemy, Palette.EnemyOrange);
+        var friends = SoldierLooks.TeamMembers.Append(SoldierLooks.VersusFriendly).ToArray();
+        foreach (var friend in friends) WearsBands(friend, Palette.TeamBlue);
+
+        // The largest plain patch, the plate carrier, and the uniform tell the sides apart too.
+        Assert.All(SoldierLooks.EnemySkins, e => Assert.Equal(Palette.EnemyVest, e.VestColour));
+        Assert.All(friends, f => Assert.Equal(Palette.TeamVest, f.VestColour));
+        Assert.All(friends, f => Assert.Equal(CamoPattern.Navy, f.Uniform));
+        foreach (var camo in Enum.GetValues<CamoPattern>())
+            Assert.NotEqual(CamoPattern.Navy, SoldierLooks.EnemySkins[0].InCamouflage(camo).Uniform);
         Assert.Equal(3, SoldierLooks.TeamMembers.Select(t => t.Key).Distinct().Count());
         Assert.True(SoldierLooks.EnemySkins.Select(e => e.Uniform).Distinct().Count() >= 4);
     }

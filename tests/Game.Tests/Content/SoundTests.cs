@@ -92,7 +92,8 @@ public class SoundTests
     public void Each_weapon_class_has_its_own_shot()
     {
         var shots = WeaponModels.Catalogue.Select(ClipNames.ShotFor).Distinct().ToArray();
-        Assert.Equal(4, shots.Length);
+        // Rifle, sniper, machine gun, machine pistol and the launcher's whoosh.
+        Assert.Equal(5, shots.Length);
         Assert.All(shots, n => Assert.True(Library.Value.Contains(n)));
         Assert.True(Library.Value.Get(ClipNames.ShotSniper)!.Length > Library.Value.Get(ClipNames.ShotSmg)!.Length);
     }
@@ -139,6 +140,56 @@ public class SoundTests
             Assert.False(lib.Contains("count_2"));
             Assert.Contains("count_2", lib.MissingVoices);
             Assert.True(lib.Contains(ClipNames.Explosion));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo(string path, uint mode);
+
+    public enum DamagedVoice { OddStereoSamples, Fifo, LinkToZero, Empty, Folder, Garbage, HugeChunkSize }
+
+    [Theory]
+    [InlineData(DamagedVoice.OddStereoSamples)]
+    [InlineData(DamagedVoice.Fifo)]
+    [InlineData(DamagedVoice.LinkToZero)]
+    [InlineData(DamagedVoice.Empty)]
+    [InlineData(DamagedVoice.Folder)]
+    [InlineData(DamagedVoice.Garbage)]
+    [InlineData(DamagedVoice.HugeChunkSize)]
+    public async Task A_damaged_voice_file_is_skipped_with_one_warning_and_the_rest_load(DamagedVoice damage)
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir.FullName, "count_1.wav"), WavReader.Write16(new float[] { 0.5f, -0.5f }, 11025));
+            var bad = Path.Combine(dir.FullName, "count_2.wav");
+            switch (damage)
+            {
+                case DamagedVoice.OddStereoSamples: File.WriteAllBytes(bad, WavReader.Write16(new float[] { 0.1f, 0.2f, 0.3f }, 22050, channels: 2)); break;
+                case DamagedVoice.Fifo: Assert.Equal(0, MakeFifo(bad, 0x180)); break;
+                case DamagedVoice.LinkToZero: File.CreateSymbolicLink(bad, "/dev/zero"); break;
+                case DamagedVoice.Empty: File.WriteAllBytes(bad, []); break;
+                case DamagedVoice.Folder: Directory.CreateDirectory(bad); break;
+                case DamagedVoice.Garbage: File.WriteAllBytes(bad, [0x52, 0x49, 0x46, 0x46, 0xFF, 0xFF]); break;
+                case DamagedVoice.HugeChunkSize:
+                    var wav = WavReader.Write16(new float[] { 0.1f, 0.2f }, 22050);
+                    System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(16), uint.MaxValue);
+                    File.WriteAllBytes(bad, wav);
+                    break;
+            }
+
+            // On another thread, so a read that blocks fails the test instead of hanging it.
+            var (lib, lines) = await Task.Run(() =>
+            {
+                using var log = Platform.Log.Capture();
+                return (ClipLibrary.Create(dir.FullName), log.Lines);
+            }).WaitAsync(TimeSpan.FromSeconds(30));
+            var warnings = lines.Where(l => l.Level == Platform.LogLevel.Warning && l.Text.Contains("count_2", StringComparison.Ordinal)).ToArray();
+            Assert.Single(warnings);
+            Assert.False(lib.Contains("count_2"));
+            Assert.Contains("count_2", lib.MissingVoices);
+            Assert.True(lib.Contains("count_1"));
         }
         finally { dir.Delete(true); }
     }

@@ -38,6 +38,10 @@ public class WavReaderTests
         Assert.Throws<InvalidDataException>(() => WavReader.Read("bad", System.Text.Encoding.ASCII.GetBytes(text)));
 
     [Fact]
+    public void Stereo_samples_that_do_not_pair_up_are_refused() =>
+        Assert.Throws<InvalidDataException>(() => WavReader.Read("odd", WavReader.Write16(new float[] { 0.1f, 0.2f, 0.3f }, 22050, channels: 2)));
+
+    [Fact]
     public void Samples_before_a_format_are_refused()
     {
         var b = new byte[12 + 8 + 4];

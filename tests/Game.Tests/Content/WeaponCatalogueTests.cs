@@ -14,15 +14,16 @@ public class WeaponCatalogueTests : PlayerKitTest
     {
         var numbers = WeaponCatalogue.All.Select(w => w.Number).ToArray();
         Assert.Equal(Enumerable.Range(1, numbers.Length), numbers);
-        Assert.All(new[] { WeaponCatalogue.Knife, WeaponCatalogue.Grenade, WeaponCatalogue.RocketLauncher, WeaponCatalogue.GroundWeapon },
+        Assert.All(new[] { WeaponCatalogue.Knife, WeaponCatalogue.Grenade, WeaponCatalogue.GroundWeapon },
             n => Assert.Null(WeaponCatalogue.Find(n)!.Shop));
+        Assert.NotNull(WeaponCatalogue.Find(WeaponCatalogue.RocketLauncher)!.Shop);
     }
 
     [Fact]
     public void Each_shop_entry_is_the_gun_the_player_holds_under_its_number()
     {
         var shop = WeaponsData.Standard().weaponsList;
-        Assert.Equal(8, shop.Length);
+        Assert.Equal(9, shop.Length);
         var rig = Player(Enumerable.Range(1, shop.Length).ToArray());
         for (int i = 0; i < shop.Length; i++)
         {

@@ -49,7 +49,7 @@ public class WeaponModelTests
     [InlineData(WeaponKind.Grenade, 0.05f, 0.1f)]
     public void Weapons_are_real_sized(WeaponKind kind, float minLength, float maxLength)
     {
-        var parts = WeaponModels.Get(kind).Mesh.Parts;
+        var parts = WeaponModels.Get(kind).AllParts.ToList();
         float length = parts.Max(p => p.Mesh.BoundsMax.Z) - parts.Min(p => p.Mesh.BoundsMin.Z);
         Assert.InRange(length, minLength, maxLength);
     }

@@ -68,6 +68,34 @@ public class GrenadeTests : PlayerKitTest
     }
 
     [Fact]
+    public void AHandBringsTheGrenadeUpAndStaysInViewAsTheGrenadeLeavesIt()
+    {
+        var rig = Player(grenades: 1);
+        Ready(rig);
+        var g = Weapon(rig, PlayerWeaponTable.Grenade);
+        var arm = g.throwArm;
+        Assert.NotNull(arm);
+        var model = g.Transform.Find("Model")!;
+        Assert.NotNull(model.Find("Throw Arm")?.Owner.GetComponent<Platform.Rendering.MeshRenderer>());
+        Assert.NotEmpty(arm!.grenadeRenderers);
+
+        rig.Weapons.ThrowGrenade();
+        Frames(2);
+        Assert.True(model.Owner.ActiveInHierarchy);
+        Assert.All(arm.grenadeRenderers, r => Assert.True(r.Enabled, "the grenade is in the hand"));
+        var held = model.LocalPosition;
+        for (int i = 0; i < 120 && g.lastProjectile == null; i++)
+        {
+            held = model.LocalPosition;
+            Frames(1);
+        }
+        Frames(6);
+        Assert.True(model.Owner.ActiveInHierarchy, "the hand stays in view after the release");
+        Assert.All(arm.grenadeRenderers, r => Assert.False(r.Enabled, "the grenade has left the hand"));
+        Assert.True(model.LocalPosition.Z > held.Z && model.LocalPosition.Y < held.Y, "the arm sweeps forward and down");
+    }
+
+    [Fact]
     public void WithoutGrenadesNothingIsThrownAndTheHeldWeaponStays()
     {
         var rig = Player(grenades: 0);
@@ -162,27 +190,6 @@ public class GrenadeTests : PlayerKitTest
         Assert.True(e.exploded);
         Assert.True(e.fromPlayer);
         Assert.Equal(0, ak.hitsLanded); // a barrel is not a hit on an enemy
-    }
-
-    [Fact]
-    public void ARocketBlowsUpOnTheFirstThingItMeets()
-    {
-        var rig = Player(new[] { PlayerWeaponTable.RocketLauncher });
-        rig.Weapons.SelectWeaponBySam(PlayerWeaponTable.RocketLauncher);
-        Frames(1);
-        var launcher = Weapon(rig, PlayerWeaponTable.RocketLauncher);
-        Steady(launcher);
-        Wall(new Vector3(0f, 1.5f, 12f), new Vector3(6f, 3f, 0.4f));
-        var (body, _) = Soldier(new Vector3(0f, 0f, 13.5f), 1000f);
-        Ready(rig);
-
-        launcher.Fire();
-        var rocket = launcher.lastProjectile!.GetComponent<ExplosiveObject>()!;
-        Seconds(0.6f);
-
-        Assert.True(rocket.exploded);
-        Assert.InRange(rocket.Transform.Position.Z, 11f, 11.9f);
-        Assert.Equal(1000f, body.hitPoints); // behind the wall
     }
 
     [Fact]

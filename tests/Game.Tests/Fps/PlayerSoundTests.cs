@@ -36,10 +36,10 @@ public class PlayerSoundTests : PlayerKitTest
     {
         Floor();
         var grenade = PlayerBuilder.GrenadeTemplate.Instantiate(System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.Identity);
-        var rocket = PlayerBuilder.RocketTemplate.Instantiate(System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.Identity);
+        var rocket = Game.Player.RocketLauncherKit.MissileTemplate.Instantiate(System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.Identity);
         Assert.NotNull(grenade.GetComponent<ProjectileFlight>()!.bounceSnd);
         Assert.NotNull(grenade.GetComponent<ExplosiveObject>()!.explosionSnd);
-        Assert.NotNull(rocket.GetComponent<ExplosiveObject>()!.explosionSnd);
+        Assert.NotNull(rocket.GetComponent<Platform.Audio.AudioSource>()!.Clip);
     }
 
     [Fact]

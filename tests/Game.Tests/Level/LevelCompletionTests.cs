@@ -41,6 +41,22 @@ public class LevelCompletionTests : WaveFixture
         Assert.Equal(40 + 2260, Cash);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 1000)]
+    public void AWonLevelOnAFullPurseStaysAtTheLargestIntInsteadOfWrapping(int start)
+    {
+        Store.SetInt("Cash", start);
+        Store.SetInt("Level_Num", 1);
+        Played(quota: 3, kills: 3, headShots: 0, coinPacks: 0, min: 1, sec: 5f);
+        Waves.useTime = true;
+        Seconds(0.12f);
+        for (int i = 0; i < 30 && !Stat.CompletePanel!.ActiveSelf; i++) Frames(1);
+        Seconds(1f);
+        Assert.True(Stat.CompletePanel!.ActiveSelf);
+        Assert.Equal(int.MaxValue, Cash);
+    }
+
     [Fact]
     public void AWonCampaignLevelPaysTheRewardTwiceAndTheLevelRewardOnce()
     {

@@ -197,6 +197,24 @@ public class GameplaySceneTests : GameHostTest
     }
 
     [Fact]
+    public void Versus_soldiers_carry_call_signs_on_tags_drawn_under_every_panel()
+    {
+        Prefs.SetInt(Game.State.GameConfiguration.KEY_MODE, 1);
+        Host.Scenes.LoadNow(4);
+        // Past the versus intro, once both squads have come in.
+        Frames(600);
+        var labels = Platform.Scenes.FindComponents<Game.Npc.CustomAIController>();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+            Assert.Contains(label.playerName, label.factionNumber == 1 ? Game.Content.CallSigns.Team : Game.Content.CallSigns.Enemy);
+        var tags = Game.Npc.SoldierTags.instance;
+        Assert.NotNull(tags);
+        var tagCanvas = tags!.GetComponent<Platform.Ui.Canvas>()!;
+        foreach (var canvas in Platform.Scenes.FindComponents<Platform.Ui.Canvas>())
+            if (canvas != tagCanvas) Assert.True(canvas.SortOrder > tagCanvas.SortOrder, $"{canvas.Owner.Name} draws under the soldiers' tags");
+    }
+
+    [Fact]
     public void A_spawn_point_knows_while_the_player_stands_on_it()
     {
         var ctx = Load(2);

@@ -46,6 +46,22 @@ public class GrenadeShopTests : MenuTest
     }
 
     [Theory]
+    // (stored cash, stored grenades, grenades after, bought)
+    [InlineData(-1, 3, 3, false)]
+    [InlineData(int.MinValue, 3, 3, false)]
+    [InlineData(1000, int.MaxValue, int.MaxValue, true)]
+    [InlineData(1000, -7, 1, true)]
+    public void StocksHoldAtTheIntRangeAndNegativeValuesCountAsNone(int cash, int stock, int stockAfter, bool bought)
+    {
+        var kit = OpenKit();
+        Store.SetInt("Cash", cash);
+        Store.SetInt("TotalGernades", stock);
+        kit.BuyItem();
+        Assert.Equal(stockAfter, Store.GetInt("TotalGernades", 0));
+        Assert.Equal(bought ? cash - kit.gernadePrice : cash, Store.GetInt("Cash", 0));
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(-1, 0)]
     public void ExactlyThePriceLeavesNoCoinsAndOneShortBuysNothing(int offset, int grenades)

@@ -50,6 +50,24 @@ public class WeaponShopTests : MenuTest
         Assert.Equal("0", Menu.cashTxt!.Value);
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void ANegativeStoredTotalCountsAsNoCoinsAndIsLeftAsItIs(int stored)
+    {
+        var shop = OpenShop();
+        int awp = IndexOf(shop, "SNIPER");
+        int price = shop.weaponsData.weaponsList[awp].priceCoins;
+        Store.SetInt("Cash", stored);
+        shop.NewGunSelectON(awp);
+
+        ClickPath("BUY");
+
+        Assert.Equal(stored, Store.GetInt("Cash", 0));
+        Assert.Equal(0, Store.GetInt("SNIPER", -1));
+        Assert.Equal($"You need {price} more coins to buy the AWP.", shop.sorryText!.Value);
+    }
+
     [Fact]
     public void OneCoinShortBuysNothingAndSaysHowManyCoinsAreMissing()
     {

@@ -189,4 +189,61 @@ public class GameConfigurationTests : GameHostTest
         foreach (var (field, key) in expected)
             Assert.Equal(key, typeof(GameConfiguration).GetField(field)!.GetValue(null));
     }
+    [Theory]
+    // (stored cash, coins added, cash after)
+    [InlineData(2147483647, 3968, 2147483647)]
+    [InlineData(2147480000, 5000, 2147483647)]
+    [InlineData(-2147483648, -1, -2147483648)]
+    [InlineData(-5, 10, 5)]
+    [InlineData(100, -30, 70)]
+    public void CashChangesHoldAtTheIntRangeInsteadOfWrapping(int stored, int added, int after)
+    {
+        store.SetInt("Cash", stored);
+        GameConfiguration.AddCash(added);
+        Assert.Equal(after, store.GetInt("Cash", 0));
+    }
+
+    [Theory]
+    // (stored cash, price, spent, shortfall, cash after)
+    [InlineData(500, 200, true, 0, 300)]
+    [InlineData(200, 200, true, 0, 0)]
+    [InlineData(199, 200, false, 1, 199)]
+    [InlineData(-5, 0, true, 0, 0)]
+    [InlineData(-5, 1, false, 1, -5)]
+    [InlineData(-2147483648, 100, false, 100, -2147483648)]
+    public void SpendingReadsANegativeTotalAsNoCoins(int stored, int price, bool spent, int shortfall, int after)
+    {
+        store.SetInt("Cash", stored);
+        Assert.Equal(Math.Max(0, stored), GameConfiguration.SpendableCash());
+        Assert.Equal(spent, GameConfiguration.TrySpendCash(price, out int missing));
+        Assert.Equal(shortfall, missing);
+        Assert.Equal(after, store.GetInt("Cash", 0));
+    }
+
+    [Theory]
+    // (stored stock, added, stock after)
+    [InlineData(2147483647, 1, 2147483647)]
+    [InlineData(2147483600, 100, 2147483647)]
+    [InlineData(-7, 1, 1)]
+    [InlineData(-2147483648, 5, 5)]
+    [InlineData(0, -2, -2)]
+    [InlineData(3, -1, 2)]
+    public void GrenadeAndMedikitStocksHoldAtTheIntRangeAndANegativeStockIsNone(int stored, int added, int after)
+    {
+        var owners = new (string Key, Func<int> Get, Func<int, int> Add, Action<int> Popup)[]
+        {
+            (GameConfiguration.KEY_GRENADE, GameConfiguration.GetGrenades, GameConfiguration.AddGrenades, GameConfiguration.setGrenade),
+            (GameConfiguration.KEY_MEDIKIT, GameConfiguration.GetMedikits, GameConfiguration.AddMedikits, GameConfiguration.setMediKit),
+        };
+        foreach (var (key, get, add, popup) in owners)
+        {
+            store.SetInt(key, stored);
+            Assert.Equal(Math.Max(0, stored), get());
+            Assert.Equal(after, add(added));
+            Assert.Equal(after, store.GetInt(key, -1));
+            store.SetInt(key, stored);
+            popup(added);
+            Assert.Equal(after, store.GetInt(key, -1));
+        }
+    }
 }

@@ -76,6 +76,18 @@ public class SavedKeysTests
         new("the weapon shop's and menu's sound keys read SoundKey and MusicKey", S(("SoundKey", 1), ("MusicKey", 2)),
             () => (GameConfiguration.IsShopSoundKeyOn(), GameConfiguration.IsMenuMusicKeyOn()), (true, true), None),
 
+        new("not rated until the player rates", None, () => GameConfiguration.GetRated(), 0, None),
+        new("a rating writes rated 1", None, () => { GameConfiguration.SetRated(); return null; }, null, S(("rated", 1))),
+        new("the privacy notice counts as shown only at OnlyOnce 1", S(("OnlyOnce", 2)), () => GameConfiguration.IsPrivacyNoticeShown(), false, None),
+        new("showing the privacy notice writes OnlyOnce 1", None, () => { GameConfiguration.SetPrivacyNoticeShown(); return GameConfiguration.IsPrivacyNoticeShown(); }, true, S(("OnlyOnce", 1))),
+        new("a fresh install has no feed and the house's pages", None,
+            () => (GameConfiguration.GetCrossPromoFeed(), GameConfiguration.GetStoreWebAddress(), GameConfiguration.GetPrivacyPage(), GameConfiguration.GetFeedbackMail()),
+            ("", "https://frontlinesquad.example/", "https://frontlinesquad.example/privacy", "support@frontlinesquad.example"), None),
+        new("the web settings read their keys",
+            S(("CrossPromoFeed", "http://127.0.0.1:8765/feed.xml"), ("StoreWebAddress", "https://store.example/"), ("PrivacyPage", "https://a.example/p"), ("FeedbackMail", "a@b.example")),
+            () => (GameConfiguration.GetCrossPromoFeed(), GameConfiguration.GetStoreWebAddress(), GameConfiguration.GetPrivacyPage(), GameConfiguration.GetFeedbackMail()),
+            ("http://127.0.0.1:8765/feed.xml", "https://store.example/", "https://a.example/p", "a@b.example"), None),
+
         new("an environment's level puts the number first", None, () => { GameConfiguration.SetSelectedLevel(2, 3); return null; }, null, S(("2Level_Num", 3))),
         new("the selected environment picks the level key", S(("SelectedEnvironment", 1), ("1Level_Num", 4)), () => GameConfiguration.GetSelectedLevel(), 4, None),
         new("open levels put the number first", None, () => { GameConfiguration.SetCompleteLevel(1, 4); return null; }, null, S(("1Complete_Level", 4))),

@@ -126,16 +126,53 @@ public sealed class AppTests : IDisposable
     public void The_system_opener_starts_every_allowed_address(string address)
     {
         var started = new List<ProcessStartInfo>();
-        var system = new SystemAddressOpener(info => { started.Add(info); return true; });
+        var system = new SystemAddressOpener(info => { started.Add(info); return true; }) { StoreWebAddress = "https://store.example/" };
         using var log = Log.Capture();
         Assert.True(system.Open(address));
         var info = Assert.Single(started);
+        // A desktop has no store app: the store address opens as the game's page on the store's site.
+        var opened = AddressPolicy.IsStoreAddress(address) ? "https://store.example/store/apps/details?id=com.frontlinesquad.game" : address;
         if (!OperatingSystem.IsWindows())
         {
             Assert.False(info.UseShellExecute);
-            Assert.Equal([address], info.ArgumentList);
+            Assert.Equal([opened], info.ArgumentList);
         }
         Assert.Equal(0, log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("https://store.example/", "market://details?id=com.example.x", "https://store.example/store/apps/details?id=com.example.x")]
+    [InlineData("", "market://details?id=com.example.x", null)]
+    [InlineData("http://store.example/", "market://details?id=com.example.x", null)]
+    [InlineData("javascript:alert(1)//", "market://details?id=com.example.x", null)]
+    [InlineData("https://store.example/", "market://search?q=shooter", null)]
+    public void A_store_address_opens_only_as_an_https_store_page(string storeWeb, string address, string? page)
+    {
+        var started = new List<ProcessStartInfo>();
+        var system = new SystemAddressOpener(info => { started.Add(info); return true; }) { StoreWebAddress = storeWeb };
+        using var log = Log.Capture();
+
+        Assert.Equal(page != null, system.Open(address));
+        if (page == null)
+        {
+            Assert.Empty(started);
+            Assert.Equal(1, log.Count(LogLevel.Warning));
+        }
+        else if (!OperatingSystem.IsWindows()) Assert.Equal([page], Assert.Single(started).ArgumentList);
+    }
+
+    [Theory]
+    [InlineData("https://example.com/privacy", true)]
+    [InlineData("http://example.com/privacy", false)]
+    [InlineData("mailto:team@example.com", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void Pages_that_must_be_private_open_over_https_only(string address, bool opens)
+    {
+        using var log = Log.Capture();
+        Assert.Equal(opens, App.OpenSecureWebAddress(address));
+        Assert.Equal(opens ? [address] : [], opener.Opened);
+        Assert.Equal(opens, log.Contains("Opening " + address));
     }
 
     [Theory, MemberData(nameof(Refused))]

@@ -197,3 +197,41 @@ public sealed class RandTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public sealed class RandStreamTests
+{
+    [Fact]
+    public void A_stream_ignores_draws_from_other_streams_and_from_the_shared_generator()
+    {
+        float[] Draw(bool noise)
+        {
+            Rand.Seed(99);
+            var npc = Rand.Stream("npc");
+            var sounds = Rand.Stream("sounds");
+            var result = new float[8];
+            for (int i = 0; i < result.Length; i++)
+            {
+                if (noise) { sounds.Value(); sounds.Value(); _ = Rand.Stream("late"); }
+                result[i] = npc.Value();
+            }
+            return result;
+        }
+        Assert.Equal(Draw(noise: false), Draw(noise: true));
+    }
+
+    [Fact]
+    public void Streams_differ_by_name_and_seed_and_are_reseeded_in_place()
+    {
+        Rand.Seed(5);
+        var a = Rand.Stream("a");
+        var b = Rand.Stream("b");
+        Assert.Same(a, Rand.Stream("a"));
+        uint a5 = a.NextUInt();
+        Assert.NotEqual(a5, b.NextUInt());
+        Rand.Seed(6);
+        uint a6 = a.NextUInt();
+        Assert.NotEqual(a5, a6);
+        Rand.Seed(5);
+        Assert.Equal(a5, a.NextUInt());
+    }
+}

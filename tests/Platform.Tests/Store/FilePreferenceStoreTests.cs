@@ -27,7 +27,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetInt("Cash", 5);
         store.SetFloat("Volume", 0.75f);
         store.SetString("Name", "Ada");
-        store.SetFloat("Broken", float.NaN);
         store.Save();
 
         using var json = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
@@ -40,7 +39,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(0.75f, values.GetProperty("Volume").GetProperty("v").GetSingle());
         Assert.Equal("string", values.GetProperty("Name").GetProperty("t").GetString());
         Assert.Equal("Ada", values.GetProperty("Name").GetProperty("v").GetString());
-        Assert.Equal("NaN", values.GetProperty("Broken").GetProperty("v").GetString());
     }
 
     [Fact]

@@ -44,8 +44,7 @@ public sealed class PreferenceStoreContractTests : IDisposable
     {
         var (store, reader) = Make(kind);
         int[] ints = [0, -1, 1, int.MinValue, int.MaxValue];
-        float[] floats = [0f, -0f, 0.1f, 1f / 3f, -123456.79f, float.Epsilon, float.MaxValue, float.MinValue,
-            float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+        float[] floats = [0f, -0f, 0.1f, 1f / 3f, -123456.79f, float.Epsilon, float.MaxValue, float.MinValue];
         string[] strings = ["", "Ada", "Zoë ✓ 🎯 中文", "quote \" backslash \\ slash /", "line\nbreak\ttab\0nul",
             new string('w', 100_000)];
 
@@ -89,6 +88,27 @@ public sealed class PreferenceStoreContractTests : IDisposable
         Assert.Equal(0, read.GetInt("Name"));
         Assert.Equal(0f, read.GetFloat("Cash"));
         Assert.Equal("", read.GetString("Volume"));
+    }
+
+    [Theory, MemberData(nameof(Stores))]
+    public void A_float_that_is_not_finite_is_refused_with_one_warning_per_key(string kind)
+    {
+        var (store, reader) = Make(kind);
+        store.SetFloat("Sensitivity", 2.5f);
+        using (var log = Log.Capture())
+        {
+            foreach (var bad in new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity })
+            {
+                store.SetFloat("Sensitivity", bad);
+                store.SetFloat("Fresh", bad);
+            }
+            Assert.Equal(2, log.Count(LogLevel.Warning));
+            Assert.True(log.Contains("\"Sensitivity\"") && log.Contains("\"Fresh\""));
+        }
+
+        var read = reader();
+        Assert.Equal(2.5f, read.GetFloat("Sensitivity"));
+        Assert.False(read.HasKey("Fresh"));
     }
 
     [Theory, MemberData(nameof(Stores))]

@@ -65,6 +65,9 @@ public sealed class PrefsTests : IDisposable
     [InlineData("Count:int=2.5")]
     [InlineData("Count:int=lots")]
     [InlineData("Ratio:float=half")]
+    [InlineData("touchsmooths=1e999")]
+    [InlineData("touchsmooths=-1e999")]
+    [InlineData("Ratio:float=3.5e38")]
     public void A_malformed_assignment_is_refused_and_writes_nothing(string assignment)
     {
         var store = new MemoryPreferenceStore();

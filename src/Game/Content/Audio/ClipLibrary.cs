@@ -15,6 +15,9 @@ public sealed class ClipLibrary
     readonly List<AudioClip> ordered = new();
     [ThreadStatic] static ClipLibrary? shared;
 
+    // The longest voice line is a few seconds; anything this large is not a voice file.
+    const long MaxVoiceBytes = 16L << 20;
+
     /// <summary>The library of this run, made on first use.</summary>
     public static ClipLibrary Shared => shared ??= Create(ContentAssets.VoiceDirectory);
 
@@ -51,28 +54,41 @@ public sealed class ClipLibrary
     {
         var watch = Stopwatch.StartNew();
         var lib = new ClipLibrary();
-        var names = SoundEffects.Names.ToArray();
-        var made = new float[names.Length][];
-        // Recipes are independent and pure, so they run side by side.
-        Parallel.For(0, names.Length, i => SoundEffects.TryMake(names[i], out made[i]));
-        for (int i = 0; i < names.Length; i++) lib.Add(new AudioClip(names[i], made[i], Synth.Rate));
+        // Recipes are pure: each runs when its clip is first played (or ahead, on a worker, in a window).
+        foreach (var name in SoundEffects.Names)
+            lib.Add(new AudioClip(name, () => SoundEffects.TryMake(name, out var samples) ? samples : Array.Empty<float>(), Synth.Rate));
         var missing = new List<string>();
+        int absent = 0;
         foreach (var (name, _) in VoiceLines.All)
         {
-            string? path = voiceDirectory == null ? null : Path.Combine(voiceDirectory, name + ".wav");
+            if (voiceDirectory == null) { missing.Add(name); continue; }
+            string path = Path.Combine(voiceDirectory, name + ".wav");
+            switch (RegularFile.TryRead(path, MaxVoiceBytes, out var bytes, out var problem))
+            {
+                case FileReadResult.Missing:
+                    absent++;
+                    missing.Add(name);
+                    continue;
+                case FileReadResult.Read:
+                    break;
+                default:
+                    Log.Warning($"Voice '{name}' could not be read from {path} ({problem}); that cue stays silent.");
+                    missing.Add(name);
+                    continue;
+            }
             try
             {
-                if (path == null || !File.Exists(path)) { missing.Add(name); continue; }
-                lib.Add(WavReader.Read(name, File.ReadAllBytes(path)));
+                lib.Add(WavReader.Read(name, bytes));
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                Log.Warning($"Voice '{name}' could not be read: {e.Message}");
+                // Whatever a damaged file makes the reader do, the game goes on without that cue.
+                Log.Warning($"Voice '{name}' could not be read from {path} ({e.Message.TrimEnd('.')}); that cue stays silent.");
                 missing.Add(name);
             }
         }
-        if (voiceDirectory != null && missing.Count > 0)
-            Log.Warning($"{missing.Count} voice files are missing from {voiceDirectory}; those cues stay silent.");
+        if (absent > 0)
+            Log.Warning($"{absent} voice files are missing from {voiceDirectory}; those cues stay silent.");
         lib.MissingVoices = missing;
         lib.BuildMilliseconds = watch.Elapsed.TotalMilliseconds;
         return lib;

@@ -31,7 +31,10 @@ public static class WavReader
             {
                 if (channels is < 1 or > 2 || rate is <= 0 or > 192000)
                     throw new InvalidDataException($"'{name}' has no usable format before its samples.");
-                return new AudioClip(name, Decode(name, data.Slice(body, (int)size), format, bits), rate, channels);
+                var samples = Decode(name, data.Slice(body, (int)size), format, bits);
+                if (samples.Length % channels != 0)
+                    throw new InvalidDataException($"'{name}' has {samples.Length} samples, which do not make whole {channels}-channel frames.");
+                return new AudioClip(name, samples, rate, channels);
             }
             pos = body + (int)size + (int)(size & 1);
         }

@@ -33,11 +33,11 @@ public static class PropBuilder
 
     /// <summary>A spinning coin (tag "pickupcoins").</summary>
     public static SceneObject Coin(SceneObject? parent = null) =>
-        Pickup("Coin", CoinModel(), Tags.Coins, parent, V(1f, 1.4f, 1f), 0.6f, spin: 150f);
+        Pickup("Coin", CoinModel(), Tags.Coins, parent, V(1f, 1.4f, 1f), 0.6f);
 
     /// <summary>An ammunition box with rounds on top (tag "pickupbullets"); it does not turn.</summary>
     public static SceneObject AmmoBox(SceneObject? parent = null) =>
-        Pickup("AmmoBox", AmmoBoxModel(), Tags.Bullets, parent, V(1.4f, 1.4f, 1.2f), 0f, spin: 0f);
+        Pickup("AmmoBox", AmmoBoxModel(), Tags.Bullets, parent, V(1.4f, 1.4f, 1.2f), 0f, spin: false);
 
     /// <summary>The gift box that offers a free weapon (trigger tagged "WeaponGift"); solid itself.</summary>
     public static SceneObject GiftBox(SceneObject? parent = null, Color? wrap = null)
@@ -51,17 +51,19 @@ public static class PropBuilder
     public static SceneObject Medikit(SceneObject? parent = null) =>
         PropModels.Get("Medikit", () => MedikitCase(1f, solid: true)).Spawn(parent);
 
-    static SceneObject Pickup(string name, PropModel look, string tag, SceneObject? parent, Vector3 trigger, float hover, float spin = 90f)
+    static SceneObject Pickup(string name, PropModel look, string tag, SceneObject? parent, Vector3 trigger, float hover, bool spin = true)
     {
         // The trigger sits on the root (what the contact handler sees); the model turns on a child.
         var root = new SceneObject(name, parent) { Tag = tag, Layer = Layers.Pickup };
         root.AddComponent(new BoxCollider { Center = V(0f, trigger.Y * 0.5f, 0f), Size = trigger, IsTrigger = true });
         var model = look.Spawn(root, "Model", isStatic: false, layer: Layers.Pickup);
         model.Transform.LocalPosition = V(0f, hover, 0f);
-        if (spin != 0f)
+        if (spin)
         {
+            // The turn is the pickups' own spinner; the turntable only bobs.
+            model.AddComponent<Game.Behaviours.Rotate>();
             var t = model.AddComponent<Turntable>();
-            t.degreesPerSecond = spin;
+            t.degreesPerSecond = 0f;
             t.bobHeight = 0.12f;
         }
         return root;

@@ -86,7 +86,7 @@ public static partial class UiSprites
         var tris = new List<(float Depth, Vector2 A, Vector2 B, Vector2 C, float Light)>();
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
         var light = Vector3.Normalize(new Vector3(0.6f, 0.8f, 0.3f));
-        foreach (var (_, mesh) in model.Mesh.Parts)
+        foreach (var (_, mesh) in model.AllParts)
         {
             var p = mesh.Positions; var ix = mesh.Indices;
             for (int t = 0; t < ix.Length; t += 3)

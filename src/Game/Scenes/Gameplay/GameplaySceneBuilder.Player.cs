@@ -14,14 +14,14 @@ public static partial class GameplaySceneBuilder
         PlayerBuilder.BuildPool();
         var owned = new List<int> { 1, PlayerWeaponTable.Knife };
         int selected = GameConfiguration.GetSelectedGun();
-        if (selected is >= 1 and <= 8 && !owned.Contains(selected)) owned.Add(selected);
+        if (selected >= 1 && selected <= Game.Screens.WeaponsData.Shared.Count && !owned.Contains(selected)) owned.Add(selected);
         var start = ctx.Points.PlayerStart;
         ctx.Player = PlayerBuilder.Build(new PlayerBuildOptions
         {
             Position = start.Position,
             Yaw = start.Yaw,
             OwnedWeapons = owned.ToArray(),
-            Grenades = Math.Max(0, GameConfiguration.GetGrenades()),
+            Grenades = GameConfiguration.GetGrenades(),
             SimpleCamera = false,
             Ground = ctx.Plan.FootstepGround,
         });

@@ -22,12 +22,12 @@ public static partial class GameplaySceneBuilder
         NpcTemplates.Sounds SoundsOf(SoldierLook look) => NpcTemplates.Sounds.From(lib, look.Weapon, ground);
 
         var camo = ctx.Plan.Theme.Camouflage;
-        var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length] with { Uniform = camo };
+        var enemyLook = SoldierLooks.EnemySkins[ctx.SceneIndex % SoldierLooks.EnemySkins.Length].InCamouflage(camo);
         var friendly = SoldierLooks.VersusFriendly;
         ctx.SoldierTypes = new[]
         {
             NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(camo)),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
@@ -37,4 +37,8 @@ public static partial class GameplaySceneBuilder
         }
         ctx.TeamMembers = members;
     }
+
+    /// <summary>Uniforms the enemies of a place draw from: mostly its own camouflage, some in grey or dark gear.</summary>
+    static CamoPattern[] EnemySkins(CamoPattern place) =>
+        new[] { place, place, place == CamoPattern.Urban ? CamoPattern.Night : CamoPattern.Urban, place == CamoPattern.Night ? CamoPattern.Urban : CamoPattern.Night };
 }

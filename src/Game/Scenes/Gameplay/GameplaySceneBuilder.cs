@@ -65,6 +65,7 @@ public static partial class GameplaySceneBuilder
         AttachLevelFlow(ctx);
         AttachCompanion(ctx);
         FaceSpawnsIntoTheMap(ctx);
+        FrameRateDisplay.Ensure();
         return ctx;
     }
 

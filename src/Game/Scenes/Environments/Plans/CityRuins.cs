@@ -23,7 +23,8 @@ public sealed class CityRuins : EnvironmentPlan
         var t = Theme;
         var burnt = Color.Rgb(70, 60, 56);
         k.GroundSlab(Vector3.Zero, new Vector2(104f, 104f));
-        k.Perimeter(50f, 50f, 6f, ContentMaterials.Brick, Color.Rgb(150, 120, 108));
+        k.Boundary(50f, 50f, 6f, BoundaryStyle.Rubble);
+        k.Surroundings(50f, 50f, Outskirts.City);
         // Pavements along the streets (drawn only: the curb is low enough to walk over).
         k.Visual("Pavement", ContentMaterials.Concrete, t.TrimPaint, new Vector3(-7f, 0.04f, 0f), new Vector3(2f, 0.08f, 98f));
         k.Visual("Pavement", ContentMaterials.Concrete, t.TrimPaint, new Vector3(7f, 0.04f, 0f), new Vector3(2f, 0.08f, 98f));

@@ -19,7 +19,8 @@ public sealed class DesertOutpost : EnvironmentPlan
     {
         var t = Theme;
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
-        k.Perimeter(45f, 45f, 3.6f);
+        k.Boundary(45f, 45f, 3.6f, BoundaryStyle.Fence);
+        k.Surroundings(45f, 45f, Outskirts.Dunes);
 
         // The fort: a 28 m courtyard with gates on all four sides.
         float h = 3.2f;

@@ -24,9 +24,15 @@ public sealed class HarbourDocks : EnvironmentPlan
         var t = Theme;
         k.GroundSlab(Vector3.Zero, new Vector2(104f, 74f));
         // High fences on three sides, a low quay edge along the water.
-        k.Wall(new Vector3(-50f, 0f, -35f), new Vector3(50f, 0f, -35f), 3.4f, t.Trim, t.TrimPaint, 1f);
-        k.Wall(new Vector3(-50f, 0f, -35f), new Vector3(-50f, 0f, 35f), 3.4f, t.Trim, t.TrimPaint, 1f);
-        k.Wall(new Vector3(50f, 0f, -35f), new Vector3(50f, 0f, 35f), 3.4f, t.Trim, t.TrimPaint, 1f);
+        k.FencedEdge(new Vector3(-50f, 0f, -35f), new Vector3(50f, 0f, -35f), 3.4f);
+        k.FencedEdge(new Vector3(-50f, 0f, -35f), new Vector3(-50f, 0f, 35f), 3.4f);
+        k.FencedEdge(new Vector3(50f, 0f, -35f), new Vector3(50f, 0f, 35f), 3.4f);
+        k.Surroundings(50f, 35f, Outskirts.Coast);
+        // Land round the docks up to the quay line; the sea lies beyond it.
+        float r = LevelKit.FarGroundHalf;
+        k.FarGround(new Vector3(0f, 0f, -(r + 34f) * 0.5f), new Vector2(2f * r, r - 34f));
+        k.FarGround(new Vector3(-(r + 49f) * 0.5f, 0f, 0.5f), new Vector2(r - 49f, 69f));
+        k.FarGround(new Vector3((r + 49f) * 0.5f, 0f, 0.5f), new Vector2(r - 49f, 69f));
         k.Wall(new Vector3(-50f, 0f, 35f), new Vector3(50f, 0f, 35f), 1.1f, ContentMaterials.Concrete, Color.Rgb(200, 196, 180), 1f);
         for (int i = 0; i < 10; i++) k.Visual("Bollard", ContentMaterials.Metal, Palette.Gunmetal, new Vector3(-45f + i * 10f, 1.4f, 35f), new Vector3(0.5f, 0.6f, 0.5f));
 

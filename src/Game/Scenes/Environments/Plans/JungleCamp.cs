@@ -19,7 +19,8 @@ public sealed class JungleCamp : EnvironmentPlan
     {
         var t = Theme;
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
-        k.Perimeter(45f, 45f, 3f, ContentMaterials.Rock, Color.Rgb(110, 110, 96));
+        k.Boundary(45f, 45f, 3f, BoundaryStyle.Cliff);
+        k.Surroundings(45f, 45f, Outskirts.Jungle);
 
         k.Building("Log Hut", new Vector3(-20f, 0f, 6f), new Vector2(9f, 7f), 3.4f, 15f, new[] { (Side.East, 0f), (Side.South, 1f) });
         k.Building("Store Hut", new Vector3(18f, 0f, 14f), new Vector2(8f, 8f), 3.4f, -10f, new[] { (Side.West, 0f), (Side.South, 0f) });

@@ -23,7 +23,8 @@ public sealed class MountainVillage : EnvironmentPlan
         var t = Theme;
         var stone = Color.Rgb(176, 170, 160);
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
-        k.Perimeter(45f, 45f, 3.4f, ContentMaterials.Rock, Color.Rgb(140, 136, 128));
+        k.Boundary(45f, 45f, 3.4f, BoundaryStyle.Cliff);
+        k.Surroundings(45f, 45f, Outskirts.Highland);
         k.Visual("Road", ContentMaterials.Dirt, Color.Rgb(170, 150, 120), new Vector3(20f, 0.02f, -20f), new Vector3(6f, 0.02f, 50f), 0f);
 
         // The upper terrace over the north third, faced with stone.

@@ -23,7 +23,8 @@ public sealed class NightAirfield : EnvironmentPlan
         var t = Theme;
         var grey = Color.Rgb(120, 126, 134);
         k.GroundSlab(Vector3.Zero, new Vector2(124f, 94f));
-        k.Perimeter(60f, 45f, 3f, ContentMaterials.Concrete, Color.Rgb(110, 112, 118));
+        k.Boundary(60f, 45f, 3f, BoundaryStyle.Fence);
+        k.Surroundings(60f, 45f, Outskirts.Airfield);
 
         // The runway: dark strip, centre dashes, edge lights.
         k.Visual("Runway", ContentMaterials.Asphalt, Color.Rgb(90, 92, 98), new Vector3(0f, 0.015f, -32f), new Vector3(118f, 0.03f, 18f));

@@ -21,7 +21,8 @@ public sealed class SnowBase : EnvironmentPlan
     {
         var t = Theme;
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
-        k.Perimeter(45f, 45f, 3f, ContentMaterials.Concrete, Color.Rgb(150, 156, 160));
+        k.Boundary(45f, 45f, 3f, BoundaryStyle.Fence);
+        k.Surroundings(45f, 45f, Outskirts.Snowfield);
 
         k.Building("Barracks West", new Vector3(-28f, 0f, 8f), new Vector2(8f, 18f), 3.6f, 0f, new[] { (Side.East, -4f), (Side.East, 5f), (Side.North, 0f) });
         k.Building("Barracks East", new Vector3(-14f, 0f, 24f), new Vector2(18f, 8f), 3.6f, 0f, new[] { (Side.South, -5f), (Side.South, 5f), (Side.West, 0f) });

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = Platform.Color;
+using PMaterial = Platform.Rendering.Material;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The floor the renderer is measured against: one recorded frame's draw calls (every mesh the
+/// scene drew, in the order drawn, with the triangles it sent), baked to world space and replayed
+/// through one minimal lit and fogged shader as few static meshes. It does no culling, sorting,
+/// batching or interface work, so its frame time is what the same pixels cost on this machine.
+/// </summary>
+sealed unsafe class FloorReplay : IDisposable
+{
+    sealed class Group
+    {
+        public uint TextureId;
+        public bool Transparent, DoubleSided;
+        public int Camera;
+        public readonly List<Vector3> Positions = new(), Normals = new();
+        public readonly List<Vector2> Uvs = new();
+        public readonly List<PColor> Colors = new();
+        /// <summary>In source winding (the uploader reverses it).</summary>
+        public readonly List<ushort> Indices = new();
+        public Raylib_cs.Mesh Gpu;
+        public bool Uploaded;
+    }
+
+    readonly struct View(Matrix4x4 view, Matrix4x4 proj, Vector3 eye, int x, int y, int w, int h, PColor clear)
+    {
+        public readonly Matrix4x4 ViewMatrix = view, Projection = proj;
+        public readonly Vector3 Eye = eye;
+        public readonly int X = x, Y = y, Width = w, Height = h;
+        public readonly PColor Clear = clear;
+    }
+
+    readonly List<Group> groups = new();
+    readonly List<View> views = new();
+    readonly Shader textured, plain;
+    readonly int[] texturedLocs, plainLocs;
+    Raylib_cs.Material material;
+    Vector3 sunDir, sunColor, ambient, fogColor;
+    float fogDensity;
+
+    /// <summary>True while the renderer should hand its draws to <see cref="Add"/>.</summary>
+    public bool Recording { get; private set; }
+    public int Triangles { get; private set; }
+    public int DrawCalls => groups.Count;
+    public int RecordedDraws { get; private set; }
+
+    public FloorReplay()
+    {
+        textured = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.FloorFragmentTextured);
+        plain = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.FloorFragmentPlain);
+        if (!Raylib.IsShaderValid(textured) || !Raylib.IsShaderValid(plain))
+            throw new InvalidOperationException("The floor shaders did not compile; see the raylib warnings above.");
+        texturedLocs = Locations(textured);
+        plainLocs = Locations(plain);
+        material = Raylib.LoadMaterialDefault();
+    }
+
+    static int[] Locations(Shader s) =>
+    [
+        Raylib.GetShaderLocation(s, "sunDir"), Raylib.GetShaderLocation(s, "sunColor"), Raylib.GetShaderLocation(s, "ambient"),
+        Raylib.GetShaderLocation(s, "fogColor"), Raylib.GetShaderLocation(s, "fogDensity"), Raylib.GetShaderLocation(s, "eyePos"),
+    ];
+
+    /// <summary>Forgets the last recording and takes the next frame's draws.</summary>
+    public void BeginRecording()
+    {
+        Release();
+        groups.Clear();
+        views.Clear();
+        Triangles = 0;
+        RecordedDraws = 0;
+        Recording = true;
+    }
+
+    public void EndRecording()
+    {
+        Recording = false;
+        foreach (var g in groups)
+        {
+            if (g.Indices.Count == 0) continue;
+            g.Gpu = GpuCache.Upload(
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Normals),
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Uvs), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Colors),
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(g.Indices));
+            g.Uploaded = true;
+        }
+    }
+
+    public void SetLighting(Vector3 sun, Vector3 sunCol, Vector3 amb, Vector3 fog, float density)
+    {
+        sunDir = sun; sunColor = sunCol; ambient = amb; fogColor = fog; fogDensity = density;
+    }
+
+    /// <summary>A camera begins: the draws after it use its matrices and viewport.</summary>
+    public void AddView(in Matrix4x4 view, in Matrix4x4 proj, Vector3 eye, int x, int glY, int w, int h, PColor clear) =>
+        views.Add(new View(view, proj, eye, x, glY, w, h, clear));
+
+    /// <summary>
+    /// Records one draw: the given triangles of a mesh under <paramref name="world"/>. Indices in
+    /// upload winding (corners 1 and 2 swapped) when <paramref name="gpuWinding"/>.
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<PColor> colors, ReadOnlySpan<Raylib_cs.Color> byteColors, ReadOnlySpan<ushort> indices, bool gpuWinding,
+        in Matrix4x4 world, PMaterial mat, PColor tint, uint textureId)
+    {
+        if (indices.Length < 3) return;
+        RecordedDraws++;
+        bool transparent = mat.Transparent || mat.Color.A * tint.A < 1f;
+        var g = groups.Count > 0 ? groups[^1] : null;
+        int camera = views.Count - 1;
+        if (g == null || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != mat.DoubleSided
+            || g.Camera != camera || g.Positions.Count + positions.Length > StaticMerger.MaxVertices)
+        {
+            g = new Group { TextureId = textureId, Transparent = transparent, DoubleSided = mat.DoubleSided, Camera = camera };
+            groups.Add(g);
+        }
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var baseColor = mat.Color * tint;
+        int v0 = g.Positions.Count;
+        for (int k = 0; k < positions.Length; k++)
+        {
+            var p = Vector3.Transform(positions[k], world);
+            var n = Vector3.Normalize(Vector3.TransformNormal(normals[k], normalMatrix));
+            g.Positions.Add(p);
+            g.Normals.Add(n);
+            g.Uvs.Add(Uv(mat, p, n, uvs[k]));
+            var c = !colors.IsEmpty ? colors[k] : !byteColors.IsEmpty ? FromBytes(byteColors[k]) : PColor.White;
+            g.Colors.Add(c * baseColor);
+        }
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            g.Indices.Add((ushort)(v0 + indices[i]));
+            g.Indices.Add((ushort)(v0 + (gpuWinding ? indices[i + 2] : indices[i + 1])));
+            g.Indices.Add((ushort)(v0 + (gpuWinding ? indices[i + 1] : indices[i + 2])));
+        }
+        Triangles += indices.Length / 3;
+    }
+
+    /// <summary>The lit shader's texture coordinate, worked out once per vertex instead of per pixel.</summary>
+    static Vector2 Uv(PMaterial mat, Vector3 p, Vector3 n, Vector2 uv)
+    {
+        if (mat.Texture == null) return uv;
+        if (mat.WorldSpaceTexture)
+        {
+            var a = Vector3.Abs(n);
+            uv = a.Y >= a.X && a.Y >= a.Z ? new Vector2(p.X, p.Z) : a.X >= a.Z ? new Vector2(p.Z, -p.Y) : new Vector2(p.X, -p.Y);
+        }
+        return uv * mat.TextureScale;
+    }
+
+    static PColor FromBytes(Raylib_cs.Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+
+    /// <summary>Draws the recorded frame into the current raylib frame.</summary>
+    public void Draw(int width, int height)
+    {
+        for (int v = 0; v < views.Count; v++)
+        {
+            var view = views[v];
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode(view.X, height - view.Y - view.Height, view.Width, view.Height);
+            if (v == 0) Raylib.ClearBackground(GpuCache.ToBytes(view.Clear));
+            else Rlgl.ClearScreenBuffers();
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix));
+            SetUniforms(textured, texturedLocs, view.Eye);
+            SetUniforms(plain, plainLocs, view.Eye);
+            bool depthWrites = true;
+            foreach (var g in groups)
+            {
+                if (g.Camera != v || !g.Uploaded) continue;
+                if (g.Transparent == depthWrites)
+                {
+                    depthWrites = !g.Transparent;
+                    if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+                }
+                material.Shader = g.TextureId != 0 ? textured : plain;
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = g.TextureId == 0 ? Rlgl.GetTextureIdDefault() : g.TextureId, Width = 1, Height = 1, Mipmaps = 1 };
+                if (g.DoubleSided) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(g.Gpu, material, Matrix4x4.Identity);
+                if (g.DoubleSided) Rlgl.EnableBackfaceCulling();
+            }
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, width, height);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    void SetUniforms(Shader s, int[] locs, Vector3 eye)
+    {
+        Raylib.SetShaderValue(s, locs[0], sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, locs[1], sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, locs[2], ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, locs[3], fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, locs[4], fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(s, locs[5], eye, ShaderUniformDataType.Vec3);
+    }
+
+    void Release()
+    {
+        foreach (var g in groups)
+            if (g.Uploaded) { Raylib.UnloadMesh(g.Gpu); g.Uploaded = false; }
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(textured);
+        Raylib.UnloadShader(plain);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Numerics;
+using Game.Fps;
+using Game.Results;
+using Platform;
+using Platform.Animation;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Game.Player;
+
+/// <summary>
+/// The rocket launcher's visible missile. On the fire control it launches a missile from the muzzle,
+/// plays the reload animation and the dust, and takes no new launch for <see cref="nextFireTime"/>
+/// seconds. The launcher's weapon state counts the shots: a launch goes through its
+/// <see cref="WeaponBehavior.Fire"/>, which asks this component before it counts one, so a missile
+/// leaves exactly when a round is used.
+/// </summary>
+public sealed class RocketLauncher : Component, IShotDelivery
+{
+    /// <summary>Euler angles of a new missile under <see cref="spawnPoint"/>; the spawn point is turned back by as much.</summary>
+    public static readonly Vector3 LaunchEuler = new(90f, 0f, 0f);
+
+    public List<TouchButton> fireButton = new();
+    public SceneObject? AutoFireBtn;
+    public ParticleEmitter? dustParticleSystem;
+    public Template? missile;
+    public Transform? spawnPoint;
+    public WeaponBehavior? rocketLauncherWeaponBehaviour;
+    public AnimationController? rocketLauncherAnim;
+    /// <summary>Seconds between launches.</summary>
+    public float nextFireTime = 2f;
+    public bool isFire;
+    public Wait? wfs;
+
+    /// <summary>The player's controls: the fire control went down this frame.</summary>
+    public InputControl? input;
+    /// <summary>The shooter's eye: a launch with a wall nearer than the muzzle starts at the wall.</summary>
+    public Transform? aimTransform;
+    /// <summary>The shooter, whose colliders a missile never touches and who is credited with its kills.</summary>
+    public SceneObject? shooter;
+    /// <summary>Layers that stop a missile leaving the tube.</summary>
+    public int wallMask = (1 << Layers.Default) | (1 << Layers.Obstacle) | (1 << Layers.Ground) | (1 << Layers.NPC);
+
+    /// <summary>The warhead that shows in the tube while loaded: it leaves with a launch and is back halfway through the reload.</summary>
+    public SceneObject? loadedRound;
+
+    /// <summary>Missiles launched (the run's summary).</summary>
+    public int missilesLaunched;
+    public SceneObject? lastMissile;
+
+    Collider[] shooterColliders = Array.Empty<Collider>();
+    Sequence? cooldown;
+    bool roundOut;
+
+    int Ammo => rocketLauncherWeaponBehaviour?.ammo ?? 0;
+
+    protected override void Begin()
+    {
+        wfs = Wait.Seconds(nextFireTime);
+        if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+    }
+
+    protected override void Tick()
+    {
+        ShowReload();
+        if (Ammo == 0)
+        {
+            FireBtnState(false);
+            return;
+        }
+        if (input != null && input.firePress) TryLaunch();
+    }
+
+    /// <summary>The view model dips through the reload animation; the next warhead goes in at its lowest point.</summary>
+    void ShowReload()
+    {
+        float phase = 0f;
+        if (rocketLauncherAnim != null && rocketLauncherAnim.IsActiveAndEnabled)
+        {
+            var info = rocketLauncherAnim.GetCurrentStateInfo();
+            if (info.IsName(RocketLauncherKit.ReloadState)) phase = info.Phase;
+        }
+        if (rocketLauncherWeaponBehaviour != null) rocketLauncherWeaponBehaviour.reloadPose = phase;
+        if (roundOut && phase >= 0.5f && Ammo > 0) roundOut = false;
+        ShowRound();
+    }
+
+    void ShowRound()
+    {
+        bool loaded = !roundOut && Ammo > 0;
+        if (loadedRound != null && loadedRound.ActiveSelf != loaded) loadedRound.SetActive(loaded);
+    }
+
+    /// <summary>Launch from an on-screen button.</summary>
+    public void RocketLauncherFire() => TryLaunch();
+
+    public void FireBtnState(bool status)
+    {
+        foreach (var b in fireButton) b?.Owner.SetActive(status);
+    }
+
+    bool CanLaunch => !isFire && Ammo > 0;
+
+    void TryLaunch()
+    {
+        if (!CanLaunch) return;
+        // The weapon state applies its own rules (raised, not busy) and counts the round, then calls Deliver.
+        rocketLauncherWeaponBehaviour?.Fire();
+    }
+
+    bool IShotDelivery.CanDeliver => CanLaunch && IsActiveAndEnabled && missile != null && spawnPoint != null;
+
+    void IShotDelivery.Deliver() => Launch();
+
+    void Launch()
+    {
+        isFire = true;
+        FireBtnState(false);
+        dustParticleSystem?.Play();
+
+        var m = missile!.Instantiate(Vector3.Zero, Mathx.Euler(LaunchEuler), spawnPoint, worldPose: false);
+        m.Transform.SetParent(null);
+        KeepClearOfShooter(m);
+        StartInFrontOfWalls(m);
+        var explosive = m.GetComponent<ExplosiveObject>();
+        if (explosive != null)
+        {
+            explosive.fromPlayer = true;
+            explosive.owner = shooter;
+        }
+        lastMissile = m;
+        missilesLaunched++;
+
+        roundOut = true;
+        ShowRound();
+        rocketLauncherAnim?.SetTrigger(RocketLauncherKit.ReloadTrigger);
+        cooldown = StartSequence(Cooldown());
+    }
+
+    IEnumerator Cooldown()
+    {
+        yield return wfs;
+        cooldown = null;
+        isFire = false;
+        roundOut = false;
+        GameStat.instance?.FireBtnDisable(true);
+        dustParticleSystem?.Stop();
+    }
+
+    protected override void WhenDisabled()
+    {
+        // A wait left running would free the launcher early after it is taken up again.
+        if (cooldown != null) StopSequence(cooldown);
+        cooldown = null;
+        isFire = false;
+        roundOut = false;
+        if (rocketLauncherWeaponBehaviour != null) rocketLauncherWeaponBehaviour.reloadPose = 0f;
+        FireBtnState(true);
+        dustParticleSystem?.Stop();
+    }
+
+    void KeepClearOfShooter(SceneObject m)
+    {
+        var own = m.GetComponentsInChildren<Collider>();
+        foreach (var a in own)
+            foreach (var b in shooterColliders)
+                if (b.IsAlive) Physics.IgnoreCollision(a, b);
+    }
+
+    /// <summary>
+    /// The muzzle sits a forearm ahead of the eye: against a wall nearer than that it would start on
+    /// the far side. The missile then starts just short of the wall and meets it on its first step.
+    /// </summary>
+    void StartInFrontOfWalls(SceneObject m)
+    {
+        if (aimTransform == null) return;
+        var from = aimTransform.Position;
+        var to = m.Transform.Position;
+        var gap = to - from;
+        float length = gap.Length();
+        if (length < 1e-4f) return;
+        var dir = gap / length;
+        if (Physics.SphereCast(from, 0.05f, dir, out var hit, length + 0.1f, wallMask))
+            m.Transform.Position = from + dir * MathF.Max(0f, hit.Distance - 0.12f);
+    }
+}

@@ -1,0 +1,41 @@
+using Desktop.Hosting;
+
+namespace Desktop.Tests;
+
+public class RunOptionsTests
+{
+    [Theory]
+    // A frame time that becomes 0 as a float would never reach a --seconds bound.
+    [InlineData("--dt", "1e-300")]
+    [InlineData("--dt", "0.00001")]
+    [InlineData("--dt", "1.5")]
+    [InlineData("--dt", "NaN")]
+    [InlineData("--dt", "-0.1")]
+    [InlineData("--menu-path", "wait NaN;PLAY")]
+    [InlineData("--menu-path", "PLAY;wait -1")]
+    [InlineData("--menu-path", "wait 1e30")]
+    [InlineData("--menu-path", "wait Infinity")]
+    [InlineData("--menu-path", "wait 3601")]
+    [InlineData("--menu-path", "wait soon")]
+    public void Refused_values_are_usage_errors(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));
+        Assert.StartsWith(args[0], e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0.0001", 0.0001f)]
+    [InlineData("0.05", 0.05f)]
+    [InlineData("1", 1f)]
+    public void Frame_times_in_range_are_kept(string value, float expected)
+    {
+        Assert.Equal(expected, RunOptions.Parse(new[] { "--dt", value }).Dt);
+    }
+
+    [Fact]
+    public void Waits_in_range_and_buttons_that_merely_start_with_wait_pass()
+    {
+        var o = RunOptions.Parse(new[] { "--menu-path", "wait 0;wait 2.5;WAITING ROOM;wait 3600" });
+        Assert.Equal(new[] { "wait 0", "wait 2.5", "WAITING ROOM", "wait 3600" }, o.MenuPath);
+    }
+}
