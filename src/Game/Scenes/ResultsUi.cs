@@ -326,7 +326,7 @@ public sealed class ResultsUi
     }
 
     /// <summary>Height of a pause card: the switches, the slider, the options button and the button row.</summary>
-    internal const float PauseHeight = 540f;
+    internal const float PauseHeight = 500f;
 
     /// <summary>The button under the settings of a pause card that opens the options over it; resuming closes them.</summary>
     internal static OptionsPanel MoreOptions(SceneObject panel, SceneObject card, float top, Button resume)
