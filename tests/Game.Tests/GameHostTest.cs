@@ -12,6 +12,8 @@ public abstract class GameHostTest : IDisposable
     {
         GameHost.Current?.Dispose();
         Log.ResetCounts();
+        // Each test starts from an empty store: a value one test wrote must not steer the next one on this thread.
+        Prefs.Use(new MemoryPreferenceStore());
         Host = new GameHost(new HostOptions { Strict = true });
     }
 
