@@ -4,6 +4,7 @@ using Platform;
 namespace Desktop.Tests;
 
 /// <summary>Runs the runner in this process with scenes whose builders throw.</summary>
+[Collection(InProcess.Name)]
 public sealed class StartFailureTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "fs-startfail-" + Guid.NewGuid().ToString("N"));

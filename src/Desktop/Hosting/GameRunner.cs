@@ -263,9 +263,9 @@ public static class GameRunner
         bool sceneFailed = false;
         bool ShouldStop()
         {
-            // Asked after every frame: the first call means the window is up and the game runs.
-            windowOpened();
             if (!sceneFailed && BuildFailed(host)) sceneFailed = true;
+            // Asked after every frame: the first call without a failed scene means the window is up and the game runs.
+            if (!sceneFailed) windowOpened();
             return sceneFailed || exitGuard.QuitRequested || App.QuitRequested || LevelsDone(options, report)
                 || (maxFrames is long n && GameTime.Frame >= n)
                 || (options.Seconds is double s && GameTime.Now >= s - 1e-6)

@@ -61,7 +61,7 @@ public sealed partial class SmoothMouseLook : Component
     }
 
     /// <summary>New look sensitivity, in force from the next mouse motion.</summary>
-    public void SetTouchSmoothing(float value) => touchSmooth = value;
+    public void SetTouchSmoothing(float value) => touchSmooth = GameConfiguration.ClampLookSensitivity(value);
 
     protected override void Wake() => touchSmooth = GameConfiguration.GetLookSensitivity(touchSmooth);
 

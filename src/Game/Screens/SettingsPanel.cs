@@ -39,7 +39,7 @@ public sealed class SettingsPanel : Component
     {
         sound = GameSounds.Of(Owner.Host);
         if (!KeptInstance.Claim(ref instance, this)) return;
-        if (Prefs.HasKey(GameConfiguration.QualityKey)) App.Display.QualityLevel = Prefs.GetInt(GameConfiguration.QualityKey, App.Display.QualityLevel);
+        if (GameConfiguration.GetQualityLevel(App.Display.QualityNames.Count) is int quality) App.Display.QualityLevel = quality;
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
     }
 
@@ -136,7 +136,7 @@ public sealed class SettingsPanel : Component
         var display = App.Display;
         int next = (display.QualityLevel + 1) % display.QualityNames.Count;
         display.QualityLevel = next;
-        Prefs.SetInt(GameConfiguration.QualityKey, display.QualityLevel);
+        GameConfiguration.SetQualityLevel(display.QualityLevel);
         SoundManager.PlayBtnClickSound();
         ShowDisplay();
     }

@@ -22,17 +22,17 @@ public partial class GameConfiguration
     /// <summary>Degrees a second of turn with the right stick fully pushed.</summary>
     public const float DefaultPadLookSpeed = 180f, MinPadLookSpeed = 60f, MaxPadLookSpeed = 400f;
 
-    public static int GetDifficulty() => Math.Clamp(Prefs.GetInt(DifficultyKey, DifficultyTable.Regular), 0, DifficultyTable.Levels.Count - 1);
+    public static int GetDifficulty() => ReadInRange(DifficultyKey, DifficultyTable.Regular, 0, DifficultyTable.Levels.Count - 1);
 
     public static void SetDifficulty(int level) => Prefs.SetInt(DifficultyKey, Math.Clamp(level, 0, DifficultyTable.Levels.Count - 1));
 
     public static DifficultyProfile GetDifficultyProfile() => DifficultyTable.For(GetDifficulty());
 
-    public static float GetFieldOfView() => ReadRange(FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
+    public static float GetFieldOfView() => ReadInRange(FieldOfViewKey, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
 
     public static void SetFieldOfView(float degrees) => Prefs.SetFloat(FieldOfViewKey, Clamp(degrees, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView));
 
-    public static float GetPadLookSpeed() => ReadRange(PadLookSpeedKey, DefaultPadLookSpeed, MinPadLookSpeed, MaxPadLookSpeed);
+    public static float GetPadLookSpeed() => ReadInRange(PadLookSpeedKey, DefaultPadLookSpeed, MinPadLookSpeed, MaxPadLookSpeed);
 
     public static void SetPadLookSpeed(float degreesPerSecond) => Prefs.SetFloat(PadLookSpeedKey, Clamp(degreesPerSecond, DefaultPadLookSpeed, MinPadLookSpeed, MaxPadLookSpeed));
 
@@ -48,8 +48,6 @@ public partial class GameConfiguration
     public static bool GetDamageDirection() => Prefs.GetInt(DamageDirectionKey, 1) == 1;
 
     public static void SetDamageDirection(bool on) => Prefs.SetInt(DamageDirectionKey, on ? 1 : 0);
-
-    static float ReadRange(string key, float fallback, float min, float max) => Clamp(Prefs.GetFloat(key, fallback), fallback, min, max);
 
     // A hand-edited or damaged value must not turn the view inside out.
     static float Clamp(float v, float fallback, float min, float max) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;

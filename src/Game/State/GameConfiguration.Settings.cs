@@ -21,7 +21,8 @@ public partial class GameConfiguration
 
     public static void SetFrameRateShown(bool on) => Prefs.SetInt(ShowFpsKey, on ? 1 : 0);
 
-    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => Prefs.GetFloat(LookSensitivityKey, fallback);
+    /// <summary>The stored look sensitivity, held to its range (see <see cref="ClampLookSensitivity"/>).</summary>
+    public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => ReadInRange(LookSensitivityKey, fallback, MinLookSensitivity, MaxLookSensitivity);
 
     public static void SetLookSensitivity(float value) => Prefs.SetFloat(LookSensitivityKey, value);
 
