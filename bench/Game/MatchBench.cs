@@ -21,19 +21,7 @@ public class MatchBench
     public int Scene = 3;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var store = new MemoryPreferenceStore();
-        Prefs.Use(store);
-        if (Scene == 3) Prefs.TryApply(store, "SelectMode=1", out _);
-        host = new GameHost();
-        Rand.Seed(12345);
-        host.AddSystem(new InputSystem());
-        host.AddSystem(new UiInput());
-        SceneList.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(Scene);
-        host.RunSeconds(60);
-    }
+    public void Setup() => host = BenchLevel.Play(Scene, versus: Scene == 3, seconds: 60);
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

@@ -38,16 +38,7 @@ public class LevelPhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        var store = new MemoryPreferenceStore();
-        Prefs.Use(store);
-        if (Scene == 4) Prefs.TryApply(store, "SelectMode=1", out _);
-        host = new GameHost();
-        Rand.Seed(12345);
-        host.AddSystem(new InputSystem());
-        host.AddSystem(new UiInput());
-        SceneList.RegisterAll(host.Scenes);
-        host.Scenes.LoadNow(Scene);
-        host.RunSeconds(20);
+        host = Bench.Game.BenchLevel.Play(Scene, versus: Scene == 4, seconds: 20);
         physics = PhysicsWorld.Find(host) ?? throw new InvalidOperationException("The level has no physics.");
         physics.SyncTransforms();
         bare = CopyBodies(physics.JitterWorld, movers, bareMovers, driven);

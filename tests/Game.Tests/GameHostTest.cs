@@ -12,8 +12,10 @@ public abstract class GameHostTest : IDisposable
     {
         GameHost.Current?.Dispose();
         Log.ResetCounts();
-        // Each test starts from an empty store: a value one test wrote must not steer the next one on this thread.
+        // Tests share threads: a store left by an earlier test on this thread must not leak in.
         Prefs.Use(new MemoryPreferenceStore());
+        // Nor controls it rebound: dropping the bindings store puts the default bindings back.
+        Platform.Input.Input.BindingStore = null;
         Host = new GameHost(new HostOptions { Strict = true });
     }
 

@@ -102,6 +102,8 @@ public static class GameRunner
                 else
                 {
                     Volatile.Write(ref started, true);
+                    // Sounds are made beside the run instead of in the frames that first play them.
+                    MadeLater.MakePendingInBackground(pictures: false);
                     exitCode = RunHeadless(host, options, exitGuard, report);
                 }
             }
@@ -276,10 +278,10 @@ public static class GameRunner
         {
             var inv = CultureInfo.InvariantCulture;
             Console.Out.WriteLine(string.Format(inv,
-                "BENCH frames={0} median={1:0.00}ms p99={2:0.00}ms mean={3:0.00}ms fps={4:0.0} game={5:0.00}ms scene={6:0.00}ms overlay={7:0.00}ms present={8:0.00}ms cpu={14:0.0}ms drawCalls={9} triangles={10} staticChunks={11} culled={12} particles={13}",
+                "BENCH frames={0} median={1:0.00}ms p99={2:0.00}ms mean={3:0.00}ms fps={4:0.0} game={5:0.00}ms scene={6:0.00}ms overlay={7:0.00}ms present={8:0.00}ms cpu={14:0.0}ms drawCalls={9} triangles={10} staticChunks={11} culled={12} particles={13} batchReused={15}/{16}",
                 bench.Frames, bench.MedianMs, bench.P99Ms, bench.MeanMs, bench.MedianMs > 0 ? 1000.0 / bench.MedianMs : 0,
                 bench.Parts.GameMs, bench.Parts.SceneMs, bench.Parts.OverlayMs, bench.Parts.PresentMs,
-                bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs));
+                bench.Stats.DrawCalls, bench.Stats.Triangles, bench.Stats.StaticChunks, bench.Stats.Culled, bench.Stats.Particles, bench.CpuMs, bench.Stats.BatchReused, bench.Stats.BatchReused + bench.Stats.BatchTransformed));
             if (bench.StageMs.Length == (int)Desktop.Rendering.SceneRenderer.Stage.Count)
             {
                 var st = bench.StageMs;

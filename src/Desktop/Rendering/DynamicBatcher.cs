@@ -26,34 +26,56 @@ sealed unsafe class DynamicBatcher : IDisposable
     int vertexCount, indexCount, slot;
     PMaterial? material;
 
+    /// <summary>A renderer's vertices in world space as last transformed, reused while it holds still.</summary>
+    sealed class Placed
+    {
+        public Vector3[] Positions = [], Normals = [];
+        public Color[] Colors = [];
+        public int TransformVersion = -1, MeshVersion = -1, LastUsed;
+        public PColor Tint;
+        public Platform.Rendering.Mesh? Mesh;
+    }
+
+    readonly Dictionary<MeshRenderer, Placed> placed = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> unused = new();
+    int frame;
+    const int ForgetAfterFrames = 600;
+
+    /// <summary>Renderers whose vertices were transformed again in the last frame, and ones reused as they were.</summary>
+    public int Transformed { get; private set; }
+    public int Reused { get; private set; }
+
     public static bool CanBatch(MeshRenderer r, in Matrix4x4 world) =>
         r.Mesh!.Positions.Length <= MaxSourceVertices && !r.Material!.DoubleSided && world.GetDeterminant() > 0f;
 
     /// <summary>Starts a frame: GPU buffers are handed out again from the first.</summary>
-    public void BeginFrame() => slot = 0;
+    public void BeginFrame()
+    {
+        slot = 0;
+        Transformed = Reused = 0;
+        if (++frame % ForgetAfterFrames != 0) return;
+        unused.Clear();
+        foreach (var (r, p) in placed) if (frame - p.LastUsed > ForgetAfterFrames) unused.Add(r);
+        foreach (var r in unused) placed.Remove(r);
+    }
 
     /// <summary>
     /// Adds a renderer's triangles that face <paramref name="eye"/>; when the material changes or
     /// the buffer is full, the pending batch is drawn first. Returns the triangles added.
     /// </summary>
-    public int Add(Platform.Rendering.Mesh mesh, PMaterial mat, PColor tint, in Matrix4x4 world, Vector3 eye, Action<Raylib_cs.Mesh, PMaterial> draw)
+    public int Add(MeshRenderer renderer, PColor tint, Vector3 eye, Action<Raylib_cs.Mesh, PMaterial> draw)
     {
+        var mesh = renderer.Mesh!;
+        var mat = renderer.Material!;
         int nv = mesh.Positions.Length, ni = mesh.Indices.Length;
         if (material != mat || vertexCount + nv > Capacity || indexCount + ni > indices.Length) Flush(draw);
         material = mat;
-        Matrix4x4.Invert(world, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        var c = GpuCache.ToBytes(tint);
-        var src = mesh.Colors;
+        var p = Place(renderer, mesh, tint);
         int v0 = vertexCount;
-        for (int k = 0; k < nv; k++)
-        {
-            int v = v0 + k;
-            positions[v] = Vector3.Transform(mesh.Positions[k], world);
-            normals[v] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
-            uvs[v] = mesh.Uvs[k];
-            colors[v] = src == null ? c : GpuCache.ToBytes(src[k] * tint);
-        }
+        p.Positions.AsSpan().CopyTo(positions.AsSpan(v0, nv));
+        p.Normals.AsSpan().CopyTo(normals.AsSpan(v0, nv));
+        p.Colors.AsSpan().CopyTo(colors.AsSpan(v0, nv));
+        mesh.Uvs.AsSpan().CopyTo(uvs.AsSpan(v0, nv));
         // Only triangles facing the eye, in reversed winding as for uploaded meshes (the view mirrors the world).
         var ix = mesh.Indices;
         int written = indexCount;
@@ -71,6 +93,40 @@ sealed unsafe class DynamicBatcher : IDisposable
         vertexCount += nv;
         indexCount = written;
         return added;
+    }
+
+    /// <summary>The renderer's world-space vertices: transformed again only when its transform, mesh or tint changed.</summary>
+    Placed Place(MeshRenderer r, Platform.Rendering.Mesh mesh, PColor tint)
+    {
+        if (!placed.TryGetValue(r, out var p)) placed[r] = p = new Placed();
+        p.LastUsed = frame;
+        var t = r.Transform;
+        if (p.Mesh == mesh && p.MeshVersion == mesh.Version && p.TransformVersion == t.Version && p.Tint == tint)
+        {
+            Reused++;
+            return p;
+        }
+        Transformed++;
+        int nv = mesh.Positions.Length;
+        if (p.Positions.Length != nv)
+        {
+            p.Positions = new Vector3[nv];
+            p.Normals = new Vector3[nv];
+            p.Colors = new Color[nv];
+        }
+        var world = t.WorldMatrix;
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var c = GpuCache.ToBytes(tint);
+        var src = mesh.Colors;
+        for (int k = 0; k < nv; k++)
+        {
+            p.Positions[k] = Vector3.Transform(mesh.Positions[k], world);
+            p.Normals[k] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
+            p.Colors[k] = src == null ? c : GpuCache.ToBytes(src[k] * tint);
+        }
+        (p.Mesh, p.MeshVersion, p.TransformVersion, p.Tint) = (mesh, mesh.Version, t.Version, tint);
+        return p;
     }
 
     /// <summary>Copies the pending batch (already in world space and upload winding) into the bench's floor.</summary>

@@ -19,6 +19,7 @@ sealed unsafe class GpuCache : IDisposable
     readonly Dictionary<PTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<object> stale = new();
     int frame;
+    int filterQuality = Platform.App.QualityLevel;
 
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
@@ -27,6 +28,11 @@ sealed unsafe class GpuCache : IDisposable
     public void NextFrame()
     {
         frame++;
+        if (Platform.App.QualityLevel != filterQuality)
+        {
+            filterQuality = Platform.App.QualityLevel;
+            foreach (var (t, e) in textures) ApplyFilter(e.Gpu, t, filterQuality);
+        }
         if (frame % EvictAfterFrames != 0) return;
         stale.Clear();
         foreach (var (k, e) in meshes) if (frame - e.LastUsed > EvictAfterFrames) stale.Add(k);
@@ -66,13 +72,13 @@ sealed unsafe class GpuCache : IDisposable
             if (e.Version != texture.Version)
             {
                 Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = Upload(texture);
+                e.Gpu = Upload(texture, filterQuality);
                 e.Version = texture.Version;
             }
             e.LastUsed = frame;
             return e.Gpu;
         }
-        e = new TextureEntry { Gpu = Upload(texture), Version = texture.Version, LastUsed = frame };
+        e = new TextureEntry { Gpu = Upload(texture, filterQuality), Version = texture.Version, LastUsed = frame };
         textures.Add(texture, e);
         return e.Gpu;
     }
@@ -123,7 +129,17 @@ sealed unsafe class GpuCache : IDisposable
         if (m.Colors != null) { Raylib.MemFree(m.Colors); m.Colors = null; }
     }
 
-    static Texture2D Upload(PTexture t)
+    /// <summary>
+    /// How a texture is sampled at a quality level: smooth textures blend two mipmap levels at the
+    /// highest quality and read one below it, which halves a software renderer's texel reads on the
+    /// large surfaces that fill most of the screen.
+    /// </summary>
+    public static TextureFilter FilterFor(bool filtered, int quality) =>
+        !filtered ? TextureFilter.Point : quality >= Platform.App.QualityNames.Count - 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+
+    static void ApplyFilter(Texture2D tex, PTexture t, int quality) => Raylib.SetTextureFilter(tex, FilterFor(t.Filtered, quality));
+
+    static Texture2D Upload(PTexture t, int quality)
     {
         Texture2D tex;
         fixed (byte* p = t.Rgba)
@@ -131,12 +147,8 @@ sealed unsafe class GpuCache : IDisposable
             var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (t.Filtered)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        if (t.Filtered) Raylib.GenTextureMipmaps(ref tex);
+        ApplyFilter(tex, t, quality);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

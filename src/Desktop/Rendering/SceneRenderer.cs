@@ -11,11 +11,13 @@ namespace Desktop.Rendering;
 public struct RenderStats
 {
     public int Cameras, DrawCalls, Batches, Triangles, StaticChunks, StaticChunksDrawn, Dynamic, DynamicDrawn, Culled, Transparent, Particles, Lines;
+    /// <summary>Batched renderers transformed again this frame, and ones whose world-space vertices were reused.</summary>
+    public int BatchTransformed, BatchReused;
 }
 
 /// <summary>
-/// Draws the registered cameras, meshes, particles and lines with a lit shader (one variant with
-/// and one without a texture read): a directional sun, ambient light, exponential-squared fog,
+/// Draws the registered cameras, meshes, particles and lines with a lit shader (variants for mesh
+/// textures, world-projected textures and no texture): a directional sun, ambient light, exponential-squared fog,
 /// emissive colour and textures; a sky gradient behind; static renderers merged per material into big meshes; transparent ones sorted back to
 /// front after the opaque ones.
 /// </summary>
@@ -31,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    readonly LitProgram textured, plain;
+    readonly LitProgram textured, worldUv, plain;
     LitProgram? current;
     readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
@@ -46,11 +48,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Base, Emissive, TexScale, WorldUv, Unlit, SunDir, SunColor, Ambient, Eye, FogColor, FogDensity;
+        public readonly int Base, Emissive, TexScale, Unlit, SunDir, SunColor, Ambient, Eye, FogColor, FogDensity;
         public Vector4 LastBase = new(float.NaN);
         public Vector3 LastEmissive = new(float.NaN);
         public float LastTexScale = float.NaN;
-        public int LastWorldUv = -1, LastUnlit = -1;
+        public int LastUnlit = -1;
 
         public LitProgram(string fragment)
         {
@@ -58,7 +60,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             Base = Raylib.GetShaderLocation(Shader, "baseColor");
             Emissive = Raylib.GetShaderLocation(Shader, "emissive");
             TexScale = Raylib.GetShaderLocation(Shader, "texScale");
-            WorldUv = Raylib.GetShaderLocation(Shader, "worldUv");
             Unlit = Raylib.GetShaderLocation(Shader, "unlit");
             SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
@@ -79,13 +80,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(Shader, FogDensity, fogDensity, ShaderUniformDataType.Float);
         }
 
-        public void SetMaterial(Vector4 baseColor, Vector3 emissive, float texScale, int worldUv, int unlit)
+        public void SetMaterial(Vector4 baseColor, Vector3 emissive, float texScale, int unlit)
         {
             if (baseColor != LastBase) { Raylib.SetShaderValue(Shader, Base, baseColor, ShaderUniformDataType.Vec4); LastBase = baseColor; }
             if (emissive != LastEmissive) { Raylib.SetShaderValue(Shader, Emissive, emissive, ShaderUniformDataType.Vec3); LastEmissive = emissive; }
             // The untextured variant has no such uniforms (location -1).
             if (TexScale >= 0 && texScale != LastTexScale) { Raylib.SetShaderValue(Shader, TexScale, texScale, ShaderUniformDataType.Float); LastTexScale = texScale; }
-            if (WorldUv >= 0 && worldUv != LastWorldUv) { Raylib.SetShaderValue(Shader, WorldUv, worldUv, ShaderUniformDataType.Int); LastWorldUv = worldUv; }
             if (unlit != LastUnlit) { Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int); LastUnlit = unlit; }
         }
     }
@@ -113,8 +113,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         textured = new LitProgram(Shaders.LitFragmentTextured);
+        worldUv = new LitProgram(Shaders.LitFragmentWorldUv);
         plain = new LitProgram(Shaders.LitFragmentPlain);
-        if (!textured.Valid || !plain.Valid || !sky.Valid)
+        if (!textured.Valid || !worldUv.Valid || !plain.Valid || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = textured.Shader;
@@ -179,6 +180,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fogColor = Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f));
         float fogDensity = l?.FogDensity ?? 0f;
         textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        worldUv.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
@@ -213,6 +215,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(worldUv.Shader, worldUv.Eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
 
         var recording = Floor is { Recording: true } ? Floor : null;
@@ -280,8 +283,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Grouped by material so each material's parts go out in as few calls as possible.
             batched.Sort(byMaterial);
             batcher.BeginFrame();
-            foreach (var (_, r) in batched) batcher.Add(r.Mesh!, r.Material!, r.Tint, r.Transform.WorldMatrix, eye, drawBatch);
+            foreach (var (_, r) in batched) batcher.Add(r, r.Tint, eye, drawBatch);
             batcher.Flush(drawBatch);
+            stats.BatchTransformed += batcher.Transformed;
+            stats.BatchReused += batcher.Reused;
         }
 
         EndStage(Stage.Batches);
@@ -318,10 +323,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
     {
-        var program = material.Texture != null ? textured : plain;
+        var program = material.Texture == null ? plain : material.WorldSpaceTexture ? worldUv : textured;
         if (program != current) { drawMaterial.Shader = program.Shader; current = program; }
-        program.SetMaterial((material.Color * tint).ToVector4(), Rgb(material.Emissive), material.TextureScale,
-            material.WorldSpaceTexture ? 1 : 0, material.Unlit ? 1 : 0);
+        program.SetMaterial((material.Color * tint).ToVector4(), Rgb(material.Emissive), material.TextureScale, material.Unlit ? 1 : 0);
         var tex = material.Texture != null ? cache.Get(material.Texture) : white;
         if (tex.Id != lastTextureId) { drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = tex; lastTextureId = tex.Id; }
 
@@ -350,6 +354,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
         Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(worldUv.Shader);
         Raylib.UnloadShader(plain.Shader);
         sky.Dispose();
     }

@@ -29,6 +29,9 @@ static class Shaders
     // Untextured materials skip the sampler: under software rasterising the texture read is most
     // of a pixel's cost, and sampling a white texel changes nothing.
     public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
+    // World-projected textures (most level surfaces) get their own variant, so the others pay no
+    // per-pixel choice of axis and neither pays a branch on a uniform.
+    public const string LitFragmentWorldUv = "#version 330\n#define TEXTURED\n#define WORLD_UV\n" + LitFragmentBody;
     public const string LitFragmentPlain = "#version 330\n" + LitFragmentBody;
 
     const string LitFragmentBody = """
@@ -39,7 +42,6 @@ static class Shaders
         #ifdef TEXTURED
         uniform sampler2D texture0;
         uniform float texScale;
-        uniform int worldUv;
         #endif
         uniform vec4 baseColor;
         uniform vec3 emissive;
@@ -56,14 +58,12 @@ static class Shaders
             vec3 n = normalize(wNrm);
             if (!gl_FrontFacing) n = -n;
         #ifdef TEXTURED
+        #ifdef WORLD_UV
+            vec3 a = abs(n);
+            vec2 tc = a.y >= a.x && a.y >= a.z ? wPos.xz : a.x >= a.z ? vec2(wPos.z, -wPos.y) : vec2(wPos.x, -wPos.y);
+        #else
             vec2 tc = uv;
-            if (worldUv == 1)
-            {
-                vec3 a = abs(n);
-                if (a.y >= a.x && a.y >= a.z) tc = wPos.xz;
-                else if (a.x >= a.z) tc = vec2(wPos.z, -wPos.y);
-                else tc = vec2(wPos.x, -wPos.y);
-            }
+        #endif
             vec4 base = texture(texture0, tc * texScale) * baseColor * vcol;
         #else
             vec4 base = baseColor * vcol;

@@ -7,7 +7,10 @@ namespace Game.Autopilot;
 public static class AutopilotSetup
 {
     /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, prompts.</summary>
-    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK"];
+    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK", GiftPick];
+
+    /// <summary>At a weapon gift box the pilot takes the rocket launcher (its button on the gift panel).</summary>
+    public const string GiftPick = "#Gift 9";
 
     /// <summary>
     /// The pilot of a run: with <paramref name="play"/> it plays (from the splash it first takes the

@@ -111,6 +111,21 @@ public sealed class GamePilotWorld : IPilotWorld
         }
     }
 
+    public bool GiftBox(Vector3 from, out Vector3 at)
+    {
+        at = default;
+        var stat = Game.Results.GameStat.instance;
+        if (stat == null) return false;
+        float best = float.MaxValue;
+        foreach (var box in stat.giftBoxes)
+        {
+            if (box == null || !box.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(from, box.Transform.Position);
+            if (d < best) { best = d; at = box.Transform.Position; }
+        }
+        return best < float.MaxValue;
+    }
+
     public int Targets(List<PilotTarget> into)
     {
         into.Clear();

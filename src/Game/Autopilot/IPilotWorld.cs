@@ -45,4 +45,10 @@ public interface IPilotWorld
     bool HasRockets => false;
     /// <summary>Missiles the launcher of this level has sent off.</summary>
     int RocketsLaunched => 0;
+    /// <summary>The nearest weapon gift box standing in the level, if any.</summary>
+    bool GiftBox(Vector3 from, out Vector3 at)
+    {
+        at = default;
+        return false;
+    }
 }

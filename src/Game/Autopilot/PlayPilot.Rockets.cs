@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Input;
 
 namespace Game.Autopilot;
@@ -79,6 +80,16 @@ public sealed partial class PlayPilot
         launchedSeen = n;
         wantLauncher = false;
         rocketCooldown = RocketCooldown;
+    }
+
+    /// <summary>Farthest a gift box may be for the pilot to fetch the launcher from it between fights.</summary>
+    public float GiftDetour { get; set; } = 60f;
+
+    /// <summary>Without rockets, a gift box near enough is worth the walk (standing at it opens its panel).</summary>
+    Vector3? GiftGoal(Vector3 feet)
+    {
+        if (world.HasRockets || !world.GiftBox(feet, out var at)) return null;
+        return Vector3.Distance(feet, at) <= GiftDetour ? at : null;
     }
 
     static Key NumberKey(int weapon) => Key.Digit0 + weapon;

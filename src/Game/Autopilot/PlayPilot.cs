@@ -94,6 +94,8 @@ public sealed partial class PlayPilot
                 moveDir = FollowPath(feet, pickup ?? t.AimPoint);
                 if (dist < MeleeReach && meleeCooldown <= 0f && Tap(Key.V, ref meleeHeld)) { meleeCooldown = 0.6f; Melees++; }
             }
+            // A gift box with the launcher is fetched while shooting, unless the enemy is at close quarters.
+            else if (dist > 12f && GiftGoal(feet) is Vector3 gift) moveDir = FollowPath(feet, gift);
             else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
             else moveDir = Strafe(dt, dist);
             if (world.HasGrenade && grenadeCooldown <= 0f && dist is > 8f and < 26f && RandomStreams.Pilot.Value() < dt * 0.5)
@@ -106,7 +108,8 @@ public sealed partial class PlayPilot
         else
         {
             burstOn = false;
-            Vector3? goal = any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null);
+            Vector3? goal = GiftGoal(feet)
+                ?? (any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
             if (goal is Vector3 g)
             {
                 moveDir = FollowPath(feet, g);

@@ -116,6 +116,9 @@ public sealed partial class PlayerWeapons : Component
             int back = CurrentWeaponBehaviorComponent?.weaponNumber ?? index;
             Raise(target);
             yield return Wait.Seconds(target.readyTimeAmt);
+            // The wait counts the clock in double and the weapon its ready time in float: on some clock
+            // readings the weapon is a hair short of ready when the wait ends, and the throw would be lost.
+            for (int i = 0; i < 5 && !target.IsReady; i++) yield return Wait.NextFrame;
             target.Fire();
             yield return Wait.Seconds(0.35f);
             yield return SelectWeapon(back, false, true);

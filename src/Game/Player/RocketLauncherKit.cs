@@ -116,13 +116,9 @@ public static class RocketLauncherKit
         trail.Rate = 70f;
         (trail.StartSizeMin, trail.StartSizeMax) = (0.12f, 0.22f);
         (trail.LifetimeMin, trail.LifetimeMax) = (0.6f, 1.2f);
-        var flame = tail.AddComponent<AudioSource>();
-        flame.Clip = Clip(ClipNames.MissileFlight);
+        var flame = Spatial(tail, ClipNames.MissileFlight, 2f, 90f);
         flame.Loop = true;
-        flame.SpatialBlend = 1f;
         flame.Volume = 0.6f;
-        flame.MinDistance = 2f;
-        flame.MaxDistance = 90f;
 
         var body = r.AddComponent<RigidBody>();
         body.UseGravity = false;
@@ -130,12 +126,7 @@ public static class RocketLauncherKit
         body.Mass = 2f;
         r.AddComponent<SphereCollider>().Radius = 0.07f;
 
-        var boom = r.AddComponent<AudioSource>();
-        boom.Clip = Clip(ClipNames.Explosion);
-        boom.PlayOnWake = false;
-        boom.SpatialBlend = 1f;
-        boom.MinDistance = 5f;
-        boom.MaxDistance = 500f;
+        Spatial(r, ClipNames.Explosion, 5f, 500f).PlayOnWake = false;
 
         var e = r.AddComponent<ExplosiveObject>();
         e.removeOnBlast = false;
@@ -183,4 +174,7 @@ public static class RocketLauncherKit
     });
 
     static AudioClip? Clip(string name) => ClipLibrary.Shared.Get(name);
+
+    static AudioSource Spatial(SceneObject obj, string clip, float minDistance, float maxDistance) =>
+        obj.AddComponent(new AudioSource { Clip = Clip(clip), SpatialBlend = 1f, MinDistance = minDistance, MaxDistance = maxDistance });
 }

@@ -62,7 +62,7 @@ public static class FrontEnd
         var panel = root.AddComponent<SettingsPanel>();
         var ui = UiKit.Group(root, "UI Root");
         UiKit.Shade(ui, Backstop);
-        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 560), out var body);
+        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 632), out var body);
         panel.UIRoot = ui;
         panel.OnImage = MenuArt.SwitchOn;
         panel.OffImage = MenuArt.SwitchOff;
@@ -82,6 +82,11 @@ public static class FrontEnd
         UiKit.Label(body, "Full Screen Label", "FULL SCREEN", TopLeft, new Vector2(24, y), new Vector2(260, 56), UiKit.ButtonText, bold: true);
         panel.FullScreenBtn = UiKit.Button(body, "Full Screen", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56), panel.OnFullScreenBtnClick);
         panel.fullScreenText = panel.FullScreenBtn.Label;
+        y += 72;
+        UiKit.Label(body, "Frame Rate Label", "FRAME RATE", TopLeft, new Vector2(24, y), new Vector2(260, 56), UiKit.ButtonText, bold: true);
+        var fps = UiKit.Button(body, "Frame Rate", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56),
+            () => FrameRateDisplay.SetOn(!FrameRateDisplay.IsOn));
+        fps.Owner.AddComponent<FrameRateSwitchLabel>().label = fps.Label;
         var options = OptionsUi.Build(ui);
         UiKit.Button(card, "More Options", "MORE OPTIONS", ButtonKind.Plain, new Vector2(0, 1), new Vector2(24, -24), new Vector2(260, 56), options.Show);
         UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide).OnClick.AddListener(options.Hide);
@@ -125,5 +130,18 @@ public static class FrontEnd
         bar.ExitPanel = panel;
         panel.SetActive(false);
         canvas.SetActive(false);
+    }
+
+    /// <summary>The settings row's caption follows the switch, also when the F3 key flips it.</summary>
+    sealed class FrameRateSwitchLabel : Component
+    {
+        public Text? label;
+
+        protected override void Tick()
+        {
+            if (label == null) return;
+            string want = FrameRateDisplay.IsOn ? "ON" : "OFF";
+            if (label.Value != want) label.Value = want;
+        }
     }
 }

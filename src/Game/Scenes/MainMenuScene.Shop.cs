@@ -87,6 +87,7 @@ public static partial class MainMenuScene
         UiKit.Label(stats, "Price Label", "PRICE", TopLeft, new Vector2(20, 346), new Vector2(140, 48), UiKit.ButtonText, TextAlign.MiddleLeft, Palette.TextDim, bold: true);
         shop.itemPriceTxt = UiKit.Coins(stats, "Price", TopLeft, new Vector2(160, 346), new Vector2(200, 48));
         shop.purchaseBtn = UiKit.Button(stats, "Buy", "BUY", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(340, 56));
+        Shine(shop.purchaseBtn);
         shop.selectBtn = UiKit.Button(stats, "Select", "SELECT", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(340, 56));
         shop.backBtn = UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(264, 56));
 
@@ -148,7 +149,7 @@ public static partial class MainMenuScene
         kit.TextCoinsTotal = UiKit.Coins(info, "Your Coins", TopLeft, new Vector2(212, 352), new Vector2(220, 40), UiKit.Body);
         UiKit.Button(info, "Buy", "BUY ONE", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(412, 56), kit.BuyItem);
         UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56), kit.Back);
-        UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next);
+        Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
     }
 
     static void Header(SceneObject panel, string title, string hint)

@@ -4,11 +4,13 @@ using Platform.Ui;
 
 namespace Game.Screens;
 
-/// <summary>A button of the in-level weapon list and its label.</summary>
+/// <summary>A button of the in-level weapon list or of the weapon gift box, and its label.</summary>
 public sealed class WeaponButtons
 {
     public Button? mainButton;
     public Text? gunNameText;
+    /// <summary>The gift box offers the weapon even when the player does not own it.</summary>
+    public bool isUnlockForBox;
 }
 
 /// <summary>The in-level list of weapon buttons: entry i belongs to catalogue entry i and can be pressed only when owned.</summary>

@@ -21,7 +21,7 @@ public sealed class AudioClip
             var made = make() ?? throw new InvalidOperationException($"Clip '{name}' made no samples.");
             if (made.Length % channels != 0) throw new ArgumentException("Stereo samples must come in pairs.");
             return made;
-        });
+        }, picture: false);
     }
 
     float[]? samples0;

@@ -20,7 +20,7 @@ public sealed class Texture
             var bytes = make();
             if (bytes.Length != width * height * 4) throw new ArgumentException($"Texture '{name}' needs {width} x {height} x 4 bytes.");
             return bytes;
-        });
+        }, picture: true);
     }
 
     byte[]? rgba;

@@ -29,6 +29,8 @@ public sealed class GameHost : IDisposable
             throw new InvalidOperationException("Another game host is still running; dispose it first.");
         Current = this;
         GameTime.Reset();
+        // Every host starts from the same draws, whatever ran on this thread before (a test, a replay).
+        Rand.Seed(Rand.DefaultSeed);
         World = new SceneWorld(this);
         Sequencer = new Sequencer(this);
         Scenes = new SceneManager(this);

@@ -10,26 +10,41 @@ namespace Platform;
 /// </summary>
 public static class MadeLater
 {
-    static readonly ConcurrentQueue<Action> pending = new();
+    static readonly ConcurrentQueue<Action> pictures = new(), sounds = new();
 
     /// <summary>Queues a maker for the background pass (<see cref="Lazy{T}"/> keeps it to one run).</summary>
-    internal static Lazy<T> Queue<T>(Func<T> make)
+    internal static Lazy<T> Queue<T>(Func<T> make, bool picture)
     {
         var lazy = new Lazy<T>(make, LazyThreadSafetyMode.ExecutionAndPublication);
-        pending.Enqueue(() => _ = lazy.Value);
+        (picture ? pictures : sounds).Enqueue(() => _ = lazy.Value);
         return lazy;
     }
 
     /// <summary>Makers waiting for the background pass.</summary>
-    public static int Pending => pending.Count;
+    public static int Pending => pictures.Count + sounds.Count;
 
-    /// <summary>Starts one worker that makes everything queued so far and anything queued while it runs.</summary>
-    public static Task MakePendingInBackground() => Task.Run(() =>
+    /// <summary>
+    /// Starts workers that make the sounds queued so far (and queued while it runs), and the
+    /// pictures too when <paramref name="pictures"/>: a run without a window shows no picture, but
+    /// its game still plays sounds, which are better made off the frames that play them.
+    /// </summary>
+    public static Task MakePendingInBackground(bool pictures = true)
     {
-        while (pending.TryDequeue(out var make))
+        // A few workers share the queues: the first sounds a game plays are then ready sooner.
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        return Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
+        {
+            Drain(sounds);
+            if (pictures) Drain(MadeLater.pictures);
+        })));
+    }
+
+    static void Drain(ConcurrentQueue<Action> queue)
+    {
+        while (queue.TryDequeue(out var make))
         {
             try { make(); }
             catch (Exception e) { Log.Warning($"Content made ahead of need failed: {e.Message}"); }
         }
-    });
+    }
 }

@@ -9,21 +9,9 @@ using Platform.Ui;
 
 namespace Game.Tests.Behaviours;
 
-public class SmallBehaviourTests : GameHostTest
+public class SmallBehaviourTests : KeyboardTest
 {
-    readonly TestInputBackend keys = new();
-
-    public SmallBehaviourTests()
-    {
-        Prefs.Use(new MemoryPreferenceStore());
-        Host.AddSystem(new InputSystem(keys));
-    }
-
-    public override void Dispose()
-    {
-        Input.SetBackend(new TestInputBackend());
-        base.Dispose();
-    }
+    public SmallBehaviourTests() => Prefs.Use(new MemoryPreferenceStore());
 
     void Seconds(double s) => Host.RunSeconds(s, Dt);
 
@@ -282,11 +270,11 @@ public class SmallBehaviourTests : GameHostTest
         Frames(1);
         Assert.NotNull(fly.characterController);
 
-        keys.Press(Key.W);
-        keys.Press(Key.Q);
-        keys.Press(Key.E);
+        Keys.Press(Key.W);
+        Keys.Press(Key.Q);
+        Keys.Press(Key.E);
         Seconds(1);
-        keys.ReleaseAll();
+        Keys.ReleaseAll();
 
         // The move axes are (Horizontal, Vertical, Q/E) in the camera's own axes: W lifts it, Q (over E) backs it off.
         var p = cam.Transform.Position;

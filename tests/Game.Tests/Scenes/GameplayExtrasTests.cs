@@ -75,4 +75,22 @@ public class GameplayExtrasTests : GameHostTest
         ((RocketLauncher)launcher.shotDelivery!).RocketLauncherFire();
         Assert.Equal(1, ((RocketLauncher)launcher.shotDelivery).missilesLaunched);
     }
+
+    [Fact]
+    public void TheStartShadeWaitsUnderTheObjectivesThenFadesAndTakesItselfAway()
+    {
+        store.SetInt(GameConfiguration.KEY_MODE, 0);
+        Host.Scenes.LoadNow(4);
+        Host.RunSeconds(1.0, Dt);
+        var shade = Platform.Scenes.FindComponent<DestroyFadeImage>()!;
+        var image = shade.GetComponent<Platform.Ui.Image>()!;
+        Assert.Equal(0.7f, image.Color.A, 3);
+
+        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        Host.RunSeconds(0.4, Dt);
+        Assert.True(shade.Owner.ActiveSelf);
+        Assert.InRange(image.Color.A, 0.2f, 0.5f);
+        Host.RunSeconds(0.6, Dt);
+        Assert.False(shade.Owner.ActiveSelf);
+    }
 }

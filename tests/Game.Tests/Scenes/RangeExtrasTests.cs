@@ -11,32 +11,15 @@ using Platform.Rendering;
 namespace Game.Tests.Scenes;
 
 /// <summary>What the test range holds besides its targets: the fitted launcher, the fall-out zone, the fly camera and the frame-rate key.</summary>
-public class RangeExtrasTests : GameHostTest
+public class RangeExtrasTests : KeyboardTest
 {
-    readonly TestInputBackend keys = new();
-
     public RangeExtrasTests()
     {
         Prefs.Use(new MemoryPreferenceStore());
         Rand.Seed(5);
-        Host.AddSystem(new InputSystem(keys));
         Host.Scenes.Register(RangeScene.Index, RangeScene.Name, RangeScene.Build);
         Host.Scenes.LoadNow(RangeScene.Index);
         Host.RunFrames(2, Dt);
-    }
-
-    public override void Dispose()
-    {
-        Input.SetBackend(new TestInputBackend());
-        base.Dispose();
-    }
-
-    void Tap(Key key)
-    {
-        keys.Press(key);
-        Frames(1);
-        keys.Release(key);
-        Frames(1);
     }
 
     [Fact]
@@ -82,10 +65,10 @@ public class RangeExtrasTests : GameHostTest
         Assert.True(debug.Flying);
         Assert.Same(debug.flyCamera!.GetComponent<Camera>(), RenderRegistry.Cameras.OrderBy(c => c.Depth).Last());
         var from = debug.flyCamera.Transform.Position;
-        keys.Press(Key.E);
-        keys.Press(Key.W);
+        Keys.Press(Key.E);
+        Keys.Press(Key.W);
         Host.RunSeconds(0.5, Dt);
-        keys.ReleaseAll();
+        Keys.ReleaseAll();
 
         Assert.True(Vector3.Distance(from, debug.flyCamera.Transform.Position) > 1.5f);
         Assert.True(Vector3.Distance(start, player.Transform.Position) < 0.2f, "the player walked with the camera");

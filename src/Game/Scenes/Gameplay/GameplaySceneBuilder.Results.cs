@@ -1,3 +1,4 @@
+using Game.Behaviours;
 using Game.Content;
 using Game.Content.Levels;
 using Game.Level;
@@ -17,6 +18,9 @@ public static partial class GameplaySceneBuilder
         {
             var g = ctx.Points.GiftBoxes[i];
             boxes[i] = LevelKit.Adopt(PropBuilder.GiftBox(parent), g.Position, g.Yaw);
+            // A floating marker, set going when the level starts, shows where the box stands.
+            var beacon = GiftBeacon.Add(boxes[i], 0.9f);
+            beacon.Owner.AddComponent(new OnAnimationOnStart { AnimationName = GiftBeacon.FloatParameter });
         }
         return boxes;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Behaviours;
 using Game.Content;
 using Game.Content.Levels;
 using Game.Fps;
@@ -9,6 +10,7 @@ using Platform;
 using Platform.Navigation;
 using Platform.Physics;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Scenes.Gameplay;
 
@@ -62,11 +64,28 @@ public static partial class GameplaySceneBuilder
         PauseUnderObjectives();
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         AttachPlayerSide(ctx);
+        AttachGiftPanel(ctx);
+        PlayBeginsFade();
         AttachLevelFlow(ctx);
         AttachCompanion(ctx);
         FaceSpawnsIntoTheMap(ctx);
         FrameRateDisplay.Ensure();
         return ctx;
+    }
+
+    /// <summary>
+    /// The view comes up out of the dark when play begins: a shade under the panels that fades once
+    /// time runs (the objectives hold it) and then takes itself away.
+    /// </summary>
+    static void PlayBeginsFade()
+    {
+        var canvas = new SceneObject("Start Fade");
+        canvas.AddComponent<Canvas>().SortOrder = Game.Scenes.ResultsUi.SortOrder - 10;
+        var shade = new SceneObject("Shade", canvas);
+        UiRect.Of(shade).Stretch();
+        shade.AddComponent(new Image { Color = new Color(0.02f, 0.02f, 0.03f, 0.7f), RaycastTarget = false });
+        shade.AddComponent<FadeImageOut>().seconds = 0.8f;
+        shade.AddComponent<DestroyFadeImage>();
     }
 
     // Places ----------------------------------------------------------------------------------
