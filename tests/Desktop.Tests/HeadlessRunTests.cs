@@ -37,6 +37,23 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void OptionsAndControlsOutliveARunAndABadControlLineFallsBackWithAWarning()
+    {
+        var (code, stdout, _) = DesktopProcess.Run("--headless", "--frames", "5", "--pref", "OptDifficulty=2", "--pref", "OptFieldOfView=80.0", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("veteran", Summary(stdout).GetProperty("difficulty").GetString());
+
+        // A player's hand-edited controls file with one line that does not read.
+        File.WriteAllText(Path.Combine(dataDir, "bindings.txt"), "Jump = K, None, PadA\nReload = Banana, None, PadX\n");
+        (code, stdout, var stderr) = DesktopProcess.Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("veteran", Summary(stdout).GetProperty("difficulty").GetString());
+        Assert.Contains(stdout.Concat(stderr), l => l.Contains("Controls: line 2: Reload: 'Banana' is not a control", StringComparison.Ordinal));
+        var prefs = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        Assert.Contains("\"OptFieldOfView\"", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SecondsAndFixedFrameTime()
     {
         var (code, stdout, _) = DesktopProcess.Run("--headless", "--seconds", "1.5", "--dt", "0.05", "--data-dir", dataDir);

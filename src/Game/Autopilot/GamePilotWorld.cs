@@ -75,6 +75,8 @@ public sealed class GamePilotWorld : IPilotWorld
         }
     }
 
+    public float PitchSign => GameConfiguration.GetInvertLook() ? -1f : 1f;
+
     public float Health01 => Player is { } p && p.maximumHitPoints > 0 ? p.hitPoints / p.maximumHitPoints : 0f;
     public bool HasMedikit => GameConfiguration.GetMedikits() > 0;
     public bool HasGrenade => GameConfiguration.GetGrenades() > 0;

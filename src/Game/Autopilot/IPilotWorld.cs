@@ -23,6 +23,8 @@ public interface IPilotWorld
     Vector3 Look { get; }
     /// <summary>Degrees the view turns for one pixel of mouse motion.</summary>
     float DegreesPerPixel { get; }
+    /// <summary>-1 when the player's options invert the look's pitch: the pilot moves the mouse the other way.</summary>
+    float PitchSign => 1f;
     float Health01 { get; }
     bool HasMedikit { get; }
     bool HasGrenade { get; }

@@ -224,7 +224,7 @@ public sealed partial class PlayPilot
         float step = TurnRate * dt;
         float k = MathF.Min(1f, step / MathF.Max(errorDegrees, 1e-4f)) * 0.6f;
         float perPixel = MathF.Max(world.DegreesPerPixel, 1e-4f);
-        pad.MoveMouse(dYaw * k / perPixel, -dPitch * k / perPixel);
+        pad.MoveMouse(dYaw * k / perPixel, -dPitch * k / perPixel * world.PitchSign);
     }
 
     static float WrapRadians(float a)

@@ -116,6 +116,7 @@ public static class NpcTemplates
         label.healthBarFiller.FillAmount = 1f;
         label.playerName = look.TagName;
         damage.labelComponent = label;
+        root.AddComponent<SideBandTint>();
 
         var ai = root.AddComponent<AI>();
         ai.factionNum = faction;

@@ -349,7 +349,7 @@ public sealed class ResultsUi
     }
 
     /// <summary>Height of a pause card: the switches, the slider, the options button and the button row.</summary>
-    internal const float PauseHeight = 540f;
+    internal const float PauseHeight = 500f;
 
     /// <summary>The button under the settings of a pause card that opens the options over it; resuming closes them.</summary>
     internal static OptionsPanel MoreOptions(SceneObject panel, SceneObject card, float top, Button resume)
@@ -429,6 +429,7 @@ public sealed class ResultsUi
         stat.objectiveText = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
         stat.objectiveText.Wrap = true;
+        DifficultyLabel.Add(card, 178, 592);
         var ok = ButtonRow(card, 640, ("OK Button", "OK", true))[0];
         // On the canvas, not the panel: OK hides the panel, and the start voices run on after it.
         var intro = root.AddComponent<OnObjectives>();
