@@ -37,6 +37,23 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void OptionsAndControlsOutliveARunAndABadControlLineFallsBackWithAWarning()
+    {
+        var (code, stdout, _) = DesktopProcess.Run("--headless", "--frames", "5", "--pref", "OptDifficulty=2", "--pref", "OptFieldOfView=80.0", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("veteran", Summary(stdout).GetProperty("difficulty").GetString());
+
+        // A player's hand-edited controls file with one line that does not read.
+        File.WriteAllText(Path.Combine(dataDir, "bindings.txt"), "Jump = K, None, PadA\nReload = Banana, None, PadX\n");
+        (code, stdout, var stderr) = DesktopProcess.Run("--headless", "--frames", "5", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Equal("veteran", Summary(stdout).GetProperty("difficulty").GetString());
+        Assert.Contains(stdout.Concat(stderr), l => l.Contains("Controls: line 2: Reload: 'Banana' is not a control", StringComparison.Ordinal));
+        var prefs = File.ReadAllText(Path.Combine(dataDir, "prefs.json"));
+        Assert.Contains("\"OptFieldOfView\"", prefs, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SecondsAndFixedFrameTime()
     {
         var (code, stdout, _) = DesktopProcess.Run("--headless", "--seconds", "1.5", "--dt", "0.05", "--data-dir", dataDir);
@@ -71,6 +88,22 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_systems_own_lines_go_to_the_log_file_beside_the_saves_and_to_the_console_only_with_verbose(bool verbose)
+    {
+        var args = new List<string> { "--headless", "--frames", "300", "--data-dir", dataDir };
+        if (verbose) args.Add("--verbose");
+        var (code, stdout, _) = DesktopProcess.Run(args.ToArray());
+        Assert.Equal(0, code);
+        var log = File.ReadAllLines(Path.Combine(dataDir, "game.log"));
+        Assert.Contains("Vesk ads initialized", log);
+        Assert.StartsWith("SUMMARY ", stdout[^1], StringComparison.Ordinal);
+        if (verbose) Assert.Contains("Vesk ads initialized", stdout);
+        else Assert.Equal(new[] { stdout[^1] }, stdout);
+    }
+
+    [Theory]
     [InlineData(2, false, "--headless", "--scene", "nosuch", "--pref", "Cash=999999")]
     [InlineData(2, false, "--scene", "nosuch", "--pref", "Cash=999999")]
     [InlineData(2, false, "--headless", "--pref", "Cash=999999", "--frames", "0")]
@@ -86,7 +119,8 @@ public class HeadlessRunTests : IDisposable
         using var p = new DesktopProcess(args.Append("--data-dir").Append(dataDir), env: env);
         Assert.Equal(exitCode, p.WaitForExit(TimeSpan.FromMinutes(2)));
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir));
+        // Only the log of the run may join the saves.
+        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir).Where(f => !Path.GetFileName(f).StartsWith("game.log", StringComparison.Ordinal)));
     }
 
     [Fact]

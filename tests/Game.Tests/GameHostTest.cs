@@ -14,6 +14,9 @@ public abstract class GameHostTest : IDisposable
         Log.ResetCounts();
         // Tests share threads: a store left by an earlier test on this thread must not leak in.
         Prefs.Use(new MemoryPreferenceStore());
+        // Nor controls it rebound or a window size it gave the input (the view's height follows the window's shape).
+        Platform.Input.Input.BindingStore = null;
+        Platform.Input.Input.SetBackend(new Platform.Input.TestInputBackend());
         Host = new GameHost(new HostOptions { Strict = true });
     }
 

@@ -44,7 +44,7 @@ public static class DifficultyTable
 
     public static readonly DifficultyProfile VeteranProfile = new("VETERAN",
         ReactionTime: 0f, ShotDelayScale: 0.6f, AimErrorScale: 0.5f, FirstAimError: 0f, AimCorrectionTime: 1f,
-        SightRangeScale: 1.3f, BehindDot: -0.75f, HearingScale: 1.5f, SearchTimeScale: 2f, GrenadeChance: 0.25f, DamageScale: 1.8f);
+        SightRangeScale: 1.3f, BehindDot: -0.75f, HearingScale: 1.5f, SearchTimeScale: 2f, GrenadeChance: 0.25f, DamageScale: 1.5f);
 
     public static IReadOnlyList<DifficultyProfile> Levels { get; } = new[] { RecruitProfile, RegularProfile, VeteranProfile };
 

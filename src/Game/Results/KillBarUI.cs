@@ -7,8 +7,8 @@ namespace Game.Results;
 
 /// <summary>
 /// One row of the kill feed: killer in green, victim in red; the row removes itself after 2 s. With
-/// the colour-blind-safe sides the two read by brightness and a mark instead: the killer in white,
-/// the victim in grey behind a cross.
+/// the colour-blind-safe sides the killer is white and the victim orange behind a cross, a pair
+/// that stays apart for every kind of sight.
 /// </summary>
 public sealed class KillBarUI : Component
 {
@@ -28,7 +28,7 @@ public sealed class KillBarUI : Component
         if (killedText != null)
         {
             killedText.Value = safe ? SideColours.VictimMark + " " + killedName : killedName;
-            killedText.Color = safe ? Palette.TextDim : KilledColor;
+            killedText.Color = safe ? SideColours.SafeVictim : KilledColor;
         }
         CallLater(nameof(DestroyKillBar), 2f);
     }

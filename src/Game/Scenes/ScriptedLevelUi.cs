@@ -104,6 +104,7 @@ public sealed class ScriptedLevelUi
         ui.ObjectivesTxt = Line(card, "Text", "", 24, Palette.Text, TextAlign.MiddleCenter,
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(PanelWidth - 48, 96));
         ui.ObjectivesTxt.Wrap = true;
+        DifficultyLabel.Add(card, 178, PanelWidth - 48);
         ui.OkBtn = ButtonRow(card, PanelWidth, ("OK Button", "Start", true))[0];
         panel.SetActive(false);
         return panel;

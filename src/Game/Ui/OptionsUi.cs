@@ -30,21 +30,11 @@ public static class OptionsUi
         panel.difficultyText = difficulty.Label;
         panel.difficultyHint = UiKit.Label(body, "Difficulty Hint", "", TopLeft, new Vector2(24, y + 48), new Vector2(632, 24), UiKit.Fine, TextAlign.MiddleLeft, Palette.TextDim);
         y += RowStep + 20;
-        Caption(body, "Field of view", y);
-        panel.fovSlider = UiKit.Slider(body, "Field Of View", TopLeft, new Vector2(ControlX, y + 18), new Vector2(220, 14));
-        panel.fovSlider.MinValue = GameConfiguration.MinFieldOfView;
-        panel.fovSlider.MaxValue = GameConfiguration.MaxFieldOfView;
-        panel.fovSlider.WholeNumbers = true;
-        panel.fovValue = UiKit.Label(body, "Field Of View Value", "", TopLeft, new Vector2(560, y), new Vector2(100, 48), UiKit.ButtonText, TextAlign.MiddleRight, bold: true);
+        (panel.fovSlider, panel.fovValue) = SliderRow(body, "Field of view", y, GameConfiguration.MinFieldOfView, GameConfiguration.MaxFieldOfView, UiKit.ButtonText);
         y += RowStep;
         panel.invertText = Toggle(body, "Invert look", y, panel.OnInvertClick);
         y += RowStep;
-        Caption(body, "Pad look speed", y);
-        panel.padSpeedSlider = UiKit.Slider(body, "Pad Look Speed", TopLeft, new Vector2(ControlX, y + 18), new Vector2(220, 14));
-        panel.padSpeedSlider.MinValue = GameConfiguration.MinPadLookSpeed;
-        panel.padSpeedSlider.MaxValue = GameConfiguration.MaxPadLookSpeed;
-        panel.padSpeedSlider.WholeNumbers = true;
-        panel.padSpeedValue = UiKit.Label(body, "Pad Look Speed Value", "", TopLeft, new Vector2(560, y), new Vector2(100, 48), UiKit.Body, TextAlign.MiddleRight, bold: true);
+        (panel.padSpeedSlider, panel.padSpeedValue) = SliderRow(body, "Pad look speed", y, GameConfiguration.MinPadLookSpeed, GameConfiguration.MaxPadLookSpeed, UiKit.Body);
         y += RowStep;
         panel.colourBlindText = Toggle(body, "Colour-blind sides", y, panel.OnColourBlindClick);
         y += RowStep;
@@ -61,6 +51,18 @@ public static class OptionsUi
 
     static void Caption(SceneObject body, string text, float y) =>
         UiKit.Label(body, text + " Label", text.ToUpperInvariant(), TopLeft, new Vector2(24, y), new Vector2(CaptionWidth, 48), UiKit.Body, bold: true);
+
+    /// <summary>A caption, a slider of whole numbers from <paramref name="min"/> to <paramref name="max"/>, and its value at the right.</summary>
+    static (Slider, Text) SliderRow(SceneObject body, string caption, float y, float min, float max, float valueSize)
+    {
+        Caption(body, caption, y);
+        var slider = UiKit.Slider(body, caption, TopLeft, new Vector2(ControlX, y + 18), new Vector2(220, 14));
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        var value = UiKit.Label(body, caption + " Value", "", TopLeft, new Vector2(560, y), new Vector2(100, 48), valueSize, TextAlign.MiddleRight, bold: true);
+        return (slider, value);
+    }
 
     static Text Toggle(SceneObject body, string caption, float y, Action onClick)
     {

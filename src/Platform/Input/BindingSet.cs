@@ -151,9 +151,9 @@ public sealed class BindingSet
         return true;
     }
 
-    /// <summary>Controls the player may not bind: Escape is the back key, F11 and F12 belong to the window.</summary>
+    /// <summary>Controls the player may not bind: Escape is the back key, F11 and F12 belong to the window, F3 and F4 to the frame rate and the debug camera.</summary>
     public static bool IsReserved(InputSource source) =>
-        source.Kind == InputSourceKind.Key && (Key)source.Code is Key.Escape or Key.F11 or Key.F12;
+        source.Kind == InputSourceKind.Key && (Key)source.Code is Key.Escape or Key.F3 or Key.F4 or Key.F11 or Key.F12;
 
     static int Index(string action) =>
         indexOf.TryGetValue(action, out int i) ? i : throw new ArgumentException($"'{action}' is not a rebindable action", nameof(action));

@@ -13,17 +13,7 @@ public class DifficultyTests : NpcWorld
 
     static float Now => (float)GameTime.Now;
 
-    AI Watcher(int faction = 2, float distance = 10f, float yaw = 180f)
-    {
-        var ai = ReadySoldier(faction, new Vector3(0f, 0f, distance), yaw);
-        Freeze(ai);
-        ai.target = PlayerT;
-        ai.TargetAIComponent = null;
-        ai.targetEyeHeight = 0.25f * Rig.Walker.capsule!.Height;
-        ai.heardPlayer = false;
-        ai.timeout = 0f;
-        return ai;
-    }
+    AI Watcher(int faction = 2, float distance = 10f, float yaw = 180f) => WatcherOfPlayer(yaw, distance, faction);
 
     [Fact]
     public void Regular_is_the_soldier_as_built()

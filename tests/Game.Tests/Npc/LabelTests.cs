@@ -53,6 +53,23 @@ public class LabelTests : NpcWorld
     }
 
     [Fact]
+    public void The_colour_blind_sides_mark_each_tag_with_its_side_and_use_the_safe_pair()
+    {
+        Prefs.SetInt(GameConfiguration.KEY_MODE, 1);
+        GameConfiguration.SetColourBlindSides(true);
+        var enemy = ReadySoldier(2, new Vector3(0f, 0f, 12f), 180f);
+        var mate = ReadySoldier(1, new Vector3(3f, 0f, 12f), 180f);
+        enemy.GetComponent<CustomAIController>()!.playerName = "Jackal";
+        mate.GetComponent<CustomAIController>()!.playerName = "Kestrel";
+        Frames(1);
+        var names = SoldierTags.instance!.Owner.GetComponentsInChildren<Text>().Where(t => t.Owner.ActiveInHierarchy).ToList();
+        var jackal = Assert.Single(names, t => t.Value == Game.Content.SideColours.EnemyMark + " Jackal");
+        var kestrel = Assert.Single(names, t => t.Value == Game.Content.SideColours.TeamMark + " Kestrel");
+        Assert.Equal(Game.Content.SideColours.SafeEnemy, jackal.Color);
+        Assert.Equal(Game.Content.SideColours.SafeTeam, kestrel.Color);
+    }
+
+    [Fact]
     public void Tags_of_a_crowd_never_cover_each_other_and_the_nearest_come_first()
     {
         Prefs.SetInt(GameConfiguration.KEY_MODE, 1);

@@ -89,6 +89,19 @@ public abstract class NpcWorld : GameHostTest
 
     protected void Seconds(double s) => Host.RunSeconds(s, Dt);
 
+    /// <summary>A soldier <paramref name="distance"/> m from the player (at the origin), facing the player (yaw 180) or away (yaw 0), aimed at the player, its sequences stopped.</summary>
+    protected AI WatcherOfPlayer(float yaw = 180f, float distance = 10f, int faction = 2)
+    {
+        var ai = ReadySoldier(faction, new Vector3(0f, 0f, distance), yaw);
+        Freeze(ai);
+        ai.target = PlayerT;
+        ai.TargetAIComponent = null;
+        ai.targetEyeHeight = 0.25f * Rig.Walker.capsule!.Height;
+        ai.heardPlayer = false;
+        ai.timeout = 0f;
+        return ai;
+    }
+
     /// <summary>A standing sequence of a soldier that has not yet fully spawned: stop everything to test one piece alone.</summary>
     protected static void Freeze(AI ai) => ai.StopAllSequences();
 }

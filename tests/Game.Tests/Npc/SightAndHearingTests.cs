@@ -10,18 +10,7 @@ public class SightAndHearingTests : NpcWorld
 
     static float Now => (float)GameTime.Now;
 
-    /// <summary>An enemy 10 m from the player, facing the player (yaw 180) or facing away (yaw 0), aimed at the player.</summary>
-    AI Watcher(float yaw, float distance = 10f, int faction = 2)
-    {
-        var ai = ReadySoldier(faction, new Vector3(0f, 0f, distance), yaw);
-        Freeze(ai);
-        ai.target = PlayerT;
-        ai.TargetAIComponent = null;
-        ai.targetEyeHeight = 0.25f * Rig.Walker.capsule!.Height;
-        ai.heardPlayer = false;
-        ai.timeout = 0f;
-        return ai;
-    }
+    AI Watcher(float yaw, float distance = 10f, int faction = 2) => WatcherOfPlayer(yaw, distance, faction);
 
     [Fact]
     public void A_player_in_front_on_open_ground_is_seen_and_a_wall_hides_him()

@@ -272,7 +272,7 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
-    public void WithTheColourBlindSidesTheKillFeedReadsByBrightnessAndAMark()
+    public void WithTheColourBlindSidesTheKillFeedUsesASafePairAndAMark()
     {
         var stat = Results().Stat;
         Game.State.GameConfiguration.SetColourBlindSides(true);
@@ -282,7 +282,7 @@ public class GameStatTests : ResultsFixture
         var row = Assert.Single(stat.contentPanel!.Owner.GetComponentsInChildren<KillBarUI>());
         Assert.Equal(("Player006", "\u2716 Ranger"), (row.killerText!.Value, row.killedText!.Value));
         Assert.Equal(Game.Content.Palette.Text, row.killerText.Color);
-        Assert.Equal(Game.Content.Palette.TextDim, row.killedText.Color);
+        Assert.Equal(Game.Content.SideColours.SafeVictim, row.killedText.Color);
     }
 
     [Fact]

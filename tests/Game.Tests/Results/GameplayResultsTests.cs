@@ -47,6 +47,20 @@ public class GameplayResultsTests : GameHostTest
         Assert.True(save.GetInt("Cash", 0) >= 165);
     }
 
+    [Theory]
+    [InlineData(0, "DIFFICULTY: RECRUIT")]
+    [InlineData(1, "DIFFICULTY: REGULAR")]
+    [InlineData(2, "DIFFICULTY: VETERAN")]
+    public void TheLevelIntroShowsTheChosenDifficulty(int level, string shown)
+    {
+        Prefs.SetInt(Game.State.GameConfiguration.DifficultyKey, level);
+        Host.Scenes.LoadNow(2);
+        Host.RunFrames(2, 1f / 60f);
+        var label = Platform.Scenes.FindComponent<Game.Ui.DifficultyLabel>()!;
+        Assert.True(label.IsActiveAndEnabled);
+        Assert.Equal(shown, label.text!.Value);
+    }
+
     [Fact]
     public void ReplayGoesThroughTheLoadingScreensBarOnRealTime()
     {

@@ -60,10 +60,7 @@ public class OptionsTests : MenuTest
         var controls = Options.controls!;
         Assert.Equal((InputBindings.Jump, 0), controls.Waiting);
 
-        Pilot.Pad.Press(Key.G);
-        Frames(2);
-        Pilot.Pad.Release(Key.G);
-        Frames(2);
+        Tap(Key.G);
         Assert.Null(controls.Waiting);
         Assert.Equal(InputSource.Of(Key.G), Input.Bindings.Get(InputBindings.Jump, 0));
         Assert.Equal(InputSource.Of(Key.Space), Input.Bindings.Get(InputBindings.ThrowGrenade, 0));
@@ -74,14 +71,19 @@ public class OptionsTests : MenuTest
 
         // Escape cancels a wait and changes nothing; reset brings the defaults back.
         ClickPath("#Reload 0");
-        Pilot.Pad.Press(Key.Escape);
-        Frames(2);
-        Pilot.Pad.Release(Key.Escape);
-        Frames(2);
+        Tap(Key.Escape);
         Assert.Null(controls.Waiting);
         Assert.Equal(InputSource.Of(Key.R), Input.Bindings.Get(InputBindings.Reload, 0));
         Assert.True(Options.IsOpen, "the Escape that cancelled did not also close the screens");
         ClickPath("RESET TO DEFAULTS");
         Assert.True(Input.Bindings.IsDefault());
+    }
+
+    void Tap(Key key)
+    {
+        Pilot.Pad.Press(key);
+        Frames(2);
+        Pilot.Pad.Release(key);
+        Frames(2);
     }
 }
