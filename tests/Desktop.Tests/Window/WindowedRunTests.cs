@@ -142,7 +142,9 @@ public sealed class WindowedRunTests : IDisposable
     public void TheResultPanelsOpenOverTheLevel(string panel, int r, int g, int b)
     {
         string png = Path.Combine(dir, panel + ".png");
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--frames", "150", "--pref", "ResultsPanel=" + panel,
+        // Until a real-time moment, not a frame count: the panel and its count-up wait in real seconds,
+        // so on a fast or an idle machine 150 frames came before the buttons were ready.
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--seconds", "8", "--pref", "ResultsPanel=" + panel,
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
         var img = PngImage.Load(png);
