@@ -160,6 +160,7 @@ public sealed partial class NavMesh : EngineSystem
 
         Erode(open, settings.AgentRadius);
         BuildRegions();
+        PrepareSearch();
         IsBaked = true;
         foreach (var a in agents) a.Reattach();
     }
