@@ -216,10 +216,16 @@ public sealed class SceneWorld
 
     internal void FlushDestroys()
     {
+        bool anyRemoved = removeQueue.Count > 0;
         for (int i = 0; i < removeQueue.Count; i++) RemoveNow(removeQueue[i]);
         removeQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
+        if (anyDestroyed || anyRemoved)
+        {
+            // The indexes must not hold on to what is gone.
+            for (int i = 0; i < indexes.Count; i++) indexes[i].List.RemoveAll(static c => c.removed);
+        }
         if (anyDestroyed)
         {
             objects.RemoveAll(static o => o.IsDestroyed);
