@@ -5,36 +5,24 @@ namespace Desktop.Tests;
 /// <summary>Whole runs with the autopilot at the controls (headless, fixed seed and frame time).</summary>
 public class EndToEndTests : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "fs-e2e-" + Guid.NewGuid().ToString("N"));
+    readonly AutopilotRun run = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        run.Dispose();
         GC.SuppressFinalize(this);
     }
 
     JsonElement Play(params string[] args)
     {
-        var all = new List<string> { "--headless", "--seed", "7", "--dt", "0.0333", "--data-dir", dataDir };
-        if (!args.Contains("--autoplay-style")) all.Add("--autoplay");
-        all.AddRange(args);
-        var (code, stdout, stderr) = DesktopProcess.Run(all.ToArray());
-        Assert.True(code == 0, string.Join("\n", stderr));
-        string last = stdout[^1];
-        Assert.StartsWith("SUMMARY {", last);
-        var s = JsonDocument.Parse(last["SUMMARY ".Length..]).RootElement;
-        Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
+        var s = run.Play(args);
         Assert.Equal(0, s.GetProperty("errors").GetInt32());
         return s;
     }
 
-    static int Int(JsonElement s, string name) => s.GetProperty(name).GetInt32();
+    static int Int(JsonElement s, string name) => AutopilotRun.Int(s, name);
 
-    int SavedInt(string key)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        return doc.RootElement.GetProperty("values").GetProperty(key).GetProperty("v").GetInt32();
-    }
+    int SavedInt(string key) => run.SavedInt(key);
 
     [Fact]
     public void AColdLaunchGoesFromTheSplashThroughTheMenusIntoTheFirstCampaignLevel()

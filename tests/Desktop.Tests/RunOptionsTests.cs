@@ -17,6 +17,10 @@ public class RunOptionsTests
     [InlineData("--menu-path", "wait Infinity")]
     [InlineData("--menu-path", "wait 3601")]
     [InlineData("--menu-path", "wait soon")]
+    [InlineData("--view", "1,2,3")]
+    [InlineData("--view", "1,2,3,4,5,6")]
+    [InlineData("--view", "1,2,NaN,0")]
+    [InlineData("--view", "north,2,3,0")]
     public void Refused_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));
@@ -37,5 +41,15 @@ public class RunOptionsTests
     {
         var o = RunOptions.Parse(new[] { "--menu-path", "wait 0;wait 2.5;WAITING ROOM;wait 3600" });
         Assert.Equal(new[] { "wait 0", "wait 2.5", "WAITING ROOM", "wait 3600" }, o.MenuPath);
+    }
+
+    [Theory]
+    [InlineData("-40,16,-40,45,14", -40f, 16f, -40f, 45f, 14f)]
+    [InlineData("0,1.7,9,180", 0f, 1.7f, 9f, 180f, 0f)]
+    public void A_view_is_a_place_a_heading_and_a_pitch(string value, float x, float y, float z, float yaw, float pitch)
+    {
+        var view = RunOptions.Parse(new[] { "--view", value }).View!;
+        Assert.Equal(new System.Numerics.Vector3(x, y, z), view.Position);
+        Assert.Equal((yaw, pitch), (view.Yaw, view.Pitch));
     }
 }

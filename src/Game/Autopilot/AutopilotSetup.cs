@@ -34,6 +34,13 @@ public static class AutopilotSetup
     public static string[] VersusPath(int environment) =>
         ["PLAY", "SQUAD VERSUS", SiteButton(versus: true, environment), "NEXT", "SELECT", "PLAY"];
 
+    /// <summary>Main menu to a mission of the scripted flow (1-based): the missions tile, the mission, then both shops.</summary>
+    public static string[] MissionPath(int mission) =>
+        ["PLAY", "MISSIONS", "#Mission " + mission.ToString(CultureInfo.InvariantCulture), "SELECT", "SELECT", "PLAY"];
+
+    /// <summary>Main menu to an endless game: the endless tile goes straight to the shops.</summary>
+    public static string[] EndlessPath() => ["PLAY", "ENDLESS", "SELECT", "PLAY"];
+
     /// <summary>The site tiles list the campaign's sites in reverse order.</summary>
     static string SiteButton(bool versus, int environment) =>
         "#Site " + (versus ? environment : MenuContent.SiteNames.Length - 1 - environment).ToString(CultureInfo.InvariantCulture);

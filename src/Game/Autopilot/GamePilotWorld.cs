@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Fps;
+using Game.Level;
 using Game.Npc;
 using Game.State;
 using Platform;
@@ -27,6 +28,7 @@ public sealed class GamePilotWorld : IPilotWorld
     readonly List<AI> soldiers = new();
     readonly List<AmmoPickup> ammo = new();
     readonly List<WeaponPickup> weapons = new();
+    readonly List<SceneObject> flags = new();
     readonly List<Game.Player.BulletsAllpickup> bullets = new();
     FPSPlayer? player;
     SmoothMouseLook? look;
@@ -178,6 +180,30 @@ public sealed class GamePilotWorld : IPilotWorld
             foreach (var b in bullets) if (b.Owner.ActiveInHierarchy) into.Add(b.Transform.Position);
         }
         return into.Count;
+    }
+
+    public bool Objective(out Vector3 at)
+    {
+        at = default;
+        var destination = SceneObject.FindWithTag(Tags.FinalDestination);
+        if (destination != null)
+        {
+            at = destination.Transform.Position;
+            return true;
+        }
+        // The endless game's flags are worth a walk; a level's flags are not what wins it.
+        var game = GameController.instance;
+        if (game == null || !game.IsAlive || !game.IsInfiniteMode) return false;
+        flags.Clear();
+        SceneObject.FindAllWithTag(Tags.Flag, flags);
+        var feet = Feet;
+        float best = float.MaxValue;
+        foreach (var f in flags)
+        {
+            float d = Vector3.DistanceSquared(f.Transform.Position, feet);
+            if (d < best) { best = d; at = f.Transform.Position; }
+        }
+        return flags.Count > 0;
     }
 
     public bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners)

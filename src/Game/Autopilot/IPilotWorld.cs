@@ -34,6 +34,12 @@ public interface IPilotWorld
     int Targets(List<PilotTarget> into);
     /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>
     int Pickups(List<Vector3> into);
+    /// <summary>Where the level wants the player to go now (a destination shown on the radar, a flag to capture); false for nowhere.</summary>
+    bool Objective(out Vector3 at)
+    {
+        at = default;
+        return false;
+    }
     /// <summary>Corners of a walkable way from one point to another (the last one at or near the goal).</summary>
     bool FindPath(Vector3 from, Vector3 goal, List<Vector3> corners);
 

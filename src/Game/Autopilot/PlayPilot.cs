@@ -108,8 +108,9 @@ public sealed partial class PlayPilot
         else
         {
             burstOn = false;
-            Vector3? goal = GiftGoal(feet)
-                ?? (any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
+            // The level's objective first (a destination once it shows), then the enemies, then pickups.
+            Vector3? goal = world.Objective(out var objective) ? objective
+                : GiftGoal(feet) ?? (any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
             if (goal is Vector3 g)
             {
                 moveDir = FollowPath(feet, g);

@@ -1,4 +1,5 @@
 using Game.Level;
+using Game.Player;
 using Game.Results;
 using Game.State;
 using Platform;
@@ -17,6 +18,11 @@ public sealed class RunReport : EngineSystem
     struct LevelFigures
     {
         public int Kills, HeadShots, CoinPickups, TimeLeft, CashAtStart, Reward, Level, Environment, MyPoints, OpponentPoints;
+        /// <summary>The scripted flow: the level's kind (or "endless") and flags captured; empty outside it.</summary>
+        public string? Kind;
+        public int Flags;
+        /// <summary>What the scripted flow paid for the won level.</summary>
+        public int Paid;
         public float DamageTaken;
     }
 
@@ -26,6 +32,7 @@ public sealed class RunReport : EngineSystem
     long memorySecondStart, memoryLastStart;
     bool latched, playerDown;
     GameStat? seenStat;
+    GameController? seenGame;
 
     /// <summary>Measure live objects and managed memory at each level start (a full collection each time).</summary>
     public bool TrackMemory { get; set; }
@@ -36,10 +43,16 @@ public sealed class RunReport : EngineSystem
 
     public override void FrameEnded()
     {
+        var game = GameController.instance;
+        if (game != null && game.IsAlive)
+        {
+            ScriptedFrame(game);
+            return;
+        }
         var stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) return;
         if (seenStat != stat) Started(stat);
-        CountDeaths(stat);
+        CountDeaths(stat.fpsPlayer);
         CountRockets(stat);
         if (latched) return;
         bool versus = GameConfiguration.GetMode() == 1;
@@ -56,19 +69,58 @@ public sealed class RunReport : EngineSystem
         if (won) levelsWon++; else levelsLost++;
     }
 
-    void Started(GameStat stat)
+    /// <summary>The scripted flow ends a level on its controller: won, or the player fell (an endless game always ends so).</summary>
+    void ScriptedFrame(GameController game)
     {
-        seenStat = stat;
+        if (seenGame != game)
+        {
+            seenGame = game;
+            BeginLevel();
+            current.Level = GameConfiguration.GetLevelNumber();
+        }
+        if (latched) return;
+        var level = LevelController.instance;
+        var counter = EnemyCounter.instance;
+        // Named once a level: a name each frame would allocate.
+        current.Kind ??= game.IsInfiniteMode ? "endless" : level != null ? game.CurrentLevelType.ToString() : null;
+        current.Reward = game.IsInfiniteMode || level == null ? 0 : level.levelCompletionReward;
+        current.HeadShots = game.headshotCount;
+        current.Kills = game.IsInfiniteMode ? (counter != null && counter.IsAlive ? counter.RemainingEnemies : 0) : game.enemyKilled;
+        var player = CustomCharacterController.instance;
+        if (player != null && player.IsAlive)
+        {
+            current.Flags = player.flagCapturedNumbers;
+            current.CoinPickups = player.totalCoinsPickedUp;
+        }
+        CountDeaths(game.fpsPlayer);
+        if (!game.HasEnded) return;
+        current.Paid = game.reward;
+        latched = true;
+        LastEndedAt = GameTime.RealNow;
+        ended = current;
+        outcome = game.Failed ? "fail" : "complete";
+        if (game.Failed) levelsLost++; else levelsWon++;
+    }
+
+    /// <summary>A new level's figures start from its coins; the last one's are kept in <c>ended</c>.</summary>
+    void BeginLevel()
+    {
         latched = false;
         playerDown = false;
         current = default;
         current.CashAtStart = GameConfiguration.getTotalCash();
+        levelStarts++;
+    }
+
+    void Started(GameStat stat)
+    {
+        seenStat = stat;
+        BeginLevel();
         current.Environment = GameConfiguration.GetSelectedEnvironment();
         current.Level = GameConfiguration.GetSelectedLevel(current.Environment);
         // The win pays the reward at the bare level number, the per-level table index.
         int table = GameConfiguration.GetLevelNumber();
         current.Reward = (uint)table < (uint)stat.RewardOfLevels.Length ? stat.RewardOfLevels[table] : 0;
-        levelStarts++;
         if (!TrackMemory) return;
         // The first start fills the caches of everything made on first use; compare from the second.
         objectsLastStart = stat.Owner.Host.World.ObjectCount;
@@ -92,9 +144,8 @@ public sealed class RunReport : EngineSystem
     Game.Player.RocketLauncher? seenLauncher;
     int launchesSeen, rocketsFired;
 
-    void CountDeaths(GameStat stat)
+    void CountDeaths(Game.Fps.FPSPlayer? player)
     {
-        var player = stat.fpsPlayer;
         if (player == null || !player.IsAlive) return;
         bool down = player.hitPoints <= 1f;
         if (down && !playerDown) playerDeaths++;
@@ -142,6 +193,13 @@ public sealed class RunReport : EngineSystem
         summary.Set("levelsLost", levelsLost);
         summary.Set("levelStarts", levelStarts);
         summary.Set("currentLevel", current.Level);
+        if (f.Kind != null)
+        {
+            summary.Set("levelKind", f.Kind);
+            summary.Set("completedLevels", GameConfiguration.GetCompletedLevels());
+            summary.Set("flagsCaptured", f.Flags);
+            summary.Set("levelPaid", f.Paid);
+        }
         if (!TrackMemory) return;
         summary.Set("objectsSecondStart", objectsSecondStart);
         summary.Set("objectsLastStart", objectsLastStart);

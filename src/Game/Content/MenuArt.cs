@@ -189,6 +189,13 @@ public static class MenuArt
         var top = open ? Color.Rgb(64, 76, 92) : Color.Rgb(40, 44, 50);
         var low = open ? Color.Rgb(40, 48, 60) : Color.Rgb(30, 33, 38);
         c.Shade((u, v) => Color.Lerp(top, low, v));
+        if (!open)
+        {
+            // A padlock in the corner: the number stays readable beside it.
+            var lockColour = Color.Rgb(150, 154, 162);
+            c.Ring(80, 16, 6, 2.5f, lockColour);
+            c.Rect(71, 16, 18, 14, lockColour, 2);
+        }
         return Sprite.Whole(c.ToTexture(open ? "LevelOpen" : "LevelLocked", repeat: false));
     }
 }

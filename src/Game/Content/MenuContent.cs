@@ -28,9 +28,6 @@ public static class MenuContent
     /// <summary>Level buttons per site.</summary>
     public const int LevelsPerSite = 8;
 
-    /// <summary>Levels of the scripted-flow list.</summary>
-    public const int ScriptedLevels = 10;
-
     public const int GrenadePrice = 150;
     public const int MedikitPrice = 200;
     public const string GrenadeDescription = "Frag grenade. Clears rooms and breaks up squads behind cover. Throw it with the grenade button.";

@@ -1,4 +1,3 @@
-
 namespace Game.Content;
 
 /// <summary>

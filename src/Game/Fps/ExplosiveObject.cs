@@ -108,25 +108,44 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         if (removeOnBlast) Destroy(Owner);
     }
 
-    /// <summary>How long the smoke of a blast stands (its longest-lived particle is 2.6 s old then).</summary>
-    public const float SmokeSeconds = 3f;
+    /// <summary>How long the smoke of a blast stands (its longest-lived particle is 4.5 s old then).</summary>
+    public const float SmokeSeconds = 5f;
 
     static readonly Quaternion Upward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.5f);
 
-    /// <summary>A bright core, the fireball, sparks thrown upward and a dark smoke column, sized by the radius; each on its own object, so they outlive this one.</summary>
+    /// <summary>
+    /// A white flash, a fireball of bright flame over a sooty cloud, sparks and debris thrown up,
+    /// a ring of dust along the ground and a dark column of smoke that lingers, sized by the
+    /// radius; each on its own object, so they outlive this one.
+    /// </summary>
     void BlastEffects(Vector3 centre)
     {
         float scale = Math.Clamp(radius / 6f, 0.5f, 2f);
+        var flash = ParticleEmitter.Spawn(ParticlePreset.MuzzleFlash, centre + Vector3.UnitY * 0.4f, Upward);
+        flash.Burst = 6;
+        flash.SpreadAngle = 180f;
+        (flash.LifetimeMin, flash.LifetimeMax) = (0.08f, 0.15f);
+        (flash.SpeedMin, flash.SpeedMax) = (0f, 0.5f);
+        (flash.StartSizeMin, flash.StartSizeMax) = (2.6f * scale, 3.6f * scale);
+        flash.EndSizeFactor = 1.5f;
+        flash.StartColor = new Color(1f, 0.97f, 0.85f, 1f);
+        flash.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
+
         var core = ParticleEmitter.Spawn(ParticlePreset.MuzzleFlash, centre, Upward);
-        core.Burst = 28;
+        core.Burst = 32;
         core.SpreadAngle = 180f;
-        (core.LifetimeMin, core.LifetimeMax) = (0.12f, 0.3f);
-        (core.SpeedMin, core.SpeedMax) = (1f, 4f * scale);
-        (core.StartSizeMin, core.StartSizeMax) = (0.8f * scale, 1.6f * scale);
-        core.EndSizeFactor = 2f;
+        (core.LifetimeMin, core.LifetimeMax) = (0.25f, 0.6f);
+        (core.SpeedMin, core.SpeedMax) = (1.5f, 6f * scale);
+        (core.StartSizeMin, core.StartSizeMax) = (0.9f * scale, 1.6f * scale);
+        core.EndSizeFactor = 2.2f;
+        core.Drag = 3f;
+        core.StartColor = new Color(1f, 0.72f, 0.26f, 1f);
+        core.EndColor = new Color(0.85f, 0.22f, 0.04f, 0f);
+
         var fire = ParticleEmitter.Spawn(ParticlePreset.Explosion, centre, Upward);
         fire.StartSizeMin *= scale;
         fire.StartSizeMax *= scale;
+
         var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
         // Spent effects go on timers: sparks are out within half a second, the smoke within three.
         sparks.DestroyWhenDone = false;
@@ -134,14 +153,37 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         sparks.Burst = 36;
         sparks.SpreadAngle = 70f;
         sparks.SpeedMax = 14f * scale;
-        var smoke = ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.3f, Upward);
+
+        var debris = ParticleEmitter.Spawn(ParticlePreset.Custom, centre + Vector3.UnitY * 0.2f, Upward);
+        debris.Burst = 28;
+        debris.SpreadAngle = 65f;
+        (debris.LifetimeMin, debris.LifetimeMax) = (0.9f, 1.7f);
+        (debris.SpeedMin, debris.SpeedMax) = (5f, 12f * scale);
+        (debris.StartSizeMin, debris.StartSizeMax) = (0.06f, 0.15f);
+        debris.EndSizeFactor = 1f;
+        debris.StartColor = new Color(0.24f, 0.2f, 0.16f, 1f);
+        debris.EndColor = new Color(0.22f, 0.19f, 0.15f, 0.7f);
+        debris.Gravity = 1.3f;
+        debris.Drag = 0.2f;
+
+        var dust = ParticleEmitter.Spawn(ParticlePreset.Dust, centre + Vector3.UnitY * 0.1f, Upward);
+        dust.Burst = 24;
+        dust.SpreadAngle = 88f;
+        (dust.SpeedMin, dust.SpeedMax) = (3f, 7f * scale);
+        (dust.StartSizeMin, dust.StartSizeMax) = (0.5f * scale, 0.9f * scale);
+        (dust.LifetimeMin, dust.LifetimeMax) = (0.8f, 1.6f);
+        dust.EndSizeFactor = 4f;
+
+        var smoke = ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.4f, Upward);
         smoke.Rate = 0f;
-        smoke.Burst = 16;
-        smoke.StartColor = new Color(0.16f, 0.15f, 0.14f, 0.75f);
-        smoke.EndColor = new Color(0.35f, 0.34f, 0.33f, 0f);
-        (smoke.StartSizeMin, smoke.StartSizeMax) = (0.7f * scale, 1.2f * scale);
-        (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.4f);
-        smoke.Gravity = -0.35f;
+        smoke.Burst = 22;
+        smoke.SpreadAngle = 35f;
+        smoke.StartColor = new Color(0.14f, 0.13f, 0.12f, 0.8f);
+        smoke.EndColor = new Color(0.36f, 0.35f, 0.34f, 0f);
+        (smoke.StartSizeMin, smoke.StartSizeMax) = (1f * scale, 1.8f * scale);
+        (smoke.LifetimeMin, smoke.LifetimeMax) = (2.5f, 4.5f);
+        (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.8f);
+        smoke.Gravity = -0.3f;
         smoke.DestroyWhenDone = false;
         smoke.Owner.AddComponent<DestroyAfterSomeTime>().TimeToDestroy = SmokeSeconds;
     }

@@ -13,8 +13,9 @@ public sealed class SquadInfo : Component
     static readonly GuiStyle Heading = new(24, 0xF29924FF);
     static readonly GuiStyle Team = new(24, 0x46A0FFFF);
     static readonly GuiStyle Enemy = new(24, 0xFF7828FF);
-    // Dark: the lines sit over the bright sky.
-    static readonly GuiStyle Fine = new(14, 0x1E242CFF);
+    static readonly GuiStyle Fine = new(14, 0xC8CED6FF);
+    /// <summary>The house panel fill under the title, counts and controls: without it they sit on bright sky.</summary>
+    static readonly Color PanelBack = Game.Content.Palette.PanelBack.WithAlpha(0.85f);
 
     const string Controls =
         "WASD move   Shift sprint   C crouch   Left button fire   Right button aim   R reload   V melee\n" +
@@ -40,9 +41,10 @@ public sealed class SquadInfo : Component
             team = "BLUE " + NumberText.Of(t);
             enemy = NumberText.Of(e) + " ORANGE";
         }
+        gui.Box(12, 10, 760, 124, PanelBack);
         gui.Label(24, 18, 500, 30, "SOLDIERS", Heading);
         gui.Label(24, 50, 120, 30, team, Team);
         gui.Label(130, 50, 200, 30, enemy, Enemy);
-        gui.Label(24, 86, 900, 40, Controls, Fine);
+        gui.Label(24, 86, 740, 40, Controls, Fine);
     }
 }

@@ -158,7 +158,7 @@ public sealed partial class CustomCharacterController : Component
             case Tags.WeaponGift:
                 stat?.weaponGiftPanel?.SetActive(true);
                 break;
-            case "FinalDestination":
+            case Tags.FinalDestination:
                 obj.Tag = Tags.Untagged;
                 Log.Info("Triggered");
                 DestinationReached?.Invoke();

@@ -22,6 +22,9 @@ public sealed class CoinAnimate : Component
 
     protected override void Wake() => partners = LevelPartners.Of(Owner.Host);
 
+    /// <summary>The total is still counting up (the panel's buttons wait for it).</summary>
+    public bool Counting => running != null && running.IsRunning;
+
     protected override void WhenEnabled()
     {
         if (totalCashText == null) return;

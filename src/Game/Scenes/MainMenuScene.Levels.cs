@@ -101,19 +101,16 @@ public static partial class MainMenuScene
         sel.NextButton = next.Owner;
     }
 
-    /// <summary>
-    /// The scripted-flow level list. Its gameplay scene is not in the build yet, so no control
-    /// opens this panel; its select button already leads on to the weapon shop.
-    /// </summary>
+    /// <summary>The scripted-flow level list, opened by the mode panel's missions tile; its select button leads on to the weapon shop.</summary>
     static void BuildScriptedLevels(SceneObject canvas, MainMenuController menu)
     {
-        var panel = UiKit.Group(canvas, "Mission List Panel");
+        var panel = UiKit.Group(canvas, MissionListName);
         panel.SetActive(false);
         var list = panel.AddComponent<LevelManager>();
         var card = UiKit.Card(panel, "Card", "Missions", new Vector2(900, 460), out var body, new Vector2(0, 30));
         list.LockedImage = MenuArt.LevelLocked;
         list.UnlockedImage = MenuArt.LevelUnlocked;
-        list.Levels = new SceneObject?[MenuContent.ScriptedLevels];
+        list.Levels = new SceneObject?[ScriptedLevelTables.Levels.Length];
         for (int i = 0; i < list.Levels.Length; i++)
         {
             int level = i + 1;
@@ -135,6 +132,8 @@ public static partial class MainMenuScene
         });
         list.selectBtn.OnClick.AddListener(() => panel.SetActive(false));
     }
+
+    const string MissionListName = "Mission List Panel";
 
     // The environments' names in a mode's order, as the site buttons show them.
     static string[] SiteNames(int mode)

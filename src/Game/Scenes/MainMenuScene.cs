@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Behaviours;
 using Game.Content;
 using Game.Screens;
+using Game.State;
 using Game.Ui;
 using Platform;
 using Platform.Rendering;
@@ -84,33 +85,55 @@ public static partial class MainMenuScene
         UiKit.Shade(panel, Color.Rgb(8, 10, 14, 120));
         var card = UiKit.Card(panel, "Card", "Select mode", new Vector2(1000, 500), out var body);
 
-        ModeTile(body, "Campaign", "CAMPAIGN", "Fight the enemy's waves across seven sites with a companion at your side. Win a level to open the next.",
-            new Vector2(24, 24), Palette.TeamBlue, () =>
+        menu.scriptedSceneIndex = Scripted.ScriptedScene.Index;
+        var size = new Vector2(464, 150);
+        ModeTile(body, "Campaign", "CAMPAIGN", "Fight the enemy's waves across seven sites with a companion at your side.",
+            new Vector2(24, 16), size, Palette.TeamBlue, () =>
             {
                 menu.OnButtonClickSound(false);
+                menu.scriptedFlow = false;
                 menu.ModeSelection(0);
                 modes.ShowLevelSelection();
             });
-        ModeTile(body, "Versus", "SQUAD VERSUS", "Two squads fight it out. The first side to 30 kills wins, or the side ahead when the clock runs out.",
-            new Vector2(512, 24), Palette.EnemyOrange, () =>
+        ModeTile(body, "Versus", "SQUAD VERSUS", "Two squads fight it out. The first side to 30 kills wins.",
+            new Vector2(512, 16), size, Palette.EnemyOrange, () =>
             {
                 menu.OnButtonClickSound(false);
+                menu.scriptedFlow = false;
                 menu.ModeSelection(1);
                 modes.ShowLevelSelection();
+            });
+        ModeTile(body, "Missions", "MISSIONS", "Hand-made missions: clear a compound, survive waves, reach a point.",
+            new Vector2(24, 180), size, Palette.Amber, () =>
+            {
+                menu.OnButtonClickSound(false);
+                menu.scriptedFlow = true;
+                GameConfiguration.SetMode(0);
+                GameConfiguration.SetEndless(false);
+                panel.SetActive(false);
+                canvas.Transform.Find(MissionListName)?.Owner.SetActive(true);
+            });
+        ModeTile(body, "Endless", "ENDLESS", "Hunters keep coming until you fall. Capture flags between fights.",
+            new Vector2(512, 180), size, Palette.Negative, () =>
+            {
+                menu.OnButtonClickSound(false);
+                menu.scriptedFlow = true;
+                GameConfiguration.SetMode(0);
+                modes.ShowGunSelection();
             });
         UiKit.Button(card, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(200, 56), menu.GoToMenu);
         panel.SetActive(false);
     }
 
-    static void ModeTile(SceneObject body, string name, string title, string text, Vector2 at, Color side, Action onClick)
+    static void ModeTile(SceneObject body, string name, string title, string text, Vector2 at, Vector2 size, Color side, Action onClick)
     {
-        var button = UiKit.Button(body, name, "", ButtonKind.Plain, TopLeft, at, new Vector2(464, 300), onClick);
+        var button = UiKit.Button(body, name, "", ButtonKind.Plain, TopLeft, at, size, onClick);
         var tile = button.Owner;
-        UiKit.Box(tile, "Side Colour", TopLeft, new Vector2(0, 0), new Vector2(464, 8), side, 3);
-        UiKit.Label(tile, "Title", title, TopLeft, new Vector2(24, 32), new Vector2(416, 50), UiKit.Header, TextAlign.MiddleLeft, Palette.Text, bold: true);
-        var t = UiKit.Label(tile, "Text", text, TopLeft, new Vector2(24, 96), new Vector2(416, 120), UiKit.Body, TextAlign.UpperLeft, Palette.TextDim);
+        UiKit.Box(tile, "Side Colour", TopLeft, new Vector2(0, 0), new Vector2(size.X, 8), side, 3);
+        UiKit.Label(tile, "Title", title, TopLeft, new Vector2(24, 20), new Vector2(size.X - 48, 44), UiKit.Header, TextAlign.MiddleLeft, Palette.Text, bold: true);
+        var t = UiKit.Label(tile, "Text", text, TopLeft, new Vector2(24, 66), new Vector2(size.X - 48, 56), UiKit.Body, TextAlign.UpperLeft, Palette.TextDim);
         t.Wrap = true;
-        UiKit.Label(tile, "Go", "CHOOSE  >", BottomRight, new Vector2(-24, -20), new Vector2(200, 40), UiKit.ButtonText, TextAlign.MiddleRight, Palette.Amber, bold: true);
+        UiKit.Label(tile, "Go", "CHOOSE  >", BottomRight, new Vector2(-20, -8), new Vector2(200, 32), UiKit.ButtonText, TextAlign.MiddleRight, Palette.Amber, bold: true);
         // The title is the tile's caption (the pointer and the disabled look use it).
         button.Label!.Value = "";
         button.Label = tile.Transform.Find("Title")!.Owner.GetComponent<Text>();

@@ -79,6 +79,15 @@ public sealed class ResultsUi
         foreach (var panel in new[] { stat.CompletePanel, stat.FailPanel, stat.VictoryPanel, stat.PausePanel, objectives.Owner })
             panel?.AddComponent<PointerPanel>();
 
+        var order = root.AddComponent<ResultPanelOrder>();
+        order.stat = stat;
+        order.resultButtons = new[] { next, replay, home, failReplay, failHome };
+        order.count = count;
+        order.placeholders = new[] { stat.CompletePanel!, stat.FailPanel! }
+            .Select(p => p.Transform.Find("Card/" + TallyingName)?.Owner).OfType<SceneObject>().ToArray();
+        var feed = root.GetComponentInChildren<KillFeedLayout>(includeInactive: true);
+        if (feed != null) feed.panels = order;
+
         pause.OnClick.AddListener(stat.PauseFun);
         root.AddComponent<PauseKey>().stat = stat;
         versusContinue.OnClick.AddListener(stat.NextButtonClicked);
@@ -112,9 +121,13 @@ public sealed class ResultsUi
         killsText.Rect.Stretch(18, 0, 18, 0);
         kills.SetActive(false);
         stat.killsPanel = kills;
-        var clock = At(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(-64, 18), new Vector2(36, 36));
-        clock.AddComponent<Image>().Sprite = ResultsArt.Clock;
-        clockText = Line(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(110, 40), bold: true);
+        // The clock sits on a pill like the counts beside it: white figures alone vanish on a pale sky.
+        var clock = At(root, "Timer Icon", new Vector2(0.5f, 0f), new Vector2(8, 14), new Vector2(184, 44));
+        var clockBack = clock.AddComponent<Image>();
+        clockBack.Color = Palette.PanelBack.WithAlpha(0.6f);
+        clockBack.CornerRadius = 22f;
+        At(clock, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(32, 32)).AddComponent<Image>().Sprite = ResultsArt.Clock;
+        clockText = Line(clock, "Time", "", 32, Palette.Text, TextAlign.MiddleLeft, new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(120, 40), bold: true);
         clock.SetActive(false);
         stat.timerIcon = clock;
         var hud = root.AddComponent<LevelHudText>();
@@ -244,6 +257,7 @@ public sealed class ResultsUi
         more.SetActive(false);
         stat.moreCoinsImage = more;
 
+        Tallying(card);
         var b = ButtonRow(card, ResultWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", false), ("Next Button", "Next", true));
         panel.SetActive(false);
         stat.CompletePanel = panel;
@@ -256,11 +270,19 @@ public sealed class ResultsUi
         var card = Card(panel, "Card", "Mission failed", new Vector2(ResultWidth, ResultHeight), out _, accent: Palette.Negative);
         Line(card, "Message", "THE ENEMY HELD THE GROUND", 24, Palette.Negative, TextAlign.MiddleLeft,
             new Vector2(0, 0), new Vector2(24, 84), new Vector2(ResultWidth - 48, 40), bold: true);
+        Tallying(card);
         var b = ButtonRow(card, ResultWidth, ("Home Button", "Home", false), ("Replay Button", "Replay", true));
         panel.SetActive(false);
         stat.FailPanel = panel;
         return (b[1], b[0]);
     }
+
+    /// <summary>The line in a result card's middle until the figures come in over it.</summary>
+    public const string TallyingName = "Tallying";
+
+    static void Tallying(SceneObject card) =>
+        Line(card, TallyingName, "COUNTING THE SCORE ...", 18, Palette.TextDim, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(ResultWidth - 48, 40), bold: true);
 
     static void RewardLine(SceneObject card, string caption, out Text value, float y)
     {
@@ -433,12 +455,14 @@ public sealed class KillFeedLayout : Component
 {
     const float RowStep = 40f;
     CanvasGroup? group;
+    /// <summary>The level's panels: the rows step aside while one of them is open, even on a running game.</summary>
+    public ResultPanelOrder? panels;
 
     protected override void Wake() => group = Owner.GetComponent<CanvasGroup>();
 
     protected override void LateTick()
     {
-        if (group != null) group.Alpha = GameTime.Scale > 0f ? 1f : 0f;
+        if (group != null) group.Alpha = GameTime.Scale > 0f && !(panels != null && panels.PanelOpen) ? 1f : 0f;
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

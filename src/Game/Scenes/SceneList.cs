@@ -23,6 +23,7 @@ public static class SceneList
         scenes.Register(GalleryScene.Index, GalleryScene.Name, GalleryScene.Build);
         for (int i = LevelTables.FirstGameplayScene; i <= LevelTables.LastGameplayScene; i++)
             scenes.Register(i, GameplaySceneName(i), GameplaySceneBuilder.For(i));
+        scenes.Register(Scripted.ScriptedScene.Index, Scripted.ScriptedScene.Name, Scripted.ScriptedScene.Build);
         scenes.Register(SoldiersScene.Index, SoldiersScene.Name, SoldiersScene.Build);
         scenes.Register(YardScene.Index, YardScene.Name, YardScene.Build);
         scenes.Register(AdTestScene.Index, AdTestScene.Name, AdTestScene.Build);

@@ -24,6 +24,10 @@ public sealed class ScriptedLevelUi
     public GamePlayPanel CompletePanel { get; private init; } = null!;
     public GamePlayPanel FailedPanel { get; private init; } = null!;
     public PausePanell PausePanel { get; private init; } = null!;
+    /// <summary>The endless game's end panel: kills and flags against the best stored game, and the coins.</summary>
+    public FailPanelInfinitMode InfiniteFailPanel { get; private init; } = null!;
+    /// <summary>The endless game's call to capture the flags, shown by the enemy counter while nobody has fallen yet.</summary>
+    public SceneObject CaptureFlagIndicator { get; private init; } = null!;
 
     public static ScriptedLevelUi Build()
     {
@@ -39,6 +43,9 @@ public sealed class ScriptedLevelUi
         hud.AddComponent<UiRect>().Stretch();
         ui.gamePlayUIObj = hud;
         BuildHud(hud, ui);
+        var capture = Line(hud, "Capture Flag Indicator", "CAPTURE THE FLAGS", 28, Palette.Amber, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(520, 44), bold: true).Owner;
+        capture.SetActive(false);
 
         ui.ObjectivePanel = Objective(root, ui);
         var complete = Result(root, "Level Complete Panel", "Level complete", Palette.Positive, withNext: true);
@@ -47,6 +54,7 @@ public sealed class ScriptedLevelUi
         ui.LevelFailedPanel = failed.Owner;
         var pause = Pause(root);
         ui.PausePanel = pause.Owner;
+        var endless = EndlessFail(root);
 
         var loading = Overlay(root, "Loading Panel", 1f);
         loading.GetComponent<Image>()!.Color = Palette.PanelBack;
@@ -60,7 +68,7 @@ public sealed class ScriptedLevelUi
         fader.SetActive(false);
         ui.FaderImg = faderImage;
 
-        return new ScriptedLevelUi { Controller = ui, CompletePanel = complete, FailedPanel = failed, PausePanel = pause };
+        return new ScriptedLevelUi { Controller = ui, CompletePanel = complete, FailedPanel = failed, PausePanel = pause, InfiniteFailPanel = endless, CaptureFlagIndicator = capture };
     }
 
     static void BuildHud(SceneObject hud, UIController ui)
@@ -128,6 +136,43 @@ public sealed class ScriptedLevelUi
         if (withNext) result.nextBtn = buttons[2];
         panel.SetActive(false);
         return result;
+    }
+
+    static FailPanelInfinitMode EndlessFail(SceneObject root)
+    {
+        var panel = Overlay(root, "Endless Fail Panel");
+        var card = Card(panel, "Card", "Game over", new Vector2(PanelWidth, 400), out _, accent: Palette.Negative);
+        var fail = panel.AddComponent<FailPanelInfinitMode>();
+        Line(card, "Previous Heading", "BEST BEFORE", 18, Palette.TextDim, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(60, 72), new Vector2(180, 30), bold: true);
+        Line(card, "Current Heading", "THIS GAME", 18, Palette.TextDim, TextAlign.MiddleCenter,
+            new Vector2(0.5f, 0f), new Vector2(230, 72), new Vector2(180, 30), bold: true);
+        (Text Previous, Text Current) Row(int i, string caption)
+        {
+            var row = At(card, caption, new Vector2(0.5f, 0f), new Vector2(0, 108 + i * 56), new Vector2(PanelWidth - 48, 48));
+            var back = row.AddComponent<Image>();
+            back.Color = Palette.PanelHeader.WithAlpha(0.8f);
+            back.CornerRadius = 4f;
+            Line(row, "Caption", caption.ToUpperInvariant(), 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(16, 0, 16, 0);
+            var previous = Line(row, "Previous", "0", 24, Palette.TextDim, TextAlign.MiddleCenter,
+                new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(160, 44), bold: true);
+            var current = Line(row, "Current", "0", 24, Palette.Text, TextAlign.MiddleCenter,
+                new Vector2(0.5f, 0.5f), new Vector2(230, 0), new Vector2(160, 44), bold: true);
+            return (previous, current);
+        }
+        (fail.previousEnemyKillsText, fail.currentEnemyKillsText) = Row(0, "Enemies killed");
+        (fail.previousFlagsCapturedText, fail.currentFlagsCapturedText) = Row(1, "Flags captured");
+        var coins = At(card, "Coins", new Vector2(0.5f, 0f), new Vector2(0, 108 + 2 * 56), new Vector2(PanelWidth - 48, 48));
+        Line(coins, "Caption", "COINS", 18, Palette.Text, TextAlign.MiddleLeft).Rect.Stretch(16, 0, 16, 0);
+        var cash = Line(coins, "Value", "", 24, Palette.Coin, TextAlign.MiddleRight, bold: true);
+        cash.Rect.Stretch(16, 0, 16, 0);
+        panel.AddComponent<ShowScore>().MenuScore = cash;
+        var result = panel.AddComponent<GamePlayPanel>();
+        var buttons = ButtonRow(card, PanelWidth, ("Home Button", "Home", false), ("Replay Button", "Play again", true));
+        result.HomeBtn = buttons[0];
+        result.ReplayBtn = buttons[1];
+        panel.SetActive(false);
+        return fail;
     }
 
     static PausePanell Pause(SceneObject root)

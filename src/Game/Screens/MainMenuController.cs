@@ -42,6 +42,9 @@ public sealed class MainMenuController : Component
     /// <summary>Debug switch: erases the whole store every frame while set. Never on in a release.</summary>
     public bool DelPrefs;
     public int sceneNoToLoad;
+    /// <summary>The scripted scene's build index, and whether the path taken leads there (missions, endless) rather than to a site.</summary>
+    public int scriptedSceneIndex = -1;
+    public bool scriptedFlow;
 
     protected override void Wake()
     {
@@ -164,7 +167,7 @@ public sealed class MainMenuController : Component
 
     public void LoadScene()
     {
-        int scene = SceneFor(GameConfiguration.GetMode(), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
+        int scene = scriptedFlow ? scriptedSceneIndex : SceneFor(GameConfiguration.GetMode(), Prefs.GetInt(GameConfiguration.SelectedEnvironmentKey, 0));
         if (scene >= 0) sceneNoToLoad = scene;
         var loading = LoadingScreenObj?.GetComponent<Loading>();
         if (loading != null) StartSequence(loading.LoadScene(sceneNoToLoad));

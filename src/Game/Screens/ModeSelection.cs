@@ -22,7 +22,8 @@ public sealed class ModeSelection : Component
         var menu = MainMenuController.instance;
         if (menu == null) return;
         menu.modeSelectionPanel?.SetActive(false);
-        menu.ItemSelectionPanel?.SetActive(true);
+        // The shop's own view camera comes with its panel.
+        menu.ShowItemSelectionPanel(true);
     }
 
     public void GoToMenu()

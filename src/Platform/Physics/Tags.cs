@@ -26,6 +26,8 @@ public static class Tags
     public const string Bullets = "pickupbullets";
     /// <summary>The trigger of the gift box that offers a free weapon.</summary>
     public const string WeaponGift = "WeaponGift";
+    /// <summary>The end point of a destination level: walking into it wins the level.</summary>
+    public const string FinalDestination = "FinalDestination";
     /// <summary>A flag's capture area.</summary>
     public const string Flag = "Flag";
     /// <summary>A door leaf that opens when the player walks into it.</summary>

@@ -89,6 +89,7 @@ public sealed class SceneManager
     {
         var world = host.World;
         world.DestroySceneObjects();
+        world.RestartSerials();
         host.ForEachSystem(static s => s.SceneUnloaded());
         host.Services.DropSceneServices();
         Generation++;

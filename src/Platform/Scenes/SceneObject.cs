@@ -29,7 +29,7 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    /// <summary>The order of creation in this host's world: tells apart objects of one name in a run's record.</summary>
+    /// <summary>The order of creation since the scene loaded: tells apart objects of one name in a run's record (an object kept across scenes keeps its own).</summary>
     public int Serial { get; }
     public string Tag { get; set; } = Physics.Tags.Untagged;
     /// <summary>Physics and camera layer, 0..31.</summary>

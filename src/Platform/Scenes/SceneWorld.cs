@@ -11,6 +11,9 @@ public sealed class SceneWorld
 
     internal int NextSerial() => ++serials;
 
+    /// <summary>Serials count from each scene load, so a change to one scene does not renumber the next.</summary>
+    internal void RestartSerials() => serials = 0;
+
     internal sealed class HookList
     {
         readonly int slot;

@@ -171,6 +171,24 @@ public class GrenadeTests : PlayerKitTest
     }
 
     [Fact]
+    public void ABlastFlashesBurnsThrowsDebrisAndLeavesSmokeThatClearsAway()
+    {
+        Floor();
+        var e = new SceneObject("Bomb").AddComponent<ExplosiveObject>();
+        e.radius = 7f;
+        Frames(1);
+        e.Explode();
+        Frames(2);
+        var emitters = Platform.Scenes.FindComponents<Platform.Rendering.ParticleEmitter>();
+        Assert.Contains(emitters, x => x.Blend == Platform.Rendering.ParticleBlend.Additive && x.StartSizeMax > 3f);
+        Assert.Contains(emitters, x => x.Blend == Platform.Rendering.ParticleBlend.Additive && x.Burst >= 20 && x.StartSizeMin >= 1f);
+        Assert.Contains(emitters, x => x.Blend == Platform.Rendering.ParticleBlend.Alpha && x.Gravity > 1f && x.Count > 0);
+        Assert.Contains(emitters, x => x.Gravity < 0f && x.LifetimeMax >= 4f && x.Count > 0);
+        Seconds(6f);
+        Assert.Empty(Platform.Scenes.FindComponents<Platform.Rendering.ParticleEmitter>());
+    }
+
+    [Fact]
     public void AShotBarrelBlowsUpOnceItsHitPointsAreGone()
     {
         var (rig, ak) = SteadyRifle();

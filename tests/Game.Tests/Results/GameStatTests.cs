@@ -336,6 +336,46 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
+    public void AResultPanelShowsAloneItsButtonsWaitForTheCountedFiguresAndTheVersusCountPutsItAway()
+    {
+        Store.SetInt("Level_Num", 1);
+        var ui = Results(500, 650, 800);
+        var stat = ui.Stat;
+        stat.headShotImage!.SetActive(true);
+        stat.killer = "Player006";
+        stat.killed = "Ranger";
+        stat.KillBarPanel();
+        var feed = stat.contentPanel!.Owner.GetComponent<Platform.Ui.CanvasGroup>()!;
+        var tallying = stat.CompletePanel!.Transform.Find("Card/" + Game.Scenes.ResultsUi.TallyingName)!.Owner;
+        // The level's book fills the total when the figures open; here it is filled beforehand.
+        ui.TotalCount.totalCashText!.Value = "900";
+
+        stat.CompleteFun();
+        Frames(2);
+        // The game still runs behind the complete panel, but nothing of it shows through.
+        Assert.Equal(1f, GameTime.Scale);
+        Assert.True(Shown(stat.CompletePanel));
+        Assert.False(Shown(stat.headShotImage));
+        Assert.Equal(0f, feed.Alpha);
+        Assert.True(Shown(tallying), "the middle says the figures are coming");
+        Assert.False(ui.CompleteNext.IsInteractable());
+
+        Seconds(1.1f);
+        Assert.True(Shown(stat.StatsPanel));
+        Assert.False(Shown(tallying));
+        Assert.False(ui.CompleteNext.IsInteractable(), "the total is still counting up");
+        Seconds(3f);
+        Assert.True(ui.CompleteNext.IsInteractable() && ui.CompleteHome.IsInteractable() && ui.CompleteReplay.IsInteractable());
+
+        // Leaving a versus match: its "GET READY" count stands alone.
+        Store.SetInt("SelectMode", 1);
+        stat.Next();
+        Frames(1);
+        Assert.True(Shown(stat.LoadingPanel));
+        Assert.False(Shown(stat.CompletePanel) || Shown(stat.StatsPanel));
+    }
+
+    [Fact]
     public void TheHeadShotMarkGoesTwoRealSecondsLaterEvenWhenTheGameStands()
     {
         var stat = Results().Stat;

@@ -9,8 +9,8 @@ namespace Game.Scenes.Environments;
 /// <summary>What the edge of a map looks like; an unseen wall holds the player in whatever it shows.</summary>
 public enum BoundaryStyle { Fence, Cliff, Rubble }
 
-/// <summary>What lies past the edge of a map, out to the haze.</summary>
-public enum Outskirts { Dunes, Coast, Snowfield, Jungle, City, Industry, Highland, Airfield }
+/// <summary>What lies past the edge of a map, out to the haze (hills all round; "Open" has nothing more).</summary>
+public enum Outskirts { Open, Snowfield, Jungle, City, Highland, Airfield }
 
 public sealed partial class LevelKit
 {
@@ -135,7 +135,7 @@ public sealed partial class LevelKit
 
     /// <summary>
     /// Scenery past the edge: hills all round and, by the kind of place, a treeline, a skyline of
-    /// buildings with lit windows and roofs, or sheds and chimneys. Drawn only.
+    /// buildings with lit windows and roofs, or low sheds with chimneys. Drawn only.
     /// </summary>
     public void Surroundings(float halfX, float halfZ, Outskirts kind)
     {
@@ -153,7 +153,6 @@ public sealed partial class LevelKit
             case Outskirts.Highland: Treeline(halfX, halfZ, TreeKind.Pine, TreeKind.Birch); break;
             case Outskirts.Snowfield: Treeline(halfX, halfZ, TreeKind.SnowPine, TreeKind.SnowPine); break;
             case Outskirts.City: Skyline(halfX, halfZ, 5, 9, true); break;
-            case Outskirts.Industry: Skyline(halfX, halfZ, 2, 4, false); break;
             case Outskirts.Airfield: Skyline(halfX, halfZ, 1, 3, false); break;
         }
     }
@@ -214,7 +213,7 @@ public sealed partial class LevelKit
         int i = 0;
         var glass = Color.Rgb(40, 48, 58);
         var lit = ContentMaterials.Glow(Palette.Shade(Theme.LampGlow, 0.8f));
-        foreach (var (foot, yaw) in Ring(halfX + 22f, halfZ + 22f, 17f))
+        foreach (var (foot, yaw) in Ring(halfX + 16f, halfZ + 16f, 17f))
         {
             float n = ContentNoise.Cell(i, 4, 17), m = ContentNoise.Cell(i, 5, 19);
             i++;

@@ -18,7 +18,7 @@ public sealed partial class LevelKit
     /// looks through the roof and the lintels, so the floor inside is walked.
     /// </summary>
     public SceneObject Building(string name, Vector3 centre, Vector2 footprint, float height, float yaw,
-        IReadOnlyList<(Side Side, float Offset)> doors, bool roof = true, Material? walls = null, Color? paint = null)
+        IReadOnlyList<(Side Side, float Offset)> doors, bool roof = true, Material? walls = null, Color? paint = null, bool upperFloor = false)
     {
         var wm = walls ?? Theme.Walls;
         var wp = paint ?? Theme.WallPaint;
@@ -27,6 +27,10 @@ public sealed partial class LevelKit
         float w = footprint.X, d = footprint.Y, t = WallThickness;
         Vector3 World(Vector3 local) => centre + Vector3.Transform(local, rot);
 
+        // A building with an upper floor has it one storey up; its walls above that floor have
+        // real window openings, so a player upstairs sees and shoots out.
+        float storey = upperFloor ? StoreyHeight : height;
+        if (upperFloor && height < 2f * StoreyHeight - 0.5f) throw new ArgumentException($"{name}: {height} m is too low for two storeys.", nameof(height));
         foreach (Side side in Enum.GetValues<Side>())
         {
             bool alongX = side is Side.South or Side.North;
@@ -42,20 +46,21 @@ public sealed partial class LevelKit
             foreach (float g in gaps)
             {
                 float a = g - DoorWidth * 0.5f, b = g + DoorWidth * 0.5f;
-                if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, height * 0.5f)), Size(a - start, height), yaw, parent: group);
+                if (a - start > 0.05f) Block("Wall", wm, wp, World(Local((start + a) * 0.5f, storey * 0.5f)), Size(a - start, storey), yaw, parent: group);
                 // Like the roof, the lintel is looked through by the navigation bake, which then sees the threshold.
-                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + height) * 0.5f)), Size(DoorWidth, height - DoorHeight), yaw, parent: group).AddComponent<NavOverhead>();
+                Block("Lintel", wm, wp, World(Local(g, (DoorHeight + storey) * 0.5f)), Size(DoorWidth, storey - DoorHeight), yaw, parent: group).AddComponent<NavOverhead>();
                 DoorFrame(group, World(Local(g, 0f)), side, yaw);
                 float outYaw = yaw + side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => -90f };
                 doorways.Add((World(Local(g, 0f)), outYaw));
                 start = b;
             }
             float end = length * 0.5f;
-            if (end - start > 0.05f) Block("Wall", wm, wp, World(Local((start + end) * 0.5f, height * 0.5f)), Size(end - start, height), yaw, parent: group);
+            if (end - start > 0.05f) Block("Wall", wm, wp, World(Local((start + end) * 0.5f, storey * 0.5f)), Size(end - start, storey), yaw, parent: group);
+            if (upperFloor) UpperWall(group, wm, wp, yaw, height, length, Local, Size, World);
 
-            // Windows between the doorways, one storey apart.
+            // Windows between the doorways, one storey apart (painted panes below an upper floor's openings).
             var pane = Theme.LampGlow;
-            for (float y = 1.7f; y + 1f < height; y += 3f)
+            for (float y = 1.7f; y + 1f < storey; y += 3f)
                 for (float along = -length * 0.5f + 2f; along <= length * 0.5f - 2f; along += 3.2f)
                 {
                     bool clear = true;
@@ -71,6 +76,7 @@ public sealed partial class LevelKit
         }
 
         Visual("Floor", Theme.Deck, Palette.Shade(Theme.DeckPaint, 0.9f), World(new Vector3(0f, 0.02f, 0f)), new Vector3(w - t, 0.04f, d - t), yaw, group);
+        if (upperFloor) UpperFloor(name, group, centre, rot, yaw, w, d, doors);
 
         if (roof)
         {
@@ -86,6 +92,77 @@ public sealed partial class LevelKit
             Visual("Parapet", Theme.Trim, trim, World(new Vector3((w + 0.5f) * 0.5f, height + 0.5f, 0f)), new Vector3(0.2f, 0.45f, d + 0.4f), yaw, group);
         }
         return group;
+    }
+
+    /// <summary>Height of one storey in a building with an upper floor.</summary>
+    public const float StoreyHeight = 3f;
+    public const float UpperStairWidth = 1.4f;
+    const float WindowWidth = 1.1f, WindowSill = 0.95f, WindowTop = 2.1f;
+
+    /// <summary>
+    /// The wall of one side above the upper floor: a sill course, piers between window openings
+    /// every 3.2 m and a head course up to the roof.
+    /// </summary>
+    void UpperWall(SceneObject group, Material wm, Color wp, float yaw, float height, float length,
+        Func<float, float, Vector3> local, Func<float, float, Vector3> size, Func<Vector3, Vector3> world)
+    {
+        // All of it runs over the doorways too: the navigation bake looks through it, as through a lintel.
+        float y0 = StoreyHeight;
+        Block("Sill Course", wm, wp, world(local(0f, y0 + WindowSill * 0.5f)), size(length, WindowSill), yaw, parent: group).AddComponent<NavOverhead>();
+        float head = y0 + WindowTop;
+        if (height - head > 0.05f) Block("Head Course", wm, wp, world(local(0f, (head + height) * 0.5f)), size(length, height - head), yaw, parent: group).AddComponent<NavOverhead>();
+        float band = WindowTop - WindowSill, mid = y0 + (WindowSill + WindowTop) * 0.5f;
+        float start = -length * 0.5f;
+        for (float along = -length * 0.5f + 2f; along <= length * 0.5f - 2f; along += 3.2f)
+        {
+            float a = along - WindowWidth * 0.5f;
+            if (a - start > 0.05f) Block("Pier", wm, wp, world(local((start + a) * 0.5f, mid)), size(a - start, band), yaw, parent: group).AddComponent<NavOverhead>();
+            start = along + WindowWidth * 0.5f;
+        }
+        float end = length * 0.5f;
+        if (end - start > 0.05f) Block("Pier", wm, wp, world(local((start + end) * 0.5f, mid)), size(end - start, band), yaw, parent: group).AddComponent<NavOverhead>();
+    }
+
+    /// <summary>
+    /// The floor one storey up, with stairs rising along a wall that has no door (north if it is
+    /// free, else south). The navigation bake looks through the floor: soldiers keep to the ground
+    /// floor, the stairs are too narrow for their mesh; the player climbs them.
+    /// </summary>
+    void UpperFloor(string name, SceneObject group, Vector3 centre, Quaternion rot, float yaw, float w, float d, IReadOnlyList<(Side Side, float Offset)> doors)
+    {
+        bool northFree = true, southFree = true;
+        foreach (var (side, _) in doors)
+        {
+            if (side == Side.North) northFree = false;
+            if (side == Side.South) southFree = false;
+        }
+        if (!northFree && !southFree) throw new ArgumentException($"{name}: stairs to an upper floor need a north or south wall without a door.", nameof(doors));
+        float t = WallThickness, s = northFree ? 1f : -1f;
+        float innerX = w * 0.5f - t * 0.5f, innerZ = d * 0.5f - t * 0.5f;
+        int steps = (int)MathF.Ceiling(StoreyHeight / StepRise - 1e-3f);
+        float run = steps * StepRun;
+        if (run + 0.6f > 2f * innerX) throw new ArgumentException($"{name}: {w} m is too narrow for the stairs.", nameof(w));
+        Vector3 World(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x, y, z), rot);
+
+        // The flight rises toward +X along the chosen wall, from 0.3 m off the west wall.
+        float stairZ = s * (innerZ - UpperStairWidth * 0.5f);
+        float x0 = -innerX + 0.3f, x1 = x0 + run;
+        Stairs(World(x0, 0f, stairZ), yaw + 90f, StoreyHeight, UpperStairWidth);
+
+        // The floor, in two slabs round the stairwell: everything off the stairs' strip, and the
+        // strip beyond the top step.
+        const float slab = 0.2f;
+        float y = StoreyHeight - slab * 0.5f;
+        float well = UpperStairWidth + 0.3f;
+        float restDepth = 2f * innerZ - well;
+        Slab(World(0f, y, -s * (innerZ - restDepth * 0.5f)), new Vector3(2f * innerX, slab, restDepth));
+        Slab(World((x1 + innerX) * 0.5f, y, s * (innerZ - well * 0.5f)), new Vector3(innerX - x1, slab, well));
+
+        void Slab(Vector3 at, Vector3 size)
+        {
+            var floor = Block("Upper Floor", Theme.Deck, Palette.Shade(Theme.DeckPaint, 0.9f), at, size, yaw, walkable: true, parent: group);
+            floor.AddComponent<NavOverhead>();
+        }
     }
 
     void DoorFrame(SceneObject group, Vector3 foot, Side side, float yaw)

@@ -27,7 +27,7 @@ public static partial class GameplaySceneBuilder
         ctx.SoldierTypes = new[]
         {
             NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(camo)),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(enemyLook.Uniform)),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)

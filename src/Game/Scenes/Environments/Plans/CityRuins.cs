@@ -34,7 +34,7 @@ public sealed class CityRuins : EnvironmentPlan
             if (i != 0) k.Visual("Lane Mark", ContentMaterials.Painted, Color.Rgb(220, 214, 190), new Vector3(0f, 0.02f, i * 10f), new Vector3(0.25f, 0.02f, 3f));
 
         // South-west block: two houses.
-        k.Building("House", new Vector3(-20f, 0f, -20f), new Vector2(12f, 10f), 7f, 0f, new[] { (Side.East, 0f), (Side.North, -3f) });
+        k.Building("House", new Vector3(-20f, 0f, -20f), new Vector2(12f, 10f), 7f, 0f, new[] { (Side.East, 0f), (Side.North, -3f) }, upperFloor: true);
         k.Building("Shop", new Vector3(-36f, 0f, -32f), new Vector2(12f, 9f), 4f, 0f, new[] { (Side.North, 0f), (Side.East, 0f) });
         // South-east: a roofless shell with a gap torn in its wall, and a whole block.
         k.Building("Shell", new Vector3(22f, 0f, -22f), new Vector2(14f, 12f), 5f, 0f, new[] { (Side.West, -2f), (Side.North, 3f), (Side.South, 0f) }, roof: false);
@@ -64,15 +64,7 @@ public sealed class CityRuins : EnvironmentPlan
         k.Crates(new Vector3(-14f, 0f, 36f), 2, 0f);
         k.Barrels(new Vector3(16f, 0f, 14f), BarrelLook.Explosive);
 
-        // The skyline beyond the wall.
-        for (int i = 0; i < 18; i++)
-        {
-            float a = i / 18f * MathF.Tau;
-            float r = 75f + (i % 3) * 10f;
-            var c = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
-            float h = 12f + (i * 7 % 5) * 5f;
-            k.Visual("Tower", ContentMaterials.Concrete, Palette.Shade(t.WallPaint, 0.7f + (i % 4) * 0.05f), c + new Vector3(0f, h * 0.5f, 0f), new Vector3(14f, h, 14f), a * Mathx.Rad2Deg, k.Backdrop);
-        }
+        // The skyline beyond the rubble is the kit's ring of blocks with window bands and roofs (Surroundings).
 
         p.PlayerStart = new Spot(new Vector3(0f, 0f, -44f), 0f);
         p.Squad(-10f, 0f, -44f, 0f); p.Squad(10f, 0f, -44f, 0f); p.Squad(-44f, 0f, -20f, 60f); p.Squad(22f, 0f, -22f, 0f);

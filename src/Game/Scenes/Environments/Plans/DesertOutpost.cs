@@ -20,13 +20,13 @@ public sealed class DesertOutpost : EnvironmentPlan
         var t = Theme;
         k.GroundSlab(Vector3.Zero, new Vector2(96f, 96f));
         k.Boundary(45f, 45f, 3.6f, BoundaryStyle.Fence);
-        k.Surroundings(45f, 45f, Outskirts.Dunes);
+        k.Surroundings(45f, 45f, Outskirts.Open);
 
         // The fort: a 28 m courtyard with gates on all four sides.
         float h = 3.2f;
         Gated(k, new Vector3(0f, 0f, 4f), 14f, h, 4f);
         k.Building("Keep", new Vector3(-5f, 0f, 8f), new Vector2(10f, 8f), 6f, 0f,
-            new[] { (Side.South, 0f), (Side.East, 1f) });
+            new[] { (Side.South, 0f), (Side.East, 1f) }, upperFloor: true);
         k.WatchPost(new Vector3(9f, 0f, 13f), 4.2f, new Vector2(4f, 4f), 0f, 0f);
         k.Crates(new Vector3(6f, 0f, -3f), 3, 0f);
         k.Barrels(new Vector3(-9f, 0f, -4f), BarrelLook.Oil);

@@ -24,7 +24,8 @@ public sealed class FactoryYard : EnvironmentPlan
         var rust = Color.Rgb(150, 90, 60);
         k.GroundSlab(Vector3.Zero, new Vector2(104f, 84f));
         k.Boundary(50f, 40f, 4f, BoundaryStyle.Fence);
-        k.Surroundings(50f, 40f, Outskirts.Industry);
+        // The neighbouring works below stand where a ring of sheds would: hills only from the kit.
+        k.Surroundings(50f, 40f, Outskirts.Open);
         for (int i = 0; i < 6; i++)
             k.Visual("Hazard Stripe", ContentMaterials.Painted, i % 2 == 0 ? Color.Rgb(230, 190, 40) : Color.Rgb(40, 40, 40), new Vector3(-8.25f + i * 0.9f, 0.02f, 2.5f), new Vector3(0.9f, 0.02f, 3f));
 

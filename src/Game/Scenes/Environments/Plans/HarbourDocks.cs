@@ -27,7 +27,7 @@ public sealed class HarbourDocks : EnvironmentPlan
         k.FencedEdge(new Vector3(-50f, 0f, -35f), new Vector3(50f, 0f, -35f), 3.4f);
         k.FencedEdge(new Vector3(-50f, 0f, -35f), new Vector3(-50f, 0f, 35f), 3.4f);
         k.FencedEdge(new Vector3(50f, 0f, -35f), new Vector3(50f, 0f, 35f), 3.4f);
-        k.Surroundings(50f, 35f, Outskirts.Coast);
+        k.Surroundings(50f, 35f, Outskirts.Open);
         // Land round the docks up to the quay line; the sea lies beyond it.
         float r = LevelKit.FarGroundHalf;
         k.FarGround(new Vector3(0f, 0f, -(r + 34f) * 0.5f), new Vector2(2f * r, r - 34f));

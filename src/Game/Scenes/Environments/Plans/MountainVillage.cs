@@ -54,7 +54,7 @@ public sealed class MountainVillage : EnvironmentPlan
         k.Building("Church", new Vector3(-20f, Upper, 32f), new Vector2(10f, 16f), 8f, 0f, new[] { (Side.South, 0f), (Side.East, 3f) }, walls: ContentMaterials.Concrete, paint: Color.Rgb(236, 230, 214));
         k.Block("Bell Tower", ContentMaterials.Concrete, Color.Rgb(236, 230, 214), new Vector3(-20f, Upper + 7f, 42f), new Vector3(4f, 14f, 4f));
         k.VisualWedge("Spire", t.Roof, t.RoofPaint, new Vector3(-20f, Upper + 15.5f, 42f), new Vector3(4.2f, 3f, 4.2f));
-        k.Building("Inn", new Vector3(12f, Upper, 34f), new Vector2(14f, 10f), 6f, 0f, new[] { (Side.South, -3f), (Side.West, 0f), (Side.East, 0f) });
+        k.Building("Inn", new Vector3(12f, Upper, 34f), new Vector2(14f, 10f), 6f, 0f, new[] { (Side.South, -3f), (Side.West, 0f), (Side.East, 0f) }, upperFloor: true);
         k.Crates(new Vector3(2f, Upper, 22f), 2, 90f);
         k.Rock(new Vector3(36f, Upper, 34f), 2.4f, 20f);
         k.Sandbags(new Vector3(-6f, Upper, 20f), new Vector3(0f, Upper, 20f));
