@@ -133,10 +133,12 @@ public sealed partial class NavMesh
             if (closedStamp[c] == searchStamp) continue;
             closedStamp[c] = searchStamp;
             if (c == e) break;
-            int cx = c % width, cz = c / width;
+            int open = steps[c];
             for (int k = 0; k < 8; k++)
             {
-                if (!Step(cx, cz, k, out int ni) || closedStamp[ni] == searchStamp) continue;
+                if ((open & (1 << k)) == 0) continue;
+                int ni = c + Dz[k] * width + Dx[k];
+                if (closedStamp[ni] == searchStamp) continue;
                 float g = gCost[c] + (k < 4 ? 1f : Diagonal) + MathF.Abs(heights[ni] - heights[c]) / cell;
                 if (seenStamp[ni] == searchStamp && g >= gCost[ni]) continue;
                 seenStamp[ni] = searchStamp;
