@@ -7,8 +7,8 @@ public static class NumberText
 {
     static readonly string[] SmallInts = BuildSmallInts();
     static string[]? clocks;
-    static readonly Dictionary<long, string> pairs = new(MaxPairs);
-    const int MaxPairs = 4096;
+    static readonly Dictionary<long, string> pairs = new();
+    const int MaxPairs = 16384;
 
     static string[] BuildSmallInts()
     {
@@ -46,16 +46,23 @@ public static class NumberText
         return a;
     }
 
-    /// <summary>"a / b" (magazine and reserve), kept once made: a level shows the same few hundred again and again.</summary>
-    public static string Pair(int a, int b)
+    /// <summary>
+    /// "a / b" (magazine and reserve), kept once made. A missing one brings every magazine count up to
+    /// <paramref name="fillUpTo"/> for the same reserve with it, so the shots after a reload build no strings.
+    /// </summary>
+    public static string Pair(int a, int b, int fillUpTo = 0)
     {
-        long key = ((long)a << 32) | (uint)b;
         lock (pairs)
         {
-            if (pairs.TryGetValue(key, out var text)) return text;
+            if (pairs.TryGetValue(Key(a, b), out var text)) return text;
             text = Of(a) + " / " + Of(b);
-            if (pairs.Count < MaxPairs) pairs[key] = text;
+            if (pairs.Count >= MaxPairs) return text;
+            pairs[Key(a, b)] = text;
+            for (int i = 0; i <= fillUpTo && pairs.Count < MaxPairs; i++)
+                pairs.TryAdd(Key(i, b), Of(i) + " / " + Of(b));
             return text;
         }
     }
+
+    static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 }
