@@ -71,6 +71,22 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_systems_own_lines_go_to_the_log_file_beside_the_saves_and_to_the_console_only_with_verbose(bool verbose)
+    {
+        var args = new List<string> { "--headless", "--frames", "300", "--data-dir", dataDir };
+        if (verbose) args.Add("--verbose");
+        var (code, stdout, _) = DesktopProcess.Run(args.ToArray());
+        Assert.Equal(0, code);
+        var log = File.ReadAllLines(Path.Combine(dataDir, "game.log"));
+        Assert.Contains("Vesk ads initialized", log);
+        Assert.StartsWith("SUMMARY ", stdout[^1], StringComparison.Ordinal);
+        if (verbose) Assert.Contains("Vesk ads initialized", stdout);
+        else Assert.Equal(new[] { stdout[^1] }, stdout);
+    }
+
+    [Theory]
     [InlineData(2, false, "--headless", "--scene", "nosuch", "--pref", "Cash=999999")]
     [InlineData(2, false, "--scene", "nosuch", "--pref", "Cash=999999")]
     [InlineData(2, false, "--headless", "--pref", "Cash=999999", "--frames", "0")]
@@ -86,7 +102,8 @@ public class HeadlessRunTests : IDisposable
         using var p = new DesktopProcess(args.Append("--data-dir").Append(dataDir), env: env);
         Assert.Equal(exitCode, p.WaitForExit(TimeSpan.FromMinutes(2)));
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir));
+        // Only the log of the run may join the saves.
+        Assert.Equal(new[] { file }, Directory.GetFiles(dataDir).Where(f => !Path.GetFileName(f).StartsWith("game.log", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public class RunOptionsTests
     [InlineData("--menu-path", "wait Infinity")]
     [InlineData("--menu-path", "wait 3601")]
     [InlineData("--menu-path", "wait soon")]
+    [InlineData("--now", "tomorrow")]
+    [InlineData("--now", "2027-13-05T10:00:00")]
+    [InlineData("--now", "05/01/2027 10:00")]
     [InlineData("--view", "1,2,3")]
     [InlineData("--view", "1,2,3,4,5,6")]
     [InlineData("--view", "1,2,NaN,0")]
@@ -41,6 +44,17 @@ public class RunOptionsTests
     {
         var o = RunOptions.Parse(new[] { "--menu-path", "wait 0;wait 2.5;WAITING ROOM;wait 3600" });
         Assert.Equal(new[] { "wait 0", "wait 2.5", "WAITING ROOM", "wait 3600" }, o.MenuPath);
+    }
+
+    [Theory]
+    [InlineData("2027-01-05T10:00:00+02:00", 2027, 1, 5, 8, 0)]
+    [InlineData("2027-01-05T10:00:00Z", 2027, 1, 5, 10, 0)]
+    [InlineData("2027-01-05T10:30", 2027, 1, 5, 10, 30)]
+    public void A_start_time_is_read_as_iso_8601(string value, int y, int mo, int d, int h, int mi)
+    {
+        var now = RunOptions.Parse(new[] { "--now", value }).Now!.Value;
+        if (value.Length > 16) Assert.Equal(new DateTimeOffset(y, mo, d, h, mi, 0, TimeSpan.Zero), now.ToUniversalTime());
+        else Assert.Equal(new DateTime(y, mo, d, h, mi, 0), now.LocalDateTime);
     }
 
     [Theory]

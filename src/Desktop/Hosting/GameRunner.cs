@@ -27,7 +27,7 @@ public static class GameRunner
     /// <summary>Runs with the given scenes (tests hand in their own).</summary>
     internal static int Run(RunOptions options, Action<SceneManager> registerScenes)
     {
-        var console = new ConsoleLogSink();
+        var console = new ConsoleLogSink { Verbose = options.Verbose };
         Log.AddSink(console);
         try
         {
@@ -36,6 +36,22 @@ public static class GameRunner
         finally
         {
             Log.RemoveSink(console);
+        }
+    }
+
+    /// <summary>The run's log file beside the saves; without one the lines go to the console only.</summary>
+    static LogFileSink? OpenLogFile(string folder)
+    {
+        try
+        {
+            var sink = new LogFileSink(folder);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"No log file in '{folder}' ({e.Message}); lines go to the console only.");
+            return null;
         }
     }
 
@@ -54,6 +70,8 @@ public static class GameRunner
 
         var host = new GameHost(new HostOptions { Strict = options.Strict });
         registerScenes(host.Scenes);
+        host.Services.Set<ICalendarClock>(options.Now is { } now ? new StartedCalendarClock(now) : SystemCalendarClock.Instance);
+        host.Services.Set<ILocalNotifications>(new LoggedNotifications());
         // The whole command line is checked before any preference is written: a refused one writes nothing.
         int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
         if (start < 0)
@@ -68,6 +86,7 @@ public static class GameRunner
             return 2;
         }
 
+        using var logFile = OpenLogFile(store.Folder);
         Prefs.Use(store);
         // The controls live beside the preferences, in a text file a player can read.
         Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
@@ -88,6 +107,7 @@ public static class GameRunner
         var pilot = options.Autoplay || options.MenuPath != null
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
+        if (pilot != null) pilot.Play.AimErrorScale = options.PilotAimError;
         if (pilot != null && options.Headless) Platform.Input.Input.SetBackend(pilot.Pad);
         if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);

@@ -10,8 +10,8 @@ public sealed class RunOptions
 {
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
-        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--autoplay] [--autoplay-style fight|idle|replay] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
-        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--bench] [--help]";
+        "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--verbose] [--autoplay] [--autoplay-style fight|idle|replay] [--pilot-aim-error K] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
+        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--now YYYY-MM-DDTHH:MM:SS] [--bench] [--help]";
 
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
@@ -23,6 +23,10 @@ public sealed class RunOptions
     /// <summary>KEY=VALUE assignments, checked when parsed and applied before the first frame.</summary>
     public List<string> Prefs { get; } = new();
     public bool Strict { get; private set; }
+    /// <summary>Information lines on the console too (they always go to the log file).</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Scale of the autopilot's aim error (1 as it plays; 2 misses twice as wide).</summary>
+    public float PilotAimError { get; private set; } = 1f;
     public bool Autoplay { get; private set; }
     public Game.Autopilot.PilotStyle AutoplayStyle { get; private set; }
     /// <summary>Buttons for the pointer to click in turn (captions, or "#name"), separated by ';'.</summary>
@@ -39,6 +43,8 @@ public sealed class RunOptions
     /// <summary>A fixed camera pose for screenshots of a map.</summary>
     public ViewOverride? View { get; private set; }
     public bool NoAds { get; private set; }
+    /// <summary>The calendar time the run starts at (the daily rewards go by it); null: the machine's clock.</summary>
+    public DateTimeOffset? Now { get; private set; }
     public bool Bench { get; private set; }
     public bool Help { get; private set; }
 
@@ -87,6 +93,13 @@ public sealed class RunOptions
                     o.Prefs.Add(pref);
                     break;
                 case "--strict": o.Strict = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--pilot-aim-error":
+                    string aim = Value();
+                    if (!float.TryParse(aim, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !(scale is >= 0f and <= 10f))
+                        throw new UsageException($"--pilot-aim-error needs a number from 0 to 10, not '{aim}'");
+                    o.PilotAimError = scale;
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--autoplay-style":
                     string style = Value();
@@ -115,6 +128,12 @@ public sealed class RunOptions
                     o.View = pose;
                     break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--now":
+                    var now = Value();
+                    if (!Platform.StartedCalendarClock.TryParse(now, out var moment))
+                        throw new UsageException($"--now needs an ISO 8601 time such as 2027-01-05T10:00:00, not '{now}'");
+                    o.Now = moment;
+                    break;
                 case "--bench": o.Bench = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{flag}'");

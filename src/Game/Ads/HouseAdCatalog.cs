@@ -14,7 +14,7 @@ public static class HouseAdCatalog
             SiteAddress + "maps/night-airfield", HouseAdArt.NightAirfield),
         new("versus", "SQUAD VERSUS", "Blue against orange, first side to 30 kills. Bring your best loadout.",
             SiteAddress + "modes/versus", HouseAdArt.Versus),
-        new("desert", "DESERT CAMPAIGN", "Eight levels of dunes and compounds, with a companion at your side.",
+        new("desert", "DESERT CAMPAIGN", "Twelve levels of dunes and compounds, with a companion at your side.",
             SiteAddress + "campaign/desert", HouseAdArt.DesertSquad),
         new("arsenal", "FULL ARSENAL", "Rifles, snipers and the rocket launcher: earn coins, open the armoury.",
             SiteAddress + "weapons", HouseAdArt.Arsenal),

@@ -45,6 +45,8 @@ public sealed class Autopilot : EngineSystem
 
     /// <summary>Buttons pressed whenever they show while no menu path runs (captions or "#name").</summary>
     public List<string> PanelButtons { get; } = new();
+    /// <summary>Buttons that close a window standing in a menu path's way (the daily rewards of the first menu).</summary>
+    public static readonly string[] DismissButtons = ["#" + Game.Screens.DailyRewardsInterface.CloseWindowName];
     /// <summary>Panel buttons clicked so far.</summary>
     public int PanelClicks { get; private set; }
 
@@ -52,7 +54,7 @@ public sealed class Autopilot : EngineSystem
     public MenuPilot FollowMenuPath(IReadOnlyList<string> path)
     {
         Pad.ReleaseAll();
-        Menu = new MenuPilot(Pad, path);
+        Menu = new MenuPilot(Pad, path) { Dismiss = DismissButtons };
         return Menu;
     }
 
@@ -61,12 +63,15 @@ public sealed class Autopilot : EngineSystem
     {
         summary.Set("pilotMenuClicks", Menu?.Clicked ?? 0);
         summary.Set("pilotMenuStuck", Menu?.Stuck ?? false);
+        summary.Set("pilotWindowsClosed", Menu?.Dismissed ?? 0);
         summary.Set("pilotPanelClicks", PanelClicks);
         summary.Set("pilotFireFrames", Play.FireFrames);
         summary.Set("pilotGrenades", Play.Grenades);
         summary.Set("pilotMelees", Play.Melees);
         summary.Set("pilotRockets", Play.Rockets);
         summary.Set("pilotMedikits", Play.Medikits);
+        summary.Set("pilotDrySeconds", MathF.Round(Play.DrySeconds, 1));
+        summary.Set("pilotLowestRounds", Play.LowestRounds);
     }
 
     public override void BeforeRender()

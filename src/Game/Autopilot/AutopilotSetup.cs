@@ -6,8 +6,8 @@ namespace Game.Autopilot;
 /// <summary>The autopilot of an --autoplay run: the way through the menus and the panel buttons a player presses.</summary>
 public static class AutopilotSetup
 {
-    /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, prompts.</summary>
-    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "OK", GiftPick];
+    /// <summary>Panel buttons a player presses to get on with the game: objectives, versus result, next level, replay after a loss, the weapon list, prompts.</summary>
+    public static readonly string[] PanelButtons = ["#OK Button", "#Continue Button", "#Next Button", "#Replay Button", "#Close Weapons", "OK", GiftPick];
 
     /// <summary>At a weapon gift box the pilot takes the rocket launcher (its button on the gift panel).</summary>
     public const string GiftPick = "#Gift 9";

@@ -88,6 +88,24 @@ public sealed class GamePilotWorld : IPilotWorld
         }
     }
 
+    /// <summary>Fewer rounds left in all guns than this: a person starts looking for ammunition.</summary>
+    public const int LowRounds = 60;
+
+    public bool LowOnAmmo => RoundsLeft is >= 0 and < LowRounds;
+
+    public int RoundsLeft
+    {
+        get
+        {
+            var set = Player?.playerWeapons;
+            if (set == null) return -1;
+            int rounds = 0;
+            foreach (var w in set.Weapons)
+                if (w.haveWeapon && !w.infiniteAmmo && w.weaponNumber != set.grenadeWeaponNumber) rounds += w.bulletsLeft + w.ammo;
+            return rounds;
+        }
+    }
+
     public bool OutOfAmmo
     {
         get
@@ -172,8 +190,8 @@ public sealed class GamePilotWorld : IPilotWorld
         weapons.Clear();
         world.FindComponents(weapons);
         foreach (var w in weapons) into.Add(w.Transform.Position);
-        // Ammunition boxes only count once the gun is dry: before that they are not worth the walk.
-        if (OutOfAmmo)
+        // Ammunition boxes only count once the guns run low: before that they are not worth the walk.
+        if (OutOfAmmo || LowOnAmmo)
         {
             bullets.Clear();
             world.FindComponents(bullets);

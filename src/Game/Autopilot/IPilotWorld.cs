@@ -30,6 +30,10 @@ public interface IPilotWorld
     bool NeedsReload { get; }
     /// <summary>The weapon in hand has nothing left to fire, loaded or in reserve.</summary>
     bool OutOfAmmo => false;
+    /// <summary>Rounds left in all the player's guns, loaded and in reserve (the knife and grenades aside); -1 when unknown.</summary>
+    int RoundsLeft => -1;
+    /// <summary>Few rounds left in all guns: time to pick up ammunition lying about.</summary>
+    bool LowOnAmmo => false;
     /// <summary>Fills the list with the live enemies; returns how many.</summary>
     int Targets(List<PilotTarget> into);
     /// <summary>Fills the list with pickups worth walking to; returns how many.</summary>

@@ -18,6 +18,7 @@ public sealed class MenuPilot
     readonly string[] path;
     Phase phase;
     int step;
+    bool dismissing;
     float sincePrevious, waiting;
 
     public MenuPilot(TestInputBackend pad, IReadOnlyList<string> path)
@@ -31,6 +32,14 @@ public sealed class MenuPilot
     public float Pause { get; set; } = 0.35f;
     /// <summary>Seconds (real time) to wait for a step's button before giving up.</summary>
     public float Timeout { get; set; } = 20f;
+
+    /// <summary>
+    /// Buttons that close a window standing in the way (one that opens by itself, such as the daily
+    /// rewards on the first menu): clicked when the step's own button cannot be clicked.
+    /// </summary>
+    public IReadOnlyList<string> Dismiss { get; set; } = [];
+    /// <summary>Windows closed on the way.</summary>
+    public int Dismissed { get; private set; }
 
     public bool Done { get; private set; }
     /// <summary>A step's button never became clickable; the pilot has stopped.</summary>
@@ -61,6 +70,12 @@ public sealed class MenuPilot
                     pad.MovePointer(point.X, point.Y);
                     phase = Phase.Press;
                 }
+                else if (FindDismiss(out point))
+                {
+                    pad.MovePointer(point.X, point.Y);
+                    dismissing = true;
+                    phase = Phase.Press;
+                }
                 else if (waiting > Timeout)
                 {
                     Stuck = true;
@@ -68,14 +83,36 @@ public sealed class MenuPilot
                 }
                 break;
             case Phase.Press:
+                // A window may have opened over the button since it was seen (the frame it was found in
+                // was drawn before); look again rather than press on the window.
+                if (!dismissing && ButtonFinder.Find(path[step], out _) == null)
+                {
+                    phase = Phase.Seek;
+                    return;
+                }
                 pad.Press(MouseButton.Left);
                 phase = Phase.Release;
                 break;
             case Phase.Release:
                 pad.Release(MouseButton.Left);
-                Advance();
+                if (dismissing)
+                {
+                    dismissing = false;
+                    Dismissed++;
+                    phase = Phase.Seek;
+                    sincePrevious = 0;
+                }
+                else Advance();
                 break;
         }
+    }
+
+    bool FindDismiss(out Vector2 point)
+    {
+        point = default;
+        foreach (var d in Dismiss)
+            if (ButtonFinder.Find(d, out point) != null) return true;
+        return false;
     }
 
     void Advance()

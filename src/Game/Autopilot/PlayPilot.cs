@@ -27,8 +27,11 @@ public sealed partial class PlayPilot
     float progressTimer;
     Vector3 progressFrom;
     Vector3 aimError;
-    bool burstOn, strafeRight, dodgeRight, reloadHeld, grenadeHeld, medikitHeld, jumpHeld, meleeHeld;
+    bool burstOn, strafeRight, dodgeRight, reloadHeld, grenadeHeld, medikitHeld, jumpHeld, meleeHeld, useHeld;
     float meleeCooldown;
+
+    /// <summary>Ammunition closer than this is worth stepping over to in a fight when the guns run low.</summary>
+    const float NearAmmo = 18f;
 
     /// <summary>Close enough for a knife strike.</summary>
     const float MeleeReach = 2.2f;
@@ -57,6 +60,13 @@ public sealed partial class PlayPilot
     public int Reloads { get; private set; }
     public int Melees { get; private set; }
 
+    /// <summary>Scales the aim's wobble (2: misses twice as wide, for runs that test the ammunition a level gives).</summary>
+    public float AimErrorScale { get; set; } = 1f;
+    /// <summary>Game seconds in play with every gun empty.</summary>
+    public float DrySeconds { get; private set; }
+    /// <summary>Fewest rounds left in all guns at any moment of play (-1 before any play).</summary>
+    public int LowestRounds { get; private set; } = -1;
+
     /// <summary>Decides the next frame's keys and mouse motion.</summary>
     public void Update(float dt)
     {
@@ -65,6 +75,12 @@ public sealed partial class PlayPilot
         {
             ReleaseControls();
             return;
+        }
+        int rounds = world.RoundsLeft;
+        if (rounds >= 0)
+        {
+            if (rounds == 0) DrySeconds += dt;
+            if (LowestRounds < 0 || rounds < LowestRounds) LowestRounds = rounds;
         }
         grenadeCooldown -= dt;
         medikitCooldown -= dt;
@@ -94,6 +110,12 @@ public sealed partial class PlayPilot
                 moveDir = FollowPath(feet, pickup ?? t.AimPoint);
                 if (dist < MeleeReach && meleeCooldown <= 0f && Tap(Key.V, ref meleeHeld)) { meleeCooldown = 0.6f; Melees++; }
             }
+            else if (world.LowOnAmmo && NearestPickup(feet) is Vector3 near && Flat(near - feet).LengthSquared() < NearAmmo * NearAmmo)
+            {
+                // Running low with ammunition close by: fight on while stepping over to it.
+                moveDir = FollowPath(feet, near);
+                if (Flat(near - feet).LengthSquared() < 1.2f * 1.2f) Tap(Key.F, ref useHeld);
+            }
             // A gift box with the launcher is fetched while shooting, unless the enemy is at close quarters.
             else if (dist > 12f && GiftGoal(feet) is Vector3 gift) moveDir = FollowPath(feet, gift);
             else if (dist > HoldDistance) moveDir = FollowPath(feet, t.AimPoint);
@@ -108,11 +130,15 @@ public sealed partial class PlayPilot
         else
         {
             burstOn = false;
-            // The level's objective first (a destination once it shows), then the enemies, then pickups.
+            // The level's objective first (a destination once it shows), then the enemies, then pickups;
+            // low on rounds and nobody in sight, the ammunition comes before the enemies, as a person would.
+            bool restock = world.OutOfAmmo || world.LowOnAmmo;
             Vector3? goal = world.Objective(out var objective) ? objective
-                : GiftGoal(feet) ?? (any >= 0 && !world.OutOfAmmo ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
+                : GiftGoal(feet) ?? (any >= 0 && !restock ? targets[any].AimPoint : NearestPickup(feet) ?? (any >= 0 ? targets[any].AimPoint : null));
             if (goal is Vector3 g)
             {
+                // A gun on the ground is taken with the use key, as a person does on reaching it.
+                if (restock && Flat(g - feet).LengthSquared() < 1.2f * 1.2f) Tap(Key.F, ref useHeld);
                 moveDir = FollowPath(feet, g);
                 var lookAt = path.Count > 0 ? path[Math.Min(corner, path.Count - 1)] : g;
                 lookAt.Y = world.Eye.Y;
@@ -173,7 +199,7 @@ public sealed partial class PlayPilot
         if (aimTimer <= 0f)
         {
             aimTimer = 0.5f + RandomStreams.Pilot.Value() * 0.7f;
-            float spread = 0.015f * dist;
+            float spread = 0.015f * dist * AimErrorScale;
             aimError = new Vector3(Signed() * spread, Signed() * spread * 0.6f, Signed() * spread);
         }
         return aimError;
@@ -327,6 +353,7 @@ public sealed partial class PlayPilot
         if (medikitHeld) { pad.Release(Key.H); medikitHeld = false; }
         if (jumpHeld) { pad.Release(Key.Space); jumpHeld = false; }
         if (meleeHeld) { pad.Release(Key.V); meleeHeld = false; }
+        if (useHeld) { pad.Release(Key.F); useHeld = false; }
         ReleaseWeaponTaps();
     }
 

@@ -23,7 +23,9 @@ public sealed class RunReport : EngineSystem
         public int Flags;
         /// <summary>What the scripted flow paid for the won level.</summary>
         public int Paid;
-        public float DamageTaken;
+        public float DamageTaken, MaxHealth;
+        /// <summary>Most reserve rounds of weapon number 1, the one every level starts with (talents included).</summary>
+        public int MaxAmmo;
     }
 
     LevelFigures current, ended;
@@ -166,7 +168,12 @@ public sealed class RunReport : EngineSystem
         var counter = EnemyCounter.instance;
         if (counter != null && counter.IsAlive) current.HeadShots = counter.HeadSHotCOunter;
         var player = GameStat.instance?.fpsPlayer;
-        if (player != null && player.IsAlive) current.DamageTaken = player.damageTaken;
+        if (player != null && player.IsAlive)
+        {
+            current.DamageTaken = player.damageTaken;
+            current.MaxHealth = player.maximumHitPoints;
+        }
+        if (GameStat.instance?.playerWeapons?.FindWeapon(1) is { } first) current.MaxAmmo = first.maxAmmo;
     }
 
     /// <summary>Writes the figures into the run's summary.</summary>
@@ -187,6 +194,8 @@ public sealed class RunReport : EngineSystem
         summary.Set("levelReward", f.Reward);
         summary.Set("playerDeaths", playerDeaths);
         summary.Set("damageTaken", MathF.Round(f.DamageTaken, 1));
+        summary.Set("playerMaxHealth", MathF.Round(f.MaxHealth, 1));
+        summary.Set("startMaxAmmo", f.MaxAmmo);
         summary.Set("difficulty", GameConfiguration.GetDifficultyProfile().Name.ToLowerInvariant());
         summary.Set("rocketsFired", rocketsFired);
         summary.Set("levelsWon", levelsWon);

@@ -25,8 +25,8 @@ public static class MenuContent
         "Tips: Settings hold the sound, the music and the look sensitivity, please take a look!",
     ];
 
-    /// <summary>Level buttons per site.</summary>
-    public const int LevelsPerSite = 8;
+    /// <summary>Level buttons per site: one for every level of the site's tables.</summary>
+    public const int LevelsPerSite = Levels.LevelTables.LevelsPerEnvironment;
 
     public const int GrenadePrice = 150;
     public const int MedikitPrice = 200;

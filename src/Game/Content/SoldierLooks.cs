@@ -21,7 +21,7 @@ public static class SoldierLooks
     /// <summary>The three team members of the team shop, each with its own kit, all in the side's blue.</summary>
     public static readonly SoldierLook[] TeamMembers =
     {
-        new("Team_Ranger", CamoPattern.Navy, Palette.TeamBlue, Palette.Skin, Palette.TeamVest, Headgear.HelmetWithGoggles, WeaponKind.M249, Backpack: true, CallSign: "Ranger"),
+        new("Team_Ranger", CamoPattern.Navy, Palette.TeamBlue, Palette.Skin, Palette.TeamVest, Headgear.HelmetWithGoggles, WeaponKind.M249, Backpack: true, CallSign: "Phoniex"),
         new("Team_Viper", CamoPattern.Navy, Palette.TeamBlue, Palette.SkinDark, Palette.TeamVest, Headgear.TacticalHelmet, WeaponKind.KRISS, CallSign: "Viper"),
         new("Team_Ghost", CamoPattern.Navy, Palette.TeamBlue, Palette.SkinPale, Palette.TeamVest, Headgear.CombatHelmet, WeaponKind.AWP, Balaclava: true, CallSign: "Ghost"),
     };

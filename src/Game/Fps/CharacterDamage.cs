@@ -31,9 +31,12 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     public CustomAIController? labelComponent;
 
     /// <summary>Pickups a dead soldier may leave behind, their chances and how long they stay.</summary>
-    public Template? coinDrop, healthDrop;
-    public float coinDropChance = 0.35f, healthDropChance = 0.25f;
+    public Template? coinDrop, healthDrop, ammoDrop;
+    /// <summary>Most soldiers leave a magazine: a player who fights on finds the rounds to go on with.</summary>
+    public float coinDropChance = 0.35f, healthDropChance = 0.25f, ammoDropChance = 0.75f;
     public float itemStayTime = 12f;
+    /// <summary>A dropped magazine waits longer than the other drops: the fight may still be on where it lies.</summary>
+    public float ammoStayTime = 30f;
     /// <summary>Seconds the body lies before it is removed or recycled.</summary>
     public float bodyStayTime = 8f;
     public AudioClip[] painSnds = Array.Empty<AudioClip>();
@@ -228,14 +231,17 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         var at = Transform.Position + Vector3.UnitY * 0.3f;
         if (coinDrop != null && RandomStreams.Drops.Value() < coinDropChance) Drop(coinDrop, at + Transform.Right * 0.5f);
         if (healthDrop != null && RandomStreams.Drops.Value() < healthDropChance) Drop(healthDrop, at - Transform.Right * 0.5f);
+        if (ammoDrop != null && RandomStreams.Drops.Value() < ammoDropChance) Drop(ammoDrop, at + Transform.Forward * 0.6f, ammoStayTime);
     }
 
-    void Drop(Template template, Vector3 at)
+    void Drop(Template template, Vector3 at) => Drop(template, at, itemStayTime);
+
+    void Drop(Template template, Vector3 at, float stay)
     {
         var item = template.Instantiate(at, Quaternion.Identity);
         var timed = item.GetComponent<IDroppedItem>();
-        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(itemStayTime));
-        else Destroy(item, itemStayTime);
+        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(stay));
+        else Destroy(item, stay);
     }
 
     IEnumerator RemoveBody()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Level;
 using Game.Npc;
 using Game.Results;
 using Platform;
@@ -117,18 +116,13 @@ public sealed partial class FPSPlayer
     void HealthTick()
     {
         if (hitPoints != shownHealth || maximumHitPoints != shownMax) RefreshHealthBar();
-        if (dead) return;
         if (IsVersus)
         {
-            if (hitPoints > 0f) return;
-            var waves = MyNPCWaveManager.instance;
-            dead = true;
-            Events.Begin("death").Add(Owner).Add("player").End();
-            GameStat.instance?.KillBarPanel();
-            // The comeback only happens while the level clock runs; after it the match is decided.
-            if (waves != null && waves.ClockRunning) StartSequence(Comeback());
+            VersusTick();
+            return;
         }
-        else if (hitPoints <= CampaignDeathThreshold && !failReported)
+        if (dead) return;
+        if (hitPoints <= CampaignDeathThreshold && !failReported)
         {
             failReported = true;
             dead = true;
@@ -143,6 +137,7 @@ public sealed partial class FPSPlayer
         hitPoints = maximumHitPoints;
         dead = false;
         failReported = false;
+        comebackIn = -1f;
         RefreshHealthBar();
     }
 

@@ -10,7 +10,7 @@ namespace Game.Fps;
 /// </summary>
 public sealed class NPCSpawner : Component
 {
-    public Template? NPCPrefab;
+    public Template? NPCTemplate;
     public WaypointGroup? waypointGroup;
     public int firstWaypoint = 1;
     public bool huntPlayer;
@@ -42,13 +42,13 @@ public sealed class NPCSpawner : Component
     /// <summary>Makes one soldier at this spawner and starts it.</summary>
     public AI? Spawn()
     {
-        if (NPCPrefab == null) return null;
+        if (NPCTemplate == null) return null;
         SceneObject obj;
         AI? ai;
         // Set-up runs after the fields below are written, so the soldier does not start a second spawn sequence.
         using (Owner.Host.Building())
         {
-            obj = NPCPrefab.Instantiate(Transform.Position, Quaternion.Identity);
+            obj = NPCTemplate.Instantiate(Transform.Position, Quaternion.Identity);
             ai = obj.GetComponent<AI>();
             if (ai != null)
             {

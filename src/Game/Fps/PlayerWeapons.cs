@@ -78,6 +78,12 @@ public sealed partial class PlayerWeapons : Component
     }
 
     /// <summary>The weapon with that number, or null.</summary>
+    /// <summary>Every weapon the player owns back to its starting rounds.</summary>
+    public void ResupplyOwned()
+    {
+        foreach (var w in behaviors) if (w.haveWeapon) w.Resupply();
+    }
+
     public WeaponBehavior? FindWeapon(int number)
     {
         foreach (var w in behaviors) if (w.weaponNumber == number) return w;

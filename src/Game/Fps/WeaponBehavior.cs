@@ -140,7 +140,25 @@ public sealed partial class WeaponBehavior : Component
         Model = Transform.Find("Model");
     }
 
-    protected override void Begin() => ApplyTalents();
+    protected override void Begin()
+    {
+        ApplyTalents();
+        startMagazine = bulletsLeft;
+        startReserve = ammo;
+    }
+
+    int startMagazine = -1, startReserve = -1;
+
+    /// <summary>
+    /// Back to at least the rounds it started the level with (a comeback in the versus mode); the
+    /// saved grenade stock and the knife are left alone.
+    /// </summary>
+    public void Resupply()
+    {
+        if (infiniteAmmo || ammoIsStoredStock || startReserve < 0) return;
+        bulletsLeft = Math.Max(bulletsLeft, startMagazine);
+        ammo = Math.Max(ammo, startReserve);
+    }
 
     /// <summary>
     /// The more-ammunition, fire-rate and reload talents: each applies when "ItemUnlocked_" + t reads 1,

@@ -30,6 +30,11 @@ public sealed partial class MyNPCWaveManager
     void SetUpCompanion()
     {
         currentTeamMemmber = GameConfiguration.GetTeamMember();
+        if (IsCampaign && (uint)currentTeamMemmber >= (uint)teamMembers.Length && teamMembers.Length > 0)
+        {
+            Log.Warning($"team member {currentTeamMemmber} is not in the list of {teamMembers.Length}; member 0 comes along");
+            currentTeamMemmber = 0;
+        }
         if (companionImage != null && (uint)currentTeamMemmber < (uint)teamMemberSprites.Length)
             companionImage.Sprite = teamMemberSprites[currentTeamMemmber];
     }

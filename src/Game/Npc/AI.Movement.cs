@@ -289,7 +289,8 @@ public sealed partial class AI
             }
             var me = a.myTransform!;
             var dir = face - me.Position;
-            if (dir.X == 0f || dir.Z == 0f) return false;
+            // Nothing to turn to only when the point is straight above or below (a target due north or east is fine).
+            if (dir.X * dir.X + dir.Z * dir.Z < 1e-8f) return false;
             var goal = Mathx.LookRotation(new Vector3(dir.X, 0f, dir.Z));
             var turned = Quaternion.Slerp(me.Rotation, goal, Math.Clamp(rotationSpeed * GameTime.Delta, 0f, 1f));
             me.Rotation = Mathx.Euler(0f, Mathx.ToEuler(turned).Y, 0f);

@@ -45,11 +45,11 @@ public static class NpcTemplates
     /// are uniforms a spawned soldier draws its own from (none: always the look's).
     /// </summary>
     public static Template Soldier(SoldierLook look, int faction, Sounds? sounds = null, Template? coinDrop = null, Template? healthDrop = null,
-        CamoPattern[]? skins = null) =>
-        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, coinDrop, healthDrop, skins));
+        CamoPattern[]? skins = null, Template? ammoDrop = null) =>
+        new("NPC_" + look.Name, () => Build(look, faction, sounds ?? Sounds.None, coinDrop, healthDrop, skins, ammoDrop));
 
     public static SceneObject Build(SoldierLook look, int faction, Sounds sounds, Template? coinDrop = null, Template? healthDrop = null,
-        CamoPattern[]? skins = null)
+        CamoPattern[]? skins = null, Template? ammoDrop = null)
     {
         var root = SoldierBuilder.Build(look, null, Layers.NPC);
         if (skins is { Length: > 0 }) RandomSkin(root, look, skins);
@@ -69,6 +69,7 @@ public static class NpcTemplates
         damage.painSnds = sounds.Pain;
         damage.coinDrop = coinDrop;
         damage.healthDrop = healthDrop;
+        damage.ammoDrop = ammoDrop;
         // The template's binding: the death is reported with the template's own faction.
         damage.onDeath = () => damage.AiDie(faction);
 

@@ -22,6 +22,8 @@ public sealed class BulletsAllpickup : Component
     public AudioClip? pickupSound;
     public AudioClip? fullSound;
     public int ammoToAdd = 1;
+    /// <summary>Seconds it waits to be taken; 0 or less leaves its removal to whoever placed or dropped it.</summary>
+    public float lifeSeconds = LifeSeconds;
     public Sprite? ammoPickupReticle;
 
     bool used;
@@ -29,7 +31,7 @@ public sealed class BulletsAllpickup : Component
     protected override void Begin()
     {
         FindPlayer();
-        CallLater(nameof(DestroyBullet), LifeSeconds);
+        if (lifeSeconds > 0f) CallLater(nameof(DestroyBullet), lifeSeconds);
     }
 
     // Also on first use: a pickup dropped onto the player is touched before it has begun.
@@ -44,7 +46,7 @@ public sealed class BulletsAllpickup : Component
     {
         if (used) return;
         FindPlayer();
-        WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        WeaponBehaviorComponent = GunToFill(PlayerWeaponsComponent);
         var w = WeaponBehaviorComponent;
         if (w == null) return;
         used = true;
@@ -66,6 +68,19 @@ public sealed class BulletsAllpickup : Component
             PlayerWeaponsComponent!.StartSequence(PlayerWeaponsComponent.SelectWeapon(w.weaponNumber, false, false));
         }
         Remove();
+    }
+
+    /// <summary>
+    /// The weapon in hand; with the knife or a grenade in hand, the first owned gun instead (rounds
+    /// given to the knife would be lost).
+    /// </summary>
+    static WeaponBehavior? GunToFill(PlayerWeapons? set)
+    {
+        var held = set?.CurrentWeaponBehaviorComponent;
+        if (set == null || held == null || (!held.infiniteAmmo && held.weaponNumber != set.grenadeWeaponNumber)) return held;
+        foreach (var w in set.Weapons)
+            if (w.haveWeapon && !w.infiniteAmmo && w.weaponNumber != set.grenadeWeaponNumber) return w;
+        return held;
     }
 
     void Remove()

@@ -89,6 +89,13 @@ public sealed partial class CustomCharacterController : Component
         if (medicKitButton == null || medicKitButton.Interactable) RefillPlayerHealth();
     }
 
+    /// <summary>Takes the stock from the store again (bought in the level's shop meanwhile).</summary>
+    public void TakeStoredMedicKits()
+    {
+        totalMedicKitsAvailable = GameConfiguration.GetMedikits();
+        ShowMedicKits();
+    }
+
     void ShowMedicKits()
     {
         if (medicKitText != null) medicKitText.Value = totalMedicKitsAvailable.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -345,6 +352,8 @@ public sealed partial class CustomCharacterController : Component
     {
         if (totalMedicKitsAvailable <= 0) return;
         if (refill is { IsRunning: true }) return;
+        // A medikit at full health would only be wasted.
+        if (fpSPlayer != null && fpSPlayer.hitPoints >= MathF.Max(fpSPlayer.maximumHitPoints, 100f)) return;
         (input ?? fpSPlayer?.GetComponent<InputControl>())?.SetValueInjectHold(1);
         if (medicKitButton != null) medicKitButton.Interactable = false;
         if (grenadeButton != null && grenadeButton.GetComponent<TouchButton>() != null) grenadeButton.SetActive(false);

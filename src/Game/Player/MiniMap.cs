@@ -9,7 +9,7 @@ using Platform.Ui;
 namespace Game.Player;
 
 /// <summary>What a radar marker stands for.</summary>
-public enum MiniMapKind { TeamMate, Enemy, Flag, Objective }
+public enum MiniMapKind { TeamMate, Enemy, Flag, Objective, Ammo }
 
 /// <summary>Puts a scene object on the radar (flags and objectives; soldiers come from the NPC registry).</summary>
 public sealed class MiniMapItem : Component
@@ -42,7 +42,7 @@ public sealed class MiniMap : Component
     public NPCRegistry? registry;
     /// <summary>Parent of the markers (a masked square inside the frame).</summary>
     public UiRect? field;
-    public Color teamColor = new(0.35f, 0.8f, 1f), enemyColor = new(1f, 0.28f, 0.2f), flagColor = new(1f, 0.86f, 0.2f);
+    public Color teamColor = new(0.35f, 0.8f, 1f), enemyColor = new(1f, 0.28f, 0.2f), flagColor = new(1f, 0.86f, 0.2f), ammoColor = new(0.92f, 0.93f, 0.95f);
     public float dotSize = 9f;
 
     readonly List<Image> dots = new();
@@ -125,6 +125,7 @@ public sealed class MiniMap : Component
                 {
                     MiniMapKind.TeamMate => team,
                     MiniMapKind.Enemy => enemy,
+                    MiniMapKind.Ammo => ammoColor,
                     _ => flagColor,
                 };
                 if (item.kind == MiniMapKind.Enemy && !inRange) continue;

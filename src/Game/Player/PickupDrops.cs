@@ -6,10 +6,26 @@ using Platform.Rendering;
 
 namespace Game.Player;
 
-/// <summary>What a dead soldier may leave behind: a coin and a medikit, both the player's pickups.</summary>
+/// <summary>What a dead soldier may leave behind: a coin, a medikit and a magazine, all the player's pickups.</summary>
 public static class PickupDrops
 {
-    [ThreadStatic] static Template? coinDrop, healthDrop;
+    [ThreadStatic] static Template? coinDrop, healthDrop, ammoDrop;
+
+    /// <summary>Rounds in a dropped magazine: one magazine of a rifle.</summary>
+    public const int AmmoDropRounds = 30;
+
+    /// <summary>The soldier's ammunition box, taken by walking into it; the dead soldier's drop time removes it.</summary>
+    public static Template AmmoDrop => ammoDrop ??= new Template("Ammo Drop", () =>
+    {
+        var obj = PropBuilder.AmmoBox();
+        obj.Name = "Ammo Drop";
+        obj.Transform.LocalScale = new Vector3(0.7f);
+        var box = obj.AddComponent<BulletsAllpickup>();
+        box.ammoToAdd = AmmoDropRounds;
+        box.lifeSeconds = 0f;
+        obj.AddComponent(new MiniMapItem { kind = MiniMapKind.Ammo });
+        return obj;
+    });
     [ThreadStatic] static Material? coinMaterial, kitMaterial, crossMaterial;
 
     /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>

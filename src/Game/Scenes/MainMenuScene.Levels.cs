@@ -32,6 +32,7 @@ public static partial class MainMenuScene
         sel.siteButtons = new SceneObject?[sites];
         sel.siteLocks = new SceneObject?[sites];
         sel.siteLockTexts = new Text?[sites];
+        sel.siteSlots = new Vector2[sites];
         var siteSize = new Vector2(158, 140);
         for (int i = 0; i < sites; i++)
         {
@@ -39,6 +40,7 @@ public static partial class MainMenuScene
             var b = UiKit.Button(body, "Site " + i.ToString(CultureInfo.InvariantCulture), "", ButtonKind.Plain, TopLeft,
                 new Vector2(20 + i * 170, 16), siteSize, () => sel.SiteClicked(button));
             var tile = b.Owner;
+            sel.siteSlots[i] = UiRect.Of(tile).AnchoredPosition;
             var picture = UiKit.At(tile, "Picture", TopLeft, new Vector2(4, 4), new Vector2(siteSize.X - 8, 96)).AddComponent<Image>();
             picture.RaycastTarget = false;
             picture.CornerRadius = 4;
@@ -56,21 +58,25 @@ public static partial class MainMenuScene
             sel.siteButtons[i] = tile;
         }
 
-        var single = UiKit.At(body, "Campaign Levels", TopLeft, new Vector2(0, 176), new Vector2(1220, 250));
+        int levels = MenuContent.LevelsPerSite;
+        var single = UiKit.At(body, "Campaign Levels", TopLeft, new Vector2(0, 164), new Vector2(1220, 290));
         sel.singlePlayerLevelsParent = single;
         UiKit.Label(single, "Levels Title", "LEVELS", TopLeft, new Vector2(24, 0), new Vector2(400, 40), UiKit.ButtonText, TextAlign.MiddleLeft, Palette.Text, bold: true);
-        UiKit.Label(single, "Levels Hint", "Win a level to open the next one.", TopLeft, new Vector2(180, 0), new Vector2(600, 40), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim);
-        int levels = MenuContent.LevelsPerSite;
+        UiKit.Label(single, "Levels Hint", levels.ToString(CultureInfo.InvariantCulture) + " levels on every site. Win a level to open the next one.",
+            TopLeft, new Vector2(180, 0), new Vector2(800, 40), UiKit.Body, TextAlign.MiddleLeft, Palette.TextDim);
         sel.LevelButtons = new SceneObject?[levels];
         sel.LevelGlows = new SceneObject?[levels];
         sel.UnlockedImage = sel.siteMapSprites;
         menu.levelLocks = new SceneObject?[levels];
-        var levelSize = new Vector2(132, 132);
+        // Two rows, so every level of a site has its button.
+        var levelSize = new Vector2(112, 112);
+        int perRow = (levels + 1) / 2;
         for (int i = 0; i < levels; i++)
         {
             int level = i;
+            var at = new Vector2(24 + i % perRow * 128, 44 + i / perRow * 122);
             var b = UiKit.Button(single, "Level " + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture),
-                ButtonKind.Plain, TopLeft, new Vector2(24 + i * 148, 52), levelSize, () => sel.LevelClicked(level), UiKit.Title);
+                ButtonKind.Plain, TopLeft, at, levelSize, () => sel.LevelClicked(level), UiKit.Title);
             // The site picture sits behind the number; a soft shade keeps the number readable.
             var img = b.Owner.GetComponent<Image>()!;
             img.Color = Color.Rgb(150, 150, 150);

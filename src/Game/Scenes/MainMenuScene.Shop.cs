@@ -102,10 +102,14 @@ public static partial class MainMenuScene
         sorry.SetActive(false);
     }
 
-    static void BuildGrenadeShop(SceneObject canvas, MainMenuController menu)
+    /// <summary>
+    /// The grenade and medikit panel: in the main menu (<paramref name="menu"/> set) the last
+    /// screen before a level, with its way on; inside a level (no menu) back is its only way out.
+    /// </summary>
+    internal static GernadeMedicSelection BuildGrenadeShop(SceneObject canvas, MainMenuController? menu)
     {
         var panel = UiKit.Group(canvas, "Grenade Medikit Panel");
-        menu.gunMedicSelectionPanel = panel;
+        if (menu != null) menu.gunMedicSelectionPanel = panel;
         panel.SetActive(false);
         panel.AddComponent<PanelOpenEffect>();
         var kit = panel.AddComponent<GernadeMedicSelection>();
@@ -113,10 +117,10 @@ public static partial class MainMenuScene
         kit.medicKitPrice = MenuContent.MedikitPrice;
         kit.gernadeDescriptionString = MenuContent.GrenadeDescription;
         kit.medicDescriptionString = MenuContent.MedikitDescription;
-        var items = menu.ItemSelectionPanel?.GetComponent<ItemSelectionManager>();
+        var items = menu?.ItemSelectionPanel?.GetComponent<ItemSelectionManager>();
         if (items != null) items.gunMedicSelectionPanel = panel;
 
-        Header(panel, "Grenades and medikits", "Stock up before the mission. Each purchase adds one.");
+        Header(panel, "Grenades and medikits", menu != null ? "Stock up before the mission. Each purchase adds one." : "The fight waits while you shop. Each purchase adds one.");
 
         var frame = UiKit.Frame(panel, "Model View", TopLeft, new Vector2(104, 148), new Vector2(600, 404));
         var stage = Stage("Kit Stage", KitStage, 1.2f, out var cam);
@@ -149,7 +153,12 @@ public static partial class MainMenuScene
         kit.TextCoinsTotal = UiKit.Coins(info, "Your Coins", TopLeft, new Vector2(212, 352), new Vector2(220, 40), UiKit.Body);
         UiKit.Button(info, "Buy", "BUY ONE", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(412, 56), kit.BuyItem);
         UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56), kit.Back);
-        Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
+        if (menu != null)
+        {
+            Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
+            BuildVideoOffers(panel);
+        }
+        return kit;
     }
 
     static void Header(SceneObject panel, string title, string hint)

@@ -13,7 +13,7 @@ namespace Game.Scenes;
 /// <summary>
 /// The main menu (build index 1): a 3D camp behind the panels, the main panel, the mode, site and
 /// level screens, the weapon shop with its turntable, the grenade and medikit shop, the exit
-/// question and the loading screen. Buttons for screens that are not in the build yet are left out.
+/// question, the daily rewards and the loading screen.
 /// </summary>
 public static partial class MainMenuScene
 {
@@ -42,6 +42,9 @@ public static partial class MainMenuScene
         BuildScriptedLevels(canvas, menu);
         BuildShop(canvas, menu);
         BuildGrenadeShop(canvas, menu);
+        BuildTalents(canvas, menu);
+        BuildTeamShop(canvas, menu);
+        BuildDailyRewards(canvas, menu);
         BuildExitPanel(canvas, menu);
         BuildPrompts(canvas, menu);
         menu.LoadingScreenObj = FrontEnd.BuildLoading().Owner;

@@ -30,6 +30,8 @@ public static class MessagePopup
         var button = UiKit.Button(card, "OK Button", "OK", ButtonKind.Primary, Vector2.One, new Vector2(-24, -24), new Vector2(200, UiKit.ButtonHeight));
 
         var popup = root.AddComponent<GenericPopup>();
+        // The video rewards live on this kept object, so they pay in the menu and in levels alike.
+        root.AddComponent<Game.Ads.RewardedScenarioScript>();
         popup.messageText = message;
         popup.genericPopup = window;
         button.OnClick.AddListener(popup.PlayBtnSound);

@@ -73,10 +73,11 @@ public sealed class ResultsUi
         var stats = BuildStats(root, stat, out var count);
         var (resume, pauseReplay, pauseHome, settings) = BuildPause(root, stat);
         BuildLoading(root, stat);
+        BuildComeback(root, stat);
         var objectives = BuildIntro(root, stat);
 
         // Panels the player works with the pointer: the game lets go of it while one is open.
-        foreach (var panel in new[] { stat.CompletePanel, stat.FailPanel, stat.VictoryPanel, stat.PausePanel, objectives.Owner })
+        foreach (var panel in new[] { stat.CompletePanel, stat.FailPanel, stat.VictoryPanel, stat.PausePanel, objectives.ObjectivePanel })
             panel?.AddComponent<PointerPanel>();
 
         var order = root.AddComponent<ResultPanelOrder>();
@@ -386,6 +387,17 @@ public sealed class ResultsUi
         settings.SmoothMouseSlider.OnValueChanged.AddListener(_ => settings.OnSensitivityChange());
     }
 
+    /// <summary>The versus comeback screen: shown as the player returns to the fight, counting 3, 2, 1.</summary>
+    static void BuildComeback(SceneObject root, GameStat stat)
+    {
+        var screen = Overlay(root, "Reborn Screen", 0.35f);
+        Line(screen, "Title", "BACK IN THE FIGHT", 32, Palette.Text, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(600, 48), bold: true);
+        var count = screen.AddComponent<RebornCountdown>();
+        count.text = Line(screen, "Number", "3", 120, Palette.TeamBlue, TextAlign.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(300, 160), bold: true);
+        screen.SetActive(false);
+        stat.rebornScreen = screen;
+    }
+
     static void BuildLoading(SceneObject root, GameStat stat)
     {
         var o = Overlay(root, "Loading Screen", 1f);
@@ -418,7 +430,8 @@ public sealed class ResultsUi
             new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(592, 96));
         stat.objectiveText.Wrap = true;
         var ok = ButtonRow(card, 640, ("OK Button", "OK", true))[0];
-        var intro = objectives.AddComponent<OnObjectives>();
+        // On the canvas, not the panel: OK hides the panel, and the start voices run on after it.
+        var intro = root.AddComponent<OnObjectives>();
         intro.ObjectivePanel = objectives;
         ok.OnClick.AddListener(intro.OkButtonWork);
         objectives.SetActive(!versus);

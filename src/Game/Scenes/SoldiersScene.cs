@@ -101,7 +101,7 @@ public static class SoldiersScene
         var gate = new SceneObject("Gate Spawner");
         gate.Transform.Position = new Vector3(-24f, 0f, 36f);
         var spawner = gate.AddComponent<NPCSpawner>();
-        spawner.NPCPrefab = NpcTemplates.Soldier(SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length], 2, SoundsFor(lib, SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length]),
+        spawner.NPCTemplate = NpcTemplates.Soldier(SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length], 2, SoundsFor(lib, SoldierLooks.EnemySkins[1 % SoldierLooks.EnemySkins.Length]),
             PickupDrops.CoinDrop, PickupDrops.HealthDrop);
         spawner.waypointGroup = westRoute;
         spawner.firstWaypoint = 1;

@@ -9,6 +9,8 @@ namespace Game.Screens;
 public interface IShopReturn
 {
     void ReturnToLevel();
+    /// <summary>A purchase raised a stored stock: the level's grenades and medikits in play follow it.</summary>
+    void StockChanged();
 }
 
 /// <summary>
@@ -103,6 +105,7 @@ public sealed class GernadeMedicSelection : Component
                 if (grenade) totalGernade = stock;
                 else totalMedic = stock;
                 ShowStocks();
+                (shopReturn ??= Owner.Host.Services.Get<IShopReturn>())?.StockChanged();
                 Partners.Sound.PlayBtnClickSound();
             }
             else Partners.Sound.PlayBackBtnClickSound();

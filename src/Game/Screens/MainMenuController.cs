@@ -107,7 +107,8 @@ public sealed class MainMenuController : Component
 
     protected override void Tick()
     {
-        if (Input.BackKeyDown && Active(MainMenuPanel) && !Active(LevelSelectionPanel) && !Active(ItemSelectionPanel))
+        if (Input.BackKeyDown && CloseWindowOverMenu()) { }
+        else if (Input.BackKeyDown && Active(MainMenuPanel) && !Active(LevelSelectionPanel) && !Active(ItemSelectionPanel))
             OnExitBtnClick();
         if (!Active(ExitPanel) && !CamsAreoff) SetCameras(true);
         if (DelPrefs) Prefs.DeleteAll();
@@ -120,6 +121,20 @@ public sealed class MainMenuController : Component
     }
 
     static bool Active(SceneObject? obj) => obj != null && obj.ActiveSelf;
+
+    /// <summary>Escape closes a progression window standing over the main panel before it asks to leave.</summary>
+    bool CloseWindowOverMenu()
+    {
+        foreach (var window in (ReadOnlySpan<SceneObject?>)[dailyRewardPanel, talentsPanel, teamSelectionPanel])
+        {
+            if (!Active(window)) continue;
+            window!.SetActive(false);
+            MainMenuPanel?.SetActive(true);
+            OnButtonClickSound(true);
+            return true;
+        }
+        return false;
+    }
 
     void SetCameras(bool on)
     {
@@ -271,6 +286,7 @@ public sealed class MainMenuController : Component
 
     public void OpenDailyRewardDialogue() => dailyRewardPanel?.SetActive(true);
 
+    /// <summary>The video itself is asked for by the button's own offer.</summary>
     public void OnWatchVideoBtnClick()
     {
         OnButtonClickSound(false);

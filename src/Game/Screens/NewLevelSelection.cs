@@ -51,6 +51,11 @@ public sealed class NewLevelSelection : Component
     /// <summary>Per site button, a lock that tells how many open levels unlock the environment it shows.</summary>
     public SceneObject?[] siteLocks = [];
     public Text?[] siteLockTexts = [];
+    /// <summary>
+    /// Where each environment's button stands, in environment order: whichever button shows an
+    /// environment moves to its place, so the sites read left to right from the first in both modes.
+    /// </summary>
+    public System.Numerics.Vector2[] siteSlots = [];
 
     bool openedOnce;
 
@@ -82,7 +87,8 @@ public sealed class NewLevelSelection : Component
             multiPlayerLevelsParent?.SetActive(true);
             singlePlayerLevelsParent?.SetActive(false);
             NextButton?.SetActive(true);
-            if (titleText != null) titleText.Value = "SELECT MODE";
+            // The mode is chosen already; this screen picks the site, as in the campaign.
+            if (titleText != null) titleText.Value = "SELECT ENVIRONMENT";
         }
         else
         {
@@ -115,6 +121,7 @@ public sealed class NewLevelSelection : Component
         {
             var button = siteButtons[i];
             int e = EnvironmentOnButton(i);
+            if (button != null && e >= 0 && e < siteSlots.Length) UiRect.Of(button).AnchoredPosition = siteSlots[e];
             if (button == null || e < 0 || e >= envirnSelectedImage.Length) continue;
             var mark = envirnSelectedImage[e];
             if (mark != null && mark.Parent != button) mark.Transform.SetParent(button.Transform, keepWorldPose: false);

@@ -11,6 +11,8 @@ public enum Talent
     Ammunition = 2,
     FireRate = 3,
     ReloadTime = 4,
+    /// <summary>Read by nothing in a level: it only adds combat points.</summary>
+    Power = 5,
 }
 
 /// <summary>Owned items, the weapon a level starts with, and the talents.</summary>
@@ -29,6 +31,8 @@ public partial class GameConfiguration
 
     /// <summary>The selected team member's index.</summary>
     public static int GetTeamMember() => Prefs.GetInt(KEY_TEAM_MEMBER, 0);
+
+    public static void SetTeamMember(int index) => Prefs.SetInt(KEY_TEAM_MEMBER, index);
 
     /// <summary>A weapon or team member is owned when its own name holds 1.</summary>
     public static bool IsOwned(string itemName) => Prefs.GetInt(itemName, 0) == 1;
@@ -55,6 +59,17 @@ public partial class GameConfiguration
         Prefs.SetInt(TalentLevelKey(t), level);
     }
 
+    public const string PriceIndexKey = "PriceIndex";
+    /// <summary>The highest talent level.</summary>
+    public const int MaxTalentLevel = 4;
+
     /// <summary>Above 0 the in-level talents bar is shown.</summary>
     public static int GetCombatValue() => Prefs.GetInt(CombatValueKey, 0);
+
+    public static void SetCombatValue(int value) => Prefs.SetInt(CombatValueKey, value);
+
+    /// <summary>Talent upgrades bought so far: the index of the next price.</summary>
+    public static int GetPriceIndex() => Prefs.GetInt(PriceIndexKey, 0);
+
+    public static void SetPriceIndex(int value) => Prefs.SetInt(PriceIndexKey, value);
 }

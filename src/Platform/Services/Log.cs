@@ -68,12 +68,112 @@ public sealed class LogCapture : ILogSink, IDisposable
     public void Dispose() => Log.RemoveCapture(this);
 }
 
-/// <summary>Writes information to standard output and warnings and errors to standard error.</summary>
+/// <summary>
+/// The player's terminal: warnings and errors on standard error; the information lines (adverts,
+/// loading, pickups) only when <see cref="Verbose"/> is set, on standard output. The log file
+/// keeps them all.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    public bool Verbose { get; init; }
+
     public void Write(LogLevel level, string text)
     {
-        if (level == LogLevel.Info) Console.Out.WriteLine(text);
-        else Console.Error.WriteLine(level == LogLevel.Error ? "error: " + text : "warning: " + text);
+        if (level == LogLevel.Info)
+        {
+            if (Verbose) Console.Out.WriteLine(text);
+        }
+        else Console.Error.WriteLine(LogFileSink.Prefix(level) + text);
+    }
+}
+
+/// <summary>
+/// Every log line in a text file (beside the saves): a file that passes <see cref="MaxBytes"/>
+/// moves to "name.1" (the older ones to ".2" and so on, the oldest beyond <see cref="KeptFiles"/>
+/// goes) and a new one starts, so the log never grows without bound. A file that cannot be
+/// written stops the file log with one warning on standard error; the game goes on.
+/// </summary>
+public sealed class LogFileSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "game.log";
+
+    readonly string path;
+    StreamWriter? writer;
+    long length;
+
+    public LogFileSink(string folder, string fileName = DefaultFileName, long maxBytes = 1 << 20, int keptFiles = 3)
+    {
+        if (maxBytes < 256) throw new ArgumentOutOfRangeException(nameof(maxBytes), maxBytes, "a log file holds at least 256 bytes");
+        if (keptFiles < 1) throw new ArgumentOutOfRangeException(nameof(keptFiles), keptFiles, "at least one old file is kept");
+        Directory.CreateDirectory(folder);
+        path = Path.Combine(folder, fileName);
+        MaxBytes = maxBytes;
+        KeptFiles = keptFiles;
+        Open();
+    }
+
+    public string FilePath => path;
+    public long MaxBytes { get; }
+    public int KeptFiles { get; }
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Error => "error: ",
+        LogLevel.Warning => "warning: ",
+        _ => "",
+    };
+
+    public void Write(LogLevel level, string text)
+    {
+        if (writer == null) return;
+        try
+        {
+            string line = Prefix(level) + text;
+            // Counted in characters: close enough to bytes for a cap, and free.
+            if (length > 0 && length + line.Length + 1 > MaxBytes) Rotate();
+            if (writer == null) return;
+            writer.WriteLine(line);
+            writer.Flush();
+            length += line.Length + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    void Open()
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        length = stream.Length;
+        writer = new StreamWriter(stream);
+    }
+
+    void Rotate()
+    {
+        writer?.Dispose();
+        writer = null;
+        string Old(int n) => path + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (File.Exists(Old(KeptFiles))) File.Delete(Old(KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
+        File.Move(path, Old(1));
+        Open();
+    }
+
+    // Called under the log's lock, so it writes to the console itself rather than through the log.
+    void Fail(Exception e)
+    {
+        writer?.Dispose();
+        writer = null;
+        Console.Error.WriteLine($"warning: the log file '{path}' cannot be written ({e.Message}); lines go to the console only.");
+    }
+
+    /// <summary>Detaches from the log (when attached) and closes the file.</summary>
+    public void Dispose()
+    {
+        Log.RemoveSink(this);
+        writer?.Dispose();
+        writer = null;
     }
 }

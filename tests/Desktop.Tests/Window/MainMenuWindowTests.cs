@@ -16,7 +16,9 @@ public sealed class MainMenuWindowTests : IDisposable
     public void TheMenuShowsItsPanelOverTheLitCamp()
     {
         string png = Path.Combine(dir, "menu.png");
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--frames", "20", "--no-ads", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--frames", "20", "--no-ads", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"),
+            // Not the first menu, so the daily rewards do not open over the panel.
+            "--pref", "FirstTimeLoaded=1");
         Assert.True(code == 0, $"exit {code}\n{string.Join("\n", stdout.Concat(stderr))}");
         var img = PngImage.Load(png);
         Assert.True(img.DistinctColours() > 2000, $"only {img.DistinctColours()} colours");

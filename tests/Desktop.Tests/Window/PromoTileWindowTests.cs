@@ -31,7 +31,9 @@ public sealed class PromoTileWindowTests : IDisposable
         var feed = PromoSite.Publish(server, [new PromoGame(1, "MAGENTA", "https://games.example/magenta", Magenta)]);
         string png = Path.Combine(dir, "menu.png");
         var (code, stdout, stderr) = Xvfb.Run("--scene", "MainMenu", "--seconds", "2", "--no-ads", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"), "--pref", "CrossPromoFeed=" + feed);
+            "--data-dir", Path.Combine(dir, "data"), "--pref", "CrossPromoFeed=" + feed,
+            // Not the first menu, so the daily rewards do not open over the notice.
+            "--pref", "FirstTimeLoaded=1");
         var output = string.Join("\n", stdout.Concat(stderr));
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.DoesNotContain("ICON ERROR", output);

@@ -28,7 +28,7 @@ public class SpawnerAndTriggerTests : NpcWorld
         var gate = new SceneObject("Gate");
         gate.Transform.Position = new Vector3(0f, 0f, 20f);
         var spawner = gate.AddComponent<NPCSpawner>();
-        spawner.NPCPrefab = NpcTemplates.Soldier(SoldierLooks.EnemySkins[0], 2, Sounds, PickupDrops.CoinDrop, PickupDrops.HealthDrop);
+        spawner.NPCTemplate = NpcTemplates.Soldier(SoldierLooks.EnemySkins[0], 2, Sounds, PickupDrops.CoinDrop, PickupDrops.HealthDrop);
         spawner.waypointGroup = route;
         spawner.firstWaypoint = 2;
         var rally = new SceneObject("Rally");

@@ -218,6 +218,8 @@ public class ContactTests : PlayerWorld
         Rig.Input.readDevices = false;
         void Press()
         {
+            // Hurt each time: a medikit at full health is kept.
+            Rig.FpsPlayer.hitPoints = 10f;
             Rig.Input.medikitPress = true;
             Frames(1);
             Rig.Input.medikitPress = false;

@@ -80,7 +80,8 @@ public class GameplayExtrasTests : GameHostTest
     public void TheStartShadeWaitsUnderTheObjectivesThenFadesAndTakesItselfAway()
     {
         store.SetInt(GameConfiguration.KEY_MODE, 0);
-        Host.Scenes.LoadNow(4);
+        // A campaign scene: the snow base is a versus match, whose opening holds the game longer.
+        Host.Scenes.LoadNow(2);
         Host.RunSeconds(1.0, Dt);
         var shade = Platform.Scenes.FindComponent<DestroyFadeImage>()!;
         var image = shade.GetComponent<Platform.Ui.Image>()!;

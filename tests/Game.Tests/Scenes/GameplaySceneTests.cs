@@ -34,8 +34,8 @@ public class GameplaySceneTests : GameHostTest
     GameplayContext Load(int index)
     {
         Host.Scenes.LoadNow(index);
-        // The level runs once its objectives are confirmed.
-        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        // The level runs once its objectives are confirmed (the snow base is a versus match: after its opening).
+        LevelOpening.Confirm(Host, Dt);
         var level = Platform.Scenes.FindComponent<GameplayLevel>();
         Assert.NotNull(level?.context);
         return level!.context!;
@@ -201,8 +201,10 @@ public class GameplaySceneTests : GameHostTest
     {
         Prefs.SetInt(Game.State.GameConfiguration.KEY_MODE, 1);
         Host.Scenes.LoadNow(4);
-        // Past the versus intro, once both squads have come in.
+        // Past the versus intro (the game stands until its objectives are confirmed), once both squads have come in.
         Frames(600);
+        Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        Frames(300);
         var labels = Platform.Scenes.FindComponents<Game.Npc.CustomAIController>();
         Assert.NotEmpty(labels);
         foreach (var label in labels)

@@ -29,7 +29,7 @@ public class GameplayWiringTests : GameHostTest
         store.SetInt(GameConfiguration.KEY_MODE, mode);
         Host.Scenes.LoadNow(index);
         // The level runs once its objectives are confirmed.
-        if (confirm && mode == 0) Platform.Scenes.FindComponent<OnObjectives>()!.OkButtonWork();
+        if (confirm) LevelOpening.Confirm(Host, Dt);
         Frames(1);
         return Platform.Scenes.FindComponent<GameplayLevel>()!.context!;
     }

@@ -138,5 +138,6 @@ public class GrenadeShopTests : MenuTest
     {
         public bool HandedBack;
         public void ReturnToLevel() => HandedBack = true;
+        public void StockChanged() { }
     }
 }

@@ -103,7 +103,7 @@ public class LevelSelectionTests : MenuTest
     public void VersusRecordsTheSitesOwnLevelWhetherOrNotTheSiteIsOpen()
     {
         var s = Open(1);
-        Assert.Equal("SELECT MODE", s.titleText!.Value);
+        Assert.Equal("SELECT ENVIRONMENT", s.titleText!.Value);
         Assert.True(s.multiPlayerLevelsParent!.ActiveSelf);
         // The versus list starts at the docks (the desert is campaign only) and shows the mode's own sites.
         Assert.Equal("HARBOUR DOCKS", s.siteNameText[0]!.Value);

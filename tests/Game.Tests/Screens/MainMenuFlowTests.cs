@@ -74,6 +74,8 @@ public class MainMenuFlowTests : MenuTest
     [Fact]
     public void TheBackKeyAsksToLeaveOnlyFromTheMainPanelAndNoBringsTheCamerasBack()
     {
+        // Not the first menu, so no daily reward window stands over the panel.
+        Store.SetInt("FirstTimeLoaded", 1);
         OpenMenu();
         var cam = Menu.otherCams[0]!;
 
@@ -117,10 +119,11 @@ public class MainMenuFlowTests : MenuTest
     }
 
     [Fact]
-    public void TheMenuPlaysItsMusicShowsTheBannerAndKeepsTheFirstShowingForTheDailyPanel()
+    public void TheMenuPlaysItsMusicShowsTheBannerAndTheFirstMenuShowsTheDailyPanel()
     {
         OpenMenu();
-        Assert.False(Store.HasKey("FirstTimeLoaded"));
+        Assert.Equal(1, Store.GetInt("FirstTimeLoaded", 0));
+        Assert.True(Menu.dailyRewardPanel!.ActiveSelf);
         Assert.Contains("music Music_MainMenu", Sound.Calls);
         Assert.Contains("banner", Ads.Calls);
         Assert.Equal(1f, GameTime.Scale);

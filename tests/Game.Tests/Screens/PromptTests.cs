@@ -187,6 +187,8 @@ public sealed class PromptTests : MenuTest
     public void The_privacy_notice_shows_on_the_first_start_only_whether_or_not_its_link_was_opened(bool readPolicy)
     {
         OpenMenu();
+        // The first menu also opens the daily rewards over it.
+        ClickPath("#Close Daily Rewards");
         var notice = Component<NewPrivacyPolicy>(Game.Autopilot.ButtonFinder.Find("READ POLICY", out _)!.Owner.Parent);
         Assert.True(notice.Owner.ActiveInHierarchy);
         Assert.Equal(1, Store.GetInt("OnlyOnce", 0));
@@ -207,6 +209,7 @@ public sealed class PromptTests : MenuTest
     public void The_notice_does_not_stand_in_the_way_of_the_menu()
     {
         OpenMenu();
+        ClickPath("#Close Daily Rewards");
         Assert.True(Clickable("READ POLICY"));
         ClickPath("PLAY", "BACK");
         Assert.True(Clickable("READ POLICY"));

@@ -32,6 +32,10 @@ public sealed class GameplayContext
     public PlayerRig? Player { get; set; }
     public MyNPCWaveManager? WaveManager { get; set; }
     public GameStat? Results { get; set; }
+    /// <summary>The pause panel's settings (sound, music, target assist, look sensitivity).</summary>
+    public PausePanell? PauseSettings { get; set; }
+    /// <summary>The canvas of the level's results interface and panels.</summary>
+    public SceneObject? ResultsRoot { get; set; }
     public EnemyCounter? EnemyCounter { get; set; }
     /// <summary>Soldier templates: element 0 the versus friendly, element 1 the enemy.</summary>
     public Template[] SoldierTypes { get; set; } = Array.Empty<Template>();

@@ -36,6 +36,7 @@ public static partial class GameplaySceneBuilder
         wave.typesOfNPC = ctx.SoldierTypes;
         wave.teamMembers = ctx.TeamMembers;
         wave.giftBoxes = ctx.Results?.giftBoxes ?? Array.Empty<SceneObject>();
+        wave.pause = ctx.PauseSettings;
         if (ctx.Player != null)
         {
             wave.fps_Player = ctx.Player.Player.Transform;
@@ -49,12 +50,12 @@ public static partial class GameplaySceneBuilder
         counter.LevelEnemies = (int[])t.LevelEnemies.Clone();
         if (ctx.Player != null) counter.gernadeWeaaponBehaviour = WeaponOf(ctx.Player, PlayerWeaponTable.Grenade);
         if (ctx.Points.GroundWeapon is Spot gun && ctx.Player != null)
-            counter.pdrPickup_Weapon = GroundWeapon(gun, ctx.Player);
+            counter.pdrPickup_Weapon = GroundWeapon(gun, ctx.Player, counter);
         ctx.EnemyCounter = counter;
     }
 
     /// <summary>The silenced gun on the floor; the enemy counter hands the player's own weapons back when it runs dry.</summary>
-    static WeaponBehavior? GroundWeapon(Spot at, PlayerRig player)
+    static WeaponBehavior? GroundWeapon(Spot at, PlayerRig player, EnemyCounter counter)
     {
         var spec = PlayerWeaponTable.Find(PlayerWeaponTable.GroundWeapon);
         if (spec == null) return null;
@@ -66,6 +67,8 @@ public static partial class GameplaySceneBuilder
         pickup.weaponNumber = spec.Number;
         pickup.ammoAmount = 60;
         pickup.playerWeapons = player.Weapons;
+        // The counter watches the taken gun and hands the player's own weapons back once it is dry.
+        pickup.Taken += _ => counter.isPickUpGun = true;
         return WeaponOf(player, spec.Number);
     }
 

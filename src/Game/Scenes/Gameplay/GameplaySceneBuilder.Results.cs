@@ -31,10 +31,14 @@ public static partial class GameplaySceneBuilder
         var t = ctx.Tables;
         var ui = ResultsUi.Build(t.Objectives, ctx.LevelFlow);
         var stat = ui.Stat;
+        ctx.PauseSettings = ui.PauseSettings;
+        ctx.ResultsRoot = ui.Root;
         if (ctx.Player != null)
         {
             stat.fpsPlayer = ctx.Player.FpsPlayer;
             stat.playerWeapons = ctx.Player.Weapons;
+            // The pause panel's slider turns the live look.
+            ui.PauseSettings.smoothMouseLook = ctx.Player.Look;
         }
         stat.RewardOfLevels = (int[])t.RewardOfLevels.Clone();
         stat.objectiveMsg = (string[])t.Objectives.Clone();

@@ -26,14 +26,14 @@ public static partial class GameplaySceneBuilder
         var friendly = SoldierLooks.VersusFriendly;
         ctx.SoldierTypes = new[]
         {
-            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop),
-            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(enemyLook.Uniform)),
+            NpcTemplates.Soldier(friendly, 1, SoundsOf(friendly), PickupDrops.CoinDrop, PickupDrops.HealthDrop, ammoDrop: PickupDrops.AmmoDrop),
+            NpcTemplates.Soldier(enemyLook, 2, SoundsOf(enemyLook), PickupDrops.CoinDrop, PickupDrops.HealthDrop, EnemySkins(enemyLook.Uniform), PickupDrops.AmmoDrop),
         };
         var members = new Template[SoldierLooks.TeamMembers.Length];
         for (int i = 0; i < members.Length; i++)
         {
             var look = SoldierLooks.TeamMembers[i];
-            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look), PickupDrops.CoinDrop, PickupDrops.HealthDrop);
+            members[i] = NpcTemplates.Soldier(look, 1, SoundsOf(look), PickupDrops.CoinDrop, PickupDrops.HealthDrop, ammoDrop: PickupDrops.AmmoDrop);
         }
         ctx.TeamMembers = members;
     }

@@ -56,11 +56,18 @@ public static partial class GameplaySceneBuilder
         box.AddComponent<PlacedPickup>();
     }
 
-    /// <summary>The objectives panel holds the level still while it is read; its OK button lets it run.</summary>
+    /// <summary>
+    /// The opening holds the level still: the versus countdown and intro screen, then the
+    /// objectives panel, whose OK button lets it run.
+    /// </summary>
     static void PauseUnderObjectives()
     {
         var intro = Platform.Scenes.FindComponent<OnObjectives>(includeInactive: true);
-        if (intro?.ObjectivePanel != null) intro.ObjectivePanel.AddComponent<PauseWhileShown>();
+        intro?.ObjectivePanel?.AddComponent<PauseWhileShown>();
+        var count = Platform.Scenes.FindComponent<CountDownScript>(includeInactive: true);
+        if (count == null) return;
+        count.Owner.AddComponent<PauseWhileShown>();
+        count.VersusScreen?.AddComponent<PauseWhileShown>();
     }
 
     /// <summary>The spawn points turn towards open floor once the level's colliders stand (see <see cref="SpawnFacing"/>).</summary>

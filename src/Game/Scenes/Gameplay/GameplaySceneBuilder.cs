@@ -6,6 +6,7 @@ using Game.Fps;
 using Game.Level;
 using Game.Player;
 using Game.Scenes.Environments;
+using Game.State;
 using Platform;
 using Platform.Navigation;
 using Platform.Physics;
@@ -32,10 +33,13 @@ public static partial class GameplaySceneBuilder
     public static GameplayContext Build(int sceneIndex)
     {
         var tables = LevelTables.ForScene(sceneIndex);
+        PlayInAnOfferedMode(tables);
         var plan = EnvironmentPlans.ForScene(sceneIndex);
         var points = new LevelPoints();
 
         // The mesh bakes once the scene has loaded; the soldiers that walk it arrive later.
+        // A level started on its own still has the run's sound manager (the pause panel shows its switches).
+        SoundManagerSetup.Ensure();
         NavMesh.For(GameHost.Current ?? throw new InvalidOperationException("No game host is running.")).BakeOnSceneLoad = true;
         plan.Theme.CreateLighting();
         var env = new SceneObject("Environment");
@@ -64,6 +68,7 @@ public static partial class GameplaySceneBuilder
         PauseUnderObjectives();
         // Pickups, soldiers and the camera's probe reach the player through the main camera.
         AttachPlayerSide(ctx);
+        AttachInLevelShops(ctx);
         AttachGiftPanel(ctx);
         PlayBeginsFade();
         AttachLevelFlow(ctx);
@@ -72,6 +77,22 @@ public static partial class GameplaySceneBuilder
         FrameRateDisplay.Ensure();
         return ctx;
     }
+
+    /// <summary>
+    /// A scene started in a mode the menu never offers for it (the snow base in the campaign, the
+    /// desert in the versus mode) plays in the mode the menu's table gives it, and says so.
+    /// </summary>
+    static void PlayInAnOfferedMode(EnvironmentLevels t)
+    {
+        int mode = GameConfiguration.GetMode() == 0 ? 0 : 1;
+        if ((mode == 0 ? t.CampaignEnvironment : t.VersusEnvironment) >= 0) return;
+        int other = 1 - mode;
+        if ((other == 0 ? t.CampaignEnvironment : t.VersusEnvironment) < 0) return;
+        Log.Warning($"{t.EnvironmentName} is not offered in the {ModeName(mode)}; it plays in the {ModeName(other)}, as the menu offers it.");
+        GameConfiguration.SetMode(other);
+    }
+
+    static string ModeName(int mode) => mode == 0 ? "campaign" : "versus mode";
 
     /// <summary>
     /// The view comes up out of the dark when play begins: a shade under the panels that fades once
@@ -130,29 +151,38 @@ public static partial class GameplaySceneBuilder
         var parent = new SceneObject("Pickups");
         foreach (var (kind, at) in points.Pickups)
         {
+            if (kind == PickupKind.Ammo)
+            {
+                // Ammunition stands at its place again a while after it was taken.
+                var place = new SceneObject("Ammo Point", parent);
+                place.Transform.Position = at;
+                place.AddComponent<PickupRestock>().pickup = AmmoBoxTemplate;
+                continue;
+            }
             var obj = kind switch
             {
-                PickupKind.Ammo => PropBuilder.AmmoBox(parent),
                 PickupKind.Health => PropBuilder.HealthPickup(parent),
                 _ => PropBuilder.Coin(parent),
             };
             obj.Name = kind + " Pickup";
             LevelKit.Adopt(obj, at, 0f);
-            switch (kind)
-            {
-                case PickupKind.Ammo:
-                    AmmoBoxOn(obj);
-                    break;
-                case PickupKind.Health:
-                    obj.AddComponent<HealthPickup>().healthToAdd = 50f;
-                    break;
-                case PickupKind.Coins:
-                    CoinPickupOn(obj);
-                    break;
-            }
+            if (kind == PickupKind.Health) obj.AddComponent<HealthPickup>().healthToAdd = 50f;
+            else CoinPickupOn(obj);
         }
         return parent;
     }
+
+    [ThreadStatic] static Template? ammoBoxTemplate;
+
+    /// <summary>A placed ammunition box: it waits until taken and shows on the radar.</summary>
+    static Template AmmoBoxTemplate => ammoBoxTemplate ??= new Template("Ammo Pickup", () =>
+    {
+        var box = PropBuilder.AmmoBox();
+        box.Name = "Ammo Pickup";
+        AmmoBoxOn(box);
+        box.AddComponent(new MiniMapItem { kind = MiniMapKind.Ammo });
+        return box;
+    });
 
     static SceneObject Flags(LevelPoints points)
     {

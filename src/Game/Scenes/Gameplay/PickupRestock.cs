@@ -1,0 +1,34 @@
+using Platform;
+
+namespace Game.Scenes.Gameplay;
+
+/// <summary>
+/// A place in the level where a pickup stands: once it has been taken, a fresh one stands there
+/// again after <see cref="restockSeconds"/> of game time, so a long fight does not empty the level.
+/// </summary>
+public sealed class PickupRestock : Component
+{
+    public Template? pickup;
+    public float restockSeconds = 40f;
+
+    SceneObject? current;
+    float emptyFor;
+
+    public SceneObject? Current => current != null && !current.IsDestroyed ? current : null;
+
+    protected override void Begin() => Stock();
+
+    protected override void Tick()
+    {
+        if (Current != null) return;
+        emptyFor += GameTime.Delta;
+        if (emptyFor >= restockSeconds) Stock();
+    }
+
+    void Stock()
+    {
+        emptyFor = 0f;
+        if (pickup == null) return;
+        current = Instantiate(pickup, Transform.Position, Transform.Rotation, Transform);
+    }
+}
