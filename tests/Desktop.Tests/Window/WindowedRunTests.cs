@@ -142,11 +142,12 @@ public sealed class WindowedRunTests : IDisposable
     public void TheResultPanelsOpenOverTheLevel(string panel, int r, int g, int b)
     {
         string png = Path.Combine(dir, panel + ".png");
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--frames", "150", "--pref", "ResultsPanel=" + panel,
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--frames", "420", "--pref", "ResultsPanel=" + panel,
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
         var img = PngImage.Load(png);
-        // The card's header rule in the outcome's colour, and the amber primary button at the bottom right.
+        // The card's header rule in the outcome's colour, and the amber primary button at the bottom right,
+        // which turns amber once the figures have counted up (a few real seconds: 420 frames leave room).
         int rule = img.Count(262, 118, 1018, 130, (pr, pg, pb) => Math.Abs(pr - r) < 20 && Math.Abs(pg - g) < 20 && Math.Abs(pb - b) < 20);
         int amber = img.Count(640, 560, 1000, 650, (pr, pg, pb) => Math.Abs(pr - 242) < 16 && Math.Abs(pg - 153) < 16 && pb < 60);
         Assert.True(rule > 2000, $"rule pixels {rule}");
