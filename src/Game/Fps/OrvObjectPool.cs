@@ -27,6 +27,30 @@ public sealed class OrvObjectPool : Component
         EnsureSlots();
     }
 
+    /// <summary>Makes every index's objects up front, inactive: the first shots of a level then make none.</summary>
+    protected override void Begin()
+    {
+        if (instance != this) return;
+        EnsureSlots();
+        using (Owner.Host.Building())
+        {
+            for (int i = 1; i < free.Length; i++)
+            {
+                free[i].EnsureCapacity(maxPerIndex);
+                live[i].EnsureCapacity(maxPerIndex);
+                for (int k = free[i].Count + live[i].Count; k < maxPerIndex; k++)
+                {
+                    var obj = pooledTemplates[i - 1].Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+                    var tag = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
+                    tag.objectPoolIndex = i;
+                    // Still inside the build: its components wake when it is first taken, as a new one would.
+                    obj.SetActive(false);
+                    free[i].Push(obj);
+                }
+            }
+        }
+    }
+
     /// <summary>One free stack and one live queue per registration index (templates may be set after waking).</summary>
     void EnsureSlots()
     {

@@ -188,7 +188,7 @@ public sealed class PlayerHud : Component
         {
             -1 => "",
             -2 => NumberText.Of(reserve),
-            _ => NumberText.Of(clip) + " / " + NumberText.Of(reserve),
+            _ => NumberText.Pair(clip, reserve, w!.bulletsPerClip),
         };
         if (ammoText == null) return;
         ammoText.Value = ammoValue;

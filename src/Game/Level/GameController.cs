@@ -42,7 +42,6 @@ public sealed class GameController : Component, IScriptedLevel
     bool isInfiniteMode, ended;
     float playSeconds;
     int shownSecond = -1;
-    readonly char[] clock = new char[5];
 
     /// <summary>The endless mode, as it was stored when the scene woke (the enemy counter resets the key when it starts).</summary>
     public bool IsInfiniteMode => isInfiniteMode;
@@ -180,12 +179,6 @@ public sealed class GameController : Component, IScriptedLevel
         shownSecond = second;
         var text = UIController.instance?.timeTxt;
         if (text == null) return;
-        int m = Math.Min(99, second / 60), s = second % 60;
-        clock[0] = (char)('0' + m / 10);
-        clock[1] = (char)('0' + m % 10);
-        clock[2] = ':';
-        clock[3] = (char)('0' + s / 10);
-        clock[4] = (char)('0' + s % 10);
-        text.Value = new string(clock);
+        text.Value = Game.Ui.NumberText.Clock(Math.Min(99, second / 60), second % 60);
     }
 }

@@ -288,7 +288,8 @@ public sealed partial class MyNPCWaveManager : Component
         if (m == shownMin && s == shownSec) return;
         shownMin = m;
         shownSec = s;
-        gameplayTimeText.Value = min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+        gameplayTimeText.Value = min >= 0f && sec >= 0f ? Game.Ui.NumberText.Clock(m, s)
+            : min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
     }
 
     void TimeUp()

@@ -1,4 +1,5 @@
 using Game.Level;
+using Game.Ui;
 using Platform;
 using Platform.Ui;
 
@@ -28,11 +29,9 @@ public sealed class LevelHudText : Component
         if (killsText != null && kills != shownKills)
         {
             shownKills = kills;
-            killsText.Value = kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            killsText.Value = NumberText.Of(kills);
         }
     }
 
-    public static string Clock(int seconds) =>
-        (seconds / 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
-        + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Clock(int seconds) => NumberText.Clock(seconds / 60, seconds % 60);
 }

@@ -103,15 +103,24 @@ public sealed partial class NavMesh
         return bx >= 0;
     }
 
-    bool Search(int sx, int sz, int ex, int ez)
+    /// <summary>Sizes the search state for the baked grid, so no path search in play allocates.</summary>
+    void PrepareSearch()
     {
-        cellPath.Clear();
         int n = width * depth;
         if (gCost.Length != n)
         {
             gCost = new float[n]; parent = new int[n]; seenStamp = new int[n]; closedStamp = new int[n];
             searchStamp = 0;
         }
+        // A cell is pushed again only when a shorter way reaches it; one slot a cell covers all but the worst grids.
+        if (heap.Length < n) heap = new (int, float)[n];
+        if (cellPath.Capacity < n) cellPath.Capacity = n;
+    }
+
+    bool Search(int sx, int sz, int ex, int ez)
+    {
+        cellPath.Clear();
+        PrepareSearch();
         searchStamp++;
         int s = sz * width + sx, e = ez * width + ex;
         heapCount = 0;
@@ -124,10 +133,12 @@ public sealed partial class NavMesh
             if (closedStamp[c] == searchStamp) continue;
             closedStamp[c] = searchStamp;
             if (c == e) break;
-            int cx = c % width, cz = c / width;
+            int open = steps[c];
             for (int k = 0; k < 8; k++)
             {
-                if (!Step(cx, cz, k, out int ni) || closedStamp[ni] == searchStamp) continue;
+                if ((open & (1 << k)) == 0) continue;
+                int ni = c + Dz[k] * width + Dx[k];
+                if (closedStamp[ni] == searchStamp) continue;
                 float g = gCost[c] + (k < 4 ? 1f : Diagonal) + MathF.Abs(heights[ni] - heights[c]) / cell;
                 if (seenStamp[ni] == searchStamp && g >= gCost[ni]) continue;
                 seenStamp[ni] = searchStamp;

@@ -87,6 +87,7 @@ public sealed partial class NavMesh : EngineSystem
         heights = Array.Empty<float>();
         walkable = Array.Empty<bool>();
         region = Array.Empty<int>();
+        steps = Array.Empty<byte>();
         foreach (var a in agents) a.Detach();
     }
 
@@ -160,6 +161,8 @@ public sealed partial class NavMesh : EngineSystem
 
         Erode(open, settings.AgentRadius);
         BuildRegions();
+        BuildSteps();
+        PrepareSearch();
         IsBaked = true;
         foreach (var a in agents) a.Reattach();
     }
@@ -234,6 +237,23 @@ public sealed partial class NavMesh : EngineSystem
                 }
             }
             next++;
+        }
+    }
+
+    // Bit k set: Step(k) holds from the cell. The grid does not change between bakes, and the
+    // search asks the same questions of a cell many times.
+    byte[] steps = Array.Empty<byte>();
+
+    void BuildSteps()
+    {
+        int n = width * depth;
+        if (steps.Length != n) steps = new byte[n];
+        for (int c = 0; c < n; c++)
+        {
+            int mask = 0;
+            for (int k = 0; k < 8; k++)
+                if (Step(c % width, c / width, k, out _)) mask |= 1 << k;
+            steps[c] = (byte)mask;
         }
     }
 

@@ -102,7 +102,11 @@ public sealed class SceneWorld
         deferred.Clear();
     }
 
-    internal void ComponentAdded(Component c) => Refresh(c);
+    internal void ComponentAdded(Component c)
+    {
+        if (indexes.Count > 0) IndexAdded(c);
+        Refresh(c);
+    }
 
     // Activation -------------------------------------------------------------------------
 
@@ -215,10 +219,16 @@ public sealed class SceneWorld
 
     internal void FlushDestroys()
     {
+        bool anyRemoved = removeQueue.Count > 0;
         for (int i = 0; i < removeQueue.Count; i++) RemoveNow(removeQueue[i]);
         removeQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
+        if (anyDestroyed || anyRemoved)
+        {
+            // The indexes must not hold on to what is gone.
+            for (int i = 0; i < indexes.Count; i++) indexes[i].List.RemoveAll(static c => c.removed);
+        }
         if (anyDestroyed)
         {
             objects.RemoveAll(static o => o.IsDestroyed);
@@ -230,15 +240,19 @@ public sealed class SceneWorld
     internal void DestroyNow(SceneObject root)
     {
         if (root.IsDestroyed) return;
-        var all = new List<SceneObject>();
+        // Rented copies: a Destroyed hook may destroy more (and come back in here).
+        var all = RentObjects();
         Collect(root, all);
         foreach (var o in all) o.IsDestroying = true;
+        var comps = RentComponents();
         foreach (var o in all)
         {
             o.IsDestroyed = true;
             o.RecomputeActive();
             host.Sequencer.StopAllOf(o);
-            foreach (var c in o.components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.components);
+            foreach (var c in comps)
             {
                 c.removed = true;
                 Refresh(c);
@@ -246,6 +260,10 @@ public sealed class SceneWorld
                 host.Sequencer.ForgetTarget(c);
             }
         }
+        comps.Clear();
+        componentLists.Push(comps);
+        all.Clear();
+        objectLists.Push(all);
         root.Transform.SetParentSilently(null);
         anyDestroyed = true;
     }
@@ -308,13 +326,53 @@ public sealed class SceneWorld
         return null;
     }
 
+    /// <summary>Every component of the type, in creation order of their objects (then of the components).</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        var list = Indexed(typeof(T));
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.removed) continue;
+            list[kept++] = c;
+            var o = c.Owner;
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (includeInactive || c.Enabled) results.Add((T)(object)c);
+        }
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+    }
+
+    // Components by a type searched for, kept up as components come and go: a search each frame
+    // (the pilot's soldiers, the badges) would otherwise walk every object of the level.
+    readonly Dictionary<Type, List<Component>> byType = new();
+    readonly List<(Type Type, List<Component> List)> indexes = new();
+
+    List<Component> Indexed(Type type)
+    {
+        if (byType.TryGetValue(type, out var list)) return list;
+        list = new List<Component>();
         foreach (var o in objects)
         {
-            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (o.IsDestroyed) continue;
             foreach (var c in o.components)
-                if (c is T t && !c.removed && (includeInactive || c.Enabled)) results.Add(t);
+                if (!c.removed && type.IsInstanceOfType(c)) list.Add(c);
+        }
+        byType[type] = list;
+        indexes.Add((type, list));
+        return list;
+    }
+
+    void IndexAdded(Component c)
+    {
+        for (int i = 0; i < indexes.Count; i++)
+        {
+            var (type, list) = indexes[i];
+            if (!type.IsInstanceOfType(c)) continue;
+            // After every component of an object made no later than this one's.
+            int serial = c.Owner.Serial, at = list.Count;
+            while (at > 0 && list[at - 1].Owner.Serial > serial) at--;
+            list.Insert(at, c);
         }
     }
 }

@@ -6,9 +6,9 @@ namespace Platform;
 /// </summary>
 public sealed class MainThreadDispatcher : EngineSystem
 {
-    readonly GameHost host;
+    readonly Action<Exception> report;
 
-    MainThreadDispatcher(GameHost host) => this.host = host;
+    MainThreadDispatcher(GameHost host) => report = e => host.ReportException(e, null);
 
     public MainThreadQueue Queue { get; } = new();
 
@@ -16,5 +16,5 @@ public sealed class MainThreadDispatcher : EngineSystem
     public static MainThreadDispatcher For(GameHost host) =>
         host.GetSystem<MainThreadDispatcher>() ?? host.AddSystem(new MainThreadDispatcher(host));
 
-    public override void FrameStarted() => Queue.Drain(e => host.ReportException(e, null));
+    public override void FrameStarted() => Queue.Drain(report);
 }

@@ -116,6 +116,7 @@ public class PickupTests : PlayerKitTest
         Frames(1);
         var hole = pool.SpawnPooledObj(PlayerBuilder.DecalPoolIndex, box.Transform.Position, Quaternion.Identity)!;
         hole.Transform.SetParent(box.Transform);
+        int spares = pool.SpareCount(PlayerBuilder.DecalPoolIndex);
 
         box.PickUpItem(rig.Player);
         Frames(1);
@@ -124,6 +125,6 @@ public class PickupTests : PlayerKitTest
         Assert.True(hole.IsAlive);
         Assert.False(hole.ActiveSelf);
         Assert.Same(pool.Transform, hole.Transform.Parent);
-        Assert.Equal(1, pool.SpareCount(PlayerBuilder.DecalPoolIndex));
+        Assert.Equal(spares + 1, pool.SpareCount(PlayerBuilder.DecalPoolIndex));
     }
 }
