@@ -1,3 +1,4 @@
-// One test thread: the engine and the game keep their state per thread, and a scene test that
-// starts on one thread must not end on another (or meet what an earlier test left on that one).
-[assembly: CollectionBehavior(DisableTestParallelization = true, MaxParallelThreads = 1)]
+// Test classes run side by side, each test on one thread from its host's start to its end: the
+// engine and the game keep their state per thread, and a new host clears what an earlier game
+// left on that thread.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -12,7 +12,7 @@ namespace Game.Ads;
 public static class HouseAdArt
 {
     public const int Width = 640, Height = 360;
-    [ThreadStatic] static Dictionary<string, Sprite>? madeOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, Sprite>? madeOfThread;
     static Dictionary<string, Sprite> Made => madeOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public static Sprite NightAirfield() => Get("Ad_NightAirfield", c =>

@@ -132,8 +132,9 @@ public sealed class HouseAdService : IAdService, ISplashAdService, IDisposable
         }
         if (!raised) return;
         raised = false;
-        // The next frame then sees every event raised in this one, so runs repeat exactly.
-        events.WaitIdle(TimeSpan.FromSeconds(1));
+        // The next frame then sees every event raised in this one, so runs repeat exactly. A loaded
+        // machine may not run the event thread for a while: the limit only guards against a stuck handler.
+        if (!events.WaitIdle(TimeSpan.FromSeconds(10))) Log.Warning("house ads: the event thread did not finish this frame's events within 10 s");
     }
 
     public void Dispose() => events.Dispose();

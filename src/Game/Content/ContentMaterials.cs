@@ -10,9 +10,9 @@ namespace Game.Content;
 /// </summary>
 public static class ContentMaterials
 {
-    [ThreadStatic] static Dictionary<string, Material>? cacheOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, Material>? cacheOfThread;
     static Dictionary<string, Material> Cache => cacheOfThread ??= new Dictionary<string, Material>(StringComparer.Ordinal);
-    [ThreadStatic] static HashSet<Material>? tiledOfThread;
+    [ThreadStatic, KeptAcrossHosts] static HashSet<Material>? tiledOfThread;
     static HashSet<Material> Tiled => tiledOfThread ??= new HashSet<Material>(ReferenceEqualityComparer.Instance);
 
     static Material Get(string name, Func<Material> make)

@@ -12,7 +12,7 @@ public enum CamoPattern { Woodland, Desert, Urban, Snow, Jungle, Night, Navy }
 public static class ContentTextures
 {
     public const int Size = 128;
-    [ThreadStatic] static Dictionary<string, Texture>? cacheOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, Texture>? cacheOfThread;
     static Dictionary<string, Texture> Cache => cacheOfThread ??= new Dictionary<string, Texture>(StringComparer.Ordinal);
 
     /// <summary>Names of every surface texture this class makes (for the gallery and tests).</summary>

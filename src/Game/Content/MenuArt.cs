@@ -11,12 +11,12 @@ namespace Game.Content;
 /// </summary>
 public static class MenuArt
 {
-    [ThreadStatic] static Sprite[]? backgrounds;
-    [ThreadStatic] static Sprite? on, off, unlockedLevel, lockedLevel;
+    [ThreadStatic, KeptAcrossHosts] static Sprite[]? backgrounds;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? on, off, unlockedLevel, lockedLevel;
 
     public static Sprite[] LoadingBackgrounds => backgrounds ??= MakeAll(640, 360, "Loading");
 
-    [ThreadStatic] static Texture? shine;
+    [ThreadStatic, KeptAcrossHosts] static Texture? shine;
 
     /// <summary>A slanted band of light in the middle of a clear strip; slid sideways it sweeps over a button.</summary>
     public static Texture Shine => shine ??= MakeShine(128, 32);

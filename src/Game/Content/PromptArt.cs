@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.Rendering;
 
 namespace Game.Content;
@@ -7,7 +8,7 @@ namespace Game.Content;
 public static class PromptArt
 {
     public const int StarSize = 64;
-    [ThreadStatic] static Sprite? hollow, filled;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? hollow, filled;
 
     public static Sprite HollowStar => hollow ??= Star(false);
     public static Sprite FilledStar => filled ??= Star(true);

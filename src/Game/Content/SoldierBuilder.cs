@@ -29,7 +29,7 @@ public static class SoldierBuilder
     /// <summary>Centre of the hand mesh below the wrist: where the hand grips.</summary>
     public const float HandReach = 0.05f;
 
-    [ThreadStatic] static Dictionary<string, Mesh>? meshesOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, Mesh>? meshesOfThread;
     static Dictionary<string, Mesh> Meshes => meshesOfThread ??= new Dictionary<string, Mesh>(StringComparer.Ordinal);
 
     /// <summary>Builds a soldier under <paramref name="parent"/> (or at the root), at the origin.</summary>

@@ -8,7 +8,7 @@ namespace Game.Content;
 public static class ViewArms
 {
     public static readonly Color Sleeve = Color.Rgb(104, 124, 152);
-    [ThreadStatic] static Mesh? throwingArm;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? throwingArm;
 
     /// <summary>
     /// A right forearm and a hand closed round a grenade at the origin, the elbow down and back

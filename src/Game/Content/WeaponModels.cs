@@ -9,7 +9,7 @@ namespace Game.Content;
 /// </summary>
 public static partial class WeaponModels
 {
-    [ThreadStatic] static Dictionary<WeaponKind, WeaponModel>? cacheOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<WeaponKind, WeaponModel>? cacheOfThread;
     static Dictionary<WeaponKind, WeaponModel> Cache => cacheOfThread ??= new Dictionary<WeaponKind, WeaponModel>();
 
     public static readonly WeaponKind[] Catalogue =

@@ -9,7 +9,7 @@ namespace Game.Fps;
 /// </summary>
 public static class HudArt
 {
-    [ThreadStatic] static Sprite? hitMarker, scope, vignette, damageMark;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? hitMarker, scope, vignette, damageMark;
 
     /// <summary>
     /// The mark round the crosshair that points to a shooter: a short curved band, part of a ring
@@ -59,7 +59,7 @@ public static class HudArt
     /// <summary>Bright arcs for the top, right, bottom and left screen edges (a shot from ahead, the right, behind, the left).</summary>
     public static Sprite DamageArc(int side) => (arcs ??= new Sprite?[4])[side & 3] ??= MakeArc(side & 3);
 
-    [ThreadStatic] static Sprite?[]? arcs;
+    [ThreadStatic, KeptAcrossHosts] static Sprite?[]? arcs;
 
     static Sprite MakeArc(int side)
     {

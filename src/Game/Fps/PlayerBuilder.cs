@@ -232,7 +232,7 @@ public static class PlayerBuilder
         foreach (var c in obj.Transform.Children) SetLayer(c.Owner, layer);
     }
 
-    [ThreadStatic] static Template? grenadeTemplate, decalTemplate;
+    [ThreadStatic, KeptAcrossHosts] static Template? grenadeTemplate, decalTemplate;
 
     /// <summary>A thrown grenade: it arcs, bounces and rolls, and blows up 3 seconds after it leaves the hand.</summary>
     public static Template GrenadeTemplate => grenadeTemplate ??= new Template("Grenade", () =>
@@ -261,8 +261,8 @@ public static class PlayerBuilder
             Transparent = true,
         }));
 
-    [ThreadStatic] static Mesh? decalMesh;
-    [ThreadStatic] static Material? decalMaterial;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? decalMesh;
+    [ThreadStatic, KeptAcrossHosts] static Material? decalMaterial;
 
     /// <summary>A mark on a surface: a quad that faces along the object's forward (the hit normal), fading with <see cref="FadeOutDecals"/>.</summary>
     public static SceneObject Decal(string name, Mesh mesh, Material material)

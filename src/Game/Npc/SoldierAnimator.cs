@@ -27,7 +27,7 @@ public sealed class SoldierAnimator : Component
     public const float MaxAimYaw = 60f;
     public bool hasAimPoint;
 
-    [ThreadStatic] static AnimationGraph? graph;
+    [ThreadStatic, KeptAcrossHosts] static AnimationGraph? graph;
 
     /// <summary>The soldiers' state machine: any state goes where "AnimState" says; "Attack" plays the shot once.</summary>
     public static AnimationGraph Graph => graph ??= BuildGraph();

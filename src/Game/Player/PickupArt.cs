@@ -6,7 +6,7 @@ namespace Game.Player;
 /// <summary>The pickup banner's pictures, drawn once in code: a coin, a grenade and a medikit.</summary>
 public static class PickupArt
 {
-    [ThreadStatic] static Sprite? coin, grenade, medikit;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? coin, grenade, medikit;
 
     public static Sprite Coin => coin ??= RadarArt.Draw("BannerCoin", 96, (x, y) =>
     {

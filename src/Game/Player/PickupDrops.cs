@@ -9,7 +9,7 @@ namespace Game.Player;
 /// <summary>What a dead soldier may leave behind: a coin, a medikit and a magazine, all the player's pickups.</summary>
 public static class PickupDrops
 {
-    [ThreadStatic] static Template? coinDrop, healthDrop, ammoDrop;
+    [ThreadStatic, KeptAcrossHosts] static Template? coinDrop, healthDrop, ammoDrop;
 
     /// <summary>Rounds in a dropped magazine: one magazine of a rifle.</summary>
     public const int AmmoDropRounds = 30;
@@ -26,7 +26,7 @@ public static class PickupDrops
         obj.AddComponent(new MiniMapItem { kind = MiniMapKind.Ammo });
         return obj;
     });
-    [ThreadStatic] static Material? coinMaterial, kitMaterial, crossMaterial;
+    [ThreadStatic, KeptAcrossHosts] static Material? coinMaterial, kitMaterial, crossMaterial;
 
     /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
     public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>

@@ -1,4 +1,5 @@
 using Game.Fps;
+using Platform;
 using Platform.Animation;
 
 namespace Game.Player;
@@ -8,7 +9,7 @@ public static class PlayerHandsKit
 {
     public const string IdleState = "Idle", InjectionState = "Injection", GrenadeState = "Grenade";
 
-    [ThreadStatic] static AnimationGraph? graph;
+    [ThreadStatic, KeptAcrossHosts] static AnimationGraph? graph;
 
     /// <summary>The injection state lasts the weapon set's injection time; its exit hook ends the injection.</summary>
     public static AnimationGraph Graph(float injectionSeconds)

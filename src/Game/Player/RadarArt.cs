@@ -6,7 +6,7 @@ namespace Game.Player;
 /// <summary>The radar's pictures, drawn once in code: a soft dot, a ring for areas, range rings with a cross, and the player's arrow.</summary>
 public static class RadarArt
 {
-    [ThreadStatic] static Sprite? dot, ring, grid, arrow, triangle;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? dot, ring, grid, arrow, triangle;
 
     /// <summary>The enemy's mark in the colour-blind-safe set: a triangle with a dark edge, unlike the team's round dot.</summary>
     public static Sprite Triangle => triangle ??= Draw("RadarTriangle", 32, (dx, dy) =>

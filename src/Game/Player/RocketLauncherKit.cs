@@ -24,10 +24,10 @@ public static class RocketLauncherKit
     public const float BlastRadius = 6f, BlastDamage = 250f;
     public const string ReloadState = "Reload", IdleState = "Idle", ReloadTrigger = "Reload";
 
-    [ThreadStatic] static AnimationGraph? graph;
-    [ThreadStatic] static Template? missileTemplate, scorchTemplate;
-    [ThreadStatic] static Mesh? scorchMesh;
-    [ThreadStatic] static Material? scorchMaterial;
+    [ThreadStatic, KeptAcrossHosts] static AnimationGraph? graph;
+    [ThreadStatic, KeptAcrossHosts] static Template? missileTemplate, scorchTemplate;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? scorchMesh;
+    [ThreadStatic, KeptAcrossHosts] static Material? scorchMaterial;
 
     /// <summary>The launcher's animation: idle, and one reload played on the "Reload" trigger.</summary>
     public static AnimationGraph Graph

@@ -7,7 +7,7 @@ namespace Game.Results;
 /// <summary>The result panels' icons, painted once: coin, toggle states, head-shot mark, clock and pause.</summary>
 public static class ResultsArt
 {
-    [ThreadStatic] static Sprite? coin, on, off, headShot, clock, pause;
+    [ThreadStatic, KeptAcrossHosts] static Sprite? coin, on, off, headShot, clock, pause;
 
     public static Sprite Coin => coin ??= Paint("Coin", 64, 64, c =>
     {

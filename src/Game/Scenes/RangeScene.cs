@@ -122,7 +122,7 @@ public static class RangeScene
         return obj;
     }
 
-    [ThreadStatic] static Material? targetFace, targetPost, barrelPaint;
+    [ThreadStatic, KeptAcrossHosts] static Material? targetFace, targetPost, barrelPaint;
 
     static void Target(string name, Vector3 at, float slide)
     {

@@ -27,6 +27,9 @@ public sealed class GameHost : IDisposable
         Options = options ?? new HostOptions();
         if (Current != null && !Current.disposed)
             throw new InvalidOperationException("Another game host is still running; dispose it first.");
+        // A thread runs games one after another (tests land on whatever thread is free): nothing an
+        // earlier game left in the thread's statics (singletons, registries, input, flags) reaches this one.
+        HostState.ClearThread();
         Current = this;
         GameTime.Reset();
         // Every host starts from the same draws, whatever ran on this thread before (a test, a replay).

@@ -18,11 +18,12 @@ public static class Log
 {
     static readonly List<ILogSink> sinks = new();
     static readonly object gate = new();
-    [ThreadStatic] static List<LogCapture>? captures;
+    // Kept across hosts: a capture is often opened before the game it listens to, and the counts are the run's.
+    [ThreadStatic, KeptAcrossHosts] static List<LogCapture>? captures;
 
-    [field: ThreadStatic]
+    [field: ThreadStatic, KeptAcrossHosts]
     public static int ErrorCount { get; private set; }
-    [field: ThreadStatic]
+    [field: ThreadStatic, KeptAcrossHosts]
     public static int WarningCount { get; private set; }
 
     public static void Info(string text) => Write(LogLevel.Info, text);

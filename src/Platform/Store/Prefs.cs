@@ -16,7 +16,8 @@ public static class Prefs
         public IPreferenceStore current = new MemoryPreferenceStore();
     }
 
-    [ThreadStatic] static State? state;
+    // Kept across hosts: the store is chosen before the game that uses it starts.
+    [ThreadStatic, KeptAcrossHosts] static State? state;
     static State St => state ??= new State();
 
 

@@ -142,12 +142,14 @@ public sealed class WindowedRunTests : IDisposable
     public void TheResultPanelsOpenOverTheLevel(string panel, int r, int g, int b)
     {
         string png = Path.Combine(dir, panel + ".png");
-        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--frames", "420", "--pref", "ResultsPanel=" + panel,
+        // Until a real-time moment, not a frame count: the panel and its count-up wait in real seconds,
+        // and a frame count runs out before the buttons are ready on a machine that draws fast.
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "results", "--seconds", "8", "--pref", "ResultsPanel=" + panel,
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
         var img = PngImage.Load(png);
         // The card's header rule in the outcome's colour, and the amber primary button at the bottom right,
-        // which turns amber once the figures have counted up (a few real seconds: 420 frames leave room).
+        // which turns amber once the figures have counted up.
         int rule = img.Count(262, 118, 1018, 130, (pr, pg, pb) => Math.Abs(pr - r) < 20 && Math.Abs(pg - g) < 20 && Math.Abs(pb - b) < 20);
         int amber = img.Count(640, 560, 1000, 650, (pr, pg, pb) => Math.Abs(pr - 242) < 16 && Math.Abs(pg - 153) < 16 && pb < 60);
         Assert.True(rule > 2000, $"rule pixels {rule}");

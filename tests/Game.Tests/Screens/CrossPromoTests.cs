@@ -245,6 +245,9 @@ public sealed class CrossPromoTests : MenuTest
     {
         server.ServeNothing(PromoSite.FeedPath);
         var promo = OpenMenuWithFeed(server.Url(PromoSite.FeedPath));
+        // The first request has reached the server and hangs there (on a loaded machine it may not
+        // have left yet when the panel changes, and a request cut off before it is sent is never counted).
+        FramesUntil(() => server.Requests == 1);
         ClickPath("PLAY");
         // The feed answers now, but the tile's first request still hangs.
         PromoSite.Publish(server, Games(3));

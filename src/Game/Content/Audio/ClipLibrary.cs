@@ -13,7 +13,7 @@ public sealed class ClipLibrary
 {
     readonly Dictionary<string, AudioClip> byName = new(StringComparer.Ordinal);
     readonly List<AudioClip> ordered = new();
-    [ThreadStatic] static ClipLibrary? shared;
+    [ThreadStatic, KeptAcrossHosts] static ClipLibrary? shared;
 
     // The longest voice line is a few seconds; anything this large is not a voice file.
     const long MaxVoiceBytes = 16L << 20;

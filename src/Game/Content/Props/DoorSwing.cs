@@ -15,7 +15,7 @@ public sealed class DoorSwing : Component
     public float openDegrees = 100f;
     public AnimationController? controller;
 
-    [ThreadStatic] static AnimationGraph? graph;
+    [ThreadStatic, KeptAcrossHosts] static AnimationGraph? graph;
     Quaternion closed;
     float t;
 

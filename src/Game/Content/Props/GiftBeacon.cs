@@ -16,9 +16,9 @@ public sealed class GiftBeacon : Component
 
     public AnimationController? controller;
 
-    [ThreadStatic] static AnimationGraph? graph;
-    [ThreadStatic] static Mesh? mesh;
-    [ThreadStatic] static Material? material;
+    [ThreadStatic, KeptAcrossHosts] static AnimationGraph? graph;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? mesh;
+    [ThreadStatic, KeptAcrossHosts] static Material? material;
     Vector3 rest;
 
     /// <summary>Still until "Float" is on, then one bob a loop.</summary>

@@ -1,9 +1,11 @@
+using Platform;
+
 namespace Game.Content;
 
 /// <summary>The cache of built props: each look is built once per run and its meshes shared by every copy.</summary>
 public static class PropModels
 {
-    [ThreadStatic] static Dictionary<string, PropModel>? cacheOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, PropModel>? cacheOfThread;
     static Dictionary<string, PropModel> Cache => cacheOfThread ??= new Dictionary<string, PropModel>(StringComparer.Ordinal);
 
     public static PropModel Get(string key, Func<PropModel> make)

@@ -18,7 +18,7 @@ public enum UiIcon
 /// </summary>
 public static partial class UiSprites
 {
-    [ThreadStatic] static Dictionary<string, Sprite>? cacheOfThread;
+    [ThreadStatic, KeptAcrossHosts] static Dictionary<string, Sprite>? cacheOfThread;
     static Dictionary<string, Sprite> Cache => cacheOfThread ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
 
     public const int IconSize = 128;

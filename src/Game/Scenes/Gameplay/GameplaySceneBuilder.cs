@@ -172,7 +172,7 @@ public static partial class GameplaySceneBuilder
         return parent;
     }
 
-    [ThreadStatic] static Template? ammoBoxTemplate;
+    [ThreadStatic, KeptAcrossHosts] static Template? ammoBoxTemplate;
 
     /// <summary>A placed ammunition box: it waits until taken and shows on the radar.</summary>
     static Template AmmoBoxTemplate => ammoBoxTemplate ??= new Template("Ammo Pickup", () =>
@@ -216,7 +216,7 @@ public static partial class GameplaySceneBuilder
 
     // Models ------------------------------------------------------------------------------------
 
-    [ThreadStatic] static Mesh? ringMesh;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? ringMesh;
 
     static Mesh RingMesh()
     {

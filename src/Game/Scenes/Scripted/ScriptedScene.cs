@@ -195,7 +195,7 @@ public static class ScriptedScene
         return group;
     }
 
-    [ThreadStatic] static Mesh? poleMesh, beaconMesh;
+    [ThreadStatic, KeptAcrossHosts] static Mesh? poleMesh, beaconMesh;
 
     /// <summary>The end point: a tall amber pole with a glowing top, a trigger round it and a mark on the radar; hidden until shown.</summary>
     static SceneObject Destination(SceneObject root, Vector3 at)

@@ -98,7 +98,7 @@ public sealed class FactoryYard : EnvironmentPlan
         foreach (var l in new[] { (-30f, -24f), (0f, -30f), (30f, -4f), (28f, 24f), (-38f, 26f) }) p.Lamps.Add(new Vector3(l.Item1, 0f, l.Item2));
     }
 
-    [ThreadStatic] static Platform.Rendering.Mesh? chimney;
+    [ThreadStatic, KeptAcrossHosts] static Platform.Rendering.Mesh? chimney;
 
     static Platform.Rendering.Mesh ChimneyMesh()
     {
