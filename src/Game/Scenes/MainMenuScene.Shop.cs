@@ -153,11 +153,9 @@ public static partial class MainMenuScene
         kit.TextCoinsTotal = UiKit.Coins(info, "Your Coins", TopLeft, new Vector2(212, 352), new Vector2(220, 40), UiKit.Body);
         UiKit.Button(info, "Buy", "BUY ONE", ButtonKind.Primary, TopLeft, new Vector2(20, 408), new Vector2(412, 56), kit.BuyItem);
         UiKit.Button(panel, "Back", "BACK", ButtonKind.Secondary, BottomLeft, new Vector2(24, -24), new Vector2(240, 56), kit.Back);
-        if (menu != null)
-        {
-            Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
-            BuildVideoOffers(panel);
-        }
+        if (menu != null) Shine(UiKit.Button(panel, "Play", "PLAY", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(240, 56), kit.Next));
+        // The video packs are offered in the level's shop too; they pay through the kept popup's rewards.
+        BuildVideoOffers(panel);
         return kit;
     }
 
