@@ -12,11 +12,9 @@ public abstract class GameHostTest : IDisposable
     {
         GameHost.Current?.Dispose();
         Log.ResetCounts();
-        // Tests share threads: a store left by an earlier test on this thread must not leak in.
+        // The store outlives hosts on a thread (a run sets it before its host starts), so each test
+        // brings a fresh one; the host itself clears the rest an earlier test left (input, draws, singletons).
         Prefs.Use(new MemoryPreferenceStore());
-        // Nor controls it rebound or a window size it gave the input (the view's height follows the window's shape).
-        Platform.Input.Input.BindingStore = null;
-        Platform.Input.Input.SetBackend(new Platform.Input.TestInputBackend());
         Host = new GameHost(new HostOptions { Strict = true });
     }
 

@@ -32,8 +32,6 @@ public sealed class GameHost : IDisposable
         HostState.ClearThread();
         Current = this;
         GameTime.Reset();
-        // Every host starts from the same draws, whatever ran on this thread before (a test, a replay).
-        Rand.Seed(Rand.DefaultSeed);
         World = new SceneWorld(this);
         Sequencer = new Sequencer(this);
         Scenes = new SceneManager(this);
