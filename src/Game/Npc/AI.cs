@@ -273,59 +273,7 @@ public sealed partial class AI : Component, IUsable
     // Spawning ---------------------------------------------------------------------------
 
     /// <summary>Attaches the agent to the navigation mesh and starts the soldier's role.</summary>
-    public IEnumerator SpawnNPC()
-    {
-        yield return waitSpawn;
-        agent = GetComponent<NavAgent>();
-        if (agent == null)
-        {
-            Log.Warning(NoNavMeshMessage);
-            yield break;
-        }
-        agent.Enabled = false;
-        agent.Enabled = true;
-        agent.Speed = runSpeed;
-        agent.Acceleration = 60f;
-        if (!agent.IsOnNavMesh)
-        {
-            yield return Wait.NextFrame;
-            if (!agent.IsOnNavMesh)
-            {
-                Log.Warning(NoNavMeshMessage);
-                yield break;
-            }
-        }
-
-        spawnTime = Now;
-        StartSequence(PlayFootSteps());
-        if (objectWithAnims != myTransform) StartSequence(UpdateModelYaw());
-
-        if (huntPlayer)
-        {
-            factionNum = 2;
-            target = playerTransform;
-            targetEyeHeight = 0.25f * BodyHeight;
-            lastVisibleTargetPosition = TargetAimPoint;
-            StartSequence(AttackTarget());
-            speedAmt = runSpeed;
-            if (playerTransform != null) TravelToPoint(playerTransform.Position);
-            yield break;
-        }
-
-        var first = FirstWaypoint();
-        if (!standWatch && first != null)
-        {
-            curWayPoint = first;
-            speedAmt = runSpeed;
-            startPosition = first.Position;
-            TravelToPoint(first.Position);
-            StartSequence(Patrol());
-            yield break;
-        }
-
-        TravelToPoint(startPosition);
-        StartSequence(StandWatch());
-    }
+    public IEnumerator SpawnNPC() => (spawnRuns.Free() ?? spawnRuns.Add(new SpawnRoutine(this))).Restart();
 
     Transform? FirstWaypoint()
     {

@@ -154,6 +154,18 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// For pools: while this tree is inactive, every component of it is set to run Begin again the
+    /// next time it goes live, as on a new object (Wake is not repeated).
+    /// </summary>
+    public void BeginAgainWhenActive()
+    {
+        if (activeInHierarchy) throw new InvalidOperationException($"{Name} is active; only an inactive tree can start over.");
+        foreach (var c in components) c.began = false;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Owner.BeginAgainWhenActive();
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(SceneObject? obj, float delay = 0f)
     {
