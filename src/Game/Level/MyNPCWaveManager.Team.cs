@@ -40,34 +40,27 @@ public sealed partial class MyNPCWaveManager
     }
 
     /// <summary>Spawns <paramref name="count"/> soldiers of the player's side, 3 s from now and then one every <see cref="time_BTW_NPC_Spawn"/>.</summary>
-    public IEnumerator SpwanTeamMember(int count)
+    public IEnumerator SpwanTeamMember(int count) => (teamRuns.Free() ?? teamRuns.Add(new SpawnRun(this, team: true))).Restart(count);
+
+    /// <summary>One soldier of the player's side at a random spawn point (the player's own is allowed: a companion next to the player is no harm).</summary>
+    void SpawnTeamMemberAt(Transform points, Template template, EnvironmentLogic env)
     {
-        yield return Wait.Seconds(SpawnLeadTime);
-        for (int i = 0; i < count; i++)
+        int n = RandomStreams.Spawns.Range(0, points.ChildCount);
+        randomCompanionPoint = n;
+        companion_SpawnPoint_Number = n;
+        companion_Transform = points.GetChild(n);
+        using (Owner.Host.Building())
         {
-            var env = activeEnvironment_Logic;
-            var points = env?.spawnPoints_Parent;
-            var template = TeamTemplate();
-            if (points == null || points.ChildCount == 0 || template == null) yield break;
-            // The player's point is allowed: a companion next to the player is no harm.
-            int n = RandomStreams.Spawns.Range(0, points.ChildCount);
-            randomCompanionPoint = n;
-            companion_SpawnPoint_Number = n;
-            companion_Transform = points.GetChild(n);
-            using (Owner.Host.Building())
+            var obj = SoldierPool.Spawn(template, companion_Transform.Position, Quaternion.Identity);
+            if (companionHealthBar != null) companionHealthBar.FillAmount = 1f;
+            var ai = obj.GetComponent<AI>();
+            if (ai != null)
             {
-                var obj = Instantiate(template, companion_Transform.Position, Quaternion.Identity);
-                if (companionHealthBar != null) companionHealthBar.FillAmount = 1f;
-                var ai = obj.GetComponent<AI>();
-                if (ai != null)
-                {
-                    ai.huntPlayer = false;
-                    ai.walkOnPatrol = true;
-                    var routes = env!.enemyPatrolPointsParent;
-                    ai.waypointGroup = routes != null && routes.ChildCount > 1 ? routes.GetChild(1).Owner.GetComponent<WaypointGroup>() : null;
-                }
+                ai.huntPlayer = false;
+                ai.walkOnPatrol = true;
+                var routes = env.enemyPatrolPointsParent;
+                ai.waypointGroup = routes != null && routes.ChildCount > 1 ? routes.GetChild(1).Owner.GetComponent<WaypointGroup>() : null;
             }
-            yield return wfs;
         }
     }
 

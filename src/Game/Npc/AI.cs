@@ -201,7 +201,7 @@ public sealed partial class AI : Component, IUsable
         FindPlayer();
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
-        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        FindColliders();
         attackRangeAmt = SightRange;
         SetAnimState(SoldierPose.Idle);
 
@@ -211,6 +211,19 @@ public sealed partial class AI : Component, IUsable
             ClearSequenceFlags();
             StartSequence(SpawnNPC());
         }
+    }
+
+    readonly List<Collider> colliderScratch = new();
+
+    /// <summary>The body's colliders; the array is made again only when they changed (a pooled soldier keeps its own).</summary>
+    void FindColliders()
+    {
+        colliderScratch.Clear();
+        Owner.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        bool same = colliders.Length == colliderScratch.Count;
+        for (int i = 0; same && i < colliders.Length; i++) same = colliders[i] == colliderScratch[i];
+        if (!same) colliders = colliderScratch.ToArray();
+        colliderScratch.Clear();
     }
 
     AudioSource SetUpSource(AudioSource? existing, float volume)

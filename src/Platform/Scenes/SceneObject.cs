@@ -64,6 +64,17 @@ public sealed class SceneObject
         Host.World.UpdateHierarchyActivity(this);
     }
 
+    /// <summary>
+    /// Switches this object on with the components of its tree going live in the order they were
+    /// made, as a newly built tree's do, rather than object by object (pools taking a tree again).
+    /// </summary>
+    public void SetActiveInCreationOrder()
+    {
+        if (activeSelf) return;
+        activeSelf = true;
+        Host.World.UpdateHierarchyActivity(this, inCreationOrder: true);
+    }
+
     internal void ParentChanged() => Host.World.UpdateHierarchyActivity(this);
 
     /// <summary>Recomputes the hierarchy flag; returns true when it changed.</summary>
