@@ -222,7 +222,8 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         else StartSequence(RemoveBody());
     }
 
-    readonly List<Collider> bodyColliders = new();
+    // Room for a soldier's body parts from the start: the first fall then allocates nothing.
+    readonly List<Collider> bodyColliders = new(16);
 
     void SetBodyLayer(int layer)
     {

@@ -72,6 +72,15 @@ public sealed partial class MyNPCWaveManager
         return null;
     }
 
+    static readonly string[] scoreTexts = new string[VersusWinningPoints + 1];
+
+    /// <summary>A score as the kill counters show it, with a space in front; a match's scores are made once.</summary>
+    static string ScoreText(int points)
+    {
+        if ((uint)points >= (uint)scoreTexts.Length) return " " + points.ToString(CultureInfo.InvariantCulture);
+        return scoreTexts[points] ??= " " + points.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>A versus death scores for the other side and brings a replacement; 30 points end the level.</summary>
     void ScoreVersusDeath(int factionNo)
     {
@@ -82,13 +91,13 @@ public sealed partial class MyNPCWaveManager
             if (factionNo == 1)
             {
                 GameStat.oponentsPoints++;
-                if (stat?.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints.ToString(CultureInfo.InvariantCulture);
+                if (stat?.oponentKills != null) stat.oponentKills.Value = ScoreText(GameStat.oponentsPoints);
                 StartSequence(SpwanTeamMember(1));
             }
             else
             {
                 GameStat.myPoints++;
-                if (stat?.myKills != null) stat.myKills.Value = " " + GameStat.myPoints.ToString(CultureInfo.InvariantCulture);
+                if (stat?.myKills != null) stat.myKills.Value = ScoreText(GameStat.myPoints);
                 StartSequence(SpawnEnemies(1));
             }
         }
