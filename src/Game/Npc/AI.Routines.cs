@@ -35,6 +35,13 @@ public sealed partial class AI
             Current = null;
         }
 
+        /// <summary>This routine from its first step, to be started again.</summary>
+        public System.Collections.IEnumerator Restart()
+        {
+            Reset();
+            return this;
+        }
+
         /// <summary>Waits on <paramref name="what"/> and goes on at <paramref name="next"/>.</summary>
         protected bool Yield(object? what, int next)
         {
@@ -56,12 +63,6 @@ public sealed partial class AI
     sealed class SpawnRoutine : Routine
     {
         public SpawnRoutine(AI ai) : base(ai) { }
-
-        public SpawnRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
 
         public override bool MoveNext()
         {
@@ -135,12 +136,6 @@ public sealed partial class AI
     {
         public PatrolRoutine(AI ai) : base(ai) { }
 
-        public PatrolRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             var a = ai;
@@ -212,12 +207,6 @@ public sealed partial class AI
     {
         public WatchRoutine(AI ai) : base(ai) { }
 
-        public WatchRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             var a = ai;
@@ -262,12 +251,6 @@ public sealed partial class AI
     sealed class AttackRoutine : Routine
     {
         public AttackRoutine(AI ai) : base(ai) { }
-
-        public AttackRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
 
         public override bool MoveNext()
         {
@@ -409,12 +392,6 @@ public sealed partial class AI
     {
         public FootstepRoutine(AI ai) : base(ai) { }
 
-        public FootstepRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
-
         public override bool MoveNext()
         {
             var a = ai;
@@ -437,12 +414,6 @@ public sealed partial class AI
     sealed class YawRoutine : Routine
     {
         public YawRoutine(AI ai) : base(ai) { }
-
-        public YawRoutine Restart()
-        {
-            Reset();
-            return this;
-        }
 
         public override bool MoveNext()
         {
