@@ -218,7 +218,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         SetBodyLayer(Layers.Ragdoll);
         Drops();
         // A body that fell again while its last removal still waits (a restored dummy) gets a removal of its own.
-        if (removal == null || removal.LastRun is { IsRunning: false }) StartSequence((removal ??= new BodyRemoval(this)).Restart());
+        if (removal == null || removal.LastRun is not { IsRunning: true }) StartSequence((removal ??= new BodyRemoval(this)).Restart());
         else StartSequence(RemoveBody());
     }
 
@@ -262,6 +262,9 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     }
 
     BodyRemoval? removal;
+
+    /// <summary>Makes the body's removal ahead of the first fall (a pooled soldier, made at the level's start).</summary>
+    public void PrepareForPool() => removal ??= new BodyRemoval(this);
 
     /// <summary>The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.</summary>
     sealed class BodyRemoval : IReusableRoutine

@@ -92,6 +92,9 @@ public sealed class NPCAttack : Component
         weaponFx.Mute = !GameConfiguration.IsSoundOn();
     }
 
+    /// <summary>Makes the weapon's sound source ahead of its first set-up (a pooled soldier, made at the level's start).</summary>
+    public void PrepareForPool() => weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+
     /// <summary>A full magazine and nothing fired, hitting for <paramref name="shotDamage"/> (a pooled soldier used again).</summary>
     public void ResetForReuse(float shotDamage)
     {

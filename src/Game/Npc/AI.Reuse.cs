@@ -1,7 +1,29 @@
+using Platform.Audio;
+
 namespace Game.Npc;
 
 public sealed partial class AI
 {
+    /// <summary>
+    /// Makes ahead what the soldier would make in its first set-up and state changes (a pooled
+    /// soldier, made at the level's start): its voice and footstep sources, the list of its body's
+    /// colliders and one routine of each kind.
+    /// </summary>
+    public void PrepareForPool()
+    {
+        footstepsFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        vocalFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        FindColliders();
+        if (spawnRuns.Count == 0) spawnRuns.Add(new SpawnRoutine(this));
+        if (patrolRuns.Count == 0) patrolRuns.Add(new PatrolRoutine(this));
+        if (watchRuns.Count == 0) watchRuns.Add(new WatchRoutine(this));
+        if (attackRuns.Count == 0) attackRuns.Add(new AttackRoutine(this));
+        if (footstepRuns.Count == 0) footstepRuns.Add(new FootstepRoutine(this));
+        if (yawRuns.Count == 0) yawRuns.Add(new YawRoutine(this));
+        shootRoutine ??= new ShootRoutine(this);
+        turnRoutine ??= new TurnRoutine(this);
+    }
+
     /// <summary>
     /// Back to the state the soldier template built (a pooled soldier taken again): no role, no
     /// target, nothing heard or seen, of faction <paramref name="faction"/>. The set-up hooks find

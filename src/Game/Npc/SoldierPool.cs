@@ -167,6 +167,9 @@ public sealed class SoldierPool : Component
             var attack = obj.GetComponent<NPCAttack>();
             var agent = obj.GetComponent<NavAgent>();
             var label = obj.GetComponent<CustomAIController>();
+            ai?.PrepareForPool();
+            attack?.PrepareForPool();
+            damage?.PrepareForPool();
             built[obj] = new Built
             {
                 Template = template,
