@@ -22,6 +22,7 @@ public static class Program
             Console.Out.WriteLine(RunOptions.Usage);
             return 0;
         }
+        StartupClock.Mark("options read");
         return GameRunner.Run(options);
     }
 }

@@ -68,8 +68,11 @@ public static class GameRunner
             return 2;
         }
 
+        StartupClock.Mark("preferences read");
         var host = new GameHost(new HostOptions { Strict = options.Strict });
+        StartupClock.Mark("host made");
         registerScenes(host.Scenes);
+        StartupClock.Mark("scenes listed");
         host.Services.Set<ICalendarClock>(options.Now is { } now ? new StartedCalendarClock(now) : SystemCalendarClock.Instance);
         host.Services.Set<ILocalNotifications>(new LoggedNotifications());
         // The whole command line is checked before any preference is written: a refused one writes nothing.
@@ -98,6 +101,7 @@ public static class GameRunner
         {
             if (Volatile.Read(ref started)) store.SaveAtExit();
         });
+        StartupClock.Mark("preferences applied");
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
@@ -112,6 +116,7 @@ public static class GameRunner
         if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);
 
+        StartupClock.Mark("services set");
         int exitCode = 0;
         try
         {
@@ -272,11 +277,12 @@ public static class GameRunner
             FirstFrameShown = windowMs =>
             {
                 // The floor: what any program pays for its runtime and a window before it can draw.
-                double floor = StartupClock.ProcessToMainMs + windowMs;
                 double first = StartupClock.SinceProcessStartMs;
+                double floor = StartupClock.ProcessToMainMs + windowMs;
                 host.Summary.Set("firstFrameMs", Math.Round(first, 1));
                 host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
                 host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));
+                Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
             },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };

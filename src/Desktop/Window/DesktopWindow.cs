@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Hosting;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Ui;
@@ -27,13 +28,15 @@ public static class DesktopWindow
             Console.Error.WriteLine($"no display: {reason} (set DISPLAY or run under xvfb-run)");
             return NoDisplayExitCode;
         }
-        var opening = Stopwatch.StartNew();
+        StartupClock.Mark("display found");
         NativeLog.Install();
         UiFonts.PrepareFirstScreen();
+        var opening = Stopwatch.StartNew();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupClock.Mark("window opened");
         X11Probe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -41,9 +44,17 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        // A bare window's first frame (cleared and shown) belongs to the floor as well; it is the
+        // black any window shows before it draws.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        // The floor's window share: what any program pays to open a window and show a frame in it.
         double windowMs = opening.Elapsed.TotalMilliseconds;
+        StartupClock.Mark("bare frame shown");
         // Sound only once there is a window, so a run without a display says just that.
         AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
+        StartupClock.Mark("sound opened");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         bool fullscreen = options.Fullscreen;
@@ -65,6 +76,7 @@ public static class DesktopWindow
             frame = new DesktopFrameRenderer(new UiRenderer());
             host.Renderer = frame;
             options.Opened?.Invoke();
+            StartupClock.Mark("first scene built");
             if (options.Bench) floor = new FloorReplay();
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
@@ -93,6 +105,7 @@ public static class DesktopWindow
                 bool record = floor != null && frames >= options.BenchWarmupFrames && (frames - options.BenchWarmupFrames) % BenchBlock == BenchBlock - 1;
                 if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
                 host.RunFrame(dt, real);
+                if (frames == 0) StartupClock.Mark("first frame made");
                 if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
                 frames++;
                 bool stop = shouldStop();
@@ -102,6 +115,7 @@ public static class DesktopWindow
                     if (stop && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
                     if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                     frame.Present();
+                    if (frames == 1) StartupClock.Mark("first frame shown");
                 }
                 if (frames == 1)
                 {
