@@ -133,7 +133,7 @@ public static class GameRunner
                 }
             }
             // The window opens first: its first frame does not wait for the first scene's making.
-            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, start != ResolveScene(host.Scenes, null), () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
         }
         catch (StrictModeException e)
         {
@@ -257,7 +257,7 @@ public static class GameRunner
     /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, bool startsLater, Action loadFirstScene, Action windowOpened)
     {
         App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
@@ -274,6 +274,8 @@ public static class GameRunner
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
             Opened = loadFirstScene,
+            // Any scene after the title takes longer to build than the title card: a loading card shows first.
+            LoadingCard = startsLater,
             FirstFrameShown = windowMs =>
             {
                 // The floor: what any program pays for its runtime and a window before it can draw.
@@ -282,7 +284,6 @@ public static class GameRunner
                 host.Summary.Set("firstFrameMs", Math.Round(first, 1));
                 host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
                 host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));
-                Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
             },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };

@@ -54,6 +54,7 @@ public static class StartupClock
     {
         var inv = CultureInfo.InvariantCulture;
         double toMain = ProcessToMainMs;
-        return string.Join(", ", marks.Select(m => string.Format(inv, "{0} {1:0}", m.Stage, toMain + Stopwatch.GetElapsedTime(mainTicks, m.Ticks).TotalMilliseconds)));
+        return string.Format(inv, "{0} methods compiled in {1:0} ms; ", System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds)
+            + string.Join(", ", marks.Select(m => string.Format(inv, "{0} {1:0}", m.Stage, toMain + Stopwatch.GetElapsedTime(mainTicks, m.Ticks).TotalMilliseconds)));
     }
 }

@@ -73,8 +73,18 @@ public static class DesktopWindow
         {
             Platform.Input.IInputBackend input = new RaylibInputBackend();
             Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
-            frame = new DesktopFrameRenderer(new UiRenderer());
+            var ui = new UiRenderer();
+            frame = new DesktopFrameRenderer(ui);
             host.Renderer = frame;
+            bool firstShown = false;
+            if (options.LoadingCard)
+            {
+                // The scene a run starts in may take a while to build: something is on screen meanwhile.
+                LoadingCard.Show(ui);
+                StartupClock.Mark("loading card shown");
+                options.FirstFrameShown?.Invoke(windowMs);
+                firstShown = true;
+            }
             options.Opened?.Invoke();
             StartupClock.Mark("first scene built");
             if (options.Bench) floor = new FloorReplay();
@@ -119,7 +129,8 @@ public static class DesktopWindow
                 }
                 if (frames == 1)
                 {
-                    options.FirstFrameShown?.Invoke(windowMs);
+                    if (!firstShown) options.FirstFrameShown?.Invoke(windowMs);
+                    Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
                     // Pictures and sounds shown later are made now, beside the running game.
                     MadeLater.MakePendingInBackground();
                 }
