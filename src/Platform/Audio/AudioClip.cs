@@ -9,6 +9,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         if (samples.Length % channels != 0) throw new ArgumentException("Stereo samples must come in pairs.", nameof(samples));
         Name = name; samples0 = samples; SampleRate = sampleRate; Channels = channels;
+        MadeLater.MadeNow(picture: false);
     }
 
     /// <summary>A clip whose samples are made on first use (or ahead of it, see <see cref="MadeLater"/>).</summary>
