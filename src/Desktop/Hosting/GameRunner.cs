@@ -89,10 +89,10 @@ public static class GameRunner
             return 2;
         }
 
-using var logFile = OpenLogFile(store.Folder);
+        using var logFile = OpenLogFile(store.Folder);
         Prefs.Use(store);
         // The controls live beside the preferences, in a text file a player can read.
-Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
+        Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         foreach (var assignment in options.Prefs) Prefs.TryApply(store, assignment, out _);
         // Only a run that got going saves: a start that failed (no display, a scene that could not
         // be built) leaves the file as it was.
@@ -107,7 +107,7 @@ Platform.Input.Input.BindingStore = new FileBindingStore(store.Folder);
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
         host.AddSystem(new InputSystem());
         host.AddSystem(new UiInput());
-var report = host.AddSystem(new Game.Autopilot.RunReport { TrackMemory = options.Autoplay });
+        var report = host.AddSystem(new Game.Autopilot.RunReport { TrackMemory = options.Autoplay });
         var pilot = options.Autoplay || options.MenuPath != null
             ? host.AddSystem(Game.Autopilot.AutopilotSetup.Create(options.Autoplay, fromMenu: options.Scene == null, options.AutoplayStyle, options.MenuPath))
             : null;
