@@ -127,8 +127,7 @@ public static class GameRunner
                 else
                 {
                     Volatile.Write(ref started, true);
-                    // Sounds are made beside the run instead of in the frames that first play them.
-                    MadeLater.MakePendingInBackground(pictures: false);
+                    // Nothing is shown or heard: no picture or sound is made (their sizes and lengths are known without).
                     exitCode = RunHeadless(host, options, exitGuard, report);
                 }
             }
