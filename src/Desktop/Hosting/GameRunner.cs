@@ -57,6 +57,8 @@ public static class GameRunner
 
     static int RunLogged(RunOptions options, Action<SceneManager> registerScenes)
     {
+        // The title card's lettering is rasterised on workers from here, while the game and its window get ready.
+        if (!options.Headless) Desktop.Ui.UiFonts.PrepareFirstScreen();
         FilePreferenceStore store;
         try
         {

@@ -30,6 +30,7 @@ public static class DesktopWindow
         }
         StartupClock.Mark("display found");
         NativeLog.Install();
+        // Usually started already by the runner (a second call adds nothing).
         UiFonts.PrepareFirstScreen();
         var opening = Stopwatch.StartNew();
         var flags = ConfigFlags.ResizableWindow;
