@@ -12,7 +12,9 @@ public static class StartupClock
     static long mainTicks;
     static DateTimeOffset mainUtc;
     static double? processToMain;
-    static readonly List<(string Stage, long Ticks)> marks = new(24);
+    // Two lists rather than one of pairs: a list of a new pair type is compiled at run time, on the way to the first frame.
+    static readonly List<string> stages = new(24);
+    static readonly List<long> ticks = new(24);
 
     /// <summary>Call first thing in Main. Only cheap clocks here: the process's start time is looked up later, off the path to the first frame.</summary>
     public static void MainEntered()
@@ -20,7 +22,8 @@ public static class StartupClock
         mainTicks = Stopwatch.GetTimestamp();
         mainUtc = DateTimeOffset.UtcNow;
         processToMain = null;
-        marks.Clear();
+        stages.Clear();
+        ticks.Clear();
     }
 
     /// <summary>Milliseconds from the process's start to Main.</summary>
@@ -47,7 +50,11 @@ public static class StartupClock
     }
 
     /// <summary>Notes that a start-up stage has ended (kept in memory: writing it out would slow the start).</summary>
-    public static void Mark(string stage) => marks.Add((stage, Stopwatch.GetTimestamp()));
+    public static void Mark(string stage)
+    {
+        stages.Add(stage);
+        ticks.Add(Stopwatch.GetTimestamp());
+    }
 
     /// <summary>The marks so far as "stage ms" pairs, in milliseconds since the process started.</summary>
     public static string Marks()
@@ -55,6 +62,6 @@ public static class StartupClock
         var inv = CultureInfo.InvariantCulture;
         double toMain = ProcessToMainMs;
         return string.Format(inv, "{0} methods compiled in {1:0} ms; ", System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds)
-            + string.Join(", ", marks.Select(m => string.Format(inv, "{0} {1:0}", m.Stage, toMain + Stopwatch.GetElapsedTime(mainTicks, m.Ticks).TotalMilliseconds)));
+            + string.Join(", ", stages.Select((stage, i) => string.Format(inv, "{0} {1:0}", stage, toMain + Stopwatch.GetElapsedTime(mainTicks, ticks[i]).TotalMilliseconds)));
     }
 }
