@@ -132,9 +132,10 @@ public static class DesktopWindow
                 {
                     if (!firstShown) options.FirstFrameShown?.Invoke(windowMs);
                     Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
-                    // Pictures and sounds shown later are made now, beside the running game.
-                    MadeLater.MakePendingInBackground();
                 }
+                // Pictures and sounds shown later are made beside the running game, from the first
+                // frame on and again after each scene that queued more.
+                MadeLater.MakeNewInBackground();
                 if (times != null && frames == options.BenchWarmupFrames)
                 {
                     cpuAtStart = ProcessCpu();

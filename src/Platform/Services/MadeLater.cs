@@ -48,11 +48,32 @@ public static class MadeLater
     {
         // A few workers share the queues: the first sounds a game plays are then ready sooner.
         int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        Interlocked.Add(ref running, workers);
         return Task.WhenAll(Enumerable.Range(0, workers).Select(_ => Task.Run(() =>
         {
-            Drain(sounds);
-            if (pictures) Drain(MadeLater.pictures);
+            try
+            {
+                Drain(sounds);
+                if (pictures) Drain(MadeLater.pictures);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref running);
+            }
         })));
+    }
+
+    static int running;
+
+    /// <summary>
+    /// Starts the background pass again when content was queued since the last one ended (a level
+    /// was built): its pictures not yet shown (the scope, the damage arcs) are then made beside the
+    /// play, not in the frame that first shows them. Cheap when nothing waits; call once a frame.
+    /// </summary>
+    public static void MakeNewInBackground()
+    {
+        if (Volatile.Read(ref running) > 0 || (MadeLater.pictures.IsEmpty && sounds.IsEmpty)) return;
+        MakePendingInBackground();
     }
 
     static void Drain(ConcurrentQueue<Action> queue)
