@@ -29,10 +29,11 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         StartupClock.Mark("display found");
-        NativeLog.Install();
         // Usually started already by the runner (a second call adds nothing).
         UiFonts.PrepareFirstScreen();
+        // From here on, what any raylib program pays: loading the library, the window, a first frame.
         var opening = Stopwatch.StartNew();
+        NativeLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
