@@ -391,6 +391,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var w = movedNow[i];
             w.queued = false;
+            // Later changes above it reach its watcher only once it is up to date.
+            w.Transform.Refresh();
             var cs = w.Colliders;
             // A move changes the shape only through the scale or a new parent; field changes queue themselves.
             for (int k = 0; k < cs.Count; k++)
