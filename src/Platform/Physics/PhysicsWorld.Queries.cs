@@ -81,19 +81,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The nearest static solid collider along the ray (navigation baking).</summary>
-    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
-    {
-        hit = default;
-        if (!Normalize(ref direction)) return false;
-        BeginQuery(layerMask, false);
-        qStaticOnly = true;
-        bool ok = world.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPostFirst, out var proxy, out var normal, out var lambda);
-        qStaticOnly = false;
-        if (!ok || proxy is not ColliderShape cs) return false;
-        hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
-        return true;
-    }
+    /// <summary>Rays at the static solid colliders of <paramref name="layerMask"/> (navigation baking).</summary>
+    internal StaticRays StaticRaysOn(int layerMask) => new(world.DynamicTree, layerMask);
 
     /// <summary>
     /// Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first).
@@ -232,5 +221,42 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         return push;
+    }
+}
+
+/// <summary>
+/// Rays at static solid colliders with a filter of their own, so several threads may cast at once
+/// while nothing changes the world (each worker of a navigation bake has one).
+/// </summary>
+internal sealed class StaticRays
+{
+    readonly DynamicTree tree;
+    readonly int mask;
+    readonly DynamicTree.RayCastFilterPre pre;
+    readonly DynamicTree.RayCastFilterPost post;
+
+    internal StaticRays(DynamicTree tree, int mask)
+    {
+        this.tree = tree;
+        this.mask = mask;
+        pre = Accepts;
+        // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
+        post = static r => r.Normal.LengthSquared() > 0f;
+    }
+
+    bool Accepts(IDynamicTreeProxy p) =>
+        p is ColliderShape cs && (mask & (1 << cs.Collider.Owner.Layer)) != 0 && !cs.Collider.IsTriggerShape
+        && cs.Collider.link?.Kind == BodyKind.Static;
+
+    /// <summary>The nearest such collider along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || float.IsNaN(len)) return false;
+        direction /= len;
+        if (!tree.RayCast(origin, direction, maxDistance, pre, post, out var proxy, out var normal, out var lambda) || proxy is not ColliderShape cs) return false;
+        hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
+        return true;
     }
 }
