@@ -77,6 +77,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world = new World();
         filter = new PairFilter(this);
         world.BroadPhaseFilter = filter;
+        // Pairs of colliders without a body never touch (see the pair filter): kept out of the tree's
+        // list of overlaps, they are not looked at again every step. A collider's body kind stays
+        // for as long as its shape is in the tree.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         rayPre = RayPre;
         rayPostFirst = RayPostFirst;
         rayPostAll = RayPostAll;
@@ -621,6 +625,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public bool IsLayerCollisionIgnored(int layerA, int layerB) => filter.LayersIgnored(layerA, layerB);
 
     /// <summary>Pairs that never collide; read on Jitter's worker threads, changed only between steps.</summary>
+    static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is ColliderShape { RigidBody.Tag: BodyLink { Kind: BodyKind.Static } }
+        && b is ColliderShape { RigidBody.Tag: BodyLink { Kind: BodyKind.Static } };
+
     sealed class PairFilter : IBroadPhaseFilter
     {
         readonly PhysicsWorld owner;
