@@ -32,7 +32,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    bool RayPre(IDynamicTreeProxy p) => Accepts(p);
+    float qMaxDistance;
+
+    // Shapes the ray clearly passes by are left out before the exact test.
+    bool RayPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).RayMayHit(qOrigin, qDir, qMaxDistance);
     // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
     bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
 
@@ -69,6 +72,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance;
         var tree = world.DynamicTree;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -94,7 +98,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return 0;
         BeginQuery(layerMask, hitTriggers);
-        qOrigin = origin; qDir = direction;
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance;
         allHits.Clear();
         var tree = world.DynamicTree;
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayPostAll, out _, out _, out _);
@@ -244,9 +248,12 @@ internal sealed class StaticRays
         post = static r => r.Normal.LengthSquared() > 0f;
     }
 
+    Vector3 origin, direction;
+    float maxDistance;
+
     bool Accepts(IDynamicTreeProxy p) =>
         p is ColliderShape cs && (mask & (1 << cs.Collider.Owner.Layer)) != 0 && !cs.Collider.IsTriggerShape
-        && cs.Collider.link?.Kind == BodyKind.Static;
+        && cs.Collider.link?.Kind == BodyKind.Static && cs.RayMayHit(origin, direction, maxDistance);
 
     /// <summary>The nearest such collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
@@ -255,6 +262,7 @@ internal sealed class StaticRays
         float len = direction.Length();
         if (len < 1e-9f || float.IsNaN(len)) return false;
         direction /= len;
+        this.origin = origin; this.direction = direction; this.maxDistance = maxDistance;
         if (!tree.RayCast(origin, direction, maxDistance, pre, post, out var proxy, out var normal, out var lambda) || proxy is not ColliderShape cs) return false;
         hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
         return true;

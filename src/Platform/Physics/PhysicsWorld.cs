@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             body.Position = t.Position;
             // A mover's capsule stays upright whatever its object's facing.
             body.Orientation = kind == BodyKind.Character ? Quaternion.Identity : t.Rotation;
-            var shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(localRot));
+            var shape = new ColliderShape(c, inner, offset, localRot);
             body.AddShape(shape);
             if (kind == BodyKind.Character)
             {
@@ -257,7 +257,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var worldCenter = t.Position + Vector3.Transform(offset, t.Rotation);
         var relPos = Vector3.Transform(worldCenter - rb.Transform.Position, inv);
         var relRot = Quaternion.Normalize(inv * t.Rotation * localRot);
-        var cs = new ColliderShape(c, inner, relPos, JMatrix.CreateFromQuaternion(relRot));
+        var cs = new ColliderShape(c, inner, relPos, relRot);
         b.AddShape(cs, MassInertiaUpdateMode.Preserve);
         bodyLink.Colliders.Add(c);
         ApplyMass(bodyLink, rb);
