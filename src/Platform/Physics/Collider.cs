@@ -90,21 +90,23 @@ internal sealed class ColliderShape : TransformedShape
     readonly float radius;
 
     /// <summary>
-    /// False only when a ray of bounded length passes the box or sphere clearly outside it: the exact
-    /// ray test (an iterative one, far dearer) would miss it too, so leaving it out changes no
-    /// result. A ray within a margin well above that test's tolerance, or any other shape, is left to it.
+    /// False only when the segment from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// for <paramref name="length"/>, grown by <paramref name="inflate"/> (a swept sphere's radius),
+    /// clearly misses the box or sphere: the exact test (an iterative one, far dearer) would miss it
+    /// too, so leaving the shape out changes no result. Anything within a margin well above that
+    /// test's tolerance, an endless ray, or any other shape, is left to it.
     /// </summary>
-    public bool RayMayHit(Vector3 origin, Vector3 direction, float maxDistance)
+    public bool MayTouch(Vector3 origin, Vector3 direction, float length, float inflate)
     {
         // An endless ray is left to the exact test: far from every shape it can still report a hit.
-        if ((half == Vector3.Zero && radius <= 0f) || !float.IsFinite(maxDistance)) return true;
+        if ((half == Vector3.Zero && radius <= 0f) || !float.IsFinite(length)) return true;
         var body = RigidBody;
         Quaternion bodyRotation = body.Orientation;
         var center = (Vector3)body.Position + Vector3.Transform(offset, bodyRotation);
         var from = origin - center;
-        float margin = 0.01f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(origin.Z)
-            + MathF.Abs(center.X) + MathF.Abs(center.Y) + MathF.Abs(center.Z) + half.X + half.Y + half.Z + radius);
-        float reach = maxDistance + margin;
+        float margin = 0.01f + inflate + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(origin.Z)
+            + MathF.Abs(center.X) + MathF.Abs(center.Y) + MathF.Abs(center.Z) + half.X + half.Y + half.Z + radius + length);
+        float reach = length + margin;
         if (half == Vector3.Zero)
         {
             // Nearest point of the segment to the centre.
@@ -115,7 +117,7 @@ internal sealed class ColliderShape : TransformedShape
         var inverse = Quaternion.Conjugate(bodyRotation * rotation);
         var o = Vector3.Transform(from, inverse);
         var d = Vector3.Transform(direction, inverse);
-        float near = 0f, far = reach;
+        float near = -margin, far = reach;
         return Slab(o.X, d.X, half.X + margin, ref near, ref far)
             && Slab(o.Y, d.Y, half.Y + margin, ref near, ref far)
             && Slab(o.Z, d.Z, half.Z + margin, ref near, ref far);

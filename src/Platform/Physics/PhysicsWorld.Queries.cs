@@ -32,10 +32,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    float qMaxDistance;
+    float qMaxDistance, qInflate;
 
-    // Shapes the ray clearly passes by are left out before the exact test.
-    bool RayPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).RayMayHit(qOrigin, qDir, qMaxDistance);
+    // Shapes the ray or sweep clearly passes by are left out before the exact test.
+    bool RayPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).MayTouch(qOrigin, qDir, qMaxDistance, 0f);
     // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
     bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
 
@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    bool SweepPre(IDynamicTreeProxy p) => Accepts(p);
+    bool SweepPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).MayTouch(qOrigin, qDir, qMaxDistance, qInflate);
     // Shapes the swept shape starts inside are passed through, so a caster can leave an overlap.
     // Shapes it only grazes while moving away from them are passed over too.
     bool SweepPost(DynamicTree.SweepCastResult r) =>
@@ -116,9 +116,10 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
-        qDir = direction;
+        radius = MathF.Max(radius, 1e-4f);
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance; qInflate = radius;
         float limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        bool ok = world.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), origin, direction, limit, sweepPre, sweepPost,
+        bool ok = world.DynamicTree.SweepCastSphere(radius, origin, direction, limit, sweepPre, sweepPost,
             out var proxy, out var pointA, out _, out var normal, out var lambda);
         if (!ok || proxy is not ColliderShape cs || lambda > limit) return false;
         var n = -(Vector3)normal;
@@ -134,7 +135,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, false, excludeRoot, self);
-        qDir = direction;
+        // The capsule lies within a sphere of radius plus half its length around its centre.
+        qOrigin = position; qDir = direction; qMaxDistance = maxDistance; qInflate = radius + MathF.Max(halfLength, 0f);
         bool ok = halfLength > 1e-4f
             ? world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, maxDistance,
                 sweepPre, sweepPost, out var proxy, out var pointA, out _, out var normal, out var lambda)
@@ -213,6 +215,8 @@ public sealed partial class PhysicsWorld
             {
                 if (!Accepts(p)) continue;
                 var cs = (ColliderShape)p;
+                // Shapes clear of the capsule give no push.
+                if (!cs.MayTouch(pos - new Vector3(0f, halfLength, 0f), Vector3.UnitY, 2f * halfLength, radius)) continue;
                 var b = cs.RigidBody;
                 if (!NarrowPhase.Collision(capsule, cs, JQuaternion.Identity, b.Orientation, pos, b.Position,
                         out _, out _, out var normal, out float depth)) continue;
@@ -253,7 +257,7 @@ internal sealed class StaticRays
 
     bool Accepts(IDynamicTreeProxy p) =>
         p is ColliderShape cs && (mask & (1 << cs.Collider.Owner.Layer)) != 0 && !cs.Collider.IsTriggerShape
-        && cs.Collider.link?.Kind == BodyKind.Static && cs.RayMayHit(origin, direction, maxDistance);
+        && cs.Collider.link?.Kind == BodyKind.Static && cs.MayTouch(origin, direction, maxDistance, 0f);
 
     /// <summary>The nearest such collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)

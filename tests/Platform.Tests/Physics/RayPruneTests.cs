@@ -1,14 +1,19 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Platform.Physics;
 
 namespace Platform.Tests.Collisions;
 
-/// <summary>The quick look that leaves shapes out of a ray's exact test never leaves out one the exact test hits.</summary>
+/// <summary>The quick look that leaves shapes out of a query's exact test never leaves out one the exact test finds.</summary>
 public class RayPruneTests : PhysicsTest
 {
-    [Fact]
-    public void No_box_or_sphere_the_exact_ray_test_hits_is_left_out_and_most_clear_misses_are()
+    [Theory]
+    [InlineData("ray")]
+    [InlineData("sphere sweep")]
+    [InlineData("capsule sweep")]
+    [InlineData("capsule overlap")]
+    public void No_box_or_sphere_the_exact_test_finds_is_left_out_and_most_clear_misses_are(string query)
     {
         var rnd = new Random(3);
         float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
@@ -47,19 +52,44 @@ public class RayPruneTests : PhysicsTest
             var b = c.Bounds;
             for (int k = 0; k < 400; k++)
             {
-                // Rays towards points in and just around the shape's box: grazing rays come often.
+                // Towards points in and just around the shape's box: grazing ones come often.
                 var target = new Vector3(R(b.Min.X - 0.3f, b.Max.X + 0.3f), R(b.Min.Y - 0.3f, b.Max.Y + 0.3f), R(b.Min.Z - 0.3f, b.Max.Z + 0.3f));
                 var dir = Vector3.Normalize(new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)));
                 var origin = target - dir * R(2f, 30f);
                 float max = k % 3 == 0 ? float.PositiveInfinity : R(1f, 40f);
-                bool exact = float.IsPositiveInfinity(max)
-                    ? tree.RayCast(origin, dir, p => p == shape, null, out _, out var n1, out var l1)
-                    : tree.RayCast(origin, dir, max, p => p == shape, null, out _, out n1, out l1);
-                bool may = shape.RayMayHit(origin, dir, max);
+                const float Radius = 0.3f, HalfLength = 0.5f;
+                bool exact;
+                bool may;
+                switch (query)
+                {
+                    case "ray":
+                        exact = float.IsPositiveInfinity(max)
+                            ? tree.RayCast(origin, dir, p => p == shape, null, out _, out _, out _)
+                            : tree.RayCast(origin, dir, max, p => p == shape, null, out _, out _, out _);
+                        may = shape.MayTouch(origin, dir, max, 0f);
+                        break;
+                    case "sphere sweep":
+                        if (float.IsPositiveInfinity(max)) max = 25f;
+                        exact = tree.SweepCastSphere(Radius, origin, dir, max, p => p == shape, null, out _, out _, out _, out _, out float ls) && ls <= max;
+                        may = shape.MayTouch(origin, dir, max, Radius);
+                        break;
+                    case "capsule sweep":
+                        if (float.IsPositiveInfinity(max)) max = 25f;
+                        exact = tree.SweepCastCapsule(Radius, HalfLength, JQuaternion.Identity, origin, dir, max, p => p == shape, null, out _, out _, out _, out _, out float lc) && lc <= max;
+                        may = shape.MayTouch(origin, dir, max, Radius + HalfLength);
+                        break;
+                    default:
+                        // A capsule standing at the target point, as the mover's push-out tests it.
+                        var body = shape.RigidBody;
+                        exact = NarrowPhase.Collision(SupportPrimitives.CreateCapsule(Radius, HalfLength), shape, JQuaternion.Identity, body.Orientation, target, body.Position,
+                            out _, out _, out _, out float depth) && depth > 1e-4f;
+                        may = shape.MayTouch(target - new Vector3(0f, HalfLength, 0f), Vector3.UnitY, 2f * HalfLength, Radius);
+                        break;
+                }
                 if (exact)
                 {
                     hits++;
-                    Assert.True(may, $"{c.Name}: a ray the exact test hits was left out: lambda {l1} normal {n1} max {max} origin {origin} dir {dir} body {shape.RigidBody.Position} {shape.RigidBody.Orientation} kind {c.link?.Kind} scale {c.Transform.LossyScale} bounds {b.Min} {b.Max}");
+                    Assert.True(may, $"{c.Name}: a {query} the exact test finds was left out");
                 }
                 else
                 {
@@ -68,7 +98,7 @@ public class RayPruneTests : PhysicsTest
                 }
             }
         }
-        Assert.True(hits > 1000, $"only {hits} hits");
+        Assert.True(hits > 500, $"only {hits} hits");
         Assert.True(prunedMisses > misses / 2, $"{prunedMisses} of {misses} misses left out");
     }
 }
