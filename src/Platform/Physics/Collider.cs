@@ -81,6 +81,8 @@ internal sealed class ColliderShape : TransformedShape
         this.rotation = rotation;
         if (inner is BoxShape box) half = (Vector3)box.Size * 0.5f;
         else if (inner is SphereShape sphere) radius = sphere.Radius;
+        // A capsule (along its local Y) is looked at as the box around it.
+        else if (inner is CapsuleShape capsule) half = new Vector3(capsule.Radius, capsule.Radius + capsule.Length * 0.5f, capsule.Radius);
     }
 
     public Collider Collider { get; }
@@ -92,7 +94,7 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>
     /// False only when the segment from <paramref name="origin"/> along the unit <paramref name="direction"/>
     /// for <paramref name="length"/>, grown by <paramref name="inflate"/> (a swept sphere's radius),
-    /// clearly misses the box or sphere: the exact test (an iterative one, far dearer) would miss it
+    /// clearly misses the box, sphere or capsule: the exact test (an iterative one, far dearer) would miss it
     /// too, so leaving the shape out changes no result. Anything within a margin well above that
     /// test's tolerance, an endless ray, or any other shape, is left to it.
     /// </summary>

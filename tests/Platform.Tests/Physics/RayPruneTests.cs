@@ -13,7 +13,7 @@ public class RayPruneTests : PhysicsTest
     [InlineData("sphere sweep")]
     [InlineData("capsule sweep")]
     [InlineData("capsule overlap")]
-    public void No_box_or_sphere_the_exact_test_finds_is_left_out_and_most_clear_misses_are(string query)
+    public void No_box_sphere_or_capsule_the_exact_test_finds_is_left_out_and_most_clear_misses_are(string query)
     {
         var rnd = new Random(3);
         float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
@@ -32,6 +32,15 @@ public class RayPruneTests : PhysicsTest
                 box.Transform.Rotation = Turn();
                 box.Center = new Vector3(R(-0.5f, 0.5f), R(-0.5f, 0.5f), R(-0.5f, 0.5f));
                 colliders.Add(box);
+                var limb = new SceneObject("Limb", parent);
+                limb.Transform.Position = parent.Transform.Position + new Vector3(R(-1, 1), R(-1, 1), R(-1, 1));
+                limb.Transform.Rotation = Turn();
+                var capsule = limb.AddComponent<CapsuleCollider>();
+                capsule.Radius = R(0.05f, 0.5f);
+                capsule.Height = R(0.3f, 2f);
+                capsule.Direction = i % 3;
+                capsule.Center = new Vector3(0f, R(-0.3f, 0.3f), 0f);
+                colliders.Add(capsule);
                 var ball = Ball("Ball", at + new Vector3(R(-4, 4), R(-4, 4), R(-4, 4)), R(0.1f, 1.5f));
                 ball.Center = new Vector3(R(-0.5f, 0.5f), 0f, 0f);
                 colliders.Add(ball);
