@@ -22,6 +22,9 @@ public sealed class Transform
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    // The matrix is made when asked (drawing, points through it, a child's position): many
+    // transforms are only asked where they are and which way they face.
+    bool matrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -57,7 +60,7 @@ public sealed class Transform
 
     public Vector3 EulerAngles { get => Mathx.ToEuler(Rotation); set => Rotation = Mathx.Euler(value); }
     public Vector3 LossyScale { get { Refresh(); return lossyScale; } }
-    public Matrix4x4 WorldMatrix { get { Refresh(); return worldMatrix; } }
+    public Matrix4x4 WorldMatrix { get { RefreshMatrix(); return worldMatrix; } }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Mathx.LookRotation(value); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -208,16 +211,25 @@ public sealed class Transform
         }
         else
         {
-            parent.Refresh();
+            parent.RefreshMatrix();
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
             lossyScale = parent.lossyScale * localScale;
         }
         version = parent == null ? changedAt : Math.Max(changedAt, parent.version);
+        worldStale = false;
+        matrixStale = true;
+    }
+
+    /// <summary>Brings the world matrix up to date too (the parent's stays current while this one is).</summary>
+    void RefreshMatrix()
+    {
+        Refresh();
+        if (!matrixStale) return;
         worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
                       * Matrix4x4.CreateTranslation(localPosition);
         if (parent != null) worldMatrix *= parent.worldMatrix;
-        worldStale = false;
+        matrixStale = false;
     }
 }
 
