@@ -75,6 +75,9 @@ public class TransformTests : HostTest
         root.Transform.LocalPosition = new Vector3(6, 0, 0);
         Changed();
         Near(new Vector3(7, 2, 0), leaf.Transform.Position);
+        // The matrix, made later than the position, agrees with it.
+        Near(new Vector3(7, 2, 0), leaf.Transform.TransformPoint(Vector3.Zero));
+        Near(new Vector3(7, 2, 1), leaf.Transform.TransformPoint(new Vector3(-1, 0, 0)));
         int now = leaf.Transform.Version;
         Assert.Equal(now, leaf.Transform.Version);
 
@@ -84,6 +87,7 @@ public class TransformTests : HostTest
         Changed();
         other.Transform.LocalPosition = new Vector3(0, 10, 0);
         Changed();
+        Near(new Vector3(7, 12, 0), leaf.Transform.TransformPoint(Vector3.Zero));
         Near(new Vector3(7, 12, 0), leaf.Transform.Position);
     }
 
