@@ -236,6 +236,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var link = TakeParked(c, kind);
             if (link == null) inner ??= c.BuildShape(key, out offset, out localRot);
             var body = link?.Body ?? world.CreateRigidBody();
+            if (link != null)
+            {
+                // As a new body starts: moving and awake.
+                body.MotionType = MotionType.Dynamic;
+                body.SetActivationState(true);
+            }
             link ??= new BodyLink(body, kind) { Single = c };
             body.Tag = link;
             body.Position = t.Position;
@@ -243,6 +249,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             body.Orientation = kind == BodyKind.Character ? Quaternion.Identity : t.Rotation;
             var shape = c.shape ?? new ColliderShape(c, inner!, offset, localRot);
             body.AddShape(shape);
+            // The body wakes only in the next step; a new body's shape is moving in the tree at once.
+            if (!world.DynamicTree.IsActive(shape)) world.DynamicTree.ActivateProxy(shape);
             if (kind == BodyKind.Character)
             {
                 body.MotionType = MotionType.Kinematic;
