@@ -49,7 +49,16 @@ public sealed class RocketLauncher : Component, IShotDelivery
     /// <summary>Missiles launched (the run's summary).</summary>
     public int missilesLaunched;
     public SceneObject? lastMissile;
+    /// <summary>
+    /// Missiles made with the launcher and sent again once parked: a flight and its blast take at most
+    /// about 6 s against 2 s between launches. More are made only when every one is still out.
+    /// </summary>
+    public int missilePoolSize = 4;
+    /// <summary>Burn marks kept in the scene's pool: each lasts 23 s, one launch every 2 s.</summary>
+    public const int ScorchMarks = 12;
 
+    readonly List<MissileAddForce> missiles = new();
+    int scorchPoolIndex;
     Collider[] shooterColliders = Array.Empty<Collider>();
     Sequence? cooldown;
     bool roundOut;
@@ -60,6 +69,39 @@ public sealed class RocketLauncher : Component, IShotDelivery
     {
         wfs = Wait.Seconds(nextFireTime);
         if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+        if (missile == null) return;
+        var pool = OrvObjectPool.instance;
+        var scorch = RocketLauncherKit.ScorchTemplate;
+        if (pool != null && scorchPoolIndex == 0) scorchPoolIndex = pool.Register(scorch, ScorchMarks);
+        while (missiles.Count < missilePoolSize) missiles.Add(MakeMissile());
+    }
+
+    /// <summary>A new missile of the pool, parked until it is launched.</summary>
+    MissileAddForce MakeMissile()
+    {
+        SceneObject m;
+        // Its body joins the physics world at its first launch, not here at the origin.
+        using (Owner.Host.Building())
+        {
+            m = missile!.Instantiate(Vector3.Zero, Quaternion.Identity);
+            foreach (var c in m.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
+        }
+        KeepClearOfShooter(m);
+        var flight = m.GetComponent<MissileAddForce>()!;
+        flight.Pooled = true;
+        flight.scorchPoolIndex = scorchPoolIndex;
+        flight.Park();
+        return flight;
+    }
+
+    MissileAddForce FreeMissile()
+    {
+        foreach (var m in missiles)
+            if (m.IsAlive && m.IsParked) return m;
+        missiles.RemoveAll(static m => !m.IsAlive);
+        var made = MakeMissile();
+        missiles.Add(made);
+        return made;
     }
 
     protected override void Tick()
@@ -120,9 +162,14 @@ public sealed class RocketLauncher : Component, IShotDelivery
         FireBtnState(false);
         dustParticleSystem?.Play();
 
-        var m = missile!.Instantiate(Vector3.Zero, Mathx.Euler(LaunchEuler), spawnPoint, worldPose: false);
-        m.Transform.SetParent(null);
-        KeepClearOfShooter(m);
+        var flight = FreeMissile();
+        var m = flight.Owner;
+        var t = m.Transform;
+        t.SetParent(spawnPoint, keepWorldPose: false);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Mathx.Euler(LaunchEuler);
+        t.SetParent(null);
+        flight.Relaunch();
         StartInFrontOfWalls(m);
         var explosive = m.GetComponent<ExplosiveObject>();
         if (explosive != null)
