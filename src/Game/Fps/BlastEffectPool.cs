@@ -14,6 +14,7 @@ public sealed class BlastEffectPool
     /// <summary>Sets made up front: one blast's smoke stands 5 s, and blasts seldom come closer together than that.</summary>
     public const int Warm = 3;
 
+    const int Particles = 80;
     internal const int Flash = 0, Core = 1, Fire = 2, Sparks = 3, Debris = 4, Dust = 5, Smoke = 6, Count = 7;
 
     static readonly ParticlePreset[] Presets =
@@ -37,6 +38,8 @@ public sealed class BlastEffectPool
                 var e = obj.AddComponent<ParticleEmitter>();
                 e.ApplyPreset(Presets[i]);
                 e.PlayOnStart = false;
+                // Each blast sets its own bursts (up to 36, two of them may overlap).
+                e.Reserve(Particles);
                 Emitters[i] = e;
             }
         }

@@ -62,7 +62,12 @@ public sealed class MissileAddForce : Component
         Owner.GetComponentsInChildren(colliders, includeInactive: true);
         missileModel?.GetComponentsInChildren(trails, includeInactive: true);
         particleEffect?.GetComponentsInChildren(blastEmitters, includeInactive: true);
+        // The blast waits hidden until the strike: its buffers are sized now, not then.
+        foreach (var e in blastEmitters) e.Reserve();
     }
+
+    /// <summary>The missile's colliders, found when it wakes.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>Hidden where it is, without a body, ready to be launched again.</summary>
     public bool IsParked => cleanUpStage == 3;

@@ -59,6 +59,7 @@ public sealed class RocketLauncher : Component, IShotDelivery
 
     readonly List<MissileAddForce> missiles = new();
     int scorchPoolIndex;
+    bool warmed;
     Collider[] shooterColliders = Array.Empty<Collider>();
     Sequence? cooldown;
     bool roundOut;
@@ -69,10 +70,17 @@ public sealed class RocketLauncher : Component, IShotDelivery
     {
         wfs = Wait.Seconds(nextFireTime);
         if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
-        if (missile == null) return;
+        Warm();
+    }
+
+    /// <summary>Makes the missiles and the burn marks they leave, once (the level's start calls it through a <see cref="MissileRack"/>).</summary>
+    public void Warm()
+    {
+        if (warmed || missile == null) return;
+        warmed = true;
+        if (shooter != null && shooterColliders.Length == 0) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
         var pool = OrvObjectPool.instance;
-        var scorch = RocketLauncherKit.ScorchTemplate;
-        if (pool != null && scorchPoolIndex == 0) scorchPoolIndex = pool.Register(scorch, ScorchMarks);
+        if (pool != null) scorchPoolIndex = pool.Register(RocketLauncherKit.ScorchTemplate, ScorchMarks);
         while (missiles.Count < missilePoolSize) missiles.Add(MakeMissile());
     }
 
@@ -86,7 +94,6 @@ public sealed class RocketLauncher : Component, IShotDelivery
             m = missile!.Instantiate(Vector3.Zero, Quaternion.Identity);
             foreach (var c in m.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
         }
-        KeepClearOfShooter(m);
         var flight = m.GetComponent<MissileAddForce>()!;
         flight.Pooled = true;
         flight.scorchPoolIndex = scorchPoolIndex;
@@ -170,6 +177,7 @@ public sealed class RocketLauncher : Component, IShotDelivery
         t.LocalRotation = Mathx.Euler(LaunchEuler);
         t.SetParent(null);
         flight.Relaunch();
+        KeepClearOfShooter(flight);
         StartInFrontOfWalls(m);
         var explosive = m.GetComponent<ExplosiveObject>();
         if (explosive != null)
@@ -208,12 +216,12 @@ public sealed class RocketLauncher : Component, IShotDelivery
         dustParticleSystem?.Stop();
     }
 
-    void KeepClearOfShooter(SceneObject m)
+    void KeepClearOfShooter(MissileAddForce m)
     {
-        var own = m.GetComponentsInChildren<Collider>();
-        foreach (var a in own)
+        var own = m.Colliders;
+        for (int i = 0; i < own.Count; i++)
             foreach (var b in shooterColliders)
-                if (b.IsAlive) Physics.IgnoreCollision(a, b);
+                if (b.IsAlive) Physics.IgnoreCollision(own[i], b);
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public static class RocketLauncherKit
         launcher.aimTransform = rig.MainCamera.Transform;
         launcher.shooter = rig.Root;
         launcher.loadedRound = model.Find(WeaponModels.LoadedRound)?.Owner;
+        rig.Root.AddComponent<MissileRack>().launcher = launcher;
         weapon.shotDelivery = launcher;
         weapon.projectileTemplate = null;
         return launcher;

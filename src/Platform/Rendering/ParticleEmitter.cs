@@ -237,12 +237,13 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>
     /// Sizes the buffer for as many particles as the settings can hold at once (two bursts over the
-    /// stream), so playing and firing never grow it in the middle of a level.
+    /// stream), or <paramref name="atLeast"/> for an emitter set up anew each time it plays, so
+    /// playing and firing never grow it in the middle of a level.
     /// </summary>
-    public void Reserve()
+    public void Reserve(int atLeast = 0)
     {
         long stream = Rate > 0f ? (long)MathF.Ceiling(Rate * MathF.Max(LifetimeMin, LifetimeMax)) + 1 : 0;
-        long want = Math.Max(ReservedMin, 2L * Math.Max(0, Burst) + stream);
+        long want = Math.Max(Math.Max(ReservedMin, atLeast), 2L * Math.Max(0, Burst) + stream);
         EnsureCapacity((int)Math.Min(int.MaxValue, want) - count);
     }
 
