@@ -33,9 +33,10 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     public bool exploded;
     float fuseEnd = -1f;
     float startHitPoints;
-    readonly List<Collider> found = new();
-    readonly HashSet<IDamageReceiver> hurt = new();
-    readonly HashSet<RigidBody> pushed = new();
+    // Room for a crowded blast up front: a blast in the middle of a fight grows nothing.
+    readonly List<Collider> found = new(64);
+    readonly HashSet<IDamageReceiver> hurt = new(32);
+    readonly HashSet<RigidBody> pushed = new(32);
 
     Blasts? blasts;
 
