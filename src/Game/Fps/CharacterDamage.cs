@@ -151,20 +151,27 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     ParticleEmitter? bloodFx;
 
+    // The wound's emitter is made with the soldier, not at its first hit in a fight.
+    protected override void Begin() => BloodFx();
+
+    /// <summary>One emitter per soldier, moved to each wound: its particles live in world space.</summary>
+    ParticleEmitter BloodFx()
+    {
+        if (bloodFx != null) return bloodFx;
+        bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
+        bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
+        bloodFx.PlayOnStart = false;
+        bloodFx.Rate = 0f;
+        bloodFx.Seed = (int)(Now * 1000f);
+        return bloodFx;
+    }
+
     void Hurt(in DamageInfo hit)
     {
-        if (bloodFx == null)
-        {
-            // One emitter per soldier, moved to each wound: its particles live in world space.
-            bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
-            bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
-            bloodFx.PlayOnStart = false;
-            bloodFx.Rate = 0f;
-            bloodFx.Seed = (int)(Now * 1000f);
-        }
-        bloodFx.Transform.SetPositionAndRotation(hit.Point,
+        var fx = BloodFx();
+        fx.Transform.SetPositionAndRotation(hit.Point,
             Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY));
-        bloodFx.Emit(8);
+        fx.Emit(8);
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && RandomStreams.Sounds.Value() < 0.6f)
         {
             var voice = AIComponent.vocalFx;
