@@ -152,7 +152,15 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     ParticleEmitter? bloodFx;
 
     // The wound's emitter is made with the soldier, not at its first hit in a fight.
-    protected override void Begin() => BloodFx();
+    protected override void Begin()
+    {
+        BloodFx();
+        // What soldiers drop is made with the first of them: a death in the middle of a fight makes none.
+        var drops = DropPool.Of(Owner.Host);
+        drops.Prepare(coinDrop);
+        drops.Prepare(healthDrop);
+        drops.Prepare(ammoDrop);
+    }
 
     /// <summary>One emitter per soldier, moved to each wound: its particles live in world space.</summary>
     ParticleEmitter BloodFx()
@@ -245,7 +253,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     void Drop(Template template, Vector3 at, float stay)
     {
-        var item = template.Instantiate(at, Quaternion.Identity);
+        var item = DropPool.Of(Owner.Host).Take(template, at);
         var timed = item.GetComponent<IDroppedItem>();
         if (timed is Component c) c.StartSequence(timed.DestroyWeapon(stay));
         else Destroy(item, stay);

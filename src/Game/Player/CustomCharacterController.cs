@@ -297,7 +297,7 @@ public sealed partial class CustomCharacterController : Component
     void DestroyPickup()
     {
         if (toDestroyPickup == null) return;
-        Destroy(toDestroyPickup);
+        DropPool.Remove(toDestroyPickup);
         toDestroyPickup = null;
     }
 
