@@ -40,6 +40,13 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     // A reused drop can be taken again.
     protected override void WhenEnabled() => used = false;
 
+    // Put away, it is no longer the kit the pick-up button would take.
+    protected override void WhenDisabled()
+    {
+        var controller = CustomCharacterController.instance;
+        if (controller != null && controller.toDestroyPickup == Owner) controller.toDestroyPickup = null;
+    }
+
     protected override void TriggerEntered(Collider other)
     {
         // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
