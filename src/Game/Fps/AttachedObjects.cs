@@ -13,6 +13,7 @@ public static class AttachedObjects
     public static void Release(SceneObject obj)
     {
         var pool = OrvObjectPool.instance;
+        // Scratch lists: every body removal passes here.
         var decals = decalScratch ??= new List<FadeOutDecals>();
         decals.Clear();
         obj.GetComponentsInChildren(decals, includeInactive: true);
@@ -36,7 +37,6 @@ public static class AttachedObjects
         arrows.Clear();
     }
 
-    // Reused lists: a body or a pickup going away makes no arrays.
     [ThreadStatic] static List<FadeOutDecals>? decalScratch;
     [ThreadStatic] static List<ArrowObject>? arrowScratch;
 }

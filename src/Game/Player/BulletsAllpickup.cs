@@ -79,8 +79,12 @@ public sealed class BulletsAllpickup : Component, IDroppedItem
     {
         var held = set?.CurrentWeaponBehaviorComponent;
         if (set == null || held == null || (!held.infiniteAmmo && held.weaponNumber != set.grenadeWeaponNumber)) return held;
-        foreach (var w in set.Weapons)
+        var weapons = set.Weapons;
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var w = weapons[i];
             if (w.haveWeapon && !w.infiniteAmmo && w.weaponNumber != set.grenadeWeaponNumber) return w;
+        }
         return held;
     }
 
