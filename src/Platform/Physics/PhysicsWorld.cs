@@ -343,7 +343,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (c.shape != null && link.Body.IsValid) link.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             if (link.RigidBody != null && link.Body.IsValid) ApplyMass(link, link.RigidBody);
         }
-        else if (park && c.shape != null && link.Body.IsValid) Park(c, link);
+        // A trigger's body is not kept: a static body taken again cannot be woken at once as a new
+        // one is, and the tree then treats its shape otherwise, which changes the order of later
+        // contacts and queries.
+        else if (park && link.Kind != BodyKind.Trigger && c.shape != null && link.Body.IsValid) Park(c, link);
         else RemoveLink(link);
         c.link = null;
         c.shape = null;
