@@ -249,8 +249,28 @@ public static class GameRunner
     /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
     public const string FullscreenKey = Game.State.GameConfiguration.FullscreenKey;
 
-    /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
+    /// <summary>Frames of play a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
+
+    /// <summary>
+    /// A bench measures play: in a level, only frames where the player is in control (not the
+    /// intro, objective, pause or result panels, during which the game stands still), and only
+    /// once the level has run long enough for the two sides to meet.
+    /// </summary>
+    /// <summary>Game seconds of play before a level's bench measures: the soldiers are fighting by then.</summary>
+    const float BenchFightAfter = 8f;
+
+    static Func<bool> BenchPlaying()
+    {
+        var world = new Game.Autopilot.GamePilotWorld();
+        bool? level = null;
+        return () =>
+        {
+            // A scene without a player (the load test) is all play.
+            level ??= GameTime.Frame > 0 ? Platform.Scenes.FindComponent<Game.Fps.FPSPlayer>(includeInactive: true) != null : null;
+            return level == false || (level == true && world.InControl && GameTime.Now >= BenchFightAfter);
+        };
+    }
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
     {
@@ -268,6 +288,8 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            BenchFrames = options.Bench && options.Frames == null && options.Seconds == null ? BenchFrames : 0,
+            BenchPlaying = options.Bench ? BenchPlaying() : null,
             Opened = loadFirstScene,
             FirstFrameShown = windowMs =>
             {
@@ -280,7 +302,7 @@ public static class GameRunner
             },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
-        long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
+        long? maxFrames = options.Frames;
         var realClock = Stopwatch.StartNew();
         bool sceneFailed = false;
         bool ShouldStop()

@@ -69,7 +69,8 @@ public static class DesktopWindow
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
             double last = 0;
-            long frames = 0;
+            long frames = 0, played = 0;
+            bool waitedOut = false;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -89,8 +90,15 @@ public static class DesktopWindow
                 last = now;
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
+                // Only frames of play are measured (not a panel the game stands paused on), after a warm-up.
+                bool measured = times != null && Playing(options, clock, ref waitedOut) && played++ >= options.BenchWarmupFrames;
+                if (times != null && measured && played == options.BenchWarmupFrames + 1)
+                {
+                    cpuAtStart = ProcessCpu();
+                    Array.Clear(frame.Scene.StageMs);
+                }
                 // The last frame of each measured block is recorded for the floor to replay.
-                bool record = floor != null && frames >= options.BenchWarmupFrames && (frames - options.BenchWarmupFrames) % BenchBlock == BenchBlock - 1;
+                bool record = measured && (played - options.BenchWarmupFrames) % BenchBlock == 0;
                 if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
                 host.RunFrame(dt, real);
                 if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
@@ -109,15 +117,10 @@ public static class DesktopWindow
                     // Pictures and sounds shown later are made now, beside the running game.
                     MadeLater.MakePendingInBackground();
                 }
-                if (times != null && frames == options.BenchWarmupFrames)
-                {
-                    cpuAtStart = ProcessCpu();
-                    Array.Clear(frame.Scene.StageMs);
-                }
-                if (times != null && frames > options.BenchWarmupFrames)
+                if (measured)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
-                    times.Add(total);
+                    times!.Add(total);
                     parts!.Add(total - frame.SceneMs - frame.OverlayMs - frame.PresentMs, frame.SceneMs, frame.OverlayMs, frame.PresentMs);
                 }
                 if (record)
@@ -130,7 +133,7 @@ public static class DesktopWindow
                     // The game's clock skips the floor's time.
                     last += clock.Elapsed.TotalSeconds - floorStart;
                 }
-                if (stop) break;
+                if (stop || (options.BenchFrames > 0 && times?.Count >= options.BenchFrames)) break;
             }
             if (times != null && benchDone != null)
             {
@@ -153,6 +156,18 @@ public static class DesktopWindow
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Real seconds a bench waits for play to begin before it measures whatever is shown.</summary>
+    const double BenchWaitSeconds = 60;
+
+    /// <summary>Whether this frame is play the bench measures; a run that never gets into play measures anyway, and says so.</summary>
+    static bool Playing(WindowOptions options, Stopwatch clock, ref bool waitedOut)
+    {
+        if (options.BenchPlaying == null || waitedOut || options.BenchPlaying()) return true;
+        if (clock.Elapsed.TotalSeconds < BenchWaitSeconds) return false;
+        Console.Error.WriteLine($"bench: no play after {BenchWaitSeconds:0} s; measuring the frames as they are");
+        return waitedOut = true;
     }
 
     /// <summary>Game frames between two floor recordings, and floor frames run after each.</summary>
