@@ -313,7 +313,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         EndStage(Stage.Transparent);
-        effects.Draw(eye, rot, mask, frustum, lighting, ref stats);
+        effects.Draw(eye, rot, mask, frustum, lighting, ref stats, recording);
         EndStage(Stage.Effects);
 
         Raylib.EndMode3D();
