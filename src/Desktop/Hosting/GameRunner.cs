@@ -255,12 +255,12 @@ public static class GameRunner
     /// <summary>
     /// A bench measures play: in a level, only frames where the player is in control (not the
     /// intro, objective, pause or result panels, during which the game stands still), and only
-    /// once the level has run long enough for the two sides to meet.
+    /// once the fight is on: the autopilot has fired, or the level has run long enough for the sides to meet.
     /// </summary>
-    /// <summary>Game seconds of play before a level's bench measures: the soldiers are fighting by then.</summary>
+    /// <summary>Game seconds of play after which a level's bench measures even if the autopilot has not fired yet.</summary>
     const float BenchFightAfter = 8f;
 
-    static Func<bool> BenchPlaying()
+    static Func<bool> BenchPlaying(Game.Autopilot.Autopilot? pilot)
     {
         var world = new Game.Autopilot.GamePilotWorld();
         bool? level = null;
@@ -268,7 +268,7 @@ public static class GameRunner
         {
             // A scene without a player (the load test) is all play.
             level ??= GameTime.Frame > 0 ? Platform.Scenes.FindComponent<Game.Fps.FPSPlayer>(includeInactive: true) != null : null;
-            return level == false || (level == true && world.InControl && GameTime.Now >= BenchFightAfter);
+            return level == false || (level == true && world.InControl && (pilot?.Play.FireFrames > 0 || GameTime.Now >= BenchFightAfter));
         };
     }
 
@@ -289,7 +289,7 @@ public static class GameRunner
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
             BenchFrames = options.Bench && options.Frames == null && options.Seconds == null ? BenchFrames : 0,
-            BenchPlaying = options.Bench ? BenchPlaying() : null,
+            BenchPlaying = options.Bench ? BenchPlaying(pilot) : null,
             Opened = loadFirstScene,
             FirstFrameShown = windowMs =>
             {

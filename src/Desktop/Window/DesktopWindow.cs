@@ -71,6 +71,7 @@ public static class DesktopWindow
             double last = 0;
             long frames = 0, played = 0;
             bool waitedOut = false;
+            double lastPlay = 0;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -91,7 +92,7 @@ public static class DesktopWindow
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
                 // Only frames of play are measured (not a panel the game stands paused on), after a warm-up.
-                bool measured = times != null && Playing(options, clock, ref waitedOut) && played++ >= options.BenchWarmupFrames;
+                bool measured = times != null && Playing(options, clock, ref waitedOut, ref lastPlay) && played++ >= options.BenchWarmupFrames;
                 if (times != null && measured && played == options.BenchWarmupFrames + 1)
                 {
                     cpuAtStart = ProcessCpu();
@@ -134,6 +135,8 @@ public static class DesktopWindow
                     last += clock.Elapsed.TotalSeconds - floorStart;
                 }
                 if (stop || (options.BenchFrames > 0 && times?.Count >= options.BenchFrames)) break;
+                // A level that ended before the bench had its frames: measure what it played.
+                if (times != null && played > 0 && clock.Elapsed.TotalSeconds - lastPlay > BenchIdleSeconds) break;
             }
             if (times != null && benchDone != null)
             {
@@ -161,10 +164,17 @@ public static class DesktopWindow
     /// <summary>Real seconds a bench waits for play to begin before it measures whatever is shown.</summary>
     const double BenchWaitSeconds = 60;
 
+    /// <summary>Real seconds out of play after which a bench that has begun ends with the frames it has.</summary>
+    const double BenchIdleSeconds = 5;
+
     /// <summary>Whether this frame is play the bench measures; a run that never gets into play measures anyway, and says so.</summary>
-    static bool Playing(WindowOptions options, Stopwatch clock, ref bool waitedOut)
+    static bool Playing(WindowOptions options, Stopwatch clock, ref bool waitedOut, ref double lastPlay)
     {
-        if (options.BenchPlaying == null || waitedOut || options.BenchPlaying()) return true;
+        if (options.BenchPlaying == null || waitedOut || options.BenchPlaying())
+        {
+            lastPlay = clock.Elapsed.TotalSeconds;
+            return true;
+        }
         if (clock.Elapsed.TotalSeconds < BenchWaitSeconds) return false;
         Console.Error.WriteLine($"bench: no play after {BenchWaitSeconds:0} s; measuring the frames as they are");
         return waitedOut = true;
