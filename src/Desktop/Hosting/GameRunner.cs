@@ -263,12 +263,12 @@ public static class GameRunner
     static Func<bool> BenchPlaying(Game.Autopilot.Autopilot? pilot)
     {
         var world = new Game.Autopilot.GamePilotWorld();
-        bool? level = null;
+        bool? level = null; // known once the first scene is built, before the first frame
         return () =>
         {
             // A scene without a player (the load test) is all play.
-            level ??= GameTime.Frame > 0 ? Platform.Scenes.FindComponent<Game.Fps.FPSPlayer>(includeInactive: true) != null : null;
-            return level == false || (level == true && world.InControl && (pilot?.Play.FireFrames > 0 || GameTime.Now >= BenchFightAfter));
+            level ??= Platform.Scenes.FindComponent<Game.Fps.FPSPlayer>(includeInactive: true) != null;
+            return level == false || (world.InControl && (pilot?.Play.FireFrames > 0 || GameTime.Now >= BenchFightAfter));
         };
     }
 

@@ -56,7 +56,7 @@ public static class DesktopWindow
         var parts = options.Bench ? new BenchParts() : null;
         var floorTimes = options.Bench ? new List<double>(4096) : null;
         FloorReplay? floor = null;
-        TimeSpan floorCpu = default;
+        TimeSpan floorCpu = default, recordingCpu = default;
         DesktopFrameRenderer? frame = null;
         try
         {
@@ -71,6 +71,7 @@ public static class DesktopWindow
             double last = 0;
             long frames = 0, played = 0;
             bool waitedOut = false;
+            var stagesBeforeRecord = new double[frame.Scene.StageMs.Length];
             double lastPlay = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -98,9 +99,16 @@ public static class DesktopWindow
                     cpuAtStart = ProcessCpu();
                     Array.Clear(frame.Scene.StageMs);
                 }
-                // The last frame of each measured block is recorded for the floor to replay.
+                // The last frame of each block is recorded for the floor to replay (and not counted).
                 bool record = measured && (played - options.BenchWarmupFrames) % BenchBlock == 0;
-                if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
+                TimeSpan recordCpu = default;
+                if (record)
+                {
+                    floor!.BeginRecording();
+                    frame.Scene.Floor = floor;
+                    frame.Scene.StageMs.CopyTo(stagesBeforeRecord, 0);
+                    recordCpu = ProcessCpu();
+                }
                 host.RunFrame(dt, real);
                 if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
                 frames++;
@@ -118,7 +126,13 @@ public static class DesktopWindow
                     // Pictures and sounds shown later are made now, beside the running game.
                     MadeLater.MakePendingInBackground();
                 }
-                if (measured)
+                if (record)
+                {
+                    // The recording frame copies every draw: its time is the bench's, not the game's.
+                    stagesBeforeRecord.CopyTo(frame.Scene.StageMs, 0);
+                    recordingCpu += ProcessCpu() - recordCpu;
+                }
+                else if (measured)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
                     times!.Add(total);
@@ -126,10 +140,10 @@ public static class DesktopWindow
                 }
                 if (record)
                 {
-                    // As many floor frames as game frames, right after them, so both see the same load.
+                    // As many floor frames as the block's game frames, right after them, so both see the same load.
                     double floorStart = clock.Elapsed.TotalSeconds;
                     var cpu0 = ProcessCpu();
-                    RunFloor(floor!, BenchBlock, floorTimes!, clock);
+                    RunFloor(floor!, BenchBlock - 1, floorTimes!, clock);
                     floorCpu += ProcessCpu() - cpu0;
                     // The game's clock skips the floor's time.
                     last += clock.Elapsed.TotalSeconds - floorStart;
@@ -140,7 +154,7 @@ public static class DesktopWindow
             }
             if (times != null && benchDone != null)
             {
-                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu).TotalMilliseconds / times.Count;
+                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu - recordingCpu).TotalMilliseconds / times.Count;
                 double floorCpuMs = floorTimes!.Count == 0 ? 0 : floorCpu.TotalMilliseconds / floorTimes.Count;
                 benchDone(BenchResult.From(times, frame.Scene.Stats, parts!) with
                 {
