@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Desktop.Hosting;
 
 namespace Desktop;
@@ -7,6 +8,14 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.MainEntered();
+        return Start(args);
+    }
+
+    // Apart from Main, so that what Main's own code needs loaded is only the clock: the time
+    // until the clock starts is the runtime's, and the floor of the start-up figures.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static int Start(string[] args)
+    {
         RunOptions options;
         try
         {
@@ -22,6 +31,7 @@ public static class Program
             Console.Out.WriteLine(RunOptions.Usage);
             return 0;
         }
+        StartupClock.Mark("options read");
         return GameRunner.Run(options);
     }
 }

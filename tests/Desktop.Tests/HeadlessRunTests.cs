@@ -36,6 +36,21 @@ public class HeadlessRunTests : IDisposable
         Assert.True(s.GetProperty("steadyMsPerFrame").GetDouble() > 0);
     }
 
+    [Theory]
+    // The title card into the menu (portraits, site pictures, music), and a fought campaign level
+    // (surfaces, HUD, radar, gunfire, footsteps, spoken cues).
+    [InlineData("--seconds", "12")]
+    [InlineData("--autoplay", "--seed", "7", "--scene", "2", "--seconds", "20")]
+    public void A_run_without_a_window_paints_no_picture_and_makes_no_sound(params string[] args)
+    {
+        var (code, stdout, _) = DesktopProcess.Run(["--headless", .. args, "--data-dir", dataDir]);
+        Assert.Equal(0, code);
+        var s = Summary(stdout);
+        Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
+        Assert.Equal(0, s.GetProperty("picturesMade").GetInt32());
+        Assert.Equal(0, s.GetProperty("soundsMade").GetInt32());
+    }
+
     [Fact]
     public void OptionsAndControlsOutliveARunAndABadControlLineFallsBackWithAWarning()
     {

@@ -57,6 +57,8 @@ public static class GameRunner
 
     static int RunLogged(RunOptions options, Action<SceneManager> registerScenes)
     {
+        // The title card's lettering is rasterised on workers from here, while the game and its window get ready.
+        if (!options.Headless) Desktop.Ui.UiFonts.PrepareFirstScreen();
         FilePreferenceStore store;
         try
         {
@@ -68,8 +70,11 @@ public static class GameRunner
             return 2;
         }
 
+        StartupClock.Mark("preferences read");
         var host = new GameHost(new HostOptions { Strict = options.Strict });
+        StartupClock.Mark("host made");
         registerScenes(host.Scenes);
+        StartupClock.Mark("scenes listed");
         host.Services.Set<ICalendarClock>(options.Now is { } now ? new StartedCalendarClock(now) : SystemCalendarClock.Instance);
         host.Services.Set<ILocalNotifications>(new LoggedNotifications());
         // The whole command line is checked before any preference is written: a refused one writes nothing.
@@ -98,6 +103,7 @@ public static class GameRunner
         {
             if (Volatile.Read(ref started)) store.SaveAtExit();
         });
+        StartupClock.Mark("preferences applied");
         Rand.Seed(options.Seed ?? (options.Headless ? HeadlessSeed : Environment.TickCount));
         host.AddSystem(new StoreAutosave(store));
         // Input first: the interface reads this frame's pointer. The window sets the real backend.
@@ -112,6 +118,7 @@ public static class GameRunner
         if (options.View != null) host.AddSystem(options.View);
         using var houseAds = UseAdServices(options);
 
+        StartupClock.Mark("services set");
         int exitCode = 0;
         try
         {
@@ -122,13 +129,12 @@ public static class GameRunner
                 else
                 {
                     Volatile.Write(ref started, true);
-                    // Sounds are made beside the run instead of in the frames that first play them.
-                    MadeLater.MakePendingInBackground(pictures: false);
+                    // Nothing is shown or heard: no picture or sound is made (their sizes and lengths are known without).
                     exitCode = RunHeadless(host, options, exitGuard, report);
                 }
             }
             // The window opens first: its first frame does not wait for the first scene's making.
-            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
+            else exitCode = WindowedRun(host, options, exitGuard, store, pilot, report, start != ResolveScene(host.Scenes, null), () => host.Scenes.LoadNow(start), () => Volatile.Write(ref started, true));
         }
         catch (StrictModeException e)
         {
@@ -138,6 +144,8 @@ public static class GameRunner
         finally
         {
             report.Fill(host.Summary);
+            host.Summary.Set("picturesMade", MadeLater.Made.Pictures);
+            host.Summary.Set("soundsMade", MadeLater.Made.Sounds);
             pilot?.Fill(host.Summary);
             string summary = host.Summary.ToJson(host);
             host.Dispose();
@@ -252,14 +260,14 @@ public static class GameRunner
     /// <summary>Frames of play a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
 
+    /// <summary>Game seconds of play after which a level's bench measures even if the autopilot has not fired yet.</summary>
+    const float BenchFightAfter = 8f;
+
     /// <summary>
     /// A bench measures play: in a level, only frames where the player is in control (not the
     /// intro, objective, pause or result panels, during which the game stands still), and only
     /// once the fight is on: the autopilot has fired, or the level has run long enough for the sides to meet.
     /// </summary>
-    /// <summary>Game seconds of play after which a level's bench measures even if the autopilot has not fired yet.</summary>
-    const float BenchFightAfter = 8f;
-
     static Func<bool> BenchPlaying(Game.Autopilot.Autopilot? pilot)
     {
         var world = new Game.Autopilot.GamePilotWorld();
@@ -272,7 +280,7 @@ public static class GameRunner
         };
     }
 
-    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, Action loadFirstScene, Action windowOpened)
+    static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, bool startsLater, Action loadFirstScene, Action windowOpened)
     {
         App.Display = new WindowDisplaySettings();
         // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
@@ -291,11 +299,13 @@ public static class GameRunner
             BenchFrames = options.Bench && options.Frames == null && options.Seconds == null ? BenchFrames : 0,
             BenchPlaying = options.Bench ? BenchPlaying(pilot) : null,
             Opened = loadFirstScene,
+            // Any scene after the title takes longer to build than the title card: a loading card shows first.
+            LoadingCard = startsLater,
             FirstFrameShown = windowMs =>
             {
                 // The floor: what any program pays for its runtime and a window before it can draw.
-                double floor = StartupClock.ProcessToMainMs + windowMs;
                 double first = StartupClock.SinceProcessStartMs;
+                double floor = StartupClock.ProcessToMainMs + windowMs;
                 host.Summary.Set("firstFrameMs", Math.Round(first, 1));
                 host.Summary.Set("startupFloorMs", Math.Round(floor, 1));
                 host.Summary.Set("startupRatio", Math.Round(first / Math.Max(1, floor), 2));

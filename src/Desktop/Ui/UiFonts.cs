@@ -80,7 +80,10 @@ internal sealed unsafe class UiFonts : IDisposable
         public Image Atlas;
     }
 
-    static readonly Dictionary<(string, int), Lazy<Prepared?>> prepared = new();
+    // Keyed by "size|path": a table keyed by a pair would be compiled at run time, before the first frame.
+    static readonly Dictionary<string, Lazy<Prepared?>> prepared = new(StringComparer.Ordinal);
+
+    static string Key(string path, int size) => size.ToString(System.Globalization.CultureInfo.InvariantCulture) + "|" + path;
 
     /// <summary>
     /// Starts rasterising the atlases the title screen draws with, so they are ready when the
@@ -92,16 +95,21 @@ internal sealed unsafe class UiFonts : IDisposable
         string? regular = RegularCandidates.FirstOrDefault(File.Exists);
         string? bold = BoldCandidates.FirstOrDefault(File.Exists) ?? regular;
         if (regular == null || bold == null) return;
-        var wanted = new[] { (bold, 80), (bold, 24), (regular, 14) };
         lock (prepared)
-            foreach (var key in wanted)
-                if (!prepared.ContainsKey(key))
-                {
-                    var (p, size) = key;
-                    var lazy = new Lazy<Prepared?>(() => Rasterise(p, size), LazyThreadSafetyMode.ExecutionAndPublication);
-                    prepared[key] = lazy;
-                    Task.Run(() => _ = lazy.Value);
-                }
+        {
+            Prepare(bold, 80);
+            Prepare(bold, 24);
+            Prepare(regular, 14);
+        }
+    }
+
+    static void Prepare(string path, int size)
+    {
+        string key = Key(path, size);
+        if (prepared.ContainsKey(key)) return;
+        var lazy = new Lazy<Prepared?>(() => Rasterise(path, size), LazyThreadSafetyMode.ExecutionAndPublication);
+        prepared[key] = lazy;
+        Task.Run(() => _ = lazy.Value);
     }
 
     /// <summary>What raylib's font loading does, less the texture: glyph bitmaps, the packed atlas, each glyph's image cut from it.</summary>
@@ -130,7 +138,7 @@ internal sealed unsafe class UiFonts : IDisposable
     static Font Load(string path, int size)
     {
         Lazy<Prepared?>? lazy;
-        lock (prepared) prepared.Remove((path, size), out lazy);
+        lock (prepared) prepared.Remove(Key(path, size), out lazy);
         if (lazy?.Value is not { } ready) return Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         var font = ready.Font;
         font.Texture = Raylib.LoadTextureFromImage(ready.Atlas);

@@ -258,6 +258,20 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// One line of text in a box of the 1280 x 720 reference canvas, scaled to the window, outside
+    /// any canvas (the loading card a window shows before its first scene exists).
+    /// </summary>
+    internal void DrawLine(string s, Rect box, float fontSize, bool bold, TextAlign align, PColor color, int windowWidth, int windowHeight)
+    {
+        float k = CanvasScaler.FitScale(windowWidth, windowHeight);
+        DrawString(s, box.Scaled(k), fontSize * k, bold, align, false, 1f, ToRaylib(color, 1f));
+    }
+
+    /// <summary>A filled box of the reference canvas, scaled to the window, outside any canvas.</summary>
+    internal static void FillBox(Rect box, PColor color, int windowWidth, int windowHeight) =>
+        Raylib.DrawRectangleRec(ToRec(box.Scaled(CanvasScaler.FitScale(windowWidth, windowHeight))), ToRaylib(color, 1f));
+
     // Immediate-mode labels --------------------------------------------------------------
 
     void DrawGui(Gui gui)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Desktop.Audio;
+using Desktop.Hosting;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Ui;
@@ -27,13 +28,17 @@ public static class DesktopWindow
             Console.Error.WriteLine($"no display: {reason} (set DISPLAY or run under xvfb-run)");
             return NoDisplayExitCode;
         }
+        StartupClock.Mark("display found");
+        // Usually started already by the runner (a second call adds nothing).
+        UiFonts.PrepareFirstScreen();
+        // From here on, what any raylib program pays: loading the library, the window, a first frame.
         var opening = Stopwatch.StartNew();
         NativeLog.Install();
-        UiFonts.PrepareFirstScreen();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupClock.Mark("window opened");
         X11Probe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -41,9 +46,17 @@ public static class DesktopWindow
             return NoDisplayExitCode;
         }
         NativeLog.WindowOpened();
+        // A bare window's first frame (cleared and shown) belongs to the floor as well; it is the
+        // black any window shows before it draws.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        // The floor's window share: what any program pays to open a window and show a frame in it.
         double windowMs = opening.Elapsed.TotalMilliseconds;
+        StartupClock.Mark("bare frame shown");
         // Sound only once there is a window, so a run without a display says just that.
         AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
+        StartupClock.Mark("sound opened");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         bool fullscreen = options.Fullscreen;
@@ -62,16 +75,27 @@ public static class DesktopWindow
         {
             Platform.Input.IInputBackend input = new RaylibInputBackend();
             Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
-            frame = new DesktopFrameRenderer(new UiRenderer());
+            var ui = new UiRenderer();
+            frame = new DesktopFrameRenderer(ui);
             host.Renderer = frame;
+            bool firstShown = false;
+            if (options.LoadingCard)
+            {
+                // The scene a run starts in may take a while to build: something is on screen meanwhile.
+                LoadingCard.Show(ui);
+                StartupClock.Mark("loading card shown");
+                options.FirstFrameShown?.Invoke(windowMs);
+                firstShown = true;
+            }
             options.Opened?.Invoke();
+            StartupClock.Mark("first scene built");
             if (options.Bench) floor = new FloorReplay();
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
             double last = 0;
             long frames = 0, played = 0;
             bool waitedOut = false;
-            var stagesBeforeRecord = new double[frame.Scene.StageMs.Length];
+            var stagesBeforeRecord = new double[(int)SceneRenderer.Stage.Count];
             double lastPlay = 0;
             while (!Raylib.WindowShouldClose())
             {
@@ -110,6 +134,7 @@ public static class DesktopWindow
                     recordCpu = ProcessCpu();
                 }
                 host.RunFrame(dt, real);
+                if (frames == 0) StartupClock.Mark("first frame made");
                 if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
                 frames++;
                 bool stop = shouldStop();
@@ -119,13 +144,16 @@ public static class DesktopWindow
                     if (stop && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
                     if (f12) SaveScreenshot(NextScreenshotPath(options.ScreenshotFolder));
                     frame.Present();
+                    if (frames == 1) StartupClock.Mark("first frame shown");
                 }
                 if (frames == 1)
                 {
-                    options.FirstFrameShown?.Invoke(windowMs);
-                    // Pictures and sounds shown later are made now, beside the running game.
-                    MadeLater.MakePendingInBackground();
+                    if (!firstShown) options.FirstFrameShown?.Invoke(windowMs);
+                    Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
                 }
+                // Pictures and sounds shown later are made beside the running game, from the first
+                // frame on and again after each scene that queued more.
+                MadeLater.MakeNewInBackground();
                 if (record)
                 {
                     // The recording frame copies every draw: its time is the bench's, not the game's.

@@ -27,6 +27,8 @@ public sealed class WindowOptions
     public Func<Platform.Input.IInputBackend, Platform.Input.IInputBackend>? WrapInput { get; init; }
     /// <summary>Runs once the window and renderer are up, before the first frame (the first scene is built here).</summary>
     public Action? Opened { get; init; }
+    /// <summary>Show a loading card before <see cref="Opened"/> builds the first scene (a run that starts in a level).</summary>
+    public bool LoadingCard { get; init; }
     /// <summary>Called once the first frame is on screen, with the milliseconds the window took to open.</summary>
     public Action<double>? FirstFrameShown { get; init; }
     /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>

@@ -64,9 +64,12 @@ public static class HouseAdArt
         lock (Made)
         {
             if (Made.TryGetValue(name, out var s)) return s;
-            var c = new TextureCanvas(Width, Height);
-            paint(c);
-            s = Sprite.Whole(c.ToTexture(name, repeat: false));
+            s = Sprite.Whole(TextureCanvas.Later(name, Width, Height, () =>
+            {
+                var c = new TextureCanvas(Width, Height);
+                paint(c);
+                return c;
+            }, repeat: false));
             Made[name] = s;
             return s;
         }

@@ -28,7 +28,8 @@ public static class ContentTextures
     public static Texture Get(string name)
     {
         if (Cache.TryGetValue(name, out var t)) return t;
-        t = Make(name);
+        if (!Known(name)) throw new ArgumentException($"No generated texture named '{name}'.");
+        t = TextureCanvas.Later(name, Size, Size, () => Paint(name));
         Cache[name] = t;
         return t;
     }
@@ -42,7 +43,12 @@ public static class ContentTextures
     public static Texture Wood => Get("Wood");
     public static Texture Camouflage(CamoPattern p) => Get("Camo_" + p);
 
-    static Texture Make(string name)
+    static bool Known(string name) =>
+        SurfaceNames.Contains(name) || OverlayNames.Contains(name)
+        || (name.StartsWith("Camo_", StringComparison.Ordinal) && Enum.TryParse<CamoPattern>(name[5..], out _))
+        || (name.StartsWith("Soldier_", StringComparison.Ordinal) && Enum.TryParse<CamoPattern>(name[8..], out _));
+
+    static TextureCanvas Paint(string name)
     {
         var c = new TextureCanvas(Size, Size);
         switch (name)
@@ -74,7 +80,7 @@ public static class ContentTextures
                 }
                 throw new ArgumentException($"No generated texture named '{name}'.");
         }
-        return c.ToTexture(name);
+        return c;
     }
 
     // The soldier atlas: camouflage on the left, plain light fabric on the right strip.

@@ -21,7 +21,9 @@ public static class MenuArt
     /// <summary>A slanted band of light in the middle of a clear strip; slid sideways it sweeps over a button.</summary>
     public static Texture Shine => shine ??= MakeShine(128, 32);
 
-    static Texture MakeShine(int w, int h)
+    static Texture MakeShine(int w, int h) => new("Shine", w, h, () => PaintShine(w, h));
+
+    static byte[] PaintShine(int w, int h)
     {
         var px = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -33,7 +35,7 @@ public static class MenuArt
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)(a * 255f);
             }
-        return new Texture("Shine", w, h, px);
+        return px;
     }
 
     public static Sprite SwitchOn => on ??= Switch(true);
@@ -61,13 +63,13 @@ public static class MenuArt
         {
             int index = i;
             // Painted on first use: the first frame of the run does not wait for pictures shown later.
-            var texture = new Texture(prefix + i, w, h, () => Site(index, w, h, prefix + index).Rgba) { Repeat = false };
+            var texture = TextureCanvas.Later(prefix + i, w, h, () => Site(index, w, h), repeat: false);
             list[i] = Sprite.Whole(texture);
         }
         return list;
     }
 
-    static Texture Site(int index, int w, int h, string name)
+    static TextureCanvas Site(int index, int w, int h)
     {
         var look = Looks[index];
         var c = new TextureCanvas(w, h);
@@ -105,7 +107,7 @@ public static class MenuArt
                 float k = MathF.Max(0f, MathF.Max(dx, dy) - 0.8f) * 2.2f;
                 if (k > 0f) c.Blend(x, y, new Color(0f, 0f, 0f, 1f), k * 0.6f);
             }
-        return c.ToTexture(name, repeat: false);
+        return c;
     }
 
     static void Hills(TextureCanvas c, ref NoiseRng rng, float gy, Color col, float amp, int waves)
@@ -174,16 +176,22 @@ public static class MenuArt
         }
     }
 
-    static Sprite Switch(bool isOn)
+    static Sprite Switch(bool isOn) =>
+        Sprite.Whole(TextureCanvas.Later(isOn ? "SwitchOn" : "SwitchOff", 96, 48, () => PaintSwitch(isOn), repeat: false));
+
+    static TextureCanvas PaintSwitch(bool isOn)
     {
         var c = new TextureCanvas(96, 48);
         var track = isOn ? Palette.Positive : Palette.Secondary;
         c.Rect(2, 6, 92, 36, track, 18);
         c.Circle(isOn ? 72 : 24, 24, 15, Palette.Text);
-        return Sprite.Whole(c.ToTexture(isOn ? "SwitchOn" : "SwitchOff", repeat: false));
+        return c;
     }
 
-    static Sprite LevelTile(bool open)
+    static Sprite LevelTile(bool open) =>
+        Sprite.Whole(TextureCanvas.Later(open ? "LevelOpen" : "LevelLocked", 96, 96, () => PaintLevelTile(open), repeat: false));
+
+    static TextureCanvas PaintLevelTile(bool open)
     {
         var c = new TextureCanvas(96, 96);
         var top = open ? Color.Rgb(64, 76, 92) : Color.Rgb(40, 44, 50);
@@ -196,6 +204,6 @@ public static class MenuArt
             c.Ring(80, 16, 6, 2.5f, lockColour);
             c.Rect(71, 16, 18, 14, lockColour, 2);
         }
-        return Sprite.Whole(c.ToTexture(open ? "LevelOpen" : "LevelLocked", repeat: false));
+        return c;
     }
 }

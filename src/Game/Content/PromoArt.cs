@@ -53,10 +53,11 @@ public static class PromoArt
         c.Circle(220, 100, 4, Palette.Negative);
     });
 
-    static Texture Paint(string name, Action<TextureCanvas> paint)
-    {
-        var canvas = new TextureCanvas(Width, Height);
-        paint(canvas);
-        return canvas.ToTexture(name, repeat: false);
-    }
+    static Texture Paint(string name, Action<TextureCanvas> paint) =>
+        TextureCanvas.Later(name, Width, Height, () =>
+        {
+            var canvas = new TextureCanvas(Width, Height);
+            paint(canvas);
+            return canvas;
+        }, repeat: false);
 }

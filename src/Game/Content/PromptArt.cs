@@ -13,12 +13,15 @@ public static class PromptArt
     public static Sprite HollowStar => hollow ??= Star(false);
     public static Sprite FilledStar => filled ??= Star(true);
 
-    static Sprite Star(bool fill)
+    static Sprite Star(bool fill) =>
+        Sprite.Whole(TextureCanvas.Later(fill ? "Star_Filled" : "Star_Hollow", StarSize, StarSize, () => PaintStar(fill), repeat: false));
+
+    static TextureCanvas PaintStar(bool fill)
     {
         var c = new TextureCanvas(StarSize, StarSize);
         c.Polygon(Points(31, 14), fill ? Palette.Shade(Palette.Amber, 0.7f) : Palette.Border);
         c.Polygon(Points(fill ? 28 : 26, fill ? 12.5f : 11), fill ? Palette.Amber : Palette.PanelHeader);
-        return Sprite.Whole(c.ToTexture(fill ? "Star_Filled" : "Star_Hollow", repeat: false));
+        return c;
     }
 
     // Five points, the first straight up, about the centre of the picture.

@@ -83,6 +83,25 @@ public sealed partial class SoldierPose : Component
         ApplyRestPose();
     }
 
+    /// <summary>
+    /// Everything as the builder left it (a pooled soldier used again): standing, not aiming, the
+    /// model unturned. Call it with the soldier at the origin, where it was built.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        animState = Idle;
+        moveSpeed = aimPitch = aimYaw = 0f;
+        ikWeight = 1f;
+        fallForward = false;
+        phase = aimBlend = moveBlend = recoil = clock = deathTime = deathYaw = 0f;
+        holdAtDeath = Vector3.Zero;
+        holdRotationAtDeath = Quaternion.Identity;
+        dead = false;
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        ApplyRestPose();
+    }
+
     /// <summary>Puts the joints in the standing pose at once (after building or reviving).</summary>
     public void ApplyRestPose()
     {

@@ -153,10 +153,21 @@ public sealed class TextureCanvas
         return (inside ? -1f : 1f) * MathF.Sqrt(d);
     }
 
-    public Texture ToTexture(string name, bool repeat = true, bool filtered = true)
+    public Texture ToTexture(string name, bool repeat = true, bool filtered = true) =>
+        new(name, Width, Height, ToRgba()) { Repeat = repeat, Filtered = filtered };
+
+    /// <summary>The canvas as RGBA bytes, row by row from the top.</summary>
+    public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < px.Length; i++) bytes[i] = (byte)(Mathx.Clamp01(px[i]) * 255f + 0.5f);
-        return new Texture(name, Width, Height, bytes) { Repeat = repeat, Filtered = filtered };
+        return bytes;
     }
+
+    /// <summary>
+    /// A texture painted when its pixels are first needed: a run that never shows it (one without a
+    /// window) never paints it.
+    /// </summary>
+    public static Texture Later(string name, int width, int height, Func<TextureCanvas> paint, bool repeat = true, bool filtered = true) =>
+        new(name, width, height, () => paint().ToRgba()) { Repeat = repeat, Filtered = filtered };
 }

@@ -13,12 +13,20 @@ public static class AttachedObjects
     public static void Release(SceneObject obj)
     {
         var pool = OrvObjectPool.instance;
-        foreach (var decal in obj.GetComponentsInChildren<FadeOutDecals>(includeInactive: true))
+        // Scratch lists: every body removal passes here.
+        var decals = decalScratch ??= new List<FadeOutDecals>();
+        decals.Clear();
+        obj.GetComponentsInChildren(decals, includeInactive: true);
+        foreach (var decal in decals)
         {
             if (decal.parentObjTransform != null && pool != null && pool.IsAlive) decal.parentObjTransform.SetParent(pool.Transform);
             decal.parentObj?.SetActive(false);
         }
-        foreach (var arrow in obj.GetComponentsInChildren<ArrowObject>(includeInactive: true))
+        decals.Clear();
+        var arrows = arrowScratch ??= new List<ArrowObject>();
+        arrows.Clear();
+        obj.GetComponentsInChildren(arrows, includeInactive: true);
+        foreach (var arrow in arrows)
         {
             arrow.Transform.SetParent(null);
             if (arrow.myRigidbody != null) arrow.myRigidbody.IsKinematic = false;
@@ -26,5 +34,9 @@ public static class AttachedObjects
             arrow.Owner.Tag = Tags.Usable;
             arrow.falling = true;
         }
+        arrows.Clear();
     }
+
+    [ThreadStatic] static List<FadeOutDecals>? decalScratch;
+    [ThreadStatic] static List<ArrowObject>? arrowScratch;
 }

@@ -27,6 +27,8 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     public bool isDead;
     /// <summary>The death event; soldier templates bind it to <see cref="AiDie"/> with their faction.</summary>
     public Action? onDeath;
+    /// <summary>The spawner's own hook, called right after <see cref="onDeath"/> (the hunters' counts).</summary>
+    public Action? onDown;
     public AI? AIComponent;
     public CustomAIController? labelComponent;
 
@@ -151,20 +153,35 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     ParticleEmitter? bloodFx;
 
+    // The wound's emitter is made with the soldier, not at its first hit in a fight.
+    protected override void Begin()
+    {
+        BloodFx();
+        // What soldiers drop is made with the first of them: a death in the middle of a fight makes none.
+        var drops = DropPool.Of(Owner.Host);
+        drops.Prepare(coinDrop);
+        drops.Prepare(healthDrop);
+        drops.Prepare(ammoDrop);
+    }
+
+    /// <summary>One emitter per soldier, moved to each wound: its particles live in world space.</summary>
+    ParticleEmitter BloodFx()
+    {
+        if (bloodFx != null) return bloodFx;
+        bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
+        bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
+        bloodFx.PlayOnStart = false;
+        bloodFx.Rate = 0f;
+        bloodFx.Seed = (int)(Now * 1000f);
+        return bloodFx;
+    }
+
     void Hurt(in DamageInfo hit)
     {
-        if (bloodFx == null)
-        {
-            // One emitter per soldier, moved to each wound: its particles live in world space.
-            bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
-            bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
-            bloodFx.PlayOnStart = false;
-            bloodFx.Rate = 0f;
-            bloodFx.Seed = (int)(Now * 1000f);
-        }
-        bloodFx.Transform.SetPositionAndRotation(hit.Point,
+        var fx = BloodFx();
+        fx.Transform.SetPositionAndRotation(hit.Point,
             Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY));
-        bloodFx.Emit(8);
+        fx.Emit(8);
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && RandomStreams.Sounds.Value() < 0.6f)
         {
             var voice = AIComponent.vocalFx;
@@ -183,6 +200,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         var stat = GameStat.instance;
         if (stat != null && stat.IsAlive && GameConfiguration.GetMode() == 1) stat.KillBarPanel();
         onDeath?.Invoke();
+        onDown?.Invoke();
         var manager = MyNPCWaveManager.instance;
         if (manager != null && manager.IsAlive) manager.Check_If_All_Enemies_Dead();
 
@@ -214,16 +232,24 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         }
         SetBodyLayer(Layers.Ragdoll);
         Drops();
-        StartSequence(RemoveBody());
+        // A body that fell again while its last removal still waits (a restored dummy) gets a removal of its own.
+        if (removal == null || removal.LastRun is not { IsRunning: true }) StartSequence((removal ??= new BodyRemoval(this)).Restart());
+        else StartSequence(RemoveBody());
     }
+
+    // Room for a soldier's body parts from the start: the first fall then allocates nothing.
+    readonly List<Collider> bodyColliders = new(16);
 
     void SetBodyLayer(int layer)
     {
-        foreach (var c in GetComponentsInChildren<Collider>(includeInactive: true))
+        bodyColliders.Clear();
+        Owner.GetComponentsInChildren(bodyColliders, includeInactive: true);
+        foreach (var c in bodyColliders)
         {
             if (layer == Layers.Ragdoll && liveLayer < 0) liveLayer = c.Owner.Layer;
             c.Owner.Layer = layer;
         }
+        bodyColliders.Clear();
     }
 
     void Drops()
@@ -238,26 +264,95 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     void Drop(Template template, Vector3 at, float stay)
     {
-        var item = template.Instantiate(at, Quaternion.Identity);
+        var item = DropPool.Of(Owner.Host).Take(template, at);
         var timed = item.GetComponent<IDroppedItem>();
-        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(stay));
+        if (timed != null) timed.StayFor(stay);
         else Destroy(item, stay);
     }
 
     IEnumerator RemoveBody()
     {
         yield return Wait.Seconds(bodyStayTime);
+        TakeBodyAway();
+    }
+
+    BodyRemoval? removal;
+
+    /// <summary>Makes the body's removal ahead of the first fall (a pooled soldier, made at the level's start).</summary>
+    public void PrepareForPool() => removal ??= new BodyRemoval(this);
+
+    /// <summary>The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.</summary>
+    sealed class BodyRemoval : IReusableRoutine
+    {
+        readonly CharacterDamage body;
+        readonly SecondsWait wait = new(0f, real: false);
+        int step;
+
+        public BodyRemoval(CharacterDamage body) => this.body = body;
+
+        public Sequence? LastRun { get; set; }
+        public object? Current { get; private set; }
+
+        public BodyRemoval Restart()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step == 0)
+            {
+                wait.Duration = body.bodyStayTime;
+                Current = wait;
+                step = 1;
+                return true;
+            }
+            if (step == 1)
+            {
+                step = 2;
+                Current = null;
+                body.TakeBodyAway();
+            }
+            return false;
+        }
+
+        public void Reset() => Restart();
+    }
+
+    /// <summary>The body goes: back to the soldier pool it came from, recycled, or destroyed.</summary>
+    void TakeBodyAway()
+    {
         bool recycle = AIComponent != null && AIComponent.recycleNpcObjOnDeath;
         AttachedObjects.Release(Owner);
         if (!recycle)
         {
-            Destroy(Owner);
-            yield break;
+            if (!SoldierPool.Return(Owner)) Destroy(Owner);
+            return;
         }
         var pooled = GetComponent<PooledObject>();
         var pool = OrvObjectPool.instance;
         if (pooled != null && pool != null && pool.IsAlive) pool.RecyclePooledObj(pooled.objectPoolIndex, Owner);
         else Owner.SetActive(false);
+    }
+
+    /// <summary>
+    /// Whole again and dying the template's death (a pooled soldier used again, while it is
+    /// inactive): full hit points, the live layers, no hit, no spawner hook, a full bar.
+    /// </summary>
+    public void ResetForReuse(Action? builtDeath)
+    {
+        hitPoints = initialHitPoints;
+        isDead = false;
+        if (liveLayer >= 0) SetBodyLayer(liveLayer);
+        liveLayer = -1;
+        lastHitTime = -100f;
+        lastHit = default;
+        onDeath = builtDeath;
+        onDown = null;
+        bloodFx?.Clear();
+        if (labelComponent?.healthBarFiller != null) labelComponent.healthBarFiller.FillAmount = 1f;
     }
 
     /// <summary>Back to full health and alive (recycled soldiers and range dummies).</summary>

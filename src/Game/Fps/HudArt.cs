@@ -75,7 +75,8 @@ public static class HudArt
         }));
     }
 
-    static Texture Draw(string name, int w, int h, Func<int, int, Color> pixel)
+    // Painted when first shown: a run without a window never paints the HUD.
+    static Texture Draw(string name, int w, int h, Func<int, int, Color> pixel) => new(name, w, h, () =>
     {
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -85,8 +86,9 @@ public static class HudArt
                 int i = (y * w + x) * 4;
                 rgba[i] = To8(c.R); rgba[i + 1] = To8(c.G); rgba[i + 2] = To8(c.B); rgba[i + 3] = To8(c.A);
             }
-        return new Texture(name, w, h, rgba) { Repeat = false };
-    }
+        return rgba;
+    })
+    { Repeat = false };
 
     static byte To8(float v) => (byte)(Mathx.Clamp01(v) * 255f + 0.5f);
 }

@@ -92,6 +92,26 @@ public sealed class NPCAttack : Component
         weaponFx.Mute = !GameConfiguration.IsSoundOn();
     }
 
+    /// <summary>Makes the weapon's sound source ahead of its first set-up (a pooled soldier, made at the level's start).</summary>
+    public void PrepareForPool() => weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+
+    /// <summary>A full magazine and nothing fired, hitting for <paramref name="shotDamage"/> (a pooled soldier used again).</summary>
+    public void ResetForReuse(float shotDamage)
+    {
+        Enabled = true;
+        damage = shotDamage;
+        bulletsLeft = bulletsPerClip;
+        shotsFired = 0;
+        lastShotEnd = Vector3.Zero;
+        lastHit = default;
+        lastFireTime = -100f;
+        reloadEndTime = -100f;
+        reloading = false;
+        if (tracer != null) tracer.Enabled = false;
+        muzzleFlash?.Clear();
+        impactFx?.Clear();
+    }
+
     /// <summary>Fires one shot unless reloading or the last shot was less than the fire interval ago.</summary>
     public void Fire()
     {

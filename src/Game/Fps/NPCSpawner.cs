@@ -48,7 +48,7 @@ public sealed class NPCSpawner : Component
         // Set-up runs after the fields below are written, so the soldier does not start a second spawn sequence.
         using (Owner.Host.Building())
         {
-            obj = NPCTemplate.Instantiate(Transform.Position, Quaternion.Identity);
+            obj = SoldierPool.Spawn(NPCTemplate, Transform.Position, Quaternion.Identity);
             ai = obj.GetComponent<AI>();
             if (ai != null)
             {

@@ -43,6 +43,9 @@ public sealed class AutomateLevelManager : Component
         if (GameConfiguration.IsQuotaMode()) levelNumber = GameConfiguration.GetLevelNumber();
         PlacePlayer();
         levelNumber = GameConfiguration.GetLevelNumber();
+        // Those alive at once, and as many bodies still lying while their replacements come.
+        var pool = SoldierPool.Ensure();
+        foreach (var kind in types_OF_NPC) pool.Prepare(kind, 2 * HuntersOfLevel);
         StartSequence(SpawnHunters());
     }
 
@@ -92,11 +95,13 @@ public sealed class AutomateLevelManager : Component
         var kind = types_OF_NPC[RandomStreams.Spawns.Range(0, types_OF_NPC.Length)];
         var point = npc_Spawn_Points[RandomStreams.Spawns.Range(0, npc_Spawn_Points.Length)];
         if (point == null) return null;
-        var ai = Hunters.Spawn(kind, point.Position, damageToPlayer.Length > 0 ? damageToPlayer[Index(levelNumber, damageToPlayer.Length)] : null, HunterDown);
+        var ai = Hunters.Spawn(kind, point.Position, damageToPlayer.Length > 0 ? damageToPlayer[Index(levelNumber, damageToPlayer.Length)] : null, hunterDown ??= HunterDown);
         alive++;
         Spawned++;
         return ai;
     }
+
+    Action? hunterDown;
 
     void HunterDown()
     {

@@ -15,13 +15,13 @@ public static class Hunters
         // The soldier wakes once its role is written.
         using (host.Building())
         {
-            var obj = kind.Instantiate(at, Quaternion.Identity);
+            var obj = SoldierPool.Spawn(kind, at, Quaternion.Identity);
             var ai = obj.GetComponent<AI>();
             if (ai != null) ai.huntPlayer = true;
             var attack = obj.GetComponent<NPCAttack>();
             if (attack != null && damage is float d) attack.damage = d;
             var hp = obj.GetComponent<CharacterDamage>();
-            if (hp != null) hp.onDeath += down;
+            if (hp != null) hp.onDown = down;
             return ai;
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Npc;
 using Game.State;
 using Platform;
 
@@ -24,7 +25,18 @@ public sealed class LevelWaveSpawner : Component
     public int Alive => alive;
     public bool Finished { get; private set; }
 
-    protected override void Begin() => StartSequence(Run());
+    Action? down;
+
+    protected override void Begin()
+    {
+        down = Down;
+        // The biggest wave, and the last one's bodies still lying when the next comes.
+        int most = 0;
+        foreach (int n in waves) most = Math.Max(most, n);
+        var pool = SoldierPool.Ensure();
+        foreach (var kind in npcTypes) pool.Prepare(kind, 2 * most);
+        StartSequence(Run());
+    }
 
     IEnumerator Run()
     {
@@ -51,7 +63,7 @@ public sealed class LevelWaveSpawner : Component
         var point = spawnPoints[(n + CurrentWave) % spawnPoints.Length];
         if (point == null) return;
         var kind = npcTypes[RandomStreams.Spawns.Range(0, npcTypes.Length)];
-        Hunters.Spawn(kind, point.Position, damage, Down);
+        Hunters.Spawn(kind, point.Position, damage, down ??= Down);
         alive++;
     }
 

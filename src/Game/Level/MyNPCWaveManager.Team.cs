@@ -40,34 +40,27 @@ public sealed partial class MyNPCWaveManager
     }
 
     /// <summary>Spawns <paramref name="count"/> soldiers of the player's side, 3 s from now and then one every <see cref="time_BTW_NPC_Spawn"/>.</summary>
-    public IEnumerator SpwanTeamMember(int count)
+    public IEnumerator SpwanTeamMember(int count) => (teamRuns.Free() ?? teamRuns.Add(new SpawnRun(this, team: true))).Restart(count);
+
+    /// <summary>One soldier of the player's side at a random spawn point (the player's own is allowed: a companion next to the player is no harm).</summary>
+    void SpawnTeamMemberAt(Transform points, Template template, EnvironmentLogic env)
     {
-        yield return Wait.Seconds(SpawnLeadTime);
-        for (int i = 0; i < count; i++)
+        int n = RandomStreams.Spawns.Range(0, points.ChildCount);
+        randomCompanionPoint = n;
+        companion_SpawnPoint_Number = n;
+        companion_Transform = points.GetChild(n);
+        using (Owner.Host.Building())
         {
-            var env = activeEnvironment_Logic;
-            var points = env?.spawnPoints_Parent;
-            var template = TeamTemplate();
-            if (points == null || points.ChildCount == 0 || template == null) yield break;
-            // The player's point is allowed: a companion next to the player is no harm.
-            int n = RandomStreams.Spawns.Range(0, points.ChildCount);
-            randomCompanionPoint = n;
-            companion_SpawnPoint_Number = n;
-            companion_Transform = points.GetChild(n);
-            using (Owner.Host.Building())
+            var obj = SoldierPool.Spawn(template, companion_Transform.Position, Quaternion.Identity);
+            if (companionHealthBar != null) companionHealthBar.FillAmount = 1f;
+            var ai = obj.GetComponent<AI>();
+            if (ai != null)
             {
-                var obj = Instantiate(template, companion_Transform.Position, Quaternion.Identity);
-                if (companionHealthBar != null) companionHealthBar.FillAmount = 1f;
-                var ai = obj.GetComponent<AI>();
-                if (ai != null)
-                {
-                    ai.huntPlayer = false;
-                    ai.walkOnPatrol = true;
-                    var routes = env!.enemyPatrolPointsParent;
-                    ai.waypointGroup = routes != null && routes.ChildCount > 1 ? routes.GetChild(1).Owner.GetComponent<WaypointGroup>() : null;
-                }
+                ai.huntPlayer = false;
+                ai.walkOnPatrol = true;
+                var routes = env.enemyPatrolPointsParent;
+                ai.waypointGroup = routes != null && routes.ChildCount > 1 ? routes.GetChild(1).Owner.GetComponent<WaypointGroup>() : null;
             }
-            yield return wfs;
         }
     }
 
@@ -77,6 +70,15 @@ public sealed partial class MyNPCWaveManager
         if ((uint)currentTeamMemmber < (uint)teamMembers.Length) return teamMembers[currentTeamMemmber];
         Log.Error($"{Name}: {nameof(teamMembers)} has no entry for team member {currentTeamMemmber}.");
         return null;
+    }
+
+    static readonly string[] scoreTexts = new string[VersusWinningPoints + 1];
+
+    /// <summary>A score as the kill counters show it, with a space in front; a match's scores are made once.</summary>
+    static string ScoreText(int points)
+    {
+        if ((uint)points >= (uint)scoreTexts.Length) return " " + points.ToString(CultureInfo.InvariantCulture);
+        return scoreTexts[points] ??= " " + points.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A versus death scores for the other side and brings a replacement; 30 points end the level.</summary>
@@ -89,13 +91,13 @@ public sealed partial class MyNPCWaveManager
             if (factionNo == 1)
             {
                 GameStat.oponentsPoints++;
-                if (stat?.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints.ToString(CultureInfo.InvariantCulture);
+                if (stat?.oponentKills != null) stat.oponentKills.Value = ScoreText(GameStat.oponentsPoints);
                 StartSequence(SpwanTeamMember(1));
             }
             else
             {
                 GameStat.myPoints++;
-                if (stat?.myKills != null) stat.myKills.Value = " " + GameStat.myPoints.ToString(CultureInfo.InvariantCulture);
+                if (stat?.myKills != null) stat.myKills.Value = ScoreText(GameStat.myPoints);
                 StartSequence(SpawnEnemies(1));
             }
         }

@@ -99,6 +99,7 @@ public sealed partial class MyNPCWaveManager : Component
         if (!Register()) return;
         Intailization();
         if (activeEnvironment_Logic == null) return;
+        PrepareSoldiers(activeEnvironment_Logic.enemies_PerLevel_AtStart);
         spawnSequence = StartSequence(SpawnEnemies(activeEnvironment_Logic.enemies_PerLevel_AtStart));
         PlayerInitialization();
         if (!IsCampaign)
@@ -109,6 +110,28 @@ public sealed partial class MyNPCWaveManager : Component
         SetUpCompanion();
         StartSequence(SpwanTeamMember(1));
         SetGiftBoxes(current_Level_Number);
+    }
+
+    /// <summary>
+    /// The level's soldiers made before the fight: enough for those alive at once and the bodies
+    /// still lying while their replacements come (a body stays for seconds after a death).
+    /// </summary>
+    void PrepareSoldiers(int atStart)
+    {
+        var pool = SoldierPool.Ensure();
+        int enemies = 2 * atStart + 2;
+        if (IsCampaign) enemies = Math.Min(enemies, Math.Max(LevelQuota, atStart));
+        var enemy = typesOfNPC.Length > 1 ? typesOfNPC[1] : null;
+        if (enemy != null) pool.Prepare(enemy, enemies);
+        if (!IsCampaign)
+        {
+            var friend = typesOfNPC.Length > 0 ? typesOfNPC[0] : null;
+            if (friend != null) pool.Prepare(friend, 2 * atStart + 2);
+            return;
+        }
+        int member = GameConfiguration.GetTeamMember();
+        if ((uint)member >= (uint)teamMembers.Length) member = 0;
+        if (member < teamMembers.Length && teamMembers[member] is { } companion) pool.Prepare(companion, 2);
     }
 
     void ApplyStoredSensitivity()
@@ -179,29 +202,115 @@ public sealed partial class MyNPCWaveManager : Component
     }
 
     /// <summary>Spawns <paramref name="count"/> enemies, 3 s from now and then one every <see cref="time_BTW_NPC_Spawn"/>.</summary>
-    public IEnumerator SpawnEnemies(int count)
+    public IEnumerator SpawnEnemies(int count) => (spawnRuns.Free(spawnSequence) ?? spawnRuns.Add(new SpawnRun(this, team: false))).Restart(count);
+
+    /// <summary>One enemy at spawn point <paramref name="n"/>, given a patrol route.</summary>
+    void SpawnEnemyAt(Transform points, Template template, EnvironmentLogic env, int n)
     {
-        yield return Wait.Seconds(SpawnLeadTime);
-        for (int i = 0; i < count; i++)
+        var point = points.GetChild(n);
+        using (Owner.Host.Building())
         {
-            var env = activeEnvironment_Logic;
-            var points = env?.spawnPoints_Parent;
-            var template = typesOfNPC.Length > 1 ? typesOfNPC[1] : null;
-            if (points == null || points.ChildCount == 0 || template == null) yield break;
-            int n;
-            // Every point may hold the player for a moment (a one-point test layout): try again next frame.
-            while ((n = FreeSpawnPoint(points)) < 0) yield return Wait.NextFrame;
-            var point = points.GetChild(n);
-            using (Owner.Host.Building())
+            var obj = SoldierPool.Spawn(template, point.Position, Quaternion.Identity);
+            var ai = obj.GetComponent<AI>();
+            tempCounter = 2;
+            if (ai != null && tempCounter == 2) GivePatrolRole(ai, env);
+            tempCounter = 0;
+        }
+        totalEnemies_Spawned++;
+    }
+
+    readonly RoutineSet<SpawnRun> spawnRuns = new(), teamRuns = new();
+    readonly SecondsWait leadWait = new(SpawnLeadTime, real: false);
+
+    /// <summary>
+    /// A spawn sequence, kept and started again: every death starts one. It waits the lead time,
+    /// then spawns one soldier after another with <see cref="wfs"/> between them.
+    /// </summary>
+    sealed class SpawnRun : IReusableRoutine
+    {
+        readonly MyNPCWaveManager manager;
+        readonly bool team;
+        int count, made, step;
+        Transform? points;
+        Template? template;
+        EnvironmentLogic? env;
+
+        public SpawnRun(MyNPCWaveManager manager, bool team)
+        {
+            this.manager = manager;
+            this.team = team;
+        }
+
+        public Sequence? LastRun { get; set; }
+        public object? Current { get; private set; }
+
+        public SpawnRun Restart(int soldiers)
+        {
+            count = soldiers;
+            made = 0;
+            step = 0;
+            Current = null;
+            points = null;
+            template = null;
+            env = null;
+            return this;
+        }
+
+        public void Reset() => Restart(count);
+
+        public bool MoveNext()
+        {
+            var m = manager;
+            switch (step)
             {
-                var obj = Instantiate(template, point.Position, Quaternion.Identity);
-                var ai = obj.GetComponent<AI>();
-                tempCounter = 2;
-                if (ai != null && tempCounter == 2) GivePatrolRole(ai, env!);
-                tempCounter = 0;
+                case 0:
+                    Current = m.leadWait;
+                    step = 1;
+                    return true;
+                case 1:
+                    if (made >= count) return Stop();
+                    env = m.activeEnvironment_Logic;
+                    points = env?.spawnPoints_Parent;
+                    template = team ? m.TeamTemplate() : m.typesOfNPC.Length > 1 ? m.typesOfNPC[1] : null;
+                    if (points == null || points.ChildCount == 0 || template == null) return Stop();
+                    if (team)
+                    {
+                        m.SpawnTeamMemberAt(points, template, env!);
+                        return Next();
+                    }
+                    goto case 2;
+                case 2:
+                    int n = m.FreeSpawnPoint(points!);
+                    // Every point may hold the player for a moment (a one-point test layout): try again next frame.
+                    if (n < 0)
+                    {
+                        Current = Wait.NextFrame;
+                        step = 2;
+                        return true;
+                    }
+                    m.SpawnEnemyAt(points!, template!, env!, n);
+                    return Next();
+                default:
+                    return false;
             }
-            totalEnemies_Spawned++;
-            yield return wfs;
+        }
+
+        bool Next()
+        {
+            made++;
+            Current = manager.wfs;
+            step = 1;
+            return true;
+        }
+
+        bool Stop()
+        {
+            step = -1;
+            Current = null;
+            points = null;
+            template = null;
+            env = null;
+            return false;
         }
     }
 

@@ -74,77 +74,7 @@ public sealed partial class AI
     }
 
     /// <summary>Walks the route back and forth, a pass every 0.3 seconds.</summary>
-    public IEnumerator Patrol()
-    {
-        while (true)
-        {
-            if (huntPlayer)
-            {
-                StartSequence(SpawnNPC());
-                yield break;
-            }
-            if (!IsSet(curWayPoint) || waypointGroup == null)
-            {
-                StartSequence(StandWatch());
-                yield break;
-            }
-            var points = waypointGroup.wayPoints;
-            var p = curWayPoint!.Position;
-            float d = Vector3.Distance(p, myTransform!.Position);
-            int n = points.IndexOf(curWayPoint);
-            int last = points.Count - 1;
-            if (patrolOnce && n == last)
-            {
-                if (d < pickNextDestDist)
-                {
-                    speedAmt = 0f;
-                    startPosition = p;
-                    StartSequence(StandWatch());
-                    yield break;
-                }
-            }
-            else if (d < pickNextDestDist)
-            {
-                if (points.Count <= 1)
-                {
-                    speedAmt = 0f;
-                    startPosition = p;
-                    StartSequence(StandWatch());
-                    yield break;
-                }
-                curWayPoint = PickNextWaypoint(curWayPoint, n);
-                if (spawned) walkOnPatrol = true;
-            }
-
-            var engagement = LookOut();
-            if (engagement != null)
-            {
-                yield return engagement;
-                yield return waitPass;
-                continue;
-            }
-            if (attackTime > Now)
-            {
-                yield return waitPass;
-                continue;
-            }
-
-            if (!orderedMove && !followPlayer) TravelToPoint(p);
-            else if (!orderedMove)
-            {
-                if (!FollowPlayerStep()) StopMoving();
-            }
-            else if (followPlayer) TravelToPoint(p);
-            else if (Vector3.Distance(startPosition, myTransform.Position) > pickNextDestDist) TravelToPoint(startPosition);
-            else
-            {
-                StopMoving();
-                StartSequence(StandWatch());
-                yield break;
-            }
-            yield return waitPass;
-        }
-    }
+    public IEnumerator Patrol() => (patrolRuns.Free() ?? patrolRuns.Add(new PatrolRoutine(this))).Restart();
 
     /// <summary>Runs after a player who is farther than the arrival distance; false when close enough.</summary>
     bool FollowPlayerStep()
@@ -158,44 +88,7 @@ public sealed partial class AI
     }
 
     /// <summary>Holds the start position (or follows the player), a pass every 0.3 seconds.</summary>
-    public IEnumerator StandWatch()
-    {
-        while (true)
-        {
-            if (huntPlayer)
-            {
-                StartSequence(SpawnNPC());
-                yield break;
-            }
-            var engagement = LookOut();
-            if (engagement != null) yield return engagement;
-
-            if (attackTime <= Now)
-            {
-                bool travelled = false;
-                if (!followPlayer || orderedMove)
-                {
-                    if (Vector3.Distance(startPosition, myTransform!.Position) > pickNextDestDist)
-                    {
-                        InitializeAnim();
-                        TravelToPoint(startPosition);
-                        travelled = true;
-                    }
-                }
-                else if (playerTransform != null && Vector3.Distance(playerTransform.Position, myTransform!.Position) > pickNextDestDist)
-                {
-                    if (Vector3.Distance(playerTransform.Position, myTransform.Position) > pickNextDestDist * 2f) lastRunTime = Now;
-                    InitializeAnim();
-                    TravelToPoint(playerTransform.Position);
-                    travelled = true;
-                }
-                if (!travelled) StopMoving();
-            }
-
-            if (animInit) yield return Wait.NextFrame;
-            else yield return waitPass;
-        }
-    }
+    public IEnumerator StandWatch() => (watchRuns.Free() ?? watchRuns.Add(new WatchRoutine(this))).Restart();
 
     /// <summary>The next point of a ping-pong route; <paramref name="currentWaypoint"/> is not read.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The game's contract fixes this signature.")]
@@ -303,42 +196,10 @@ public sealed partial class AI
     bool yawApplied;
 
     /// <summary>Eases the model's yaw toward the moving or the standing offset, every frame.</summary>
-    public IEnumerator UpdateModelYaw()
-    {
-        while (true)
-        {
-            float goal = stepInterval > 0f ? movingYaw : idleYaw;
-            float yaw = Mathx.MoveTowardsAngle(yawAmt, goal, 180f * GameTime.Delta);
-            // Touching the model's pose moves every hit collider under it: only when the yaw changes.
-            if (objectWithAnims != null && (yaw != yawAmt || !yawApplied))
-            {
-                objectWithAnims.LocalRotation = Mathx.Euler(0f, yaw, 0f);
-                yawApplied = true;
-            }
-            yawAmt = yaw;
-            yield return Wait.NextFrame;
-        }
-    }
+    public IEnumerator UpdateModelYaw() => (yawRuns.Free() ?? yawRuns.Add(new YawRoutine(this))).Restart();
 
     /// <summary>Plays a footstep every <see cref="stepInterval"/> seconds while moving.</summary>
-    public IEnumerator PlayFootSteps()
-    {
-        while (true)
-        {
-            if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
-            {
-                footstepsFx.Pitch = 1f;
-                footstepsFx.Volume = footStepVol;
-                footstepsFx.PlayOneShot(footSteps[RandomStreams.Sounds.Range(0, footSteps.Length)]);
-            }
-            if (stepInterval > 0f)
-            {
-                waitStep.Duration = stepInterval;
-                yield return waitStep;
-            }
-            else yield return Wait.NextFrame;
-        }
-    }
+    public IEnumerator PlayFootSteps() => (footstepRuns.Free() ?? footstepRuns.Add(new FootstepRoutine(this))).Restart();
 
     /// <summary>A move order: the following passes carry it out.</summary>
     public void GoToPosition(Vector3 position, bool runToPos)

@@ -201,7 +201,7 @@ public sealed partial class AI : Component, IUsable
         FindPlayer();
         NPCAttackComponent = GetComponent<NPCAttack>();
         CharacterDamageComponent = GetComponent<CharacterDamage>();
-        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        FindColliders();
         attackRangeAmt = SightRange;
         SetAnimState(SoldierPose.Idle);
 
@@ -211,6 +211,19 @@ public sealed partial class AI : Component, IUsable
             ClearSequenceFlags();
             StartSequence(SpawnNPC());
         }
+    }
+
+    readonly List<Collider> colliderScratch = new();
+
+    /// <summary>The body's colliders; the array is made again only when they changed (a pooled soldier keeps its own).</summary>
+    void FindColliders()
+    {
+        colliderScratch.Clear();
+        Owner.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        bool same = colliders.Length == colliderScratch.Count;
+        for (int i = 0; same && i < colliders.Length; i++) same = colliders[i] == colliderScratch[i];
+        if (!same) colliders = colliderScratch.ToArray();
+        colliderScratch.Clear();
     }
 
     AudioSource SetUpSource(AudioSource? existing, float volume)
@@ -273,59 +286,7 @@ public sealed partial class AI : Component, IUsable
     // Spawning ---------------------------------------------------------------------------
 
     /// <summary>Attaches the agent to the navigation mesh and starts the soldier's role.</summary>
-    public IEnumerator SpawnNPC()
-    {
-        yield return waitSpawn;
-        agent = GetComponent<NavAgent>();
-        if (agent == null)
-        {
-            Log.Warning(NoNavMeshMessage);
-            yield break;
-        }
-        agent.Enabled = false;
-        agent.Enabled = true;
-        agent.Speed = runSpeed;
-        agent.Acceleration = 60f;
-        if (!agent.IsOnNavMesh)
-        {
-            yield return Wait.NextFrame;
-            if (!agent.IsOnNavMesh)
-            {
-                Log.Warning(NoNavMeshMessage);
-                yield break;
-            }
-        }
-
-        spawnTime = Now;
-        StartSequence(PlayFootSteps());
-        if (objectWithAnims != myTransform) StartSequence(UpdateModelYaw());
-
-        if (huntPlayer)
-        {
-            factionNum = 2;
-            target = playerTransform;
-            targetEyeHeight = 0.25f * BodyHeight;
-            lastVisibleTargetPosition = TargetAimPoint;
-            StartSequence(AttackTarget());
-            speedAmt = runSpeed;
-            if (playerTransform != null) TravelToPoint(playerTransform.Position);
-            yield break;
-        }
-
-        var first = FirstWaypoint();
-        if (!standWatch && first != null)
-        {
-            curWayPoint = first;
-            speedAmt = runSpeed;
-            startPosition = first.Position;
-            TravelToPoint(first.Position);
-            StartSequence(Patrol());
-            yield break;
-        }
-
-        TravelToPoint(startPosition);
-        StartSequence(StandWatch());
-    }
+    public IEnumerator SpawnNPC() => (spawnRuns.Free() ?? spawnRuns.Add(new SpawnRoutine(this))).Restart();
 
     Transform? FirstWaypoint()
     {

@@ -52,6 +52,17 @@ public sealed class CustomAIController : Component
 
     protected override void Destroyed() => tags?.Remove(this);
 
+    /// <summary>Off the tag layer, with the built name and a full bar, until it begins again (a pooled soldier).</summary>
+    public void ResetForReuse(string builtName)
+    {
+        tags?.Remove(this);
+        tags = null;
+        playerName = builtName;
+        randomFlag = randomIcon = randomName = 0;
+        markedFor = markedName = "";
+        if (healthBarFiller != null) healthBarFiller.FillAmount = 1f;
+    }
+
     /// <summary>The tag is on show: its canvas is active (the versus mode) and the soldier lives.</summary>
     public bool ShowsTag => healthCanvas != null && healthCanvas.ActiveInHierarchy && !(damage != null && damage.isDead);
 

@@ -31,6 +31,17 @@ public sealed class SideBandTint : Component
         foreach (var r in bands) r.Tint = safe && r.Material != null ? TintFor(r.Material.Color) : Color.White;
     }
 
+    /// <summary>Bands back to their built colour; the next frame looks at the option again (a pooled soldier used again).</summary>
+    public void ResetForReuse()
+    {
+        bands.Clear();
+        Collect(Transform);
+        foreach (var r in bands) r.Tint = Color.White;
+        bands.Clear();
+        safeShown = false;
+        nextScan = 0f;
+    }
+
     void Collect(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++)

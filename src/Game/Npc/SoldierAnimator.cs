@@ -59,6 +59,15 @@ public sealed class SoldierAnimator : Component
         controller ??= GetComponent<AnimationController>();
     }
 
+    /// <summary>No aim point, and the controller's parameters at the graph's defaults (a pooled soldier used again).</summary>
+    public void ResetForReuse()
+    {
+        aimPoint = Vector3.Zero;
+        hasAimPoint = false;
+        controller?.SetInteger(AnimStateParam, SoldierPose.Idle);
+        controller?.ResetTrigger(AttackTrigger);
+    }
+
     /// <summary>The pose kind of the controller's current state.</summary>
     public int PoseState
     {

@@ -65,7 +65,8 @@ public static class RadarArt
         return Inside(0.12f) ? new Color(0f, 0f, 0f, 0.85f) : Color.Clear;
     });
 
-    internal static Sprite Draw(string name, int size, Func<float, float, Color> pixel)
+    // Painted when first shown: a run without a window never paints the radar.
+    internal static Sprite Draw(string name, int size, Func<float, float, Color> pixel) => Sprite.Whole(new Texture(name, size, size, () =>
     {
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
@@ -76,8 +77,9 @@ public static class RadarArt
                 int i = (y * size + x) * 4;
                 rgba[i] = To8(c.R); rgba[i + 1] = To8(c.G); rgba[i + 2] = To8(c.B); rgba[i + 3] = To8(c.A);
             }
-        return Sprite.Whole(new Texture(name, size, size, rgba) { Repeat = false });
-    }
+        return rgba;
+    })
+    { Repeat = false });
 
     static byte To8(float v) => (byte)(Mathx.Clamp01(v) * 255f + 0.5f);
 }

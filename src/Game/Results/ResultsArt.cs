@@ -59,10 +59,11 @@ public static class ResultsArt
         c.Rect(27, 10, 8, 28, Palette.Text, 2f);
     });
 
-    static Sprite Paint(string name, int w, int h, Action<TextureCanvas> draw)
-    {
-        var canvas = new TextureCanvas(w, h);
-        draw(canvas);
-        return Sprite.Whole(canvas.ToTexture(name, repeat: false));
-    }
+    static Sprite Paint(string name, int w, int h, Action<TextureCanvas> draw) =>
+        Sprite.Whole(TextureCanvas.Later(name, w, h, () =>
+        {
+            var canvas = new TextureCanvas(w, h);
+            draw(canvas);
+            return canvas;
+        }, repeat: false));
 }

@@ -9,6 +9,7 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         if (samples.Length % channels != 0) throw new ArgumentException("Stereo samples must come in pairs.", nameof(samples));
         Name = name; samples0 = samples; SampleRate = sampleRate; Channels = channels;
+        MadeLater.MadeNow(picture: false);
     }
 
     /// <summary>A clip whose samples are made on first use (or ahead of it, see <see cref="MadeLater"/>).</summary>
@@ -24,8 +25,26 @@ public sealed class AudioClip
         }, picture: false);
     }
 
+    /// <summary>
+    /// A clip of a known length whose samples are made on first use: the clip can be played, timed
+    /// and ended without them, so a run that hears nothing (no window) never makes them.
+    /// </summary>
+    public AudioClip(string name, int frames, Func<float[]> make, int sampleRate, int channels = 1)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2) throw new ArgumentException("Bad sample rate or channel count.");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        Name = name; SampleRate = sampleRate; Channels = channels; knownFrames = frames;
+        later = MadeLater.Queue(() =>
+        {
+            var made = make() ?? throw new InvalidOperationException($"Clip '{name}' made no samples.");
+            if (made.Length != frames * channels) throw new InvalidOperationException($"Clip '{name}' made {made.Length} samples instead of {frames * channels}.");
+            return made;
+        }, picture: false);
+    }
+
     float[]? samples0;
     readonly Lazy<float[]>? later;
+    readonly int? knownFrames;
 
     /// <summary>A silent clip of the given length (tests, and sounds whose content is made later).</summary>
     public static AudioClip Silence(string name, float seconds, int sampleRate = 22050) =>
@@ -37,7 +56,7 @@ public sealed class AudioClip
     public bool IsMade => samples0 != null || later!.IsValueCreated;
     public int SampleRate { get; }
     public int Channels { get; }
-    public int Frames => Samples.Length / Channels;
+    public int Frames => knownFrames ?? Samples.Length / Channels;
     /// <summary>Length in seconds.</summary>
     public float Length => Frames / (float)SampleRate;
 

@@ -8,6 +8,7 @@ public sealed class Texture
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
             throw new ArgumentException($"Texture '{name}' needs {width} x {height} x 4 bytes.");
         Name = name; Width = width; Height = height; this.rgba = rgba;
+        MadeLater.MadeNow(picture: true);
     }
 
     /// <summary>A texture whose pixels are made on first use (or ahead of it, see <see cref="MadeLater"/>).</summary>

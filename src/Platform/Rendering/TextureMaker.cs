@@ -1,57 +1,60 @@
 namespace Platform.Rendering;
 
-/// <summary>Surface textures generated in code (no image files ship with the game).</summary>
+/// <summary>Surface textures generated in code (no image files ship with the game), painted when first needed.</summary>
 public static class TextureMaker
 {
     /// <summary>A checkerboard of two colours with a faint grain, <paramref name="cells"/> squares a side.</summary>
     public static Texture Checker(int size, int cells, Color a, Color b, int seed = 1, string name = "Checker")
-    {
-        var rgba = new byte[size * size * 4];
-        uint h = (uint)seed * 747796405u + 1u;
-        int cell = Math.Max(1, size / Math.Max(1, cells));
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var c = ((x / cell) + (y / cell)) % 2 == 0 ? a : b;
-                h = Hash(h);
-                float grain = 0.94f + 0.06f * (h & 0xFF) / 255f;
-                Put(rgba, (y * size + x) * 4, c * grain);
-            }
-        return new Texture(name, size, size, rgba);
-    }
+        => new(name, size, size, () =>
+        {
+            var rgba = new byte[size * size * 4];
+            uint h = (uint)seed * 747796405u + 1u;
+            int cell = Math.Max(1, size / Math.Max(1, cells));
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    var c = ((x / cell) + (y / cell)) % 2 == 0 ? a : b;
+                    h = Hash(h);
+                    float grain = 0.94f + 0.06f * (h & 0xFF) / 255f;
+                    Put(rgba, (y * size + x) * 4, c * grain);
+                }
+            return rgba;
+        });
 
     /// <summary>Concrete: value noise at a few scales over a base colour, with darker seams every tile.</summary>
     public static Texture Concrete(int size, Color baseColor, int seed = 7, string name = "Concrete")
-    {
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float n = 0.5f * Noise(x, y, 32, size, seed) + 0.3f * Noise(x, y, 8, size, seed + 1) + 0.2f * Noise(x, y, 2, size, seed + 2);
-                float shade = 0.78f + 0.34f * n;
-                bool seam = x % (size / 2) < 2 || y % (size / 2) < 2;
-                if (seam) shade *= 0.72f;
-                Put(rgba, (y * size + x) * 4, baseColor * shade);
-            }
-        return new Texture(name, size, size, rgba);
-    }
+        => new(name, size, size, () =>
+        {
+            var rgba = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float n = 0.5f * Noise(x, y, 32, size, seed) + 0.3f * Noise(x, y, 8, size, seed + 1) + 0.2f * Noise(x, y, 2, size, seed + 2);
+                    float shade = 0.78f + 0.34f * n;
+                    bool seam = x % (size / 2) < 2 || y % (size / 2) < 2;
+                    if (seam) shade *= 0.72f;
+                    Put(rgba, (y * size + x) * 4, baseColor * shade);
+                }
+            return rgba;
+        });
 
     /// <summary>A soft white disc, opaque in the middle and clear at the rim (particles, glows).</summary>
     public static Texture SoftDisc(int size, string name = "SoftDisc")
-    {
-        var rgba = new byte[size * size * 4];
-        float r = size * 0.5f;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1f - d, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                Put(rgba, (y * size + x) * 4, new Color(1, 1, 1, a));
-            }
-        return new Texture(name, size, size, rgba) { Repeat = false };
-    }
+        => new(name, size, size, () =>
+        {
+            var rgba = new byte[size * size * 4];
+            float r = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = (x + 0.5f - r) / r, dy = (y + 0.5f - r) / r;
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    float a = Math.Clamp(1f - d, 0f, 1f);
+                    a = a * a * (3f - 2f * a);
+                    Put(rgba, (y * size + x) * 4, new Color(1, 1, 1, a));
+                }
+            return rgba;
+        }) { Repeat = false };
 
     static void Put(byte[] rgba, int i, Color c)
     {

@@ -42,10 +42,14 @@ public abstract class Component
     public bool IsActiveAndEnabled => live;
     public bool IsAlive => owner != null && !removed && owner.IsAlive;
 
+    /// <summary>When it was attached, counted per host: a new tree's components go live in this order.</summary>
+    internal long creation;
+
     internal void Attach(SceneObject obj)
     {
         owner = obj;
         attached = true;
+        creation = obj.Host.World.NextCreation();
         hooks = HookMask.Of(GetType());
     }
 

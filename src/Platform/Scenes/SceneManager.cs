@@ -7,7 +7,10 @@ public sealed record SceneDefinition(int BuildIndex, string Name, Action Build);
 public sealed class SceneManager
 {
     readonly GameHost host;
-    readonly SortedDictionary<int, SceneDefinition> byIndex = new();
+    // A plain table and a list kept in index order: a sorted dictionary of these types is compiled at
+    // run time, on the way to the first frame.
+    readonly Dictionary<int, SceneDefinition> byIndex = new();
+    readonly List<SceneDefinition> ordered = new();
     readonly Dictionary<string, SceneDefinition> byName = new(StringComparer.Ordinal);
     SceneDefinition? pending;
 
@@ -19,7 +22,8 @@ public sealed class SceneManager
     public int Generation { get; private set; }
     public bool IsLoadPending => pending != null;
     public int Count => byIndex.Count;
-    public IEnumerable<SceneDefinition> All => byIndex.Values;
+    /// <summary>The scenes in build-index order.</summary>
+    public IEnumerable<SceneDefinition> All => ordered;
 
     /// <summary>
     /// The exception that stopped the last scene's builder, or null when it was built whole. A
@@ -33,9 +37,15 @@ public sealed class SceneManager
     public void Register(int buildIndex, string name, Action build)
     {
         var def = new SceneDefinition(buildIndex, name, build);
-        if (byIndex.TryGetValue(buildIndex, out var old)) byName.Remove(old.Name);
+        if (byIndex.TryGetValue(buildIndex, out var old))
+        {
+            byName.Remove(old.Name);
+            ordered.Remove(old);
+        }
         byIndex[buildIndex] = def;
         byName[name] = def;
+        int after = ordered.FindIndex(d => d.BuildIndex > buildIndex);
+        ordered.Insert(after < 0 ? ordered.Count : after, def);
     }
 
     public bool Exists(int buildIndex) => byIndex.ContainsKey(buildIndex);

@@ -64,6 +64,17 @@ public sealed class SceneObject
         Host.World.UpdateHierarchyActivity(this);
     }
 
+    /// <summary>
+    /// Switches this object on with the components of its tree going live in the order they were
+    /// made, as a newly built tree's do, rather than object by object (pools taking a tree again).
+    /// </summary>
+    public void SetActiveInCreationOrder()
+    {
+        if (activeSelf) return;
+        activeSelf = true;
+        Host.World.UpdateHierarchyActivity(this, inCreationOrder: true);
+    }
+
     internal void ParentChanged() => Host.World.UpdateHierarchyActivity(this);
 
     /// <summary>Recomputes the hierarchy flag; returns true when it changed.</summary>
@@ -152,6 +163,18 @@ public sealed class SceneObject
             if (c != null) return c;
         }
         return null;
+    }
+
+    /// <summary>
+    /// For pools: while this tree is inactive, every component of it is set to run Begin again the
+    /// next time it goes live, as on a new object (Wake is not repeated).
+    /// </summary>
+    public void BeginAgainWhenActive()
+    {
+        if (activeInHierarchy) throw new InvalidOperationException($"{Name} is active; only an inactive tree can start over.");
+        foreach (var c in components) c.began = false;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Owner.BeginAgainWhenActive();
     }
 
     /// <summary>Destroys the object and its children at the end of this frame, or after a delay in scaled seconds.</summary>

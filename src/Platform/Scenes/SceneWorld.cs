@@ -11,6 +11,10 @@ public sealed class SceneWorld
 
     internal int NextSerial() => ++serials;
 
+    long creations;
+
+    internal long NextCreation() => ++creations;
+
     /// <summary>Serials count from each scene load, so a change to one scene does not renumber the next.</summary>
     internal void RestartSerials() => serials = 0;
 
@@ -110,7 +114,7 @@ public sealed class SceneWorld
 
     // Activation -------------------------------------------------------------------------
 
-    internal void UpdateHierarchyActivity(SceneObject root)
+    internal void UpdateHierarchyActivity(SceneObject root, bool inCreationOrder = false)
     {
         subtree.Clear();
         Collect(root, subtree);
@@ -119,6 +123,14 @@ public sealed class SceneWorld
         var changed = RentObjects();
         foreach (var o in subtree) if (o.RecomputeActive()) changed.Add(o);
         var comps = RentComponents();
+        if (inCreationOrder)
+        {
+            // A pooled tree taken again goes live as it did when new: its components in the order they were made.
+            foreach (var o in changed) comps.AddRange(o.components);
+            comps.Sort(ByCreation);
+            foreach (var c in comps) Refresh(c);
+            changed.Clear();
+        }
         foreach (var o in changed)
         {
             if (!o.ActiveInHierarchy) host.Sequencer.StopAllOf(o);
@@ -131,6 +143,8 @@ public sealed class SceneWorld
         changed.Clear();
         objectLists.Push(changed);
     }
+
+    static readonly Comparison<Component> ByCreation = static (a, b) => a.creation.CompareTo(b.creation);
 
     readonly Stack<List<SceneObject>> objectLists = new();
     readonly Stack<List<Component>> componentLists = new();

@@ -48,6 +48,9 @@ public sealed class Sequence
 
     /// <summary>Ends the sequence; it runs no further step.</summary>
     public void Stop() => IsRunning = false;
+
+    /// <summary>Over, out of the running list and awaited by none: starting its routine again reuses this handle.</summary>
+    public bool CanRerun => !IsRunning && !listed && watchers == 0;
 }
 
 /// <summary>

@@ -108,6 +108,19 @@ public sealed class WindowedRunTests : IDisposable
     }
 
     [XvfbFact]
+    public void A_run_that_starts_in_a_level_shows_a_loading_card_before_building_it_and_reports_its_start_up()
+    {
+        string data = Path.Combine(dir, "data");
+        var (code, stdout, stderr) = Xvfb.Run("--scene", "2", "--frames", "1", "--data-dir", data);
+        Assert.True(code == 0, string.Join("\n", stdout.Concat(stderr)));
+        foreach (var key in new[] { "firstFrameMs", "startupFloorMs", "startupRatio" })
+            Assert.Matches($"\"{key}\":[0-9.]+", stdout[^1]);
+        var line = File.ReadLines(Path.Combine(data, "game.log")).Last(l => l.Contains("Start-up", StringComparison.Ordinal));
+        int card = line.IndexOf("loading card shown", StringComparison.Ordinal), built = line.IndexOf("first scene built", StringComparison.Ordinal);
+        Assert.True(card > 0 && built > card, line);
+    }
+
+    [XvfbFact]
     public void NoSoundDeviceGivesOneWarningAndTheRunGoesOn()
     {
         // A sound configuration with no device in it stands for a machine without a sound card.

@@ -19,7 +19,13 @@ public abstract class WaveFixture : GameHostTest
 {
     protected readonly MemoryPreferenceStore Store = new();
     protected readonly LogCapture LogLines = Log.Capture();
-    protected readonly List<SceneObject> Enemies = new(), Friends = new();
+    readonly List<SceneObject> madeEnemies = new(), madeFriends = new();
+
+    /// <summary>The soldiers of each side on the field: the level's pool makes some before they are spawned.</summary>
+    protected List<SceneObject> Enemies => OnField(madeEnemies);
+    protected List<SceneObject> Friends => OnField(madeFriends);
+
+    static List<SceneObject> OnField(List<SceneObject> made) => made.Where(o => o.IsAlive && o.ActiveSelf).ToList();
     protected MyNPCWaveManager Waves = null!;
     protected GameStat Stat = null!;
     protected EnemyCounter Counter = null!;
@@ -108,8 +114,8 @@ public abstract class WaveFixture : GameHostTest
                     enemies_ToBe_Killed_PerLevel = quotas, spawnPoints_Parent = SpawnPoints, enemyPatrolPointsParent = Routes,
                 },
             };
-            Waves.typesOfNPC = new Template?[] { Soldier("Squad Soldier", Friends, withAi), Soldier("Enemy", Enemies, withAi) };
-            Waves.teamMembers = new Template?[] { Soldier("Member 0", Friends, withAi), Soldier("Member 1", Friends, withAi), Soldier("Member 2", Friends, withAi) };
+            Waves.typesOfNPC = new Template?[] { Soldier("Squad Soldier", madeFriends, withAi), Soldier("Enemy", madeEnemies, withAi) };
+            Waves.teamMembers = new Template?[] { Soldier("Member 0", madeFriends, withAi), Soldier("Member 1", madeFriends, withAi), Soldier("Member 2", madeFriends, withAi) };
             Waves.companionHealthBar = new SceneObject("Companion Health", manager).AddComponent<Image>();
             foreach (var (field, name) in new (Action<Text>, string)[]
             {

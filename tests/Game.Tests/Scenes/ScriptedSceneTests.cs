@@ -260,7 +260,9 @@ public class ScriptedSceneTests : GameHostTest
             }
         }
         Assert.Equal(3 * atOnce, killed);
+        // Each death counted once, also for hunters that were bodies taken back and sent in again.
         Assert.Equal(killed, EnemyCounter.instance.RemainingEnemies);
+        Assert.Equal(2 * atOnce, Game.Npc.SoldierPool.Current!.MadeOf(spawner.types_OF_NPC[0]));
         Frames(60 * 5);
         Assert.True(spawner.Alive > 0, "hunters still come after three rounds");
         Assert.False(game.HasEnded);

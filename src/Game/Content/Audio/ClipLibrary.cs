@@ -54,9 +54,10 @@ public sealed class ClipLibrary
     {
         var watch = Stopwatch.StartNew();
         var lib = new ClipLibrary();
-        // Recipes are pure: each runs when its clip is first played (or ahead, on a worker, in a window).
+        // Recipes are pure: each runs when its clip is first heard (or ahead, on a worker, in a
+        // window); the clip's length is known before, so a run without sound never makes it.
         foreach (var name in SoundEffects.Names)
-            lib.Add(new AudioClip(name, () => SoundEffects.TryMake(name, out var samples) ? samples : Array.Empty<float>(), Synth.Rate));
+            lib.Add(new AudioClip(name, SoundEffects.LengthOf(name), () => SoundEffects.TryMake(name, out var samples) ? samples : Array.Empty<float>(), Synth.Rate));
         var missing = new List<string>();
         int absent = 0;
         foreach (var (name, _) in VoiceLines.All)

@@ -31,6 +31,9 @@ public static class MenuMusic
         new[] { 68, -1, 71, -1, 76, -1, -1, 0 },
     };
 
+    /// <summary>Samples in the loop <see cref="Render"/> makes (the tail is folded over its start).</summary>
+    public static int LoopSamples => Synth.Samples(Length);
+
     public static float[] Render()
     {
         float tail = 2f;
@@ -60,7 +63,7 @@ public static class MenuMusic
         for (int i = 0; i < mix.Length; i++) mix[i] += lead[i];
 
         // Fold the tail over the start so the end flows into the beginning.
-        int len = Synth.Samples(Length);
+        int len = LoopSamples;
         var loop = new float[len];
         for (int i = 0; i < mix.Length; i++) loop[i % len] += mix[i];
         for (int i = 0; i < loop.Length; i++) loop[i] = MathF.Tanh(loop[i] * 1.1f);

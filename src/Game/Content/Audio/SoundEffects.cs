@@ -60,12 +60,22 @@ public static partial class SoundEffects
     /// <summary>Synthesises one clip; false when the name is not a synthesised sound.</summary>
     public static bool TryMake(string name, out float[] samples)
     {
-        if (Recipes.TryGetValue(name, out var make) || WorldRecipes.TryGetValue(name, out make)) { samples = make(); return true; }
-        foreach (var g in ClipNames.Grounds)
-            for (int v = 1; v <= ClipNames.FootstepVariants; v++)
-                if (name == ClipNames.Footstep(g, v)) { samples = Footstep(g, v); return true; }
+        if (Recipe(name) is { } make) { samples = make(); return true; }
         samples = Array.Empty<float>();
         return false;
+    }
+
+    /// <summary>The number of samples <see cref="TryMake"/> makes for the name, worked out without making them (0: not a synthesised sound).</summary>
+    public static int LengthOf(string name) =>
+        name == ClipNames.MusicMainMenu ? MenuMusic.LoopSamples : Recipe(name) is { } make ? Synth.LengthOf(make) : 0;
+
+    static Func<float[]>? Recipe(string name)
+    {
+        if (Recipes.TryGetValue(name, out var make) || WorldRecipes.TryGetValue(name, out make)) return make;
+        foreach (var g in ClipNames.Grounds)
+            for (int v = 1; v <= ClipNames.FootstepVariants; v++)
+                if (name == ClipNames.Footstep(g, v)) { int variant = v; string ground = g; return () => Footstep(ground, variant); }
+        return null;
     }
 
     // Weapons --------------------------------------------------------------------------

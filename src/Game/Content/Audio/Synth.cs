@@ -5,7 +5,41 @@ public static class Synth
 {
     public const int Rate = 22050;
 
-    public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
+    public static float[] Buffer(float seconds)
+    {
+        int n = Math.Max(1, (int)(seconds * Rate));
+        if (measuring) throw new Measured(n);
+        return new float[n];
+    }
+
+    [ThreadStatic] static bool measuring;
+
+    sealed class Measured(int samples) : Exception
+    {
+        public int Samples { get; } = samples;
+    }
+
+    /// <summary>
+    /// The length in samples of what a recipe makes, found without making it: a recipe starts by
+    /// taking the buffer it fills and returns, so it is stopped at that first buffer.
+    /// </summary>
+    public static int LengthOf(Func<float[]> recipe)
+    {
+        measuring = true;
+        try
+        {
+            recipe();
+        }
+        catch (Measured m)
+        {
+            return m.Samples;
+        }
+        finally
+        {
+            measuring = false;
+        }
+        throw new InvalidOperationException("The recipe took no buffer.");
+    }
 
     public static int Samples(float seconds) => (int)(seconds * Rate);
 

@@ -31,15 +31,26 @@ public static class WavReader
             {
                 if (channels is < 1 or > 2 || rate is <= 0 or > 192000)
                     throw new InvalidDataException($"'{name}' has no usable format before its samples.");
-                var samples = Decode(name, data.Slice(body, (int)size), format, bits);
-                if (samples.Length % channels != 0)
-                    throw new InvalidDataException($"'{name}' has {samples.Length} samples, which do not make whole {channels}-channel frames.");
-                return new AudioClip(name, samples, rate, channels);
+                int count = (int)size / BytesPerSample(name, format, bits);
+                if (count % channels != 0)
+                    throw new InvalidDataException($"'{name}' has {count} samples, which do not make whole {channels}-channel frames.");
+                // Checked whole here; the samples are decoded when the cue is first heard.
+                var bytes = data.Slice(body, (int)size).ToArray();
+                return new AudioClip(name, count / channels, () => Decode(name, bytes, format, bits), rate, channels);
             }
             pos = body + (int)size + (int)(size & 1);
         }
         throw new InvalidDataException($"'{name}' has no sample data.");
     }
+
+    static int BytesPerSample(string name, int format, int bits) => (format, bits) switch
+    {
+        (1, 8) => 1,
+        (1, 16) => 2,
+        (1, 24) => 3,
+        (3, 32) => 4,
+        _ => throw new InvalidDataException($"'{name}' uses WAVE format {format} with {bits} bits, which is not read."),
+    };
 
     static float[] Decode(string name, ReadOnlySpan<byte> d, int format, int bits)
     {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Platform;
-using Platform.Rendering;
 
 namespace Game.Content;
 
 public static partial class UiSprites
 {
-    static Texture PaintIcon(UiIcon icon)
+    static TextureCanvas PaintIcon(UiIcon icon)
     {
         var k = new TextureCanvas(IconSize, IconSize);
         var white = Palette.Text;
@@ -61,7 +60,7 @@ public static partial class UiSprites
                 k.Circle(32f, 14f, 6f, white);
                 break;
         }
-        return Outlined(k, "Icon_" + icon, 3);
+        return Outlined(k, 3);
     }
 
     static void CoinIcon(TextureCanvas k)

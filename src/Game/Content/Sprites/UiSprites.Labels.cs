@@ -12,7 +12,7 @@ public static partial class UiSprites
     public static Sprite[] FlagSprites()
     {
         var list = new Sprite[8];
-        for (int i = 0; i < list.Length; i++) { int k = i; list[i] = Get("Flag_" + k, () => PaintFlag(k)); }
+        for (int i = 0; i < list.Length; i++) { int k = i; list[i] = Get("Flag_" + k, FlagWidth, FlagHeight, () => PaintFlag(k)); }
         return list;
     }
 
@@ -20,7 +20,7 @@ public static partial class UiSprites
     public static Sprite[] IconSprites()
     {
         var list = new Sprite[6];
-        for (int i = 0; i < list.Length; i++) { int k = i; list[i] = Get("Rank_" + k, () => PaintRank(k)); }
+        for (int i = 0; i < list.Length; i++) { int k = i; list[i] = Get("Rank_" + k, RankSize, RankSize, () => PaintRank(k)); }
         return list;
     }
 
@@ -31,10 +31,10 @@ public static partial class UiSprites
     public static Sprite Talent(int index)
     {
         if ((uint)index >= TalentCount) throw new ArgumentOutOfRangeException(nameof(index), index, "There are six talents.");
-        return Get("Talent_" + index, () => PaintTalent(index));
+        return Get("Talent_" + index, IconSize, IconSize, () => PaintTalent(index));
     }
 
-    static Texture PaintFlag(int i)
+    static TextureCanvas PaintFlag(int i)
     {
         var k = new TextureCanvas(FlagWidth, FlagHeight);
         Color[][] schemes =
@@ -78,10 +78,10 @@ public static partial class UiSprites
         // A light border so it reads on dark labels.
         k.Rect(x0 - 2f, y0 - 2f, w + 4f, 2f, Palette.Border); k.Rect(x0 - 2f, y0 + h, w + 4f, 2f, Palette.Border);
         k.Rect(x0 - 2f, y0, 2f, h, Palette.Border); k.Rect(x0 + w, y0, 2f, h, Palette.Border);
-        return k.ToTexture("Flag_" + i, repeat: false);
+        return k;
     }
 
-    static Texture PaintRank(int i)
+    static TextureCanvas PaintRank(int i)
     {
         var k = new TextureCanvas(RankSize, RankSize);
         var gold = Palette.Coin;
@@ -98,10 +98,10 @@ public static partial class UiSprites
             case 4: k.Rect(16f, 18f, 32f, 11f, gold, 2f); k.Rect(16f, 35f, 32f, 11f, gold, 2f); break;
             default: StarIcon(k, gold, 22f, 9f, 32f, 33f); break;
         }
-        return Outlined(k, "Rank_" + i, 2);
+        return Outlined(k, 2);
     }
 
-    static Texture PaintTalent(int t)
+    static TextureCanvas PaintTalent(int t)
     {
         var k = new TextureCanvas(IconSize, IconSize);
         var up = Palette.Positive;
@@ -145,6 +145,6 @@ public static partial class UiSprites
             // The upgrade arrow in the corner.
             k.Polygon(up, 102f, 86f, 120f, 104f, 110f, 104f, 110f, 120f, 94f, 120f, 94f, 104f, 84f, 104f);
         }
-        return Outlined(k, "Talent_" + t, 3);
+        return Outlined(k, 3);
     }
 }

@@ -14,7 +14,7 @@ public static partial class UiSprites
         var looks = SoldierLooks.TeamMembers;
         if ((uint)index >= (uint)looks.Length)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {looks.Length} team members.");
-        return Get("Portrait_" + looks[index].Name, () => PaintPortrait(looks[index]));
+        return Get("Portrait_" + looks[index].Name, PortraitSize, PortraitSize, () => PaintPortrait(looks[index]));
     }
 
     /// <summary>The team members' portraits in the team shop's order (the companion pictures).</summary>
@@ -25,7 +25,7 @@ public static partial class UiSprites
         return list;
     }
 
-    static Texture PaintPortrait(SoldierLook look)
+    static TextureCanvas PaintPortrait(SoldierLook look)
     {
         const float S = PortraitSize;
         var k = new TextureCanvas(PortraitSize, PortraitSize);
@@ -120,7 +120,7 @@ public static partial class UiSprites
             k.Rect(i, 0f, 1f, S, side.WithAlpha(0.9f - i * 0.2f));
             k.Rect(S - 1f - i, 0f, 1f, S, side.WithAlpha(0.9f - i * 0.2f));
         }
-        return k.ToTexture("Portrait_" + look.Name, repeat: false);
+        return k;
     }
 
     static void Ellipse(TextureCanvas k, float cx, float cy, float rx, float ry, Color c) =>

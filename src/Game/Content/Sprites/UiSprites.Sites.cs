@@ -14,7 +14,7 @@ public static partial class UiSprites
     {
         if (buildIndex is < LevelTables.FirstGameplayScene or > LevelTables.LastGameplayScene)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "Sites are the gameplay scenes 2 to 9.");
-        return Get("Site_" + buildIndex, () => PaintSite(buildIndex));
+        return Get("Site_" + buildIndex, SiteWidth, SiteHeight, () => PaintSite(buildIndex));
     }
 
     /// <summary>
@@ -33,7 +33,7 @@ public static partial class UiSprites
         return list.ToArray();
     }
 
-    static Texture PaintSite(int scene)
+    static TextureCanvas PaintSite(int scene)
     {
         var k = new TextureCanvas(SiteWidth, SiteHeight);
         const float W = SiteWidth, H = SiteHeight;
@@ -162,7 +162,7 @@ public static partial class UiSprites
             float a = (y - H * 0.72f) / (H * 0.28f) * 0.55f;
             for (int x = 0; x < SiteWidth; x++) k.Blend(x, y, Palette.PanelBack, a);
         }
-        return k.ToTexture("Site_" + scene, repeat: false);
+        return k;
     }
 
     // Painting helpers for the site pictures ---------------------------------------------------

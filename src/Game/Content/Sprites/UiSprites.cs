@@ -25,26 +25,30 @@ public static partial class UiSprites
     public const int WeaponWidth = 320, WeaponHeight = 120;
     public const int ReticleSize = 64;
 
-    static Sprite Get(string name, Func<Texture> make)
+    static Sprite Get(string name, int width, int height, Func<TextureCanvas> paint)
     {
-        if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = Sprite.Whole(make());
+        if (!Cache.TryGetValue(name, out var s)) Cache[name] = s = Later(name, width, height, paint);
         return s;
     }
 
+    /// <summary>A picture painted when first shown.</summary>
+    static Sprite Later(string name, int width, int height, Func<TextureCanvas> paint) =>
+        Sprite.Whole(TextureCanvas.Later(name, width, height, paint, repeat: false));
+
     /// <summary>The crosshair at rest (the aiming probe's <c>aimingReticle</c>).</summary>
-    public static Sprite AimingReticle => Get("aimingReticle", () => Reticle("aimingReticle", Palette.Text, enemy: false));
+    public static Sprite AimingReticle => Get("aimingReticle", ReticleSize, ReticleSize, () => Reticle(Palette.Text, enemy: false));
 
     /// <summary>The crosshair over a live enemy (<c>aimingReticle2</c>): the enemy side's orange, closed in.</summary>
-    public static Sprite AimingReticle2 => Get("aimingReticle2", () => Reticle("aimingReticle2", Palette.EnemyOrange, enemy: true));
+    public static Sprite AimingReticle2 => Get("aimingReticle2", ReticleSize, ReticleSize, () => Reticle(Palette.EnemyOrange, enemy: true));
 
     static readonly Sprite?[] icons = new Sprite?[Enum.GetValues<UiIcon>().Length];
     static readonly Sprite?[] weapons = new Sprite?[Enum.GetValues<WeaponKind>().Length];
 
     /// <summary>An icon; after its first call this is a plain array read, so a screen may ask every frame.</summary>
-    public static Sprite Icon(UiIcon icon) => icons[(int)icon] ??= Sprite.Whole(PaintIcon(icon));
+    public static Sprite Icon(UiIcon icon) => icons[(int)icon] ??= Later("Icon_" + icon, IconSize, IconSize, () => PaintIcon(icon));
 
     /// <summary>The side view of a weapon, light grey on clear, fitted into 320 x 120.</summary>
-    public static Sprite Weapon(WeaponKind kind) => weapons[(int)kind] ??= Sprite.Whole(Silhouette(kind));
+    public static Sprite Weapon(WeaponKind kind) => weapons[(int)kind] ??= Later("Weapon_" + kind, WeaponWidth, WeaponHeight, () => Silhouette(kind));
 
     /// <summary>The silhouettes of the catalogue's weapons, in catalogue order.</summary>
     public static Sprite[] WeaponSilhouettes()
@@ -54,7 +58,7 @@ public static partial class UiSprites
         return list;
     }
 
-    static Texture Reticle(string name, Color c, bool enemy)
+    static TextureCanvas Reticle(Color c, bool enemy)
     {
         var k = new TextureCanvas(ReticleSize, ReticleSize);
         float m = ReticleSize * 0.5f;
@@ -71,7 +75,7 @@ public static partial class UiSprites
             // Over an enemy a ring closes round the ticks.
             if (enemy) k.Ring(m, m, 22f, pass.Item2 * 0.8f, pass.Item1);
         }
-        return k.ToTexture(name, repeat: false);
+        return k;
     }
 
     // Weapon silhouettes ---------------------------------------------------------------------
@@ -80,7 +84,7 @@ public static partial class UiSprites
     /// Projects the weapon's own model from its right side onto the picture, nearest faces last,
     /// shaded by how each face meets a light from above and in front, then rings it with a dark edge.
     /// </summary>
-    static Texture Silhouette(WeaponKind kind)
+    static TextureCanvas Silhouette(WeaponKind kind)
     {
         var model = WeaponModels.Get(kind);
         var tris = new List<(float Depth, Vector2 A, Vector2 B, Vector2 C, float Light)>();
@@ -119,11 +123,11 @@ public static partial class UiSprites
             Vector2 G(Vector2 v) { var d = v - centre; float l = d.Length(); return l > 1e-4f ? v + d / l * (0.35f / scale) : v; }
             body.Polygon(new[] { G(a) * scale + offset, G(b) * scale + offset, G(c) * scale + offset }, col);
         }
-        return Outlined(body, "Weapon_" + kind, 2);
+        return Outlined(body, 2);
     }
 
     /// <summary>A dark edge of <paramref name="radius"/> pixels round everything painted on the canvas.</summary>
-    static Texture Outlined(TextureCanvas body, string name, int radius)
+    static TextureCanvas Outlined(TextureCanvas body, int radius)
     {
         var outCanvas = new TextureCanvas(body.Width, body.Height);
         var edge = Palette.PanelBack;
@@ -142,6 +146,6 @@ public static partial class UiSprites
                 var c = body.Get(x, y);
                 if (c.A > 0f) outCanvas.Blend(x, y, c.WithAlpha(1f), c.A);
             }
-        return outCanvas.ToTexture(name, repeat: false);
+        return outCanvas;
     }
 }
