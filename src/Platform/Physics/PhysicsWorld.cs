@@ -393,6 +393,43 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         return link;
     }
 
+    readonly List<Collider> preparing = new();
+
+    /// <summary>
+    /// Makes the bodies of the switched-off colliders under <paramref name="root"/> (made switched off,
+    /// as a pool makes its objects) and parks them, so that switching them on the first time allocates
+    /// nothing either. The shapes stay out of the world until then; triggers make theirs when on.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (disposed) return;
+        preparing.Clear();
+        root.GetComponentsInChildren(preparing, includeInactive: true);
+        foreach (var c in preparing)
+        {
+            if (c.world != null || c.parkedLink != null || c is Collider2D || c.IsTriggerShape) continue;
+            var key = c.MakeKey();
+            var inner = c.BuildShape(key, out var offset, out var localRot);
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            var kind = c is CharacterMover ? BodyKind.Character : BodyKind.Static;
+            var link = new BodyLink(body, kind) { Single = c, removed = true };
+            body.Tag = link;
+            if (kind == BodyKind.Character)
+            {
+                body.AllowedMotion = MotionAxes.Linear;
+                body.Friction = 0f;
+            }
+            c.builtKey = key;
+            c.parkedLink = link;
+            c.parkedShape = new ColliderShape(c, inner, offset, localRot);
+            c.parkedWorld = this;
+            var t = c.Transform;
+            if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = new TransformWatch(this, t);
+        }
+        preparing.Clear();
+    }
+
     void DropParkedIfChanged(Collider c, in ShapeKey key)
     {
         if (c.parkedLink == null) return;
