@@ -394,6 +394,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     }
 
     readonly List<Collider> preparing = new();
+    /// <summary>Prepared colliders; one never switched on hears no destroy hook, so the scene's end frees its body.</summary>
+    readonly List<Collider> prepared = new();
 
     /// <summary>
     /// Makes the bodies of the switched-off colliders under <paramref name="root"/> (made switched off,
@@ -424,6 +426,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.parkedLink = link;
             c.parkedShape = new ColliderShape(c, inner, offset, localRot);
             c.parkedWorld = this;
+            prepared.Add(c);
             var t = c.Transform;
             if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = new TransformWatch(this, t);
         }
@@ -710,6 +713,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         for (int i = colliders2D.Count - 1; i >= 0; i--)
             if (!colliders2D[i].IsAlive) Unregister2D(colliders2D[i]);
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            var c = prepared[i];
+            if (c.IsAlive) continue;
+            if (c.parkedWorld == this) DropParked(c);
+            prepared.RemoveAt(i);
+        }
         pendingExits.Clear();
         triggerEvents.Clear();
         collisions.Clear();
@@ -728,6 +738,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
         }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
+        prepared.Clear();
         colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
         movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
         world.Dispose();
