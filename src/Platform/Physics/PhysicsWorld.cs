@@ -427,8 +427,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.parkedShape = new ColliderShape(c, inner, offset, localRot);
             c.parkedWorld = this;
             prepared.Add(c);
+            // Room for the collider in its lists, taken when it comes on.
+            link.Colliders.EnsureCapacity(1);
             var t = c.Transform;
-            if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = new TransformWatch(this, t);
+            if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = w = new TransformWatch(this, t);
+            w.Colliders.EnsureCapacity(w.Colliders.Count + 1);
         }
         preparing.Clear();
     }
