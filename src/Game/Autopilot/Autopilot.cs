@@ -76,6 +76,15 @@ public sealed class Autopilot : EngineSystem
 
     public override void BeforeRender()
     {
+        Decide();
+        // The buttons are looked for in the layout made as the next frame starts, which the
+        // interface skips under a locked pointer unless asked.
+        if (Menu is { Done: false, Stuck: false } || panelClick is { Done: false, Stuck: false } || panelLook - GameTime.RealDelta <= 0f)
+            Platform.Ui.UiInput.Current?.WantLayoutNextFrame();
+    }
+
+    void Decide()
+    {
         float real = GameTime.RealDelta;
         if (Menu is { Done: false, Stuck: false })
         {

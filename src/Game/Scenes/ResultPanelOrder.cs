@@ -8,7 +8,8 @@ namespace Game.Scenes;
 /// Keeps the level's panels to one at a time: while a results, pause or loading panel is open the
 /// head-shot notice is down; once the loading panel (the versus "GET READY" count) opens, the
 /// results it follows are put away; a results panel's buttons wait until its figures are shown and
-/// counted, and its middle says that they are coming in the meantime.
+/// counted, and its middle says that they are coming in the meantime; a result puts away the
+/// versus comeback screen.
 /// </summary>
 public sealed class ResultPanelOrder : Component
 {
@@ -45,6 +46,8 @@ public sealed class ResultPanelOrder : Component
         else if (result && !wasResult)
         {
             Hide(s.LoadingPanel);
+            // A comeback screen counts down in game time, which a result stops: it would stay over the result's buttons.
+            Hide(s.rebornScreen);
             loading = Active(s.loadingScreen);
         }
         // The figures belong to the complete and fail cards; a late count-up never shows them alone.

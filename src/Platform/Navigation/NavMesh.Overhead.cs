@@ -9,11 +9,11 @@ public sealed partial class NavMesh
     /// The surface a bake ray lands on, looking through colliders marked <see cref="NavOverhead"/>
     /// (roofs, upper floors, lintels), so the grid covers the floor under them.
     /// </summary>
-    static bool BakeSurface(PhysicsWorld physics, Vector3 origin, float reach, int mask, out RayHit hit)
+    static bool BakeSurface(StaticRays rays, Vector3 origin, float reach, out RayHit hit)
     {
         for (int pass = 0; pass < 8; pass++)
         {
-            if (!physics.RaycastStatic(origin, -Vector3.UnitY, reach, mask, out hit)) return false;
+            if (!rays.Raycast(origin, -Vector3.UnitY, reach, out hit)) return false;
             if (hit.Collider.Owner.GetComponentInParent<NavOverhead>() == null) return true;
             // A ray that starts inside a shape does not hit it, so go on from just under its top.
             float down = hit.Distance + 0.002f;

@@ -127,24 +127,37 @@ public sealed partial class NavMesh
         gCost[s] = 0f; parent[s] = -1; seenStamp[s] = searchStamp;
         Push(s, Heuristic(sx, sz, ex, ez));
         const float Diagonal = 1.41421356f;
+        // The loop keeps its arrays and the cell's coordinates in locals: the same sums in the same
+        // order as ever, without a division per neighbour or a field load per array.
+        var closed = closedStamp;
+        var seen = seenStamp;
+        var costs = gCost;
+        var from = parent;
+        var h = heights;
+        var open = steps;
+        int stamp = searchStamp, w = width;
+        float size = cell;
         while (heapCount > 0)
         {
             int c = Pop();
-            if (closedStamp[c] == searchStamp) continue;
-            closedStamp[c] = searchStamp;
+            if (closed[c] == stamp) continue;
+            closed[c] = stamp;
             if (c == e) break;
-            int open = steps[c];
+            int ways = open[c];
+            if (ways == 0) continue;
+            int cx = c % w, cz = c / w;
+            float gc = costs[c], hc = h[c];
             for (int k = 0; k < 8; k++)
             {
-                if ((open & (1 << k)) == 0) continue;
-                int ni = c + Dz[k] * width + Dx[k];
-                if (closedStamp[ni] == searchStamp) continue;
-                float g = gCost[c] + (k < 4 ? 1f : Diagonal) + MathF.Abs(heights[ni] - heights[c]) / cell;
-                if (seenStamp[ni] == searchStamp && g >= gCost[ni]) continue;
-                seenStamp[ni] = searchStamp;
-                gCost[ni] = g;
-                parent[ni] = c;
-                Push(ni, g + Heuristic(ni % width, ni / width, ex, ez));
+                if ((ways & (1 << k)) == 0) continue;
+                int ni = c + Dz[k] * w + Dx[k];
+                if (closed[ni] == stamp) continue;
+                float g = gc + (k < 4 ? 1f : Diagonal) + MathF.Abs(h[ni] - hc) / size;
+                if (seen[ni] == stamp && g >= costs[ni]) continue;
+                seen[ni] = stamp;
+                costs[ni] = g;
+                from[ni] = c;
+                Push(ni, g + Heuristic(cx + Dx[k], cz + Dz[k], ex, ez));
             }
         }
         if (closedStamp[e] != searchStamp) return false;

@@ -144,20 +144,27 @@ public sealed partial class NavMesh : EngineSystem
         float reach = top - area.Min.Y + 2f;
         float minNormalY = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * Mathx.Deg2Rad);
 
-        // Height of the top surface under each cell centre.
+        // Height of the top surface under each cell centre. Every cell is its own ray into a world
+        // that stands still meanwhile, so rows go to workers (each with its own filter): same grid, sooner.
         var open = new bool[n];
-        for (int z = 0; z < depth; z++)
-        for (int x = 0; x < width; x++)
+        var heightsNow = heights;
+        float x0 = originX, z0 = originZ, size = cell;
+        int w = width;
+        Parallel.For(0, depth, () => physics.StaticRaysOn(mask), (z, _, rays) =>
         {
-            int i = z * width + x;
-            var origin = new Vector3(originX + (x + 0.5f) * cell, top, originZ + (z + 0.5f) * cell);
-            if (BakeSurface(physics, origin, reach, mask, out var hit))
+            for (int x = 0; x < w; x++)
             {
-                heights[i] = hit.Point.Y;
-                open[i] = walkOn.Contains(hit.Collider) && hit.Normal.Y >= minNormalY;
+                int i = z * w + x;
+                var origin = new Vector3(x0 + (x + 0.5f) * size, top, z0 + (z + 0.5f) * size);
+                if (BakeSurface(rays, origin, reach, out var hit))
+                {
+                    heightsNow[i] = hit.Point.Y;
+                    open[i] = walkOn.Contains(hit.Collider) && hit.Normal.Y >= minNormalY;
+                }
+                else heightsNow[i] = float.NaN;
             }
-            else heights[i] = float.NaN;
-        }
+            return rays;
+        }, static _ => { });
 
         Erode(open, settings.AgentRadius);
         BuildRegions();

@@ -73,10 +73,67 @@ internal readonly record struct ShapeKey(int Kind, Vector3 Center, Vector3 Dimen
 /// <summary>A Jitter shape that knows its collider.</summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(Collider collider, RigidBodyShape inner, in JVector translation, in JMatrix rotation)
-        : base(inner, translation, rotation) => Collider = collider;
+    public ColliderShape(Collider collider, RigidBodyShape inner, Vector3 offset, Quaternion rotation)
+        : base(inner, offset, JMatrix.CreateFromQuaternion(rotation))
+    {
+        Collider = collider;
+        this.offset = offset;
+        this.rotation = rotation;
+        if (inner is BoxShape box) half = (Vector3)box.Size * 0.5f;
+        else if (inner is SphereShape sphere) radius = sphere.Radius;
+        // A capsule (along its local Y) is looked at as the box around it.
+        else if (inner is CapsuleShape capsule) half = new Vector3(capsule.Radius, capsule.Radius + capsule.Length * 0.5f, capsule.Radius);
+    }
 
     public Collider Collider { get; }
+
+    readonly Vector3 offset, half;
+    readonly Quaternion rotation;
+    readonly float radius;
+
+    /// <summary>
+    /// False only when the segment from <paramref name="origin"/> along the unit <paramref name="direction"/>
+    /// for <paramref name="length"/>, grown by <paramref name="inflate"/> (a swept sphere's radius),
+    /// clearly misses the box, sphere or capsule: the exact test (an iterative one, far dearer) would miss it
+    /// too, so leaving the shape out changes no result. Anything within a margin well above that
+    /// test's tolerance, an endless ray, or any other shape, is left to it.
+    /// </summary>
+    public bool MayTouch(Vector3 origin, Vector3 direction, float length, float inflate)
+    {
+        // An endless ray is left to the exact test: far from every shape it can still report a hit.
+        if ((half == Vector3.Zero && radius <= 0f) || !float.IsFinite(length)) return true;
+        var body = RigidBody;
+        Quaternion bodyRotation = body.Orientation;
+        var center = (Vector3)body.Position + Vector3.Transform(offset, bodyRotation);
+        var from = origin - center;
+        float margin = 0.01f + inflate + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(origin.Z)
+            + MathF.Abs(center.X) + MathF.Abs(center.Y) + MathF.Abs(center.Z) + half.X + half.Y + half.Z + radius + length);
+        float reach = length + margin;
+        if (half == Vector3.Zero)
+        {
+            // Nearest point of the segment to the centre.
+            float along = Math.Clamp(-Vector3.Dot(from, direction), 0f, reach);
+            float r = radius + margin;
+            return (from + direction * along).LengthSquared() <= r * r;
+        }
+        var inverse = Quaternion.Conjugate(bodyRotation * rotation);
+        var o = Vector3.Transform(from, inverse);
+        var d = Vector3.Transform(direction, inverse);
+        float near = -margin, far = reach;
+        return Slab(o.X, d.X, half.X + margin, ref near, ref far)
+            && Slab(o.Y, d.Y, half.Y + margin, ref near, ref far)
+            && Slab(o.Z, d.Z, half.Z + margin, ref near, ref far);
+    }
+
+    static bool Slab(float o, float d, float h, ref float near, ref float far)
+    {
+        if (MathF.Abs(d) < 1e-12f) return MathF.Abs(o) <= h;
+        float t1 = (-h - o) / d, t2 = (h - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > near) near = t1;
+        if (t2 < far) far = t2;
+        return near <= far;
+    }
 }
 
 /// <summary>An axis-aligned box in world space.</summary>

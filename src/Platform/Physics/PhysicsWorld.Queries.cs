@@ -32,7 +32,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    bool RayPre(IDynamicTreeProxy p) => Accepts(p);
+    float qMaxDistance, qInflate;
+
+    // Shapes the ray or sweep clearly passes by are left out before the exact test.
+    bool RayPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).MayTouch(qOrigin, qDir, qMaxDistance, 0f);
     // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
     bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
 
@@ -43,7 +46,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    bool SweepPre(IDynamicTreeProxy p) => Accepts(p);
+    bool SweepPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).MayTouch(qOrigin, qDir, qMaxDistance, qInflate);
     // Shapes the swept shape starts inside are passed through, so a caster can leave an overlap.
     // Shapes it only grazes while moving away from them are passed over too.
     bool SweepPost(DynamicTree.SweepCastResult r) =>
@@ -69,6 +72,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance;
         var tree = world.DynamicTree;
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -81,19 +85,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The nearest static solid collider along the ray (navigation baking).</summary>
-    internal bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
-    {
-        hit = default;
-        if (!Normalize(ref direction)) return false;
-        BeginQuery(layerMask, false);
-        qStaticOnly = true;
-        bool ok = world.DynamicTree.RayCast(origin, direction, maxDistance, rayPre, rayPostFirst, out var proxy, out var normal, out var lambda);
-        qStaticOnly = false;
-        if (!ok || proxy is not ColliderShape cs) return false;
-        hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
-        return true;
-    }
+    /// <summary>Rays at the static solid colliders of <paramref name="layerMask"/> (navigation baking).</summary>
+    internal StaticRays StaticRaysOn(int layerMask) => new(world.DynamicTree, layerMask);
 
     /// <summary>
     /// Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first).
@@ -105,7 +98,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return 0;
         BeginQuery(layerMask, hitTriggers);
-        qOrigin = origin; qDir = direction;
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance;
         allHits.Clear();
         var tree = world.DynamicTree;
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayPostAll, out _, out _, out _);
@@ -123,9 +116,10 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, hitTriggers);
-        qDir = direction;
+        radius = MathF.Max(radius, 1e-4f);
+        qOrigin = origin; qDir = direction; qMaxDistance = maxDistance; qInflate = radius;
         float limit = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
-        bool ok = world.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), origin, direction, limit, sweepPre, sweepPost,
+        bool ok = world.DynamicTree.SweepCastSphere(radius, origin, direction, limit, sweepPre, sweepPost,
             out var proxy, out var pointA, out _, out var normal, out var lambda);
         if (!ok || proxy is not ColliderShape cs || lambda > limit) return false;
         var n = -(Vector3)normal;
@@ -141,7 +135,8 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, false, excludeRoot, self);
-        qDir = direction;
+        // The capsule lies within a sphere of radius plus half its length around its centre.
+        qOrigin = position; qDir = direction; qMaxDistance = maxDistance; qInflate = radius + MathF.Max(halfLength, 0f);
         bool ok = halfLength > 1e-4f
             ? world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, position, direction, maxDistance,
                 sweepPre, sweepPost, out var proxy, out var pointA, out _, out var normal, out var lambda)
@@ -220,6 +215,8 @@ public sealed partial class PhysicsWorld
             {
                 if (!Accepts(p)) continue;
                 var cs = (ColliderShape)p;
+                // Shapes clear of the capsule give no push.
+                if (!cs.MayTouch(pos - new Vector3(0f, halfLength, 0f), Vector3.UnitY, 2f * halfLength, radius)) continue;
                 var b = cs.RigidBody;
                 if (!NarrowPhase.Collision(capsule, cs, JQuaternion.Identity, b.Orientation, pos, b.Position,
                         out _, out _, out var normal, out float depth)) continue;
@@ -232,5 +229,46 @@ public sealed partial class PhysicsWorld
         }
         candidates.Clear();
         return push;
+    }
+}
+
+/// <summary>
+/// Rays at static solid colliders with a filter of their own, so several threads may cast at once
+/// while nothing changes the world (each worker of a navigation bake has one).
+/// </summary>
+internal sealed class StaticRays
+{
+    readonly DynamicTree tree;
+    readonly int mask;
+    readonly DynamicTree.RayCastFilterPre pre;
+    readonly DynamicTree.RayCastFilterPost post;
+
+    internal StaticRays(DynamicTree tree, int mask)
+    {
+        this.tree = tree;
+        this.mask = mask;
+        pre = Accepts;
+        // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
+        post = static r => r.Normal.LengthSquared() > 0f;
+    }
+
+    Vector3 origin, direction;
+    float maxDistance;
+
+    bool Accepts(IDynamicTreeProxy p) =>
+        p is ColliderShape cs && (mask & (1 << cs.Collider.Owner.Layer)) != 0 && !cs.Collider.IsTriggerShape
+        && cs.Collider.link?.Kind == BodyKind.Static && cs.MayTouch(origin, direction, maxDistance, 0f);
+
+    /// <summary>The nearest such collider along the ray within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || float.IsNaN(len)) return false;
+        direction /= len;
+        this.origin = origin; this.direction = direction; this.maxDistance = maxDistance;
+        if (!tree.RayCast(origin, direction, maxDistance, pre, post, out var proxy, out var normal, out var lambda) || proxy is not ColliderShape cs) return false;
+        hit = new RayHit(cs.Collider, origin + direction * lambda, normal, lambda);
+        return true;
     }
 }

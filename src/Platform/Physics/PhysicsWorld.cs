@@ -77,6 +77,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         world = new World();
         filter = new PairFilter(this);
         world.BroadPhaseFilter = filter;
+        // Pairs of colliders without a body never touch (see the pair filter): kept out of the tree's
+        // list of overlaps, they are not looked at again every step. A collider's body kind stays
+        // for as long as its shape is in the tree.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         rayPre = RayPre;
         rayPostFirst = RayPostFirst;
         rayPostAll = RayPostAll;
@@ -227,7 +231,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             body.Position = t.Position;
             // A mover's capsule stays upright whatever its object's facing.
             body.Orientation = kind == BodyKind.Character ? Quaternion.Identity : t.Rotation;
-            var shape = new ColliderShape(c, inner, offset, JMatrix.CreateFromQuaternion(localRot));
+            var shape = new ColliderShape(c, inner, offset, localRot);
             body.AddShape(shape);
             if (kind == BodyKind.Character)
             {
@@ -253,7 +257,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var worldCenter = t.Position + Vector3.Transform(offset, t.Rotation);
         var relPos = Vector3.Transform(worldCenter - rb.Transform.Position, inv);
         var relRot = Quaternion.Normalize(inv * t.Rotation * localRot);
-        var cs = new ColliderShape(c, inner, relPos, JMatrix.CreateFromQuaternion(relRot));
+        var cs = new ColliderShape(c, inner, relPos, relRot);
         b.AddShape(cs, MassInertiaUpdateMode.Preserve);
         bodyLink.Colliders.Add(c);
         ApplyMass(bodyLink, rb);
@@ -391,6 +395,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var w = movedNow[i];
             w.queued = false;
+            // Later changes above it reach its watcher only once it is up to date.
+            w.Transform.Refresh();
             var cs = w.Colliders;
             // A move changes the shape only through the scale or a new parent; field changes queue themselves.
             for (int k = 0; k < cs.Count; k++)
@@ -619,6 +625,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public bool IsLayerCollisionIgnored(int layerA, int layerB) => filter.LayersIgnored(layerA, layerB);
 
     /// <summary>Pairs that never collide; read on Jitter's worker threads, changed only between steps.</summary>
+    static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is ColliderShape { RigidBody.Tag: BodyLink { Kind: BodyKind.Static } }
+        && b is ColliderShape { RigidBody.Tag: BodyLink { Kind: BodyKind.Static } };
+
     sealed class PairFilter : IBroadPhaseFilter
     {
         readonly PhysicsWorld owner;

@@ -11,12 +11,20 @@ public sealed class Transform
     Vector3 localScale = Vector3.One;
     Transform? parent;
 
-    // World values are derived lazily; a change marks the whole subtree stale.
+    // World values are derived lazily. A change marks the subtree stale down to the parts that are
+    // stale already: below a stale transform everything is stale (a refresh cleans the ancestors first).
     bool worldStale = true;
+    // The change count is one stamp per change, taken from a counter that only grows; a transform's
+    // version is the newest stamp of it and its ancestors, so a change above a stale part needs no walk.
+    long changedAt, version;
+    static long stamps;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
     Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    // The matrix is made when asked (drawing, points through it, a child's position): many
+    // transforms are only asked where they are and which way they face.
+    bool matrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -28,7 +36,7 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Bumped whenever this transform or an ancestor changes; lets readers cache derived data.</summary>
-    public int Version { get; private set; }
+    public int Version { get { Refresh(); return (int)version; } }
 
     /// <summary>Told of every change of this transform or an ancestor (the physics keeps a list of moved colliders).</summary>
     internal ITransformWatcher? Watcher;
@@ -52,7 +60,7 @@ public sealed class Transform
 
     public Vector3 EulerAngles { get => Mathx.ToEuler(Rotation); set => Rotation = Mathx.Euler(value); }
     public Vector3 LossyScale { get { Refresh(); return lossyScale; } }
-    public Matrix4x4 WorldMatrix { get { Refresh(); return worldMatrix; } }
+    public Matrix4x4 WorldMatrix { get { RefreshMatrix(); return worldMatrix; } }
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Mathx.LookRotation(value); }
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -174,13 +182,25 @@ public sealed class Transform
 
     void MarkStale()
     {
-        Version++;
-        worldStale = true;
-        Watcher?.TransformChanged();
-        foreach (var c in children) c.MarkStale();
+        changedAt = Interlocked.Increment(ref stamps);
+        // A stale transform's watcher heard of it already and its subtree is stale too.
+        if (!worldStale) MarkSubtreeStale();
     }
 
-    void Refresh()
+    void MarkSubtreeStale()
+    {
+        worldStale = true;
+        Watcher?.TransformChanged();
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].worldStale) list[i].MarkSubtreeStale();
+    }
+
+    /// <summary>
+    /// Brings the world values up to date. A watcher that stops listening for a while refreshes
+    /// first: a change above a stale transform is not passed down to it.
+    /// </summary>
+    internal void Refresh()
     {
         if (!worldStale) return;
         if (parent == null)
@@ -191,15 +211,25 @@ public sealed class Transform
         }
         else
         {
-            parent.Refresh();
+            parent.RefreshMatrix();
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldPosition = Vector3.Transform(localPosition, parent.worldMatrix);
             lossyScale = parent.lossyScale * localScale;
         }
+        version = parent == null ? changedAt : Math.Max(changedAt, parent.version);
+        worldStale = false;
+        matrixStale = true;
+    }
+
+    /// <summary>Brings the world matrix up to date too (the parent's stays current while this one is).</summary>
+    void RefreshMatrix()
+    {
+        Refresh();
+        if (!matrixStale) return;
         worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
                       * Matrix4x4.CreateTranslation(localPosition);
         if (parent != null) worldMatrix *= parent.worldMatrix;
-        worldStale = false;
+        matrixStale = false;
     }
 }
 

@@ -5,7 +5,7 @@ using InputState = Platform.Input.Input;
 namespace Platform.Ui;
 
 /// <summary>
-/// Pointer events for the interface. At the start of every frame it lays out the canvases, finds
+/// Pointer events for the interface. At the start of a frame it lays out the canvases, finds
 /// the topmost graphic under the pointer that blocks it (highest sort order first, then the last
 /// drawn), and sends hover, press, release, click, drag and wheel events to the nearest element
 /// at or above that graphic that handles them. A press that lands on the interface is reported
@@ -29,8 +29,30 @@ public sealed class UiInput : EngineSystem
 
     /// <summary>Pointer motion (canvas units) before a press on a scrolling list turns into a drag.</summary>
     public float DragThreshold { get; set; } = 8f;
-    /// <summary>The layout used by this frame's hit test.</summary>
-    public UiFrame Frame => frame;
+    long builtFor = -1, wantedFor = -1;
+
+    /// <summary>
+    /// The layout used by this frame's hit test. While the pointer is locked nothing hit-tests, so
+    /// the layout is made at the start of a frame only when a reader asked for it the frame before
+    /// (<see cref="WantLayoutNextFrame"/>); otherwise it is made here, when first read.
+    /// </summary>
+    public UiFrame Frame
+    {
+        get
+        {
+            if (builtFor != GameTime.Frame) BuildFrame();
+            return frame;
+        }
+    }
+
+    /// <summary>A reader (the autopilot) will look at the next frame's layout as the frame started.</summary>
+    public void WantLayoutNextFrame() => wantedFor = GameTime.Frame + 1;
+
+    void BuildFrame()
+    {
+        frame.Build(InputState.WindowWidth, InputState.WindowHeight);
+        builtFor = GameTime.Frame;
+    }
     public SceneObject? HoveredObject => hover;
     /// <summary>The element being pressed now.</summary>
     public SceneObject? PressedObject => pressActive ? press : null;
@@ -42,9 +64,10 @@ public sealed class UiInput : EngineSystem
     public override void FrameStarted()
     {
         InputState.BeginFrame();
-        frame.Build(InputState.WindowWidth, InputState.WindowHeight);
-        if (InputState.PadNavigation != Vector2.Zero && InputState.CursorLock == CursorLock.Free) PadStep(InputState.PadNavigation);
+        bool pad = InputState.PadNavigation != Vector2.Zero && InputState.CursorLock == CursorLock.Free;
         bool live = InputState.CursorLock == CursorLock.Free && InputState.HasPointer;
+        if (live || pad || wantedFor >= GameTime.Frame) BuildFrame();
+        if (pad) PadStep(InputState.PadNavigation);
         var win = InputState.PointerPosition;
         int hitIndex = live ? frame.HitTest(win) : -1;
         SceneObject? hit = hitIndex >= 0 ? frame[hitIndex].Graphic.Owner : null;

@@ -76,14 +76,26 @@ public sealed class UiFrame
     void Visit(SceneObject obj, Rect parentLayout, UiMap parentMap, Rect clip, bool clipped, float alpha, bool blocks, bool root)
     {
         if (!obj.ActiveInHierarchy) return;
-        var rect = root ? null : obj.GetComponent<UiRect>();
+        // One look through the components for the three kinds the pass asks about (the first of each).
+        var comps = obj.components;
+        UiRect? rect = null;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.removed) continue;
+            if (c is UiRect r) rect ??= r;
+            else if (c is CanvasGroup cg) group ??= cg;
+            else if (c is RectMask m) mask ??= m;
+        }
+        if (root) rect = null;
         var layout = rect != null && rect.Enabled ? rect.LayOut(parentLayout) : parentLayout;
         var map = parentMap;
         var s = obj.Transform.LocalScale;
         if (!root && rect != null && (s.X != 1f || s.Y != 1f))
             map = parentMap.ScaledAbout(new Vector2(layout.X + rect.Pivot.X * layout.Width, layout.Y + rect.Pivot.Y * layout.Height), s.X, s.Y);
 
-        var group = obj.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled)
         {
             if (group.IgnoreParentGroups) { alpha = group.Alpha; blocks = group.BlocksRaycasts; }
@@ -91,7 +103,6 @@ public sealed class UiFrame
         }
 
         var canvasRect = map.Apply(layout);
-        var comps = obj.Components;
         float rotation = 0f;
         bool rotationRead = false;
         for (int i = 0; i < comps.Count; i++)
@@ -110,7 +121,6 @@ public sealed class UiFrame
             });
         }
 
-        var mask = obj.GetComponent<RectMask>();
         if (mask != null && mask.Enabled) { clip = clip.Intersect(canvasRect); clipped = true; }
 
         var t = obj.Transform;

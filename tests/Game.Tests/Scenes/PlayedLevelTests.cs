@@ -125,6 +125,26 @@ public class PlayedLevelTests : GameHostTest
     }
 
     [Fact]
+    public void A_match_won_while_the_comeback_screen_shows_leaves_the_results_continue_button_clickable()
+    {
+        Host.AddSystem(new Platform.Ui.UiInput());
+        var ctx = Load(3, mode: 1);
+        var player = ctx.Player!.FpsPlayer;
+        var stat = ctx.Results!;
+        ThroughVersusOpening();
+        player.hitPoints = 0f;
+        Seconds(3.1f);
+        Assert.True(stat.rebornScreen!.ActiveSelf);
+
+        // The comeback screen counts down in game time, which the result stops.
+        stat.MultiplayerVictory("Victory");
+        Seconds(1f);
+        Assert.Equal(0f, GameTime.Scale);
+        Assert.False(stat.rebornScreen.ActiveSelf);
+        Assert.NotNull(Game.Autopilot.ButtonFinder.Find("#Continue Button", out _));
+    }
+
+    [Fact]
     public void The_pause_panel_shows_the_stored_sound_switches_and_its_slider_turns_the_live_look()
     {
         var ctx = Load(2, mode: 0);

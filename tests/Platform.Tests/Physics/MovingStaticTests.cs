@@ -48,6 +48,30 @@ public class MovingStaticTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_deep_in_a_hierarchy_follows_every_move_of_its_ancestors_between_steps()
+    {
+        var body = new SceneObject("Body");
+        var arm = new SceneObject("Arm", body);
+        var hand = Box("Hand", new Vector3(0f, 0.5f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+        hand.Transform.SetParent(arm.Transform);
+        Steps(1);
+        for (int i = 1; i <= 6; i++)
+        {
+            // Two changes above the collider before the step: the second lands on a stale arm.
+            arm.Transform.LocalPosition = new Vector3(0.02f * i, 0f, 0f);
+            body.Transform.Position = new Vector3(0.03f * i, 0f, 0f);
+            Steps(1);
+            Assert.Equal(0.05f * i - 0.1f, HitX(0f), 3);
+        }
+        // Read between the changes, then moved again above: still followed.
+        _ = hand.Transform.Position;
+        body.Transform.Position = new Vector3(1f, 0f, 0f);
+        arm.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        Steps(3);
+        Assert.Equal(1.5f - 0.1f, HitX(0f), 3);
+    }
+
+    [Fact]
     public void A_box_resting_on_a_moving_static_collider_is_carried_up()
     {
         var lift = Box("Lift", new Vector3(0f, 0.25f, 0f), new Vector3(2f, 0.5f, 2f));

@@ -52,6 +52,46 @@ public class TransformTests : HostTest
     }
 
     [Fact]
+    public void EveryChangeOfATransformOrAnAncestorGivesItANewVersionAndNewWorldValues()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var seen = new HashSet<int> { leaf.Transform.Version };
+        void Changed()
+        {
+            Assert.True(seen.Add(leaf.Transform.Version), "the version came back to an earlier value");
+        }
+
+        // Two changes above with nothing read between: the second one still reaches the leaf.
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Changed();
+        Near(new Vector3(1, 2, 1), leaf.Transform.Position);
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Changed();
+        mid.Transform.LocalRotation = Mathx.Euler(0, 90, 0);
+        root.Transform.LocalPosition = new Vector3(6, 0, 0);
+        Changed();
+        Near(new Vector3(7, 2, 0), leaf.Transform.Position);
+        // The matrix, made later than the position, agrees with it.
+        Near(new Vector3(7, 2, 0), leaf.Transform.TransformPoint(Vector3.Zero));
+        Near(new Vector3(7, 2, 1), leaf.Transform.TransformPoint(new Vector3(-1, 0, 0)));
+        int now = leaf.Transform.Version;
+        Assert.Equal(now, leaf.Transform.Version);
+
+        // A new parent counts as a change, and so does a change of the new parent.
+        var other = new SceneObject("other");
+        mid.Transform.SetParent(other.Transform);
+        Changed();
+        other.Transform.LocalPosition = new Vector3(0, 10, 0);
+        Changed();
+        Near(new Vector3(7, 12, 0), leaf.Transform.TransformPoint(Vector3.Zero));
+        Near(new Vector3(7, 12, 0), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void LookAtAndLookRotationPointForward()
     {
         var o = new SceneObject("o");

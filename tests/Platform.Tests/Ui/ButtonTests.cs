@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Input;
 using Platform.Ui;
+using InputState = Platform.Input.Input;
 
 namespace Platform.Tests.Ui;
 
@@ -21,6 +22,42 @@ public class ButtonTests : UiTest
         Assert.Equal(1, a);
         Assert.Equal(1, b);
         Assert.Same(button.Owner, Ui.SelectedObject);
+    }
+
+    [Fact]
+    public void UnderALockedPointerTheLayoutIsMadeAsTheFrameStartsOnlyWhenAskedAndElseWhenRead()
+    {
+        var canvas = MakeCanvas();
+        MakeButton(canvas, "Start", 100, 100);
+        Frames(1);
+        Assert.Equal(2, Ui.Frame.Count);
+        InputState.CursorLock = CursorLock.Locked;
+        Frames(1);
+
+        // Not asked for: made when read, with what stands now (a button the frame added).
+        Host.AddSystem(new MidFrame(() => MakeButton(canvas, "Late", 400, 100)));
+        Frames(1);
+        Assert.Equal(4, Ui.Frame.Count);
+
+        // Asked for: the layout at the start of the frame, before the frame added another button.
+        Host.AddSystem(new MidFrame(() => MakeButton(canvas, "Later", 700, 100)));
+        Ui.WantLayoutNextFrame();
+        Frames(1);
+        Assert.Equal(4, Ui.Frame.Count);
+        Frames(1);
+        Assert.Equal(6, Ui.Frame.Count);
+    }
+
+    /// <summary>Makes something once, in the middle of the next frame (after the interface's start of frame).</summary>
+    sealed class MidFrame(Action make) : EngineSystem
+    {
+        bool done;
+        public override void BeforeRender()
+        {
+            if (done) return;
+            done = true;
+            make();
+        }
     }
 
     public enum Blocker { Inactive, NotInteractable, ComponentDisabled, GroupNotInteractable, CoveredByPanel, CoveredByHigherCanvas, ParentInactive }
