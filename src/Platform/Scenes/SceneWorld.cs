@@ -126,7 +126,6 @@ public sealed class SceneWorld
         if (inCreationOrder)
         {
             // A pooled tree taken again goes live as it did when new: its components in the order they were made.
-            foreach (var o in changed) if (!o.ActiveInHierarchy) host.Sequencer.StopAllOf(o);
             foreach (var o in changed) comps.AddRange(o.components);
             comps.Sort(ByCreation);
             foreach (var c in comps) Refresh(c);

@@ -28,6 +28,32 @@ public class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void APooledTreeGoesLiveInTheOrderItsComponentsWereMadeAndBeginsAgainWhenAsked()
+    {
+        SceneObject root;
+        using (Host.Building())
+        {
+            // The child's component is made first, then one on the root: a new tree wakes in that order.
+            root = new SceneObject("root");
+            Make("child", root);
+            root.AddComponent(new Recorder { Journal = journal, Label = "root" });
+            root.SetActive(false);
+        }
+        Assert.Empty(journal);
+        root.SetActiveInCreationOrder();
+        Frames(1);
+        Assert.Equal(new[] { "child.Wake", "child.Enabled", "root.Wake", "root.Enabled", "child.Begin", "root.Begin" }, journal.Take(6));
+
+        root.SetActive(false);
+        root.BeginAgainWhenActive();
+        journal.Clear();
+        root.SetActiveInCreationOrder();
+        Frames(1);
+        Assert.Equal(new[] { "child.Enabled", "root.Enabled", "child.Begin", "root.Begin" }, journal.Take(4));
+        Assert.Throws<InvalidOperationException>(() => root.BeginAgainWhenActive());
+    }
+
+    [Fact]
     public void ComponentEnabledLaterBeginsBeforeItsFirstTickAndWakesEvenWhileDisabled()
     {
         Recorder r;
