@@ -49,8 +49,10 @@ sealed class EffectsRenderer : IDisposable
 
         alpha.Clear();
         additive.Clear();
-        foreach (var e in emitters)
+        // By index: the registry's lists are read through an interface, whose enumerator would be a new object each frame.
+        for (int i = 0; i < emitters.Count; i++)
         {
+            var e = emitters[i];
             if (e.Count == 0 || (cullingMask & (1 << e.Owner.Layer)) == 0) continue;
             if (e.Blend == ParticleBlend.Additive) additive.Add(e);
             else alpha.Add((Vector3.DistanceSquared(eye, e.Particles[0].Position), e));
@@ -69,15 +71,17 @@ sealed class EffectsRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(tex.Id);
         foreach (var e in additive) stats.Particles += DrawEmitter(e, additiveBlend: true, frustum);
-        foreach (var l in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var l = lines[i];
             if ((cullingMask & (1 << l.Owner.Layer)) != 0 && l.Additive) stats.Lines += DrawLine(l, true);
         }
         Raylib.EndBlendMode();
 
         Rlgl.SetTexture(tex.Id);
-        foreach (var l in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            var l = lines[i];
             if ((cullingMask & (1 << l.Owner.Layer)) != 0 && !l.Additive) stats.Lines += DrawLine(l, false);
         }
         Rlgl.DrawRenderBatchActive();

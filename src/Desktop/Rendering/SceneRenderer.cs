@@ -147,7 +147,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         stats.StaticChunks = statics.Chunks.Count;
 
         cameras.Clear();
-        foreach (var c in RenderRegistry.Cameras) if (c.IsActiveAndEnabled) cameras.Add(c);
+        var all = RenderRegistry.Cameras;
+        for (int i = 0; i < all.Count; i++) if (all[i].IsActiveAndEnabled) cameras.Add(all[i]);
         // Stable by depth even if a depth changed after the camera was enabled.
         for (int i = 1; i < cameras.Count; i++)
         {
@@ -225,8 +226,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginStage();
         // Nearest chunks first: the depth test then skips most hidden pixels before shading.
         visibleChunks.Clear();
-        foreach (var chunk in statics.Chunks)
+        var chunks = statics.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
         {
+            var chunk = chunks[i];
             if ((mask & (1 << chunk.Layer)) == 0) continue;
             if (!frustum.Intersects(chunk.BoundsMin, chunk.BoundsMax)) { stats.Culled++; continue; }
             visibleChunks.Add((DistanceToBox(eye, chunk.BoundsMin, chunk.BoundsMax), chunk));

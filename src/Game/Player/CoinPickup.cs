@@ -18,8 +18,11 @@ public sealed class CoinPickup : Component, IDroppedItem
         used = true;
         Events.Begin("pickup").Add("coin").Add(Owner).End();
         CustomCharacterController.instance?.CoinPickup();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
+
+    // A reused drop can be taken again.
+    protected override void WhenEnabled() => used = false;
 
     /// <summary>Removes the drop once <paramref name="waitTime"/> seconds have passed.</summary>
     public IEnumerator DestroyWeapon(float waitTime)
@@ -27,7 +30,7 @@ public sealed class CoinPickup : Component, IDroppedItem
         startTime = (float)GameTime.Now;
         while (!(GameTime.Now > startTime + waitTime)) yield return null;
         FreePooledObjects();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);

@@ -37,6 +37,16 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         if (capsule != null && mine != null && world != null) world.IgnoreCollision(mine, capsule);
     }
 
+    // A reused drop can be taken again.
+    protected override void WhenEnabled() => used = false;
+
+    // Put away, it is no longer the kit the pick-up button would take.
+    protected override void WhenDisabled()
+    {
+        var controller = CustomCharacterController.instance;
+        if (controller != null && controller.toDestroyPickup == Owner) controller.toDestroyPickup = null;
+    }
+
     protected override void TriggerEntered(Collider other)
     {
         // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
@@ -66,7 +76,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
         PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     /// <summary>The use action: heals a hurt user and goes; at full health it only plays the full sound.</summary>
@@ -85,7 +95,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
                 used = true;
                 Events.Begin("pickup").Add("health").Add(Owner).End();
                 FreePooledObjects();
-                Destroy(Owner);
+                DropPool.Remove(Owner);
             }
         }
         else PickupSupport.PlayAt(fullSound, Transform.Position);
@@ -97,7 +107,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         while (!(GameTime.Now > startTime + waitTime)) yield return null;
         FreePooledObjects();
         CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
