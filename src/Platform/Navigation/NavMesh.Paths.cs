@@ -112,9 +112,8 @@ public sealed partial class NavMesh
             gCost = new float[n]; parent = new int[n]; seenStamp = new int[n]; closedStamp = new int[n];
             searchStamp = 0;
         }
-        // A cell is pushed again only when a shorter way reaches it; two slots a cell cover all but the
-        // worst grids (one was outgrown by the autopilot's walk in a campaign level, in play).
-        if (heap.Length < 2 * n) heap = new (int, float)[2 * n];
+        // A cell is pushed again only when a shorter way reaches it; one slot a cell covers all but the worst grids.
+        if (heap.Length < n) heap = new (int, float)[n];
         if (cellPath.Capacity < n) cellPath.Capacity = n;
     }
 
