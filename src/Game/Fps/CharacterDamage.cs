@@ -266,7 +266,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     {
         var item = DropPool.Of(Owner.Host).Take(template, at);
         var timed = item.GetComponent<IDroppedItem>();
-        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(stay));
+        if (timed != null) timed.StayFor(stay);
         else Destroy(item, stay);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Fps;
 using Game.Results;
 using Platform;
@@ -105,15 +104,24 @@ public sealed class BulletsAllpickup : Component, IDroppedItem
         DropPool.Remove(Owner);
     }
 
+    double stayUntil = double.NaN;
+
     /// <summary>A dropped magazine goes once <paramref name="waitTime"/> seconds have passed.</summary>
-    public IEnumerator DestroyWeapon(float waitTime)
+    public void StayFor(float waitTime) => stayUntil = GameTime.Now + waitTime;
+
+    protected override void Tick()
     {
-        yield return Wait.Seconds(waitTime);
+        if (double.IsNaN(stayUntil) || GameTime.Now < stayUntil - 1e-5) return;
+        stayUntil = double.NaN;
         DestroyBullet();
     }
 
     // A reused drop can be taken again.
-    protected override void WhenEnabled() => used = false;
+    protected override void WhenEnabled()
+    {
+        used = false;
+        stayUntil = double.NaN;
+    }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
 }

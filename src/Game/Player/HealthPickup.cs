@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Results;
@@ -38,7 +37,11 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     }
 
     // A reused drop can be taken again.
-    protected override void WhenEnabled() => used = false;
+    protected override void WhenEnabled()
+    {
+        used = false;
+        stayFor = -1f;
+    }
 
     // Put away, it is no longer the kit the pick-up button would take.
     protected override void WhenDisabled()
@@ -101,10 +104,19 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         else PickupSupport.PlayAt(fullSound, Transform.Position);
     }
 
-    public IEnumerator DestroyWeapon(float waitTime)
+    float stayFor = -1f;
+
+    /// <summary>Removes the kit (and its button) once <paramref name="waitTime"/> seconds have passed.</summary>
+    public void StayFor(float waitTime)
     {
         startTime = (float)GameTime.Now;
-        while (!(GameTime.Now > startTime + waitTime)) yield return null;
+        stayFor = waitTime;
+    }
+
+    protected override void Tick()
+    {
+        if (stayFor < 0f || !(GameTime.Now > startTime + stayFor)) return;
+        stayFor = -1f;
         FreePooledObjects();
         CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
         DropPool.Remove(Owner);
