@@ -134,8 +134,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var t = c.Transform;
         if (t.Watcher is not TransformWatch w) return;
+        // The watch stays on the transform, empty, for the collider's next turn on (pooled objects
+        // come and go all game); a move meanwhile finds nothing to do.
         w.Colliders.Remove(c);
-        if (w.Colliders.Count == 0) t.Watcher = null;
     }
 
     internal void QueueMoved(TransformWatch w) => movedWatches.Add(w);
