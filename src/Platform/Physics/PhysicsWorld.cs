@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     /// <summary>
     /// An emptied watch stays on its transform (unless <paramref name="drop"/>) so a collider that is
-    /// switched off and on again finds it there.
+    /// switched off and on again finds it there (pooled objects come and go all game).
     /// </summary>
     static void Unwatch(Collider c, bool drop = false)
     {
@@ -185,14 +185,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.physicsId = 0;
     }
 
+    readonly List<Collider> bodyColliders = new();
+
     /// <summary>A rigid body was enabled or disabled: its colliders change bodies.</summary>
     internal void BodyChanged(RigidBody rb)
     {
         if (disposed) return;
-        var affected = new List<Collider>();
+        // Gathered before any is rebuilt, into a list kept for the next body.
+        var affected = bodyColliders;
+        affected.Clear();
         foreach (var c in colliders)
             if (c.Transform.IsChildOf(rb.Transform)) affected.Add(c);
         foreach (var c in affected) Rebuild(c);
+        affected.Clear();
         foreach (var c in colliders2D)
             if (c.Transform.IsChildOf(rb.Transform)) c.ownerBody = NearestBody(c);
         if (!rb.IsActiveAndEnabled && rb.link != null) RemoveLink(rb.link);
