@@ -13,7 +13,8 @@ internal enum BodyKind { Static, Trigger, Moving, Character }
 internal sealed class BodyLink
 {
     public BodyLink(JBody body, BodyKind kind) { Body = body; Kind = kind; }
-    public readonly JBody Body;
+    /// <summary>A parked trigger's is replaced by a new one when it comes on.</summary>
+    public JBody Body;
     public readonly BodyKind Kind;
     public RigidBody? RigidBody;
     public Collider? Single;
@@ -240,13 +241,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var kind = c is CharacterMover ? BodyKind.Character : c.IsTriggerShape ? BodyKind.Trigger : BodyKind.Static;
             var link = TakeParked(c, kind);
             if (link == null) inner ??= c.BuildShape(key, out offset, out localRot);
-            var body = link?.Body ?? world.CreateRigidBody();
-            if (link != null)
+            if (link != null && !link.Body.IsValid) link.Body = world.CreateRigidBody();
+            else if (link != null)
             {
                 // As a new body starts: moving and awake.
-                body.MotionType = MotionType.Dynamic;
-                body.SetActivationState(true);
+                link.Body.MotionType = MotionType.Dynamic;
+                link.Body.SetActivationState(true);
             }
+            var body = link?.Body ?? world.CreateRigidBody();
             link ??= new BodyLink(body, kind) { Single = c };
             body.Tag = link;
             body.Position = t.Position;
@@ -348,10 +350,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (c.shape != null && link.Body.IsValid) link.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             if (link.RigidBody != null && link.Body.IsValid) ApplyMass(link, link.RigidBody);
         }
-        // A trigger's body is not kept: a static body taken again cannot be woken at once as a new
-        // one is, and the tree then treats its shape otherwise, which changes the order of later
-        // contacts and queries.
-        else if (park && link.Kind != BodyKind.Trigger && c.shape != null && link.Body.IsValid) Park(c, link);
+        else if (park && c.shape != null && link.Body.IsValid) Park(c, link);
         else RemoveLink(link);
         c.link = null;
         c.shape = null;
@@ -367,7 +366,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var b = link.Body;
         b.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
-        if (b.MotionType != MotionType.Static)
+        // A trigger's body goes (the rest is kept): a static body taken again cannot be woken at
+        // once as a new one is, and the tree then treats its shape otherwise, which changes the
+        // order of later contacts and queries.
+        if (link.Kind == BodyKind.Trigger) world.Remove(b);
+        else if (b.MotionType != MotionType.Static)
         {
             b.Velocity = JVector.Zero;
             b.AngularVelocity = JVector.Zero;
@@ -444,7 +447,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     void DropParkedIfChanged(Collider c, in ShapeKey key)
     {
         if (c.parkedLink == null) return;
-        if (c.parkedWorld != this || !c.parkedLink.Body.IsValid || key != c.builtKey) DropParked(c);
+        if (c.parkedWorld != this || (c.parkedLink.Kind != BodyKind.Trigger && !c.parkedLink.Body.IsValid) || key != c.builtKey)
+            DropParked(c);
     }
 
     /// <summary>Frees a parked collider's body (its shape or body kind changed, or it is gone).</summary>

@@ -153,6 +153,8 @@ public class SwitchedOffColliderTests : PhysicsTest
         var log = ball.Owner.AddComponent<ContactLog>();
         Steps(3);
         Assert.Equal(1, log.Count("enter Zone"));
+        var link = zone.link;
+        var shape = zone.shape;
 
         zone.Owner.SetActive(false);
         Steps(3);
@@ -162,5 +164,8 @@ public class SwitchedOffColliderTests : PhysicsTest
         zone.Owner.SetActive(true);
         Steps(3);
         Assert.Equal(2, log.Count("enter Zone"));
+        // Its link and shape are kept; only the Jitter body is new.
+        Assert.Same(link, zone.link);
+        Assert.Same(shape, zone.shape);
     }
 }
