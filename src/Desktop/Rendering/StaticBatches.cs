@@ -58,8 +58,10 @@ sealed class StaticBatches : IDisposable
             registryVersion = RenderRegistry.Version;
             scan.Clear();
             dynamic.Clear();
-            foreach (var r in RenderRegistry.Renderers)
+            var renderers = RenderRegistry.Renderers;
+            for (int i = 0; i < renderers.Count; i++)
             {
+                var r = renderers[i];
                 if (StaticMerger.CanMerge(r)) scan.Add(r);
                 else dynamic.Add(r);
             }

@@ -37,7 +37,7 @@ public static class ButtonFinder
     /// <summary>Whether the button's caption or name matches the step.</summary>
     public static bool Matches(Button button, string step)
     {
-        if (step.StartsWith('#')) return string.Equals(button.Owner.Name, step[1..], StringComparison.OrdinalIgnoreCase);
+        if (step.StartsWith('#')) return button.Owner.Name.AsSpan().Equals(step.AsSpan(1), StringComparison.OrdinalIgnoreCase);
         var caption = button.Label?.Value;
         return caption != null && SameWords(caption, step);
     }

@@ -109,8 +109,13 @@ public sealed class GamePilotWorld : IPilotWorld
             var set = Player?.playerWeapons;
             if (set == null) return -1;
             int rounds = 0;
-            foreach (var w in set.Weapons)
+            // By index: the list is read through an interface, whose enumerator would be an object a frame.
+            var weapons = set.Weapons;
+            for (int i = 0; i < weapons.Count; i++)
+            {
+                var w = weapons[i];
                 if (w.haveWeapon && !w.infiniteAmmo && w.weaponNumber != set.grenadeWeaponNumber) rounds += w.bulletsLeft + w.ammo;
+            }
             return rounds;
         }
     }

@@ -20,8 +20,10 @@ public sealed class MeshSet
     /// <summary>Adds one renderer per part to the object.</summary>
     public SceneObject AttachTo(SceneObject obj, bool isStatic = false)
     {
-        foreach (var (material, mesh) in Parts)
+        // By index: a model spawned in a fight (a dropped magazine) makes no enumerator.
+        for (int i = 0; i < Parts.Count; i++)
         {
+            var (material, mesh) = Parts[i];
             var r = obj.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;

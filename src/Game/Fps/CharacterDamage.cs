@@ -153,20 +153,35 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     ParticleEmitter? bloodFx;
 
+    // The wound's emitter is made with the soldier, not at its first hit in a fight.
+    protected override void Begin()
+    {
+        BloodFx();
+        // What soldiers drop is made with the first of them: a death in the middle of a fight makes none.
+        var drops = DropPool.Of(Owner.Host);
+        drops.Prepare(coinDrop);
+        drops.Prepare(healthDrop);
+        drops.Prepare(ammoDrop);
+    }
+
+    /// <summary>One emitter per soldier, moved to each wound: its particles live in world space.</summary>
+    ParticleEmitter BloodFx()
+    {
+        if (bloodFx != null) return bloodFx;
+        bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
+        bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
+        bloodFx.PlayOnStart = false;
+        bloodFx.Rate = 0f;
+        bloodFx.Seed = (int)(Now * 1000f);
+        return bloodFx;
+    }
+
     void Hurt(in DamageInfo hit)
     {
-        if (bloodFx == null)
-        {
-            // One emitter per soldier, moved to each wound: its particles live in world space.
-            bloodFx = new SceneObject("Blood", Owner).AddComponent<ParticleEmitter>();
-            bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
-            bloodFx.PlayOnStart = false;
-            bloodFx.Rate = 0f;
-            bloodFx.Seed = (int)(Now * 1000f);
-        }
-        bloodFx.Transform.SetPositionAndRotation(hit.Point,
+        var fx = BloodFx();
+        fx.Transform.SetPositionAndRotation(hit.Point,
             Mathx.LookRotation(hit.Direction.LengthSquared() > 1e-6f ? -hit.Direction : Vector3.UnitY));
-        bloodFx.Emit(8);
+        fx.Emit(8);
         if (painSnds.Length > 0 && AIComponent?.vocalFx != null && RandomStreams.Sounds.Value() < 0.6f)
         {
             var voice = AIComponent.vocalFx;
@@ -249,9 +264,9 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     void Drop(Template template, Vector3 at, float stay)
     {
-        var item = template.Instantiate(at, Quaternion.Identity);
+        var item = DropPool.Of(Owner.Host).Take(template, at);
         var timed = item.GetComponent<IDroppedItem>();
-        if (timed is Component c) c.StartSequence(timed.DestroyWeapon(stay));
+        if (timed != null) timed.StayFor(stay);
         else Destroy(item, stay);
     }
 

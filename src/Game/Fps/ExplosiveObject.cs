@@ -1,9 +1,7 @@
-using Game.Behaviours;
 using System.Numerics;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
-using Platform.Rendering;
 
 namespace Game.Fps;
 
@@ -34,17 +32,33 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
 
     public bool exploded;
     float fuseEnd = -1f;
-    readonly List<Collider> found = new();
-    readonly HashSet<IDamageReceiver> hurt = new();
-    readonly HashSet<RigidBody> pushed = new();
+    float startHitPoints;
+    // Room for a crowded blast up front: a blast in the middle of a fight grows nothing.
+    readonly List<Collider> found = new(64);
+    readonly HashSet<IDamageReceiver> hurt = new(32);
+    readonly HashSet<RigidBody> pushed = new(32);
 
     Blasts? blasts;
 
-    protected override void Wake() => blasts = Blasts.Of(Owner.Host);
+    protected override void Wake()
+    {
+        blasts = Blasts.Of(Owner.Host);
+        startHitPoints = hitPoints;
+        // The scene's blast effects are made with its first explosive, not in the middle of a fight.
+        BlastEffectPool.Of(Owner.Host);
+    }
 
     protected override void Begin()
     {
         if (fuseTime > 0f) fuseEnd = (float)GameTime.Now + fuseTime;
+    }
+
+    /// <summary>Ready to blow again as when it was made (a reused missile): whole, unexploded, its fuse unlit.</summary>
+    public void Rearm()
+    {
+        exploded = false;
+        hitPoints = startHitPoints;
+        fuseEnd = -1f;
     }
 
     protected override void Tick()
@@ -116,12 +130,15 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     /// <summary>
     /// A white flash, a fireball of bright flame over a sooty cloud, sparks and debris thrown up,
     /// a ring of dust along the ground and a dark column of smoke that lingers, sized by the
-    /// radius; each on its own object, so they outlive this one.
+    /// radius; on a pooled set of effect objects, so they outlive this one and cost nothing.
     /// </summary>
     void BlastEffects(Vector3 centre)
     {
         float scale = Math.Clamp(radius / 6f, 0.5f, 2f);
-        var flash = ParticleEmitter.Spawn(ParticlePreset.MuzzleFlash, centre + Vector3.UnitY * 0.4f, Upward);
+        var e = BlastEffectPool.Of(Owner.Host).Take(centre, Upward, SmokeSeconds).Emitters;
+
+        var flash = e[BlastEffectPool.Flash];
+        flash.Transform.Position = centre + Vector3.UnitY * 0.4f;
         flash.Burst = 6;
         flash.SpreadAngle = 180f;
         (flash.LifetimeMin, flash.LifetimeMax) = (0.08f, 0.15f);
@@ -131,7 +148,7 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         flash.StartColor = new Color(1f, 0.97f, 0.85f, 1f);
         flash.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
 
-        var core = ParticleEmitter.Spawn(ParticlePreset.MuzzleFlash, centre, Upward);
+        var core = e[BlastEffectPool.Core];
         core.Burst = 32;
         core.SpreadAngle = 180f;
         (core.LifetimeMin, core.LifetimeMax) = (0.25f, 0.6f);
@@ -142,19 +159,17 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         core.StartColor = new Color(1f, 0.72f, 0.26f, 1f);
         core.EndColor = new Color(0.85f, 0.22f, 0.04f, 0f);
 
-        var fire = ParticleEmitter.Spawn(ParticlePreset.Explosion, centre, Upward);
+        var fire = e[BlastEffectPool.Fire];
         fire.StartSizeMin *= scale;
         fire.StartSizeMax *= scale;
 
-        var sparks = ParticleEmitter.Spawn(ParticlePreset.Sparks, centre, Upward);
-        // Spent effects go on timers: sparks are out within half a second, the smoke within three.
-        sparks.DestroyWhenDone = false;
-        sparks.Owner.AddComponent<DestroyObjectTimer>().destroyTime = 1f;
+        var sparks = e[BlastEffectPool.Sparks];
         sparks.Burst = 36;
         sparks.SpreadAngle = 70f;
         sparks.SpeedMax = 14f * scale;
 
-        var debris = ParticleEmitter.Spawn(ParticlePreset.Custom, centre + Vector3.UnitY * 0.2f, Upward);
+        var debris = e[BlastEffectPool.Debris];
+        debris.Transform.Position = centre + Vector3.UnitY * 0.2f;
         debris.Burst = 28;
         debris.SpreadAngle = 65f;
         (debris.LifetimeMin, debris.LifetimeMax) = (0.9f, 1.7f);
@@ -166,7 +181,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         debris.Gravity = 1.3f;
         debris.Drag = 0.2f;
 
-        var dust = ParticleEmitter.Spawn(ParticlePreset.Dust, centre + Vector3.UnitY * 0.1f, Upward);
+        var dust = e[BlastEffectPool.Dust];
+        dust.Transform.Position = centre + Vector3.UnitY * 0.1f;
         dust.Burst = 24;
         dust.SpreadAngle = 88f;
         (dust.SpeedMin, dust.SpeedMax) = (3f, 7f * scale);
@@ -174,7 +190,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         (dust.LifetimeMin, dust.LifetimeMax) = (0.8f, 1.6f);
         dust.EndSizeFactor = 4f;
 
-        var smoke = ParticleEmitter.Spawn(ParticlePreset.Smoke, centre + Vector3.UnitY * 0.4f, Upward);
+        var smoke = e[BlastEffectPool.Smoke];
+        smoke.Transform.Position = centre + Vector3.UnitY * 0.4f;
         smoke.Rate = 0f;
         smoke.Burst = 22;
         smoke.SpreadAngle = 35f;
@@ -184,8 +201,8 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         (smoke.LifetimeMin, smoke.LifetimeMax) = (2.5f, 4.5f);
         (smoke.SpeedMin, smoke.SpeedMax) = (0.8f, 2.8f);
         smoke.Gravity = -0.3f;
-        smoke.DestroyWhenDone = false;
-        smoke.Owner.AddComponent<DestroyAfterSomeTime>().TimeToDestroy = SmokeSeconds;
+
+        foreach (var emitter in e) emitter.Restart();
     }
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)

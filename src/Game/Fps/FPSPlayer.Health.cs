@@ -82,7 +82,7 @@ public sealed partial class FPSPlayer
             // The names of the kill line that the player's death will show.
             var label = hit.Attacker.GetComponentInChildren<CustomAIController>(includeInactive: true);
             if (label != null) GameStat.instance.killer = label.playerName;
-            GameStat.instance.killed = Owner.Tag + " 006";
+            GameStat.instance.killed = KillLineName();
         }
         RefreshHealthBar();
     }
@@ -147,5 +147,18 @@ public sealed partial class FPSPlayer
         shownMax = maximumHitPoints;
         if (newHealthBarFillImage != null)
             newHealthBarFillImage.FillAmount = maximumHitPoints > 0f ? hitPoints / maximumHitPoints : 0f;
+    }
+
+    string? killLineName, killLineTag;
+
+    /// <summary>The player's name in the kill feed, made once for its tag rather than at every hurt.</summary>
+    string KillLineName()
+    {
+        if (killLineName == null || killLineTag != Owner.Tag)
+        {
+            killLineTag = Owner.Tag;
+            killLineName = Owner.Tag + " 006";
+        }
+        return killLineName;
     }
 }

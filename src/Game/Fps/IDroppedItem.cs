@@ -1,10 +1,8 @@
-using System.Collections;
-
 namespace Game.Fps;
 
 /// <summary>A pickup a dead soldier drops: it removes itself once its stay time has run out.</summary>
 public interface IDroppedItem
 {
-    /// <summary>The timed sequence that removes the pickup <paramref name="waitTime"/> seconds after it starts.</summary>
-    IEnumerator DestroyWeapon(float waitTime);
+    /// <summary>Starts the stay: the pickup removes itself <paramref name="waitTime"/> seconds from now (a timer, not a sequence: a death makes nothing).</summary>
+    void StayFor(float waitTime);
 }

@@ -20,6 +20,26 @@ public sealed class OrvObjectPool : Component
 
     Stack<SceneObject>[] free = Array.Empty<Stack<SceneObject>>();
     Queue<SceneObject>[] live = Array.Empty<Queue<SceneObject>>();
+    /// <summary>Objects of each index, where one was registered with its own number (0: <see cref="maxPerIndex"/>).</summary>
+    int[] limits = Array.Empty<int>();
+    bool filled;
+
+    int Limit(int index) => index < limits.Length && limits[index] > 0 ? limits[index] : maxPerIndex;
+
+    /// <summary>
+    /// Adds <paramref name="template"/> with <paramref name="count"/> objects of its own and gives its
+    /// registration index; registered after the pool filled up, its objects are made at once.
+    /// </summary>
+    public int Register(Template template, int count)
+    {
+        Array.Resize(ref pooledTemplates, pooledTemplates.Length + 1);
+        pooledTemplates[^1] = template;
+        int index = pooledTemplates.Length;
+        EnsureSlots();
+        limits[index] = Math.Max(1, count);
+        if (filled) Fill(index);
+        return index;
+    }
 
     protected override void Wake()
     {
@@ -32,21 +52,25 @@ public sealed class OrvObjectPool : Component
     {
         if (instance != this) return;
         EnsureSlots();
+        filled = true;
+        for (int i = 1; i < free.Length; i++) Fill(i);
+    }
+
+    void Fill(int i)
+    {
+        int limit = Limit(i);
         using (Owner.Host.Building())
         {
-            for (int i = 1; i < free.Length; i++)
+            free[i].EnsureCapacity(limit);
+            live[i].EnsureCapacity(limit);
+            for (int k = free[i].Count + live[i].Count; k < limit; k++)
             {
-                free[i].EnsureCapacity(maxPerIndex);
-                live[i].EnsureCapacity(maxPerIndex);
-                for (int k = free[i].Count + live[i].Count; k < maxPerIndex; k++)
-                {
-                    var obj = pooledTemplates[i - 1].Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
-                    var tag = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
-                    tag.objectPoolIndex = i;
-                    // Still inside the build: its components wake when it is first taken, as a new one would.
-                    obj.SetActive(false);
-                    free[i].Push(obj);
-                }
+                var obj = pooledTemplates[i - 1].Instantiate(Vector3.Zero, Quaternion.Identity, Transform);
+                var tag = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
+                tag.objectPoolIndex = i;
+                // Still inside the build: its components wake when it is first taken, as a new one would.
+                obj.SetActive(false);
+                free[i].Push(obj);
             }
         }
     }
@@ -58,6 +82,7 @@ public sealed class OrvObjectPool : Component
         if (free.Length == n) return;
         Array.Resize(ref free, n);
         Array.Resize(ref live, n);
+        Array.Resize(ref limits, n);
         for (int i = 0; i < n; i++)
         {
             free[i] ??= new Stack<SceneObject>();
@@ -83,7 +108,8 @@ public sealed class OrvObjectPool : Component
             if (candidate.IsAlive) obj = candidate;
         }
         var queue = live[objRegIndex];
-        if (obj == null && queue.Count >= maxPerIndex)
+        int limit = Limit(objRegIndex);
+        if (obj == null && queue.Count >= limit)
         {
             var oldest = queue.Dequeue();
             if (oldest.IsAlive) obj = oldest;
@@ -97,6 +123,8 @@ public sealed class OrvObjectPool : Component
         obj.Transform.SetParent(Transform);
         obj.Transform.SetPositionAndRotation(position, rotation);
         obj.SetActive(true);
+        // The queue only remembers the newest objects: older entries have mostly gone back already, and it never grows.
+        if (queue.Count >= limit) queue.Dequeue();
         queue.Enqueue(obj);
         return obj;
     }

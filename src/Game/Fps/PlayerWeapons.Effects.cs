@@ -23,6 +23,25 @@ public sealed partial class PlayerWeapons
     LineRenderer? tracer;
     int tracerCount;
 
+    /// <summary>The shots' effects, made with the level: the first shot of a fight makes none.</summary>
+    void MakeEffects()
+    {
+        Effect(ref muzzleFlash, ParticlePreset.MuzzleFlash, "Muzzle flash");
+        Effect(ref blood, ParticlePreset.BloodPuff, "Blood");
+        Effect(ref sparks, ParticlePreset.Sparks, "Sparks");
+        Effect(ref dust, ParticlePreset.Dust, "Dust");
+        Tracer(Transform.Position, Transform.Position).Enabled = false;
+    }
+
+    LineRenderer Tracer(Vector3 from, Vector3 to)
+    {
+        if (tracer != null && tracer.IsAlive) return tracer;
+        tracer = LineRenderer.Tracer(from, to, tracerColor, 0.02f, 0.06f);
+        tracer.DestroyWhenExpired = false;
+        tracer.Owner.Layer = Layers.IgnoreRaycast;
+        return tracer;
+    }
+
     ParticleEmitter Effect(ref ParticleEmitter? slot, ParticlePreset preset, string name)
     {
         if (slot != null && slot.IsAlive) return slot;
@@ -52,17 +71,12 @@ public sealed partial class PlayerWeapons
             flash.Emit(flash.Burst);
         }
         if (tracerEvery <= 0 || ++tracerCount % tracerEvery != 0) return;
-        if (tracer == null || !tracer.IsAlive)
-        {
-            tracer = LineRenderer.Tracer(muzzle, end, tracerColor, 0.02f, 0.06f);
-            tracer.DestroyWhenExpired = false;
-            tracer.Owner.Layer = Layers.IgnoreRaycast;
-        }
+        var line = Tracer(muzzle, end);
         // Start a little ahead of the muzzle so the line does not cover the view model.
         var from = Vector3.Lerp(muzzle, end, MathF.Min(0.5f, 1.5f / MathF.Max(1.5f, Vector3.Distance(muzzle, end))));
-        tracer.SetPoints(from, end);
-        tracer.Restart();
-        tracer.Enabled = true;
+        line.SetPoints(from, end);
+        line.Restart();
+        line.Enabled = true;
     }
 
     /// <summary>What a hit leaves: blood on a body part, sparks, dust and a bullet hole elsewhere.</summary>

@@ -75,6 +75,7 @@ public sealed partial class PlayerWeapons : Component
         foreach (var w in behaviors) w.ApplyTalents();
         for (int i = 0; i < behaviors.Length; i++)
             behaviors[i].Owner.SetActive(behaviors[i] == CurrentWeaponBehaviorComponent);
+        MakeEffects();
     }
 
     /// <summary>The weapon with that number, or null.</summary>

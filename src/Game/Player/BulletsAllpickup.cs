@@ -7,7 +7,7 @@ using Platform.Rendering;
 namespace Game.Player;
 
 /// <summary>Ammunition for the weapon in hand; lies for 6 seconds unless taken.</summary>
-public sealed class BulletsAllpickup : Component
+public sealed class BulletsAllpickup : Component, IDroppedItem
 {
     public const float LifeSeconds = 6f;
 
@@ -78,8 +78,12 @@ public sealed class BulletsAllpickup : Component
     {
         var held = set?.CurrentWeaponBehaviorComponent;
         if (set == null || held == null || (!held.infiniteAmmo && held.weaponNumber != set.grenadeWeaponNumber)) return held;
-        foreach (var w in set.Weapons)
+        var weapons = set.Weapons;
+        for (int i = 0; i < weapons.Count; i++)
+        {
+            var w = weapons[i];
             if (w.haveWeapon && !w.infiniteAmmo && w.weaponNumber != set.grenadeWeaponNumber) return w;
+        }
         return held;
     }
 
@@ -90,14 +94,33 @@ public sealed class BulletsAllpickup : Component
         FreePooledObjects();
         var pool = OrvObjectPool.instance;
         if (objectPoolIndex != 0 && pool != null && pool.IsAlive) pool.RecyclePooledObj(objectPoolIndex, Owner);
-        else Destroy(Owner);
+        else DropPool.Remove(Owner);
     }
 
     /// <summary>Its time is up: attached objects are let go and the pickup goes.</summary>
     public void DestroyBullet()
     {
         FreePooledObjects();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
+    }
+
+    double stayUntil = double.NaN;
+
+    /// <summary>A dropped magazine goes once <paramref name="waitTime"/> seconds have passed.</summary>
+    public void StayFor(float waitTime) => stayUntil = GameTime.Now + waitTime;
+
+    protected override void Tick()
+    {
+        if (double.IsNaN(stayUntil) || GameTime.Now < stayUntil - 1e-5) return;
+        stayUntil = double.NaN;
+        DestroyBullet();
+    }
+
+    // A reused drop can be taken again.
+    protected override void WhenEnabled()
+    {
+        used = false;
+        stayUntil = double.NaN;
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Fps;
 using Platform;
 using Platform.Physics;
@@ -18,16 +17,31 @@ public sealed class CoinPickup : Component, IDroppedItem
         used = true;
         Events.Begin("pickup").Add("coin").Add(Owner).End();
         CustomCharacterController.instance?.CoinPickup();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
+    // A reused drop can be taken again.
+    protected override void WhenEnabled()
+    {
+        used = false;
+        stayFor = -1f;
+    }
+
+    float stayFor = -1f;
+
     /// <summary>Removes the drop once <paramref name="waitTime"/> seconds have passed.</summary>
-    public IEnumerator DestroyWeapon(float waitTime)
+    public void StayFor(float waitTime)
     {
         startTime = (float)GameTime.Now;
-        while (!(GameTime.Now > startTime + waitTime)) yield return null;
+        stayFor = waitTime;
+    }
+
+    protected override void Tick()
+    {
+        if (stayFor < 0f || !(GameTime.Now > startTime + stayFor)) return;
+        stayFor = -1f;
         FreePooledObjects();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);

@@ -292,12 +292,13 @@ public sealed partial class CustomCharacterController : Component
         Show(pickupGrenadeBtn, false);
     }
 
-    bool HasPickup() => toDestroyPickup != null && toDestroyPickup.IsAlive;
+    // A drop put away to be reused is still alive, but hidden: it is no pickup then.
+    bool HasPickup() => toDestroyPickup != null && toDestroyPickup.IsAlive && toDestroyPickup.ActiveInHierarchy;
 
     void DestroyPickup()
     {
         if (toDestroyPickup == null) return;
-        Destroy(toDestroyPickup);
+        DropPool.Remove(toDestroyPickup);
         toDestroyPickup = null;
     }
 

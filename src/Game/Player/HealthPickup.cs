@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Results;
@@ -37,6 +36,20 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         if (capsule != null && mine != null && world != null) world.IgnoreCollision(mine, capsule);
     }
 
+    // A reused drop can be taken again.
+    protected override void WhenEnabled()
+    {
+        used = false;
+        stayFor = -1f;
+    }
+
+    // Put away, it is no longer the kit the pick-up button would take.
+    protected override void WhenDisabled()
+    {
+        var controller = CustomCharacterController.instance;
+        if (controller != null && controller.toDestroyPickup == Owner) controller.toDestroyPickup = null;
+    }
+
     protected override void TriggerEntered(Collider other)
     {
         // A kit tagged to be taken on contact is gone at once: offering it for the stock as well
@@ -66,7 +79,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
         PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     /// <summary>The use action: heals a hurt user and goes; at full health it only plays the full sound.</summary>
@@ -85,19 +98,28 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
                 used = true;
                 Events.Begin("pickup").Add("health").Add(Owner).End();
                 FreePooledObjects();
-                Destroy(Owner);
+                DropPool.Remove(Owner);
             }
         }
         else PickupSupport.PlayAt(fullSound, Transform.Position);
     }
 
-    public IEnumerator DestroyWeapon(float waitTime)
+    float stayFor = -1f;
+
+    /// <summary>Removes the kit (and its button) once <paramref name="waitTime"/> seconds have passed.</summary>
+    public void StayFor(float waitTime)
     {
         startTime = (float)GameTime.Now;
-        while (!(GameTime.Now > startTime + waitTime)) yield return null;
+        stayFor = waitTime;
+    }
+
+    protected override void Tick()
+    {
+        if (stayFor < 0f || !(GameTime.Now > startTime + stayFor)) return;
+        stayFor = -1f;
         FreePooledObjects();
         CustomCharacterController.instance?.pickupHealthBtn?.Owner.SetActive(false);
-        Destroy(Owner);
+        DropPool.Remove(Owner);
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Game.Fps;
 using Platform;
 using Platform.Audio;
 using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Player;
 
@@ -11,7 +11,8 @@ namespace Game.Player;
 /// Drives a missile straight ahead every physics step and, on its first contact, sets off its
 /// explosive, shows the blast, leaves a scorch mark and then removes itself (the effect goes after
 /// 2.25 s, the object 2 s later). Before each step it sweeps the stretch the step will cover, so at
-/// 45 m/s (0.9 m a step) it cannot pass through a wall thinner than that.
+/// 45 m/s (0.9 m a step) it cannot pass through a wall thinner than that. A launcher's own missile
+/// (<see cref="Pooled"/>) is not removed but parked, hidden and without a body, until launched again.
 /// </summary>
 public sealed class MissileAddForce : Component
 {
@@ -35,18 +36,75 @@ public sealed class MissileAddForce : Component
     public float maxFlightTime = 8f;
     /// <summary>The burn mark left where it struck (optional).</summary>
     public Template? scorchDecal;
+    /// <summary>Registration index of the burn mark in <see cref="OrvObjectPool"/> (0: a new mark from <see cref="scorchDecal"/>).</summary>
+    public int scorchPoolIndex;
+    /// <summary>Parked instead of removed, for its launcher to send again.</summary>
+    public bool Pooled;
 
     public bool exploded;
     /// <summary>Where the blast was centred.</summary>
     public Vector3 blastPoint;
 
     float launchedAt;
+    /// <summary>A relaunched missile holds still through this frame, as a new one does until it has begun.</summary>
+    long holdThroughFrame = -1;
+    /// <summary>Where the clean-up stands: 0 none, 1 effect showing, 2 effect gone, 3 parked.</summary>
+    int cleanUpStage;
+    double cleanUpAt;
+    readonly List<Collider> colliders = new();
+    readonly List<ParticleEmitter> trails = new(), blastEmitters = new();
 
     protected override void Wake()
     {
         missileDestroySound ??= GetComponent<AudioSource>();
         rb ??= GetComponent<RigidBody>();
         ExplosiveObjectComponent ??= GetComponent<ExplosiveObject>();
+        Owner.GetComponentsInChildren(colliders, includeInactive: true);
+        missileModel?.GetComponentsInChildren(trails, includeInactive: true);
+        particleEffect?.GetComponentsInChildren(blastEmitters, includeInactive: true);
+        // The blast waits hidden until the strike: its buffers are sized now, not then.
+        foreach (var e in blastEmitters) e.Reserve();
+    }
+
+    /// <summary>The missile's colliders, found when it wakes.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    /// <summary>Hidden where it is, without a body, ready to be launched again.</summary>
+    public bool IsParked => cleanUpStage == 3;
+
+    /// <summary>Puts the missile away: what a fresh one does at the end of its clean-up, but it stays to be reused.</summary>
+    public void Park()
+    {
+        exploded = true;
+        cleanUpStage = 3;
+        foreach (var c in colliders) c.Enabled = false;
+        // Out of the physics world as a removed missile is, so the bodies left there step as they would.
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.IsKinematic = false;
+            rb.Enabled = false;
+        }
+        missileModel?.SetActive(false);
+        particleEffect?.SetActive(false);
+    }
+
+    /// <summary>Sends a parked missile off from where it now stands, as a fresh one would leave.</summary>
+    public void Relaunch()
+    {
+        exploded = false;
+        cleanUpStage = 0;
+        holdThroughFrame = GameTime.Frame + 1;
+        ExplosiveObjectComponent?.Rearm();
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector3.Zero;
+            rb.Enabled = true;
+        }
+        foreach (var c in colliders) c.Enabled = true;
+        missileModel?.SetActive(true);
+        foreach (var t in trails) t.Restart();
     }
 
     protected override void Begin()
@@ -58,6 +116,13 @@ public sealed class MissileAddForce : Component
     protected override void FixedTick()
     {
         if (exploded || !isDisableMissile) return;
+        if (holdThroughFrame >= 0)
+        {
+            if (GameTime.Frame <= holdThroughFrame) return;
+            // The time a new missile's start would have read, one frame after its launch.
+            launchedAt = (float)GameTime.Now;
+            holdThroughFrame = -1;
+        }
         float dt = GameTime.FixedDelta;
         var forward = Transform.Forward;
         float speed = velocity * dt;
@@ -68,7 +133,26 @@ public sealed class MissileAddForce : Component
             return;
         }
         if (rb != null) rb.Velocity = forward * speed;
-        if (GameTime.Now - launchedAt > maxFlightTime) Destroy(Owner);
+        if (GameTime.Now - launchedAt > maxFlightTime) Remove();
+    }
+
+    protected override void Tick()
+    {
+        if (cleanUpStage is 0 or 3 || GameTime.Now < cleanUpAt - 1e-6) return;
+        if (cleanUpStage == 1)
+        {
+            particleEffect?.SetActive(false);
+            cleanUpStage = 2;
+            cleanUpAt = GameTime.Now + RemoveSeconds;
+            return;
+        }
+        Remove();
+    }
+
+    void Remove()
+    {
+        if (Pooled) Park();
+        else Destroy(Owner);
     }
 
     protected override void Collided(Contact contact)
@@ -90,26 +174,24 @@ public sealed class MissileAddForce : Component
             rb.Velocity = Vector3.Zero;
             rb.IsKinematic = true;
         }
-        foreach (var c in GetComponentsInChildren<Collider>()) c.Enabled = false;
+        foreach (var c in colliders) c.Enabled = false;
 
         missileModel?.SetActive(false);
         if (missileDestroySound != null && Game.State.GameConfiguration.IsSoundOn()) missileDestroySound.Play();
         var explosive = ExplosiveObjectComponent;
         explosive?.ApplyDamage(explosive.hitPoints + 1f);
         particleEffect?.SetActive(true);
-        if (scorchDecal != null)
-        {
-            var mark = scorchDecal.Instantiate(point + normal * 0.02f, Mathx.LookRotation(normal));
-            if (surface.Owner.IsAlive) mark.Transform.SetParent(surface);
-        }
-        StartSequence(CleanUp());
+        foreach (var e in blastEmitters) e.Restart();
+        LeaveScorch(point + normal * 0.02f, Mathx.LookRotation(normal), surface);
+        cleanUpStage = 1;
+        cleanUpAt = GameTime.Now + EffectSeconds;
     }
 
-    IEnumerator CleanUp()
+    void LeaveScorch(Vector3 at, Quaternion rotation, Transform surface)
     {
-        yield return Wait.Seconds(EffectSeconds);
-        particleEffect?.SetActive(false);
-        yield return Wait.Seconds(RemoveSeconds);
-        Destroy(Owner);
+        var pool = OrvObjectPool.instance;
+        var mark = scorchPoolIndex > 0 && pool != null ? pool.SpawnPooledObj(scorchPoolIndex, at, rotation)
+            : scorchDecal?.Instantiate(at, rotation);
+        if (mark != null && surface.Owner.IsAlive) mark.Transform.SetParent(surface);
     }
 }

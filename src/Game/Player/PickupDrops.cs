@@ -27,6 +27,8 @@ public static class PickupDrops
         return obj;
     });
     [ThreadStatic, KeptAcrossHosts] static Material? coinMaterial, kitMaterial, crossMaterial;
+    // Every drop shares its shapes: a soldier's death builds no mesh.
+    [ThreadStatic, KeptAcrossHosts] static Mesh? coinMesh, kitMesh, crossBarMesh, crossPostMesh;
 
     /// <summary>A gold coin standing on its edge, taken by walking into it.</summary>
     public static Template CoinDrop => coinDrop ??= new Template("Coin Drop", () =>
@@ -36,7 +38,7 @@ public static class PickupDrops
         face.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var r = face.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Cylinder(0.16f, 0.04f);
+        r.Mesh = coinMesh ??= MeshShapes.Cylinder(0.16f, 0.04f);
         r.Material = coinMaterial ??= new Material("Coin") { Color = Palette.Coin };
         var trigger = obj.AddComponent<SphereCollider>();
         trigger.Radius = 0.6f;
@@ -53,14 +55,16 @@ public static class PickupDrops
         var box = new SceneObject("Kit", obj) { Layer = Layers.Pickup };
         box.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         var r = box.AddComponent<MeshRenderer>();
-        r.Mesh = MeshShapes.Box(new Vector3(0.42f, 0.24f, 0.3f));
+        r.Mesh = kitMesh ??= MeshShapes.Box(new Vector3(0.42f, 0.24f, 0.3f));
         r.Material = kitMaterial ??= new Material("Medikit") { Color = new Color(0.92f, 0.92f, 0.9f) };
-        foreach (var size in new[] { new Vector3(0.26f, 0.02f, 0.08f), new Vector3(0.08f, 0.02f, 0.2f) })
+        crossBarMesh ??= MeshShapes.Box(new Vector3(0.26f, 0.02f, 0.08f));
+        crossPostMesh ??= MeshShapes.Box(new Vector3(0.08f, 0.02f, 0.2f));
+        foreach (var mesh in new[] { crossBarMesh, crossPostMesh })
         {
             var bar = new SceneObject("Cross", box) { Layer = Layers.Pickup };
             bar.Transform.LocalPosition = new Vector3(0f, 0.125f, 0f);
             var br = bar.AddComponent<MeshRenderer>();
-            br.Mesh = MeshShapes.Box(size);
+            br.Mesh = mesh;
             br.Material = crossMaterial ??= new Material("Medikit Cross") { Color = new Color(0.85f, 0.12f, 0.1f) };
         }
         var trigger = obj.AddComponent<BoxCollider>();

@@ -49,7 +49,17 @@ public sealed class RocketLauncher : Component, IShotDelivery
     /// <summary>Missiles launched (the run's summary).</summary>
     public int missilesLaunched;
     public SceneObject? lastMissile;
+    /// <summary>
+    /// Missiles made with the launcher and sent again once parked: a flight and its blast take at most
+    /// about 6 s against 2 s between launches. More are made only when every one is still out.
+    /// </summary>
+    public int missilePoolSize = 4;
+    /// <summary>Burn marks kept in the scene's pool: each lasts 23 s, one launch every 2 s.</summary>
+    public const int ScorchMarks = 12;
 
+    readonly List<MissileAddForce> missiles = new();
+    int scorchPoolIndex;
+    bool warmed;
     Collider[] shooterColliders = Array.Empty<Collider>();
     Sequence? cooldown;
     bool roundOut;
@@ -60,6 +70,45 @@ public sealed class RocketLauncher : Component, IShotDelivery
     {
         wfs = Wait.Seconds(nextFireTime);
         if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+        Warm();
+    }
+
+    /// <summary>Makes the missiles and the burn marks they leave, once (the level's start calls it through a <see cref="MissileRack"/>).</summary>
+    public void Warm()
+    {
+        if (warmed || missile == null) return;
+        warmed = true;
+        if (shooter != null && shooterColliders.Length == 0) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+        var pool = OrvObjectPool.instance;
+        if (pool != null) scorchPoolIndex = pool.Register(RocketLauncherKit.ScorchTemplate, ScorchMarks);
+        while (missiles.Count < missilePoolSize) missiles.Add(MakeMissile());
+    }
+
+    /// <summary>A new missile of the pool, parked until it is launched.</summary>
+    MissileAddForce MakeMissile()
+    {
+        SceneObject m;
+        // Its body joins the physics world at its first launch, not here at the origin.
+        using (Owner.Host.Building())
+        {
+            m = missile!.Instantiate(Vector3.Zero, Quaternion.Identity);
+            foreach (var c in m.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
+        }
+        var flight = m.GetComponent<MissileAddForce>()!;
+        flight.Pooled = true;
+        flight.scorchPoolIndex = scorchPoolIndex;
+        flight.Park();
+        return flight;
+    }
+
+    MissileAddForce FreeMissile()
+    {
+        foreach (var m in missiles)
+            if (m.IsAlive && m.IsParked) return m;
+        missiles.RemoveAll(static m => !m.IsAlive);
+        var made = MakeMissile();
+        missiles.Add(made);
+        return made;
     }
 
     protected override void Tick()
@@ -120,9 +169,15 @@ public sealed class RocketLauncher : Component, IShotDelivery
         FireBtnState(false);
         dustParticleSystem?.Play();
 
-        var m = missile!.Instantiate(Vector3.Zero, Mathx.Euler(LaunchEuler), spawnPoint, worldPose: false);
-        m.Transform.SetParent(null);
-        KeepClearOfShooter(m);
+        var flight = FreeMissile();
+        var m = flight.Owner;
+        var t = m.Transform;
+        t.SetParent(spawnPoint, keepWorldPose: false);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalRotation = Mathx.Euler(LaunchEuler);
+        t.SetParent(null);
+        flight.Relaunch();
+        KeepClearOfShooter(flight);
         StartInFrontOfWalls(m);
         var explosive = m.GetComponent<ExplosiveObject>();
         if (explosive != null)
@@ -161,12 +216,12 @@ public sealed class RocketLauncher : Component, IShotDelivery
         dustParticleSystem?.Stop();
     }
 
-    void KeepClearOfShooter(SceneObject m)
+    void KeepClearOfShooter(MissileAddForce m)
     {
-        var own = m.GetComponentsInChildren<Collider>();
-        foreach (var a in own)
+        var own = m.Colliders;
+        for (int i = 0; i < own.Count; i++)
             foreach (var b in shooterColliders)
-                if (b.IsAlive) Physics.IgnoreCollision(a, b);
+                if (b.IsAlive) Physics.IgnoreCollision(own[i], b);
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public static class RocketLauncherKit
         launcher.aimTransform = rig.MainCamera.Transform;
         launcher.shooter = rig.Root;
         launcher.loadedRound = model.Find(WeaponModels.LoadedRound)?.Owner;
+        rig.Root.AddComponent<MissileRack>().launcher = launcher;
         weapon.shotDelivery = launcher;
         weapon.projectileTemplate = null;
         return launcher;
@@ -143,11 +144,14 @@ public static class RocketLauncherKit
         (fire.StartSizeMin, fire.StartSizeMax) = (0.5f, 1f);
         (fire.SpeedMin, fire.SpeedMax) = (0.6f, 2.2f);
         fire.SpreadAngle = 40f;
+        // The missile plays its blast when it strikes, also when it is reused.
+        fire.PlayOnStart = false;
         var smoke = fx.AddComponent<ParticleEmitter>();
         smoke.ApplyPreset(ParticlePreset.Smoke);
         smoke.Rate = 14f;
         smoke.StartColor = new Color(0.14f, 0.13f, 0.12f, 0.8f);
         (smoke.StartSizeMin, smoke.StartSizeMax) = (0.8f, 1.4f);
+        smoke.PlayOnStart = false;
         fx.SetActive(false);
 
         var m = r.AddComponent<MissileAddForce>();

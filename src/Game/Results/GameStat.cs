@@ -71,7 +71,10 @@ public sealed partial class GameStat : Component
     public SceneObject? weaponGiftPanel;
 
     /// <summary>Kill lines shown so far ("killer > killed"), newest last.</summary>
-    public readonly List<string> killLines = new();
+    public readonly KillLines killLines = new();
+    /// <summary>Rows of the kill feed made with the level: each shows for 2 s, then waits hidden for the next kill.</summary>
+    public const int KillRows = 6;
+    readonly List<KillBarUI> killRows = new(KillRows);
 
     int SelectedLevel;
     int coinsLvl, percentageCoins;
@@ -122,6 +125,7 @@ public sealed partial class GameStat : Component
         DummyVar = 0;
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
         Partners.StopMusic();
+        if (IsVersus) while (killRows.Count < KillRows && NewKillRow() is { } row) row.Owner.SetActive(false);
     }
 
     protected override void Destroyed()
@@ -175,12 +179,29 @@ public sealed partial class GameStat : Component
     public void KillBarPanel()
     {
         killPanel?.SetActive(true);
-        killLines.Add(killer + " > " + killed);
-        if (killBar == null) return;
-        var row = Instantiate(killBar, Transform);
-        if (contentPanel != null) row.Transform.SetParent(contentPanel, keepWorldPose: false);
-        row.Transform.LocalScale = new System.Numerics.Vector3(1f, 1f, 0f);
-        row.GetComponent<KillBarUI>()?.DisplayUI(killer, killed);
+        killLines.Add(killer, killed);
+        KillBarUI? row = null;
+        foreach (var r in killRows)
+            if (r.IsAlive && !r.Owner.ActiveSelf) { row = r; break; }
+        row ??= NewKillRow();
+        if (row == null) return;
+        row.Owner.SetActive(true);
+        // The newest row goes to the bottom of the feed.
+        row.Transform.SetSiblingIndex(int.MaxValue);
+        row.DisplayUI(killer, killed);
+    }
+
+    KillBarUI? NewKillRow()
+    {
+        if (killBar == null) return null;
+        var obj = Instantiate(killBar, Transform);
+        if (contentPanel != null) obj.Transform.SetParent(contentPanel, keepWorldPose: false);
+        obj.Transform.LocalScale = new System.Numerics.Vector3(1f, 1f, 0f);
+        var row = obj.GetComponent<KillBarUI>();
+        if (row == null) return null;
+        row.Pooled = true;
+        killRows.Add(row);
+        return row;
     }
 
     // ---- versus result ----

@@ -6,7 +6,8 @@ using Platform.Ui;
 namespace Game.Results;
 
 /// <summary>
-/// One row of the kill feed: killer in green, victim in red; the row removes itself after 2 s. With
+/// One row of the kill feed: killer in green, victim in red; the row goes after 2 s (the level's own
+/// rows hide to be shown again, see <see cref="Pooled"/>). With
 /// the colour-blind-safe sides the killer is white and the victim orange behind a cross, a pair
 /// that stays apart for every kind of sight.
 /// </summary>
@@ -16,6 +17,12 @@ public sealed class KillBarUI : Component
     public static readonly Color KilledColor = new(1f, 0f, 0f, 1f);
 
     public Text? killerText, killedText;
+    /// <summary>Hidden instead of removed once shown, for the next kill.</summary>
+    public bool Pooled;
+    /// <summary>Seconds a row shows.</summary>
+    public const float ShowSeconds = 2f;
+
+    double hideAt = double.PositiveInfinity;
 
     public void DisplayUI(string killerName, string killedName)
     {
@@ -30,8 +37,14 @@ public sealed class KillBarUI : Component
             killedText.Value = safe ? SideColours.VictimMark + " " + killedName : killedName;
             killedText.Color = safe ? SideColours.SafeVictim : KilledColor;
         }
-        CallLater(nameof(DestroyKillBar), 2f);
+        hideAt = GameTime.Now + ShowSeconds;
     }
 
-    void DestroyKillBar() => Destroy(Owner);
+    protected override void Tick()
+    {
+        if (GameTime.Now < hideAt - 1e-6) return;
+        hideAt = double.PositiveInfinity;
+        if (Pooled) Owner.SetActive(false);
+        else Destroy(Owner);
+    }
 }

@@ -149,7 +149,7 @@ public sealed class ResultsUi
 
         pause = IconButton(root, "Pause Button", new Vector2(1f, 0f), new Vector2(-24, 72), ResultsArt.Pause);
 
-        // Kill feed under the pause button; rows are made from the template and go after 2 s.
+        // Kill feed under the pause button; rows are made from the template, show for 2 s and are used again.
         var feed = At(root, "Kill Panel", new Vector2(1f, 0f), new Vector2(-24, 144), new Vector2(420, 200));
         var content = At(feed, "Content", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(420, 200));
         content.AddComponent<CanvasGroup>();
@@ -478,13 +478,15 @@ public sealed class KillFeedLayout : Component
     {
         if (group != null) group.Alpha = GameTime.Scale > 0f && !(panels != null && panels.PanelOpen) ? 1f : 0f;
         var t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        // Hidden rows wait for the next kill and take no place.
+        for (int i = 0, shown = 0; i < t.ChildCount; i++)
         {
-            var rect = t.GetChild(i).Owner.GetComponent<UiRect>();
+            var row = t.GetChild(i).Owner;
+            var rect = row.ActiveSelf ? row.GetComponent<UiRect>() : null;
             if (rect == null) continue;
             rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
             rect.Pivot = new Vector2(1f, 0f);
-            rect.AnchoredPosition = new Vector2(0, i * RowStep);
+            rect.AnchoredPosition = new Vector2(0, shown++ * RowStep);
         }
     }
 }

@@ -7,7 +7,8 @@ public static class NumberText
 {
     static readonly string[] SmallInts = BuildSmallInts();
     static string[]? clocks;
-    static readonly Dictionary<long, string> pairs = new();
+    // Sized for a level's counts up front: a new reserve count then adds its texts without growing the table.
+    static readonly Dictionary<long, string> pairs = new(4096);
     const int MaxPairs = 16384;
 
     static string[] BuildSmallInts()

@@ -13,8 +13,10 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    readonly List<AudioVoice> voices = new();
-    readonly Stack<AudioVoice> pool = new();
+    /// <summary>Voices made up front: a fight's shots, steps and voices play on these without making new ones.</summary>
+    const int ReadyVoices = 64;
+    readonly List<AudioVoice> voices = new(2 * ReadyVoices);
+    readonly Stack<AudioVoice> pool = new(2 * ReadyVoices);
     readonly List<AudioListener> listeners = new();
     readonly List<AudioSource> finishedTemporaries = new();
     IAudioMixer mixer = new SilentAudioMixer();
@@ -26,6 +28,7 @@ public sealed class AudioSystem : EngineSystem
     public AudioSystem()
     {
         if (GameHost.Current == null) throw new InvalidOperationException("No game host is running.");
+        for (int i = 0; i < ReadyVoices; i++) pool.Push(new AudioVoice());
     }
 
     /// <summary>The host's audio, created on first use.</summary>

@@ -219,6 +219,11 @@ public sealed class ParticleEmitter : Component
     protected internal override void Wake()
     {
         if (Preset != ParticlePreset.Custom && Burst == 0 && Rate == 0f) ApplyPreset(Preset);
+        Reseed();
+    }
+
+    void Reseed()
+    {
         rng = (uint)Seed * 2654435761u ^ 0x9E3779B9u;
         if (rng == 0) rng = 1;
     }
@@ -226,7 +231,32 @@ public sealed class ParticleEmitter : Component
     protected internal override void Begin()
     {
         startedOnce = true;
+        Reserve();
         if (PlayOnStart) Play();
+    }
+
+    /// <summary>
+    /// Sizes the buffer for as many particles as the settings can hold at once (two bursts over the
+    /// stream), or <paramref name="atLeast"/> for an emitter set up anew each time it plays, so
+    /// playing and firing never grow it in the middle of a level.
+    /// </summary>
+    public void Reserve(int atLeast = 0)
+    {
+        long stream = Rate > 0f ? (long)MathF.Ceiling(Rate * MathF.Max(LifetimeMin, LifetimeMax)) + 1 : 0;
+        long want = Math.Max(Math.Max(ReservedMin, atLeast), 2L * Math.Max(0, Burst) + stream);
+        EnsureCapacity((int)Math.Min(int.MaxValue, want) - count);
+    }
+
+    /// <summary>
+    /// Starts over as a fresh emitter of the same settings would: no particles, the generator back at
+    /// its seed, then played. A pooled effect plays the same pattern every time it is reused.
+    /// </summary>
+    public void Restart()
+    {
+        count = 0;
+        Reseed();
+        Reserve();
+        Play();
     }
 
     protected internal override void Tick() => Simulate(GameTime.Delta);
@@ -257,7 +287,7 @@ public sealed class ParticleEmitter : Component
         particles = resized;
     }
 
-    const int MinBuffer = 16;
+    const int MinBuffer = 16, ReservedMin = 32;
 
     float Next01()
     {

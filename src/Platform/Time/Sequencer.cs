@@ -22,8 +22,9 @@ public sealed class Sequencer
     static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     readonly GameHost host;
-    readonly List<Sequence> running = new();
-    readonly List<DelayedCall> calls = new();
+    // Room for a level's worth up front: a sequence started in a fight grows no list.
+    readonly List<Sequence> running = new(256);
+    readonly List<DelayedCall> calls = new(64);
     long pass;
 
     internal Sequencer(GameHost host) => this.host = host;

@@ -185,7 +185,44 @@ public class GrenadeTests : PlayerKitTest
         Assert.Contains(emitters, x => x.Blend == Platform.Rendering.ParticleBlend.Alpha && x.Gravity > 1f && x.Count > 0);
         Assert.Contains(emitters, x => x.Gravity < 0f && x.LifetimeMax >= 4f && x.Count > 0);
         Seconds(6f);
-        Assert.Empty(Platform.Scenes.FindComponents<Platform.Rendering.ParticleEmitter>());
+        Assert.DoesNotContain(Platform.Scenes.FindComponents<Platform.Rendering.ParticleEmitter>(), x => x.IsEmittingOrVisible);
+    }
+
+    [Fact]
+    public void ASecondBlastReusesTheSmokedOutEffectsAndShowsTheSamePattern()
+    {
+        Floor();
+        var pool = BlastEffectPool.Of(Host);
+        int sets = pool.SetCount;
+
+        List<(int count, Vector3 offset)> Blast(Vector3 at)
+        {
+            var e = new SceneObject("Bomb").AddComponent<ExplosiveObject>();
+            e.Transform.Position = at;
+            Frames(1);
+            e.Explode();
+            Frames(2);
+            return Platform.Scenes.FindComponents<Platform.Rendering.ParticleEmitter>()
+                .Where(x => x.Count > 0)
+                .Select(x => (x.Count, x.Particles[0].Position - at))
+                .OrderBy(x => x.Item2.X).ToList();
+        }
+
+        var first = Blast(Vector3.Zero);
+        Seconds(ExplosiveObject.SmokeSeconds + 0.5f);
+        var second = Blast(new Vector3(20f, 0f, 5f));
+        Assert.Equal(first.Count, second.Count);
+        Assert.True(first.Count >= 6, $"{first.Count} effects showing");
+        for (int i = 0; i < first.Count; i++)
+        {
+            Assert.Equal(first[i].count, second[i].count);
+            Assert.True(Vector3.Distance(first[i].offset, second[i].offset) < 1e-3f, $"effect {i}: {first[i].offset} against {second[i].offset}");
+        }
+        Assert.Equal(sets, pool.SetCount);
+
+        // Blasts that come together each get their own set: with one still smoking, as many more need one new set.
+        for (int i = 0; i < sets; i++) new SceneObject("Bomb").AddComponent<ExplosiveObject>().Explode();
+        Assert.Equal(sets + 1, pool.SetCount);
     }
 
     [Fact]

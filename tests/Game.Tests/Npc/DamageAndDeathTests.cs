@@ -178,8 +178,10 @@ public class DamageAndDeathTests : NpcWorld
         Seconds(1.8);
         Assert.True(coin[0].IsAlive && kit[0].IsAlive);
         Seconds(0.4);
-        Assert.False(coin[0].IsAlive);
-        Assert.False(kit[0].IsAlive);
+        // Gone from the level: the scene keeps them hidden for the next soldier's drops.
+        Assert.False(coin[0].Owner.ActiveInHierarchy);
+        Assert.False(kit[0].Owner.ActiveInHierarchy);
+        Assert.Empty(Platform.Scenes.FindComponents<CoinPickup>());
         Assert.True(ai.Owner.IsAlive);
         Seconds(2);
         Assert.False(ai.Owner.IsAlive);

@@ -87,7 +87,7 @@ public class PickupTests : PlayerWorld
         var kit = Zone("Usable", spot, o => o.AddComponent<HealthPickup>());
         var pickup = kit.GetComponent<HealthPickup>()!;
         PlacePlayer(spot);
-        pickup.StartSequence(pickup.DestroyWeapon(2f));
+        pickup.StayFor(2f);
         Seconds(1.9);
         Assert.True(kit.IsAlive);
         Seconds(0.2);

@@ -40,7 +40,8 @@ public class RocketLauncherTests : PlayerKitTest
 
     MissileAddForce Missile() => launcher.lastMissile?.GetComponent<MissileAddForce>() ?? throw new InvalidOperationException("nothing was launched");
 
-    int MissilesInScene() => Platform.Scenes.FindComponents<MissileAddForce>().Count(m => m.IsAlive);
+    /// <summary>Missiles out: in flight or showing their blast (a parked one waits hidden for its next launch).</summary>
+    int MissilesInScene() => Platform.Scenes.FindComponents<MissileAddForce>().Count(m => m.IsAlive && !m.IsParked);
 
     [Fact]
     public void FireLaunchesOneMissileFromTheMuzzleAlongTheViewAndLocksForNextFireTime()
@@ -153,9 +154,56 @@ public class RocketLauncherTests : PlayerKitTest
         Assert.True(m.particleEffect.ActiveSelf);
         Seconds(0.15f);
         Assert.False(m.particleEffect.ActiveSelf);
-        Assert.True(obj.IsAlive);
-        while (obj.IsAlive && GameTime.Now - blastAt < 5.0) Frames(1);
+        Assert.False(m.IsParked);
+        while (!m.IsParked && GameTime.Now - blastAt < 5.0) Frames(1);
         Assert.InRange(GameTime.Now - blastAt, 4.25 - Dt, 4.25 + 2 * Dt);
+        Assert.True(obj.IsAlive, "the launcher keeps its missile for the next launch");
+        Assert.Equal(0, MissilesInScene());
+    }
+
+    [Fact]
+    public void AReusedMissileFliesStrikesHurtsAndCleansUpAsTheFirstAndNothingNewIsMade()
+    {
+        new SceneObject("Pool").AddComponent<OrvObjectPool>();
+        Armed();
+        Wall(new Vector3(0f, 1.5f, 12f), new Vector3(8f, 4f, 0.4f));
+        var (near, _) = Soldier(new Vector3(1.5f, 0f, 10.5f), 1000f);
+        int missileObjects = Platform.Scenes.FindComponents<MissileAddForce>(includeInactive: true).Length;
+
+        (float z, float damage, int trail, int blast, double parkedAfter, MissileAddForce m) Shot()
+        {
+            float before = near.hitPoints;
+            PressFire();
+            var m = Missile();
+            Frames(8);
+            Assert.False(m.exploded);
+            int trail = m.missileModel!.GetComponentsInChildren<ParticleEmitter>().Sum(e => e.Count);
+            while (!m.exploded && GameTime.Now < 60.0) Frames(1);
+            double at = GameTime.Now;
+            Frames(3);
+            int blast = m.particleEffect!.GetComponentsInChildren<ParticleEmitter>().Sum(e => e.Count);
+            while (!m.IsParked && GameTime.Now - at < 6.0) Frames(1);
+            return (m.blastPoint.Z, before - near.hitPoints, trail, blast, GameTime.Now - at, m);
+        }
+
+        var first = Shot();
+        Seconds(RocketLauncherKit.NextFireTime);
+        for (int i = 0; i < launcher.missilePoolSize; i++)
+        {
+            var again = Shot();
+            Assert.InRange(again.z, first.z - 0.01f, first.z + 0.01f);
+            Assert.Equal(first.damage, again.damage, 3);
+            Assert.True(again.blast > 0 && again.blast == first.blast, $"blast particles {again.blast} against {first.blast}");
+            Assert.True(again.trail > 0 && again.trail == first.trail, $"trail particles {again.trail} against {first.trail}");
+            Assert.InRange(again.parkedAfter, first.parkedAfter - 1e-6, first.parkedAfter + 1e-6);
+            Seconds(RocketLauncherKit.NextFireTime);
+        }
+        Assert.Equal(missileObjects, Platform.Scenes.FindComponents<MissileAddForce>(includeInactive: true).Length);
+        Assert.Equal(1 + launcher.missilePoolSize, launcher.missilesLaunched);
+        Assert.NotNull(OrvObjectPool.instance);
+        var scorches = Platform.Scenes.FindComponents<FadeOutDecals>(includeInactive: true).Where(d => d.Owner.Name == "Scorch Mark").ToList();
+        Assert.Equal(RocketLauncher.ScorchMarks, scorches.Count);
+        Assert.Contains(scorches, d => d.Owner.ActiveInHierarchy && MathF.Abs(d.Transform.Position.Z - 11.8f) < 0.1f);
     }
 
     [Theory]
@@ -216,7 +264,8 @@ public class RocketLauncherTests : PlayerKitTest
         Assert.True(obj.IsAlive);
         Assert.True(m.Transform.Position.Z > 300f);
         Seconds(1f);
-        Assert.False(obj.IsAlive);
-        Assert.False(m.exploded);
+        Assert.True(m.IsParked);
+        Assert.False(m.missileModel!.ActiveSelf);
+        Assert.False(m.particleEffect!.ActiveSelf, "it never struck anything");
     }
 }

@@ -314,6 +314,37 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
+    public void TheVersusFeedMakesItsRowsWithTheLevelAndReusesThemInOrderWithoutGaps()
+    {
+        Game.State.GameConfiguration.SetMode(1);
+        var stat = Results().Stat;
+        Frames(1);
+        KillBarUI[] All() => stat.contentPanel!.Owner.GetComponentsInChildren<KillBarUI>(includeInactive: true);
+        KillBarUI[] Shown() => stat.contentPanel!.Owner.GetComponentsInChildren<KillBarUI>();
+        Assert.Equal(GameStat.KillRows, All().Length);
+        Assert.Empty(Shown());
+
+        for (int i = 0; i < 3 * GameStat.KillRows; i++)
+        {
+            stat.killer = "Killer " + i;
+            stat.killed = "Victim " + i;
+            stat.KillBarPanel();
+            Seconds(0.7f);
+            var shown = Shown();
+            // Rows of the last 2 s, oldest on top, stacked from the first place down.
+            Assert.Equal("Killer " + i, shown[^1].killerText!.Value);
+            Assert.InRange(shown.Length, 1, 3);
+            for (int k = 0; k < shown.Length; k++)
+                Assert.Equal(new Vector2(0, k * 40f), shown[k].Owner.GetComponent<Platform.Ui.UiRect>()!.AnchoredPosition);
+        }
+        Assert.Equal(GameStat.KillRows, All().Length);
+        Assert.Equal(3 * GameStat.KillRows, stat.killLines.Count);
+        Assert.Equal("Killer 4 > Victim 4", stat.killLines[4]);
+        Seconds(KillBarUI.ShowSeconds);
+        Assert.Empty(Shown());
+    }
+
+    [Fact]
     public void TheKillFeedHidesWhileAPanelStopsTheGameAndComesBackOnResume()
     {
         var stat = Results().Stat;

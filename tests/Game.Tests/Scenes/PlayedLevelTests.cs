@@ -311,9 +311,29 @@ public class PlayedLevelTests : GameHostTest
         Seconds(1f);
         ctx.Player.Walker.Teleport(drop.Transform.Position);
         Seconds(0.5f);
-        Assert.True(drop.Owner.IsDestroyed);
+        Assert.False(drop.Owner.ActiveInHierarchy);
+        Assert.Equal(Game.Player.PickupDrops.AmmoDropRounds, rifle.ammo);
+
+        // The next fallen soldier's magazine is the same box again, and it is taken as the first was.
+        var next = Array.Find(Platform.Scenes.FindComponents<Game.Npc.AI>(), a => a.factionNum == 2 && a != enemy)!;
+        var nextDamage = next.GetComponent<CharacterDamage>()!;
+        nextDamage.ammoDropChance = 1f;
+        rifle.ammo = 0;
+        ctx.Player.Walker.Teleport(ctx.Player.Player.Transform.Position + new System.Numerics.Vector3(0f, 0f, -6f));
+        nextDamage.ApplyDamage(new DamageInfo(1000f, next.Transform.Position + System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitZ, ctx.Player.Player.Transform.Position, fromPlayer: true));
+        Frames(2);
+        var again = Array.Find(Platform.Scenes.FindComponents<Game.Player.BulletsAllpickup>(), b => b.Owner.Name == "Ammo Drop")!;
+        Assert.Same(drop, again);
+        Assert.True(Vector3Near(again.Transform.Position, next.Transform.Position, 1.5f), "it lies by the second soldier");
+        Assert.True(again.GetComponent<Game.Player.MiniMapItem>()!.IsActiveAndEnabled);
+        ctx.Player.Walker.Teleport(again.Transform.Position);
+        Seconds(0.5f);
+        Assert.False(again.Owner.ActiveInHierarchy);
         Assert.Equal(Game.Player.PickupDrops.AmmoDropRounds, rifle.ammo);
     }
+
+    static bool Vector3Near(System.Numerics.Vector3 a, System.Numerics.Vector3 b, float within) =>
+        System.Numerics.Vector3.Distance(new(a.X, 0f, a.Z), new(b.X, 0f, b.Z)) <= within;
 
     [Fact]
     public void A_placed_ammunition_box_shows_on_the_radar_and_stands_again_a_while_after_it_was_taken()

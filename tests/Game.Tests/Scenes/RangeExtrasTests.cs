@@ -40,6 +40,88 @@ public class RangeExtrasTests : KeyboardTest
     }
 
     [Fact]
+    public void TheRangesSecondMissileIsTheFirstOneAgainAndFliesBlowsUpAndCleansUpTheSame()
+    {
+        var weapons = Platform.Scenes.FindComponent<PlayerWeapons>()!;
+        var launcher = Platform.Scenes.FindComponent<RocketLauncher>(includeInactive: true)!;
+        weapons.SelectWeaponBySam(PlayerWeaponTable.RocketLauncher);
+        Host.RunSeconds(1.0, Dt);
+        int made = Platform.Scenes.FindComponents<MissileAddForce>(includeInactive: true).Length;
+
+        (MissileAddForce m, float z, int blast, double parkedAfter) Shot()
+        {
+            launcher.RocketLauncherFire();
+            var m = launcher.lastMissile!.GetComponent<MissileAddForce>()!;
+            for (int i = 0; i < 120 && !m.exploded; i++) Frames(1);
+            Assert.True(m.exploded);
+            double at = GameTime.Now;
+            Frames(2);
+            int blast = m.particleEffect!.GetComponentsInChildren<ParticleEmitter>().Sum(e => e.Count);
+            while (!m.IsParked && GameTime.Now - at < 6.0) Frames(1);
+            return (m, m.blastPoint.Z, blast, GameTime.Now - at);
+        }
+
+        var first = Shot();
+        Host.RunSeconds(RocketLauncherKit.NextFireTime, Dt);
+        var second = Shot();
+
+        Assert.Same(first.m, second.m);
+        Assert.InRange(second.z, first.z - 0.05f, first.z + 0.05f);
+        Assert.InRange(first.z, 30f, 47.5f);
+        Assert.True(second.blast > 0 && second.blast == first.blast, $"blast particles {second.blast} against {first.blast}");
+        Assert.InRange(second.parkedAfter, first.parkedAfter - 1e-6, first.parkedAfter + 1e-6);
+        Assert.Equal(made, Platform.Scenes.FindComponents<MissileAddForce>(includeInactive: true).Length);
+        Assert.Equal(2, launcher.missilesLaunched);
+    }
+
+    [Fact]
+    public void HoldingTheRifleOnTheTargetsAllocatesNothingOnAnyFrame()
+    {
+        var player = Platform.Scenes.FindComponent<FPSPlayer>()!;
+        var weapons = Platform.Scenes.FindComponent<PlayerWeapons>()!;
+        weapons.SelectWeaponBySam(1);
+        Host.RunSeconds(1.0, Dt);
+        var input = player.input!;
+        input.readDevices = false;
+        // Looking down at the ground a few metres ahead (the range's targets keep their own score
+        // texts): shots leave flashes, tracers, sparks, dust, bullet holes, impact sounds and the
+        // magazine count. A first burst fills what fills once.
+        var eye = Platform.Rendering.Camera.Main!.Transform;
+        for (int i = 0; i < 120 && eye.Forward.Y > -0.5f; i++)
+        {
+            input.lookY = -4f;
+            Frames(1);
+        }
+        input.lookY = 0f;
+        Assert.True(eye.Forward.Y <= -0.5f, $"the view looks down ({eye.Forward.Y:F2})");
+        // The first magazines also make what is made once: the sounds of the surfaces struck (made
+        // when first played) and the ground's list of the bullet holes it holds (at most the pool's 64).
+        var rifle = weapons.CurrentWeaponBehaviorComponent!;
+        for (int k = 0; k < 4; k++)
+        {
+            input.fireHold = true;
+            Host.RunSeconds(3.0, Dt);
+            input.fireHold = false;
+            rifle.Reload();
+            Host.RunSeconds(3.0, Dt);
+        }
+
+        // The same counter the run summary reads, frame by frame.
+        input.fireHold = true;
+        var worst = (frame: -1, bytes: 0L);
+        for (int i = 0; i < 100; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunFrame(Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > worst.bytes) worst = (i, bytes);
+        }
+        input.fireHold = false;
+        Assert.True(weapons.CurrentWeaponBehaviorComponent!.bulletsLeft < weapons.CurrentWeaponBehaviorComponent.bulletsPerClip - 10, "the rifle fired");
+        Assert.True(worst.bytes == 0, $"frame {worst.frame} allocated {worst.bytes} B");
+    }
+
+    [Fact]
     public void ACrateThrownOffTheEdgeOfTheYardComesBackBesideTheBarrels()
     {
         var zone = Platform.Scenes.FindComponent<Respawn>()!;

@@ -47,6 +47,8 @@ public sealed class CompanionBadge : Component
         return badge;
     }
 
+    readonly List<AI> found = new();
+
     protected override void Tick()
     {
         if (companion == null || companion.isDead || !companion.IsAlive)
@@ -54,8 +56,11 @@ public sealed class CompanionBadge : Component
             companion = null;
             if (GameTime.RealNow < nextLook) return;
             nextLook = (float)GameTime.RealNow + LookAgainSeconds;
-            foreach (var ai in Platform.Scenes.FindComponents<AI>())
+            found.Clear();
+            Owner.Host.World.FindComponents(found);
+            foreach (var ai in found)
                 if (ai.factionNum == 1 && ai.GetComponent<CharacterDamage>() is { isDead: false } d) { companion = d; break; }
+            found.Clear();
             if (companion == null) return;
         }
         if (healthBar != null) healthBar.FillAmount = companion.HealthFraction;
