@@ -226,15 +226,8 @@ public sealed class Transform
     {
         Refresh();
         if (!matrixStale) return;
-        // Scale, rotation and translation composed in place: the same values as the three matrices
-        // multiplied, without the two products.
-        var m = Matrix4x4.CreateFromQuaternion(localRotation);
-        var s = localScale;
-        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
-        worldMatrix = m;
+        worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                      * Matrix4x4.CreateTranslation(localPosition);
         if (parent != null) worldMatrix *= parent.worldMatrix;
         matrixStale = false;
     }
