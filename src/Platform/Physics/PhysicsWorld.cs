@@ -400,6 +400,49 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         return link;
     }
 
+    readonly List<Collider> preparing = new();
+    /// <summary>Prepared colliders; one never switched on hears no destroy hook, so the scene's end frees its body.</summary>
+    readonly List<Collider> prepared = new();
+
+    /// <summary>
+    /// Makes the bodies of the switched-off colliders under <paramref name="root"/> (made switched off,
+    /// as a pool makes its objects) and parks them, so that switching them on the first time allocates
+    /// nothing either. The shapes stay out of the world until then; triggers make theirs when on.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (disposed) return;
+        preparing.Clear();
+        root.GetComponentsInChildren(preparing, includeInactive: true);
+        foreach (var c in preparing)
+        {
+            if (c.world != null || c.parkedLink != null || c is Collider2D || c.IsTriggerShape) continue;
+            var key = c.MakeKey();
+            var inner = c.BuildShape(key, out var offset, out var localRot);
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            var kind = c is CharacterMover ? BodyKind.Character : BodyKind.Static;
+            var link = new BodyLink(body, kind) { Single = c, removed = true };
+            body.Tag = link;
+            if (kind == BodyKind.Character)
+            {
+                body.AllowedMotion = MotionAxes.Linear;
+                body.Friction = 0f;
+            }
+            c.builtKey = key;
+            c.parkedLink = link;
+            c.parkedShape = new ColliderShape(c, inner, offset, localRot);
+            c.parkedWorld = this;
+            prepared.Add(c);
+            // Room for the collider in its lists, taken when it comes on.
+            link.Colliders.EnsureCapacity(1);
+            var t = c.Transform;
+            if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = w = new TransformWatch(this, t);
+            w.Colliders.EnsureCapacity(w.Colliders.Count + 1);
+        }
+        preparing.Clear();
+    }
+
     void DropParkedIfChanged(Collider c, in ShapeKey key)
     {
         if (c.parkedLink == null) return;
@@ -680,6 +723,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         for (int i = colliders2D.Count - 1; i >= 0; i--)
             if (!colliders2D[i].IsAlive) Unregister2D(colliders2D[i]);
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            var c = prepared[i];
+            if (c.IsAlive) continue;
+            if (c.parkedWorld == this) DropParked(c);
+            prepared.RemoveAt(i);
+        }
         pendingExits.Clear();
         triggerEvents.Clear();
         collisions.Clear();
@@ -698,6 +748,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
         }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
+        prepared.Clear();
         colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
         movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
         world.Dispose();

@@ -80,6 +80,34 @@ public class SwitchedOffColliderTests : PhysicsTest
     }
 
     [Fact]
+    public void A_prepared_object_comes_on_the_first_time_with_the_bodies_made_for_it()
+    {
+        var root = new SceneObject("Root");
+        root.SetActive(false);
+        var box = Box("Box", new Vector3(2f, 0.5f, 0f), Vector3.One, parent: root);
+        var mover = new SceneObject("Mover", root).AddComponent<CharacterMover>();
+        mover.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        var zone = Box("Zone", new Vector3(0f, 5f, 0f), Vector3.One, trigger: true, parent: root);
+        Physics.Prepare(root);
+        var boxBody = box.parkedLink!.Body;
+        var moverBody = mover.parkedLink!.Body;
+        Assert.Null(zone.parkedLink);
+        Steps(1);
+        Assert.False(Finds("ray", 2f));
+        Assert.Equal(0, World.BodyCount);
+
+        root.Transform.Position = new Vector3(1f, 0f, 0f);
+        root.SetActive(true);
+        Steps(1);
+        Assert.Same(boxBody, box.link!.Body);
+        Assert.Same(moverBody, mover.link!.Body);
+        Assert.True(Physics.Raycast(new Vector3(-10f, 0.5f, 0f), Vector3.UnitX, out var hit, 30f));
+        Assert.Equal(2.5f, hit.Point.X, 3);
+        Assert.True(zone.IsRegistered);
+        Assert.Equal(3, World.BodyCount);
+    }
+
+    [Fact]
     public void A_size_change_while_off_takes_effect_when_on()
     {
         var box = Box("Box", new Vector3(2f, 0.5f, 0f), Vector3.One);
