@@ -257,8 +257,28 @@ public static class GameRunner
     /// <summary>Preference that remembers full screen (1) or a window (0) between runs.</summary>
     public const string FullscreenKey = Game.State.GameConfiguration.FullscreenKey;
 
-    /// <summary>Frames a --bench run measures when no --frames or --seconds bound it.</summary>
+    /// <summary>Frames of play a --bench run measures when no --frames or --seconds bound it.</summary>
     const int BenchFrames = 600;
+
+    /// <summary>Game seconds of play after which a level's bench measures even if the autopilot has not fired yet.</summary>
+    const float BenchFightAfter = 8f;
+
+    /// <summary>
+    /// A bench measures play: in a level, only frames where the player is in control (not the
+    /// intro, objective, pause or result panels, during which the game stands still), and only
+    /// once the fight is on: the autopilot has fired, or the level has run long enough for the sides to meet.
+    /// </summary>
+    static Func<bool> BenchPlaying(Game.Autopilot.Autopilot? pilot)
+    {
+        var world = new Game.Autopilot.GamePilotWorld();
+        bool? level = null; // known once the first scene is built, before the first frame
+        return () =>
+        {
+            // A scene without a player (the load test) is all play.
+            level ??= Platform.Scenes.FindComponent<Game.Fps.FPSPlayer>(includeInactive: true) != null;
+            return level == false || (world.InControl && (pilot?.Play.FireFrames > 0 || GameTime.Now >= BenchFightAfter));
+        };
+    }
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, bool startsLater, Action loadFirstScene, Action windowOpened)
     {
@@ -276,6 +296,8 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            BenchFrames = options.Bench && options.Frames == null && options.Seconds == null ? BenchFrames : 0,
+            BenchPlaying = options.Bench ? BenchPlaying(pilot) : null,
             Opened = loadFirstScene,
             // Any scene after the title takes longer to build than the title card: a loading card shows first.
             LoadingCard = startsLater,
@@ -290,7 +312,7 @@ public static class GameRunner
             },
             WrapInput = pilot == null ? null : window => new Platform.Input.PilotedInputBackend(window, pilot.Pad, () => pilot.Plays || pilot.Menu is { Done: false, Stuck: false }),
         };
-        long? maxFrames = options.Frames ?? (options.Bench && options.Seconds == null ? BenchFrames : null);
+        long? maxFrames = options.Frames;
         var realClock = Stopwatch.StartNew();
         bool sceneFailed = false;
         bool ShouldStop()

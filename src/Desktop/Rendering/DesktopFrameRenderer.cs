@@ -13,9 +13,17 @@ namespace Desktop.Rendering;
 /// canvases and the immediate-mode labels over it. The window loop presents it afterwards, so a
 /// screenshot can still read the finished back buffer.
 /// </summary>
-public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
+public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
 {
+    /// <summary>
+    /// Vertex buffers the immediate-mode batch turns through. With one, every flush of the batch
+    /// (a blend, scissor or mode change) overwrites the buffer the last flush drew from, and a
+    /// software GL renderer must finish rasterising all that is queued before it may; with several,
+    /// each flush writes a buffer no queued draw reads.
+    /// </summary>
+    const int BatchBuffers = 16, BatchQuads = 4096;
     SceneRenderer? scene;
+    RenderBatch* batch;
     readonly UiRenderer ui;
 
     public DesktopFrameRenderer(UiRenderer ui) => this.ui = ui;
@@ -30,6 +38,12 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     public void EndFrame()
     {
         if (IsDrawing) Present();
+        if (batch == null)
+        {
+            batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
+            Rlgl.SetRenderBatchActive(batch);
+        }
         Raylib.BeginDrawing();
         IsDrawing = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -63,5 +77,13 @@ public sealed class DesktopFrameRenderer : IFrameRenderer, IDisposable
     {
         ui.Dispose();
         scene?.Dispose();
+        if (batch != null)
+        {
+            // Back to raylib's own batch before ours goes.
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*batch);
+            System.Runtime.InteropServices.NativeMemory.Free(batch);
+            batch = null;
+        }
     }
 }

@@ -19,6 +19,14 @@ sealed class EffectsRenderer : IDisposable
     readonly Comparison<(float, ParticleEmitter)> farthestFirst = static (a, b) => b.Item1.CompareTo(a.Item1);
     Vector3 eye, right, up;
     PlatformFog fog;
+    /// <summary>The bench's floor while it records this frame; the quads drawn are copied into it.</summary>
+    FloorReplay? floor;
+    Raylib_cs.Color color;
+    uint textureId;
+    int corners;
+    readonly List<Vector3> quadCorners = new();
+    readonly List<Vector2> quadUvs = new();
+    readonly List<Raylib_cs.Color> quadColors = new();
 
     public EffectsRenderer(GpuCache cache) => this.cache = cache;
 
@@ -33,8 +41,9 @@ sealed class EffectsRenderer : IDisposable
         }
     }
 
-    public void Draw(Vector3 eyePosition, Quaternion cameraRotation, int cullingMask, in Frustum frustum, SceneLighting? lighting, ref RenderStats stats)
+    public void Draw(Vector3 eyePosition, Quaternion cameraRotation, int cullingMask, in Frustum frustum, SceneLighting? lighting, ref RenderStats stats, FloorReplay? recording = null)
     {
+        floor = recording;
         var emitters = RenderRegistry.Particles;
         var lines = RenderRegistry.Lines;
         if (emitters.Count == 0 && lines.Count == 0) return;
@@ -63,18 +72,19 @@ sealed class EffectsRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var tex = cache.Get(disc);
+        textureId = tex.Id;
 
         Rlgl.SetTexture(tex.Id);
-        foreach (var (_, e) in alpha) stats.Particles += DrawEmitter(e, additiveBlend: false, frustum);
+        foreach (var (_, e) in alpha) stats.Particles += DrawEmitter(e, additiveBlend: false, frustum, ref stats);
         Rlgl.DrawRenderBatchActive();
 
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(tex.Id);
-        foreach (var e in additive) stats.Particles += DrawEmitter(e, additiveBlend: true, frustum);
+        foreach (var e in additive) stats.Particles += DrawEmitter(e, additiveBlend: true, frustum, ref stats);
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if ((cullingMask & (1 << l.Owner.Layer)) != 0 && l.Additive) stats.Lines += DrawLine(l, true);
+            if ((cullingMask & (1 << l.Owner.Layer)) != 0 && l.Additive) stats.Lines += DrawLine(l, true, ref stats);
         }
         Raylib.EndBlendMode();
 
@@ -82,15 +92,16 @@ sealed class EffectsRenderer : IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            if ((cullingMask & (1 << l.Owner.Layer)) != 0 && !l.Additive) stats.Lines += DrawLine(l, false);
+            if ((cullingMask & (1 << l.Owner.Layer)) != 0 && !l.Additive) stats.Lines += DrawLine(l, false, ref stats);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        floor = null;
     }
 
-    int DrawEmitter(ParticleEmitter e, bool additiveBlend, in Frustum frustum)
+    int DrawEmitter(ParticleEmitter e, bool additiveBlend, in Frustum frustum, ref RenderStats stats)
     {
         var ps = e.Particles;
         int drawn = 0;
@@ -105,7 +116,7 @@ sealed class EffectsRenderer : IDisposable
             float cs = MathF.Cos(p.Spin) * half, sn = MathF.Sin(p.Spin) * half;
             var a = right * cs + up * sn;
             var b = up * cs - right * sn;
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            SetColor(c);
             Corner(p.Position - a - b, 0, 1);
             Corner(p.Position + a - b, 1, 1);
             Corner(p.Position + a + b, 1, 0);
@@ -113,10 +124,11 @@ sealed class EffectsRenderer : IDisposable
             drawn++;
         }
         Rlgl.End();
+        EndQuads(additiveBlend, ref stats);
         return drawn;
     }
 
-    int DrawLine(LineRenderer l, bool additiveBlend)
+    int DrawLine(LineRenderer l, bool additiveBlend, ref RenderStats stats)
     {
         int n = Math.Min(l.PointCount, l.Points.Length);
         if (n < 2) return 0;
@@ -139,19 +151,43 @@ sealed class EffectsRenderer : IDisposable
             var b0 = Fogged(c0 with { A = c0.A * fade }, p0, additiveBlend);
             var b1 = Fogged(c1 with { A = c1.A * fade }, p1, additiveBlend);
             // The disc texture's middle row gives soft edges across the width.
-            Rlgl.Color4ub(b0.R, b0.G, b0.B, b0.A); Corner(p0 - side, 0.5f, 0.02f);
-            Rlgl.Color4ub(b1.R, b1.G, b1.B, b1.A); Corner(p1 - side, 0.5f, 0.02f);
-            Rlgl.Color4ub(b1.R, b1.G, b1.B, b1.A); Corner(p1 + side, 0.5f, 0.98f);
-            Rlgl.Color4ub(b0.R, b0.G, b0.B, b0.A); Corner(p0 + side, 0.5f, 0.98f);
+            SetColor(b0); Corner(p0 - side, 0.5f, 0.02f);
+            SetColor(b1); Corner(p1 - side, 0.5f, 0.02f);
+            SetColor(b1); Corner(p1 + side, 0.5f, 0.98f);
+            SetColor(b0); Corner(p0 + side, 0.5f, 0.98f);
         }
         Rlgl.End();
+        EndQuads(additiveBlend, ref stats);
         return 1;
     }
 
-    static void Corner(Vector3 p, float u, float v)
+    void SetColor(Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        color = c;
+    }
+
+    void Corner(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        corners++;
+        if (floor == null) return;
+        quadCorners.Add(p);
+        quadUvs.Add(new Vector2(u, v));
+        quadColors.Add(color);
+    }
+
+    /// <summary>Counts the quads just drawn and hands them to a recording floor.</summary>
+    void EndQuads(bool additiveBlend, ref RenderStats stats)
+    {
+        stats.Triangles += corners / 2;
+        corners = 0;
+        if (floor == null) return;
+        floor.AddQuads(quadCorners, quadUvs, quadColors, eye, additiveBlend, textureId);
+        quadCorners.Clear();
+        quadUvs.Clear();
+        quadColors.Clear();
     }
 
     Raylib_cs.Color Fogged(Platform.Color c, Vector3 at, bool additiveBlend)

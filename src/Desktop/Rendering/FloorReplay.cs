@@ -7,16 +7,18 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The floor the renderer is measured against: one recorded frame's draw calls (every mesh the
-/// scene drew, in the order drawn, with the triangles it sent), baked to world space and replayed
-/// through one minimal lit and fogged shader as few static meshes. It does no culling, sorting,
-/// batching or interface work, so its frame time is what the same pixels cost on this machine.
+/// scene drew, in the order drawn, with the triangles it sent, and the particle and line quads),
+/// baked to world space and replayed through one minimal lit and fogged shader (with and without
+/// a texture) as few static meshes. It does no culling, sorting, batching or interface work, and
+/// clears to the horizon colour where the game draws its sky, so its frame time is what the same
+/// triangles cost on this machine.
 /// </summary>
 sealed unsafe class FloorReplay : IDisposable
 {
     sealed class Group
     {
         public uint TextureId;
-        public bool Transparent, DoubleSided;
+        public bool Transparent, DoubleSided, Additive;
         public int Camera;
         public readonly List<Vector3> Positions = new(), Normals = new();
         public readonly List<Vector2> Uvs = new();
@@ -111,14 +113,7 @@ sealed unsafe class FloorReplay : IDisposable
         if (indices.Length < 3) return;
         RecordedDraws++;
         bool transparent = mat.Transparent || mat.Color.A * tint.A < 1f;
-        var g = groups.Count > 0 ? groups[^1] : null;
-        int camera = views.Count - 1;
-        if (g == null || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != mat.DoubleSided
-            || g.Camera != camera || g.Positions.Count + positions.Length > StaticMerger.MaxVertices)
-        {
-            g = new Group { TextureId = textureId, Transparent = transparent, DoubleSided = mat.DoubleSided, Camera = camera };
-            groups.Add(g);
-        }
+        var g = GroupFor(textureId, transparent, mat.DoubleSided, additive: false, positions.Length);
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         var baseColor = mat.Color * tint;
@@ -140,6 +135,47 @@ sealed unsafe class FloorReplay : IDisposable
             g.Indices.Add((ushort)(v0 + (gpuWinding ? indices[i + 1] : indices[i + 2])));
         }
         Triangles += indices.Length / 3;
+    }
+
+    /// <summary>
+    /// Records camera-facing quads of particles or line ribbons (four world-space corners each,
+    /// colours already fogged), blended over the scene without writing depth.
+    /// </summary>
+    public void AddQuads(List<Vector3> corners, List<Vector2> uvs, List<Raylib_cs.Color> colors, Vector3 eye, bool additive, uint textureId)
+    {
+        int quads = corners.Count / 4;
+        if (quads == 0) return;
+        RecordedDraws++;
+        var g = GroupFor(textureId, transparent: true, doubleSided: true, additive, quads * 4);
+        int v0 = g.Positions.Count;
+        for (int k = 0; k < quads * 4; k++)
+        {
+            g.Positions.Add(corners[k]);
+            g.Normals.Add(Vector3.Normalize(eye - corners[k]));
+            g.Uvs.Add(uvs[k]);
+            g.Colors.Add(FromBytes(colors[k]));
+        }
+        for (int q = 0; q < quads; q++)
+        {
+            int a = v0 + q * 4;
+            g.Indices.Add((ushort)a); g.Indices.Add((ushort)(a + 1)); g.Indices.Add((ushort)(a + 2));
+            g.Indices.Add((ushort)a); g.Indices.Add((ushort)(a + 2)); g.Indices.Add((ushort)(a + 3));
+        }
+        Triangles += quads * 2;
+    }
+
+    /// <summary>The last group if the draw can join it, else a new one.</summary>
+    Group GroupFor(uint textureId, bool transparent, bool doubleSided, bool additive, int vertices)
+    {
+        var g = groups.Count > 0 ? groups[^1] : null;
+        int camera = views.Count - 1;
+        if (g == null || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != doubleSided
+            || g.Additive != additive || g.Camera != camera || g.Positions.Count + vertices > StaticMerger.MaxVertices)
+        {
+            g = new Group { TextureId = textureId, Transparent = transparent, DoubleSided = doubleSided, Additive = additive, Camera = camera };
+            groups.Add(g);
+        }
+        return g;
     }
 
     /// <summary>The lit shader's texture coordinate, worked out once per vertex instead of per pixel.</summary>
@@ -184,7 +220,9 @@ sealed unsafe class FloorReplay : IDisposable
                 material.Shader = g.TextureId != 0 ? textured : plain;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = g.TextureId == 0 ? Rlgl.GetTextureIdDefault() : g.TextureId, Width = 1, Height = 1, Mipmaps = 1 };
                 if (g.DoubleSided) Rlgl.DisableBackfaceCulling();
+                if (g.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 Raylib.DrawMesh(g.Gpu, material, Matrix4x4.Identity);
+                if (g.Additive) Raylib.EndBlendMode();
                 if (g.DoubleSided) Rlgl.EnableBackfaceCulling();
             }
             Rlgl.EnableDepthMask();

@@ -165,8 +165,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         SetLighting(lighting);
+        // Once a frame, not per camera: a later camera that wrote again into a buffer an earlier one
+        // drew from would make a software renderer finish all queued drawing first.
+        batcher.BeginFrame();
         foreach (var cam in cameras) DrawCamera(cam, width, height, lighting);
         stats.Cameras = cameras.Count;
+        stats.BatchTransformed = batcher.Transformed;
+        stats.BatchReused = batcher.Reused;
     }
 
     /// <summary>What a frame without a camera shows: the scene's fog colour.</summary>
@@ -285,11 +290,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             // Grouped by material so each material's parts go out in as few calls as possible.
             batched.Sort(byMaterial);
-            batcher.BeginFrame();
             foreach (var (_, r) in batched) batcher.Add(r, r.Tint, eye, drawBatch);
             batcher.Flush(drawBatch);
-            stats.BatchTransformed += batcher.Transformed;
-            stats.BatchReused += batcher.Reused;
         }
 
         EndStage(Stage.Batches);
@@ -307,16 +309,24 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in transparent)
             {
+                stats.Transparent++;
+                // Neighbours in the back-to-front order that share a material (bullet holes) go out as one batch.
+                if (DynamicBatcher.CanBatch(r, r.Transform.WorldMatrix))
+                {
+                    batcher.Add(r, r.Tint, eye, drawBatch);
+                    continue;
+                }
+                batcher.Flush(drawBatch);
                 recording?.Add(r.Mesh!.Positions, r.Mesh.Normals, r.Mesh.Uvs, r.Mesh.Colors, default, r.Mesh.Indices, false,
                     r.Transform.WorldMatrix, r.Material!, r.Tint, TextureId(r.Material!));
                 DrawGpu(cache.Get(r.Mesh!), r.Material!, r.Tint, r.Transform.WorldMatrix);
-                stats.Transparent++;
             }
+            batcher.Flush(drawBatch);
             Rlgl.EnableDepthMask();
         }
 
         EndStage(Stage.Transparent);
-        effects.Draw(eye, rot, mask, frustum, lighting, ref stats);
+        effects.Draw(eye, rot, mask, frustum, lighting, ref stats, recording);
         EndStage(Stage.Effects);
 
         Raylib.EndMode3D();

@@ -69,7 +69,7 @@ public static class DesktopWindow
         var parts = options.Bench ? new BenchParts() : null;
         var floorTimes = options.Bench ? new List<double>(4096) : null;
         FloorReplay? floor = null;
-        TimeSpan floorCpu = default;
+        TimeSpan floorCpu = default, recordingCpu = default;
         DesktopFrameRenderer? frame = null;
         try
         {
@@ -93,7 +93,10 @@ public static class DesktopWindow
             var clock = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default;
             double last = 0;
-            long frames = 0;
+            long frames = 0, played = 0;
+            bool waitedOut = false;
+            var stagesBeforeRecord = new double[(int)SceneRenderer.Stage.Count];
+            double lastPlay = 0;
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -113,9 +116,23 @@ public static class DesktopWindow
                 last = now;
                 float dt = options.FixedDelta ?? MathF.Min(real, options.MaxDelta);
 
-                // The last frame of each measured block is recorded for the floor to replay.
-                bool record = floor != null && frames >= options.BenchWarmupFrames && (frames - options.BenchWarmupFrames) % BenchBlock == BenchBlock - 1;
-                if (record) { floor!.BeginRecording(); frame.Scene.Floor = floor; }
+                // Only frames of play are measured (not a panel the game stands paused on), after a warm-up.
+                bool measured = times != null && Playing(options, clock, ref waitedOut, ref lastPlay) && played++ >= options.BenchWarmupFrames;
+                if (times != null && measured && played == options.BenchWarmupFrames + 1)
+                {
+                    cpuAtStart = ProcessCpu();
+                    Array.Clear(frame.Scene.StageMs);
+                }
+                // The last frame of each block is recorded for the floor to replay (and not counted).
+                bool record = measured && (played - options.BenchWarmupFrames) % BenchBlock == 0;
+                TimeSpan recordCpu = default;
+                if (record)
+                {
+                    floor!.BeginRecording();
+                    frame.Scene.Floor = floor;
+                    frame.Scene.StageMs.CopyTo(stagesBeforeRecord, 0);
+                    recordCpu = ProcessCpu();
+                }
                 host.RunFrame(dt, real);
                 if (frames == 0) StartupClock.Mark("first frame made");
                 if (record) { frame.Scene.Floor = null; floor!.EndRecording(); }
@@ -137,32 +154,35 @@ public static class DesktopWindow
                 // Pictures and sounds shown later are made beside the running game, from the first
                 // frame on and again after each scene that queued more.
                 MadeLater.MakeNewInBackground();
-                if (times != null && frames == options.BenchWarmupFrames)
+                if (record)
                 {
-                    cpuAtStart = ProcessCpu();
-                    Array.Clear(frame.Scene.StageMs);
+                    // The recording frame copies every draw: its time is the bench's, not the game's.
+                    stagesBeforeRecord.CopyTo(frame.Scene.StageMs, 0);
+                    recordingCpu += ProcessCpu() - recordCpu;
                 }
-                if (times != null && frames > options.BenchWarmupFrames)
+                else if (measured)
                 {
                     double total = (clock.Elapsed.TotalSeconds - now) * 1000.0;
-                    times.Add(total);
+                    times!.Add(total);
                     parts!.Add(total - frame.SceneMs - frame.OverlayMs - frame.PresentMs, frame.SceneMs, frame.OverlayMs, frame.PresentMs);
                 }
                 if (record)
                 {
-                    // As many floor frames as game frames, right after them, so both see the same load.
+                    // As many floor frames as the block's game frames, right after them, so both see the same load.
                     double floorStart = clock.Elapsed.TotalSeconds;
                     var cpu0 = ProcessCpu();
-                    RunFloor(floor!, BenchBlock, floorTimes!, clock);
+                    RunFloor(floor!, BenchBlock - 1, floorTimes!, clock);
                     floorCpu += ProcessCpu() - cpu0;
                     // The game's clock skips the floor's time.
                     last += clock.Elapsed.TotalSeconds - floorStart;
                 }
-                if (stop) break;
+                if (stop || (options.BenchFrames > 0 && times?.Count >= options.BenchFrames)) break;
+                // A level that ended before the bench had its frames: measure what it played.
+                if (times != null && played > 0 && clock.Elapsed.TotalSeconds - lastPlay > BenchIdleSeconds) break;
             }
             if (times != null && benchDone != null)
             {
-                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu).TotalMilliseconds / times.Count;
+                double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu - recordingCpu).TotalMilliseconds / times.Count;
                 double floorCpuMs = floorTimes!.Count == 0 ? 0 : floorCpu.TotalMilliseconds / floorTimes.Count;
                 benchDone(BenchResult.From(times, frame.Scene.Stats, parts!) with
                 {
@@ -181,6 +201,25 @@ public static class DesktopWindow
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>Real seconds a bench waits for play to begin before it measures whatever is shown.</summary>
+    const double BenchWaitSeconds = 60;
+
+    /// <summary>Real seconds out of play after which a bench that has begun ends with the frames it has.</summary>
+    const double BenchIdleSeconds = 5;
+
+    /// <summary>Whether this frame is play the bench measures; a run that never gets into play measures anyway, and says so.</summary>
+    static bool Playing(WindowOptions options, Stopwatch clock, ref bool waitedOut, ref double lastPlay)
+    {
+        if (options.BenchPlaying == null || waitedOut || options.BenchPlaying())
+        {
+            lastPlay = clock.Elapsed.TotalSeconds;
+            return true;
+        }
+        if (clock.Elapsed.TotalSeconds < BenchWaitSeconds) return false;
+        Console.Error.WriteLine($"bench: no play after {BenchWaitSeconds:0} s; measuring the frames as they are");
+        return waitedOut = true;
     }
 
     /// <summary>Game frames between two floor recordings, and floor frames run after each.</summary>

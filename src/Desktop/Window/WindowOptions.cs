@@ -33,4 +33,8 @@ public sealed class WindowOptions
     public Action<double>? FirstFrameShown { get; init; }
     /// <summary>Frames at the start of a bench run that are not counted (uploads, merging, warm-up).</summary>
     public int BenchWarmupFrames { get; init; } = 30;
+    /// <summary>Measured frames after which a bench run ends on its own (0: the caller's stop rule only).</summary>
+    public int BenchFrames { get; init; }
+    /// <summary>Whether the game is in play, so the frame is measured (null: every frame is).</summary>
+    public Func<bool>? BenchPlaying { get; init; }
 }

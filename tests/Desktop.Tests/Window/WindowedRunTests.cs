@@ -177,7 +177,9 @@ public sealed class WindowedRunTests : IDisposable
         string line = Assert.Single(stdout, l => l.StartsWith("BENCH ", StringComparison.Ordinal));
         var m = Regex.Match(line, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms");
         Assert.True(m.Success, line);
-        Assert.Equal(60, int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        // 60 frames after the warm-up, less the two recorded for the floor.
+        int gameFrames = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(58, gameFrames);
         double median = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
         double p99 = double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
         Assert.True(median > 0 && p99 >= median, line);
@@ -185,12 +187,14 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Contains("staticChunks=", line);
         Assert.Contains("\"sceneName\":\"Bench\"", stdout[^1]);
 
-        // The floor replays the frames it recorded, as many frames as the game's, and the last
-        // recorded frame is the last one counted: both name the same triangles.
+        // The floor replays the frames it recorded, and the last recorded frame is the last one
+        // run: both name the same triangles.
         string floor = Assert.Single(stdout, l => l.StartsWith("FLOOR ", StringComparison.Ordinal));
         var f = Regex.Match(floor, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms .*triangles=(\d+) game/floor median=([\d.]+)x");
         Assert.True(f.Success, floor);
-        Assert.Equal(60, int.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));
+        // Each recorded frame is replayed as many times as its block had counted game frames.
+        int floorFrames = int.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(gameFrames, floorFrames);
         int gameTriangles = int.Parse(Regex.Match(line, @"triangles=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(gameTriangles > 2000, line);
         Assert.Equal(gameTriangles, int.Parse(f.Groups[4].Value, CultureInfo.InvariantCulture));
