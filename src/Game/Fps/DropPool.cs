@@ -19,7 +19,10 @@ public sealed class DropPool
     public static DropPool Of(GameHost host)
     {
         var p = host.Services.Get<DropPool>();
-        if (p == null) host.Services.SetForScene(p = new DropPool());
+        if (p != null) return p;
+        host.Services.SetForScene(p = new DropPool());
+        // With the pool, not at the first removal: bringing up a system in a fight makes a lot.
+        if (host.GetSystem<DropParking>() == null) host.AddSystem(new DropParking());
         return p;
     }
 
