@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPost rayPostFirst, rayPostAll;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
-    readonly List<RayHit> allHits = new();
+    // Room for a shot through a crowd: a query in a fight grows no list.
+    readonly List<RayHit> allHits = new(32);
     readonly List<IDynamicTreeProxy> candidates = new();
     int qMask;
     bool qTriggers;
