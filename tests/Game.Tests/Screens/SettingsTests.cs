@@ -14,6 +14,7 @@ public class SettingsTests : MenuTest
         public int QualityLevel { get => App.QualityLevel; set => App.QualityLevel = value; }
         public bool CanChangeFullScreen => true;
         public bool FullScreen { get; set; }
+        public bool DynamicResolution { get; set; }
     }
 
     SettingsPanel OpenSettings()
