@@ -54,7 +54,7 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
         IsDrawing = true;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         long t0 = Stopwatch.GetTimestamp();
-        RenderScale = PinnedScale ?? (Adapts ? scaler.Scale : 1f);
+        RenderScale = NextScale;
         int sw = Math.Max(1, (int)MathF.Round(w * RenderScale)), sh = Math.Max(1, (int)MathF.Round(h * RenderScale));
         bool has3D = scene != null || RenderRegistry.Cameras.Count > 0;
         if (!has3D) SceneRenderer.DrawWithoutCameras();
@@ -70,6 +70,8 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
     public float? PinnedScale { get; set; }
     /// <summary>The render scale the last frame's 3D view was drawn at.</summary>
     public float RenderScale { get; private set; } = 1f;
+    /// <summary>The scale the next frame's 3D view is drawn at: 1 (straight into the window) while the switch is off and nothing pins it.</summary>
+    public float NextScale => PinnedScale ?? (Adapts ? scaler.Scale : 1f);
     /// <summary>Whether the scale follows the frame times: the switch is on and nothing pins it.</summary>
     public bool Adapts => PinnedScale == null && App.Display.DynamicResolution;
 
