@@ -127,8 +127,9 @@ public sealed class Autopilot : EngineSystem
         foreach (var caption in PanelButtons)
         {
             if (ButtonFinder.Find(caption, out _) == null) continue;
-            // A person reads the panel for a moment before pressing.
-            panelClick = new MenuPilot(Pad, [caption]) { Pause = 0.6f, Timeout = 3f };
+            // A person reads the panel for a moment before pressing. One pilot serves every click.
+            if (panelClick == null) panelClick = new MenuPilot(Pad, [caption]) { Pause = 0.6f, Timeout = 3f };
+            else panelClick.Restart(caption);
             return;
         }
     }

@@ -15,7 +15,7 @@ public sealed class MenuPilot
     enum Phase { Seek, Press, Release }
 
     readonly TestInputBackend pad;
-    readonly string[] path;
+    string[] path;
     Phase phase;
     int step;
     bool dismissing;
@@ -26,6 +26,19 @@ public sealed class MenuPilot
         this.pad = pad;
         this.path = path.ToArray();
         Done = this.path.Length == 0;
+    }
+
+    /// <summary>Starts again from nothing on a path of the one button (the panel's buttons are clicked so, again and again).</summary>
+    public void Restart(string button)
+    {
+        if (path.Length != 1) path = new string[1];
+        path[0] = button;
+        phase = Phase.Seek;
+        step = 0;
+        dismissing = false;
+        sincePrevious = waiting = 0;
+        Done = Stuck = false;
+        Dismissed = 0;
     }
 
     /// <summary>Seconds (real time) between one click and looking for the next button.</summary>

@@ -134,8 +134,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var t = c.Transform;
         if (t.Watcher is not TransformWatch w) return;
+        // The watch stays on the transform, empty, for the collider's next turn on (pooled objects
+        // come and go all game); a move meanwhile finds nothing to do.
         w.Colliders.Remove(c);
-        if (w.Colliders.Count == 0) t.Watcher = null;
     }
 
     internal void QueueMoved(TransformWatch w) => movedWatches.Add(w);
@@ -180,14 +181,19 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.physicsId = 0;
     }
 
+    readonly List<Collider> bodyColliders = new();
+
     /// <summary>A rigid body was enabled or disabled: its colliders change bodies.</summary>
     internal void BodyChanged(RigidBody rb)
     {
         if (disposed) return;
-        var affected = new List<Collider>();
+        // Gathered before any is rebuilt, into a list kept for the next body.
+        var affected = bodyColliders;
+        affected.Clear();
         foreach (var c in colliders)
             if (c.Transform.IsChildOf(rb.Transform)) affected.Add(c);
         foreach (var c in affected) Rebuild(c);
+        affected.Clear();
         foreach (var c in colliders2D)
             if (c.Transform.IsChildOf(rb.Transform)) c.ownerBody = NearestBody(c);
         if (!rb.IsActiveAndEnabled && rb.link != null) RemoveLink(rb.link);

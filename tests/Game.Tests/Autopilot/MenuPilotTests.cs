@@ -70,6 +70,27 @@ public class MenuPilotTests : GameHostTest
     }
 
     [Fact]
+    public void PanelButtonsAreClickedEachTimeAPanelShows()
+    {
+        var canvas = Canvas();
+        var replay = new SceneObject("Replay panel", canvas);
+        replay.AddComponent<UiRect>().Stretch();
+        var next = new SceneObject("Next panel", canvas);
+        next.AddComponent<UiRect>().Stretch();
+        next.SetActive(false);
+        MakeButton(replay, "Replay", 100, 100, () => { replay.SetActive(false); next.SetActive(true); });
+        MakeButton(next, "Next", 400, 300, () => { next.SetActive(false); replay.SetActive(true); });
+        pilot.PanelButtons.AddRange(["Next", "Replay"]);
+        Frames(1);
+
+        Frames(300);
+
+        Assert.True(clicks.Count >= 4, $"only {clicks.Count} clicks");
+        for (int i = 0; i < clicks.Count; i++) Assert.Equal(i % 2 == 0 ? "Replay" : "Next", clicks[i]);
+        Assert.Equal(clicks.Count, pilot.PanelClicks);
+    }
+
+    [Fact]
     public void ACoveredOrDisabledButtonIsNotClickedAndThePilotGivesUpWithAWarning()
     {
         using var log = Log.Capture();

@@ -138,6 +138,28 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void AColliderTurnedOffMovedAndTurnedOnAgainIsWhereItsTransformIsAndFollowsItOn()
+    {
+        // As a pooled object: put away, placed elsewhere while off, taken again, then moved in play.
+        var box = Box("Pooled", new Vector3(0, 0, 5), Vector3.One);
+        Steps(1);
+        for (int round = 1; round <= 2; round++)
+        {
+            box.Owner.SetActive(false);
+            box.Transform.Position = new Vector3(0, 3 * round, 5);
+            Steps(1);
+            Assert.False(Physics.Raycast(new Vector3(0, 3 * round, 0), Vector3.UnitZ, 20f));
+            box.Owner.SetActive(true);
+            Steps(1);
+            Assert.True(Physics.Raycast(new Vector3(0, 3 * round, 0), Vector3.UnitZ, 20f));
+            box.Transform.Position = new Vector3(0, -3 * round, 5);
+            Steps(1);
+            Assert.False(Physics.Raycast(new Vector3(0, 3 * round, 0), Vector3.UnitZ, 20f));
+            Assert.True(Physics.Raycast(new Vector3(0, -3 * round, 0), Vector3.UnitZ, 20f));
+        }
+    }
+
+    [Fact]
     public void ScaledAndRotatedCollidersUseTheirWorldShape()
     {
         var parent = new SceneObject("Parent");

@@ -64,6 +64,23 @@ public class SequenceTests : HostTest
     }
 
     [Fact]
+    public void WaitsOfOneLengthAreSharedAndKeepTheirLength()
+    {
+        Assert.Same(Wait.Seconds(0.25f), Wait.Seconds(0.25f));
+        Assert.NotSame(Wait.Seconds(0.25f), Wait.RealSeconds(0.25f));
+        Assert.False(((SecondsWait)Wait.Seconds(0.25f)).Real);
+        Assert.True(((SecondsWait)Wait.RealSeconds(0.25f)).Real);
+        // A shared wait changed by one routine would change every other's.
+        var shared = (SecondsWait)Wait.Seconds(0.25f);
+        Assert.Throws<InvalidOperationException>(() => shared.Duration = 1f);
+        Assert.Equal(0.25f, shared.Duration);
+        var own = new SecondsWait(0.25f, real: false) { Duration = 1f };
+        Assert.Equal(1f, own.Duration);
+        // Random lengths past the table's bound are still waits of the asked length.
+        for (int i = 0; i < 600; i++) Assert.Equal(1000f + i, ((SecondsWait)Wait.Seconds(1000f + i)).Duration);
+    }
+
+    [Fact]
     public void WaitingOnAnotherSequenceUntilAndStop()
     {
         var s = NewScript();
