@@ -343,6 +343,7 @@ public static class GameRunner
             }
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
+            host.Summary.Set("benchRenderScale", bench.RenderScale);
             if (bench.Floor is { Frames: > 0 } floor)
             {
                 double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;

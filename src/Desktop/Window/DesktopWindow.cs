@@ -198,6 +198,7 @@ public static class DesktopWindow
                     CpuMs = cpuMs,
                     Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
                     StageMs = frame.Scene.StageMs.Select(ms => times.Count == 0 ? 0 : ms / times.Count).ToArray(),
+                    RenderScale = frame.RenderScale,
                 });
             }
             if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
@@ -323,6 +324,8 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     public FloorResult Floor { get; init; }
     /// <summary>Mean main-thread milliseconds of each stage of the 3D pass (see <see cref="SceneRenderer.Stage"/>).</summary>
     public double[] StageMs { get; init; } = [];
+    /// <summary>The render scale of the 3D view at the last frame (1 unless dynamic resolution or --render-scale lowered it).</summary>
+    public float RenderScale { get; init; } = 1f;
 
     public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
     {
