@@ -2,9 +2,10 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Picks the 3D view's render scale from recent frame times: one step down when the median frame
-/// of the last second missed the budget, one step up when it had plenty of room, unchanged in
-/// between. Each decision waits for a full second of frames drawn at the current scale, so a
-/// change is judged by its own frames and the scale cannot flicker from frame to frame.
+/// of the last second missed the budget, one step up after a few seconds in a row with plenty of
+/// room, unchanged in between. Each decision waits for a full second of frames drawn at the current
+/// scale, so a change is judged by its own frames; going up slower than down keeps a scene that
+/// sits near a step from flickering between two scales every second.
 /// </summary>
 public sealed class RenderScaleController
 {
@@ -13,6 +14,8 @@ public sealed class RenderScaleController
     public const double LowerAboveMs = 17.5, RaiseBelowMs = 12.0;
     /// <summary>Milliseconds of frames each decision looks at.</summary>
     public const double WindowMs = 1000.0;
+    /// <summary>Seconds in a row with room before the scale goes up a step.</summary>
+    public const int RaiseAfterSeconds = 3;
 
     // Far more than a second of frames at any rate a window reaches; the rest of a faster second is not needed for its median.
     const int Capacity = 512;
@@ -21,6 +24,7 @@ public sealed class RenderScaleController
     int count;
     double windowMs;
     int steps; // steps below full scale
+    int roomySeconds;
 
     public float Scale => MathF.Round((MaxScale - steps * Step) * 100f) / 100f;
 
@@ -36,8 +40,13 @@ public sealed class RenderScaleController
         count = 0;
         windowMs = 0;
         int lowest = (int)MathF.Round((MaxScale - MinScale) / Step);
+        roomySeconds = median < RaiseBelowMs ? roomySeconds + 1 : 0;
         if (median > LowerAboveMs && steps < lowest) steps++;
-        else if (median < RaiseBelowMs && steps > 0) steps--;
+        else if (roomySeconds >= RaiseAfterSeconds && steps > 0)
+        {
+            steps--;
+            roomySeconds = 0;
+        }
         return Scale;
     }
 
@@ -47,6 +56,7 @@ public sealed class RenderScaleController
         count = 0;
         windowMs = 0;
         steps = 0;
+        roomySeconds = 0;
     }
 
     double Median()

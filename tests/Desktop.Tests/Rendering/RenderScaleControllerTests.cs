@@ -23,12 +23,16 @@ public class RenderScaleControllerTests
     {
         // Missed budget: one step a second, down to the floor and no further.
         { [25, 25, 25, 25, 25, 25, 25], [0.9f, 0.8f, 0.7f, 0.6f, 0.5f, 0.5f, 0.5f] },
-        // Room: back up a step a second, never above full scale.
-        { [25, 25, 8, 8, 8], [0.9f, 0.8f, 0.9f, 1f, 1f] },
+        // Room: back up a step after three seconds of it, never above full scale.
+        { [25, 25, 8, 8, 8, 8, 8, 8, 8, 8, 8], [0.9f, 0.8f, 0.8f, 0.8f, 0.9f, 0.9f, 0.9f, 1f, 1f, 1f, 1f] },
+        // A second without room starts the count again.
+        { [25, 8, 8, 15, 8, 8, 8], [0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f, 1f] },
         // In between the two thresholds the scale holds, whichever way it came.
         { [20, 15, 15, 15, 16.7], [0.9f, 0.9f, 0.9f, 0.9f, 0.9f] },
         // Just over the budget lowers; just under the room mark raises; the marks themselves hold.
-        { [17.6, 11.9, 17.5, 12], [0.9f, 1f, 1f, 1f] },
+        { [17.6, 11.9, 11.9, 11.9, 17.5, 12, 12, 12], [0.9f, 0.9f, 0.9f, 1f, 1f, 1f, 1f, 1f] },
+        // A scene that misses at one scale and has room one step lower does not swap every second.
+        { [20, 11, 11, 11, 20, 11, 11, 11], [0.9f, 0.9f, 0.9f, 1f, 0.9f, 0.9f, 0.9f, 1f] },
         // Full scale with room stays full.
         { [5, 5], [1f, 1f] },
     };
