@@ -33,8 +33,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    readonly LitProgram textured, worldUv, plain;
+    LitProgram textured, worldUv, plain;
     LitProgram? current;
+    readonly LitProgram[] setA, setB;
+    bool useB, abStarted, lastRecorded;
+    long lastStart;
+    readonly List<double> abTimesA = new(8192), abTimesB = new(8192);
     readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
@@ -48,15 +52,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Base, Emissive, TexScale, Unlit, SunDir, SunColor, Ambient, Eye, FogColor, FogDensity;
+        public readonly int Base, Emissive, TexScale, Unlit, SunDir, SunColor, Ambient, AmbientLow, AmbientUp, Eye, FogColor, FogDensity;
         public Vector4 LastBase = new(float.NaN);
         public Vector3 LastEmissive = new(float.NaN);
         public float LastTexScale = float.NaN;
         public int LastUnlit = -1;
+        Vector3 sunColor, ambient;
 
-        public LitProgram(string fragment)
+        public LitProgram(string vertex, string fragment)
         {
-            Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             Base = Raylib.GetShaderLocation(Shader, "baseColor");
             Emissive = Raylib.GetShaderLocation(Shader, "emissive");
             TexScale = Raylib.GetShaderLocation(Shader, "texScale");
@@ -64,6 +69,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            AmbientLow = Raylib.GetShaderLocation(Shader, "ambientLow");
+            AmbientUp = Raylib.GetShaderLocation(Shader, "ambientUp");
             Eye = Raylib.GetShaderLocation(Shader, "eyePos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -73,11 +80,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         public void SetLighting(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
         {
+            (this.sunColor, this.ambient) = (sunColor, ambient);
             Raylib.SetShaderValue(Shader, SunDir, sunDir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, SunColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            if (Ambient >= 0) Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogDensity, fogDensity, ShaderUniformDataType.Float);
+            SetLight(LastUnlit == 1);
+        }
+
+        // The sky light is ambient * (0.8 + 0.2 * n.y); unlit is ambient 1 and no sun.
+        void SetLight(bool unlit)
+        {
+            if (AmbientLow < 0) { Raylib.SetShaderValue(Shader, SunColor, sunColor, ShaderUniformDataType.Vec3); return; }
+            Raylib.SetShaderValue(Shader, SunColor, unlit ? Vector3.Zero : sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, AmbientLow, unlit ? Vector3.One : ambient * 0.8f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, AmbientUp, unlit ? Vector3.Zero : ambient * 0.2f, ShaderUniformDataType.Vec3);
         }
 
         public void SetMaterial(Vector4 baseColor, Vector3 emissive, float texScale, int unlit)
@@ -86,9 +103,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (emissive != LastEmissive) { Raylib.SetShaderValue(Shader, Emissive, emissive, ShaderUniformDataType.Vec3); LastEmissive = emissive; }
             // The untextured variant has no such uniforms (location -1).
             if (TexScale >= 0 && texScale != LastTexScale) { Raylib.SetShaderValue(Shader, TexScale, texScale, ShaderUniformDataType.Float); LastTexScale = texScale; }
-            if (unlit != LastUnlit) { Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int); LastUnlit = unlit; }
+            if (unlit != LastUnlit)
+            {
+                if (Unlit >= 0) Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int);
+                else SetLight(unlit == 1);
+                LastUnlit = unlit;
+            }
         }
     }
+
+    /// <summary>Temporary A/B switch for measuring shader differences (SHADER_AB=old,floorfs,nosky).</summary>
+    static readonly string Ab = Environment.GetEnvironmentVariable("SHADER_AB") ?? "";
 
     RenderStats stats;
     public RenderStats Stats => stats;
@@ -112,9 +137,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        textured = new LitProgram(Shaders.LitFragmentTextured);
-        worldUv = new LitProgram(Shaders.LitFragmentWorldUv);
-        plain = new LitProgram(Shaders.LitFragmentPlain);
+        setA = [new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTextured),
+            new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTextured),
+            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain)];
+        if (Ab.Contains("old"))
+            setB = [new LitProgram(Shaders.LitVertex, Shaders.LitFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.LitFragmentWorldUv),
+                new LitProgram(Shaders.LitVertex, Shaders.LitFragmentPlain)];
+        else if (Ab.Contains("floorfs"))
+            setB = [new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured),
+                new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentPlain)];
+        else if (Ab.Contains("noflip"))
+            setB = [new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedNoFlip), new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedNoFlip),
+                new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainNoFlip)];
+        else setB = setA;
+        (textured, worldUv, plain) = (setA[0], setA[1], setA[2]);
         if (!textured.Valid || !worldUv.Valid || !plain.Valid || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         drawMaterial = Raylib.LoadMaterialDefault();
@@ -139,6 +175,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(int width, int height)
     {
+        if (Ab.Length > 0) AbFrame();
         stats = default;
         BeginStage();
         cache.NextFrame();
@@ -174,6 +211,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         stats.BatchReused = batcher.Reused;
     }
 
+    bool SkipSky => useB && Ab.Contains("nosky");
+
+    void AbFrame()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool recording = Floor is { Recording: true };
+        if (abStarted && !lastRecorded && lastStart != 0)
+            (useB ? abTimesB : abTimesA).Add((now - lastStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (recording) abStarted = true;
+        useB = !useB;
+        lastStart = now;
+        lastRecorded = recording;
+        var set = useB ? setB : setA;
+        (textured, worldUv, plain) = (set[0], set[1], set[2]);
+        if (abTimesA.Count + abTimesB.Count > 0 && (abTimesA.Count + abTimesB.Count) % 500 == 0) AbReport();
+    }
+
+    void AbReport()
+    {
+        static double Median(List<double> l) { var a = l.ToArray(); Array.Sort(a); return a.Length == 0 ? 0 : a[a.Length / 2]; }
+        static double P99(List<double> l) { var a = l.ToArray(); Array.Sort(a); return a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(a.Length * 0.99))]; }
+        double ma = Median(abTimesA), mb = Median(abTimesB);
+        Console.Error.WriteLine($"AB {Ab} n={abTimesA.Count}/{abTimesB.Count} A(new) median={ma:0.00} p99={P99(abTimesA):0.00} B median={mb:0.00} p99={P99(abTimesB):0.00} B/A={mb / Math.Max(1e-9, ma):0.000}");
+    }
+
     /// <summary>What a frame without a camera shows: the scene's fog colour.</summary>
     public static void DrawWithoutCameras() =>
         Raylib.ClearBackground(GpuCache.ToBytes(SceneLighting.Active?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
@@ -185,9 +247,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f));
         var fogColor = Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f));
         float fogDensity = l?.FogDensity ?? 0f;
-        textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
-        worldUv.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
-        plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        foreach (var p in setA) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        if (setB != setA) foreach (var p in setB) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
@@ -212,17 +273,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         // Depth only: the cameras below keep their colour; the sky comes after the opaque pass.
+        if (cam.ClearToSky && SkipSky) Raylib.ClearBackground(GpuCache.ToBytes(lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f)));
+        else
+        {
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        }
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(worldUv.Shader, worldUv.Eye, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
+        foreach (var p in setA) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
+        if (setB != setA) foreach (var p in setB) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
 
         var recording = Floor is { Recording: true } ? Floor : null;
         recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
@@ -296,7 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         EndStage(Stage.Batches);
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
-        if (cam.ClearToSky)
+        if (cam.ClearToSky && !SkipSky)
         {
             sky.Draw(view, lighting);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -366,9 +430,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
-        Raylib.UnloadShader(textured.Shader);
-        Raylib.UnloadShader(worldUv.Shader);
-        Raylib.UnloadShader(plain.Shader);
+        if (Ab.Length > 0) AbReport();
+        foreach (var p in setA) Raylib.UnloadShader(p.Shader);
+        if (setB != setA) foreach (var p in setB) Raylib.UnloadShader(p.Shader);
         sky.Dispose();
     }
 }
