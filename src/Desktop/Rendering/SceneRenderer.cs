@@ -39,7 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     bool useB, abStarted, lastRecorded;
     long lastStart;
     readonly List<double> abTimesA = new(8192), abTimesB = new(8192);
-    readonly SkyRenderer sky = new();
+    readonly SkyRenderer sky = new(), fullSky = new(fullDome: true);
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
     readonly List<PCamera> cameras = new();
@@ -274,6 +274,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginScissorMode(vx, vy, vw, vh);
         // Depth only: the cameras below keep their colour; the sky comes after the opaque pass.
         if (cam.ClearToSky && SkipSky) Raylib.ClearBackground(GpuCache.ToBytes(lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f)));
+        else if (cam.ClearToSky && !(useB && Ab.Contains("fullsky"))) Raylib.ClearBackground(SkyRenderer.ClearColor(lighting));
         else
         {
         Rlgl.ColorMask(false, false, false, false);
@@ -362,7 +363,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky && !SkipSky)
         {
-            sky.Draw(view, lighting);
+            (useB && Ab.Contains("fullsky") ? fullSky : sky).Draw(view, lighting);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }
@@ -434,5 +435,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var p in setA) Raylib.UnloadShader(p.Shader);
         if (setB != setA) foreach (var p in setB) Raylib.UnloadShader(p.Shader);
         sky.Dispose();
+        fullSky.Dispose();
     }
 }

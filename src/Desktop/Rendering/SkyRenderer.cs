@@ -28,9 +28,9 @@ sealed unsafe class SkyRenderer : IDisposable
     Raylib_cs.Material material;
     Vector3 lastTop = new(float.NaN), lastHorizon, lastGround;
 
-    public SkyRenderer()
+    public SkyRenderer(bool fullDome = false)
     {
-        directions = DomeDirections(out var indices);
+        directions = DomeDirections(fullDome, out var indices);
         colors = new Color[directions.Length];
         dome = new Raylib_cs.Mesh(directions.Length, indices.Length / 3);
         dome.AllocVertices();
@@ -57,7 +57,7 @@ sealed unsafe class SkyRenderer : IDisposable
     /// Unit directions of the dome, pole to pole, and its triangles facing inward (seen from the
     /// centre, in upload winding).
     /// </summary>
-    static Vector3[] DomeDirections(out ushort[] indices)
+    static Vector3[] DomeDirections(bool fullDome, out ushort[] indices)
     {
         // Elevation of each ring: dense near the horizon above it, a few below down to the ground colour.
         var elevations = new List<float>();
@@ -67,7 +67,8 @@ sealed unsafe class SkyRenderer : IDisposable
             elevations.Add(MathF.Asin(MathF.Pow(t, 1f / Falloff)));
         }
         elevations.Add(0f);
-        foreach (float y in new[] { 0.05f, 0.1f, 0.2f, 0.5f, 1f }) elevations.Add(-MathF.Asin(y));
+        // Below the blend band the sky is the ground colour the view was cleared to (see ClearColor).
+        foreach (float y in fullDome ? new[] { 0.05f, 0.1f, 0.2f, 0.5f, 1f } : new[] { 0.05f, 0.1f, GroundBlend }) elevations.Add(-MathF.Asin(y));
         int cols = Slices + 1;
         var dirs = new Vector3[elevations.Count * cols];
         for (int r = 0; r < elevations.Count; r++)
@@ -89,6 +90,13 @@ sealed unsafe class SkyRenderer : IDisposable
         indices = ix.ToArray();
         return dirs;
     }
+
+    /// <summary>
+    /// The colour a view is cleared to before its sky is drawn: the ground colour, which the dome
+    /// leaves showing below its blend band, so the ground a level covers there costs the sky nothing.
+    /// </summary>
+    public static Color ClearColor(SceneLighting? l) =>
+        GpuCache.ToBytes(l?.FogColor ?? l?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
 
     /// <summary>
     /// Draws the sky behind everything already in the depth buffer of the current viewport with
