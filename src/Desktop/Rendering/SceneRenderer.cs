@@ -33,7 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    LitProgram textured, worldUv, plain;
+    LitProgram textured, worldUv, plain, texturedTwoSided, worldUvTwoSided, plainTwoSided;
     LitProgram? current;
     readonly LitProgram[] setA, setB;
     bool useB, abStarted, lastRecorded;
@@ -139,19 +139,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         setA = [new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTextured),
             new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTextured),
-            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain)];
+            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain),
+            new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedTwoSided),
+            new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedTwoSided),
+            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainTwoSided)];
         if (Ab.Contains("old"))
             setB = [new LitProgram(Shaders.LitVertex, Shaders.LitFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.LitFragmentWorldUv),
                 new LitProgram(Shaders.LitVertex, Shaders.LitFragmentPlain)];
         else if (Ab.Contains("floorfs"))
             setB = [new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured),
                 new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentPlain)];
-        else if (Ab.Contains("noflip"))
-            setB = [new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedNoFlip), new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedNoFlip),
-                new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainNoFlip)];
         else setB = setA;
         (textured, worldUv, plain) = (setA[0], setA[1], setA[2]);
-        if (!textured.Valid || !worldUv.Valid || !plain.Valid || !sky.Valid)
+        (texturedTwoSided, worldUvTwoSided, plainTwoSided) = (setA[3], setA[4], setA[5]);
+        if (!setA.All(p => p.Valid) || !setB.All(p => p.Valid) || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = textured.Shader;
@@ -225,6 +226,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         lastRecorded = recording;
         var set = useB ? setB : setA;
         (textured, worldUv, plain) = (set[0], set[1], set[2]);
+        if (useB && Ab.Contains("flipall")) (textured, worldUv, plain) = (setA[3], setA[4], setA[5]);
         if (abTimesA.Count + abTimesB.Count > 0 && (abTimesA.Count + abTimesB.Count) % 500 == 0) AbReport();
     }
 
@@ -401,7 +403,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
     {
-        var program = material.Texture == null ? plain : material.WorldSpaceTexture ? worldUv : textured;
+        var program = material.DoubleSided
+            ? material.Texture == null ? plainTwoSided : material.WorldSpaceTexture ? worldUvTwoSided : texturedTwoSided
+            : material.Texture == null ? plain : material.WorldSpaceTexture ? worldUv : textured;
         if (program != current) { drawMaterial.Shader = program.Shader; current = program; }
         program.SetMaterial((material.Color * tint).ToVector4(), Rgb(material.Emissive), material.TextureScale, material.Unlit ? 1 : 0);
         var tex = material.Texture != null ? cache.Get(material.Texture) : white;

@@ -36,6 +36,9 @@ static class Shaders
     public const string SceneVertexPlain = "#version 330\n" + SceneVertexBody;
     public const string SceneFragmentTextured = "#version 330\n#define TEXTURED\n" + SceneFragmentBody;
     public const string SceneFragmentPlain = "#version 330\n" + SceneFragmentBody;
+    // Two-sided materials light their back faces as seen; one-sided ones never show a back face.
+    public const string SceneFragmentTexturedTwoSided = "#version 330\n#define TEXTURED\n#define TWO_SIDED\n" + SceneFragmentBody;
+    public const string SceneFragmentPlainTwoSided = "#version 330\n#define TWO_SIDED\n" + SceneFragmentBody;
 
     const string SceneVertexBody = """
         in vec3 vertexPosition;
@@ -92,7 +95,7 @@ static class Shaders
         void main()
         {
             vec3 n = normalize(wNrm);
-        #ifndef NO_FLIP
+        #ifdef TWO_SIDED
             if (!gl_FrontFacing) n = -n;
         #endif
         #ifdef TEXTURED
@@ -105,10 +108,6 @@ static class Shaders
             finalColor = vec4(mix(fogColor, lit, exp(-f * f)), base.a);
         }
         """;
-
-    // Measuring only: the scene shader without the back-face flip.
-    public const string SceneFragmentTexturedNoFlip = "#version 330\n#define TEXTURED\n#define NO_FLIP\n" + SceneFragmentBody;
-    public const string SceneFragmentPlainNoFlip = "#version 330\n#define NO_FLIP\n" + SceneFragmentBody;
 
     // The earlier scene shader, kept for measuring against (SHADER_AB=old).
     public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
