@@ -17,7 +17,7 @@ public struct RenderStats
 
 /// <summary>
 /// Draws the registered cameras, meshes, particles and lines with a lit shader (variants for mesh
-/// textures, world-projected textures and no texture): a directional sun, ambient light, exponential-squared fog,
+/// textures, world-projected textures and no texture, each one- and two-sided): a directional sun, ambient light, exponential-squared fog,
 /// emissive colour and textures; a sky gradient behind; static renderers merged per material into big meshes; transparent ones sorted back to
 /// front after the opaque ones.
 /// </summary>
@@ -33,13 +33,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    LitProgram textured, worldUv, plain, texturedTwoSided, worldUvTwoSided, plainTwoSided;
+    readonly LitProgram textured, worldUv, plain, texturedTwoSided, worldUvTwoSided, plainTwoSided;
+    readonly LitProgram[] programs;
     LitProgram? current;
-    readonly LitProgram[] setA, setB;
-    bool useB, abStarted, lastRecorded;
-    long lastStart;
-    readonly List<double> abTimesA = new(8192), abTimesB = new(8192);
-    readonly SkyRenderer sky = new(), fullSky = new(fullDome: true);
+    readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
     readonly Texture2D white;
     readonly List<PCamera> cameras = new();
@@ -52,7 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Base, Emissive, TexScale, Unlit, SunDir, SunColor, Ambient, AmbientLow, AmbientUp, Eye, FogColor, FogDensity;
+        public readonly int Base, Emissive, TexScale, SunDir, SunColor, AmbientLow, AmbientUp, Eye, FogColor, FogDensity;
         public Vector4 LastBase = new(float.NaN);
         public Vector3 LastEmissive = new(float.NaN);
         public float LastTexScale = float.NaN;
@@ -65,10 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Base = Raylib.GetShaderLocation(Shader, "baseColor");
             Emissive = Raylib.GetShaderLocation(Shader, "emissive");
             TexScale = Raylib.GetShaderLocation(Shader, "texScale");
-            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
             SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
             AmbientLow = Raylib.GetShaderLocation(Shader, "ambientLow");
             AmbientUp = Raylib.GetShaderLocation(Shader, "ambientUp");
             Eye = Raylib.GetShaderLocation(Shader, "eyePos");
@@ -82,7 +77,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             (this.sunColor, this.ambient) = (sunColor, ambient);
             Raylib.SetShaderValue(Shader, SunDir, sunDir, ShaderUniformDataType.Vec3);
-            if (Ambient >= 0) Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogDensity, fogDensity, ShaderUniformDataType.Float);
             SetLight(LastUnlit == 1);
@@ -91,7 +85,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky light is ambient * (0.8 + 0.2 * n.y); unlit is ambient 1 and no sun.
         void SetLight(bool unlit)
         {
-            if (AmbientLow < 0) { Raylib.SetShaderValue(Shader, SunColor, sunColor, ShaderUniformDataType.Vec3); return; }
             Raylib.SetShaderValue(Shader, SunColor, unlit ? Vector3.Zero : sunColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, AmbientLow, unlit ? Vector3.One : ambient * 0.8f, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, AmbientUp, unlit ? Vector3.Zero : ambient * 0.2f, ShaderUniformDataType.Vec3);
@@ -103,17 +96,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (emissive != LastEmissive) { Raylib.SetShaderValue(Shader, Emissive, emissive, ShaderUniformDataType.Vec3); LastEmissive = emissive; }
             // The untextured variant has no such uniforms (location -1).
             if (TexScale >= 0 && texScale != LastTexScale) { Raylib.SetShaderValue(Shader, TexScale, texScale, ShaderUniformDataType.Float); LastTexScale = texScale; }
-            if (unlit != LastUnlit)
-            {
-                if (Unlit >= 0) Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int);
-                else SetLight(unlit == 1);
-                LastUnlit = unlit;
-            }
+            if (unlit != LastUnlit) { SetLight(unlit == 1); LastUnlit = unlit; }
         }
     }
-
-    /// <summary>Temporary A/B switch for measuring shader differences (SHADER_AB=old,floorfs,nosky).</summary>
-    static readonly string Ab = Environment.GetEnvironmentVariable("SHADER_AB") ?? "";
 
     RenderStats stats;
     public RenderStats Stats => stats;
@@ -137,22 +122,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        setA = [new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTextured),
-            new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTextured),
-            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain),
-            new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedTwoSided),
-            new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedTwoSided),
-            new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainTwoSided)];
-        if (Ab.Contains("old"))
-            setB = [new LitProgram(Shaders.LitVertex, Shaders.LitFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.LitFragmentWorldUv),
-                new LitProgram(Shaders.LitVertex, Shaders.LitFragmentPlain)];
-        else if (Ab.Contains("floorfs"))
-            setB = [new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured), new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentTextured),
-                new LitProgram(Shaders.LitVertex, Shaders.FloorFragmentPlain)];
-        else setB = setA;
-        (textured, worldUv, plain) = (setA[0], setA[1], setA[2]);
-        (texturedTwoSided, worldUvTwoSided, plainTwoSided) = (setA[3], setA[4], setA[5]);
-        if (!setA.All(p => p.Valid) || !setB.All(p => p.Valid) || !sky.Valid)
+        programs =
+        [
+            textured = new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTextured),
+            worldUv = new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTextured),
+            plain = new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain),
+            texturedTwoSided = new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedTwoSided),
+            worldUvTwoSided = new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedTwoSided),
+            plainTwoSided = new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainTwoSided),
+        ];
+        if (!programs.All(p => p.Valid) || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = textured.Shader;
@@ -176,7 +155,6 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every enabled camera into the current frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(int width, int height)
     {
-        if (Ab.Length > 0) AbFrame();
         stats = default;
         BeginStage();
         cache.NextFrame();
@@ -212,32 +190,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         stats.BatchReused = batcher.Reused;
     }
 
-    bool SkipSky => useB && Ab.Contains("nosky");
-
-    void AbFrame()
-    {
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool recording = Floor is { Recording: true };
-        if (abStarted && !lastRecorded && lastStart != 0)
-            (useB ? abTimesB : abTimesA).Add((now - lastStart) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
-        if (recording) abStarted = true;
-        useB = !useB;
-        lastStart = now;
-        lastRecorded = recording;
-        var set = useB ? setB : setA;
-        (textured, worldUv, plain) = (set[0], set[1], set[2]);
-        if (useB && Ab.Contains("flipall")) (textured, worldUv, plain) = (setA[3], setA[4], setA[5]);
-        if (abTimesA.Count + abTimesB.Count > 0 && (abTimesA.Count + abTimesB.Count) % 500 == 0) AbReport();
-    }
-
-    void AbReport()
-    {
-        static double Median(List<double> l) { var a = l.ToArray(); Array.Sort(a); return a.Length == 0 ? 0 : a[a.Length / 2]; }
-        static double P99(List<double> l) { var a = l.ToArray(); Array.Sort(a); return a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(a.Length * 0.99))]; }
-        double ma = Median(abTimesA), mb = Median(abTimesB);
-        Console.Error.WriteLine($"AB {Ab} n={abTimesA.Count}/{abTimesB.Count} A(new) median={ma:0.00} p99={P99(abTimesA):0.00} B median={mb:0.00} p99={P99(abTimesB):0.00} B/A={mb / Math.Max(1e-9, ma):0.000}");
-    }
-
     /// <summary>What a frame without a camera shows: the scene's fog colour.</summary>
     public static void DrawWithoutCameras() =>
         Raylib.ClearBackground(GpuCache.ToBytes(SceneLighting.Active?.FogColor ?? new PColor(0.08f, 0.09f, 0.11f)));
@@ -249,8 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f));
         var fogColor = Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f));
         float fogDensity = l?.FogDensity ?? 0f;
-        foreach (var p in setA) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
-        if (setB != setA) foreach (var p in setB) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        foreach (var p in programs) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
@@ -274,22 +225,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(vx, vy, vw, vh);
-        // Depth only: the cameras below keep their colour; the sky comes after the opaque pass.
-        if (cam.ClearToSky && SkipSky) Raylib.ClearBackground(GpuCache.ToBytes(lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f)));
-        else if (cam.ClearToSky && !(useB && Ab.Contains("fullsky"))) Raylib.ClearBackground(SkyRenderer.ClearColor(lighting));
+        // A camera with a sky clears to its ground colour (the sky is drawn after the opaque pass);
+        // one without clears depth only, so the cameras below keep their colour.
+        if (cam.ClearToSky) Raylib.ClearBackground(SkyRenderer.ClearColor(lighting));
         else
         {
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
         }
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        foreach (var p in setA) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
-        if (setB != setA) foreach (var p in setB) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
+        foreach (var p in programs) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
 
         var recording = Floor is { Recording: true } ? Floor : null;
         recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
@@ -363,9 +313,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         EndStage(Stage.Batches);
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
-        if (cam.ClearToSky && !SkipSky)
+        if (cam.ClearToSky)
         {
-            (useB && Ab.Contains("fullsky") ? fullSky : sky).Draw(view, lighting);
+            sky.Draw(view, lighting);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         }
@@ -435,10 +385,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
-        if (Ab.Length > 0) AbReport();
-        foreach (var p in setA) Raylib.UnloadShader(p.Shader);
-        if (setB != setA) foreach (var p in setB) Raylib.UnloadShader(p.Shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.Shader);
         sky.Dispose();
-        fullSky.Dispose();
     }
 }

@@ -109,59 +109,6 @@ static class Shaders
         }
         """;
 
-    // The earlier scene shader, kept for measuring against (SHADER_AB=old).
-    public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
-    public const string LitFragmentWorldUv = "#version 330\n#define TEXTURED\n#define WORLD_UV\n" + LitFragmentBody;
-    public const string LitFragmentPlain = "#version 330\n" + LitFragmentBody;
-
-    const string LitFragmentBody = """
-        in vec3 wPos;
-        in vec3 wNrm;
-        in vec2 uv;
-        in vec4 vcol;
-        #ifdef TEXTURED
-        uniform sampler2D texture0;
-        uniform float texScale;
-        #endif
-        uniform vec4 baseColor;
-        uniform vec3 emissive;
-        uniform int unlit;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 eyePos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(wNrm);
-            if (!gl_FrontFacing) n = -n;
-        #ifdef TEXTURED
-        #ifdef WORLD_UV
-            vec3 a = abs(n);
-            vec2 tc = a.y >= a.x && a.y >= a.z ? wPos.xz : a.x >= a.z ? vec2(wPos.z, -wPos.y) : vec2(wPos.x, -wPos.y);
-        #else
-            vec2 tc = uv;
-        #endif
-            vec4 base = texture(texture0, tc * texScale) * baseColor * vcol;
-        #else
-            vec4 base = baseColor * vcol;
-        #endif
-            vec3 lit = base.rgb;
-            if (unlit == 0)
-            {
-                float ndl = max(dot(n, -sunDir), 0.0);
-                vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                lit = base.rgb * (sky + sunColor * ndl);
-            }
-            lit += emissive;
-            float f = fogDensity * length(eyePos - wPos);
-            float keep = clamp(exp(-f * f), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, keep), base.a);
-        }
-        """;
-
     // The sky dome carries its gradient in its vertex colours and lies on the far plane.
     public const string SkyVertex = """
         #version 330

@@ -28,9 +28,9 @@ sealed unsafe class SkyRenderer : IDisposable
     Raylib_cs.Material material;
     Vector3 lastTop = new(float.NaN), lastHorizon, lastGround;
 
-    public SkyRenderer(bool fullDome = false)
+    public SkyRenderer()
     {
-        directions = DomeDirections(fullDome, out var indices);
+        directions = DomeDirections(out var indices);
         colors = new Color[directions.Length];
         dome = new Raylib_cs.Mesh(directions.Length, indices.Length / 3);
         dome.AllocVertices();
@@ -57,7 +57,7 @@ sealed unsafe class SkyRenderer : IDisposable
     /// Unit directions of the dome, pole to pole, and its triangles facing inward (seen from the
     /// centre, in upload winding).
     /// </summary>
-    static Vector3[] DomeDirections(bool fullDome, out ushort[] indices)
+    static Vector3[] DomeDirections(out ushort[] indices)
     {
         // Elevation of each ring: dense near the horizon above it, a few below down to the ground colour.
         var elevations = new List<float>();
@@ -68,7 +68,7 @@ sealed unsafe class SkyRenderer : IDisposable
         }
         elevations.Add(0f);
         // Below the blend band the sky is the ground colour the view was cleared to (see ClearColor).
-        foreach (float y in fullDome ? new[] { 0.05f, 0.1f, 0.2f, 0.5f, 1f } : new[] { 0.05f, 0.1f, GroundBlend }) elevations.Add(-MathF.Asin(y));
+        foreach (float y in new[] { 0.05f, 0.1f, GroundBlend }) elevations.Add(-MathF.Asin(y));
         int cols = Slices + 1;
         var dirs = new Vector3[elevations.Count * cols];
         for (int r = 0; r < elevations.Count; r++)
