@@ -1,6 +1,6 @@
 namespace Desktop.Ui;
 
-/// <summary>Breaks a string into lines that fit a width, at spaces (or inside a word longer than the line), reusing its buffers.</summary>
+/// <summary>Breaks text into lines that fit a width, at spaces (or inside a word longer than the line), reusing its buffers.</summary>
 internal sealed class TextLayout
 {
     public readonly record struct Line(int Start, int End, float Width);
@@ -10,7 +10,7 @@ internal sealed class TextLayout
     public int Count { get; private set; }
     public Line this[int i] => lines[i];
 
-    public void Run(string s, FontFace face, float px, float maxWidth)
+    public void Run(ReadOnlySpan<char> s, FontFace face, float px, float maxWidth)
     {
         Count = 0;
         int start = 0, lastSpace = -1;
@@ -52,7 +52,7 @@ internal sealed class TextLayout
         Add(s, face, px, start, s.Length);
     }
 
-    void Add(string s, FontFace face, float px, int start, int end)
+    void Add(ReadOnlySpan<char> s, FontFace face, float px, int start, int end)
     {
         int visibleEnd = end;
         while (visibleEnd > start && s[visibleEnd - 1] == ' ') visibleEnd--;

@@ -227,14 +227,15 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawText(Text text, UiDrawItem item)
     {
-        if (text.Value.Length == 0) return;
+        var chars = text.Chars;
+        if (chars.Length == 0) return;
         var color = ToRaylib(text.DrawColor, item.Alpha);
         if (color.A == 0) return;
         float px = text.FontSize * item.Scale * item.ContentScale;
-        DrawString(text.Value, item.Rect.Scaled(item.Scale), px, text.Bold, text.Alignment, text.Wrap, text.LineSpacing, color);
+        DrawString(chars, item.Rect.Scaled(item.Scale), px, text.Bold, text.Alignment, text.Wrap, text.LineSpacing, color);
     }
 
-    void DrawString(string s, Rect box, float px, bool bold, TextAlign align, bool wrap, float lineSpacing, RColor color)
+    void DrawString(ReadOnlySpan<char> s, Rect box, float px, bool bold, TextAlign align, bool wrap, float lineSpacing, RColor color)
     {
         if (px < 1f) return;
         var face = fonts.Get(bold, px);

@@ -30,6 +30,11 @@ public sealed class GamePilotWorld : IPilotWorld
     readonly List<WeaponPickup> weapons = new();
     readonly List<SceneObject> flags = new();
     readonly List<Game.Player.BulletsAllpickup> bullets = new();
+    /// <summary>What the last look at each soldier saw, and when.</summary>
+    struct Sighting { public long Frame; public bool Chest, Head; }
+    /// <summary>Frames between two looks at one soldier: 20 a second at 60 frames.</summary>
+    const int SightFrames = 3;
+    readonly Dictionary<AI, Sighting> sight = new();
     FPSPlayer? player;
     SmoothMouseLook? look;
     long lookedUpFrame = -1;
@@ -44,6 +49,8 @@ public sealed class GamePilotWorld : IPilotWorld
                 if (player == null || player.Owner.IsDestroyed || !player.Owner.ActiveInHierarchy)
                 {
                     player = Platform.Scenes.FindComponent<FPSPlayer>();
+                    // Another level (or player): the soldiers seen before are gone.
+                    sight.Clear();
                     look = player?.cameraTransform?.Owner.GetComponentInParent<SmoothMouseLook>()
                         ?? Platform.Scenes.FindComponent<SmoothMouseLook>();
                 }
@@ -164,14 +171,20 @@ public sealed class GamePilotWorld : IPilotWorld
             if (ai.factionNum == 1 && !ai.playerAttacked) continue;
             var damage = ai.GetComponent<CharacterDamage>();
             if (damage == null || damage.isDead) continue;
-            var aim = ai.Transform.Position + new Vector3(0, ChestHeight, 0);
-            bool visible = CanSee(eye, aim, ai.Owner);
-            if (!visible)
+            var feet = ai.Transform.Position;
+            var chest = feet + new Vector3(0, ChestHeight, 0);
+            var head = feet + new Vector3(0, HeadHeight, 0);
+            // A person takes in who is in sight a few times a second, not at every frame.
+            long frame = GameTime.Frame;
+            if (!sight.TryGetValue(ai, out var seen) || frame - seen.Frame >= SightFrames || frame < seen.Frame)
             {
-                var head = ai.Transform.Position + new Vector3(0, HeadHeight, 0);
-                if (CanSee(eye, head, ai.Owner)) (aim, visible) = (head, true);
+                seen.Frame = frame;
+                seen.Chest = CanSee(eye, chest, ai.Owner);
+                seen.Head = !seen.Chest && CanSee(eye, head, ai.Owner);
+                sight[ai] = seen;
             }
-            into.Add(new PilotTarget { AimPoint = aim, Visible = visible });
+            var aim = seen.Head ? head : chest;
+            into.Add(new PilotTarget { AimPoint = aim, Visible = seen.Chest || seen.Head });
         }
         return into.Count;
     }

@@ -279,7 +279,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
     BodyRemoval? removal;
 
     /// <summary>Makes the body's removal ahead of the first fall (a pooled soldier, made at the level's start).</summary>
-    public void PrepareForPool() => removal ??= new BodyRemoval(this);
+    public void PrepareForPool() => Sequence.Ready(this, removal ??= new BodyRemoval(this));
 
     /// <summary>The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.</summary>
     sealed class BodyRemoval : IReusableRoutine

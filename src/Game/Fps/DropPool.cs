@@ -19,22 +19,28 @@ public sealed class DropPool
     public static DropPool Of(GameHost host)
     {
         var p = host.Services.Get<DropPool>();
-        if (p == null) host.Services.SetForScene(p = new DropPool());
+        if (p != null) return p;
+        host.Services.SetForScene(p = new DropPool());
+        // With the pool, not at the first removal: bringing up a system in a fight makes a lot.
+        if (host.GetSystem<DropParking>() == null) host.AddSystem(new DropParking());
         return p;
     }
 
-    /// <summary>Makes <see cref="Warm"/> drops of <paramref name="template"/> the first time it is asked for.</summary>
-    public void Prepare(Template? template)
+    /// <summary>
+    /// Makes <paramref name="count"/> drops of <paramref name="template"/> the first time it is asked for;
+    /// from then on a removed one of that kind is kept to be taken again.
+    /// </summary>
+    public void Prepare(Template? template, int count = Warm)
     {
         if (template == null || free.ContainsKey(template)) return;
-        var spare = new Stack<SceneObject>(2 * Warm);
+        var spare = new Stack<SceneObject>(2 * Math.Max(count, Warm));
         free[template] = spare;
         var host = GameHost.Current!;
         using (host.Building())
         {
-            for (int i = 0; i < Warm; i++)
+            for (int i = 0; i < count; i++)
             {
-                var obj = Make(template, Vector3.Zero);
+                var obj = Make(template, Vector3.Zero, Quaternion.Identity, null);
                 // Still inside the build: its parts wake when it is first dropped, as a new one's would.
                 obj.SetActive(false);
                 spare.Push(obj);
@@ -43,23 +49,27 @@ public sealed class DropPool
     }
 
     /// <summary>A drop of <paramref name="template"/> standing at <paramref name="at"/>.</summary>
-    public SceneObject Take(Template template, Vector3 at)
+    public SceneObject Take(Template template, Vector3 at) => Take(template, at, Quaternion.Identity, null);
+
+    /// <summary>A drop of <paramref name="template"/> under <paramref name="parent"/>, standing at <paramref name="at"/> turned by <paramref name="rotation"/>.</summary>
+    public SceneObject Take(Template template, Vector3 at, Quaternion rotation, Transform? parent)
     {
         if (free.TryGetValue(template, out var spare))
             while (spare.Count > 0)
             {
                 var obj = spare.Pop();
                 if (!obj.IsAlive) continue;
-                obj.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+                if (obj.Transform.Parent != parent) obj.Transform.SetParent(parent, keepWorldPose: false);
+                obj.Transform.SetPositionAndRotation(at, rotation);
                 obj.SetActive(true);
                 return obj;
             }
-        return Make(template, at);
+        return Make(template, at, rotation, parent);
     }
 
-    SceneObject Make(Template template, Vector3 at)
+    SceneObject Make(Template template, Vector3 at, Quaternion rotation, Transform? parent)
     {
-        var obj = template.Instantiate(at, Quaternion.Identity);
+        var obj = template.Instantiate(at, rotation, parent);
         var tag = obj.AddComponent<PooledDrop>();
         tag.pool = this;
         tag.template = template;

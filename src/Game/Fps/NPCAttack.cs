@@ -48,7 +48,8 @@ public sealed class NPCAttack : Component
     float lastFireTime = -100f;
     float reloadEndTime = -100f;
     bool reloading;
-    readonly List<RayHit> rayHits = new();
+    // Sized for a shot through a crowd up front: a shot in a fight grows no list.
+    readonly List<RayHit> rayHits = new(32);
 
     static float Now => (float)GameTime.Now;
 

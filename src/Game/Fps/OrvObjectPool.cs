@@ -95,6 +95,16 @@ public sealed class OrvObjectPool : Component
         if (instance == this) instance = null;
     }
 
+    /// <summary>
+    /// Hangs a mark of registration index <paramref name="objRegIndex"/> on what it struck; the
+    /// surface makes room for as many as the pool keeps at once, so a fight grows its list once.
+    /// </summary>
+    public void Attach(SceneObject mark, int objRegIndex, Transform surface)
+    {
+        surface.MakeRoomForChildren(Limit(objRegIndex));
+        mark.Transform.SetParent(surface);
+    }
+
     /// <summary>An object of registration index <paramref name="objRegIndex"/> placed and active.</summary>
     public SceneObject? SpawnPooledObj(int objRegIndex, Vector3 position, Quaternion rotation)
     {

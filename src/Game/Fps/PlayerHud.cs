@@ -45,10 +45,9 @@ public sealed class PlayerHud : Component
 
     int shownClip = int.MinValue, shownReserve = int.MinValue;
     WeaponBehavior? shownWeapon;
-    string ammoValue = "";
 
     /// <summary>The ammunition line as shown ("24 / 120", a bare count for grenades, empty for the knife).</summary>
-    public string AmmoLine => ammoValue;
+    public string AmmoLine => ammoText?.Value ?? "";
 
     protected override void Begin()
     {
@@ -184,14 +183,10 @@ public sealed class PlayerHud : Component
         shownWeapon = w;
         shownClip = clip;
         shownReserve = reserve;
-        ammoValue = clip switch
-        {
-            -1 => "",
-            -2 => NumberText.Of(reserve),
-            _ => NumberText.Pair(clip, reserve, w!.bulletsPerClip),
-        };
         if (ammoText == null) return;
-        ammoText.Value = ammoValue;
+        // The pair is formatted into the text's own buffer: a new reserve count makes no string.
+        if (clip >= 0) ammoText.ShowPair(clip, " / ", reserve);
+        else ammoText.Value = clip == -1 ? "" : NumberText.Of(reserve);
         // A magazine running low turns amber, an empty weapon red.
         bool empty = clip == 0 || (clip == -2 && reserve == 0);
         bool low = clip > 0 && w != null && w.bulletsPerClip >= 4 && clip <= w.bulletsPerClip / 4;

@@ -102,7 +102,7 @@ public sealed partial class PlayerWeapons
         if (pool == null || decalPoolIndex <= 0) return;
         // Lift the hole off the surface so it does not flicker with it; it rides along with what was hit.
         var decal = pool.SpawnPooledObj(decalPoolIndex, point + normal * 0.01f, rot);
-        decal?.Transform.SetParent(surface);
+        if (decal != null) pool.Attach(decal, decalPoolIndex, surface);
     }
 
     /// <summary>A hit on a living target: the marker's tick.</summary>

@@ -97,43 +97,64 @@ public sealed partial class PlayerWeapons : Component
         var w = FindWeapon(number);
         if (w == null) return;
         w.haveWeapon = true;
-        BeginSwitch(SelectWeapon(number, false, false));
+        BeginSwitch(number);
     }
 
-    void BeginSwitch(IEnumerator routine)
+    /// <summary>A switch ends a running throw's or switch's sequence; a plain switch happens on the spot.</summary>
+    void BeginSwitch(int index)
     {
         if (offhandThrowActive) return;
         if (switching != null) StopSequence(switching);
-        switching = StartSequence(routine);
+        switching = null;
+        SwitchTo(index);
     }
 
     /// <summary>
     /// The weapon-switch sequence. With <paramref name="isOffhandThrow"/> the weapon (the grenade) is
     /// thrown at once and the previous weapon comes back; <paramref name="endOffhandThrow"/> marks that return.
     /// </summary>
-    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow) =>
+        isOffhandThrow ? OffhandThrow(index) : Switching(index, endOffhandThrow);
+
+    IEnumerator Switching(int index, bool endOffhandThrow)
+    {
+        SwitchTo(index, endOffhandThrow);
+        yield break;
+    }
+
+    /// <summary>
+    /// Raises weapon <paramref name="index"/> if the player owns it; <paramref name="endOffhandThrow"/>
+    /// marks the return after a throw (the weapon is raised even if not owned, and the throw is over).
+    /// The player's own switches do it at once, not as a sequence: a switch in a fight starts no routine.
+    /// </summary>
+    void SwitchTo(int index, bool endOffhandThrow = false)
+    {
+        // As a sequence of an inactive object would, a switch then does nothing.
+        if (!Owner.ActiveInHierarchy || !IsAlive) return;
+        var target = FindWeapon(index);
+        if (target == null) return;
+        if (!target.haveWeapon && !endOffhandThrow) return;
+        if (target != CurrentWeaponBehaviorComponent) Raise(target);
+        if (endOffhandThrow) offhandThrowActive = false;
+    }
+
+    /// <summary>The off-hand throw: the grenade is raised and thrown at once, then the previous weapon comes back.</summary>
+    IEnumerator OffhandThrow(int index)
     {
         var target = FindWeapon(index);
         if (target == null) yield break;
-        if (isOffhandThrow)
-        {
-            if (offhandThrowActive || injecting || target.ammo <= 0) yield break;
-            offhandThrowActive = true;
-            if (handsAnim != null && handsAnim.IsActiveAndEnabled) handsAnim.SetTrigger(GrenadeTrigger);
-            int back = CurrentWeaponBehaviorComponent?.weaponNumber ?? index;
-            Raise(target);
-            yield return Wait.Seconds(target.readyTimeAmt);
-            // The wait counts the clock in double and the weapon its ready time in float: on some clock
-            // readings the weapon is a hair short of ready when the wait ends, and the throw would be lost.
-            for (int i = 0; i < 5 && !target.IsReady; i++) yield return Wait.NextFrame;
-            target.Fire();
-            yield return Wait.Seconds(0.35f);
-            yield return SelectWeapon(back, false, true);
-            yield break;
-        }
-        if (!target.haveWeapon && !endOffhandThrow) yield break;
-        if (target != CurrentWeaponBehaviorComponent) Raise(target);
-        if (endOffhandThrow) offhandThrowActive = false;
+        if (offhandThrowActive || injecting || target.ammo <= 0) yield break;
+        offhandThrowActive = true;
+        if (handsAnim != null && handsAnim.IsActiveAndEnabled) handsAnim.SetTrigger(GrenadeTrigger);
+        int back = CurrentWeaponBehaviorComponent?.weaponNumber ?? index;
+        Raise(target);
+        yield return Wait.Seconds(target.readyTimeAmt);
+        // The wait counts the clock in double and the weapon its ready time in float: on some clock
+        // readings the weapon is a hair short of ready when the wait ends, and the throw would be lost.
+        for (int i = 0; i < 5 && !target.IsReady; i++) yield return Wait.NextFrame;
+        target.Fire();
+        yield return Wait.Seconds(0.35f);
+        SwitchTo(back, endOffhandThrow: true);
     }
 
     void Raise(WeaponBehavior target)
@@ -159,7 +180,7 @@ public sealed partial class PlayerWeapons : Component
             var w = behaviors[i];
             if (w.haveWeapon && w.cycleSelect && w != CurrentWeaponBehaviorComponent)
             {
-                BeginSwitch(SelectWeapon(w.weaponNumber, false, false));
+                BeginSwitch(w.weaponNumber);
                 return;
             }
         }
@@ -171,7 +192,7 @@ public sealed partial class PlayerWeapons : Component
         var g = FindWeapon(grenadeWeaponNumber);
         if (g == null || g.ammo <= 0 || offhandThrowActive || injecting) return;
         if (switching != null) StopSequence(switching);
-        switching = StartSequence(SelectWeapon(grenadeWeaponNumber, true, false));
+        switching = StartSequence(OffhandThrow(grenadeWeaponNumber));
         PlayAudioAtPos.PlayLocal(throwVoiceSnd, Transform.Position, 0.55f);
     }
 
@@ -222,7 +243,7 @@ public sealed partial class PlayerWeapons : Component
         {
             var w = FindWeapon(input.selectWeapon);
             if (w != null && w.haveWeapon && w != CurrentWeaponBehaviorComponent)
-                BeginSwitch(SelectWeapon(w.weaponNumber, false, false));
+                BeginSwitch(w.weaponNumber);
         }
         if (input.selectNextPress) CycleWeapon(1);
         else if (input.selectPrevPress) CycleWeapon(-1);

@@ -101,7 +101,7 @@ public sealed class EnemyCounter : Component
                 totalEnemies = waves.LevelQuota;
             }
             if (RemainingText != null && (RemainingEnemies != shownRemaining || totalEnemies != shownTotal))
-                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture) + " / " + totalEnemies.ToString(CultureInfo.InvariantCulture);
+                RemainingText.ShowPair(RemainingEnemies, " / ", totalEnemies);
             shownRemaining = RemainingEnemies;
             shownTotal = totalEnemies;
         }
@@ -115,7 +115,7 @@ public sealed class EnemyCounter : Component
                     flagIndicatorSequence = StartSequence(DisbaleFlagIndicator());
             }
             if (RemainingText != null && (RemainingEnemies != shownRemaining || shownTotal != int.MinValue))
-                RemainingText.Value = RemainingEnemies.ToString(CultureInfo.InvariantCulture);
+                RemainingText.Value = Game.Ui.NumberText.Of(RemainingEnemies);
             shownRemaining = RemainingEnemies;
             shownTotal = int.MinValue;
         }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Audio;
 
 namespace Game.Npc;
@@ -22,6 +23,10 @@ public sealed partial class AI
         if (yawRuns.Count == 0) yawRuns.Add(new YawRoutine(this));
         shootRoutine ??= new ShootRoutine(this);
         turnRoutine ??= new TurnRoutine(this);
+        spawnRuns.Ready(this); patrolRuns.Ready(this); watchRuns.Ready(this);
+        attackRuns.Ready(this); footstepRuns.Ready(this); yawRuns.Ready(this);
+        Sequence.Ready(this, shootRoutine);
+        Sequence.Ready(this, turnRoutine);
     }
 
     /// <summary>

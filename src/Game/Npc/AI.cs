@@ -124,8 +124,8 @@ public sealed partial class AI : Component, IUsable
     public bool followed;
     public float targetDistance;
     public Vector3 targetDirection;
-    /// <summary>Hits of the last sight ray (refilled, never reallocated).</summary>
-    public readonly List<RayHit> hits = new();
+    /// <summary>Hits of the last sight ray (refilled, never reallocated; sized for a crowd up front).</summary>
+    public readonly List<RayHit> hits = new(32);
     public bool sightBlocked;
     public bool playerIsBehind;
     public float targetEyeHeight;

@@ -35,4 +35,10 @@ public sealed class RoutineSet<T> where T : class, IReusableRoutine
     }
 
     public int Count => items.Count;
+
+    /// <summary>Gives every routine of the set its sequence handle now (see <see cref="Sequence.Ready"/>).</summary>
+    public void Ready(Component owner)
+    {
+        for (int i = 0; i < items.Count; i++) Sequence.Ready(owner, items[i]);
+    }
 }

@@ -162,6 +162,7 @@ public sealed class SoldierPool : Component
         {
             var obj = template.Instantiate(Vector3.Zero, Quaternion.Identity);
             obj.SetActive(false);
+            Platform.Physics.Physics.Prepare(obj);
             var ai = obj.GetComponent<AI>();
             var damage = obj.GetComponent<CharacterDamage>();
             var attack = obj.GetComponent<NPCAttack>();

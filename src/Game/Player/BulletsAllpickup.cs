@@ -59,7 +59,7 @@ public sealed class BulletsAllpickup : Component, IDroppedItem
         else
         {
             w.ammo += ammoToAdd;
-            GameStat.instance?.ShowCollected("Ammo Added+" + ammoToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            GameStat.instance?.ShowCollected(AddedLine());
         }
         PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (!w.doReload && !w.haveWeapon && !w.nonReloadWeapon)
@@ -124,4 +124,18 @@ public sealed class BulletsAllpickup : Component, IDroppedItem
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
+
+    // A box's rounds rarely change: its line is made once, not at every pickup of a reused box.
+    string? addedLine;
+    int addedLineRounds;
+
+    string AddedLine()
+    {
+        if (addedLine == null || addedLineRounds != ammoToAdd)
+        {
+            addedLine = "Ammo Added+" + ammoToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            addedLineRounds = ammoToAdd;
+        }
+        return addedLine;
+    }
 }

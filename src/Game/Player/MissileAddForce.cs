@@ -192,6 +192,8 @@ public sealed class MissileAddForce : Component
         var pool = OrvObjectPool.instance;
         var mark = scorchPoolIndex > 0 && pool != null ? pool.SpawnPooledObj(scorchPoolIndex, at, rotation)
             : scorchDecal?.Instantiate(at, rotation);
-        if (mark != null && surface.Owner.IsAlive) mark.Transform.SetParent(surface);
+        if (mark == null || !surface.Owner.IsAlive) return;
+        if (scorchPoolIndex > 0 && pool != null) pool.Attach(mark, scorchPoolIndex, surface);
+        else mark.Transform.SetParent(surface);
     }
 }

@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Game.Fps;
+using Game.Npc;
 using Game.Results;
 using Platform;
 using Platform.Animation;
@@ -191,12 +191,14 @@ public sealed class RocketLauncher : Component, IShotDelivery
         roundOut = true;
         ShowRound();
         rocketLauncherAnim?.SetTrigger(RocketLauncherKit.ReloadTrigger);
-        cooldown = StartSequence(Cooldown());
+        cooldown = StartSequence((cooldownStep ??= new DelayedStep(CooledDown)).After(wfs));
     }
 
-    IEnumerator Cooldown()
+    // Kept: a launch in a fight starts no new routine.
+    DelayedStep? cooldownStep;
+
+    void CooledDown()
     {
-        yield return wfs;
         cooldown = null;
         isFire = false;
         roundOut = false;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Level;
+using Game.Npc;
 using Game.State;
 using Game.Ui;
 using Platform;
@@ -382,11 +383,15 @@ public sealed partial class GameStat : Component
     }
 
     /// <summary>The caller has shown the head-shot mark; it goes 2 real-time seconds later.</summary>
-    public void DeactiveObject() => StartSequence(HideHeadShotImage());
-
-    IEnumerator HideHeadShotImage()
+    public void DeactiveObject()
     {
-        yield return Wait.RealSeconds(2f);
-        headShotImage?.SetActive(false);
+        // Each mark has its own hide, as before; the hides are kept and started again, not made per head shot.
+        var hide = headShotHides.Free() ?? headShotHides.Add(new DelayedStep(HideHeadShotImage));
+        StartSequence(hide.After(headShotStay));
     }
+
+    readonly RoutineSet<DelayedStep> headShotHides = new();
+    readonly Wait headShotStay = Wait.RealSeconds(2f);
+
+    void HideHeadShotImage() => headShotImage?.SetActive(false);
 }

@@ -34,10 +34,25 @@ public sealed class KillBarUI : Component
         }
         if (killedText != null)
         {
-            killedText.Value = safe ? SideColours.VictimMark + " " + killedName : killedName;
+            killedText.Value = safe ? MarkedVictim(killedName) : killedName;
             killedText.Color = safe ? SideColours.SafeVictim : KilledColor;
         }
         hideAt = GameTime.Now + ShowSeconds;
+    }
+
+    // Soldiers' names come from a short list: each marked name is made once, not per kill.
+    static readonly Dictionary<string, string> marked = new(64);
+    const int MaxMarked = 1024;
+
+    static string MarkedVictim(string name)
+    {
+        lock (marked)
+        {
+            if (marked.TryGetValue(name, out var text)) return text;
+            text = SideColours.VictimMark + " " + name;
+            if (marked.Count < MaxMarked) marked[name] = text;
+            return text;
+        }
     }
 
     protected override void Tick()

@@ -2,14 +2,11 @@ using System.Globalization;
 
 namespace Game.Ui;
 
-/// <summary>Decimal text of counts for labels that change every frame (health, ammunition, scores).</summary>
+/// <summary>Decimal text of counts for labels that change every frame (health, counts, scores); a magazine pair is formatted by the text itself.</summary>
 public static class NumberText
 {
     static readonly string[] SmallInts = BuildSmallInts();
     static string[]? clocks;
-    // Sized for a level's counts up front: a new reserve count then adds its texts without growing the table.
-    static readonly Dictionary<long, string> pairs = new(4096);
-    const int MaxPairs = 16384;
 
     static string[] BuildSmallInts()
     {
@@ -46,24 +43,4 @@ public static class NumberText
             });
         return a;
     }
-
-    /// <summary>
-    /// "a / b" (magazine and reserve), kept once made. A missing one brings every magazine count up to
-    /// <paramref name="fillUpTo"/> for the same reserve with it, so the shots after a reload build no strings.
-    /// </summary>
-    public static string Pair(int a, int b, int fillUpTo = 0)
-    {
-        lock (pairs)
-        {
-            if (pairs.TryGetValue(Key(a, b), out var text)) return text;
-            text = Of(a) + " / " + Of(b);
-            if (pairs.Count >= MaxPairs) return text;
-            pairs[Key(a, b)] = text;
-            for (int i = 0; i <= fillUpTo && pairs.Count < MaxPairs; i++)
-                pairs.TryAdd(Key(i, b), Of(i) + " / " + Of(b));
-            return text;
-        }
-    }
-
-    static long Key(int a, int b) => ((long)a << 32) | (uint)b;
 }

@@ -24,7 +24,9 @@ public sealed partial class AnimationController : Component
         {
             if (ReferenceEquals(graph, value)) return;
             graph = value;
+            // Off, it is made ready now (a pooled object's first enable then allocates nothing) and started when enabled.
             if (IsActiveAndEnabled) Bind();
+            else Build();
         }
     }
 
@@ -55,6 +57,13 @@ public sealed partial class AnimationController : Component
 
     void Bind()
     {
+        Build();
+        if (graph != null) Restart();
+    }
+
+    /// <summary>Layers, parameters and state hooks for the graph, without entering any state.</summary>
+    void Build()
+    {
         bound = graph;
         if (graph == null)
         {
@@ -77,7 +86,6 @@ public sealed partial class AnimationController : Component
                 for (int i = 0; i < list.Length; i++) list[i] = s.hookFactories[i]();
                 stateHooks[s.Index] = list;
             }
-        Restart();
     }
 
     /// <summary>Every layer back to its default state at time 0 (entry stateHooks fire).</summary>

@@ -23,6 +23,10 @@ public abstract class Collider : Component
     internal ShapeKey builtKey;
     internal RigidBody? ownerBody;
     internal Transform? builtParent;
+    /// <summary>Kept while switched off (see <see cref="PhysicsWorld"/>'s parking).</summary>
+    internal BodyLink? parkedLink;
+    internal ColliderShape? parkedShape;
+    internal PhysicsWorld? parkedWorld;
     /// <summary>Queued for a shape check at the next step.</summary>
     internal bool shapeQueued;
 
@@ -51,6 +55,7 @@ public abstract class Collider : Component
 
     protected internal override void WhenEnabled() => PhysicsWorld.For(Owner.Host).Register(this);
     protected internal override void WhenDisabled() => world?.Unregister(this);
+    protected internal override void Destroyed() => parkedWorld?.DropParked(this);
 
     /// <summary>The shape parameters that, when changed, mean the shape must be rebuilt.</summary>
     internal abstract ShapeKey MakeKey();

@@ -106,4 +106,7 @@ public static class Physics
 
     /// <summary>Copies moved transforms into the simulation now, for queries right after a move.</summary>
     public static void SyncTransforms() => World.SyncTransforms();
+
+    /// <summary>Readies the bodies of a switched-off object's colliders so it comes on without allocating.</summary>
+    public static void Prepare(SceneObject root) => World.Prepare(root);
 }

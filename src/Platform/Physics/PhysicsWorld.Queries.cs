@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.RayCastFilterPost rayPostFirst, rayPostAll;
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
-    readonly List<RayHit> allHits = new();
+    // Room for a shot through a crowd: a query in a fight grows no list.
+    readonly List<RayHit> allHits = new(32);
     readonly List<IDynamicTreeProxy> candidates = new();
     int qMask;
     bool qTriggers;
@@ -37,7 +38,13 @@ public sealed partial class PhysicsWorld
     // Shapes the ray or sweep clearly passes by are left out before the exact test.
     bool RayPre(IDynamicTreeProxy p) => Accepts(p) && ((ColliderShape)p).MayTouch(qOrigin, qDir, qMaxDistance, 0f);
     // A ray that starts inside a shape reports it with a zero normal: such shapes are not hit.
-    bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
+    // Once a hit is taken only a nearer one can win, so later shapes are looked at up to it.
+    bool RayPostFirst(DynamicTree.RayCastResult r)
+    {
+        if (!(r.Normal.LengthSquared() > 0f)) return false;
+        if (r.Lambda < qMaxDistance) qMaxDistance = r.Lambda;
+        return true;
+    }
 
     bool RayPostAll(DynamicTree.RayCastResult r)
     {

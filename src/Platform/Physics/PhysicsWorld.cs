@@ -13,7 +13,8 @@ internal enum BodyKind { Static, Trigger, Moving, Character }
 internal sealed class BodyLink
 {
     public BodyLink(JBody body, BodyKind kind) { Body = body; Kind = kind; }
-    public readonly JBody Body;
+    /// <summary>A parked trigger's is replaced by a new one when it comes on.</summary>
+    public JBody Body;
     public readonly BodyKind Kind;
     public RigidBody? RigidBody;
     public Collider? Single;
@@ -130,13 +131,16 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         w.Colliders.Add(c);
     }
 
-    static void Unwatch(Collider c)
+    /// <summary>
+    /// An emptied watch stays on its transform (unless <paramref name="drop"/>) so a collider that is
+    /// switched off and on again finds it there (pooled objects come and go all game).
+    /// </summary>
+    static void Unwatch(Collider c, bool drop = false)
     {
         var t = c.Transform;
         if (t.Watcher is not TransformWatch w) return;
-        // The watch stays on the transform, empty, for the collider's next turn on (pooled objects
-        // come and go all game); a move meanwhile finds nothing to do.
         w.Colliders.Remove(c);
+        if (drop && w.Colliders.Count == 0) t.Watcher = null;
     }
 
     internal void QueueMoved(TransformWatch w) => movedWatches.Add(w);
@@ -172,7 +176,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.world != this) return;
-        Detach(c);
+        // A destroyed collider lets its body go.
+        Detach(c, park: c.IsAlive);
         Unwatch(c);
         colliders.Remove(c);
         triggers.Remove(c);
@@ -224,21 +229,35 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     void Attach(Collider c)
     {
         var key = c.MakeKey();
+        DropParkedIfChanged(c, key);
         c.builtKey = key;
         c.builtParent = c.Transform.Parent;
-        var inner = c.BuildShape(key, out var offset, out var localRot);
+        Vector3 offset = default;
+        Quaternion localRot = Quaternion.Identity;
+        var inner = c.parkedLink == null ? c.BuildShape(key, out offset, out localRot) : null;
         var t = c.Transform;
         if (c is CharacterMover || c.IsTriggerShape || NearestBody(c) is not { } rb)
         {
             var kind = c is CharacterMover ? BodyKind.Character : c.IsTriggerShape ? BodyKind.Trigger : BodyKind.Static;
-            var body = world.CreateRigidBody();
-            var link = new BodyLink(body, kind) { Single = c };
+            var link = TakeParked(c, kind);
+            if (link == null) inner ??= c.BuildShape(key, out offset, out localRot);
+            if (link != null && !link.Body.IsValid) link.Body = world.CreateRigidBody();
+            else if (link != null)
+            {
+                // As a new body starts: moving and awake.
+                link.Body.MotionType = MotionType.Dynamic;
+                link.Body.SetActivationState(true);
+            }
+            var body = link?.Body ?? world.CreateRigidBody();
+            link ??= new BodyLink(body, kind) { Single = c };
             body.Tag = link;
             body.Position = t.Position;
             // A mover's capsule stays upright whatever its object's facing.
             body.Orientation = kind == BodyKind.Character ? Quaternion.Identity : t.Rotation;
-            var shape = new ColliderShape(c, inner, offset, localRot);
+            var shape = c.shape ?? new ColliderShape(c, inner!, offset, localRot);
             body.AddShape(shape);
+            // The body wakes only in the next step; a new body's shape is moving in the tree at once.
+            if (!world.DynamicTree.IsActive(shape)) world.DynamicTree.ActivateProxy(shape);
             if (kind == BodyKind.Character)
             {
                 body.MotionType = MotionType.Kinematic;
@@ -256,6 +275,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             return;
         }
 
+        if (c.parkedLink != null) DropParked(c);
+        inner ??= c.BuildShape(key, out offset, out localRot);
         var bodyLink = rb.link ?? CreateMovingLink(rb);
         var b = bodyLink.Body;
         var bodyRot = rb.Transform.Rotation;
@@ -319,7 +340,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (force || link.appliedMass != rb.Mass) ApplyMass(link, rb);
     }
 
-    void Detach(Collider c)
+    void Detach(Collider c, bool park = false)
     {
         var link = c.link;
         if (link == null) return;
@@ -329,10 +350,117 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             if (c.shape != null && link.Body.IsValid) link.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             if (link.RigidBody != null && link.Body.IsValid) ApplyMass(link, link.RigidBody);
         }
+        else if (park && c.shape != null && link.Body.IsValid) Park(c, link);
         else RemoveLink(link);
         c.link = null;
         c.shape = null;
         c.ownerBody = null;
+    }
+
+    // Parking --------------------------------------------------------------------------------
+    // A collider switched off keeps its own body, link and shape: the shape leaves the body (so the
+    // tree, every query, contact and trigger), the bare body rests as a static one, and switching the
+    // collider on again puts the same shape back. Pooled objects come and go without allocating.
+
+    void Park(Collider c, BodyLink link)
+    {
+        var b = link.Body;
+        b.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
+        // A trigger's body goes (the rest is kept): a static body taken again cannot be woken at
+        // once as a new one is, and the tree then treats its shape otherwise, which changes the
+        // order of later contacts and queries.
+        if (link.Kind == BodyKind.Trigger) world.Remove(b);
+        else if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+            b.MotionType = MotionType.Static;
+        }
+        links.Remove(link);
+        if (link.Kind == BodyKind.Character) characters.Remove(link);
+        link.removed = true;
+        c.parkedLink = link;
+        c.parkedShape = c.shape;
+        c.parkedWorld = this;
+    }
+
+    /// <summary>The collider's parked link when it can carry the collider again as it is now, ready for use.</summary>
+    BodyLink? TakeParked(Collider c, BodyKind kind)
+    {
+        var link = c.parkedLink;
+        if (link == null) return null;
+        if (link.Kind != kind) { DropParked(c); return null; }
+        c.parkedLink = null;
+        c.shape = c.parkedShape;
+        c.parkedShape = null;
+        c.parkedWorld = null;
+        link.removed = false;
+        link.queued = false;
+        link.driven = false;
+        link.moves = 0;
+        return link;
+    }
+
+    readonly List<Collider> preparing = new();
+    /// <summary>Prepared colliders; one never switched on hears no destroy hook, so the scene's end frees its body.</summary>
+    readonly List<Collider> prepared = new();
+
+    /// <summary>
+    /// Makes the bodies of the switched-off colliders under <paramref name="root"/> (made switched off,
+    /// as a pool makes its objects) and parks them, so that switching them on the first time allocates
+    /// nothing either. The shapes stay out of the world until then; triggers make theirs when on.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (disposed) return;
+        preparing.Clear();
+        root.GetComponentsInChildren(preparing, includeInactive: true);
+        foreach (var c in preparing)
+        {
+            if (c.world != null || c.parkedLink != null || c is Collider2D || c.IsTriggerShape) continue;
+            var key = c.MakeKey();
+            var inner = c.BuildShape(key, out var offset, out var localRot);
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            var kind = c is CharacterMover ? BodyKind.Character : BodyKind.Static;
+            var link = new BodyLink(body, kind) { Single = c, removed = true };
+            body.Tag = link;
+            if (kind == BodyKind.Character)
+            {
+                body.AllowedMotion = MotionAxes.Linear;
+                body.Friction = 0f;
+            }
+            c.builtKey = key;
+            c.parkedLink = link;
+            c.parkedShape = new ColliderShape(c, inner, offset, localRot);
+            c.parkedWorld = this;
+            prepared.Add(c);
+            // Room for the collider in its lists, taken when it comes on.
+            link.Colliders.EnsureCapacity(1);
+            var t = c.Transform;
+            if (t.Watcher is not TransformWatch w || w.World != this) t.Watcher = w = new TransformWatch(this, t);
+            w.Colliders.EnsureCapacity(w.Colliders.Count + 1);
+        }
+        preparing.Clear();
+    }
+
+    void DropParkedIfChanged(Collider c, in ShapeKey key)
+    {
+        if (c.parkedLink == null) return;
+        if (c.parkedWorld != this || (c.parkedLink.Kind != BodyKind.Trigger && !c.parkedLink.Body.IsValid) || key != c.builtKey)
+            DropParked(c);
+    }
+
+    /// <summary>Frees a parked collider's body (its shape or body kind changed, or it is gone).</summary>
+    internal void DropParked(Collider c)
+    {
+        var link = c.parkedLink;
+        if (link == null) return;
+        var owner = c.parkedWorld;
+        c.parkedLink = null;
+        c.parkedShape = null;
+        c.parkedWorld = null;
+        if (owner != null && !owner.disposed && link.Body.IsValid) owner.world.Remove(link.Body);
     }
 
     void RemoveLink(BodyLink link)
@@ -401,6 +529,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             var w = movedNow[i];
             w.queued = false;
+            // The watch of a collider that is switched off.
+            if (w.Colliders.Count == 0) continue;
             // Later changes above it reach its watcher only once it is up to date.
             w.Transform.Refresh();
             var cs = w.Colliders;
@@ -595,6 +725,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         for (int i = colliders2D.Count - 1; i >= 0; i--)
             if (!colliders2D[i].IsAlive) Unregister2D(colliders2D[i]);
+        for (int i = prepared.Count - 1; i >= 0; i--)
+        {
+            var c = prepared[i];
+            if (c.IsAlive) continue;
+            if (c.parkedWorld == this) DropParked(c);
+            prepared.RemoveAt(i);
+        }
         pendingExits.Clear();
         triggerEvents.Clear();
         collisions.Clear();
@@ -609,10 +746,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         disposed = true;
         foreach (var c in colliders.ToArray())
         {
-            Unwatch(c);
+            Unwatch(c, drop: true);
             c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
         }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
+        prepared.Clear();
         colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
         movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
         world.Dispose();

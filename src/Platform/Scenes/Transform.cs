@@ -35,6 +35,15 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>
+    /// Once the children fill their list, makes room for <paramref name="more"/> at once: a surface
+    /// that collects marks in play then grows its list once, not step by step.
+    /// </summary>
+    public void MakeRoomForChildren(int more)
+    {
+        if (children.Count == children.Capacity && more > 0) children.Capacity = children.Count + more;
+    }
+
     /// <summary>Bumped whenever this transform or an ancestor changes; lets readers cache derived data.</summary>
     public int Version { get { Refresh(); return (int)version; } }
 

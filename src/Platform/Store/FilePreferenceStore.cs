@@ -86,8 +86,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>True while there are changes that are not on the disk.</summary>
     public bool IsDirty { get { lock (gate) return dirty; } }
 
-    // Seam for tests that make a write fail part-way.
-    internal Func<string, Stream> OpenTempFile { get; set; } =
+    // Seam for tests that make a write fail part-way; while it is the default, a save writes
+    // through a bare file handle (no stream objects: a save in play, after a coin, makes little).
+    internal Func<string, Stream> OpenTempFile { get; set; } = DefaultOpenTempFile;
+
+    static readonly Func<string, Stream> DefaultOpenTempFile =
         path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
 
     /// <summary>
@@ -201,13 +204,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Serialize();
         try
         {
-            Directory.CreateDirectory(Folder);
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             if (Directory.Exists(FilePath)) throw new IOException($"a folder is in the way at {FilePath}");
-            using (var stream = OpenTempFile(TempPath))
+            if (OpenTempFile == DefaultOpenTempFile) WriteToDisk(TempPath, buffer.WrittenSpan);
+            else
             {
+                using var stream = OpenTempFile(TempPath);
                 stream.Write(buffer.WrittenSpan);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
+                stream.Flush();
             }
             File.Move(TempPath, FilePath, overwrite: true);
         }
@@ -231,6 +235,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         dirty = false;
         dirtySince = double.NaN;
         return true;
+    }
+
+    /// <summary>The whole file at once, on the disk before it is renamed into place.</summary>
+    static void WriteToDisk(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     void TryDeleteTemp()

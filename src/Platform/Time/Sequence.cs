@@ -49,6 +49,13 @@ public sealed class Sequence
     /// <summary>Ends the sequence; it runs no further step.</summary>
     public void Stop() => IsRunning = false;
 
+    /// <summary>
+    /// Gives a reusable routine that never ran the handle its first start would make (an object made
+    /// ahead, as a pool makes one), so that start allocates nothing.
+    /// </summary>
+    public static void Ready(Component owner, IReusableRoutine routine) =>
+        routine.LastRun ??= new Sequence(owner, routine) { IsRunning = false };
+
     /// <summary>Over, out of the running list and awaited by none: starting its routine again reuses this handle.</summary>
     public bool CanRerun => !IsRunning && !listed && watchers == 0;
 }

@@ -420,6 +420,28 @@ public class GameStatTests : ResultsFixture
     }
 
     [Fact]
+    public void EachHeadShotMarkHasItsOwnHideAndLaterOnesMakeNothing()
+    {
+        var stat = Results().Stat;
+        stat.headShotImage!.SetActive(true);
+        stat.DeactiveObject();
+        Seconds(1f);
+        stat.DeactiveObject();
+        Seconds(1.05f);
+        Assert.False(Shown(stat.headShotImage)); // the first hide, on time
+        stat.headShotImage.SetActive(true);
+        Seconds(1f);
+        Assert.False(Shown(stat.headShotImage)); // the second, two seconds after its own mark
+
+        stat.headShotImage.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stat.DeactiveObject();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Seconds(2.05f);
+        Assert.False(Shown(stat.headShotImage));
+    }
+
+    [Fact]
     public void WeaponPanelTogglesAndGiftBoxesAndFireButtonsFollowTheirSwitch()
     {
         var stat = Results().Stat;

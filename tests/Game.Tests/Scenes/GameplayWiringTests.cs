@@ -75,7 +75,8 @@ public class GameplayWiringTests : GameHostTest
         weapon.ammo = 10;
         ctx.Player.Walker.Teleport(box.Transform.Position);
         Frames(10);
-        Assert.True(box.Owner.IsDestroyed);
+        // Taken: it waits hidden for its restock.
+        Assert.False(box.Owner.ActiveInHierarchy);
         Assert.Equal(Math.Min(10 + GameplaySceneBuilder.AmmoBoxRounds, weapon.maxAmmo), weapon.ammo);
     }
 

@@ -345,16 +345,27 @@ public class PlayedLevelTests : GameHostTest
         var box = point.Current!;
         Assert.Equal(Game.Player.MiniMapKind.Ammo, box.GetComponent<Game.Player.MiniMapItem>()!.kind);
         ctx.Player!.Player.GetComponent<FPSPlayer>()!.invulnerable = true;
+        var rifle = ctx.Player.Weapons.FindWeapon(1)!;
         ctx.Player.Walker.Teleport(box.Transform.Position);
         Seconds(0.5f);
-        Assert.True(box.IsDestroyed);
+        Assert.False(box.ActiveInHierarchy);
         Assert.Null(point.Current);
         Seconds(point.restockSeconds - 2f);
         Assert.Null(point.Current);
         ctx.Player.Walker.Teleport(ctx.Points.PlayerStart.Position);
         Seconds(3f);
-        Assert.NotNull(point.Current);
-        Assert.NotNull(point.Current!.GetComponent<Game.Player.BulletsAllpickup>());
+        // The same box stands again, where it stood, and is taken as the first time.
+        Assert.Same(box, point.Current);
+        Assert.Same(point.Transform, box.Transform.Parent);
+        Assert.True(Vector3Near(box.Transform.Position, point.Transform.Position, 0.01f));
+        Assert.True(box.GetComponent<Game.Player.MiniMapItem>()!.IsActiveAndEnabled);
+        rifle.ammo = 0;
+        ctx.Player.Weapons.SelectWeaponBySam(1);
+        Seconds(0.5f);
+        ctx.Player.Walker.Teleport(box.Transform.Position);
+        Seconds(0.5f);
+        Assert.False(box.ActiveInHierarchy);
+        Assert.True(rifle.ammo > 0, "the box filled the rifle again");
     }
 
     sealed class Recorder(List<string> played) : IGameSound

@@ -14,14 +14,5 @@ public class NumberTextTests
         Assert.Equal(expected, NumberText.Clock(minutes, seconds));
 
     [Fact]
-    public void ClockAndPairGiveTheSameStringEachTime()
-    {
-        Assert.Same(NumberText.Clock(3, 7), NumberText.Clock(3, 7));
-        Assert.Equal("30 / 120", NumberText.Pair(30, 120, fillUpTo: 30));
-        // The other magazine counts of that reserve were made with it.
-        var low = NumberText.Pair(4, 120);
-        Assert.Equal("4 / 120", low);
-        Assert.Same(low, NumberText.Pair(4, 120));
-        Assert.Equal("1000 / 7", NumberText.Pair(1000, 7));
-    }
+    public void ClockGivesTheSameStringEachTime() => Assert.Same(NumberText.Clock(3, 7), NumberText.Clock(3, 7));
 }

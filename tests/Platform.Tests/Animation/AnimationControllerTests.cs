@@ -49,6 +49,26 @@ public class AnimationControllerTests : HostTest
     }
 
     [Fact]
+    public void A_graph_set_while_off_enters_its_states_only_when_enabled_and_keeps_parameters_set_meanwhile()
+    {
+        Journal.Lines.Clear();
+        var o = new SceneObject("Pooled");
+        o.SetActive(false);
+        var c = o.AddComponent<AnimationController>();
+        c.Graph = Soldier();
+        c.SetInteger("AnimState", 2);
+        Frames(1);
+        Assert.Empty(Journal.Lines);
+        Assert.Equal(2, c.GetInteger("AnimState"));
+
+        o.SetActive(true);
+        Assert.Equal("Idle", c.GetCurrentStateInfo().Name);
+        Frames(1);
+        Assert.Equal("Move", c.GetCurrentStateInfo().Name);
+        Assert.Equal(new[] { "Entered:Idle", "Exited:Idle@0.0", "Entered:Move" }, Journal.Lines);
+    }
+
+    [Fact]
     public void IntegerParameterAndTriggerDriveTheStates()
     {
         var c = Controller(Soldier());

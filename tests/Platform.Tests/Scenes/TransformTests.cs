@@ -121,4 +121,28 @@ public class TransformTests : HostTest
         }
         Assert.Equal(10f, x, 2);
     }
+
+    [Fact]
+    public void ASurfaceWithRoomMadeTakesItsMarksWithoutGrowingItsList()
+    {
+        var surface = new SceneObject("Wall").Transform;
+        var marks = new SceneObject[40];
+        for (int i = 0; i < marks.Length; i++) marks[i] = new SceneObject("Mark");
+        surface.MakeRoomForChildren(marks.Length);
+        // A first parenting warms what any parenting uses.
+        new SceneObject("Warm").Transform.SetParent(new SceneObject("Other").Transform);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var m in marks)
+        {
+            surface.MakeRoomForChildren(marks.Length);
+            m.Transform.SetParent(surface);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(marks.Length, surface.ChildCount);
+        // Full again: the next mark makes room for as many more at once, not one step of a doubling.
+        var extra = new SceneObject("Extra");
+        surface.MakeRoomForChildren(marks.Length);
+        extra.Transform.SetParent(surface);
+        Assert.Same(extra.Transform, surface.GetChild(marks.Length));
+    }
 }

@@ -220,6 +220,28 @@ public class SequenceTests : HostTest
     }
 
     [Fact]
+    public void ReadiedRoutineRunsItsFirstStartUnderTheReadyHandle()
+    {
+        var s = NewScript();
+        var r = new Stepper();
+        Sequence.Ready(s, r);
+        var ready = r.LastRun!;
+        Assert.False(ready.IsRunning);
+        Assert.Equal(0, Host.Sequencer.RunningCount);
+        // Ready again keeps the handle.
+        Sequence.Ready(s, r);
+        Assert.Same(ready, r.LastRun);
+
+        var first = s.StartSequence(r.Restart());
+        Assert.Same(ready, first);
+        Assert.True(first.IsRunning);
+        Assert.Equal(1, r.Steps);
+        Frames(1);
+        Assert.Equal(2, r.Steps);
+        Assert.False(first.IsRunning);
+    }
+
+    [Fact]
     public void ReusableRoutineRestartedInTheFrameItEndedRunsOncePerPass()
     {
         var s = NewScript();
