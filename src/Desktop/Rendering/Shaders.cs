@@ -3,28 +3,9 @@ namespace Desktop.Rendering;
 /// <summary>GLSL 330 sources of the scene and sky shaders.</summary>
 static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 wPos;
-        out vec3 wNrm;
-        out vec2 uv;
-        out vec4 vcol;
-        void main()
-        {
-            wPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            wNrm = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            uv = vertexTexCoord;
-            vcol = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    // The floor's vertex shader: attributes passed on as baked (world space, colours and texture
+    // coordinates final).
+    public const string LitVertex = "#version 330\n#define BAKED\n" + SceneVertexBody;
 
     // The scene's variants: mesh textures, world-projected textures (most level surfaces) and no
     // texture, so none pays a per-pixel choice or a branch on a uniform. Everything linear across
@@ -54,6 +35,8 @@ static class Shaders
         out vec4 vcol;
         #ifdef TEXTURED
         uniform float texScale;
+        #endif
+        #if defined(TEXTURED) || defined(BAKED)
         out vec2 uv;
         #endif
         void main()
@@ -67,8 +50,14 @@ static class Shaders
             uv = tc * texScale;
         #elif defined(TEXTURED)
             uv = vertexTexCoord * texScale;
+        #elif defined(BAKED)
+            uv = vertexTexCoord;
         #endif
+        #ifdef BAKED
+            vcol = vertexColor;
+        #else
             vcol = vertexColor * baseColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
