@@ -17,7 +17,7 @@ public struct RenderStats
 
 /// <summary>
 /// Draws the registered cameras, meshes, particles and lines with a lit shader (variants for mesh
-/// textures, world-projected textures and no texture): a directional sun, ambient light, exponential-squared fog,
+/// textures, world-projected textures and no texture, each one- and two-sided): a directional sun, ambient light, exponential-squared fog,
 /// emissive colour and textures; a sky gradient behind; static renderers merged per material into big meshes; transparent ones sorted back to
 /// front after the opaque ones.
 /// </summary>
@@ -33,7 +33,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Dictionary<PMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
     readonly Comparison<(int, MeshRenderer)> byMaterial = static (a, b) => a.Item1.CompareTo(b.Item1);
     readonly Action<Raylib_cs.Mesh, PMaterial> drawBatch;
-    readonly LitProgram textured, worldUv, plain;
+    readonly LitProgram textured, worldUv, plain, texturedTwoSided, worldUvTwoSided, plainTwoSided;
+    readonly LitProgram[] programs;
     LitProgram? current;
     readonly SkyRenderer sky = new();
     Raylib_cs.Material drawMaterial;
@@ -48,22 +49,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     sealed class LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Base, Emissive, TexScale, Unlit, SunDir, SunColor, Ambient, Eye, FogColor, FogDensity;
+        public readonly int Base, Emissive, TexScale, SunDir, SunColor, AmbientLow, AmbientUp, Eye, FogColor, FogDensity;
         public Vector4 LastBase = new(float.NaN);
         public Vector3 LastEmissive = new(float.NaN);
         public float LastTexScale = float.NaN;
         public int LastUnlit = -1;
+        Vector3 sunColor, ambient;
 
-        public LitProgram(string fragment)
+        public LitProgram(string vertex, string fragment)
         {
-            Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, fragment);
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             Base = Raylib.GetShaderLocation(Shader, "baseColor");
             Emissive = Raylib.GetShaderLocation(Shader, "emissive");
             TexScale = Raylib.GetShaderLocation(Shader, "texScale");
-            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
             SunDir = Raylib.GetShaderLocation(Shader, "sunDir");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            AmbientLow = Raylib.GetShaderLocation(Shader, "ambientLow");
+            AmbientUp = Raylib.GetShaderLocation(Shader, "ambientUp");
             Eye = Raylib.GetShaderLocation(Shader, "eyePos");
             FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
             FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -73,11 +75,19 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         public void SetLighting(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
         {
+            (this.sunColor, this.ambient) = (sunColor, ambient);
             Raylib.SetShaderValue(Shader, SunDir, sunDir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, SunColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, FogDensity, fogDensity, ShaderUniformDataType.Float);
+            SetLight(LastUnlit == 1);
+        }
+
+        // The sky light is ambient * (0.8 + 0.2 * n.y); unlit is ambient 1 and no sun.
+        void SetLight(bool unlit)
+        {
+            Raylib.SetShaderValue(Shader, SunColor, unlit ? Vector3.Zero : sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, AmbientLow, unlit ? Vector3.One : ambient * 0.8f, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, AmbientUp, unlit ? Vector3.Zero : ambient * 0.2f, ShaderUniformDataType.Vec3);
         }
 
         public void SetMaterial(Vector4 baseColor, Vector3 emissive, float texScale, int unlit)
@@ -86,7 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (emissive != LastEmissive) { Raylib.SetShaderValue(Shader, Emissive, emissive, ShaderUniformDataType.Vec3); LastEmissive = emissive; }
             // The untextured variant has no such uniforms (location -1).
             if (TexScale >= 0 && texScale != LastTexScale) { Raylib.SetShaderValue(Shader, TexScale, texScale, ShaderUniformDataType.Float); LastTexScale = texScale; }
-            if (unlit != LastUnlit) { Raylib.SetShaderValue(Shader, Unlit, unlit, ShaderUniformDataType.Int); LastUnlit = unlit; }
+            if (unlit != LastUnlit) { SetLight(unlit == 1); LastUnlit = unlit; }
         }
     }
 
@@ -112,10 +122,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        textured = new LitProgram(Shaders.LitFragmentTextured);
-        worldUv = new LitProgram(Shaders.LitFragmentWorldUv);
-        plain = new LitProgram(Shaders.LitFragmentPlain);
-        if (!textured.Valid || !worldUv.Valid || !plain.Valid || !sky.Valid)
+        programs =
+        [
+            textured = new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTextured),
+            worldUv = new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTextured),
+            plain = new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlain),
+            texturedTwoSided = new LitProgram(Shaders.SceneVertexTextured, Shaders.SceneFragmentTexturedTwoSided),
+            worldUvTwoSided = new LitProgram(Shaders.SceneVertexWorldUv, Shaders.SceneFragmentTexturedTwoSided),
+            plainTwoSided = new LitProgram(Shaders.SceneVertexPlain, Shaders.SceneFragmentPlainTwoSided),
+        ];
+        if (!programs.All(p => p.Valid) || !sky.Valid)
             throw new InvalidOperationException("The scene shaders did not compile; see the raylib warnings above.");
         drawMaterial = Raylib.LoadMaterialDefault();
         drawMaterial.Shader = textured.Shader;
@@ -185,9 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var ambient = Rgb(l?.Ambient ?? new PColor(0.35f, 0.38f, 0.42f));
         var fogColor = Rgb(l?.FogColor ?? new PColor(0.7f, 0.76f, 0.82f));
         float fogDensity = l?.FogDensity ?? 0f;
-        textured.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
-        worldUv.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
-        plain.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
+        foreach (var p in programs) p.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
         if (Floor is { Recording: true } floor) floor.SetLighting(sunDir, sunColor, ambient, fogColor, fogDensity);
     }
 
@@ -211,18 +225,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(vx, vy, vw, vh);
-        // Depth only: the cameras below keep their colour; the sky comes after the opaque pass.
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        // A camera with a sky clears to its ground colour (the sky is drawn after the opaque pass);
+        // one without clears depth only, so the cameras below keep their colour.
+        if (cam.ClearToSky) Raylib.ClearBackground(SkyRenderer.ClearColor(lighting));
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(vx, glY, vw, vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Raylib.SetShaderValue(textured.Shader, textured.Eye, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(worldUv.Shader, worldUv.Eye, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(plain.Shader, plain.Eye, eye, ShaderUniformDataType.Vec3);
+        foreach (var p in programs) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
 
         var recording = Floor is { Recording: true } ? Floor : null;
         recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
@@ -336,7 +353,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawGpu(Raylib_cs.Mesh gpu, PMaterial material, PColor tint, in Matrix4x4 world)
     {
-        var program = material.Texture == null ? plain : material.WorldSpaceTexture ? worldUv : textured;
+        var program = material.DoubleSided
+            ? material.Texture == null ? plainTwoSided : material.WorldSpaceTexture ? worldUvTwoSided : texturedTwoSided
+            : material.Texture == null ? plain : material.WorldSpaceTexture ? worldUv : textured;
         if (program != current) { drawMaterial.Shader = program.Shader; current = program; }
         program.SetMaterial((material.Color * tint).ToVector4(), Rgb(material.Emissive), material.TextureScale, material.Unlit ? 1 : 0);
         var tex = material.Texture != null ? cache.Get(material.Texture) : white;
@@ -366,9 +385,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         cache.Dispose();
         // The material's map array is ours; its shader is unloaded below, its texture is raylib's.
         Raylib.MemFree(drawMaterial.Maps);
-        Raylib.UnloadShader(textured.Shader);
-        Raylib.UnloadShader(worldUv.Shader);
-        Raylib.UnloadShader(plain.Shader);
+        foreach (var p in programs) Raylib.UnloadShader(p.Shader);
         sky.Dispose();
     }
 }

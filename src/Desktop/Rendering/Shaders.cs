@@ -3,8 +3,25 @@ namespace Desktop.Rendering;
 /// <summary>GLSL 330 sources of the scene and sky shaders.</summary>
 static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    // The floor's vertex shader: attributes passed on as baked (world space, colours and texture
+    // coordinates final).
+    public const string LitVertex = "#version 330\n#define BAKED\n" + SceneVertexBody;
+
+    // The scene's variants: mesh textures, world-projected textures (most level surfaces) and no
+    // texture, so none pays a per-pixel choice or a branch on a uniform. Everything linear across
+    // a triangle (texture coordinates, their scale, the material colour) is worked out per vertex:
+    // interpolating it gives the same value a pixel would compute, and under software
+    // rasterising each pixel's instructions are most of the frame.
+    public const string SceneVertexTextured = "#version 330\n#define TEXTURED\n" + SceneVertexBody;
+    public const string SceneVertexWorldUv = "#version 330\n#define TEXTURED\n#define WORLD_UV\n" + SceneVertexBody;
+    public const string SceneVertexPlain = "#version 330\n" + SceneVertexBody;
+    public const string SceneFragmentTextured = "#version 330\n#define TEXTURED\n" + SceneFragmentBody;
+    public const string SceneFragmentPlain = "#version 330\n" + SceneFragmentBody;
+    // Two-sided materials light their back faces as seen; one-sided ones never show a back face.
+    public const string SceneFragmentTexturedTwoSided = "#version 330\n#define TEXTURED\n#define TWO_SIDED\n" + SceneFragmentBody;
+    public const string SceneFragmentPlainTwoSided = "#version 330\n#define TWO_SIDED\n" + SceneFragmentBody;
+
+    const string SceneVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -12,43 +29,54 @@ static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 baseColor;
         out vec3 wPos;
         out vec3 wNrm;
-        out vec2 uv;
         out vec4 vcol;
+        #ifdef TEXTURED
+        uniform float texScale;
+        #endif
+        #if defined(TEXTURED) || defined(BAKED)
+        out vec2 uv;
+        #endif
         void main()
         {
             wPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             wNrm = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+        #ifdef WORLD_UV
+            // The axis a face is projected along; the same at every corner of a flat face.
+            vec3 a = abs(wNrm);
+            vec2 tc = a.y >= a.x && a.y >= a.z ? wPos.xz : a.x >= a.z ? vec2(wPos.z, -wPos.y) : vec2(wPos.x, -wPos.y);
+            uv = tc * texScale;
+        #elif defined(TEXTURED)
+            uv = vertexTexCoord * texScale;
+        #elif defined(BAKED)
             uv = vertexTexCoord;
+        #endif
+        #ifdef BAKED
             vcol = vertexColor;
+        #else
+            vcol = vertexColor * baseColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Untextured materials skip the sampler: under software rasterising the texture read is most
-    // of a pixel's cost, and sampling a white texel changes nothing.
-    public const string LitFragmentTextured = "#version 330\n#define TEXTURED\n" + LitFragmentBody;
-    // World-projected textures (most level surfaces) get their own variant, so the others pay no
-    // per-pixel choice of axis and neither pays a branch on a uniform.
-    public const string LitFragmentWorldUv = "#version 330\n#define TEXTURED\n#define WORLD_UV\n" + LitFragmentBody;
-    public const string LitFragmentPlain = "#version 330\n" + LitFragmentBody;
-
-    const string LitFragmentBody = """
+    // Unlit materials get ambient (1, 0) and no sun through the same uniforms instead of a branch.
+    // exp(-f * f) of a real f lies in (0, 1], so the fog needs no clamp.
+    const string SceneFragmentBody = """
         in vec3 wPos;
         in vec3 wNrm;
-        in vec2 uv;
         in vec4 vcol;
         #ifdef TEXTURED
+        in vec2 uv;
         uniform sampler2D texture0;
-        uniform float texScale;
         #endif
-        uniform vec4 baseColor;
         uniform vec3 emissive;
-        uniform int unlit;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec3 ambient;
+        uniform vec3 ambientLow;
+        uniform vec3 ambientUp;
         uniform vec3 eyePos;
         uniform vec3 fogColor;
         uniform float fogDensity;
@@ -56,29 +84,17 @@ static class Shaders
         void main()
         {
             vec3 n = normalize(wNrm);
+        #ifdef TWO_SIDED
             if (!gl_FrontFacing) n = -n;
+        #endif
         #ifdef TEXTURED
-        #ifdef WORLD_UV
-            vec3 a = abs(n);
-            vec2 tc = a.y >= a.x && a.y >= a.z ? wPos.xz : a.x >= a.z ? vec2(wPos.z, -wPos.y) : vec2(wPos.x, -wPos.y);
+            vec4 base = texture(texture0, uv) * vcol;
         #else
-            vec2 tc = uv;
+            vec4 base = vcol;
         #endif
-            vec4 base = texture(texture0, tc * texScale) * baseColor * vcol;
-        #else
-            vec4 base = baseColor * vcol;
-        #endif
-            vec3 lit = base.rgb;
-            if (unlit == 0)
-            {
-                float ndl = max(dot(n, -sunDir), 0.0);
-                vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                lit = base.rgb * (sky + sunColor * ndl);
-            }
-            lit += emissive;
+            vec3 lit = base.rgb * (ambientLow + ambientUp * n.y + sunColor * max(dot(n, -sunDir), 0.0)) + emissive;
             float f = fogDensity * length(eyePos - wPos);
-            float keep = clamp(exp(-f * f), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, lit, keep), base.a);
+            finalColor = vec4(mix(fogColor, lit, exp(-f * f)), base.a);
         }
         """;
 

@@ -67,7 +67,8 @@ sealed unsafe class SkyRenderer : IDisposable
             elevations.Add(MathF.Asin(MathF.Pow(t, 1f / Falloff)));
         }
         elevations.Add(0f);
-        foreach (float y in new[] { 0.05f, 0.1f, 0.2f, 0.5f, 1f }) elevations.Add(-MathF.Asin(y));
+        // Below the blend band the sky is the ground colour the view was cleared to (see ClearColor).
+        foreach (float y in new[] { 0.05f, 0.1f, GroundBlend }) elevations.Add(-MathF.Asin(y));
         int cols = Slices + 1;
         var dirs = new Vector3[elevations.Count * cols];
         for (int r = 0; r < elevations.Count; r++)
@@ -89,6 +90,13 @@ sealed unsafe class SkyRenderer : IDisposable
         indices = ix.ToArray();
         return dirs;
     }
+
+    /// <summary>
+    /// The colour a view is cleared to before its sky is drawn: the ground colour, which the dome
+    /// leaves showing below its blend band, so the ground a level covers there costs the sky nothing.
+    /// </summary>
+    public static Color ClearColor(SceneLighting? l) =>
+        GpuCache.ToBytes(l?.FogColor ?? l?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
 
     /// <summary>
     /// Draws the sky behind everything already in the depth buffer of the current viewport with
