@@ -282,7 +282,8 @@ public static class GameRunner
 
     static int WindowedRun(GameHost host, RunOptions options, ExitGuard exitGuard, FilePreferenceStore store, Game.Autopilot.Autopilot? pilot, Game.Autopilot.RunReport report, bool startsLater, Action loadFirstScene, Action windowOpened)
     {
-        App.Display = new WindowDisplaySettings();
+        // A run that starts in a level meets no settings screen: the stored switch applies from the first frame.
+        App.Display = new WindowDisplaySettings { DynamicResolution = Game.State.GameConfiguration.IsDynamicResolutionOn() };
         // A desktop run opens web addresses in the user's own browser, and the store's page on its web site.
         App.Opener = new SystemAddressOpener { StoreWebAddress = Game.State.GameConfiguration.GetStoreWebAddress() };
         var window = new WindowOptions
@@ -296,6 +297,7 @@ public static class GameRunner
             ScreenshotPath = options.Screenshot,
             ScreenshotFolder = store.Folder,
             Bench = options.Bench,
+            RenderScale = options.RenderScale,
             BenchFrames = options.Bench && options.Frames == null && options.Seconds == null ? BenchFrames : 0,
             BenchPlaying = options.Bench ? BenchPlaying(pilot) : null,
             Opened = loadFirstScene,
@@ -341,6 +343,7 @@ public static class GameRunner
             }
             host.Summary.Set("benchMedianMs", bench.MedianMs);
             host.Summary.Set("benchP99Ms", bench.P99Ms);
+            host.Summary.Set("benchRenderScale", bench.RenderScale);
             if (bench.Floor is { Frames: > 0 } floor)
             {
                 double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;

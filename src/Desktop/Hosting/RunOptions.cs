@@ -11,7 +11,7 @@ public sealed class RunOptions
     public const string Usage =
         "usage: Desktop [--headless] [--scene N|NAME] [--frames N] [--seconds S] [--dt S] [--seed N] " +
         "[--data-dir DIR] [--pref KEY=VALUE]... [--strict] [--verbose] [--autoplay] [--autoplay-style fight|idle|replay] [--pilot-aim-error K] [--levels N] [--menu-path STEP;STEP...] [--screenshot FILE] [--event-log FILE] " +
-        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--now YYYY-MM-DDTHH:MM:SS] [--bench] [--help]";
+        "[--windowed|--fullscreen] [--size WxH] [--view X,Y,Z,YAW[,PITCH]] [--no-ads] [--now YYYY-MM-DDTHH:MM:SS] [--bench] [--render-scale S] [--help]";
 
     public bool Headless { get; private set; }
     public string? Scene { get; private set; }
@@ -46,10 +46,13 @@ public sealed class RunOptions
     /// <summary>The calendar time the run starts at (the daily rewards go by it); null: the machine's clock.</summary>
     public DateTimeOffset? Now { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>The 3D view drawn at this fraction of the window's resolution (windowed runs).</summary>
+    public float? RenderScale { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Bounds of --dt in seconds.</summary>
     public const double MinDt = 0.0001, MaxDt = 1.0;
+    public const float MinRenderScale = 0.25f;
 
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
@@ -135,6 +138,12 @@ public sealed class RunOptions
                     o.Now = moment;
                     break;
                 case "--bench": o.Bench = true; break;
+                case "--render-scale":
+                    string scaleText = Value();
+                    if (!float.TryParse(scaleText, NumberStyles.Float, CultureInfo.InvariantCulture, out float rs) || !(rs >= MinRenderScale && rs <= 1f))
+                        throw new UsageException($"--render-scale needs a number from {MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, not '{scaleText}'");
+                    o.RenderScale = rs;
+                    break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown flag '{flag}'");
             }

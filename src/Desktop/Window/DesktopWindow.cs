@@ -76,7 +76,7 @@ public static class DesktopWindow
             Platform.Input.IInputBackend input = new RaylibInputBackend();
             Platform.Input.Input.SetBackend(options.WrapInput?.Invoke(input) ?? input);
             var ui = new UiRenderer();
-            frame = new DesktopFrameRenderer(ui);
+            frame = new DesktopFrameRenderer(ui) { PinnedScale = options.RenderScale };
             host.Renderer = frame;
             bool firstShown = false;
             if (options.LoadingCard)
@@ -107,9 +107,11 @@ public static class DesktopWindow
                     options.FullscreenChanged?.Invoke(fullscreen);
                 }
                 bool f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                // The game may change its frame-rate target at any time.
+                // The game may change its frame-rate target at any time. While the render scale
+                // adapts, the loop waits out the cap itself: raylib's wait would hide how long a frame worked.
                 int cap = FrameCap(options);
-                if (cap != fps) Raylib.SetTargetFPS(fps = cap);
+                bool paced = cap > 0 && frame.Adapts;
+                if ((paced ? 0 : cap) != fps) Raylib.SetTargetFPS(fps = paced ? 0 : cap);
 
                 double now = clock.Elapsed.TotalSeconds;
                 float real = frames == 0 ? 1f / 60f : (float)(now - last);
@@ -176,6 +178,13 @@ public static class DesktopWindow
                     // The game's clock skips the floor's time.
                     last += clock.Elapsed.TotalSeconds - floorStart;
                 }
+                // The frame that replayed the floor is the bench's time, not the game's.
+                if (!record) frame.FrameTook((clock.Elapsed.TotalSeconds - now) * 1000.0);
+                if (paced)
+                {
+                    double left = 1.0 / cap - (clock.Elapsed.TotalSeconds - now);
+                    if (left > 0) Raylib.WaitTime(left);
+                }
                 if (stop || (options.BenchFrames > 0 && times?.Count >= options.BenchFrames)) break;
                 // A level that ended before the bench had its frames: measure what it played.
                 if (times != null && played > 0 && clock.Elapsed.TotalSeconds - lastPlay > BenchIdleSeconds) break;
@@ -189,6 +198,7 @@ public static class DesktopWindow
                     CpuMs = cpuMs,
                     Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
                     StageMs = frame.Scene.StageMs.Select(ms => times.Count == 0 ? 0 : ms / times.Count).ToArray(),
+                    RenderScale = frame.RenderScale,
                 });
             }
             if (AudioSystem.For(host).Mixer is RaylibAudioMixer sound) host.Summary.Set("soundsPlayed", sound.VoicesPlayed);
@@ -314,6 +324,8 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     public FloorResult Floor { get; init; }
     /// <summary>Mean main-thread milliseconds of each stage of the 3D pass (see <see cref="SceneRenderer.Stage"/>).</summary>
     public double[] StageMs { get; init; } = [];
+    /// <summary>The render scale of the 3D view at the last frame (1 unless dynamic resolution or --render-scale lowered it).</summary>
+    public float RenderScale { get; init; } = 1f;
 
     public static BenchResult From(List<double> ms, RenderStats stats, BenchParts parts)
     {

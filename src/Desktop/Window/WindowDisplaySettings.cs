@@ -23,4 +23,7 @@ public sealed class WindowDisplaySettings : IDisplaySettings
             Prefs.SetInt(Hosting.GameRunner.FullscreenKey, value ? 1 : 0);
         }
     }
+
+    /// <summary>Read by the frame renderer every frame; the settings screen stores the choice.</summary>
+    public bool DynamicResolution { get; set; }
 }

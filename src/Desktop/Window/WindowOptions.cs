@@ -21,6 +21,8 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Where F12 saves screenshots.</summary>
     public string? ScreenshotFolder { get; init; }
+    /// <summary>A fixed render scale for the 3D view (0.25 to 1); null: full scale, or the dynamic resolution's when it is on.</summary>
+    public float? RenderScale { get; init; }
     /// <summary>Measure frame times and print the bench line at the end.</summary>
     public bool Bench { get; init; }
     /// <summary>Wraps the window's input, for a pilot that takes the controls (--autoplay).</summary>

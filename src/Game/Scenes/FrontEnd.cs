@@ -62,7 +62,7 @@ public static class FrontEnd
         var panel = root.AddComponent<SettingsPanel>();
         var ui = UiKit.Group(root, "UI Root");
         UiKit.Shade(ui, Backstop);
-        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 632), out var body);
+        var card = UiKit.Card(ui, "Card", "Settings", new Vector2(640, 704), out var body);
         panel.UIRoot = ui;
         panel.OnImage = MenuArt.SwitchOn;
         panel.OffImage = MenuArt.SwitchOff;
@@ -87,6 +87,9 @@ public static class FrontEnd
         var fps = UiKit.Button(body, "Frame Rate", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56),
             () => FrameRateDisplay.SetOn(!FrameRateDisplay.IsOn));
         fps.Owner.AddComponent<FrameRateSwitchLabel>().label = fps.Label;
+        y += 72;
+        UiKit.Label(body, "Dynamic Resolution Label", "DYNAMIC RESOLUTION", TopLeft, new Vector2(24, y), new Vector2(260, 56), UiKit.ButtonText, bold: true);
+        panel.dynamicResolutionText = UiKit.Button(body, "Dynamic Resolution", "OFF", ButtonKind.Plain, TopLeft, new Vector2(300, y), new Vector2(300, 56), panel.OnDynamicResolutionBtnClick).Label;
         var options = OptionsUi.Build(ui);
         UiKit.Button(card, "More Options", "MORE OPTIONS", ButtonKind.Plain, new Vector2(0, 1), new Vector2(24, -24), new Vector2(260, 56), options.Show);
         UiKit.Button(card, "Close", "CLOSE", ButtonKind.Primary, BottomRight, new Vector2(-24, -24), new Vector2(200, 56), panel.Hide).OnClick.AddListener(options.Hide);

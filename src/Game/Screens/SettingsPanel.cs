@@ -8,7 +8,7 @@ namespace Game.Screens;
 
 /// <summary>
 /// The front end's settings screen, kept across scene loads: sound and music switches, look
-/// sensitivity and the display switches (quality, full screen). While it is open the menu's 3D
+/// sensitivity and the display switches (quality, full screen, dynamic resolution). While it is open the menu's 3D
 /// cameras are off.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -32,7 +32,7 @@ public sealed class SettingsPanel : Component
     public Platform.Audio.AudioSource? GPSounds;
     public Slider? smoothMouse;
     /// <summary>Label of the quality switch and the full-screen switch with its label.</summary>
-    public Text? qualityText, fullScreenText;
+    public Text? qualityText, fullScreenText, dynamicResolutionText;
     public Button? FullScreenBtn;
 
     protected override void Wake()
@@ -40,6 +40,7 @@ public sealed class SettingsPanel : Component
         sound = GameSounds.Of(Owner.Host);
         if (!KeptInstance.Claim(ref instance, this)) return;
         if (GameConfiguration.GetQualityLevel(App.Display.QualityNames.Count) is int quality) App.Display.QualityLevel = quality;
+        App.Display.DynamicResolution = GameConfiguration.IsDynamicResolutionOn();
         smoothMouse?.OnValueChanged.AddListener(_ => ChangeSensitivity());
     }
 
@@ -150,6 +151,16 @@ public sealed class SettingsPanel : Component
         ShowDisplay();
     }
 
+    /// <summary>Switches dynamic resolution of the 3D view and remembers it.</summary>
+    public void OnDynamicResolutionBtnClick()
+    {
+        var display = App.Display;
+        display.DynamicResolution = !display.DynamicResolution;
+        GameConfiguration.SetDynamicResolution(display.DynamicResolution);
+        SoundManager.PlayBtnClickSound();
+        ShowDisplay();
+    }
+
     void ShowDisplay()
     {
         var display = App.Display;
@@ -157,5 +168,6 @@ public sealed class SettingsPanel : Component
             qualityText.Value = display.QualityNames[Math.Clamp(display.QualityLevel, 0, display.QualityNames.Count - 1)].ToUpper(CultureInfo.InvariantCulture);
         if (fullScreenText != null) fullScreenText.Value = display.FullScreen ? "ON" : "OFF";
         if (FullScreenBtn != null) FullScreenBtn.Interactable = display.CanChangeFullScreen;
+        if (dynamicResolutionText != null) dynamicResolutionText.Value = display.DynamicResolution ? "ON" : "OFF";
     }
 }

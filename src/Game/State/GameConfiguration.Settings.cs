@@ -21,6 +21,13 @@ public partial class GameConfiguration
 
     public static void SetFrameRateShown(bool on) => Prefs.SetInt(ShowFpsKey, on ? 1 : 0);
 
+    /// <summary>Dynamic resolution of the 3D view: on exactly when 1 is stored (off on a fresh install).</summary>
+    public const string DynamicResolutionKey = "DynamicResolution";
+
+    public static bool IsDynamicResolutionOn() => Prefs.GetInt(DynamicResolutionKey, 0) == 1;
+
+    public static void SetDynamicResolution(bool on) => Prefs.SetInt(DynamicResolutionKey, on ? 1 : 0);
+
     /// <summary>The stored look sensitivity, held to its range (see <see cref="ClampLookSensitivity"/>).</summary>
     public static float GetLookSensitivity(float fallback = DefaultLookSensitivity) => ReadInRange(LookSensitivityKey, fallback, MinLookSensitivity, MaxLookSensitivity);
 

@@ -1,7 +1,8 @@
 namespace Platform;
 
 /// <summary>
-/// The display switches a settings screen offers: the rendering quality level and full screen.
+/// The display switches a settings screen offers: the rendering quality level, full screen and
+/// dynamic resolution.
 /// The desktop puts its window behind this; headless runs and tests keep the values in memory.
 /// </summary>
 public interface IDisplaySettings
@@ -13,6 +14,8 @@ public interface IDisplaySettings
     /// <summary>False where there is no window to switch (headless).</summary>
     bool CanChangeFullScreen { get; }
     bool FullScreen { get; set; }
+    /// <summary>The 3D view is drawn at a lower resolution while frames run late (the interface stays at full resolution).</summary>
+    bool DynamicResolution { get; set; }
 }
 
 /// <summary>Display settings without a window: quality goes to <see cref="App.QualityLevel"/>, full screen is only remembered.</summary>
@@ -22,6 +25,7 @@ public sealed class MemoryDisplaySettings : IDisplaySettings
     public int QualityLevel { get => App.QualityLevel; set => App.QualityLevel = value; }
     public bool CanChangeFullScreen => false;
     public bool FullScreen { get; set; }
+    public bool DynamicResolution { get; set; }
 }
 
 public static partial class App

@@ -1,3 +1,4 @@
+using Game.State;
 using Game.Content;
 using Game.Scenes;
 using Game.Screens;
@@ -14,6 +15,7 @@ public class SettingsTests : MenuTest
         public int QualityLevel { get => App.QualityLevel; set => App.QualityLevel = value; }
         public bool CanChangeFullScreen => true;
         public bool FullScreen { get; set; }
+        public bool DynamicResolution { get; set; }
     }
 
     SettingsPanel OpenSettings()
@@ -102,6 +104,35 @@ public class SettingsTests : MenuTest
         host.Scenes.LoadNow(0);
         host.RunFrames(1);
         Assert.Equal(next, App.QualityLevel);
+    }
+
+    [Fact]
+    public void DynamicResolutionIsOffOnAFreshInstallSwitchesOnIsRememberedAndComesBackAtTheNextLaunch()
+    {
+        var panel = OpenSettings();
+        Assert.False(App.Display.DynamicResolution);
+        Assert.Equal("OFF", panel.dynamicResolutionText!.Value);
+        Assert.False(Store.HasKey(GameConfiguration.DynamicResolutionKey));
+
+        ClickPath("#Dynamic Resolution");
+        Assert.True(App.Display.DynamicResolution);
+        Assert.True(GameConfiguration.IsDynamicResolutionOn());
+        Assert.Equal(1, Store.GetInt(GameConfiguration.DynamicResolutionKey, 0));
+        Assert.Equal("ON", panel.dynamicResolutionText.Value);
+
+        // A new run: the store is what survives, and the switch is applied before the panel opens.
+        Host.Dispose();
+        App.Reset();
+        Assert.False(App.Display.DynamicResolution);
+        using var host = new GameHost();
+        SceneList.RegisterAll(host.Scenes);
+        host.Scenes.LoadNow(0);
+        host.RunFrames(1);
+        Assert.True(App.Display.DynamicResolution);
+
+        GameConfiguration.SetDynamicResolution(false);
+        Assert.False(GameConfiguration.IsDynamicResolutionOn());
+        Assert.Equal(0, Store.GetInt(GameConfiguration.DynamicResolutionKey, 1));
     }
 
     [Fact]
