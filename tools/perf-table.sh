@@ -41,7 +41,7 @@ PY
 fi
 
 if [ "$what" = headless ] || [ "$what" = all ]; then
-  echo "| scene | load | game s | wall s | game s per wall s | loop only | matches | outcome |"
+  echo "| scene | load | game s | wall s | game s per wall s | loop only | level starts | outcome |"
   echo "|---|---|---|---|---|---|---|---|"
   for scene in 2 3 4 5 6 7 8 9; do
     l=$(load)
@@ -50,13 +50,14 @@ if [ "$what" = headless ] || [ "$what" = all ]; then
       --data-dir "$out/h-$scene" > "$out/h.txt" 2>&1 || true
     end=$(date +%s.%N)
     s="$out/hs.json"; grep '^SUMMARY ' "$out/h.txt" | cut -c9- > "$s" || true
-    python3 - "$scene" "$l" "$start" "$end" "$(field "$s" frames)" "$(field "$s" realSeconds)" \
+    python3 - "$scene" "$l" "$start" "$end" "$(field "$s" seconds)" "$(field "$s" realSeconds)" \
       "$(field "$s" levelStarts)" "$(field "$s" outcome)" <<'PY'
 import sys
-scene, load, start, end, frames, real, starts, outcome = sys.argv[1:]
+scene, load, start, end, seconds, real, starts, outcome = sys.argv[1:]
 wall = float(end) - float(start)
 try:
-    game = int(frames) / 60
+    # Game time: frames on a paused panel do not count.
+    game = float(seconds)
     print(f"| {scene} | {load} | {game:.0f} | {wall:.2f} | {game / wall:.0f}x | {game / float(real):.0f}x | {starts} | {outcome} |")
 except ValueError:
     print(f"| {scene} | {load} | run failed | {wall:.2f} | | | | |")

@@ -19,6 +19,7 @@ public sealed class SceneObject
         Transform = new Transform(this);
         Host = GameHost.Current ?? throw new InvalidOperationException("No game host is running.");
         Serial = Host.World.NextSerial();
+        Creation = Host.World.NextCreation();
         if (parent != null)
         {
             Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -31,7 +32,20 @@ public sealed class SceneObject
     public string Name { get; set; }
     /// <summary>The order of creation since the scene loaded: tells apart objects of one name in a run's record (an object kept across scenes keeps its own).</summary>
     public int Serial { get; }
-    public string Tag { get; set; } = Physics.Tags.Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (value == tag) return;
+            var was = tag;
+            tag = value;
+            Host.World.TagChanged(this, was);
+        }
+    }
+    string tag = Physics.Tags.Untagged;
+    /// <summary>The order of creation in the whole run: keeps the index by tag in the order of the object list.</summary>
+    internal long Creation { get; }
     /// <summary>Physics and camera layer, 0..31.</summary>
     public int Layer { get => layer; set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value)); }
     public Transform Transform { get; }

@@ -246,6 +246,7 @@ public sealed class SceneWorld
         if (anyDestroyed)
         {
             objects.RemoveAll(static o => o.IsDestroyed);
+            foreach (var list in byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
             anyDestroyed = false;
         }
         Ticks.Compact(); FixedTicks.Compact(); LateTicks.Compact(); Guis.Compact();
@@ -319,13 +320,31 @@ public sealed class SceneWorld
 
     internal SceneObject? FindByTag(string tag)
     {
-        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
+        foreach (var o in Tagged(tag)) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
         return null;
     }
 
     internal void FindAllByTag(string tag, List<SceneObject> results)
     {
-        foreach (var o in objects) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) results.Add(o);
+        foreach (var o in Tagged(tag)) if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) results.Add(o);
+    }
+
+    // Objects by tag, in creation order like the object list: the pilot looks for its destination every
+    // frame. Untagged objects are most of the level and are not indexed; a search for them walks everything.
+    readonly Dictionary<string, List<SceneObject>> byTag = new();
+    static readonly List<SceneObject> noneTagged = new();
+
+    List<SceneObject> Tagged(string tag) =>
+        tag == Physics.Tags.Untagged ? objects : byTag.TryGetValue(tag, out var list) ? list : noneTagged;
+
+    internal void TagChanged(SceneObject obj, string was)
+    {
+        if (was != Physics.Tags.Untagged && byTag.TryGetValue(was, out var old)) old.Remove(obj);
+        if (obj.Tag == Physics.Tags.Untagged || obj.IsDestroyed) return;
+        if (!byTag.TryGetValue(obj.Tag, out var list)) byTag[obj.Tag] = list = new List<SceneObject>();
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Creation > obj.Creation) at--;
+        list.Insert(at, obj);
     }
 
     /// <summary>The first component of the type on any live object.</summary>

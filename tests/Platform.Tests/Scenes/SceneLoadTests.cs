@@ -78,5 +78,33 @@ public class SceneLoadTests : HostTest
         Assert.Same(shown, root.Transform.Find("shown")!.Owner);
     }
 
+    [Fact]
+    public void FindingByTagFollowsTagChangesActivityDestructionAndCreationOrder()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b") { Tag = "Goal" };
+        var c = new SceneObject("c") { Tag = "Goal" };
+        Assert.Same(b, SceneObject.FindWithTag("Goal"));
+        // An older object tagged later still comes first, as in a walk over every object.
+        a.Tag = "Goal";
+        Assert.Equal(new[] { a, b, c }, SceneObject.FindAllWithTag("Goal"));
+        a.SetActive(false);
+        Assert.Same(b, SceneObject.FindWithTag("Goal"));
+        a.SetActive(true);
+        Assert.Same(a, SceneObject.FindWithTag("Goal"));
+        a.Tag = "Other";
+        Assert.Equal(new[] { b, c }, SceneObject.FindAllWithTag("Goal"));
+        Assert.Same(a, SceneObject.FindWithTag("Other"));
+        SceneObject.Destroy(b);
+        Frames(1);
+        Assert.Equal(new[] { c }, SceneObject.FindAllWithTag("Goal"));
+        c.Tag = Physics.Tags.Untagged;
+        Assert.Null(SceneObject.FindWithTag("Goal"));
+        Assert.Empty(SceneObject.FindAllWithTag("Goal"));
+        // Untagged objects are found too.
+        Assert.Contains(c, SceneObject.FindAllWithTag(Physics.Tags.Untagged));
+        Assert.DoesNotContain(a, SceneObject.FindAllWithTag(Physics.Tags.Untagged));
+    }
+
     sealed class Marker : Component { }
 }
