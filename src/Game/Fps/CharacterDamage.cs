@@ -172,7 +172,9 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         bloodFx.ApplyPreset(ParticlePreset.BloodPuff);
         bloodFx.PlayOnStart = false;
         bloodFx.Rate = 0f;
-        bloodFx.Seed = (int)(Now * 1000f);
+        // Made ahead with the others, each soldier's blood still scatters its own way.
+        bloodFx.Seed = Owner.Serial + (int)(Now * 1000f);
+        bloodFx.Reserve();
         return bloodFx;
     }
 
@@ -278,8 +280,12 @@ public sealed class CharacterDamage : Component, IDamageReceiver
 
     BodyRemoval? removal;
 
-    /// <summary>Makes the body's removal ahead of the first fall (a pooled soldier, made at the level's start).</summary>
-    public void PrepareForPool() => Sequence.Ready(this, removal ??= new BodyRemoval(this));
+    /// <summary>Makes the body's removal and the wound's emitter ahead of the first fall and hit (a pooled soldier, made at the level's start).</summary>
+    public void PrepareForPool()
+    {
+        Sequence.Ready(this, removal ??= new BodyRemoval(this));
+        BloodFx();
+    }
 
     /// <summary>The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.</summary>
     sealed class BodyRemoval : IReusableRoutine

@@ -64,6 +64,19 @@ public sealed class NPCAttack : Component
     protected override void Begin()
     {
         if (muzzle == null) return;
+        MakeShotEffects(muzzle);
+        weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        weaponFx.SpatialBlend = 1f;
+        weaponFx.MinDistance = 2f;
+        weaponFx.MaxDistance = 80f;
+        weaponFx.Volume = fireVol;
+        weaponFx.PauseWithGame = true;
+        weaponFx.Mute = !GameConfiguration.IsSoundOn();
+    }
+
+    /// <summary>The flash and tracer at the muzzle, made once.</summary>
+    void MakeShotEffects(Transform muzzle)
+    {
         if (muzzleFlash == null)
         {
             var flashObj = new SceneObject("Muzzle Flash", muzzle.Owner);
@@ -72,6 +85,7 @@ public sealed class NPCAttack : Component
             muzzleFlash.PlayOnStart = false;
             muzzleFlash.Rate = 0f;
             muzzleFlash.Burst = 0;
+            muzzleFlash.Reserve();
         }
         if (tracer == null)
         {
@@ -84,17 +98,18 @@ public sealed class NPCAttack : Component
             tracer.EndColor = tracerColor.WithAlpha(0.2f);
             tracer.Enabled = false;
         }
-        weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
-        weaponFx.SpatialBlend = 1f;
-        weaponFx.MinDistance = 2f;
-        weaponFx.MaxDistance = 80f;
-        weaponFx.Volume = fireVol;
-        weaponFx.PauseWithGame = true;
-        weaponFx.Mute = !GameConfiguration.IsSoundOn();
     }
 
-    /// <summary>Makes the weapon's sound source ahead of its first set-up (a pooled soldier, made at the level's start).</summary>
-    public void PrepareForPool() => weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+    /// <summary>
+    /// Makes the weapon's sound source and effects ahead of their first use (a pooled soldier, made at
+    /// the level's start): its first shot and first impact in a fight then make no objects.
+    /// </summary>
+    public void PrepareForPool()
+    {
+        weaponFx ??= Owner.AddComponent(new AudioSource { PlayOnWake = false });
+        if (muzzle != null) MakeShotEffects(muzzle);
+        ImpactFx();
+    }
 
     /// <summary>A full magazine and nothing fired, hitting for <paramref name="shotDamage"/> (a pooled soldier used again).</summary>
     public void ResetForReuse(float shotDamage)
@@ -186,18 +201,24 @@ public sealed class NPCAttack : Component
     {
         // Soldiers' bodies show their own hurt puff; the player is not drawn from outside.
         if (hit.Object.CompareTag(Tags.Flesh) || hit.Object.Layer == Layers.Player) return;
-        if (impactFx == null)
-        {
-            // One emitter per weapon, moved to each impact: its particles live in world space.
-            impactFx = new SceneObject("Impact", Owner).AddComponent<ParticleEmitter>();
-            impactFx.ApplyPreset(ParticlePreset.Dust);
-            impactBurst = Math.Max(1, impactFx.Burst);
-            impactFx.PlayOnStart = false;
-            impactFx.Rate = 0f;
-            impactFx.Seed = shotsFired;
-        }
-        impactFx.Transform.SetPositionAndRotation(hit.Point, Mathx.LookRotation(hit.Normal));
-        impactFx.Emit(impactBurst);
+        var fx = ImpactFx();
+        fx.Transform.SetPositionAndRotation(hit.Point, Mathx.LookRotation(hit.Normal));
+        fx.Emit(impactBurst);
+    }
+
+    /// <summary>One emitter per weapon, moved to each impact: its particles live in world space.</summary>
+    ParticleEmitter ImpactFx()
+    {
+        if (impactFx != null) return impactFx;
+        impactFx = new SceneObject("Impact", Owner).AddComponent<ParticleEmitter>();
+        impactFx.ApplyPreset(ParticlePreset.Dust);
+        impactBurst = Math.Max(1, impactFx.Burst);
+        impactFx.PlayOnStart = false;
+        impactFx.Rate = 0f;
+        // Made ahead with the others, each soldier's dust still scatters its own way.
+        impactFx.Seed = Owner.Serial + shotsFired;
+        impactFx.Reserve();
+        return impactFx;
     }
 
     ParticleEmitter? impactFx;

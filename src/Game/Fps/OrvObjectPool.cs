@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.State;
 using Platform;
 using Platform.Physics;
+using Platform.Rendering;
 
 namespace Game.Fps;
 
@@ -98,9 +99,12 @@ public sealed class OrvObjectPool : Component
     /// <summary>
     /// Hangs a mark of registration index <paramref name="objRegIndex"/> on what it struck; the
     /// surface makes room for as many as the pool keeps at once, so a fight grows its list once.
+    /// A mark on level geometry that never moves stays under the pool: it has nothing to ride along
+    /// with, and a wall first hit in a fight then makes no child list.
     /// </summary>
     public void Attach(SceneObject mark, int objRegIndex, Transform surface)
     {
+        if (NeverMoves(surface)) return;
         surface.MakeRoomForChildren(Limit(objRegIndex));
         mark.Transform.SetParent(surface);
     }
@@ -152,6 +156,13 @@ public sealed class OrvObjectPool : Component
         obj.SetActive(false);
         obj.Transform.SetParent(Transform);
         if (!free[objRegIndex].Contains(obj)) free[objRegIndex].Push(obj);
+    }
+
+    static bool NeverMoves(Transform surface)
+    {
+        var owner = surface.Owner;
+        return owner.GetComponent<MeshRenderer>() is { Static: true }
+            && owner.GetComponent<Collider>() is { AttachedRigidBody: null };
     }
 
     [ThreadStatic] static List<FadeOutDecals>? decalScratch;

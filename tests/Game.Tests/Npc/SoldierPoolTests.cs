@@ -120,14 +120,17 @@ public class SoldierPoolTests : GameHostTest
         foreach (var (path, b) in builtTree)
         {
             var u = usedTree[path];
-            Assert.True(b.Transform.LocalPosition == u.Transform.LocalPosition, $"{path} at {u.Transform.LocalPosition}, built at {b.Transform.LocalPosition}");
-            Assert.True(b.Transform.LocalRotation == u.Transform.LocalRotation, $"{path} turned {u.Transform.LocalRotation}, built {b.Transform.LocalRotation}");
             Assert.Equal(b.Layer, u.Layer);
             Assert.Equal(b.Tag, u.Tag);
             Assert.Equal(b.ActiveSelf, u.ActiveSelf);
+            // The effects are moved to where they play each time; the body's parts are not.
+            if (IsEffect(path)) continue;
+            Assert.True(b.Transform.LocalPosition == u.Transform.LocalPosition, $"{path} at {u.Transform.LocalPosition}, built at {b.Transform.LocalPosition}");
+            Assert.True(b.Transform.LocalRotation == u.Transform.LocalRotation, $"{path} turned {u.Transform.LocalRotation}, built {b.Transform.LocalRotation}");
         }
-        // What a life adds are its own effects and sounds, kept for the next one.
-        Assert.All(usedTree.Keys.Except(builtTree.Keys), p => Assert.Matches("(Tracer|Muzzle Flash|Blood|Impact)$", p));
+        // A life adds no parts: the effects of its shots and wounds are made with the soldier, kept from one life to the next.
+        Assert.Equal(builtTree.Keys.Order(), usedTree.Keys.Order());
+        foreach (var fx in Effects) Assert.Contains(builtTree.Keys, p => p.EndsWith(fx, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -228,6 +231,10 @@ public class SoldierPoolTests : GameHostTest
         "CharacterDamage.initialHitPoints", "AI.searchMask", "AI.attackRangeAmt", "AI.startPosition",
         "NavAgent.<IsOnNavMesh>k__BackingField", "NavAgent.destination", "SoldierPose.clock",
     };
+
+    static readonly string[] Effects = ["Tracer", "Muzzle Flash", "Blood", "Impact"];
+
+    static bool IsEffect(string path) => Effects.Any(fx => path.EndsWith(":" + fx, StringComparison.Ordinal) || path.EndsWith("/" + fx, StringComparison.Ordinal));
 
     static IEnumerable<FieldInfo> ComparedFields(Type type) =>
         type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
