@@ -35,7 +35,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
     float startHitPoints;
     // Room for a crowded blast up front: a blast in the middle of a fight grows nothing.
     readonly List<Collider> found = new(64);
-    readonly HashSet<IDamageReceiver> hurt = new(32);
+    readonly Dictionary<IDamageReceiver, int> nearest = new(32);
+    readonly List<Target> targets = new(32);
+    readonly List<Part> open = new(64);
     readonly HashSet<RigidBody> pushed = new(32);
 
     Blasts? blasts;
@@ -94,27 +96,41 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
         exploded = true;
         var centre = Transform.Position;
         found.Clear();
-        hurt.Clear();
+        nearest.Clear();
+        targets.Clear();
+        open.Clear();
         pushed.Clear();
         Physics.OverlapSphere(centre, radius, found, damageMask);
+        // A target with several parts (a soldier's limbs) is hurt once, by its nearest part in the
+        // open: the order the overlap lists colliders in must not decide how hard a blast hits.
         foreach (var c in found)
         {
             if (!c.IsAlive || c.Owner == Owner || c.Transform.IsChildOf(Transform)) continue;
             var point = c.Bounds.Center;
             float dist = Vector3.Distance(centre, point);
             if (Shielded(centre, point, c)) continue;
+            open.Add(new Part(c, point, dist));
             var receiver = WeaponBehavior.FindReceiver(c);
-            if (receiver != null && receiver != this && hurt.Add(receiver))
+            if (receiver == null || receiver == this) continue;
+            if (!nearest.TryGetValue(receiver, out int at))
             {
-                var dir = dist > 1e-4f ? (point - centre) / dist : Vector3.UnitY;
-                receiver.ApplyDamage(new DamageInfo(DamageAt(dist), point, dir, centre, fromPlayer, explosion: true, attacker: owner));
+                nearest.Add(receiver, targets.Count);
+                targets.Add(new Target(receiver, point, dist));
             }
-            var body = c.AttachedRigidBody;
-            if (body != null && !body.IsKinematic && pushed.Add(body))
-            {
-                var dir = dist > 1e-4f ? (point - centre) / dist : Vector3.UnitY;
-                body.AddImpulse((dir + Vector3.UnitY * 0.4f) * blastForce * (1f - dist / radius) * body.Mass);
-            }
+            else if (dist < targets[at].Distance) targets[at] = new Target(receiver, point, dist);
+        }
+        foreach (var t in targets)
+        {
+            var dir = t.Distance > 1e-4f ? (t.Point - centre) / t.Distance : Vector3.UnitY;
+            t.Receiver.ApplyDamage(new DamageInfo(DamageAt(t.Distance), t.Point, dir, centre, fromPlayer, explosion: true, attacker: owner));
+        }
+        // After the damage, so that limbs of a soldier the blast has just felled are thrown too.
+        foreach (var p in open)
+        {
+            var body = p.Collider.AttachedRigidBody;
+            if (body == null || body.IsKinematic || !pushed.Add(body)) continue;
+            var dir = p.Distance > 1e-4f ? (p.Point - centre) / p.Distance : Vector3.UnitY;
+            body.AddImpulse((dir + Vector3.UnitY * 0.4f) * blastForce * (1f - p.Distance / radius) * body.Mass);
         }
         PlayAudioAtPos.PlayClipAt(explosionSnd, centre, 1f, 1f, 1f, 5f, 500f);
         BlastEffects(centre);
@@ -204,6 +220,9 @@ public sealed partial class ExplosiveObject : Component, IDamageReceiver
 
         foreach (var emitter in e) emitter.Restart();
     }
+
+    readonly record struct Target(IDamageReceiver Receiver, Vector3 Point, float Distance);
+    readonly record struct Part(Collider Collider, Vector3 Point, float Distance);
 
     bool Shielded(Vector3 centre, Vector3 point, Collider target)
     {

@@ -170,6 +170,37 @@ public class GrenadeTests : PlayerKitTest
         Assert.False(bomb.IsAlive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABlastHurtsASoldierOfManyPartsOnceByItsNearestPartWhateverOrderThePartsCameIn(bool nearFirst)
+    {
+        Floor();
+        var root = new SceneObject("Soldier");
+        root.Transform.Position = new Vector3(0f, -1.6f, 0f);
+        var body = root.AddComponent<CharacterDamage>();
+        body.hitPoints = 500f;
+        void Part(string name, Vector3 at)
+        {
+            var part = new SceneObject(name, root) { Tag = "Flesh", Layer = Layers.NPC };
+            part.Transform.Position = at;
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        }
+        var near = new Vector3(1.5f, 0f, 0f);
+        var far = new Vector3(5f, 0f, 0f);
+        if (nearFirst) { Part("Hand", near); Part("Foot", far); }
+        else { Part("Foot", far); Part("Hand", near); }
+        var e = new SceneObject("Bomb").AddComponent<ExplosiveObject>();
+        e.radius = 7f;
+        e.explosionDamage = 200f;
+        Frames(1);
+
+        e.Explode();
+
+        Assert.Equal(500f - e.DamageAt(1.5f), body.hitPoints, 1);
+        Assert.Equal(near, body.lastHit.Point);
+    }
+
     [Fact]
     public void ABlastFlashesBurnsThrowsDebrisAndLeavesSmokeThatClearsAway()
     {
