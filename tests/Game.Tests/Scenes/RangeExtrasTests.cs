@@ -106,15 +106,22 @@ public class RangeExtrasTests : KeyboardTest
             Host.RunSeconds(3.0, Dt);
         }
 
-        // The same counter the run summary reads, frame by frame.
+        // The same counter the run summary reads, frame by frame. The runtime's own shared tables
+        // (type casts, say) grow once per process on whichever thread meets them first, so a stretch
+        // that allocated is measured once more: what the game allocates comes back, that does not.
         input.fireHold = true;
         var worst = (frame: -1, bytes: 0L);
-        for (int i = 0; i < 100; i++)
+        for (int stretch = 0; stretch < 2 && (stretch == 0 || worst.bytes > 0); stretch++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Host.RunFrame(Dt);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > worst.bytes) worst = (i, bytes);
+            worst = (-1, 0L);
+            rifle.bulletsLeft = rifle.bulletsPerClip;
+            for (int i = 0; i < 100; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Host.RunFrame(Dt);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > worst.bytes) worst = (i, bytes);
+            }
         }
         input.fireHold = false;
         Assert.True(weapons.CurrentWeaponBehaviorComponent!.bulletsLeft < weapons.CurrentWeaponBehaviorComponent.bulletsPerClip - 10, "the rifle fired");
