@@ -235,7 +235,7 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         SetBodyLayer(Layers.Ragdoll);
         Drops();
         // A body that fell again while its last removal still waits (a restored dummy) gets a removal of its own.
-        if (removal == null || removal.LastRun is not { IsRunning: true }) StartSequence((removal ??= new BodyRemoval(this)).Restart());
+        if (removal == null || removal.LastRun is not { IsRunning: true }) StartSequence(BodyRemoval());
         else StartSequence(RemoveBody());
     }
 
@@ -278,53 +278,21 @@ public sealed class CharacterDamage : Component, IDamageReceiver
         TakeBodyAway();
     }
 
-    BodyRemoval? removal;
+    // The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.
+    DelayedStep? removal;
+    readonly SecondsWait removalWait = new(0f, real: false);
+
+    DelayedStep BodyRemoval()
+    {
+        removalWait.Duration = bodyStayTime;
+        return (removal ??= new DelayedStep(TakeBodyAway)).After(removalWait);
+    }
 
     /// <summary>Makes the body's removal and the wound's emitter ahead of the first fall and hit (a pooled soldier, made at the level's start).</summary>
     public void PrepareForPool()
     {
-        Sequence.Ready(this, removal ??= new BodyRemoval(this));
+        Sequence.Ready(this, removal ??= new DelayedStep(TakeBodyAway));
         BloodFx();
-    }
-
-    /// <summary>The body's wait and removal as a kept routine: a soldier dies once a life, and pooled ones live many.</summary>
-    sealed class BodyRemoval : IReusableRoutine
-    {
-        readonly CharacterDamage body;
-        readonly SecondsWait wait = new(0f, real: false);
-        int step;
-
-        public BodyRemoval(CharacterDamage body) => this.body = body;
-
-        public Sequence? LastRun { get; set; }
-        public object? Current { get; private set; }
-
-        public BodyRemoval Restart()
-        {
-            step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            if (step == 0)
-            {
-                wait.Duration = body.bodyStayTime;
-                Current = wait;
-                step = 1;
-                return true;
-            }
-            if (step == 1)
-            {
-                step = 2;
-                Current = null;
-                body.TakeBodyAway();
-            }
-            return false;
-        }
-
-        public void Reset() => Restart();
     }
 
     /// <summary>The body goes: back to the soldier pool it came from, recycled, or destroyed.</summary>
