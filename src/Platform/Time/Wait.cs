@@ -27,8 +27,9 @@ public abstract class Wait
     {
         var table = shared ??= new Dictionary<(float, bool), SecondsWait>(MaxShared);
         if (table.TryGetValue((seconds, real), out var wait)) return wait;
+        if (table.Count >= MaxShared) return new SecondsWait(seconds, real);
         wait = new SecondsWait(seconds, real, isShared: true);
-        if (table.Count < MaxShared) table.Add((seconds, real), wait);
+        table.Add((seconds, real), wait);
         return wait;
     }
 }
