@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Platform.Physics;
 
 namespace Platform.Navigation;
@@ -31,7 +32,7 @@ public sealed partial class NavMesh
     /// layer and flags. Two equal prints bake the same grid. Numbers are kept as their bits, so a
     /// print is matched exactly, never by a hash that could collide.
     /// </summary>
-    int[] Fingerprint(PhysicsWorld physics, NavBakeSettings settings)
+    List<int> Fingerprint(PhysicsWorld physics, NavBakeSettings settings)
     {
         var f = fingerprint;
         f.Clear();
@@ -56,19 +57,19 @@ public sealed partial class NavMesh
             Add(f, p); Add(f, q.X); Add(f, q.Y); Add(f, q.Z); Add(f, q.W);
             Add(f, b.Min); Add(f, b.Max);
         }
-        return f.ToArray();
+        return f;
     }
 
     static void Add(List<int> f, float v) => f.Add(BitConverter.SingleToInt32Bits(v));
 
     static void Add(List<int> f, Vector3 v) { Add(f, v.X); Add(f, v.Y); Add(f, v.Z); }
 
-    bool TryBaked(int[] content)
+    bool TryBaked(List<int> content)
     {
         for (int i = 0; i < kept.Count; i++)
         {
             var g = kept[i];
-            if (!g.Content.AsSpan().SequenceEqual(content)) continue;
+            if (!g.Content.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(content))) continue;
             originX = g.OriginX; originZ = g.OriginZ;
             width = g.Width; depth = g.Depth;
             heights = g.Heights; walkable = g.Walkable; region = g.Region; steps = g.Steps;
@@ -79,9 +80,9 @@ public sealed partial class NavMesh
         return false;
     }
 
-    void Keep(int[] content)
+    void Keep(List<int> content)
     {
         if (kept.Count == KeptGrids) kept.RemoveAt(0);
-        kept.Add(new KeptGrid(content, originX, originZ, width, depth, heights, walkable, region, steps, WalkableCellCount));
+        kept.Add(new KeptGrid(content.ToArray(), originX, originZ, width, depth, heights, walkable, region, steps, WalkableCellCount));
     }
 }
