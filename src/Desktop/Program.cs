@@ -16,6 +16,9 @@ public static class Program
     [MethodImpl(MethodImplOptions.NoInlining)]
     static int Start(string[] args)
     {
+        // What the first host's start would do on this thread (its per-game statics' types made
+        // ready) goes on beside the command line's reading.
+        new Thread(Platform.HostState.Prepare) { IsBackground = true, Name = "Host state" }.Start();
         RunOptions options;
         try
         {

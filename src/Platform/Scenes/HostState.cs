@@ -69,6 +69,16 @@ public static class HostState
             ?? throw new InvalidOperationException($"The per-thread static '{type?.FullName}.{name}' is not in {assembly.GetName().Name}.");
     }
 
+    /// <summary>
+    /// Does ahead, on any thread, the costly part of the first host's start: looks the fields up
+    /// and runs their types' static constructors (setting a static field runs them first). A host
+    /// that starts meanwhile waits for the look-up and for a constructor under way, as for any type.
+    /// </summary>
+    public static void Prepare()
+    {
+        foreach (var f in Resolved()) System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(f.DeclaringType!.TypeHandle);
+    }
+
     /// <summary>Sets this thread's value of every per-game static back to its default.</summary>
     internal static void ClearThread()
     {
