@@ -18,7 +18,12 @@ public static class Program
     {
         // What the first host's start would do on this thread (its per-game statics' types made
         // ready) goes on beside the command line's reading.
-        new Thread(Platform.HostState.Prepare) { IsBackground = true, Name = "Host state" }.Start();
+        new Thread(() =>
+        {
+            // The game's assembly hands in its list as it loads: load it here, before the lists are read.
+            RuntimeHelpers.RunModuleConstructor(typeof(Game.Scenes.SceneList).Module.ModuleHandle);
+            Platform.HostState.Prepare();
+        }) { IsBackground = true, Name = "Host state" }.Start();
         RunOptions options;
         try
         {
