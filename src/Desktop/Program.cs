@@ -20,9 +20,16 @@ public static class Program
         // ready) goes on beside the command line's reading.
         new Thread(() =>
         {
-            // The game's assembly hands in its list as it loads: load it here, before the lists are read.
-            RuntimeHelpers.RunModuleConstructor(typeof(Game.Scenes.SceneList).Module.ModuleHandle);
-            Platform.HostState.Prepare();
+            try
+            {
+                // The game's assembly hands in its list as it loads: load it here, before the lists are read.
+                RuntimeHelpers.RunModuleConstructor(typeof(Game.Scenes.SceneList).Module.ModuleHandle);
+                Platform.HostState.Prepare();
+            }
+            catch (Exception)
+            {
+                // Only a head start: the host's own start meets the same fault on the main thread and reports it there.
+            }
         }) { IsBackground = true, Name = "Host state" }.Start();
         RunOptions options;
         try
