@@ -16,8 +16,9 @@ public static class Program
     [MethodImpl(MethodImplOptions.NoInlining)]
     static int Start(string[] args)
     {
-        // What the first host's start would do on this thread (its per-game statics' types made
-        // ready) goes on beside the command line's reading.
+        // What the first host's start would do on this thread for the first time (its per-game
+        // statics' types readied, a host's own parts made) goes on beside the command line's
+        // reading: a host made and dropped on a thread of its own leaves only ready code behind.
         new Thread(() =>
         {
             try
@@ -25,6 +26,7 @@ public static class Program
                 // The game's assembly hands in its list as it loads: load it here, before the lists are read.
                 RuntimeHelpers.RunModuleConstructor(typeof(Game.Scenes.SceneList).Module.ModuleHandle);
                 Platform.HostState.Prepare();
+                using (new Platform.GameHost()) { }
             }
             catch (Exception)
             {
