@@ -58,7 +58,11 @@ public static class GameRunner
     static int RunLogged(RunOptions options, Action<SceneManager> registerScenes)
     {
         // The title card's lettering is rasterised on workers from here, while the game and its window get ready.
-        if (!options.Headless) Desktop.Ui.UiFonts.PrepareFirstScreen();
+        if (!options.Headless)
+        {
+            Desktop.Ui.UiFonts.PrepareFirstScreen();
+            DesktopWindow.BeginDisplayCheck();
+        }
         // The preference file is read while the host is made, which needs none of it.
         var reading = new StoreReading(options.DataDir);
         var host = new GameHost(new HostOptions { Strict = options.Strict });

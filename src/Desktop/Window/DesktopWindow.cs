@@ -249,6 +249,14 @@ public static class DesktopWindow
         }
     }
 
+    /// <summary>Starts the display check beside the rest of the start (<see cref="Run"/> takes its answer).</summary>
+    public static void BeginDisplayCheck()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) X11Probe.Begin(display);
+    }
+
     /// <summary>
     /// On Linux a window needs an X display (GLFW here speaks X11): check that one answers before
     /// raylib tries, so the run can end in order with its summary. The check's connection stays
