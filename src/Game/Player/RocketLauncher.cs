@@ -68,7 +68,7 @@ public sealed class RocketLauncher : Component, IShotDelivery
 
     protected override void Begin()
     {
-        wfs = Wait.Seconds(nextFireTime);
+        wfs ??= Wait.Seconds(nextFireTime);
         if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
         Warm();
     }
@@ -82,6 +82,10 @@ public sealed class RocketLauncher : Component, IShotDelivery
         var pool = OrvObjectPool.instance;
         if (pool != null) scorchPoolIndex = pool.Register(RocketLauncherKit.ScorchTemplate, ScorchMarks);
         while (missiles.Count < missilePoolSize) missiles.Add(MakeMissile());
+        // What the first launch would make: the cool-down's wait and routine, the dust's buffer.
+        wfs ??= Wait.Seconds(nextFireTime);
+        Sequence.Ready(this, cooldownStep ??= new DelayedStep(CooledDown));
+        dustParticleSystem?.Reserve();
     }
 
     /// <summary>A new missile of the pool, parked until it is launched.</summary>
