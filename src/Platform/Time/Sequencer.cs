@@ -19,7 +19,8 @@ public sealed class Sequencer
     /// <summary>Frame times are floats; a deadline this close counts as reached.</summary>
     internal const double TimeEpsilon = 1e-5;
 
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Room for every delayed call a game names, so the first call of one late in a level grows no table.
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new(256);
 
     readonly GameHost host;
     // Room for a level's worth up front: a sequence started in a fight grows no list.
