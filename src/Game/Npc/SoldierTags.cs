@@ -60,8 +60,13 @@ public sealed class SoldierTags : Component
         obj.AddComponent<Canvas>().SortOrder = SortOrder;
         UiRect.Of(obj).Stretch();
         instance = obj.AddComponent<SoldierTags>();
+        // Made with the layer, not as more soldiers come into view in a fight.
+        while (instance.pool.Count < PreparedTags) instance.pool.Add(instance.MakeTag(instance.pool.Count));
         return instance;
     }
+
+    /// <summary>Tags made with the layer: more soldiers than this are seldom in view at once.</summary>
+    public const int PreparedTags = 16;
 
     protected override void Wake() => instance = this;
 
