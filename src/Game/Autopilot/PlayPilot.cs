@@ -20,7 +20,7 @@ public sealed partial class PlayPilot
     readonly IPilotWorld world;
     readonly List<PilotTarget> targets = new(GamePilotWorld.Room);
     readonly List<Vector3> pickups = new(3 * GamePilotWorld.Room);
-    readonly List<Vector3> path = new();
+    readonly List<Vector3> path = new(GamePilotWorld.Room);
     int corner;
     Vector3 pathGoal;
     float repathTimer, aimTimer, burstTimer, grenadeCooldown, medikitCooldown, reloadCooldown, strafeTimer, dodgeTimer;
