@@ -33,7 +33,8 @@ public sealed class MiniMap : Component
 {
     [ThreadStatic] public static MiniMap? instance;
     [ThreadStatic] static List<MiniMapItem>? itemsOfThread;
-    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>();
+    // Room for a level's flags and every dropped ammunition box, so a drop in a fight grows no list.
+    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>(64);
 
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;

@@ -38,6 +38,12 @@ public static class HostState
         }
     }
 
+    /// <summary>The assemblies registered so far: the engine's and the game's.</summary>
+    internal static Assembly[] Assemblies
+    {
+        get { lock (gate) return registered.ToArray(); }
+    }
+
     /// <summary>The fields cleared on each start (read-only use: tests check what is kept and what goes).</summary>
     public static IReadOnlyList<FieldInfo> Cleared => Resolved();
 
