@@ -13,7 +13,7 @@ internal enum BodyKind { Static, Trigger, Moving, Character }
 internal sealed class BodyLink
 {
     public BodyLink(JBody body, BodyKind kind) { Body = body; Kind = kind; }
-    /// <summary>A parked trigger's is replaced by a new one when it comes on.</summary>
+    /// <summary>A trigger parked while its body was still awake gets a new one when it comes on.</summary>
     public JBody Body;
     public readonly BodyKind Kind;
     public RigidBody? RigidBody;
@@ -242,6 +242,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var link = TakeParked(c, kind);
             if (link == null) inner ??= c.BuildShape(key, out offset, out localRot);
             if (link != null && !link.Body.IsValid) link.Body = world.CreateRigidBody();
+            else if (link?.Kind == BodyKind.Trigger) Revive(link.Body);
             else if (link != null)
             {
                 // As a new body starts: moving and awake.
@@ -366,10 +367,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var b = link.Body;
         b.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
-        // A trigger's body goes (the rest is kept): a static body taken again cannot be woken at
-        // once as a new one is, and the tree then treats its shape otherwise, which changes the
-        // order of later contacts and queries.
-        if (link.Kind == BodyKind.Trigger) world.Remove(b);
+        // A trigger's body stays once it has gone to sleep (see Revive); one still awake goes, as
+        // only a new body would then take the same course.
+        if (link.Kind == BodyKind.Trigger) { if (b.IsActive) world.Remove(b); }
         else if (b.MotionType != MotionType.Static)
         {
             b.Velocity = JVector.Zero;
@@ -382,6 +382,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.parkedLink = link;
         c.parkedShape = c.shape;
         c.parkedWorld = this;
+    }
+
+    /// <summary>
+    /// Puts a sleeping static body back as a new one starts, so that the engine treats its shape as
+    /// it would a new body's: awake at once, its shape put to sleep with the body's island in the
+    /// step after next, and the next id taken. Merely woken, a static body stays asleep and its shape
+    /// keeps moving in the tree, which changes the order of later contacts and queries.
+    /// </summary>
+    static void Revive(JBody b)
+    {
+        World.RequestId();
+        // Back in the island lists (a static body is never woken by its island).
+        b.MotionType = MotionType.Dynamic;
+        b.Data.IsActive = true;
     }
 
     /// <summary>The collider's parked link when it can carry the collider again as it is now, ready for use.</summary>
