@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rayPostAll = RayPostAll;
         sweepPre = SweepPre;
         sweepPost = SweepPost;
+        FillPairPool();
     }
 
     /// <summary>The host's physics, created on first use.</summary>
@@ -118,6 +119,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (c.IsTriggerShape) triggers.Add(c);
         Watch(c);
         Attach(c);
+        MakeRoom(colliders.Count + prepared.Count);
+    }
+
+    /// <summary>
+    /// The step's lists hold at most one entry per collider: room for every registered and prepared
+    /// one is made when they come, so that none grows in play (pooled objects come and go all game).
+    /// </summary>
+    void MakeRoom(int count)
+    {
+        if (movedWatches.Capacity >= count) return;
+        int room = Math.Max(count, 2 * movedWatches.Capacity);
+        foreach (var list in new[] { movedWatches, movedNow }) list.Capacity = room;
+        foreach (var list in new[] { changedShapes, changedNow, colliders, triggers }) list.Capacity = Math.Max(list.Capacity, room);
+        foreach (var list in new[] { linkQueue, drivenStatics, links, moving, characters }) list.Capacity = Math.Max(list.Capacity, room);
     }
 
     void Watch(Collider c)
@@ -456,6 +471,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             w.Colliders.EnsureCapacity(w.Colliders.Count + 1);
         }
         preparing.Clear();
+        MakeRoom(colliders.Count + prepared.Count);
     }
 
     void DropParkedIfChanged(Collider c, in ShapeKey key)

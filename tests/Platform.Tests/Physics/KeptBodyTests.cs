@@ -95,3 +95,48 @@ public class KeptBodyTests : PhysicsTest
         protected internal override void TriggerExited(Collider other) => Exited++;
     }
 }
+
+/// <summary>The step's own lists have room for what a level holds: a busy frame grows none of them.</summary>
+public class StepRoomTests : PhysicsTest
+{
+    readonly List<BoxCollider> walls = new();
+    readonly List<RigidBody> balls = new();
+
+    /// <summary>The first <paramref name="wallCount"/> walls move in one frame, then the first <paramref name="ballCount"/> balls land in the zone together and leave it.</summary>
+    void Crowd(int wallCount, int ballCount)
+    {
+        for (int i = 0; i < wallCount; i++) walls[i].Transform.Position += new Vector3(0f, 0f, -1f);
+        Steps(1);
+        for (int i = 0; i < ballCount; i++) balls[i].Transform.Position += new Vector3(0f, 0f, 20f);
+        Steps(2);
+        for (int i = 0; i < ballCount; i++) balls[i].Transform.Position -= new Vector3(0f, 0f, 20f);
+        Steps(2);
+    }
+
+    [Fact]
+    public void Many_colliders_moving_and_entering_a_trigger_at_once_allocate_nothing()
+    {
+        var zone = Box("Zone", new Vector3(0f, 1f, 20f), new Vector3(8f, 2f, 8f), trigger: true);
+        for (int i = 0; i < 150; i++) walls.Add(Box($"Wall {i}", new Vector3(i * 2f, 0.5f, -20f), Vector3.One));
+        for (int i = 0; i < 24; i++)
+            balls.Add(Body(Ball($"Ball {i}", new Vector3(-2.5f + i % 6, 1f, -1.5f + i / 6), 0.2f), gravity: false));
+        var count = zone.Owner.AddComponent<TriggerTally>();
+        Steps(3);
+        // A small crowd first, so that only room for the large one is measured.
+        Crowd(4, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Crowd(walls.Count, balls.Count);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(26, count.Entered);
+        Assert.Equal(26, count.Exited);
+        Assert.Equal(0, bytes);
+    }
+
+    sealed class TriggerTally : Component
+    {
+        public int Entered, Exited;
+        protected internal override void TriggerEntered(Collider other) => Entered++;
+        protected internal override void TriggerExited(Collider other) => Exited++;
+    }
+}
