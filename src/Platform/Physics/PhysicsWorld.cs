@@ -635,21 +635,45 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (link.moves < MovesBeforeDriving) link.moves++;
         var target = t.Position;
         var targetRot = t.Rotation;
-        if (dt > 0f && link.moves >= MovesBeforeDriving && Vector3.DistanceSquared(b.Position, target) <= 4f)
+        ref var data = ref b.Data;
+        Vector3 from = data.Position;
+        if (dt > 0f && link.moves >= MovesBeforeDriving && Vector3.DistanceSquared(from, target) <= 4f)
         {
-            if (b.MotionType != MotionType.Kinematic) b.MotionType = MotionType.Kinematic;
-            b.Velocity = (target - (Vector3)b.Position) / dt;
-            var delta = targetRot * Quaternion.Inverse(b.Orientation);
-            if (delta.W < 0) delta = -delta;
-            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var axis = new Vector3(delta.X, delta.Y, delta.Z);
-            b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+            if (data.MotionType != MotionType.Kinematic)
+            {
+                b.MotionType = MotionType.Kinematic;
+                data = ref b.Data;
+            }
+            var velocity = (target - from) / dt;
+            var angular = TurnRate(targetRot, data.Orientation, dt);
+            if (data.IsActive)
+            {
+                // All the setters do to an awake body free to move, bar a sleep timer the step resets
+                // itself while the body moves; limbs are driven every step, and their checks add up.
+                data.Velocity = velocity;
+                data.AngularVelocity = angular;
+            }
+            else
+            {
+                b.Velocity = velocity;
+                b.AngularVelocity = angular;
+            }
             link.driven = true;
             return;
         }
         if (link.driven) StopDrive(link);
         b.Position = target;
         b.Orientation = targetRot;
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> to <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    static Vector3 TurnRate(Quaternion to, Quaternion from, float dt)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        return angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
     }
 
     static void StopDrive(BodyLink link)
@@ -675,11 +699,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             {
                 // Velocity drive reaches the pose at the end of the step and carries riders along.
                 b.Velocity = (target - (Vector3)from) / dt;
-                var delta = targetRot * Quaternion.Inverse(b.Orientation);
-                if (delta.W < 0) delta = -delta;
-                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-                var axis = new Vector3(delta.X, delta.Y, delta.Z);
-                b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+                b.AngularVelocity = TurnRate(targetRot, b.Orientation, dt);
                 link.driven = true;
             }
             else
