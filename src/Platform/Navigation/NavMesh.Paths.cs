@@ -183,6 +183,8 @@ public sealed partial class NavMesh
         return dx > dz ? dx + 0.41421356f * dz : dz + 0.41421356f * dx;
     }
 
+    // Inlined into the search loop: a call per push and pop cost more than the sift.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Push(int node, float f)
     {
         if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
@@ -200,6 +202,7 @@ public sealed partial class NavMesh
         Unsafe.Add(ref first, i) = (node, f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Pop()
     {
         ref var first = ref MemoryMarshal.GetArrayDataReference(heap);

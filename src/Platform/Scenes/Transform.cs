@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -209,9 +210,15 @@ public sealed class Transform
     /// Brings the world values up to date. A watcher that stops listening for a while refreshes
     /// first: a change above a stale transform is not passed down to it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Refresh()
     {
-        if (!worldStale) return;
+        // Most reads find the transform clean: that test is inlined into every getter.
+        if (worldStale) RefreshNow();
+    }
+
+    void RefreshNow()
+    {
         if (parent == null)
         {
             worldPosition = localPosition;
@@ -231,10 +238,15 @@ public sealed class Transform
     }
 
     /// <summary>Brings the world matrix up to date too (the parent's stays current while this one is).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RefreshMatrix()
     {
         Refresh();
-        if (!matrixStale) return;
+        if (matrixStale) RefreshMatrixNow();
+    }
+
+    void RefreshMatrixNow()
+    {
         worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
                       * Matrix4x4.CreateTranslation(localPosition);
         if (parent != null) worldMatrix *= parent.worldMatrix;
