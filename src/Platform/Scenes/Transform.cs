@@ -26,6 +26,10 @@ public sealed class Transform
     // The matrix is made when asked (drawing, points through it, a child's position): many
     // transforms are only asked where they are and which way they face.
     bool matrixStale = true;
+    // Scale, rotation and offset as one matrix, remade only when they change: a moving parent
+    // re-derives its children's matrices every step, mostly of parts that hold still on it.
+    Matrix4x4 localMatrix;
+    bool localMatrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -193,6 +197,7 @@ public sealed class Transform
     void MarkStale()
     {
         changedAt = Interlocked.Increment(ref stamps);
+        localMatrixStale = true;
         // A stale transform's watcher heard of it already and its subtree is stale too.
         if (!worldStale) MarkSubtreeStale();
     }
@@ -247,9 +252,13 @@ public sealed class Transform
 
     void RefreshMatrixNow()
     {
-        worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                      * Matrix4x4.CreateTranslation(localPosition);
-        if (parent != null) worldMatrix *= parent.worldMatrix;
+        if (localMatrixStale)
+        {
+            localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                          * Matrix4x4.CreateTranslation(localPosition);
+            localMatrixStale = false;
+        }
+        worldMatrix = parent != null ? localMatrix * parent.worldMatrix : localMatrix;
         matrixStale = false;
     }
 }
