@@ -21,8 +21,12 @@ public abstract class Component
     SceneObject? owner;
 
     /// <summary>The object this component belongs to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public SceneObject Owner => owner ?? NotAttached();
     public Transform Transform => Owner.Transform;
+
+    // Kept out of the getter so that it is small enough to be inlined: it is read everywhere, every frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;
     public bool CompareTag(string tag) => Owner.Tag == tag;
