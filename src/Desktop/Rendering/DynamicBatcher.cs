@@ -77,17 +77,21 @@ sealed unsafe class DynamicBatcher : IDisposable
         p.Colors.AsSpan().CopyTo(colors.AsSpan(v0, nv));
         mesh.Uvs.AsSpan().CopyTo(uvs.AsSpan(v0, nv));
         // Only triangles facing the eye, in reversed winding as for uploaded meshes (the view mirrors the world).
-        var ix = mesh.Indices;
+        // Each triangle is written and the count only moves past the ones facing the eye (a branch would mispredict).
         int written = indexCount;
-        for (int k = 0; k + 2 < ni; k += 3)
+        fixed (ushort* ix = mesh.Indices)
+        fixed (ushort* o = indices)
+        fixed (Vector3* pos = positions)
         {
-            int a = v0 + ix[k], b = v0 + ix[k + 1], c2 = v0 + ix[k + 2];
-            var pa = positions[a];
-            if (Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c2] - pa), eye - pa) <= 0f) continue;
-            indices[written] = (ushort)a;
-            indices[written + 1] = (ushort)c2;
-            indices[written + 2] = (ushort)b;
-            written += 3;
+            for (int k = 0; k + 2 < ni; k += 3)
+            {
+                int a = v0 + ix[k], b = v0 + ix[k + 1], c2 = v0 + ix[k + 2];
+                var pa = pos[a];
+                o[written] = (ushort)a;
+                o[written + 1] = (ushort)c2;
+                o[written + 2] = (ushort)b;
+                written += Vector3.Dot(Vector3.Cross(pos[b] - pa, pos[c2] - pa), eye - pa) > 0f ? 3 : 0;
+            }
         }
         int added = (written - indexCount) / 3;
         vertexCount += nv;
@@ -95,13 +99,19 @@ sealed unsafe class DynamicBatcher : IDisposable
         return added;
     }
 
-    /// <summary>The renderer's world-space vertices: transformed again only when its transform, mesh or tint changed.</summary>
+    /// <summary>
+    /// The renderer's world-space vertices: positions and normals made again only when its transform
+    /// or mesh changed, colours only when its mesh or tint did (a moving part keeps its colours).
+    /// </summary>
     Placed Place(MeshRenderer r, Platform.Rendering.Mesh mesh, PColor tint)
     {
         if (!placed.TryGetValue(r, out var p)) placed[r] = p = new Placed();
         p.LastUsed = frame;
         var t = r.Transform;
-        if (p.Mesh == mesh && p.MeshVersion == mesh.Version && p.TransformVersion == t.Version && p.Tint == tint)
+        bool sameMesh = p.Mesh == mesh && p.MeshVersion == mesh.Version;
+        bool placeSame = sameMesh && p.TransformVersion == t.Version;
+        bool colorSame = sameMesh && p.Tint == tint;
+        if (placeSame && colorSame)
         {
             Reused++;
             return p;
@@ -113,17 +123,25 @@ sealed unsafe class DynamicBatcher : IDisposable
             p.Positions = new Vector3[nv];
             p.Normals = new Vector3[nv];
             p.Colors = new Color[nv];
+            placeSame = colorSame = false;
         }
-        var world = t.WorldMatrix;
-        Matrix4x4.Invert(world, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        var c = GpuCache.ToBytes(tint);
-        var src = mesh.Colors;
-        for (int k = 0; k < nv; k++)
+        if (!placeSame)
         {
-            p.Positions[k] = Vector3.Transform(mesh.Positions[k], world);
-            p.Normals[k] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
-            p.Colors[k] = src == null ? c : GpuCache.ToBytes(src[k] * tint);
+            var world = t.WorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            for (int k = 0; k < nv; k++)
+            {
+                p.Positions[k] = Vector3.Transform(mesh.Positions[k], world);
+                p.Normals[k] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
+            }
+        }
+        if (!colorSame)
+        {
+            var c = GpuCache.ToBytes(tint);
+            var src = mesh.Colors;
+            if (src == null) p.Colors.AsSpan().Fill(c);
+            else for (int k = 0; k < nv; k++) p.Colors[k] = GpuCache.ToBytes(src[k] * tint);
         }
         (p.Mesh, p.MeshVersion, p.TransformVersion, p.Tint) = (mesh, mesh.Version, t.Version, tint);
         return p;
