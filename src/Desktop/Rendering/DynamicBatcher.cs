@@ -31,6 +31,9 @@ sealed unsafe class DynamicBatcher : IDisposable
     {
         public Vector3[] Positions = [], Normals = [];
         public Color[] Colors = [];
+        /// <summary>Each triangle's plane in the mesh's own space, and the world-to-mesh transform.</summary>
+        public Vector4[] Planes = [];
+        public Matrix4x4 ToMesh;
         public int TransformVersion = -1, MeshVersion = -1, LastUsed;
         public PColor Tint;
         public Platform.Rendering.Mesh? Mesh;
@@ -77,20 +80,21 @@ sealed unsafe class DynamicBatcher : IDisposable
         p.Colors.AsSpan().CopyTo(colors.AsSpan(v0, nv));
         mesh.Uvs.AsSpan().CopyTo(uvs.AsSpan(v0, nv));
         // Only triangles facing the eye, in reversed winding as for uploaded meshes (the view mirrors the world).
-        // Each triangle is written and the count only moves past the ones facing the eye (a branch would mispredict).
+        // The eye is taken into the mesh's space, where the planes are fixed (the transform keeps
+        // facing as it does not mirror). Each triangle is written and the count only moves past the
+        // ones facing the eye: a branch would mispredict.
+        var e = new Vector4(Vector3.Transform(eye, p.ToMesh), 1f);
         int written = indexCount;
         fixed (ushort* ix = mesh.Indices)
         fixed (ushort* o = indices)
-        fixed (Vector3* pos = positions)
+        fixed (Vector4* planes = p.Planes)
         {
-            for (int k = 0; k + 2 < ni; k += 3)
+            for (int k = 0, t = 0; k + 2 < ni; k += 3, t++)
             {
-                int a = v0 + ix[k], b = v0 + ix[k + 1], c2 = v0 + ix[k + 2];
-                var pa = pos[a];
-                o[written] = (ushort)a;
-                o[written + 1] = (ushort)c2;
-                o[written + 2] = (ushort)b;
-                written += Vector3.Dot(Vector3.Cross(pos[b] - pa, pos[c2] - pa), eye - pa) > 0f ? 3 : 0;
+                o[written] = (ushort)(v0 + ix[k]);
+                o[written + 1] = (ushort)(v0 + ix[k + 2]);
+                o[written + 2] = (ushort)(v0 + ix[k + 1]);
+                written += Vector4.Dot(planes[t], e) > 0f ? 3 : 0;
             }
         }
         int added = (written - indexCount) / 3;
@@ -125,10 +129,12 @@ sealed unsafe class DynamicBatcher : IDisposable
             p.Colors = new Color[nv];
             placeSame = colorSame = false;
         }
+        if (!sameMesh) p.Planes = Planes(mesh, p.Planes);
         if (!placeSame)
         {
             var world = t.WorldMatrix;
             Matrix4x4.Invert(world, out var inv);
+            p.ToMesh = inv;
             var normalMatrix = Matrix4x4.Transpose(inv);
             for (int k = 0; k < nv; k++)
             {
@@ -146,6 +152,25 @@ sealed unsafe class DynamicBatcher : IDisposable
         (p.Mesh, p.MeshVersion, p.TransformVersion, p.Tint) = (mesh, mesh.Version, t.Version, tint);
         return p;
     }
+
+    /// <summary>The plane (outward normal, offset) of each triangle of a mesh, in its own space.</summary>
+    static Vector4[] Planes(Platform.Rendering.Mesh mesh, Vector4[] reuse)
+    {
+        var ix = mesh.Indices;
+        var planes = reuse.Length == ix.Length / 3 ? reuse : new Vector4[ix.Length / 3];
+        var pos = mesh.Positions;
+        for (int k = 0; k + 2 < ix.Length; k += 3)
+        {
+            var a = pos[ix[k]];
+            var n = Vector3.Cross(pos[ix[k + 1]] - a, pos[ix[k + 2]] - a);
+            planes[k / 3] = new Vector4(n, -Vector3.Dot(n, a));
+        }
+        return planes;
+    }
+
+    /// <summary>The triangles and world-space positions waiting for the next flush.</summary>
+    internal ReadOnlySpan<ushort> PendingIndices => indices.AsSpan(0, indexCount);
+    internal ReadOnlySpan<Vector3> PendingPositions => positions.AsSpan(0, vertexCount);
 
     /// <summary>Copies the pending batch (already in world space and upload winding) into the bench's floor.</summary>
     public void RecordPending(FloorReplay floor, PMaterial mat, uint textureId) =>
