@@ -58,25 +58,31 @@ public static class GameRunner
     static int RunLogged(RunOptions options, Action<SceneManager> registerScenes)
     {
         // The title card's lettering is rasterised on workers from here, while the game and its window get ready.
-        if (!options.Headless) Desktop.Ui.UiFonts.PrepareFirstScreen();
-        FilePreferenceStore store;
-        try
+        if (!options.Headless)
         {
-            store = new FilePreferenceStore(options.DataDir);
+            Desktop.Ui.UiFonts.PrepareFirstScreen();
+            DesktopWindow.BeginDisplayCheck();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"usage error: cannot use the data folder: {e.Message}");
-            return 2;
-        }
-
-        StartupClock.Mark("preferences read");
-        var host = new GameHost(new HostOptions { Strict = options.Strict });
+        // The preference file is read while the host is made, which needs none of it.
+        var reading = new StoreReading(options.DataDir);
+        var host = new GameHost(new HostOptions { Strict = options.Strict, Shown = !options.Headless });
         StartupClock.Mark("host made");
         registerScenes(host.Scenes);
         StartupClock.Mark("scenes listed");
         host.Services.Set<ICalendarClock>(options.Now is { } now ? new StartedCalendarClock(now) : SystemCalendarClock.Instance);
         host.Services.Set<ILocalNotifications>(new LoggedNotifications());
+        FilePreferenceStore store;
+        try
+        {
+            store = reading.Join();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"usage error: cannot use the data folder: {e.Message}");
+            host.Dispose();
+            return 2;
+        }
+        StartupClock.Mark("preferences read");
         // The whole command line is checked before any preference is written: a refused one writes nothing.
         int start = ResolveScene(host.Scenes, options.Scene ?? (options.Bench ? SceneList.BenchName : null));
         if (start < 0)
@@ -358,6 +364,31 @@ public static class GameRunner
         });
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         return sceneFailed ? SceneFailedExitCode : code;
+    }
+}
+
+/// <summary>The preference store, opened on a thread of its own; <see cref="Join"/> hands it over, or throws what opening it threw.</summary>
+sealed class StoreReading
+{
+    readonly Thread thread;
+    FilePreferenceStore? store;
+    System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
+
+    public StoreReading(string? folder)
+    {
+        thread = new Thread(() =>
+        {
+            try { store = new FilePreferenceStore(folder); }
+            catch (Exception e) { failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { IsBackground = true, Name = "Preferences" };
+        thread.Start();
+    }
+
+    public FilePreferenceStore Join()
+    {
+        thread.Join();
+        failure?.Throw();
+        return store!;
     }
 }
 

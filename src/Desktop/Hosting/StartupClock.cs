@@ -61,7 +61,7 @@ public static class StartupClock
     {
         var inv = CultureInfo.InvariantCulture;
         double toMain = ProcessToMainMs;
-        return string.Format(inv, "{0} methods compiled in {1:0} ms; ", System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds)
+        return string.Format(inv, "{0} methods compiled in {1:0} ms; main {2:0}, ", System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds, toMain)
             + string.Join(", ", stages.Select((stage, i) => string.Format(inv, "{0} {1:0}", stage, toMain + Stopwatch.GetElapsedTime(mainTicks, ticks[i]).TotalMilliseconds)));
     }
 }

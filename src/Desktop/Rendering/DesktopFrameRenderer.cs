@@ -30,7 +30,7 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
     readonly UiRenderer ui;
     readonly RenderScaleController scaler = new();
     RenderTexture2D target;
-    bool adapting;
+    bool adapting, firstDrawn;
 
     public DesktopFrameRenderer(UiRenderer ui) => this.ui = ui;
 
@@ -44,7 +44,9 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
     public void EndFrame()
     {
         if (IsDrawing) Present();
-        if (batch == null)
+        // The first frame (a title or loading card: a few boxes and lines) goes through raylib's own
+        // batch; the turning buffers, megabytes to allocate and hand to the driver, come with the second.
+        if (batch == null && firstDrawn)
         {
             batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
             *batch = Rlgl.LoadRenderBatch(BatchBuffers, BatchQuads);
@@ -62,6 +64,7 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
         else DrawScaled(w, h, sw, sh);
         long t1 = Stopwatch.GetTimestamp();
         ui.Draw(w, h);
+        firstDrawn = true;
         SceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         OverlayMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
     }

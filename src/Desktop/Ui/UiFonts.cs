@@ -87,29 +87,33 @@ internal sealed unsafe class UiFonts : IDisposable
 
     /// <summary>
     /// Starts rasterising the atlases the title screen draws with, so they are ready when the
-    /// window has opened (call before opening it). A size asked for first on the main thread is
-    /// made there instead, or waited for.
+    /// window has opened (call before opening it). A size asked for on the main thread before its
+    /// turn is made there instead, or waited for.
     /// </summary>
     public static void PrepareFirstScreen()
     {
         string? regular = RegularCandidates.FirstOrDefault(File.Exists);
         string? bold = BoldCandidates.FirstOrDefault(File.Exists) ?? regular;
         if (regular == null || bold == null) return;
-        lock (prepared)
+        Lazy<Prepared?>?[] work;
+        lock (prepared) work = [Prepare(bold, 80), Prepare(bold, 24), Prepare(regular, 14)];
+        if (Array.TrueForAll(work, w => w == null)) return;
+        // One plain thread, not the pool: starting the pool would cost the main thread more than
+        // the atlases gain from being made side by side (they are ready long before the window).
+        new Thread(() =>
         {
-            Prepare(bold, 80);
-            Prepare(bold, 24);
-            Prepare(regular, 14);
-        }
+            foreach (var w in work) _ = w?.Value;
+        }) { IsBackground = true, Name = "First fonts" }.Start();
     }
 
-    static void Prepare(string path, int size)
+    /// <summary>The atlas's making, not yet started; null when it was asked for already.</summary>
+    static Lazy<Prepared?>? Prepare(string path, int size)
     {
         string key = Key(path, size);
-        if (prepared.ContainsKey(key)) return;
+        if (prepared.ContainsKey(key)) return null;
         var lazy = new Lazy<Prepared?>(() => Rasterise(path, size), LazyThreadSafetyMode.ExecutionAndPublication);
         prepared[key] = lazy;
-        Task.Run(() => _ = lazy.Value);
+        return lazy;
     }
 
     /// <summary>What raylib's font loading does, less the texture: glyph bitmaps, the packed atlas, each glyph's image cut from it.</summary>

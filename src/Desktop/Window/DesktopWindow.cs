@@ -54,9 +54,6 @@ public static class DesktopWindow
         // The floor's window share: what any program pays to open a window and show a frame in it.
         double windowMs = opening.Elapsed.TotalMilliseconds;
         StartupClock.Mark("bare frame shown");
-        // Sound only once there is a window, so a run without a display says just that.
-        AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
-        StartupClock.Mark("sound opened");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         bool fullscreen = options.Fullscreen;
@@ -151,6 +148,11 @@ public static class DesktopWindow
                 if (frames == 1)
                 {
                     if (!firstShown) options.FirstFrameShown?.Invoke(windowMs);
+                    // Sound only once the first frame is up (nothing is heard before it), and only
+                    // with a window, so a run without a display says just that. Voices started
+                    // meanwhile carry on from where they are.
+                    AudioSystem.For(host).Mixer = RaylibAudioMixer.Open();
+                    StartupClock.Mark("sound opened");
                     Log.Info("Start-up (ms since the process started): " + StartupClock.Marks());
                 }
                 // Pictures and sounds shown later are made beside the running game, from the first
@@ -245,6 +247,14 @@ public static class DesktopWindow
             Raylib.EndDrawing();
             times.Add((clock.Elapsed.TotalSeconds - t0) * 1000.0);
         }
+    }
+
+    /// <summary>Starts the display check beside the rest of the start (<see cref="Run"/> takes its answer).</summary>
+    public static void BeginDisplayCheck()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display)) X11Probe.Begin(display);
     }
 
     /// <summary>

@@ -18,6 +18,42 @@ static partial class X11Probe
     /// </summary>
     public static bool TryHold(string display, out string reason)
     {
+        if (early is { } check && check.Display == display)
+        {
+            early = null;
+            check.Thread.Join();
+            reason = check.Reason;
+            return check.Held;
+        }
+        return TryHoldNow(display, out reason);
+    }
+
+    /// <summary>
+    /// Starts <see cref="TryHold"/> for <paramref name="display"/> on a thread of its own: loading the
+    /// client library and the server's round trip go on beside the game's start, and the later
+    /// call takes the answer.
+    /// </summary>
+    public static void Begin(string display)
+    {
+        if (early != null) return;
+        var check = new EarlyCheck(display);
+        check.Thread = new Thread(() => check.Held = TryHoldNow(display, out check.Reason)) { IsBackground = true, Name = "Display check" };
+        early = check;
+        check.Thread.Start();
+    }
+
+    sealed class EarlyCheck(string display)
+    {
+        public readonly string Display = display;
+        public Thread Thread = null!;
+        public bool Held;
+        public string Reason = "";
+    }
+
+    static EarlyCheck? early;
+
+    static bool TryHoldNow(string display, out string reason)
+    {
         try
         {
             nint d = XOpenDisplay(display);

@@ -25,16 +25,18 @@ public sealed class GamePilotWorld : IPilotWorld
     const float SightRange = 70f;
 
     readonly NavPath navPath = new();
-    readonly List<AI> soldiers = new();
-    readonly List<AmmoPickup> ammo = new();
-    readonly List<WeaponPickup> weapons = new();
-    readonly List<SceneObject> flags = new();
-    readonly List<Game.Player.BulletsAllpickup> bullets = new();
+    // Room for a busy level's soldiers and pickups up front: a search in a fight grows no list.
+    public const int Room = 64;
+    readonly List<AI> soldiers = new(Room);
+    readonly List<AmmoPickup> ammo = new(Room);
+    readonly List<WeaponPickup> weapons = new(Room);
+    readonly List<SceneObject> flags = new(Room);
+    readonly List<Game.Player.BulletsAllpickup> bullets = new(Room);
     /// <summary>What the last look at each soldier saw, and when.</summary>
     struct Sighting { public long Frame; public bool Chest, Head; }
     /// <summary>Frames between two looks at one soldier: 20 a second at 60 frames.</summary>
     const int SightFrames = 3;
-    readonly Dictionary<AI, Sighting> sight = new();
+    readonly Dictionary<AI, Sighting> sight = new(Room);
     FPSPlayer? player;
     SmoothMouseLook? look;
     long lookedUpFrame = -1;

@@ -18,9 +18,9 @@ public sealed partial class PlayPilot
 
     readonly TestInputBackend pad;
     readonly IPilotWorld world;
-    readonly List<PilotTarget> targets = new();
-    readonly List<Vector3> pickups = new();
-    readonly List<Vector3> path = new();
+    readonly List<PilotTarget> targets = new(GamePilotWorld.Room);
+    readonly List<Vector3> pickups = new(3 * GamePilotWorld.Room);
+    readonly List<Vector3> path = new(GamePilotWorld.Room);
     int corner;
     Vector3 pathGoal;
     float repathTimer, aimTimer, burstTimer, grenadeCooldown, medikitCooldown, reloadCooldown, strafeTimer, dodgeTimer;

@@ -37,6 +37,15 @@ public static class AttachedObjects
         arrows.Clear();
     }
 
+    /// <summary>Makes the scratch lists with room for <paramref name="marks"/> decals on one body (the pool's start calls it), so the first removal in a fight makes none.</summary>
+    public static void Prepare(int marks)
+    {
+        (decalScratch ??= new List<FadeOutDecals>()).EnsureCapacity(marks);
+        (arrowScratch ??= new List<ArrowObject>()).EnsureCapacity(ArrowRoom);
+    }
+
+    const int ArrowRoom = 16;
+
     [ThreadStatic] static List<FadeOutDecals>? decalScratch;
     [ThreadStatic] static List<ArrowObject>? arrowScratch;
 }

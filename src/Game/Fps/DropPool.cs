@@ -10,8 +10,8 @@ namespace Game.Fps;
 /// </summary>
 public sealed class DropPool
 {
-    /// <summary>Drops of each kind made up front: each lies 30 s at most, and few soldiers fall closer together than that.</summary>
-    public const int Warm = 6;
+    /// <summary>Drops of each kind made up front: each lies 30 s at most, and in a busy match a dozen soldiers may fall in that time.</summary>
+    public const int Warm = 12;
 
     readonly Dictionary<Template, Stack<SceneObject>> free = new();
 

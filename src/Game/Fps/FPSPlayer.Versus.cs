@@ -76,7 +76,7 @@ public sealed partial class FPSPlayer
         RefreshHealthBar();
         MyNPCWaveManager.instance?.PlayerInitialization();
         GameStat.oponentsPoints++;
-        if (stat != null && stat.oponentKills != null) stat.oponentKills.Value = " " + GameStat.oponentsPoints;
+        if (stat != null && stat.oponentKills != null) stat.oponentKills.Value = Game.Ui.NumberText.Spaced(GameStat.oponentsPoints);
     }
 
     static void ShowComebackScreen(bool on)

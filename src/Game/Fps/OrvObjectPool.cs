@@ -53,6 +53,7 @@ public sealed class OrvObjectPool : Component
     {
         if (instance != this) return;
         EnsureSlots();
+        AttachedObjects.Prepare(maxPerIndex);
         filled = true;
         for (int i = 1; i < free.Length; i++) Fill(i);
     }

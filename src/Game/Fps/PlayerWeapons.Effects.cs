@@ -26,10 +26,13 @@ public sealed partial class PlayerWeapons
     /// <summary>The shots' effects, made with the level: the first shot of a fight makes none.</summary>
     void MakeEffects()
     {
-        Effect(ref muzzleFlash, ParticlePreset.MuzzleFlash, "Muzzle flash");
-        Effect(ref blood, ParticlePreset.BloodPuff, "Blood");
-        Effect(ref sparks, ParticlePreset.Sparks, "Sparks");
-        Effect(ref dust, ParticlePreset.Dust, "Dust");
+        // Each is moved from shot to shot, so the bursts of a quick burst of fire overlap: room for all it can hold.
+        foreach (var e in (ReadOnlySpan<ParticleEmitter>)[
+            Effect(ref muzzleFlash, ParticlePreset.MuzzleFlash, "Muzzle flash"),
+            Effect(ref blood, ParticlePreset.BloodPuff, "Blood"),
+            Effect(ref sparks, ParticlePreset.Sparks, "Sparks"),
+            Effect(ref dust, ParticlePreset.Dust, "Dust")])
+            e.Reserve(e.MaxParticles);
         Tracer(Transform.Position, Transform.Position).Enabled = false;
     }
 

@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Game.Fps;
 using Game.Npc;
 using Game.Results;
 using Game.State;
+using Game.Ui;
 using Platform;
 using Platform.Rendering;
 using Platform.Ui;
@@ -72,14 +72,8 @@ public sealed partial class MyNPCWaveManager
         return null;
     }
 
-    static readonly string[] scoreTexts = new string[VersusWinningPoints + 1];
-
-    /// <summary>A score as the kill counters show it, with a space in front; a match's scores are made once.</summary>
-    static string ScoreText(int points)
-    {
-        if ((uint)points >= (uint)scoreTexts.Length) return " " + points.ToString(CultureInfo.InvariantCulture);
-        return scoreTexts[points] ??= " " + points.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>A score as the kill counters show it, with a space in front, from a table made before play.</summary>
+    static string ScoreText(int points) => NumberText.Spaced(points);
 
     /// <summary>A versus death scores for the other side and brings a replacement; 30 points end the level.</summary>
     void ScoreVersusDeath(int factionNo)

@@ -100,6 +100,7 @@ public sealed partial class MyNPCWaveManager : Component
         Intailization();
         if (activeEnvironment_Logic == null) return;
         PrepareSoldiers(activeEnvironment_Logic.enemies_PerLevel_AtStart);
+        PrepareSpawnRuns();
         spawnSequence = StartSequence(SpawnEnemies(activeEnvironment_Logic.enemies_PerLevel_AtStart));
         PlayerInitialization();
         if (!IsCampaign)
@@ -220,6 +221,17 @@ public sealed partial class MyNPCWaveManager : Component
     }
 
     readonly RoutineSet<SpawnRun> spawnRuns = new(), teamRuns = new();
+
+    /// <summary>Spawn runs made ahead for each side: every death starts one, and deaths close together run at once.</summary>
+    public const int ConcurrentSpawns = 8;
+
+    void PrepareSpawnRuns()
+    {
+        while (spawnRuns.Count < ConcurrentSpawns) spawnRuns.Add(new SpawnRun(this, team: false));
+        while (teamRuns.Count < ConcurrentSpawns) teamRuns.Add(new SpawnRun(this, team: true));
+        spawnRuns.Ready(this);
+        teamRuns.Ready(this);
+    }
     readonly SecondsWait leadWait = new(SpawnLeadTime, real: false);
 
     /// <summary>

@@ -5,10 +5,13 @@ namespace Game.Npc;
 
 public sealed partial class AI
 {
+    /// <summary>Engagements made ahead for one soldier: a change of target starts one while another runs out.</summary>
+    public const int ConcurrentAttacks = 8;
+
     /// <summary>
     /// Makes ahead what the soldier would make in its first set-up and state changes (a pooled
     /// soldier, made at the level's start): its voice and footstep sources, the list of its body's
-    /// colliders and one routine of each kind.
+    /// colliders, one routine of each kind and <see cref="ConcurrentAttacks"/> engagements.
     /// </summary>
     public void PrepareForPool()
     {
@@ -18,7 +21,7 @@ public sealed partial class AI
         if (spawnRuns.Count == 0) spawnRuns.Add(new SpawnRoutine(this));
         if (patrolRuns.Count == 0) patrolRuns.Add(new PatrolRoutine(this));
         if (watchRuns.Count == 0) watchRuns.Add(new WatchRoutine(this));
-        if (attackRuns.Count == 0) attackRuns.Add(new AttackRoutine(this));
+        while (attackRuns.Count < ConcurrentAttacks) attackRuns.Add(new AttackRoutine(this));
         if (footstepRuns.Count == 0) footstepRuns.Add(new FootstepRoutine(this));
         if (yawRuns.Count == 0) yawRuns.Add(new YawRoutine(this));
         shootRoutine ??= new ShootRoutine(this);

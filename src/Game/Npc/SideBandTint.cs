@@ -15,7 +15,8 @@ public sealed class SideBandTint : Component
     /// <summary>Seconds between two looks for bands a new uniform brought.</summary>
     public float rescanInterval = 1f;
 
-    readonly List<MeshRenderer> bands = new();
+    // Room for every banded part of a soldier: a look in a fight grows no list.
+    readonly List<MeshRenderer> bands = new(16);
     bool safeShown;
     float nextScan;
 

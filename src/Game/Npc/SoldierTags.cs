@@ -31,8 +31,9 @@ public sealed class SoldierTags : Component
     static readonly PColor TeamColour = PColor.Rgb(70, 160, 255), EnemyColour = PColor.Rgb(255, 120, 40);
     static readonly PColor TeamText = PColor.Rgb(140, 196, 255), EnemyText = PColor.Rgb(255, 170, 110);
 
-    readonly List<CustomAIController> labels = new();
-    readonly List<TagView> pool = new();
+    // Room for every soldier of a busy level: one first spawned in a fight grows no list.
+    readonly List<CustomAIController> labels = new(64);
+    readonly List<TagView> pool = new(64);
     // Per-frame work lists, kept to avoid allocations.
     Candidate[] candidates = new Candidate[16];
     Rect[] placed = new Rect[16];
@@ -59,8 +60,13 @@ public sealed class SoldierTags : Component
         obj.AddComponent<Canvas>().SortOrder = SortOrder;
         UiRect.Of(obj).Stretch();
         instance = obj.AddComponent<SoldierTags>();
+        // Made with the layer, not as more soldiers come into view in a fight.
+        while (instance.pool.Count < PreparedTags) instance.pool.Add(instance.MakeTag(instance.pool.Count));
         return instance;
     }
+
+    /// <summary>Tags made with the layer: more soldiers than this are seldom in view at once.</summary>
+    public const int PreparedTags = 16;
 
     protected override void Wake() => instance = this;
 

@@ -76,7 +76,7 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
         // A kit dropped onto the player is touched before it has begun.
         FPSPlayerComponent ??= PickupSupport.Camera()?.playerObj?.GetComponent<FPSPlayer>();
         FPSPlayerComponent?.HealPlayer(healthToAdd, false);
-        GameStat.instance?.ShowCollected("Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture));
+        GameStat.instance?.ShowCollected(AddedLine());
         PickupSupport.PlayAt(pickupSound, Transform.Position);
         if (removeOnUse) FreePooledObjects();
         DropPool.Remove(Owner);
@@ -123,4 +123,18 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
     }
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
+
+    // The collected line, made once for the amount rather than at every pickup of a reused kit.
+    string? addedLine;
+    float addedLineHealth;
+
+    string AddedLine()
+    {
+        if (addedLine == null || addedLineHealth != healthToAdd)
+        {
+            addedLine = "Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture);
+            addedLineHealth = healthToAdd;
+        }
+        return addedLine;
+    }
 }

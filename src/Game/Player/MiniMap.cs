@@ -33,7 +33,8 @@ public sealed class MiniMap : Component
 {
     [ThreadStatic] public static MiniMap? instance;
     [ThreadStatic] static List<MiniMapItem>? itemsOfThread;
-    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>();
+    // Room for a level's flags and every dropped ammunition box, so a drop in a fight grows no list.
+    static List<MiniMapItem> Items => itemsOfThread ??= new List<MiniMapItem>(64);
 
     /// <summary>The player's body; the radar centres on it and turns with its heading.</summary>
     public Transform? player;
@@ -55,7 +56,14 @@ public sealed class MiniMap : Component
     internal static void Register(MiniMapItem item) { if (!Items.Contains(item)) Items.Add(item); }
     internal static void Unregister(MiniMapItem item) => Items.Remove(item);
 
-    protected override void Wake() => instance = this;
+    // Without a picture nobody reads the markers: a headless run leaves them where they were.
+    bool shown = true;
+
+    protected override void Wake()
+    {
+        instance = this;
+        shown = Owner.Host.Options.Shown;
+    }
 
     protected override void Destroyed()
     {
@@ -99,6 +107,7 @@ public sealed class MiniMap : Component
 
     protected override void LateTick()
     {
+        if (!shown) return;
         usedDots = usedCircles = 0;
         SafeSides = GameConfiguration.GetColourBlindSides();
         var team = SafeSides ? SideColours.SafeTeam : teamColor;

@@ -62,8 +62,9 @@ public sealed class MissileAddForce : Component
         Owner.GetComponentsInChildren(colliders, includeInactive: true);
         missileModel?.GetComponentsInChildren(trails, includeInactive: true);
         particleEffect?.GetComponentsInChildren(blastEmitters, includeInactive: true);
-        // The blast waits hidden until the strike: its buffers are sized now, not then.
+        // The blast waits hidden until the strike and the trail until the launch: their buffers are sized now, not then.
         foreach (var e in blastEmitters) e.Reserve();
+        foreach (var t in trails) t.Reserve();
     }
 
     /// <summary>The missile's colliders, found when it wakes.</summary>

@@ -60,7 +60,7 @@ public sealed class RocketLauncher : Component, IShotDelivery
     readonly List<MissileAddForce> missiles = new();
     int scorchPoolIndex;
     bool warmed;
-    Collider[] shooterColliders = Array.Empty<Collider>();
+    readonly List<Collider> shooterColliders = new();
     Sequence? cooldown;
     bool roundOut;
 
@@ -68,8 +68,12 @@ public sealed class RocketLauncher : Component, IShotDelivery
 
     protected override void Begin()
     {
-        wfs = Wait.Seconds(nextFireTime);
-        if (shooter != null) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+        wfs ??= Wait.Seconds(nextFireTime);
+        if (shooter != null)
+        {
+            shooterColliders.Clear();
+            shooter.GetComponentsInChildren(shooterColliders, includeInactive: true);
+        }
         Warm();
     }
 
@@ -78,10 +82,21 @@ public sealed class RocketLauncher : Component, IShotDelivery
     {
         if (warmed || missile == null) return;
         warmed = true;
-        if (shooter != null && shooterColliders.Length == 0) shooterColliders = shooter.GetComponentsInChildren<Collider>(includeInactive: true);
+        if (shooter != null && shooterColliders.Count == 0)
+        {
+            shooter.GetComponentsInChildren(shooterColliders, includeInactive: true);
+            // The launcher looks again when it is first taken up: room for what the shooter may carry by then.
+            shooterColliders.Capacity = 2 * shooterColliders.Count + 8;
+        }
         var pool = OrvObjectPool.instance;
         if (pool != null) scorchPoolIndex = pool.Register(RocketLauncherKit.ScorchTemplate, ScorchMarks);
         while (missiles.Count < missilePoolSize) missiles.Add(MakeMissile());
+        // What the first launch would make: the cool-down's wait and routine, the dust's buffer.
+        wfs ??= Wait.Seconds(nextFireTime);
+        Sequence.Ready(this, cooldownStep ??= new DelayedStep(CooledDown));
+        dustParticleSystem?.Reserve();
+        // A launch passes the missile through the spawn point to place it.
+        spawnPoint?.MakeRoomForChildren(1);
     }
 
     /// <summary>A new missile of the pool, parked until it is launched.</summary>

@@ -127,7 +127,13 @@ public sealed partial class GameStat : Component
         if (RewardText != null) RewardText.Value = Reward(SelectedLevel).ToString(CultureInfo.InvariantCulture);
         Partners.StopMusic();
         if (IsVersus) while (killRows.Count < KillRows && NewKillRow() is { } row) row.Owner.SetActive(false);
+        // Head shots close together each hide their own mark: those hides are made now, not in the fight.
+        while (headShotHides.Count < HeadShotHides) headShotHides.Add(new DelayedStep(HideHeadShotImage));
+        headShotHides.Ready(this);
     }
+
+    /// <summary>Head-shot mark hides made ahead: one lasts two seconds.</summary>
+    public const int HeadShotHides = 4;
 
     protected override void Destroyed()
     {

@@ -15,6 +15,19 @@ public static class NumberText
         return a;
     }
 
+    static readonly string[] SpacedInts = BuildSpacedInts();
+
+    static string[] BuildSpacedInts()
+    {
+        var a = new string[SmallInts.Length];
+        for (int i = 0; i < a.Length; i++) a[i] = " " + SmallInts[i];
+        return a;
+    }
+
+    /// <summary>The count after one space, as the versus score labels show it, from a table made once.</summary>
+    public static string Spaced(int v) =>
+        v >= 0 && v < SpacedInts.Length ? SpacedInts[v] : " " + v.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The usual range comes from a table made once, so a label allocates no new string each frame.</summary>
     public static string Of(int v) =>
         v >= 0 && v < SmallInts.Length ? SmallInts[v] : v.ToString(CultureInfo.InvariantCulture);

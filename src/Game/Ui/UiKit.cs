@@ -133,6 +133,8 @@ public static class UiKit
         Vector2? position = null, Color? accent = null)
     {
         var card = At(parent, name, Centre, position ?? Vector2.Zero, size);
+        // The group the opening fades, made with the card rather than when it first opens in play.
+        card.AddComponent<CanvasGroup>();
         card.AddComponent<PanelOpenEffect>();
         Plate(card);
         var header = At(card, "Header", TopLeft, new Vector2(2, 2), new Vector2(size.X - 4, HeaderHeight));

@@ -16,7 +16,8 @@ public sealed class AudioSource : Component
     float minDistance = 1f, maxDistance = 500f;
     AudioSystem? system;
     AudioVoice? main;
-    readonly List<AudioVoice> shots = new();
+    // Room for the overlapping one-shots of a busy source, so the first shot in a fight grows no list.
+    readonly List<AudioVoice> shots = new(8);
     double pendingStart;
     bool paused;
 

@@ -84,7 +84,7 @@ public sealed class BindingSet
     public InputSource Get(string action, int slot) => slots[Index(action)][slot];
 
     /// <summary>The controls of an action, empty slots left out (a fresh array: for binding, not per frame).</summary>
-    public InputSource[] SourcesOf(string action) => slots[Index(action)].Where(s => !s.IsNone).ToArray();
+    public InputSource[] SourcesOf(string action) => InputSource.Set(slots[Index(action)]);
 
     /// <summary>The control a prompt names for an action on a kind of device: its first key, or its pad button (the key when it has none).</summary>
     public InputSource PromptFor(string action, InputDevice device)

@@ -14,6 +14,20 @@ public readonly record struct InputSource(InputSourceKind Kind, int Code)
     public bool IsNone => Kind == InputSourceKind.Key && Code == (int)Key.None;
     public bool IsPad => Kind == InputSourceKind.Pad;
 
+    /// <summary>
+    /// The controls that are set, in order (a fresh array). A loop, not a query: a query over this
+    /// type is compiled at run time, on the way to the first frame.
+    /// </summary>
+    public static InputSource[] Set(InputSource[] slots)
+    {
+        int n = 0;
+        foreach (var s in slots) if (!s.IsNone) n++;
+        var set = new InputSource[n];
+        n = 0;
+        foreach (var s in slots) if (!s.IsNone) set[n++] = s;
+        return set;
+    }
+
     public static implicit operator InputSource(Key key) => Of(key);
     public static implicit operator InputSource(MouseButton button) => Of(button);
     public static implicit operator InputSource(PadButton button) => Of(button);
@@ -82,8 +96,8 @@ public static class InputBindings
     static List<(string, InputSource[])> BuildDefaults()
     {
         var t = new List<(string, InputSource[])>();
-        foreach (var a in BindingSet.Actions) t.Add((a.Name, a.Defaults.Where(s => !s.IsNone).ToArray()));
-        t.Add((Zoom, BindingSet.Actions.First(a => a.Name == Aim).Defaults.Where(s => !s.IsNone).ToArray()));
+        foreach (var a in BindingSet.Actions) t.Add((a.Name, InputSource.Set(a.Defaults)));
+        t.Add((Zoom, InputSource.Set(BindingSet.Actions.First(a => a.Name == Aim).Defaults)));
         t.AddRange(Fixed);
         return t;
     }

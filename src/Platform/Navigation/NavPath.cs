@@ -7,7 +7,8 @@ public enum NavPathStatus { Invalid, Partial, Complete }
 /// <summary>A path over the mesh: corner points from start to end. Reused between queries.</summary>
 public sealed class NavPath
 {
-    internal readonly List<Vector3> corners = new();
+    // Room for a long smoothed path up front: an agent's first orders in a fight grow no list.
+    internal readonly List<Vector3> corners = new(64);
 
     public IReadOnlyList<Vector3> Corners => corners;
     public NavPathStatus Status { get; internal set; }

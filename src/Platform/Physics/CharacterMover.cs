@@ -32,9 +32,10 @@ public sealed class CharacterMover : Collider
     /// <summary>Layers that block the mover.</summary>
     public int CollisionMask = Physics.DefaultRaycastLayers;
 
-    readonly List<Touch> touches = new();
-    readonly List<Collider> lastTouched = new();
-    readonly List<Collider> nowTouched = new();
+    // Room for a crowded move: a list that grows in play allocates in that frame.
+    readonly List<Touch> touches = new(16);
+    readonly List<Collider> lastTouched = new(16);
+    readonly List<Collider> nowTouched = new(16);
 
     readonly record struct Touch(Collider Collider, Vector3 Point, Vector3 Normal);
 

@@ -18,16 +18,24 @@ public sealed partial class PhysicsWorld
     readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, Collider B);
     readonly record struct CollisionRecord(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
-    readonly Dictionary<long, TriggerPair> pairs = new();
-    readonly Stack<TriggerPair> pairPool = new();
-    readonly List<long> staleKeys = new();
-    readonly List<TriggerEvent> pendingExits = new();
-    readonly List<TriggerEvent> triggerEvents = new();
-    readonly List<CollisionRecord> collisions = new();
-    readonly List<IDynamicTreeProxy> triggerCandidates = new();
-    readonly List<ColliderShape> movingShapes = new();
-    readonly List<TriggerEvent> dispatching = new();
-    readonly List<CollisionRecord> dispatchingCollisions = new();
+    // Room for a busy level from the start: a list that grows in play allocates in that frame.
+    readonly Dictionary<long, TriggerPair> pairs = new(256);
+    readonly Stack<TriggerPair> pairPool = new(64);
+    readonly List<long> staleKeys = new(128);
+    readonly List<TriggerEvent> pendingExits = new(64);
+    readonly List<TriggerEvent> triggerEvents = new(256);
+    readonly List<CollisionRecord> collisions = new(64);
+    readonly List<IDynamicTreeProxy> triggerCandidates = new(64);
+    readonly List<ColliderShape> movingShapes = new(128);
+    readonly List<TriggerEvent> dispatching = new(256);
+    readonly List<CollisionRecord> dispatchingCollisions = new(64);
+    /// <summary>Overlaps a level has at once, made with the world; more are made as needed.</summary>
+    const int PooledPairs = 32;
+
+    void FillPairPool()
+    {
+        for (int i = 0; i < PooledPairs; i++) pairPool.Push(new TriggerPair());
+    }
     int stamp;
 
     static long PairKey(Collider a, Collider b)

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     // Room for a shot through a crowd: a query in a fight grows no list.
     readonly List<RayHit> allHits = new(32);
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<IDynamicTreeProxy> candidates = new(256);
     int qMask;
     bool qTriggers;
     Transform? qExcludeRoot;

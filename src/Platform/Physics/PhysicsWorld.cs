@@ -13,7 +13,7 @@ internal enum BodyKind { Static, Trigger, Moving, Character }
 internal sealed class BodyLink
 {
     public BodyLink(JBody body, BodyKind kind) { Body = body; Kind = kind; }
-    /// <summary>A parked trigger's is replaced by a new one when it comes on.</summary>
+    /// <summary>A trigger parked while its body was still awake gets a new one when it comes on.</summary>
     public JBody Body;
     public readonly BodyKind Kind;
     public RigidBody? RigidBody;
@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         rayPostAll = RayPostAll;
         sweepPre = SweepPre;
         sweepPost = SweepPost;
+        FillPairPool();
     }
 
     /// <summary>The host's physics, created on first use.</summary>
@@ -118,6 +119,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (c.IsTriggerShape) triggers.Add(c);
         Watch(c);
         Attach(c);
+        MakeRoom(colliders.Count + prepared.Count);
+    }
+
+    /// <summary>
+    /// The step's lists hold at most one entry per collider: room for every registered and prepared
+    /// one is made when they come, so that none grows in play (pooled objects come and go all game).
+    /// </summary>
+    void MakeRoom(int count)
+    {
+        if (movedWatches.Capacity >= count) return;
+        int room = Math.Max(count, 2 * movedWatches.Capacity);
+        foreach (var list in new[] { movedWatches, movedNow }) list.Capacity = room;
+        foreach (var list in new[] { changedShapes, changedNow, colliders, triggers }) list.Capacity = Math.Max(list.Capacity, room);
+        foreach (var list in new[] { linkQueue, drivenStatics, links, moving, characters }) list.Capacity = Math.Max(list.Capacity, room);
     }
 
     void Watch(Collider c)
@@ -242,6 +257,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var link = TakeParked(c, kind);
             if (link == null) inner ??= c.BuildShape(key, out offset, out localRot);
             if (link != null && !link.Body.IsValid) link.Body = world.CreateRigidBody();
+            else if (link?.Kind == BodyKind.Trigger) Revive(link.Body);
             else if (link != null)
             {
                 // As a new body starts: moving and awake.
@@ -366,10 +382,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var b = link.Body;
         b.RemoveShape(c.shape!, MassInertiaUpdateMode.Preserve);
-        // A trigger's body goes (the rest is kept): a static body taken again cannot be woken at
-        // once as a new one is, and the tree then treats its shape otherwise, which changes the
-        // order of later contacts and queries.
-        if (link.Kind == BodyKind.Trigger) world.Remove(b);
+        // A trigger's body stays once it has gone to sleep (see Revive); one still awake goes, as
+        // only a new body would then take the same course.
+        if (link.Kind == BodyKind.Trigger) { if (b.IsActive) world.Remove(b); }
         else if (b.MotionType != MotionType.Static)
         {
             b.Velocity = JVector.Zero;
@@ -382,6 +397,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         c.parkedLink = link;
         c.parkedShape = c.shape;
         c.parkedWorld = this;
+    }
+
+    /// <summary>
+    /// Puts a sleeping static body back as a new one starts, so that the engine treats its shape as
+    /// it would a new body's: awake at once, its shape put to sleep with the body's island in the
+    /// step after next, and the next id taken. Merely woken, a static body stays asleep and its shape
+    /// keeps moving in the tree, which changes the order of later contacts and queries.
+    /// </summary>
+    static void Revive(JBody b)
+    {
+        World.RequestId();
+        // Back in the island lists (a static body is never woken by its island).
+        b.MotionType = MotionType.Dynamic;
+        b.Data.IsActive = true;
     }
 
     /// <summary>The collider's parked link when it can carry the collider again as it is now, ready for use.</summary>
@@ -442,6 +471,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             w.Colliders.EnsureCapacity(w.Colliders.Count + 1);
         }
         preparing.Clear();
+        MakeRoom(colliders.Count + prepared.Count);
     }
 
     void DropParkedIfChanged(Collider c, in ShapeKey key)
@@ -605,21 +635,45 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (link.moves < MovesBeforeDriving) link.moves++;
         var target = t.Position;
         var targetRot = t.Rotation;
-        if (dt > 0f && link.moves >= MovesBeforeDriving && Vector3.DistanceSquared(b.Position, target) <= 4f)
+        ref var data = ref b.Data;
+        Vector3 from = data.Position;
+        if (dt > 0f && link.moves >= MovesBeforeDriving && Vector3.DistanceSquared(from, target) <= 4f)
         {
-            if (b.MotionType != MotionType.Kinematic) b.MotionType = MotionType.Kinematic;
-            b.Velocity = (target - (Vector3)b.Position) / dt;
-            var delta = targetRot * Quaternion.Inverse(b.Orientation);
-            if (delta.W < 0) delta = -delta;
-            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-            var axis = new Vector3(delta.X, delta.Y, delta.Z);
-            b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+            if (data.MotionType != MotionType.Kinematic)
+            {
+                b.MotionType = MotionType.Kinematic;
+                data = ref b.Data;
+            }
+            var velocity = (target - from) / dt;
+            var angular = TurnRate(targetRot, data.Orientation, dt);
+            if (data.IsActive)
+            {
+                // All the setters do to an awake body free to move, bar a sleep timer the step resets
+                // itself while the body moves; limbs are driven every step, and their checks add up.
+                data.Velocity = velocity;
+                data.AngularVelocity = angular;
+            }
+            else
+            {
+                b.Velocity = velocity;
+                b.AngularVelocity = angular;
+            }
             link.driven = true;
             return;
         }
         if (link.driven) StopDrive(link);
         b.Position = target;
         b.Orientation = targetRot;
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> to <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    static Vector3 TurnRate(Quaternion to, Quaternion from, float dt)
+    {
+        var delta = to * Quaternion.Inverse(from);
+        if (delta.W < 0) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        return angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
     }
 
     static void StopDrive(BodyLink link)
@@ -645,11 +699,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             {
                 // Velocity drive reaches the pose at the end of the step and carries riders along.
                 b.Velocity = (target - (Vector3)from) / dt;
-                var delta = targetRot * Quaternion.Inverse(b.Orientation);
-                if (delta.W < 0) delta = -delta;
-                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
-                var axis = new Vector3(delta.X, delta.Y, delta.Z);
-                b.AngularVelocity = angle > 1e-5f && axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+                b.AngularVelocity = TurnRate(targetRot, b.Orientation, dt);
                 link.driven = true;
             }
             else

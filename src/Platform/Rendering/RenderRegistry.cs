@@ -6,11 +6,12 @@ public static class RenderRegistry
     // Kept per thread: each test runs its own game beside the others; the game itself uses one thread.
     sealed class State
     {
-        public readonly List<MeshRenderer> renderers = new();
+        // Room for a busy level up front: soldiers, drops and effects that come on in a fight grow no list.
+        public readonly List<MeshRenderer> renderers = new(4096);
         public readonly List<Camera> cameras = new();
         public readonly List<SceneLighting> lighting = new();
-        public readonly List<ParticleEmitter> particles = new();
-        public readonly List<LineRenderer> lines = new();
+        public readonly List<ParticleEmitter> particles = new(512);
+        public readonly List<LineRenderer> lines = new(128);
         public int versionValue;
     }
 

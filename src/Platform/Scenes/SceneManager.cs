@@ -97,6 +97,7 @@ public sealed class SceneManager
 
     void LoadNow(SceneDefinition def)
     {
+        RuntimeTables.Warm();
         var world = host.World;
         world.DestroySceneObjects();
         world.RestartSerials();

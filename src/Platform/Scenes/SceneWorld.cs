@@ -21,7 +21,8 @@ public sealed class SceneWorld
     internal sealed class HookList
     {
         readonly int slot;
-        Component?[] items = new Component?[64];
+        // A level's worth up front: a weapon or soldier first switched on in a fight grows no list.
+        Component?[] items = new Component?[1024];
         bool holes;
 
         public HookList(int slot) => this.slot = slot;
@@ -64,12 +65,15 @@ public sealed class SceneWorld
 
     readonly GameHost host;
     readonly List<SceneObject> objects = new();
-    readonly List<Component> deferred = new();
-    readonly List<Component> pendingBegin = new();
-    readonly List<SceneObject> destroyQueue = new();
-    readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
-    readonly List<Component> removeQueue = new();
-    readonly List<SceneObject> subtree = new();
+    // Room up front for what a fight brings on at once (a weapon, a soldier and its parts), so those lists
+    // grow while a level loads, not in play.
+    const int ListRoom = 1024;
+    readonly List<Component> deferred = new(ListRoom);
+    readonly List<Component> pendingBegin = new(ListRoom);
+    readonly List<SceneObject> destroyQueue = new(ListRoom);
+    readonly List<(SceneObject Obj, double Due)> delayedDestroys = new(ListRoom);
+    readonly List<Component> removeQueue = new(ListRoom);
+    readonly List<SceneObject> subtree = new(ListRoom);
     int buildDepth;
     bool anyDestroyed;
 
@@ -146,10 +150,19 @@ public sealed class SceneWorld
 
     static readonly Comparison<Component> ByCreation = static (a, b) => a.creation.CompareTo(b.creation);
 
-    readonly Stack<List<SceneObject>> objectLists = new();
-    readonly Stack<List<Component>> componentLists = new();
-    List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new();
-    List<Component> RentComponents() => componentLists.Count > 0 ? componentLists.Pop() : new();
+    // An activation may set off others inside it: a few lists each are ready for that.
+    readonly Stack<List<SceneObject>> objectLists = Spares<SceneObject>();
+    readonly Stack<List<Component>> componentLists = Spares<Component>();
+
+    static Stack<List<T>> Spares<T>()
+    {
+        const int Nested = 4;
+        var spares = new Stack<List<T>>(2 * Nested);
+        for (int i = 0; i < Nested; i++) spares.Push(new List<T>(ListRoom));
+        return spares;
+    }
+    List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new(ListRoom);
+    List<Component> RentComponents() => componentLists.Count > 0 ? componentLists.Pop() : new(ListRoom);
 
     static void Collect(SceneObject o, List<SceneObject> into)
     {

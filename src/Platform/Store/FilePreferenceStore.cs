@@ -60,6 +60,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     readonly PreferenceTable table = new();
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly List<string> sortedKeys = new();
+    readonly byte[] filePathBytes, tempPathBytes;
+    // A kept comparison: sorting by an IComparer wraps it in a new delegate on every save.
+    static readonly Comparison<string> ordinal = string.CompareOrdinal;
     Utf8JsonWriter? writer;
     bool dirty;
     double dirtySince = double.NaN;
@@ -72,6 +75,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Folder = string.IsNullOrEmpty(directory) ? DefaultDirectory(appFolderName) : Path.GetFullPath(directory);
         FilePath = Path.Combine(Folder, FileName);
         TempPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref storesMade)}.tmp";
+        filePathBytes = UnixFileWrite.PathBytes(FilePath);
+        tempPathBytes = UnixFileWrite.PathBytes(TempPath);
+        UnixFileWrite.Bind();
         Load();
         RemoveStaleTempFiles();
     }
@@ -204,16 +210,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Serialize();
         try
         {
-            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
-            if (Directory.Exists(FilePath)) throw new IOException($"a folder is in the way at {FilePath}");
-            if (OpenTempFile == DefaultOpenTempFile) WriteToDisk(TempPath, buffer.WrittenSpan);
-            else
+            // The direct write allocates nothing; when it cannot be done the ordinary way below says why.
+            bool direct = OpenTempFile == DefaultOpenTempFile && UnixFileWrite.TryWriteAndReplace(tempPathBytes, filePathBytes, buffer.WrittenSpan);
+            if (!direct)
             {
-                using var stream = OpenTempFile(TempPath);
-                stream.Write(buffer.WrittenSpan);
-                stream.Flush();
+                if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
+                if (Directory.Exists(FilePath)) throw new IOException($"a folder is in the way at {FilePath}");
+                if (OpenTempFile == DefaultOpenTempFile) WriteToDisk(TempPath, buffer.WrittenSpan);
+                else
+                {
+                    using var stream = OpenTempFile(TempPath);
+                    stream.Write(buffer.WrittenSpan);
+                    stream.Flush();
+                }
+                File.Move(TempPath, FilePath, overwrite: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -311,7 +322,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         sortedKeys.Clear();
         foreach (var pair in table) sortedKeys.Add(pair.Key);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(ordinal);
 
         writer.WriteStartObject();
         writer.WriteNumber("version", FormatVersion);

@@ -19,7 +19,8 @@ public sealed class Sequencer
     /// <summary>Frame times are floats; a deadline this close counts as reached.</summary>
     internal const double TimeEpsilon = 1e-5;
 
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    // Room for every delayed call a game names, so the first call of one late in a level grows no table.
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new(256);
 
     readonly GameHost host;
     // Room for a level's worth up front: a sequence started in a fight grows no list.
@@ -93,7 +94,7 @@ public sealed class Sequencer
             s.Await(null);
             return true;
         });
-        calls.RemoveAll(static c => c.Cancelled);
+        DropCancelledCalls();
     }
 
     bool IsDue(Sequence s)
@@ -165,14 +166,50 @@ public sealed class Sequencer
             Log.Error($"{target} has no parameterless method named '{name}' to call later.");
             return;
         }
-        calls.Add(new DelayedCall
+        var call = SpareCall(target, name) ?? new DelayedCall
         {
             Target = target,
             Name = name,
             Action = (Action)method.CreateDelegate(typeof(Action), target),
-            Due = GameTime.Now + Math.Max(0f, seconds),
-            Interval = interval,
-        });
+        };
+        call.Due = GameTime.Now + Math.Max(0f, seconds);
+        call.Interval = interval;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
+
+    // Calls that have run or were cancelled, kept with their delegates: a pickup or a panel that
+    // asks for the same call again (pooled ones do, all through a level) makes no new one.
+    const int MaxSpareCalls = 64;
+    readonly List<DelayedCall> spareCalls = new(MaxSpareCalls);
+
+    DelayedCall? SpareCall(Component target, string name)
+    {
+        for (int i = spareCalls.Count - 1; i >= 0; i--)
+        {
+            var c = spareCalls[i];
+            if (c.Target != target || c.Name != name) continue;
+            spareCalls.RemoveAt(i);
+            return c;
+        }
+        return null;
+    }
+
+    void DropCancelledCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            // A removed target's calls are not kept: nothing can ask for them again.
+            if (c.Target.IsAlive)
+            {
+                if (spareCalls.Count == MaxSpareCalls) spareCalls.RemoveAt(0);
+                spareCalls.Add(c);
+            }
+        }
+        if (kept < calls.Count) calls.RemoveRange(kept, calls.Count - kept);
     }
 
     internal void CancelCalls(Component target, string? name)
@@ -190,6 +227,8 @@ public sealed class Sequencer
 
     internal void ForgetTarget(Component target)
     {
+        for (int i = spareCalls.Count - 1; i >= 0; i--)
+            if (spareCalls[i].Target == target) spareCalls.RemoveAt(i);
         CancelCalls(target, null);
         StopAll(target);
     }

@@ -65,4 +65,23 @@ public class HostStateTests : GameHostTest
         Assert.DoesNotContain(HostState.Cleared, f => f.IsDefined(typeof(KeptAcrossHostsAttribute), false));
         Assert.Contains(HostState.Cleared, f => f.DeclaringType == typeof(GameStat) && f.Name == nameof(GameStat.instance));
     }
+
+    [Fact]
+    public void The_list_made_at_build_time_holds_every_per_thread_static_of_the_engine_and_the_game_that_is_not_kept()
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var perThread = new[] { typeof(GameHost).Assembly, typeof(GameStat).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .SelectMany(t => t.GetFields(flags))
+            .Where(f => f.IsDefined(typeof(ThreadStaticAttribute), false))
+            .ToArray();
+        static string Name(System.Reflection.FieldInfo f) => $"{f.DeclaringType!.FullName}.{f.Name}";
+        // A generic type has such a field per instantiation, and no list names those: none may hide there.
+        Assert.DoesNotContain(perThread, f => f.DeclaringType!.ContainsGenericParameters);
+        // Fields of every shape: plain, several in one declaration, behind a property or an event.
+        Assert.Contains(perThread, f => f.Name == "<Current>k__BackingField" && f.DeclaringType == typeof(GameHost));
+        Assert.Contains(perThread, f => f.Name == nameof(Game.Ads.AdMediation.OnRewardedVideoCompletedEvent));
+        var cleared = perThread.Where(f => !f.IsDefined(typeof(KeptAcrossHostsAttribute), false) && !f.IsInitOnly).Select(Name).Order(StringComparer.Ordinal);
+        Assert.Equal(cleared, HostState.Cleared.Select(Name).Order(StringComparer.Ordinal));
+    }
 }

@@ -164,7 +164,7 @@ public class SwitchedOffColliderTests : PhysicsTest
         zone.Owner.SetActive(true);
         Steps(3);
         Assert.Equal(2, log.Count("enter Zone"));
-        // Its link and shape are kept; only the Jitter body is new.
+        // Its link and shape are kept.
         Assert.Same(link, zone.link);
         Assert.Same(shape, zone.shape);
     }

@@ -46,4 +46,29 @@ public class HostPerThreadTests
         Assert.Equal(new Seen(true, 0.3, 3, 100, 3, 3, true, "100", 0.1f), a! with { Now = Math.Round(a!.Now, 3) });
         Assert.Equal(new Seen(true, 0.7, 7, 900, 7, 7, false, "900", 0.9f), b! with { Now = Math.Round(b!.Now, 3) });
     }
+
+    static class Outer
+    {
+        // A type its assembly's list cannot name in code: it is listed by its metadata name.
+        static class Hidden
+        {
+            [ThreadStatic] internal static int count;
+            [ThreadStatic] internal static string? label;
+        }
+
+        internal static void Set() => (Hidden.count, Hidden.label) = (5, "left over");
+        internal static (int, string?) Get() => (Hidden.count, Hidden.label);
+    }
+
+    [Fact]
+    public void A_registered_list_clears_its_fields_on_each_new_host_also_those_named_by_their_type_name()
+    {
+        string hidden = typeof(Outer).FullName + "+Hidden";
+        HostState.Register(typeof(HostPerThreadTests).Assembly, [null, null], [hidden + ".count", hidden + ".label"]);
+        Outer.Set();
+        using (new GameHost()) Assert.Equal((0, (string?)null), Outer.Get());
+        Assert.Contains(HostState.Cleared, f => f.DeclaringType!.FullName == hidden && f.Name == "count");
+        // Types and names that do not pair up are refused before anything is kept.
+        Assert.Throws<ArgumentException>(() => HostState.Register(typeof(Xunit.FactAttribute).Assembly, [typeof(Outer)], []));
+    }
 }

@@ -333,4 +333,29 @@ public sealed class FilePreferenceStoreTests : IDisposable
         for (var i = 1; i < 1000; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Saves_after_the_first_allocate_nothing_and_each_leaves_the_whole_file_in_place()
+    {
+        // The direct write is the Linux path; elsewhere a save goes through the runtime's file handle.
+        if (!OperatingSystem.IsLinux()) return;
+        var store = SavedStoreWithCash(1);
+        store.SetFloat("Volume", 0.5f);
+        store.Save();
+
+        long worst = 0;
+        for (var i = 2; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.SetInt("Cash", i);
+            store.Save();
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(store.IsDirty);
+        }
+
+        Assert.Equal(0, worst);
+        var again = new FilePreferenceStore(dir.Path);
+        Assert.Equal((39, 0.5f, "Ada"), (again.GetInt("Cash"), again.GetFloat("Volume"), again.GetString("Name")));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
 }

@@ -159,6 +159,37 @@ public class SequenceTests : HostTest
         Assert.Equal(1, LogLines.Count(LogLevel.Error));
     }
 
+    sealed class Counter : Component
+    {
+        public int Called;
+        public void Tally() => Called++;
+    }
+
+    [Fact]
+    public void A_delayed_call_asked_for_again_after_it_ran_or_was_cancelled_runs_again_and_allocates_nothing()
+    {
+        var s = new SceneObject("c").AddComponent(new Counter());
+        s.CallLater(nameof(Counter.Tally), 0.05f);
+        Host.RunFrames(5, 0.02f);
+        s.CallLater(nameof(Counter.Tally), 0.05f);
+        s.CancelCalls(nameof(Counter.Tally));
+        Host.RunFrames(5, 0.02f);
+        Assert.Equal(1, s.Called);
+
+        long worst = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.CallLater(nameof(Counter.Tally), 0.05f);
+            Host.RunFrames(5, 0.02f);
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(21, s.Called);
+        Assert.Equal(0, worst);
+        Assert.False(s.IsCallPending());
+    }
+
     [Fact]
     public void NoPhysicsStepsWhileStoppedAndFixedStepsFollowScaledTime()
     {
