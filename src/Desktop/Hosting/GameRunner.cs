@@ -71,7 +71,7 @@ public static class GameRunner
         }
 
         StartupClock.Mark("preferences read");
-        var host = new GameHost(new HostOptions { Strict = options.Strict });
+        var host = new GameHost(new HostOptions { Strict = options.Strict, Shown = !options.Headless });
         StartupClock.Mark("host made");
         registerScenes(host.Scenes);
         StartupClock.Mark("scenes listed");

@@ -55,7 +55,14 @@ public sealed class MiniMap : Component
     internal static void Register(MiniMapItem item) { if (!Items.Contains(item)) Items.Add(item); }
     internal static void Unregister(MiniMapItem item) => Items.Remove(item);
 
-    protected override void Wake() => instance = this;
+    // Without a picture nobody reads the markers: a headless run leaves them where they were.
+    bool shown = true;
+
+    protected override void Wake()
+    {
+        instance = this;
+        shown = Owner.Host.Options.Shown;
+    }
 
     protected override void Destroyed()
     {
@@ -99,6 +106,7 @@ public sealed class MiniMap : Component
 
     protected override void LateTick()
     {
+        if (!shown) return;
         usedDots = usedCircles = 0;
         SafeSides = GameConfiguration.GetColourBlindSides();
         var team = SafeSides ? SideColours.SafeTeam : teamColor;

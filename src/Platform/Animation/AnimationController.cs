@@ -45,8 +45,13 @@ public sealed partial class AnimationController : Component
         public float Weight;
     }
 
+    // Where nothing is shown, the IK pass runs only when pose code asks for it (UpdateIK): after
+    // an update its goals would only be read by whoever draws the pose.
+    bool ikAfterUpdate = true;
+
     protected internal override void WhenEnabled()
     {
+        ikAfterUpdate = Owner.Host.Options.Shown;
         system ??= AnimationSystem.For(Owner.Host);
         system.Add(this);
         if (graph != null && ReferenceEquals(graph, bound)) Restart();
@@ -204,7 +209,7 @@ public sealed partial class AnimationController : Component
             }
             CallUpdated(run, i);
         }
-        if (bound.HasIKPass) RunIK();
+        if (bound.HasIKPass && ikAfterUpdate) RunIK();
     }
 
     AnimationTransition? Pick(LayerRun run)

@@ -1,14 +1,21 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform.Navigation;
 
 public sealed partial class NavMesh
 {
-    // A* state, kept between searches; a search stamp marks which entries are current.
-    float[] gCost = Array.Empty<float>();
-    int[] parent = Array.Empty<int>();
-    int[] seenStamp = Array.Empty<int>();
-    int[] closedStamp = Array.Empty<int>();
+    // A* state, kept between searches; a search stamp marks which entries are current. A cell's
+    // entries sit side by side, so looking at a neighbour touches one place in memory, not four.
+    struct SearchCell
+    {
+        public float Cost;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
+    SearchCell[] cells = Array.Empty<SearchCell>();
     int searchStamp;
     (int Node, float F)[] heap = new (int, float)[256];
     int heapCount;
@@ -107,9 +114,9 @@ public sealed partial class NavMesh
     void PrepareSearch()
     {
         int n = width * depth;
-        if (gCost.Length != n)
+        if (cells.Length != n)
         {
-            gCost = new float[n]; parent = new int[n]; seenStamp = new int[n]; closedStamp = new int[n];
+            cells = new SearchCell[n];
             searchStamp = 0;
         }
         // A cell is pushed again only when a shorter way reaches it; one slot a cell covers all but the worst grids.
@@ -123,45 +130,49 @@ public sealed partial class NavMesh
         PrepareSearch();
         searchStamp++;
         int s = sz * width + sx, e = ez * width + ex;
+        var state = cells;
+        int stamp = searchStamp, w = width;
+        ref var start = ref state[s];
+        start.Cost = 0f; start.Parent = -1; start.Seen = stamp;
         heapCount = 0;
-        gCost[s] = 0f; parent[s] = -1; seenStamp[s] = searchStamp;
         Push(s, Heuristic(sx, sz, ex, ez));
         const float Diagonal = 1.41421356f;
         // The loop keeps its arrays and the cell's coordinates in locals: the same sums in the same
         // order as ever, without a division per neighbour or a field load per array.
-        var closed = closedStamp;
-        var seen = seenStamp;
-        var costs = gCost;
-        var from = parent;
         var h = heights;
         var open = steps;
-        int stamp = searchStamp, w = width;
         float size = cell;
+        Span<int> offset = stackalloc int[8];
+        for (int k = 0; k < 8; k++) offset[k] = Dz[k] * w + Dx[k];
         while (heapCount > 0)
         {
             int c = Pop();
-            if (closed[c] == stamp) continue;
-            closed[c] = stamp;
+            ref var here = ref state[c];
+            if (here.Closed == stamp) continue;
+            here.Closed = stamp;
             if (c == e) break;
             int ways = open[c];
             if (ways == 0) continue;
             int cx = c % w, cz = c / w;
-            float gc = costs[c], hc = h[c];
-            for (int k = 0; k < 8; k++)
+            float gc = here.Cost, hc = h[c];
+            // The open ways in rising order, as a loop over all eight would meet them.
+            while (ways != 0)
             {
-                if ((ways & (1 << k)) == 0) continue;
-                int ni = c + Dz[k] * w + Dx[k];
-                if (closed[ni] == stamp) continue;
+                int k = System.Numerics.BitOperations.TrailingZeroCount(ways);
+                ways &= ways - 1;
+                int ni = c + offset[k];
+                ref var next = ref state[ni];
+                if (next.Closed == stamp) continue;
                 float g = gc + (k < 4 ? 1f : Diagonal) + MathF.Abs(h[ni] - hc) / size;
-                if (seen[ni] == stamp && g >= costs[ni]) continue;
-                seen[ni] = stamp;
-                costs[ni] = g;
-                from[ni] = c;
+                if (next.Seen == stamp && g >= next.Cost) continue;
+                next.Seen = stamp;
+                next.Cost = g;
+                next.Parent = c;
                 Push(ni, g + Heuristic(cx + Dx[k], cz + Dz[k], ex, ez));
             }
         }
-        if (closedStamp[e] != searchStamp) return false;
-        for (int c = e; c != -1; c = parent[c]) cellPath.Add(c);
+        if (state[e].Closed != stamp) return false;
+        for (int c = e; c != -1; c = state[c].Parent) cellPath.Add(c);
         cellPath.Reverse();
         return true;
     }
@@ -175,33 +186,39 @@ public sealed partial class NavMesh
     void Push(int node, float f)
     {
         if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        // Within the count by construction: no bounds check per level.
+        ref var first = ref MemoryMarshal.GetArrayDataReference(heap);
         int i = heapCount++;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (heap[p].F <= f) break;
-            heap[i] = heap[p];
+            ref var up = ref Unsafe.Add(ref first, p);
+            if (up.F <= f) break;
+            Unsafe.Add(ref first, i) = up;
             i = p;
         }
-        heap[i] = (node, f);
+        Unsafe.Add(ref first, i) = (node, f);
     }
 
     int Pop()
     {
-        int top = heap[0].Node;
-        var last = heap[--heapCount];
+        ref var first = ref MemoryMarshal.GetArrayDataReference(heap);
+        int top = first.Node;
+        int count = --heapCount;
+        var last = Unsafe.Add(ref first, count);
         int i = 0;
         while (true)
         {
             int l = 2 * i + 1;
-            if (l >= heapCount) break;
+            if (l >= count) break;
             int r = l + 1;
-            int m = r < heapCount && heap[r].F < heap[l].F ? r : l;
-            if (heap[m].F >= last.F) break;
-            heap[i] = heap[m];
+            int m = r < count && Unsafe.Add(ref first, r).F < Unsafe.Add(ref first, l).F ? r : l;
+            ref var down = ref Unsafe.Add(ref first, m);
+            if (down.F >= last.F) break;
+            Unsafe.Add(ref first, i) = down;
             i = m;
         }
-        if (heapCount > 0) heap[i] = last;
+        if (count > 0) Unsafe.Add(ref first, i) = last;
         return top;
     }
 }

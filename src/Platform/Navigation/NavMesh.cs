@@ -101,6 +101,15 @@ public sealed partial class NavMesh : EngineSystem
         physics.SyncTransforms();
         cell = MathF.Max(0.05f, settings.CellSize);
         step = MathF.Max(0f, settings.StepHeight);
+        // A level started again stands on the same colliders as before: its grid is taken as made.
+        var content = Fingerprint(physics, settings);
+        if (TryBaked(content))
+        {
+            PrepareSearch();
+            IsBaked = true;
+            foreach (var a in agents) a.Reattach();
+            return;
+        }
 
         // Which colliders count, and the area they cover.
         var walkOn = new HashSet<Collider>();
@@ -169,6 +178,7 @@ public sealed partial class NavMesh : EngineSystem
         Erode(open, settings.AgentRadius);
         BuildRegions();
         BuildSteps();
+        Keep(content);
         PrepareSearch();
         IsBaked = true;
         foreach (var a in agents) a.Reattach();
@@ -254,7 +264,8 @@ public sealed partial class NavMesh : EngineSystem
     void BuildSteps()
     {
         int n = width * depth;
-        if (steps.Length != n) steps = new byte[n];
+        // Always a new array: the last one may belong to a kept grid.
+        steps = new byte[n];
         for (int c = 0; c < n; c++)
         {
             int mask = 0;

@@ -8,6 +8,11 @@ public sealed class HostOptions
     public bool Strict { get; init; }
     /// <summary>Physics steps a single frame may run before the rest of the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
+    /// <summary>
+    /// False when nothing of the game is drawn or heard (a headless run). Work whose only reader is
+    /// the picture (a radar, labels) may then be left undone; nothing play reads may depend on it.
+    /// </summary>
+    public bool Shown { get; init; } = true;
 }
 
 /// <summary>

@@ -88,4 +88,21 @@ public class MiniMapTests : GameHostTest
         Assert.Empty(Shown("Area"));
         Assert.Empty(Shown("Dot"));
     }
+
+    [Fact]
+    public void Without_a_picture_the_radar_places_no_markers()
+    {
+        Host.Dispose();
+        using var unseen = new GameHost(new HostOptions { Strict = true, Shown = false });
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var player = new SceneObject("Player");
+        var radar = MiniMap.Build(canvas, player.Transform, size: 200f);
+        var enemy = new SceneObject("Enemy");
+        enemy.Transform.Position = new Vector3(0f, 0f, 10f);
+        enemy.AddComponent(new MiniMapItem { kind = MiniMapKind.Enemy });
+        unseen.RunFrames(2, Dt);
+        Assert.Equal(0, radar.ShownDots);
+        Assert.DoesNotContain(radar.field!.Owner.Transform.Children, t => t.Owner.Name == "Dot" && t.Owner.ActiveSelf);
+    }
 }

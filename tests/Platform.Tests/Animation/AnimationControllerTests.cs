@@ -306,6 +306,27 @@ public class AnimationControllerTests : HostTest
         Assert.Equal(0f, c.GetIKGoal(IKGoal.LeftHand).PositionWeight);
         Assert.Equal(new Vector3(1, 2, 3), c.GetIKPosition(IKGoal.LeftHand));
     }
+
+    [Fact]
+    public void WhereNothingIsShownTheIKPassRunsOnlyWhenPoseCodeAsks()
+    {
+        Host.Dispose();
+        using var unseen = new GameHost(new HostOptions { Shown = false });
+        var g = Soldier();
+        var hands = g.AddLayer("Hands");
+        hands.AddState("Hold", 1f, loop: true);
+        hands.IKPass = true;
+        var c = new SceneObject("Model").AddComponent<AnimationController>();
+        c.Graph = g;
+        var pins = c.Owner.AddComponent<HandPins>();
+        pins.Controller = c;
+        unseen.RunFrames(3, Dt);
+        Assert.Empty(pins.Layers);
+        Assert.True(c.GetCurrentStateInfo().NormalizedTime > 0f, "the states still advance");
+        c.UpdateIK();
+        Assert.Equal(new[] { 2 }, pins.Layers);
+        Assert.Equal(new Vector3(1, 2, 3), c.GetIKGoal(IKGoal.LeftHand).Position);
+    }
 }
 
 public class AnimationPlayerTests : HostTest

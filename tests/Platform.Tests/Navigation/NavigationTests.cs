@@ -251,4 +251,49 @@ public class NavigationTests : PhysicsTest
         Assert.InRange(under.Position.Y, -0.05f, 0.05f);
         Assert.True(mesh.SamplePosition(new Vector3(-4, 0, -4), 0.2f, out _));
     }
+
+    [Fact]
+    public void LevelLoadedAgainKeepsItsGridAndAnyChangeOfItsCollidersBakesAnew()
+    {
+        var wallAt = new Vector3(0, 1.5f, 0);
+        bool rug = false;
+        Host.Scenes.Register(0, "Level", () =>
+        {
+            Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), Layers.Ground);
+            Box("Wall", wallAt, new Vector3(20, 3, 1), Layers.Obstacle);
+            if (rug) Box("Rug", new Vector3(3, 0.05f, 3), new Vector3(2, 0.1f, 2), Layers.Default).Owner.AddComponent<NavWalkable>().Walkable = false;
+        });
+        float Way()
+        {
+            var path = new NavPath();
+            Assert.True(mesh.CalculatePath(new Vector3(2, 0, -6), new Vector3(-2, 0, 6), path));
+            return path.Length;
+        }
+        Host.Scenes.LoadNow(0);
+        float first = Way();
+        Assert.Equal(0, mesh.KeptBakes);
+
+        Host.Scenes.LoadNow(0);
+        Assert.Equal(1, mesh.KeptBakes);
+        Assert.Equal(first, Way());
+
+        // The wall moved to the far side: the way round it is another.
+        wallAt = new Vector3(0, 1.5f, 4);
+        Host.Scenes.LoadNow(0);
+        Assert.Equal(1, mesh.KeptBakes);
+        Assert.NotEqual(first, Way());
+
+        rug = true;
+        Host.Scenes.LoadNow(0);
+        Assert.Equal(1, mesh.KeptBakes);
+        Assert.False(mesh.SamplePosition(new Vector3(3, 0.1f, 3), 0.3f, out _));
+
+        // Back to the first level, still kept.
+        wallAt = new Vector3(0, 1.5f, 0);
+        rug = false;
+        Host.Scenes.LoadNow(0);
+        Assert.Equal(2, mesh.KeptBakes);
+        Assert.Equal(first, Way());
+        Assert.True(mesh.SamplePosition(new Vector3(3, 0.1f, 3), 0.3f, out _));
+    }
 }
