@@ -37,19 +37,13 @@ internal sealed class BodyLink
 /// The colliders on one transform. A change of the transform (or an ancestor) queues it, so each
 /// step looks only at what moved instead of at every collider.
 /// </summary>
-internal sealed class TransformWatch(PhysicsWorld world, Transform transform) : ITransformWatcher
+internal sealed class TransformWatch(PhysicsWorld world, Transform transform) : TransformWatcher
 {
     public readonly PhysicsWorld World = world;
     public readonly Transform Transform = transform;
     public readonly List<Collider> Colliders = new();
-    public bool queued;
 
-    public void TransformChanged()
-    {
-        if (queued) return;
-        queued = true;
-        World.QueueMoved(this);
-    }
+    public override void TransformChanged() => World.QueueMoved(this);
 }
 
 /// <summary>

@@ -53,7 +53,7 @@ public sealed class Transform
     public int Version { get { Refresh(); return (int)version; } }
 
     /// <summary>Told of every change of this transform or an ancestor (the physics keeps a list of moved colliders).</summary>
-    internal ITransformWatcher? Watcher;
+    internal TransformWatcher? Watcher;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkStale(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkStale(); } }
@@ -205,7 +205,11 @@ public sealed class Transform
     void MarkSubtreeStale()
     {
         worldStale = true;
-        Watcher?.TransformChanged();
+        if (Watcher is { queued: false } w)
+        {
+            w.queued = true;
+            w.TransformChanged();
+        }
         var list = children;
         for (int i = 0; i < list.Count; i++)
             if (!list[i].worldStale) list[i].MarkSubtreeStale();
@@ -264,7 +268,14 @@ public sealed class Transform
 }
 
 /// <summary>Hears that a transform (or one of its ancestors) changed.</summary>
-internal interface ITransformWatcher
+internal abstract class TransformWatcher
 {
-    void TransformChanged();
+    /// <summary>
+    /// Told since it last caught up: later changes are not passed on (the transform tests this
+    /// itself, so a subtree that moves several times a frame makes one call per watcher).
+    /// </summary>
+    public bool queued;
+
+    /// <summary>The first change since <see cref="queued"/> was cleared.</summary>
+    public abstract void TransformChanged();
 }
