@@ -19,6 +19,9 @@ public sealed class Transform
     // version is the newest stamp of it and its ancestors, so a change above a stale part needs no walk.
     long changedAt, version;
     static long stamps;
+    // A stamp taken since the world values were last brought up to date: until they are, nobody
+    // has seen it, so more changes may share it (a pose sets a bone several times a frame).
+    bool stamped;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
@@ -196,7 +199,11 @@ public sealed class Transform
 
     void MarkStale()
     {
-        changedAt = Interlocked.Increment(ref stamps);
+        if (!stamped)
+        {
+            changedAt = Interlocked.Increment(ref stamps);
+            stamped = true;
+        }
         localMatrixStale = true;
         // A stale transform's watcher heard of it already and its subtree is stale too.
         if (!worldStale) MarkSubtreeStale();
@@ -243,6 +250,7 @@ public sealed class Transform
         }
         version = parent == null ? changedAt : Math.Max(changedAt, parent.version);
         worldStale = false;
+        stamped = false;
         matrixStale = true;
     }
 

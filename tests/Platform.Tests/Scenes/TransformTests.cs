@@ -89,6 +89,17 @@ public class TransformTests : HostTest
         Changed();
         Near(new Vector3(7, 12, 0), leaf.Transform.TransformPoint(Vector3.Zero));
         Near(new Vector3(7, 12, 0), leaf.Transform.Position);
+
+        // Several changes of its own with nothing read between, then one after a read.
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 2);
+        leaf.Transform.LocalRotation = Mathx.Euler(0, 45, 0);
+        Changed();
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 3);
+        Changed();
+        // Stale from a change above, then put under an object untouched since it was made.
+        other.Transform.LocalPosition = new Vector3(0, 11, 0);
+        leaf.Transform.SetParentSilently(new SceneObject("untouched").Transform);
+        Changed();
     }
 
     [Fact]
