@@ -39,8 +39,21 @@ public sealed class Sequencer
         {
             // Only a handle out of the list that no sequence waits on: a new run goes to the end, so
             // the order of sequences stays, and no waiter mistakes the new run for the one it awaited.
-            if (reusable.LastRun is { IsRunning: false, listed: false, watchers: 0 } last) { last.Rerun(owner); seq = last; }
-            else reusable.LastRun = seq = new Sequence(owner, routine);
+            var last = reusable.LastRun;
+            if (last is { CanRerun: true }) { last.Rerun(owner); seq = last; }
+            else if (last?.earlier is { CanRerun: true } earlier)
+            {
+                // The last run ended this frame and is still listed (or awaited): the one before takes over.
+                last.earlier = null;
+                earlier.earlier = last;
+                earlier.Rerun(owner);
+                reusable.LastRun = seq = earlier;
+            }
+            else
+            {
+                reusable.LastRun = seq = new Sequence(owner, routine) { earlier = last };
+                if (last != null) last.earlier = null;
+            }
         }
         else seq = new Sequence(owner, routine);
         if (!owner.Owner.ActiveInHierarchy || !owner.IsAlive)

@@ -336,4 +336,31 @@ public class SequenceTests : HostTest
         Frames(1);
         Assert.True(resumed);
     }
+
+    /// <summary>Starts its routine again after the frame's sequences ran, in the frame its last run ended.</summary>
+    sealed class LateRestarter : Component
+    {
+        public readonly Stepper Routine = new();
+        public readonly HashSet<Sequence> Handles = new();
+        protected internal override void LateTick()
+        {
+            if (Routine.LastRun is { IsRunning: true }) return;
+            Handles.Add(StartSequence(Routine.Restart()));
+        }
+    }
+
+    [Fact]
+    public void ReadiedRoutineRestartedInTheFrameItEndedTakesTurnsWithItsEarlierHandle()
+    {
+        var s = new SceneObject("late").AddComponent(new LateRestarter());
+        Sequence.Ready(s, s.Routine);
+        var readied = s.Routine.LastRun!;
+        Frames(12);
+        // Each run ends in the frame's sequences while the next starts after them: the ended one is
+        // still listed then, and the handle before it takes the run, so two handles do all the runs.
+        Assert.Equal(2, s.Handles.Count);
+        Assert.Contains(readied, s.Handles);
+        Assert.InRange(s.Routine.Steps, 22, 24);
+        Assert.Equal(1, Host.Sequencer.RunningCount);
+    }
 }
