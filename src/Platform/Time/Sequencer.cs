@@ -191,6 +191,16 @@ public sealed class Sequencer
         calls.Add(call);
     }
 
+    internal void ReadyCall(Component target, string name)
+    {
+        for (int i = 0; i < spareCalls.Count; i++)
+            if (spareCalls[i].Target == target && spareCalls[i].Name == name) return;
+        var method = FindMethod(target.GetType(), name);
+        if (method == null) return;
+        if (spareCalls.Count == MaxSpareCalls) spareCalls.RemoveAt(0);
+        spareCalls.Add(new DelayedCall { Target = target, Name = name, Action = (Action)method.CreateDelegate(typeof(Action), target), Cancelled = true });
+    }
+
     // Calls that have run or were cancelled, kept with their delegates: a pickup or a panel that
     // asks for the same call again (pooled ones do, all through a level) makes no new one.
     const int MaxSpareCalls = 64;

@@ -363,4 +363,26 @@ public class SequenceTests : HostTest
         Assert.InRange(s.Routine.Steps, 22, 24);
         Assert.Equal(1, Host.Sequencer.RunningCount);
     }
+
+    [Fact]
+    public void AReadiedCallRunsOnItsFirstAskingWithoutMakingAnything()
+    {
+        // One script's call meets what the thread makes once (the method table, a call run and kept).
+        var warm = NewScript();
+        warm.CallLater(nameof(Script.Ping), 0f);
+        Frames(1);
+        var s = NewScript();
+        s.ReadyCall(nameof(Script.Ping));
+        s.ReadyCall(nameof(Script.Ping));
+        Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.CallLater(nameof(Script.Ping), 0.05f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"the readied call made {bytes} B");
+        Frames(1);
+        Assert.Equal(0, s.Called);
+        Frames(3);
+        Assert.Equal(1, s.Called);
+        Assert.Equal(1, warm.Called);
+    }
 }
