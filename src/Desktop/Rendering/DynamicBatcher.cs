@@ -31,6 +31,9 @@ sealed unsafe class DynamicBatcher : IDisposable
     {
         public Vector3[] Positions = [], Normals = [];
         public Color[] Colors = [];
+        /// <summary>Each triangle's plane in the mesh's own space, and the world-to-mesh transform.</summary>
+        public Vector4[] Planes = [];
+        public Matrix4x4 ToMesh;
         public int TransformVersion = -1, MeshVersion = -1, LastUsed;
         public PColor Tint;
         public Platform.Rendering.Mesh? Mesh;
@@ -77,17 +80,22 @@ sealed unsafe class DynamicBatcher : IDisposable
         p.Colors.AsSpan().CopyTo(colors.AsSpan(v0, nv));
         mesh.Uvs.AsSpan().CopyTo(uvs.AsSpan(v0, nv));
         // Only triangles facing the eye, in reversed winding as for uploaded meshes (the view mirrors the world).
-        var ix = mesh.Indices;
+        // The eye is taken into the mesh's space, where the planes are fixed (the transform keeps
+        // facing as it does not mirror). Each triangle is written and the count only moves past the
+        // ones facing the eye: a branch would mispredict.
+        var e = new Vector4(Vector3.Transform(eye, p.ToMesh), 1f);
         int written = indexCount;
-        for (int k = 0; k + 2 < ni; k += 3)
+        fixed (ushort* ix = mesh.Indices)
+        fixed (ushort* o = indices)
+        fixed (Vector4* planes = p.Planes)
         {
-            int a = v0 + ix[k], b = v0 + ix[k + 1], c2 = v0 + ix[k + 2];
-            var pa = positions[a];
-            if (Vector3.Dot(Vector3.Cross(positions[b] - pa, positions[c2] - pa), eye - pa) <= 0f) continue;
-            indices[written] = (ushort)a;
-            indices[written + 1] = (ushort)c2;
-            indices[written + 2] = (ushort)b;
-            written += 3;
+            for (int k = 0, t = 0; k + 2 < ni; k += 3, t++)
+            {
+                o[written] = (ushort)(v0 + ix[k]);
+                o[written + 1] = (ushort)(v0 + ix[k + 2]);
+                o[written + 2] = (ushort)(v0 + ix[k + 1]);
+                written += Vector4.Dot(planes[t], e) > 0f ? 3 : 0;
+            }
         }
         int added = (written - indexCount) / 3;
         vertexCount += nv;
@@ -95,13 +103,19 @@ sealed unsafe class DynamicBatcher : IDisposable
         return added;
     }
 
-    /// <summary>The renderer's world-space vertices: transformed again only when its transform, mesh or tint changed.</summary>
+    /// <summary>
+    /// The renderer's world-space vertices: positions and normals made again only when its transform
+    /// or mesh changed, colours only when its mesh or tint did (a moving part keeps its colours).
+    /// </summary>
     Placed Place(MeshRenderer r, Platform.Rendering.Mesh mesh, PColor tint)
     {
         if (!placed.TryGetValue(r, out var p)) placed[r] = p = new Placed();
         p.LastUsed = frame;
         var t = r.Transform;
-        if (p.Mesh == mesh && p.MeshVersion == mesh.Version && p.TransformVersion == t.Version && p.Tint == tint)
+        bool sameMesh = p.Mesh == mesh && p.MeshVersion == mesh.Version;
+        bool placeSame = sameMesh && p.TransformVersion == t.Version;
+        bool colorSame = sameMesh && p.Tint == tint;
+        if (placeSame && colorSame)
         {
             Reused++;
             return p;
@@ -113,21 +127,50 @@ sealed unsafe class DynamicBatcher : IDisposable
             p.Positions = new Vector3[nv];
             p.Normals = new Vector3[nv];
             p.Colors = new Color[nv];
+            placeSame = colorSame = false;
         }
-        var world = t.WorldMatrix;
-        Matrix4x4.Invert(world, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        var c = GpuCache.ToBytes(tint);
-        var src = mesh.Colors;
-        for (int k = 0; k < nv; k++)
+        if (!sameMesh) p.Planes = Planes(mesh, p.Planes);
+        if (!placeSame)
         {
-            p.Positions[k] = Vector3.Transform(mesh.Positions[k], world);
-            p.Normals[k] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
-            p.Colors[k] = src == null ? c : GpuCache.ToBytes(src[k] * tint);
+            var world = t.WorldMatrix;
+            Matrix4x4.Invert(world, out var inv);
+            p.ToMesh = inv;
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            for (int k = 0; k < nv; k++)
+            {
+                p.Positions[k] = Vector3.Transform(mesh.Positions[k], world);
+                p.Normals[k] = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
+            }
+        }
+        if (!colorSame)
+        {
+            var c = GpuCache.ToBytes(tint);
+            var src = mesh.Colors;
+            if (src == null) p.Colors.AsSpan().Fill(c);
+            else for (int k = 0; k < nv; k++) p.Colors[k] = GpuCache.ToBytes(src[k] * tint);
         }
         (p.Mesh, p.MeshVersion, p.TransformVersion, p.Tint) = (mesh, mesh.Version, t.Version, tint);
         return p;
     }
+
+    /// <summary>The plane (outward normal, offset) of each triangle of a mesh, in its own space.</summary>
+    static Vector4[] Planes(Platform.Rendering.Mesh mesh, Vector4[] reuse)
+    {
+        var ix = mesh.Indices;
+        var planes = reuse.Length == ix.Length / 3 ? reuse : new Vector4[ix.Length / 3];
+        var pos = mesh.Positions;
+        for (int k = 0; k + 2 < ix.Length; k += 3)
+        {
+            var a = pos[ix[k]];
+            var n = Vector3.Cross(pos[ix[k + 1]] - a, pos[ix[k + 2]] - a);
+            planes[k / 3] = new Vector4(n, -Vector3.Dot(n, a));
+        }
+        return planes;
+    }
+
+    /// <summary>The triangles and world-space positions waiting for the next flush.</summary>
+    internal ReadOnlySpan<ushort> PendingIndices => indices.AsSpan(0, indexCount);
+    internal ReadOnlySpan<Vector3> PendingPositions => positions.AsSpan(0, vertexCount);
 
     /// <summary>Copies the pending batch (already in world space and upload winding) into the bench's floor.</summary>
     public void RecordPending(FloorReplay floor, PMaterial mat, uint textureId) =>

@@ -29,17 +29,31 @@ sealed class StaticBatches : IDisposable
     struct Snapshot
     {
         public MeshRenderer Renderer;
+        public Platform.Transform Transform;
+        public SceneObject Owner;
         public PMesh Mesh;
         public PMaterial Material;
         public int MeshVersion, TransformVersion, Layer;
         public Platform.Color Tint;
 
+        // The object, transform and mesh are held here, not reached through the renderer: this runs
+        // for every merged renderer each frame. The material's own switches are checked once per material.
         public readonly bool Unchanged() =>
-            Renderer.Mesh == Mesh && Renderer.Material == Material && Mesh.Version == MeshVersion
-            && Renderer.Transform.Version == TransformVersion && Renderer.Owner.Layer == Layer && Renderer.Tint == Tint;
+            Renderer.Static && Renderer.Mesh == Mesh && Renderer.Material == Material && Renderer.Tint == Tint
+            && Mesh.Version == MeshVersion && Transform.Version == TransformVersion && Owner.Layer == Layer;
+    }
+
+    /// <summary>A merged material's switches that decide whether its renderers may stay merged.</summary>
+    readonly struct MaterialState(PMaterial material)
+    {
+        public readonly PMaterial Material = material;
+        readonly bool transparent = material.Transparent;
+        readonly float alpha = material.Color.A;
+        public bool Unchanged() => Material.Transparent == transparent && Material.Color.A == alpha;
     }
 
     readonly List<Snapshot> merged = new();
+    readonly List<MaterialState> materials = new();
     readonly List<MeshRenderer> scan = new();
     readonly List<MeshRenderer> dynamic = new();
     readonly List<GpuChunk> chunks = new();
@@ -72,11 +86,14 @@ sealed class StaticBatches : IDisposable
         }
         if (!changed)
         {
-            for (int i = 0; i < merged.Count; i++)
-            {
-                var s = merged[i];
-                if (!s.Unchanged() || !StaticMerger.CanMerge(s.Renderer)) { changed = true; break; }
-            }
+            for (int i = 0; i < materials.Count; i++)
+                if (!materials[i].Unchanged()) { changed = true; break; }
+        }
+        if (!changed)
+        {
+            var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(merged);
+            for (int i = 0; i < list.Length; i++)
+                if (!list[i].Unchanged()) { changed = true; break; }
         }
         if (changed) Rebuild();
     }
@@ -93,12 +110,16 @@ sealed class StaticBatches : IDisposable
         }
         Release();
         merged.Clear();
+        materials.Clear();
         foreach (var r in scan)
+        {
             merged.Add(new Snapshot
             {
-                Renderer = r, Mesh = r.Mesh!, Material = r.Material!, MeshVersion = r.Mesh!.Version,
-                TransformVersion = r.Transform.Version, Layer = r.Owner.Layer, Tint = r.Tint,
+                Renderer = r, Transform = r.Transform, Owner = r.Owner, Mesh = r.Mesh!, Material = r.Material!,
+                MeshVersion = r.Mesh!.Version, TransformVersion = r.Transform.Version, Layer = r.Owner.Layer, Tint = r.Tint,
             });
+            if (!materials.Exists(m => m.Material == r.Material)) materials.Add(new MaterialState(r.Material!));
+        }
         foreach (var c in StaticMerger.Merge(scan))
             chunks.Add(new GpuChunk
             {

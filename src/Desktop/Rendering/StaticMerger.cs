@@ -27,25 +27,40 @@ sealed class MergedChunk
     /// the frustum that face the eye, and returns how many indices it wrote. Doing this on the CPU
     /// keeps hidden triangles away from a software rasteriser, whose cost is per triangle.
     /// </summary>
-    public int SelectVisible(Vector3 eye, in Frustum frustum, bool cullBackFaces, ushort[] output, ref int culled)
+    public unsafe int SelectVisible(Vector3 eye, in Frustum frustum, bool cullBackFaces, ushort[] output, ref int culled)
     {
         int n = 0;
-        for (int s = 0; s < SourceCount; s++)
+        var e = new Vector4(eye, 1f);
+        fixed (Vector4* planes = Planes)
+        fixed (ushort* ix = Indices)
+        fixed (ushort* o = output)
         {
-            if (!frustum.Intersects(SourceMin[s], SourceMax[s])) { culled++; continue; }
-            int first = SourceFirstTriangle[s], end = first + SourceTriangles[s];
-            for (int t = first; t < end; t++)
+            for (int s = 0; s < SourceCount; s++)
             {
-                var p = Planes[t];
-                if (cullBackFaces && p.X * eye.X + p.Y * eye.Y + p.Z * eye.Z + p.W <= 0f) continue;
-                int i = t * 3;
-                output[n] = Indices[i];
-                output[n + 1] = Indices[i + 2];
-                output[n + 2] = Indices[i + 1];
-                n += 3;
+                if (!frustum.Intersects(SourceMin[s], SourceMax[s])) { culled++; continue; }
+                int first = SourceFirstTriangle[s], end = first + SourceTriangles[s];
+                if (!cullBackFaces)
+                {
+                    for (int t = first; t < end; t++, n += 3) UploadWinding(ix + t * 3, o + n);
+                    continue;
+                }
+                // Every triangle is written and the count only moves past the ones facing the eye:
+                // whether a triangle faces the eye is close to a coin toss, which a branch predicts badly.
+                for (int t = first; t < end; t++)
+                {
+                    UploadWinding(ix + t * 3, o + n);
+                    n += Vector4.Dot(planes[t], e) > 0f ? 3 : 0;
+                }
             }
         }
         return n;
+    }
+
+    static unsafe void UploadWinding(ushort* from, ushort* to)
+    {
+        to[0] = from[0];
+        to[1] = from[2];
+        to[2] = from[1];
     }
 }
 
