@@ -69,6 +69,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<Collider> colliders = new();
     readonly List<Collider> triggers = new();
     readonly PairFilter filter;
+    /// <summary>
+    /// The tree's stack of freed node slots: it grows whenever more shapes are out of the tree at once
+    /// than ever before (a soldier taken back frees two slots a limb), and the engine offers no way to
+    /// give it room. Null if the engine's inside changes; the tests then fail.
+    /// </summary>
+    readonly Stack<int>? freeTreeNodes;
+    static readonly System.Reflection.FieldInfo? FreeTreeNodesField =
+        typeof(DynamicTree).GetField("freeNodes", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
     int nextId = 1;
     bool disposed;
 
@@ -82,6 +90,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // list of overlaps, they are not looked at again every step. A collider's body kind stays
         // for as long as its shape is in the tree.
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
+        freeTreeNodes = FreeTreeNodesField?.GetValue(world.DynamicTree) as Stack<int>;
         rayPre = RayPre;
         rayPostFirst = RayPostFirst;
         rayPostAll = RayPostAll;
@@ -133,6 +142,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         foreach (var list in new[] { movedWatches, movedNow }) list.Capacity = room;
         foreach (var list in new[] { changedShapes, changedNow, colliders, triggers }) list.Capacity = Math.Max(list.Capacity, room);
         foreach (var list in new[] { linkQueue, drivenStatics, links, moving, characters }) list.Capacity = Math.Max(list.Capacity, room);
+        filter.MakeRoom(room);
+        // A leaf and the branch above it per shape.
+        freeTreeNodes?.EnsureCapacity(2 * room);
     }
 
     void Watch(Collider c)
@@ -831,6 +843,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         readonly int[] layerIgnore = new int[32];
 
         public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        /// <summary>
+        /// Room for each of <paramref name="colliders"/> to be kept apart from one other collider (a
+        /// soldier's limbs from the player's capsule when he first sees the player), so that no such
+        /// first sighting in play grows the set.
+        /// </summary>
+        public void MakeRoom(int colliders) => ignored.EnsureCapacity(2 * colliders);
 
         public void Set(Collider a, Collider b, bool ignore)
         {

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Platform.Physics;
+
+namespace Platform.Tests.Collisions;
+
+/// <summary>What a fight asks of the physics once a level is up allocates nothing, first time included.</summary>
+public class PlayRoomTests : PhysicsTest
+{
+    /// <summary>A soldier's worth of limbs standing in a row.</summary>
+    List<Collider> Limbs(int count)
+    {
+        var limbs = new List<Collider>();
+        for (int i = 0; i < count; i++) limbs.Add(Box($"Limb {i}", new Vector3(i * 0.5f, 1f, 5f), new Vector3(0.2f)));
+        return limbs;
+    }
+
+    [Fact]
+    public void Keeping_every_limb_apart_from_the_player_the_first_time_allocates_nothing()
+    {
+        var limbs = Limbs(40);
+        var player = Box("Player", new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f));
+        Steps(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var limb in limbs) World.IgnoreCollision(limb, player);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(limbs, limb => Assert.True(World.IsCollisionIgnored(player, limb)));
+        Assert.False(World.IsCollisionIgnored(limbs[0], limbs[1]));
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A soldier of <paramref name="limbs"/> limbs made switched off, as a pool makes one, in a row at <paramref name="z"/>.</summary>
+    SceneObject Soldier(int limbs, float z)
+    {
+        var soldier = new SceneObject("Soldier");
+        soldier.SetActive(false);
+        for (int i = 0; i < limbs; i++) Box($"Limb {i}", new Vector3(i * 0.5f, 1f, z), new Vector3(0.2f), parent: soldier);
+        World.Prepare(soldier);
+        return soldier;
+    }
+
+    /// <summary>The soldier comes on and is seen; true if a ray along its row saw it.</summary>
+    bool ComesOn(SceneObject soldier, float z)
+    {
+        soldier.SetActive(true);
+        Steps(2);
+        return World.Raycast(new Vector3(-5f, 1f, z), Vector3.UnitX, out var hit) && hit.Collider.Owner.Parent == soldier;
+    }
+
+    [Fact]
+    public void A_soldier_taken_back_with_more_limbs_than_any_before_allocates_nothing()
+    {
+        for (int i = 0; i < 60; i++) Box($"Wall {i}", new Vector3(i * 2f, -3f, -20f), Vector3.One);
+        var scout = Soldier(2, 3f);
+        var soldier = Soldier(30, 6f);
+        Steps(2);
+        // A small one first, so that only room for the large one is measured.
+        Assert.True(ComesOn(scout, 3f));
+        scout.SetActive(false);
+        Steps(2);
+        Assert.True(ComesOn(soldier, 6f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        soldier.SetActive(false);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(World.Raycast(new Vector3(-5f, 1f, 6f), Vector3.UnitX, out _));
+        Assert.Equal(0, bytes);
+    }
+}
