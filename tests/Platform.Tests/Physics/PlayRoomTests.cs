@@ -68,4 +68,65 @@ public class PlayRoomTests : PhysicsTest
         Assert.False(World.Raycast(new Vector3(-5f, 1f, 6f), Vector3.UnitX, out _));
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>Put away as a launcher puts away its missile: colliders off first, then the body.</summary>
+    static void PutAway(RigidBody rb, Collider c)
+    {
+        c.Enabled = false;
+        rb.Velocity = Vector3.Zero;
+        rb.Enabled = false;
+    }
+
+    /// <summary>Sent again from <paramref name="from"/> at <paramref name="velocity"/>: the body first, then its colliders.</summary>
+    static void SendAgain(RigidBody rb, Collider c, Vector3 from, Vector3 velocity)
+    {
+        rb.Transform.Position = from;
+        rb.Velocity = velocity;
+        rb.Enabled = true;
+        c.Enabled = true;
+    }
+
+    [Fact]
+    public void A_body_put_away_and_sent_again_allocates_nothing_and_flies_as_before()
+    {
+        Floor();
+        var ball = Ball("Missile", new Vector3(0f, 3f, 0f), 0.2f);
+        var rb = Body(ball, gravity: false);
+        Steps(2);
+        PutAway(rb, ball);
+        Steps(2);
+        SendAgain(rb, ball, new Vector3(0f, 3f, 0f), new Vector3(5f, 0f, 0f));
+        Steps(10);
+        float firstFlight = rb.Transform.Position.X;
+        var body = rb.link!.Body;
+        PutAway(rb, ball);
+        Steps(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SendAgain(rb, ball, new Vector3(0f, 3f, 0f), new Vector3(5f, 0f, 0f));
+        Steps(10);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(body, rb.link!.Body);
+        Assert.True(firstFlight > 0.5f);
+        Assert.Equal(firstFlight, rb.Transform.Position.X, 3);
+        Assert.True(World.Raycast(new Vector3(rb.Transform.Position.X, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(ball, hit.Collider);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_body_put_away_then_destroyed_frees_its_engine_body()
+    {
+        var ball = Ball("Missile", new Vector3(0f, 3f, 0f), 0.2f);
+        var rb = Body(ball, gravity: false);
+        Steps(2);
+        int bodies = World.JitterWorld.RigidBodies.Count;
+        PutAway(rb, ball);
+        Steps(1);
+        Assert.Equal(bodies, World.JitterWorld.RigidBodies.Count);
+        SceneObject.Destroy(rb.Owner);
+        Steps(1);
+        Assert.Equal(bodies - 1, World.JitterWorld.RigidBodies.Count);
+    }
 }
