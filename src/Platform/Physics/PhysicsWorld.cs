@@ -27,6 +27,8 @@ internal sealed class BodyLink
     public float appliedMass = float.NaN;
     public bool appliedKinematic, appliedGravity = true, appliedFreeze, appliedCcd;
     public Action<Arbiter>? collideHandler;
+    /// <summary>The step in which a switched-off body was kept.</summary>
+    public int keptAt;
     /// <summary>In this step's list of links to bring in step with their transforms.</summary>
     public bool queued;
     public bool removed;
@@ -252,14 +254,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         var rb = link.RigidBody!;
         rb.link = null;
         rb.keptLink = link;
+        link.keptAt = steps;
         kept.Add(link);
     }
+
+    /// <summary>Steps taken; a body made static settles only in the step after next.</summary>
+    int steps;
 
     /// <summary>The body's kept link, put back into play as a new one starts.</summary>
     BodyLink? TakeKept(RigidBody rb)
     {
         var link = rb.keptLink;
         if (link == null) return null;
+        if (steps - link.keptAt < 2)
+        {
+            // Switched on again in the step after it stopped, the engine would leave it asleep.
+            DropKept(rb);
+            return null;
+        }
         rb.keptLink = null;
         kept.Remove(link);
         if (!link.Body.IsValid) return null;
@@ -603,6 +615,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public override void FixedStep(float dt)
     {
         if (disposed) return;
+        steps++;
         SyncTransforms(dt);
         world.Step(dt, MultiThreaded);
         WriteBack();

@@ -129,4 +129,22 @@ public class PlayRoomTests : PhysicsTest
         Steps(1);
         Assert.Equal(bodies - 1, World.JitterWorld.RigidBodies.Count);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void A_body_sent_again_any_number_of_steps_after_it_was_put_away_flies(int wait)
+    {
+        var ball = Ball("Missile", new Vector3(0f, 3f, 0f), 0.2f);
+        var rb = Body(ball, gravity: false);
+        Steps(2);
+        PutAway(rb, ball);
+        Steps(wait);
+        SendAgain(rb, ball, new Vector3(0f, 3f, 0f), new Vector3(5f, 0f, 0f));
+        Steps(10);
+        Assert.True(rb.IsAwake);
+        Assert.Equal(0.991f, rb.Transform.Position.X, 3);
+    }
 }
