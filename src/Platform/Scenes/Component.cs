@@ -93,6 +93,9 @@ public abstract class Component
     /// <summary>Calls the parameterless method with this name after a delay in scaled seconds.</summary>
     public void CallLater(string methodName, float seconds) => Owner.Host.Sequencer.CallLater(this, methodName, seconds, -1f);
 
+    /// <summary>Makes the call of the named method ahead, so that its first <see cref="CallLater"/> in play makes nothing.</summary>
+    public void ReadyCall(string methodName) => Owner.Host.Sequencer.ReadyCall(this, methodName);
+
     /// <summary>Calls the method after a delay, then every <paramref name="interval"/> scaled seconds.</summary>
     public void CallRepeating(string methodName, float seconds, float interval) =>
         Owner.Host.Sequencer.CallLater(this, methodName, seconds, interval);
