@@ -55,8 +55,8 @@ public sealed partial class CustomCharacterController : Component
     Sequence? banner, refill;
     InputControl? input;
     // A body made of several colliders touches a zone once per collider: count them so enter,
-    // stay and leave happen once per zone.
-    readonly Dictionary<Collider, int> touching = new();
+    // stay and leave happen once per zone. Sized ahead: its first zone makes no tables in play.
+    readonly Dictionary<Collider, int> touching = new(8);
     double lastFlagStep = double.NaN;
 
     protected override void Wake()

@@ -1,3 +1,6 @@
+using Game.Npc;
+using Platform;
+
 namespace Game.Results;
 
 /// <summary>The pickups' message line.</summary>
@@ -13,9 +16,21 @@ public sealed partial class GameStat
         CollectedText.Value = message;
         CollectedText.Owner.SetActive(true);
         // Left up, the first pickup's line would stand in the middle of the screen for the whole level.
-        CancelCalls(nameof(HideCollected));
-        CallLater(nameof(HideCollected), CollectedShowSeconds);
+        // One kept hide, started again: pickups in quick succession make no new call each.
+        var hide = collectedHide ??= NewCollectedHide();
+        StopSequence(hide.LastRun);
+        StartSequence(hide.After(collectedStay));
     }
+
+    DelayedStep NewCollectedHide()
+    {
+        var hide = new DelayedStep(HideCollected);
+        Sequence.Ready(this, hide);
+        return hide;
+    }
+
+    DelayedStep? collectedHide;
+    readonly Wait collectedStay = Wait.Seconds(CollectedShowSeconds);
 
     void HideCollected() => CollectedText?.Owner.SetActive(false);
 }

@@ -133,6 +133,7 @@ public sealed partial class GameStat : Component
         ReadyCall(nameof(Complete1));
         while (statsReveals.Count < StatsReveals) statsReveals.Add(new DelayedStep(ShowStats));
         statsReveals.Ready(this);
+        collectedHide ??= NewCollectedHide();
     }
 
     const int StatsReveals = 2;
