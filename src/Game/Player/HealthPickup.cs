@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Fps;
 using Game.Results;
 using Platform;
@@ -124,17 +123,5 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
 
-    // The collected line, made once for the amount rather than at every pickup of a reused kit.
-    string? addedLine;
-    float addedLineHealth;
-
-    string AddedLine()
-    {
-        if (addedLine == null || addedLineHealth != healthToAdd)
-        {
-            addedLine = "Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture);
-            addedLineHealth = healthToAdd;
-        }
-        return addedLine;
-    }
+    string AddedLine() => CollectedLines.For("Health +", healthToAdd);
 }
