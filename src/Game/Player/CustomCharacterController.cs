@@ -80,6 +80,7 @@ public sealed partial class CustomCharacterController : Component
         ShowMedicKits();
         CrntGun = GameConfiguration.GetSelectedGun();
         input = fpSPlayer?.GetComponent<InputControl>();
+        bannerRise ??= NewBannerRise();
     }
 
     // The medikit key does what the medikit button does, and only while the button could be pressed.
@@ -323,27 +324,76 @@ public sealed partial class CustomCharacterController : Component
     }
 
     /// <summary>The banner rises 200 units while it stays opaque for half a second, then fades out.</summary>
-    public IEnumerator PickupImageWait()
+    public IEnumerator PickupImageWait() => (bannerRise ??= NewBannerRise()).Restart();
+
+    BannerRise NewBannerRise()
     {
-        var shown = GameStat.instance?.onPickupShow;
-        if (shown == null) yield break;
-        var text = shown.GetComponentInChildren<Text>(true);
-        var rect = shown.Rect;
-        float t = 0f, fade = 1f;
-        var goal = originalPositionPickupImage + new Vector2(0f, -200f);
-        while (t < 1f)
+        var rise = new BannerRise(this);
+        Sequence.Ready(this, rise);
+        return rise;
+    }
+
+    BannerRise? bannerRise;
+
+    // Kept and started again: every coin a soldier drops raises the banner.
+    sealed class BannerRise(CustomCharacterController controller) : IReusableRoutine
+    {
+        Image? shown;
+        Text? text;
+        float t, fade;
+        Vector2 goal;
+        int step;
+
+        public Sequence? LastRun { get; set; }
+        public object? Current { get; private set; }
+
+        public BannerRise Restart()
         {
-            yield return Wait.EndOfFrame;
-            rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, t * 0.25f);
-            var c = new Color(1f, 1f, 1f, Mathx.Clamp01(2f * fade));
-            shown.Color = c;
-            if (text != null) text.Color = c;
-            t += GameTime.Delta;
-            fade -= GameTime.Delta;
+            step = 0;
+            Current = null;
+            return this;
         }
-        yield return Wait.Seconds(0.2f);
-        shown.Owner.SetActive(false);
-        rect.AnchoredPosition = originalPositionPickupImage;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    shown = GameStat.instance?.onPickupShow;
+                    if (shown == null) { step = 4; return false; }
+                    text = shown.GetComponentInChildren<Text>(true);
+                    t = 0f;
+                    fade = 1f;
+                    goal = controller.originalPositionPickupImage + new Vector2(0f, -200f);
+                    return Next();
+                case 2:
+                    var rect = shown!.Rect;
+                    rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, goal, t * 0.25f);
+                    var c = new Color(1f, 1f, 1f, Mathx.Clamp01(2f * fade));
+                    shown.Color = c;
+                    if (text != null) text.Color = c;
+                    t += GameTime.Delta;
+                    fade -= GameTime.Delta;
+                    return Next();
+                case 3:
+                    shown!.Owner.SetActive(false);
+                    shown.Rect.AnchoredPosition = controller.originalPositionPickupImage;
+                    step = 4;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        bool Next()
+        {
+            if (t < 1f) { step = 2; Current = Wait.EndOfFrame; }
+            else { step = 3; Current = Wait.Seconds(0.2f); }
+            return true;
+        }
+
+        public void Reset() => Restart();
     }
 
     // Medikits and weapons ------------------------------------------------------------------------

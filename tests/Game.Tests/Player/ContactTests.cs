@@ -316,4 +316,22 @@ public class ContactTests : PlayerWorld
         Assert.Equal(1, Controller.totalCoinsPickedUp);
         Assert.Equal(1, Controller.totalMedicKitsAvailable);
     }
+
+    [Fact]
+    public void A_coin_taken_while_the_banner_rises_or_after_it_went_allocates_nothing()
+    {
+        Controller.CoinPickup();
+        Seconds(0.2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Controller.CoinPickup(); // interrupts the rising banner
+        long interrupting = GC.GetAllocatedBytesForCurrentThread() - before;
+        Seconds(2.0);
+        Assert.False(Stat.onPickupShow!.Owner.ActiveSelf);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Controller.CoinPickup(); // after the banner has gone
+        long later = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (interrupting, later));
+        Assert.True(Stat.onPickupShow.Owner.ActiveSelf);
+        Assert.Equal(3, Controller.totalCoinsPickedUp);
+    }
 }
