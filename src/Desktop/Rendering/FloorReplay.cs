@@ -18,8 +18,10 @@ sealed unsafe class FloorReplay : IDisposable
     sealed class Group
     {
         public uint TextureId;
-        public bool Transparent, DoubleSided, Additive;
+        public bool Transparent, DoubleSided, Additive, Sky;
         public int Camera;
+        /// <summary>The camera's turn a sky group is drawn with (the dome stays centred on the eye).</summary>
+        public Matrix4x4 Turn;
         public readonly List<Vector3> Positions = new(), Normals = new();
         public readonly List<Vector2> Uvs = new();
         public readonly List<PColor> Colors = new();
@@ -39,7 +41,7 @@ sealed unsafe class FloorReplay : IDisposable
 
     readonly List<Group> groups = new();
     readonly List<View> views = new();
-    readonly Shader textured, plain;
+    readonly Shader textured, plain, sky;
     readonly int[] texturedLocs, plainLocs;
     Raylib_cs.Material material;
     Vector3 sunDir, sunColor, ambient, fogColor;
@@ -55,7 +57,8 @@ sealed unsafe class FloorReplay : IDisposable
     {
         textured = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.FloorFragmentTextured);
         plain = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.FloorFragmentPlain);
-        if (!Raylib.IsShaderValid(textured) || !Raylib.IsShaderValid(plain))
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.ColorFragment);
+        if (!Raylib.IsShaderValid(textured) || !Raylib.IsShaderValid(plain) || !Raylib.IsShaderValid(sky))
             throw new InvalidOperationException("The floor shaders did not compile; see the raylib warnings above.");
         texturedLocs = Locations(textured);
         plainLocs = Locations(plain);
@@ -164,12 +167,33 @@ sealed unsafe class FloorReplay : IDisposable
         Triangles += quads * 2;
     }
 
+    /// <summary>
+    /// Records the sky's draw: the dome's triangles it sent, with their colours, drawn at the far
+    /// plane under the camera's turn without writing depth.
+    /// </summary>
+    public void AddSky(in Matrix4x4 turn, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Raylib_cs.Color> colors, ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length < 3) return;
+        RecordedDraws++;
+        var g = new Group { Sky = true, Transparent = true, DoubleSided = true, Camera = views.Count - 1, Turn = turn };
+        groups.Add(g);
+        for (int k = 0; k < directions.Length; k++)
+        {
+            g.Positions.Add(directions[k]);
+            g.Normals.Add(Vector3.UnitY);
+            g.Uvs.Add(Vector2.Zero);
+            g.Colors.Add(FromBytes(colors[k]));
+        }
+        for (int i = 0; i < indices.Length; i++) g.Indices.Add(indices[i]);
+        Triangles += indices.Length / 3;
+    }
+
     /// <summary>The last group if the draw can join it, else a new one.</summary>
     Group GroupFor(uint textureId, bool transparent, bool doubleSided, bool additive, int vertices)
     {
         var g = groups.Count > 0 ? groups[^1] : null;
         int camera = views.Count - 1;
-        if (g == null || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != doubleSided
+        if (g == null || g.Sky || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != doubleSided
             || g.Additive != additive || g.Camera != camera || g.Positions.Count + vertices > StaticMerger.MaxVertices)
         {
             g = new Group { TextureId = textureId, Transparent = transparent, DoubleSided = doubleSided, Additive = additive, Camera = camera };
@@ -217,6 +241,17 @@ sealed unsafe class FloorReplay : IDisposable
                     depthWrites = !g.Transparent;
                     if (depthWrites) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
                 }
+                if (g.Sky)
+                {
+                    material.Shader = sky;
+                    material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+                    Rlgl.SetMatrixModelView(Matrix4x4.Transpose(g.Turn));
+                    Rlgl.DisableBackfaceCulling();
+                    Raylib.DrawMesh(g.Gpu, material, Matrix4x4.Identity);
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.ViewMatrix));
+                    continue;
+                }
                 material.Shader = g.TextureId != 0 ? textured : plain;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = g.TextureId == 0 ? Rlgl.GetTextureIdDefault() : g.TextureId, Width = 1, Height = 1, Mipmaps = 1 };
                 if (g.DoubleSided) Rlgl.DisableBackfaceCulling();
@@ -254,5 +289,6 @@ sealed unsafe class FloorReplay : IDisposable
         Raylib.MemFree(material.Maps);
         Raylib.UnloadShader(textured);
         Raylib.UnloadShader(plain);
+        Raylib.UnloadShader(sky);
     }
 }

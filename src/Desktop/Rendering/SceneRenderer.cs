@@ -315,9 +315,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky)
         {
-            sky.Draw(view, lighting);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            sky.Draw(view, proj, lighting, recording);
         }
         EndStage(Stage.Sky);
         if (transparent.Count > 0)
