@@ -19,6 +19,9 @@ sealed unsafe class FloorReplay : IDisposable
     {
         public uint TextureId;
         public bool Transparent, DoubleSided, Additive, Sky;
+        /// <summary>Interface triangles in window pixels, drawn after every view under this scissor (if clipped).</summary>
+        public bool Interface, Clipped;
+        public Rectangle Clip;
         public int Camera;
         /// <summary>The camera's turn a sky group is drawn with (the dome stays centred on the eye).</summary>
         public Matrix4x4 Turn;
@@ -31,12 +34,14 @@ sealed unsafe class FloorReplay : IDisposable
         public bool Uploaded;
     }
 
-    readonly struct View(Matrix4x4 view, Matrix4x4 proj, Vector3 eye, int x, int y, int w, int h, PColor clear)
+    readonly struct View(Matrix4x4 view, Matrix4x4 proj, Vector3 eye, int x, int y, int w, int h, PColor clear, Raylib_cs.Color skyClear)
     {
         public readonly Matrix4x4 ViewMatrix = view, Projection = proj;
         public readonly Vector3 Eye = eye;
         public readonly int X = x, Y = y, Width = w, Height = h;
+        /// <summary>The horizon colour the 3D-only replay clears to, and the colour the game clears to under its sky.</summary>
         public readonly PColor Clear = clear;
+        public readonly Raylib_cs.Color SkyClear = skyClear;
     }
 
     readonly List<Group> groups = new();
@@ -44,6 +49,7 @@ sealed unsafe class FloorReplay : IDisposable
     readonly Shader textured, plain, sky;
     readonly int[] texturedLocs, plainLocs;
     Raylib_cs.Material material;
+    readonly Shader defaultShader;
     Vector3 sunDir, sunColor, ambient, fogColor;
     float fogDensity;
 
@@ -51,6 +57,17 @@ sealed unsafe class FloorReplay : IDisposable
     public bool Recording { get; private set; }
     public int Triangles { get; private set; }
     public int DrawCalls => groups.Count;
+    /// <summary>Triangles and calls of the 3D scene alone (without the sky and the interface).</summary>
+    public int Triangles3D => Triangles - skyTriangles - interfaceTriangles;
+    public int DrawCalls3D => groups.Count(g => !g.Sky && !g.Interface);
+    int skyTriangles, interfaceTriangles;
+    /// <summary>
+    /// Whether the last <see cref="Draw"/> left the sky and the interface out (clearing to the
+    /// horizon colour instead): the draws alternate, so both floors see the same load.
+    /// </summary>
+    public bool LastDrawBare { get; private set; } = true;
+    /// <summary>Frame times of the replays without the sky and the interface.</summary>
+    public readonly List<double> BareTimes = new(4096);
     public int RecordedDraws { get; private set; }
 
     public FloorReplay()
@@ -63,6 +80,7 @@ sealed unsafe class FloorReplay : IDisposable
         texturedLocs = Locations(textured);
         plainLocs = Locations(plain);
         material = Raylib.LoadMaterialDefault();
+        defaultShader = material.Shader;
     }
 
     static int[] Locations(Shader s) =>
@@ -77,8 +95,9 @@ sealed unsafe class FloorReplay : IDisposable
         Release();
         groups.Clear();
         views.Clear();
-        Triangles = 0;
+        Triangles = skyTriangles = interfaceTriangles = 0;
         RecordedDraws = 0;
+        markBuffer = -1;
         Recording = true;
     }
 
@@ -102,8 +121,8 @@ sealed unsafe class FloorReplay : IDisposable
     }
 
     /// <summary>A camera begins: the draws after it use its matrices and viewport.</summary>
-    public void AddView(in Matrix4x4 view, in Matrix4x4 proj, Vector3 eye, int x, int glY, int w, int h, PColor clear) =>
-        views.Add(new View(view, proj, eye, x, glY, w, h, clear));
+    public void AddView(in Matrix4x4 view, in Matrix4x4 proj, Vector3 eye, int x, int glY, int w, int h, PColor clear, Raylib_cs.Color skyClear) =>
+        views.Add(new View(view, proj, eye, x, glY, w, h, clear, skyClear));
 
     /// <summary>
     /// Records one draw: the given triangles of a mesh under <paramref name="world"/>. Indices in
@@ -186,14 +205,93 @@ sealed unsafe class FloorReplay : IDisposable
         }
         for (int i = 0; i < indices.Length; i++) g.Indices.Add(indices[i]);
         Triangles += indices.Length / 3;
+        skyTriangles += indices.Length / 3;
     }
+
+    /// <summary>Where in the immediate-mode batch the interface's draws not yet taken begin.</summary>
+    int markBuffer = -1, markVertex;
+
+    /// <summary>The interface begins drawing into <paramref name="batch"/>: what it holds already is not the interface's.</summary>
+    public void BeginInterface(RenderBatch* batch)
+    {
+        markBuffer = batch->CurrentBuffer;
+        markVertex = VerticesIn(batch);
+    }
+
+    /// <summary>
+    /// Takes the interface's vertices the batch gained since the last call (or since
+    /// <see cref="BeginInterface"/>), as the batch would draw them: a run per texture, under the
+    /// scissor they were sent with. Call it before anything flushes the batch.
+    /// </summary>
+    public void TakeInterface(RenderBatch* batch, bool clipped, Rectangle clip)
+    {
+        int buffer = batch->CurrentBuffer, end = VerticesIn(batch);
+        // A flush since the last call started a buffer of its own.
+        int start = buffer == markBuffer && end >= markVertex ? markVertex : 0;
+        var vb = batch->VertexBuffer[buffer];
+        int offset = 0;
+        for (int d = 0; d < batch->DrawCounter; d++)
+        {
+            var dc = batch->Draws[d];
+            int from = Math.Max(offset, start), to = offset + dc.VertexCount;
+            if (to > from && dc.Mode != DrawMode.Lines) AddInterface(vb, from, to - from, dc.Mode == DrawMode.Quads, dc.TextureId, clipped, clip);
+            offset += dc.VertexCount + dc.VertexAlignment;
+        }
+        markBuffer = buffer;
+        markVertex = end;
+    }
+
+    /// <summary>Vertices the batch's current buffer holds (each draw's own and the padding after it).</summary>
+    public static int VerticesIn(RenderBatch* batch)
+    {
+        int n = 0;
+        for (int d = 0; d < batch->DrawCounter; d++) n += batch->Draws[d].VertexCount + batch->Draws[d].VertexAlignment;
+        return n;
+    }
+
+    void AddInterface(in VertexBuffer vb, int first, int count, bool quads, uint textureId, bool clipped, Rectangle clip)
+    {
+        RecordedDraws++;
+        var g = groups.Count > 0 ? groups[^1] : null;
+        if (g == null || !g.Interface || g.TextureId != textureId || g.Clipped != clipped || (clipped && !Same(g.Clip, clip))
+            || g.Positions.Count + count > StaticMerger.MaxVertices)
+        {
+            g = new Group { Interface = true, TextureId = textureId, Clipped = clipped, Clip = clip, Transparent = true, DoubleSided = true, Camera = -1 };
+            groups.Add(g);
+        }
+        int v0 = g.Positions.Count;
+        for (int k = first; k < first + count; k++)
+        {
+            g.Positions.Add(new Vector3(vb.Vertices[k * 3], vb.Vertices[k * 3 + 1], vb.Vertices[k * 3 + 2]));
+            g.Normals.Add(Vector3.UnitZ);
+            g.Uvs.Add(new Vector2(vb.TexCoords[k * 2], vb.TexCoords[k * 2 + 1]));
+            g.Colors.Add(FromBytes(new Raylib_cs.Color(vb.Colors[k * 4], vb.Colors[k * 4 + 1], vb.Colors[k * 4 + 2], vb.Colors[k * 4 + 3])));
+        }
+        if (quads)
+            for (int q = 0; q + 3 < count; q += 4)
+            {
+                int a = v0 + q;
+                g.Indices.Add((ushort)a); g.Indices.Add((ushort)(a + 1)); g.Indices.Add((ushort)(a + 2));
+                g.Indices.Add((ushort)a); g.Indices.Add((ushort)(a + 2)); g.Indices.Add((ushort)(a + 3));
+            }
+        else
+            for (int t = 0; t + 2 < count; t += 3)
+            {
+                g.Indices.Add((ushort)(v0 + t)); g.Indices.Add((ushort)(v0 + t + 1)); g.Indices.Add((ushort)(v0 + t + 2));
+            }
+        int tris = quads ? count / 4 * 2 : count / 3;
+        Triangles += tris;
+        interfaceTriangles += tris;
+    }
+
+    static bool Same(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>The last group if the draw can join it, else a new one.</summary>
     Group GroupFor(uint textureId, bool transparent, bool doubleSided, bool additive, int vertices)
     {
         var g = groups.Count > 0 ? groups[^1] : null;
         int camera = views.Count - 1;
-        if (g == null || g.Sky || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != doubleSided
+        if (g == null || g.Sky || g.Interface || g.TextureId != textureId || g.Transparent != transparent || g.DoubleSided != doubleSided
             || g.Additive != additive || g.Camera != camera || g.Positions.Count + vertices > StaticMerger.MaxVertices)
         {
             g = new Group { TextureId = textureId, Transparent = transparent, DoubleSided = doubleSided, Additive = additive, Camera = camera };
@@ -219,13 +317,20 @@ sealed unsafe class FloorReplay : IDisposable
     /// <summary>Draws the recorded frame into the current raylib frame.</summary>
     public void Draw(int width, int height)
     {
+        bool bare = LastDrawBare = !LastDrawBare;
         for (int v = 0; v < views.Count; v++)
         {
             var view = views[v];
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode(view.X, height - view.Y - view.Height, view.Width, view.Height);
-            if (v == 0) Raylib.ClearBackground(GpuCache.ToBytes(view.Clear));
-            else Rlgl.ClearScreenBuffers();
+            if (v == 0) Raylib.ClearBackground(bare ? GpuCache.ToBytes(view.Clear) : view.SkyClear);
+            else
+            {
+                // Depth only, as the game clears for a camera drawn over another: the views below keep their colour.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
@@ -243,6 +348,7 @@ sealed unsafe class FloorReplay : IDisposable
                 }
                 if (g.Sky)
                 {
+                    if (bare) continue;
                     material.Shader = sky;
                     material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
                     Rlgl.SetMatrixModelView(Matrix4x4.Transpose(g.Turn));
@@ -265,6 +371,23 @@ sealed unsafe class FloorReplay : IDisposable
             Rlgl.Viewport(0, 0, width, height);
             Raylib.EndScissorMode();
         }
+        if (!bare) DrawInterface();
+    }
+
+    /// <summary>The interface's runs in window pixels, over the views, as raylib's batch drew them.</summary>
+    void DrawInterface()
+    {
+        material.Shader = defaultShader;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in groups)
+        {
+            if (!g.Interface || !g.Uploaded) continue;
+            if (g.Clipped) Raylib.BeginScissorMode((int)g.Clip.X, (int)g.Clip.Y, (int)g.Clip.Width, (int)g.Clip.Height);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = g.TextureId, Width = 1, Height = 1, Mipmaps = 1 };
+            Raylib.DrawMesh(g.Gpu, material, Matrix4x4.Identity);
+            if (g.Clipped) Raylib.EndScissorMode();
+        }
+        Rlgl.EnableBackfaceCulling();
     }
 
     void SetUniforms(Shader s, int[] locs, Vector3 eye)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Ui;
+using Desktop.Rendering;
 using Raylib_cs;
 using Image = Platform.Ui.Image;
 using PColor = Platform.Color;
@@ -38,6 +39,19 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Graphics drawn by the last call (for tests and the frame report).</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>
+    /// Hands this frame's draws to <paramref name="floor"/> as well (the bench's recording frame),
+    /// read back from <paramref name="batch"/>, the immediate-mode batch they go through.
+    /// </summary>
+    internal void Record(FloorReplay? floor, RenderBatch* batch)
+    {
+        recording = batch != null ? floor : null;
+        recordBatch = batch;
+    }
+
+    FloorReplay? recording;
+    RenderBatch* recordBatch;
+
     public void Draw(int windowWidth, int windowHeight)
     {
         windowW = Math.Max(1, windowWidth);
@@ -45,9 +59,11 @@ public sealed unsafe class UiRenderer : IDisposable
         frame.Build(windowW, windowH);
         LastItemCount = frame.Count;
         Rlgl.DisableBackfaceCulling();
+        recording?.BeginInterface(recordBatch);
         for (int i = 0; i < frame.Count; i++)
         {
             var item = frame[i];
+            KeepRecordable();
             SetClip(item);
             switch (item.Graphic)
             {
@@ -58,6 +74,8 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(default);
         if (GameHost.Current is { } host) DrawGui(host.Gui);
+        TakeRecorded();
+        recording = null;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
@@ -69,15 +87,37 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (!item.Clipped)
         {
-            if (scissorOn) { Raylib.EndScissorMode(); scissorOn = false; }
+            if (scissorOn) { TakeRecorded(); Raylib.EndScissorMode(); scissorOn = false; }
             return;
         }
         var px = item.Clip.Scaled(item.Scale).Intersect(new Rect(0, 0, windowW, windowH));
         if (scissorOn && px == currentClip) return;
+        TakeRecorded();
         if (scissorOn) Raylib.EndScissorMode();
         currentClip = px;
         scissorOn = true;
         Raylib.BeginScissorMode((int)MathF.Round(px.X), (int)MathF.Round(px.Y), (int)MathF.Round(px.Width), (int)MathF.Round(px.Height));
+    }
+
+    /// <summary>What the batch holds so far goes to the recording, under the scissor it was sent with.</summary>
+    void TakeRecorded()
+    {
+        if (recording == null) return;
+        var clip = new Rectangle(MathF.Round(currentClip.X), MathF.Round(currentClip.Y), MathF.Round(currentClip.Width), MathF.Round(currentClip.Height));
+        recording.TakeInterface(recordBatch, scissorOn, clip);
+    }
+
+    /// <summary>
+    /// While recording, flushes the batch (after taking it) well before it would flush itself in
+    /// the middle of a draw, where the recording could not see the part already drawn.
+    /// </summary>
+    void KeepRecordable()
+    {
+        if (recording == null) return;
+        var b = recordBatch;
+        if (b->DrawCounter < 192 && FloorReplay.VerticesIn(b) < b->VertexBuffer[b->CurrentBuffer].ElementCount * 4 - 8192) return;
+        TakeRecorded();
+        Rlgl.DrawRenderBatchActive();
     }
 
     // Images -----------------------------------------------------------------------------
@@ -294,6 +334,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         foreach (int i in labelOrder)
         {
+            KeepRecordable();
             if (i < boxes.Count)
             {
                 var b = boxes[i];
