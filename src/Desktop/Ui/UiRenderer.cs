@@ -77,6 +77,7 @@ public sealed unsafe class UiRenderer : IDisposable
         TakeRecorded();
         recording = null;
         Rlgl.DrawRenderBatchActive();
+        ShapesFrom(default);
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
     }
@@ -118,6 +119,21 @@ public sealed unsafe class UiRenderer : IDisposable
         if (b->DrawCounter < 192 && FloorReplay.VerticesIn(b) < b->VertexBuffer[b->CurrentBuffer].ElementCount * 4 - 8192) return;
         TakeRecorded();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    uint shapesTexture;
+
+    /// <summary>
+    /// Boxes and outlines after a text take their white from the corner raylib leaves white in
+    /// every font atlas it packs, so they join the text's draw instead of switching textures;
+    /// the default texture again when the atlas is none.
+    /// </summary>
+    void ShapesFrom(Texture2D atlas)
+    {
+        if (fonts.RegularPath == null || atlas.Id == shapesTexture) return;
+        shapesTexture = atlas.Id;
+        if (atlas.Id == 0) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        else Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
     }
 
     // Images -----------------------------------------------------------------------------
@@ -279,6 +295,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (px < 1f) return;
         var face = fonts.Get(bold, px);
+        ShapesFrom(face.Font.Texture);
         layout.Run(s, face, px, wrap ? box.Width : float.PositiveInfinity);
         float lineH = px * lineSpacing;
         float blockH = px + (layout.Count - 1) * lineH;
@@ -351,6 +368,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public void Dispose()
     {
         if (scissorOn) Raylib.EndScissorMode();
+        ShapesFrom(default);
         fonts.Dispose();
         textures.Dispose();
     }
