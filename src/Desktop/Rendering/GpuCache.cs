@@ -142,15 +142,81 @@ sealed unsafe class GpuCache : IDisposable
     static Texture2D Upload(PTexture t, int quality)
     {
         Texture2D tex;
-        fixed (byte* p = t.Rgba)
+        if (t.Filtered) tex = UploadWithMipmaps(t.Rgba, t.Width, t.Height);
+        else
         {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
+            fixed (byte* p = t.Rgba)
+            {
+                var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
         }
-        if (t.Filtered) Raylib.GenTextureMipmaps(ref tex);
         ApplyFilter(tex, t, quality);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>
+    /// Uploads an RGBA texture with its mipmap levels made here, each the 2x2 average of the one
+    /// above (what the GL driver's own generation does). Letting a software renderer (Mesa's
+    /// llvmpipe) make them renders into the texture, and from then on draws that sample it were
+    /// measured to wait in the draw call for the rasteriser to finish all that is queued.
+    /// </summary>
+    internal static Texture2D UploadWithMipmaps(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        int levels = MipLevels(width, height);
+        nuint total = 0;
+        for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (nuint)(w * h * 4);
+        byte* chain = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc(total);
+        try
+        {
+            rgba[..(width * height * 4)].CopyTo(new Span<byte>(chain, width * height * 4));
+            byte* src = chain;
+            for (int i = 1, w = width, h = height; i < levels; i++)
+            {
+                int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
+                byte* dst = src + w * h * 4;
+                HalveLevel(new ReadOnlySpan<byte>(src, w * h * 4), w, h, new Span<byte>(dst, dw * dh * 4), dw, dh);
+                src = dst;
+                w = dw;
+                h = dh;
+            }
+            var img = new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(img);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(chain);
+        }
+    }
+
+    /// <summary>Levels down to 1x1, as raylib counts them.</summary>
+    internal static int MipLevels(int width, int height)
+    {
+        int levels = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            levels++;
+        }
+        return levels;
+    }
+
+    /// <summary>One mipmap level from the one above: each texel the rounded mean of its 2x2 source block (clamped at an odd edge).</summary>
+    internal static void HalveLevel(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
+    {
+        for (int y = 0; y < dh; y++)
+        {
+            int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+            for (int x = 0; x < dw; x++)
+            {
+                int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4, c = (y1 * sw + x0) * 4, d = (y1 * sw + x1) * 4;
+                int o = (y * dw + x) * 4;
+                for (int k = 0; k < 4; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
     }
 
     public void Dispose()
