@@ -148,7 +148,7 @@ sealed unsafe class SkyRenderer : IDisposable
     /// The run of dome columns the view can see: the azimuths between its corner rays (a view that
     /// takes in either pole sees every azimuth).
     /// </summary>
-    static void VisibleColumns(in Matrix4x4 mvp, out int first, out int count)
+    internal static void VisibleColumns(in Matrix4x4 mvp, out int first, out int count)
     {
         first = 0;
         count = Slices;
