@@ -14,8 +14,12 @@ namespace Desktop.Rendering;
 /// </summary>
 sealed unsafe class SkyRenderer : IDisposable
 {
-    /// <summary>Around and up the dome; the rings crowd toward the horizon, where the gradient is steep.</summary>
-    public const int Slices = 24, Rings = 24;
+    /// <summary>
+    /// Around and up the dome; the rings crowd toward the horizon, where the gradient is steep. Each
+    /// triangle costs the main thread its binning, and twelve rings keep every pixel within a level
+    /// of the exact gradient.
+    /// </summary>
+    public const int Slices = 24, Rings = 12;
     /// <summary>How steeply the sky brightens toward the horizon (an exponent on the ray's elevation).</summary>
     const float Falloff = 0.55f;
     /// <summary>Below the horizon the ground colour is reached at this depression (as a ray's y).</summary>
