@@ -9,9 +9,11 @@ namespace Desktop.Rendering;
 /// The floor the renderer is measured against: one recorded frame's draw calls (every mesh the
 /// scene drew, in the order drawn, with the triangles it sent, and the particle and line quads),
 /// baked to world space and replayed through one minimal lit and fogged shader (with and without
-/// a texture) as few static meshes. It does no culling, sorting, batching or interface work, and
-/// clears to the horizon colour where the game draws its sky, so its frame time is what the same
-/// triangles cost on this machine.
+/// a texture) as few static meshes; then the sky's dome triangles with their colours, and the
+/// interface's vertices as raylib's batch held them, a static mesh per run of one texture under
+/// one scissor. It does no culling, sorting, batching, layout or text work, so its frame time is
+/// what the same draws cost on this machine. Every other replay leaves the sky and the interface
+/// out and clears to the horizon colour instead: the 3D scene's draws alone.
 /// </summary>
 sealed unsafe class FloorReplay : IDisposable
 {
