@@ -23,7 +23,8 @@ public enum PilotStyle
 public sealed class Autopilot : EngineSystem
 {
     readonly IPilotWorld world;
-    MenuPilot? panelClick;
+    // Made with the pilot: the first panel of a level makes nothing.
+    readonly MenuPilot panelClick;
     float panelLook, inControlFor;
     bool pauseHeld;
 
@@ -32,6 +33,9 @@ public sealed class Autopilot : EngineSystem
         Pad = pad ?? new TestInputBackend();
         this.world = world ?? new GamePilotWorld();
         Play = new PlayPilot(Pad, this.world);
+        panelClick = MenuPilot.OneButton(Pad);
+        panelClick.Pause = 0.6f;
+        panelClick.Timeout = 3f;
     }
 
     public TestInputBackend Pad { get; }
@@ -128,8 +132,7 @@ public sealed class Autopilot : EngineSystem
         {
             if (ButtonFinder.Find(caption, out _) == null) continue;
             // A person reads the panel for a moment before pressing. One pilot serves every click.
-            if (panelClick == null) panelClick = new MenuPilot(Pad, [caption]) { Pause = 0.6f, Timeout = 3f };
-            else panelClick.Restart(caption);
+            panelClick.Restart(caption);
             return;
         }
     }

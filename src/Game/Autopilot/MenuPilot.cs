@@ -28,6 +28,9 @@ public sealed class MenuPilot
         Done = this.path.Length == 0;
     }
 
+    /// <summary>A pilot of one button at a time, done until <see cref="Restart"/> gives it the button.</summary>
+    public static MenuPilot OneButton(TestInputBackend pad) => new(pad, [""]) { Done = true };
+
     /// <summary>Starts again from nothing on a path of the one button (the panel's buttons are clicked so, again and again).</summary>
     public void Restart(string button)
     {

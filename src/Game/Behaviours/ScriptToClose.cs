@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.State;
 using Platform;
 using Platform.Animation;
@@ -17,6 +16,15 @@ public sealed class ScriptToClose : Component
     public float time = 3f;
     public Wait? wfs;
     public bool offpanel;
+    readonly CloseRoutine close;
+
+    // The routine and its handle are made with the notice, which is built with its scene: the
+    // notice's first showing in play makes neither.
+    public ScriptToClose()
+    {
+        close = new CloseRoutine(this);
+        Sequence.Ready(this, close);
+    }
 
     protected override void Begin()
     {
@@ -29,21 +37,53 @@ public sealed class ScriptToClose : Component
             if (audio != null) audio.Enabled = true;
         }
         wfs = Wait.Seconds(time);
-        StartSequence(Close());
+        StartSequence(close.Restart());
     }
 
-    IEnumerator Close()
+    void CloseNow()
     {
-        yield return wfs;
         if (offpanel)
         {
             panel?.SetActive(false);
-            yield break;
+            return;
         }
         var parent = Transform.Parent;
-        if (parent == null) yield break;
+        if (parent == null) return;
         parent.Owner.SetActive(false);
         if (parent.ChildCount > 1) parent.GetChild(1).Owner.SetActive(true);
         Owner.SetActive(false);
+    }
+
+    /// <summary>Waits <see cref="wfs"/>, then closes the notice.</summary>
+    sealed class CloseRoutine(ScriptToClose notice) : IReusableRoutine
+    {
+        bool waited, done;
+
+        public Sequence? LastRun { get; set; }
+        public object? Current { get; private set; }
+
+        public CloseRoutine Restart()
+        {
+            waited = done = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (done) return false;
+            if (!waited)
+            {
+                waited = true;
+                Current = notice.wfs;
+                return true;
+            }
+            done = true;
+            Current = null;
+            notice.CloseNow();
+            return false;
+        }
+
+        public void Reset() => Restart();
     }
 }

@@ -16,6 +16,11 @@ public static class SoldierBuilder
     public const string HeadZoneName = "Head";
     /// <summary>The child of a body part that carries its side-colour bands.</summary>
     public const string SideBandsName = "Side Bands";
+    /// <summary>
+    /// Burn marks a hit zone has room for from the start, as many as a level keeps at once (bullets
+    /// leave none on flesh): a blast on a soldier in a fight grows no list.
+    /// </summary>
+    public const int HitZoneMarks = 12;
 
     // Joint positions, each relative to its parent joint.
     public static readonly Vector3 HipsAt = new(0f, 0.98f, 0f);
@@ -97,6 +102,7 @@ public static class SoldierBuilder
             _ => 0.75f,
         };
         AddCollider(hit, zone);
+        hit.Transform.MakeRoomForChildren(HitZoneMarks);
         return joint;
     }
 

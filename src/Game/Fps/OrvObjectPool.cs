@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using Game.State;
 using Platform;
 using Platform.Physics;
@@ -162,7 +163,7 @@ public sealed class OrvObjectPool : Component
     static bool NeverMoves(Transform surface)
     {
         var owner = surface.Owner;
-        return owner.GetComponent<MeshRenderer>() is { Static: true }
+        return (owner.GetComponent<MeshRenderer>() is { Static: true } || owner.GetComponent<FixedSurface>() != null)
             && owner.GetComponent<Collider>() is { AttachedRigidBody: null };
     }
 

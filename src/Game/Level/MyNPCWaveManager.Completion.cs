@@ -37,16 +37,19 @@ public sealed partial class MyNPCWaveManager : ILevelBook
     /// <summary>Plays the victory sequence again.</summary>
     public void LevelComplete() => StartSequence(VictorySequence());
 
+    // Made with the level: the win's first frames make no wait.
+    readonly Wait victoryStep = Wait.Seconds(0.1f);
+
     IEnumerator VictorySequence()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return victoryStep;
         var stat = GameStat.instance;
         if (stat != null && stat.IsAlive)
         {
             stat.GamePlayUI?.SetActive(false);
             stat.miniMapCanvas?.SetActive(false);
         }
-        yield return Wait.Seconds(0.1f);
+        yield return victoryStep;
         stat = GameStat.instance;
         if (stat == null || !stat.IsAlive) yield break;
         stat.miniMapCanvas?.SetActive(true);

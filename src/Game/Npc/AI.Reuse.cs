@@ -6,7 +6,7 @@ namespace Game.Npc;
 public sealed partial class AI
 {
     /// <summary>Engagements made ahead for one soldier: a change of target starts one while another runs out.</summary>
-    public const int ConcurrentAttacks = 8;
+    public const int ConcurrentAttacks = 12;
 
     /// <summary>
     /// Makes ahead what the soldier would make in its first set-up and state changes (a pooled

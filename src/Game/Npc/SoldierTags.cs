@@ -68,7 +68,14 @@ public sealed class SoldierTags : Component
     /// <summary>Tags made with the layer: more soldiers than this are seldom in view at once.</summary>
     public const int PreparedTags = 16;
 
-    protected override void Wake() => instance = this;
+    // Without a picture nobody reads the tags: a headless run leaves them where they were.
+    bool drawn = true;
+
+    protected override void Wake()
+    {
+        instance = this;
+        drawn = Owner.Host.Options.Shown;
+    }
 
     protected override void Destroyed()
     {
@@ -88,6 +95,7 @@ public sealed class SoldierTags : Component
     // Laid out in the interface pass: after every camera has moved, right before the canvases are drawn.
     protected override void ImmediateGui(Gui gui)
     {
+        if (!drawn) return;
         var cam = Camera.Main;
         int n = 0;
         if (cam != null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content;
 using Game.Fps;
 using Game.Npc;
 using Game.Results;
@@ -54,8 +55,8 @@ public sealed class RocketLauncher : Component, IShotDelivery
     /// about 6 s against 2 s between launches. More are made only when every one is still out.
     /// </summary>
     public int missilePoolSize = 4;
-    /// <summary>Burn marks kept in the scene's pool: each lasts 23 s, one launch every 2 s.</summary>
-    public const int ScorchMarks = 12;
+    /// <summary>Burn marks kept in the scene's pool: each lasts 23 s, one launch every 2 s (a soldier's hit zones have room for them all).</summary>
+    public const int ScorchMarks = SoldierBuilder.HitZoneMarks;
 
     readonly List<MissileAddForce> missiles = new();
     int scorchPoolIndex;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Platform;
 using Platform.Ui;
@@ -15,6 +14,14 @@ public sealed class CoinAnimate : Component
     readonly Wait startDelay = Wait.RealSeconds(0.8f);
     readonly Wait tickDelay = Wait.RealSeconds(0.01f);
     Sequence? running;
+    readonly CountUpRoutine countUp;
+
+    // The count-up and its handles are made with the panel: the level's end shows it without making them.
+    public CoinAnimate()
+    {
+        countUp = new CountUpRoutine(this);
+        Sequence.Ready(this, countUp);
+    }
 
     LevelPartners? partners;
     /// <summary>The scene's partners, fetched when this wakes (or at the first call before that).</summary>
@@ -30,7 +37,7 @@ public sealed class CoinAnimate : Component
         if (totalCashText == null) return;
         if (!int.TryParse(totalCashText.Value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int amount)) return;
         StopSequence(running);
-        running = StartSequence(CountUp(amount));
+        running = StartSequence(countUp.Restart(amount));
     }
 
     /// <summary>How much each tick adds for a total of <paramref name="amount"/>.</summary>
@@ -43,25 +50,56 @@ public sealed class CoinAnimate : Component
         return Math.Max(1, step);
     }
 
-    IEnumerator CountUp(int amount)
+    /// <summary>A frame, the start delay, then a tick of <see cref="Step"/> more until past the amount, which it ends on.</summary>
+    sealed class CountUpRoutine(CoinAnimate coins) : IReusableRoutine
     {
-        yield return Wait.NextFrame;
-        int step = Step(amount);
-        int value = 0;
-        var text = totalCashText!;
-        text.Value = "";
-        yield return startDelay;
-        while (true)
+        int amount, step, value, phase;
+
+        public Sequence? LastRun { get; set; }
+        public object? Current { get; private set; }
+
+        public CountUpRoutine Restart(int total)
         {
-            if (amount < value)
-            {
-                text.Value = amount.ToString(CultureInfo.InvariantCulture);
-                yield break;
-            }
-            value += step;
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
-            Partners.PlaySound("typewriter-key");
-            yield return tickDelay;
+            amount = total;
+            phase = 0;
+            Current = null;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            switch (phase)
+            {
+                case 0:
+                    phase = 1;
+                    Current = Wait.NextFrame;
+                    return true;
+                case 1:
+                    step = Step(amount);
+                    value = 0;
+                    coins.totalCashText!.Value = "";
+                    phase = 2;
+                    Current = coins.startDelay;
+                    return true;
+                case 2:
+                    var text = coins.totalCashText!;
+                    if (amount < value)
+                    {
+                        text.Value = amount.ToString(CultureInfo.InvariantCulture);
+                        phase = 3;
+                        Current = null;
+                        return false;
+                    }
+                    value += step;
+                    text.Value = value.ToString(CultureInfo.InvariantCulture);
+                    coins.Partners.PlaySound("typewriter-key");
+                    Current = coins.tickDelay;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(amount);
     }
 }

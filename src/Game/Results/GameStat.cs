@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Game.Fps;
 using Game.Level;
@@ -130,7 +129,13 @@ public sealed partial class GameStat : Component
         // Head shots close together each hide their own mark: those hides are made now, not in the fight.
         while (headShotHides.Count < HeadShotHides) headShotHides.Add(new DelayedStep(HideHeadShotImage));
         headShotHides.Ready(this);
+        // So is what the end of a level starts: the results panel's call and the stats' reveal.
+        ReadyCall(nameof(Complete1));
+        while (statsReveals.Count < StatsReveals) statsReveals.Add(new DelayedStep(ShowStats));
+        statsReveals.Ready(this);
     }
+
+    const int StatsReveals = 2;
 
     /// <summary>Head-shot mark hides made ahead: one lasts two seconds.</summary>
     public const int HeadShotHides = 4;
@@ -268,15 +273,21 @@ public sealed partial class GameStat : Component
     {
         CompletePanel?.SetActive(true);
         Partners.FillResults();
-        StartSequence(ShowStatsLater());
+        ShowStatsLater();
         if (GameConfiguration.IsTalentBought(Talent.ExtraCoins)) CallLater(nameof(MoreCoins), 10f);
     }
 
-    IEnumerator ShowStatsLater()
+    /// <summary>Shows the stats panel a real-time second from now.</summary>
+    void ShowStatsLater()
     {
-        yield return Wait.RealSeconds(1f);
-        StatsPanel?.SetActive(true);
+        var reveal = statsReveals.Free() ?? statsReveals.Add(new DelayedStep(ShowStats));
+        StartSequence(reveal.After(statsDelay));
     }
+
+    void ShowStats() => StatsPanel?.SetActive(true);
+
+    readonly RoutineSet<DelayedStep> statsReveals = new();
+    readonly Wait statsDelay = Wait.RealSeconds(1f);
 
     void MoreCoins()
     {
@@ -306,7 +317,7 @@ public sealed partial class GameStat : Component
         if (GameConfiguration.IsQuotaMode())
         {
             FailPanel?.SetActive(true);
-            StartSequence(ShowStatsLater());
+            ShowStatsLater();
         }
         Partners.Interstitial();
         GameTime.Scale = 0f;

@@ -113,11 +113,26 @@ public partial class GameConfiguration : Component
     public static int GetTargetAssist() => Prefs.GetInt(targetAssistPref, 0);
 
     /// <summary>e + "Level_Num": the number comes first.</summary>
-    public static string LevelKey(int env) => env.ToString(CultureInfo.InvariantCulture) + SelectedLevelKey;
+    public static string LevelKey(int env) => Keyed(levelKeys, env) ?? env.ToString(CultureInfo.InvariantCulture) + SelectedLevelKey;
 
     /// <summary>e + "Complete_Level": the number comes first.</summary>
-    public static string CompleteKey(int env) => env.ToString(CultureInfo.InvariantCulture) + CompleteLevelKey;
+    public static string CompleteKey(int env) => Keyed(completeKeys, env) ?? env.ToString(CultureInfo.InvariantCulture) + CompleteLevelKey;
 
     /// <summary>"UnlockedEnvironment" + e: the number comes last.</summary>
-    public static string UnlockedKey(int env) => UnlockedEnvironmentKey + env.ToString(CultureInfo.InvariantCulture);
+    public static string UnlockedKey(int env) => Keyed(unlockedKeys, env) ?? UnlockedEnvironmentKey + env.ToString(CultureInfo.InvariantCulture);
+
+    // The keys of the first environments are spelled once: a level's end reads and writes them.
+    const int KeyedEnvironments = 8;
+    static readonly string[] levelKeys = KeysFor(e => e + SelectedLevelKey);
+    static readonly string[] completeKeys = KeysFor(e => e + CompleteLevelKey);
+    static readonly string[] unlockedKeys = KeysFor(e => UnlockedEnvironmentKey + e);
+
+    static string[] KeysFor(Func<string, string> key)
+    {
+        var keys = new string[KeyedEnvironments];
+        for (int e = 0; e < keys.Length; e++) keys[e] = key(e.ToString(CultureInfo.InvariantCulture));
+        return keys;
+    }
+
+    static string? Keyed(string[] keys, int env) => (uint)env < (uint)keys.Length ? keys[env] : null;
 }

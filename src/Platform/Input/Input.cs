@@ -52,7 +52,20 @@ public static class Input
     }
 
     [ThreadStatic] static State? state;
-    static State St { get { if (state == null) { state = new State(); Reset(); } return state; } }
+    // Read many times a frame: the common path stays small enough to be inlined.
+    static State St
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => state ?? MakeState();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static State MakeState()
+    {
+        state = new State();
+        Reset();
+        return state;
+    }
 
     sealed class VirtualButton
     {

@@ -183,6 +183,8 @@ public sealed partial class NavMesh
         return dx > dz ? dx + 0.41421356f * dz : dz + 0.41421356f * dx;
     }
 
+    // Inlined into the search loop: a call per push and pop cost more than the sift.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Push(int node, float f)
     {
         if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
@@ -200,12 +202,16 @@ public sealed partial class NavMesh
         Unsafe.Add(ref first, i) = (node, f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int Pop()
     {
         ref var first = ref MemoryMarshal.GetArrayDataReference(heap);
         int top = first.Node;
         int count = --heapCount;
         var last = Unsafe.Add(ref first, count);
+        // The hole goes down the smaller children to the bottom, then the last entry climbs back
+        // past the ones not below it: the heap a sift from the top would make, with one test a
+        // level on the way down instead of two (the last entry nearly always belongs near the bottom).
         int i = 0;
         while (true)
         {
@@ -213,10 +219,16 @@ public sealed partial class NavMesh
             if (l >= count) break;
             int r = l + 1;
             int m = r < count && Unsafe.Add(ref first, r).F < Unsafe.Add(ref first, l).F ? r : l;
-            ref var down = ref Unsafe.Add(ref first, m);
-            if (down.F >= last.F) break;
-            Unsafe.Add(ref first, i) = down;
+            Unsafe.Add(ref first, i) = Unsafe.Add(ref first, m);
             i = m;
+        }
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            ref var up = ref Unsafe.Add(ref first, p);
+            if (up.F < last.F) break;
+            Unsafe.Add(ref first, i) = up;
+            i = p;
         }
         if (count > 0) Unsafe.Add(ref first, i) = last;
         return top;

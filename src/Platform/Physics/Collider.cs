@@ -23,6 +23,11 @@ public abstract class Collider : Component
     internal ShapeKey builtKey;
     internal RigidBody? ownerBody;
     internal Transform? builtParent;
+    /// <summary>The pose <see cref="BuildShape"/> gave its shape last, for a kept shape put back.</summary>
+    internal Vector3 builtOffset;
+    internal Quaternion builtRotation = Quaternion.Identity;
+    /// <summary>Its shape on a moving body while switched off, put back when it comes on again unchanged.</summary>
+    internal ColliderShape? keptShape;
     /// <summary>Kept while switched off (see <see cref="PhysicsWorld"/>'s parking).</summary>
     internal BodyLink? parkedLink;
     internal ColliderShape? parkedShape;
@@ -91,6 +96,10 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Collider { get; }
+
+    /// <summary>True if the shape sits at (as good as) this pose on its body.</summary>
+    public bool Sits(Vector3 offset, Quaternion rotation) =>
+        Vector3.DistanceSquared(this.offset, offset) < 1e-10f && MathF.Abs(Quaternion.Dot(this.rotation, rotation)) > 1f - 1e-6f;
 
     readonly Vector3 offset, half;
     readonly Quaternion rotation;

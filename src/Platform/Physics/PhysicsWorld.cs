@@ -27,6 +27,8 @@ internal sealed class BodyLink
     public float appliedMass = float.NaN;
     public bool appliedKinematic, appliedGravity = true, appliedFreeze, appliedCcd;
     public Action<Arbiter>? collideHandler;
+    /// <summary>The step in which a switched-off body was kept.</summary>
+    public int keptAt;
     /// <summary>In this step's list of links to bring in step with their transforms.</summary>
     public bool queued;
     public bool removed;
@@ -37,19 +39,13 @@ internal sealed class BodyLink
 /// The colliders on one transform. A change of the transform (or an ancestor) queues it, so each
 /// step looks only at what moved instead of at every collider.
 /// </summary>
-internal sealed class TransformWatch(PhysicsWorld world, Transform transform) : ITransformWatcher
+internal sealed class TransformWatch(PhysicsWorld world, Transform transform) : TransformWatcher
 {
     public readonly PhysicsWorld World = world;
     public readonly Transform Transform = transform;
     public readonly List<Collider> Colliders = new();
-    public bool queued;
 
-    public void TransformChanged()
-    {
-        if (queued) return;
-        queued = true;
-        World.QueueMoved(this);
-    }
+    public override void TransformChanged() => World.QueueMoved(this);
 }
 
 /// <summary>
@@ -69,6 +65,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     readonly List<Collider> colliders = new();
     readonly List<Collider> triggers = new();
     readonly PairFilter filter;
+    /// <summary>
+    /// The tree's stack of freed node slots: it grows whenever more shapes are out of the tree at once
+    /// than ever before (a soldier taken back frees two slots a limb), and the engine offers no way to
+    /// give it room. Null if the engine's inside changes; the tests then fail.
+    /// </summary>
+    readonly Stack<int>? freeTreeNodes;
+    static readonly System.Reflection.FieldInfo? FreeTreeNodesField =
+        typeof(DynamicTree).GetField("freeNodes", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
     int nextId = 1;
     bool disposed;
 
@@ -82,6 +86,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         // list of overlaps, they are not looked at again every step. A collider's body kind stays
         // for as long as its shape is in the tree.
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
+        freeTreeNodes = FreeTreeNodesField?.GetValue(world.DynamicTree) as Stack<int>;
         rayPre = RayPre;
         rayPostFirst = RayPostFirst;
         rayPostAll = RayPostAll;
@@ -132,7 +137,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         int room = Math.Max(count, 2 * movedWatches.Capacity);
         foreach (var list in new[] { movedWatches, movedNow }) list.Capacity = room;
         foreach (var list in new[] { changedShapes, changedNow, colliders, triggers }) list.Capacity = Math.Max(list.Capacity, room);
-        foreach (var list in new[] { linkQueue, drivenStatics, links, moving, characters }) list.Capacity = Math.Max(list.Capacity, room);
+        foreach (var list in new[] { linkQueue, drivenStatics, links, moving, characters, kept }) list.Capacity = Math.Max(list.Capacity, room);
+        filter.MakeRoom(room);
+        // A leaf and the branch above it per shape.
+        freeTreeNodes?.EnsureCapacity(2 * room);
     }
 
     void Watch(Collider c)
@@ -216,7 +224,69 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         affected.Clear();
         foreach (var c in colliders2D)
             if (c.Transform.IsChildOf(rb.Transform)) c.ownerBody = NearestBody(c);
-        if (!rb.IsActiveAndEnabled && rb.link != null) RemoveLink(rb.link);
+        if (!rb.IsActiveAndEnabled && rb.link != null)
+        {
+            if (rb.IsAlive && rb.link.Colliders.Count == 0 && rb.link.Body.IsValid) Keep(rb.link);
+            else RemoveLink(rb.link);
+        }
+    }
+
+    /// <summary>Bodies switched off with their colliders, kept for when they come on again.</summary>
+    readonly List<BodyLink> kept = new();
+
+    /// <summary>
+    /// A body switched off after its colliders (a missile put away for its launcher) keeps its engine
+    /// body, bare and at rest, so that sending it again makes none.
+    /// </summary>
+    void Keep(BodyLink link)
+    {
+        var b = link.Body;
+        b.MotionType = MotionType.Static;
+        links.Remove(link);
+        moving.Remove(link);
+        link.removed = true;
+        var rb = link.RigidBody!;
+        rb.link = null;
+        rb.keptLink = link;
+        link.keptAt = steps;
+        kept.Add(link);
+    }
+
+    /// <summary>Steps taken; a body made static settles only in the step after next.</summary>
+    int steps;
+
+    /// <summary>The body's kept link, put back into play as a new one starts.</summary>
+    BodyLink? TakeKept(RigidBody rb)
+    {
+        var link = rb.keptLink;
+        if (link == null) return null;
+        if (steps - link.keptAt < 2)
+        {
+            // Switched on again in the step after it stopped, the engine would leave it asleep.
+            DropKept(rb);
+            return null;
+        }
+        rb.keptLink = null;
+        kept.Remove(link);
+        if (!link.Body.IsValid) return null;
+        link.removed = false;
+        link.queued = false;
+        link.driven = false;
+        link.Body.Position = rb.Transform.Position;
+        link.Body.Orientation = rb.Transform.Rotation;
+        Start(link, rb);
+        return link;
+    }
+
+    /// <summary>Frees the engine body a switched-off body kept (it is gone, or its scene is).</summary>
+    internal void DropKept(RigidBody rb)
+    {
+        var link = rb.keptLink;
+        if (link == null) return;
+        rb.keptLink = null;
+        kept.Remove(link);
+        if (link.collideHandler != null) link.Body.BeginCollide -= link.collideHandler;
+        if (!disposed && link.Body.IsValid) world.Remove(link.Body);
     }
 
     /// <summary>Moves a collider to the body it belongs to now (ids and trigger pairs are kept).</summary>
@@ -245,11 +315,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         var key = c.MakeKey();
         DropParkedIfChanged(c, key);
+        // A shape kept from a body switched off, as it was built.
+        var keptShape = c.keptShape != null && key == c.builtKey && c.Transform.Parent == c.builtParent ? c.keptShape : null;
+        c.keptShape = null;
         c.builtKey = key;
         c.builtParent = c.Transform.Parent;
-        Vector3 offset = default;
-        Quaternion localRot = Quaternion.Identity;
-        var inner = c.parkedLink == null ? c.BuildShape(key, out offset, out localRot) : null;
+        Vector3 offset = c.builtOffset;
+        Quaternion localRot = c.builtRotation;
+        var inner = c.parkedLink == null && keptShape == null ? c.BuildShape(key, out offset, out localRot) : null;
         var t = c.Transform;
         if (c is CharacterMover || c.IsTriggerShape || NearestBody(c) is not { } rb)
         {
@@ -292,15 +365,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
 
         if (c.parkedLink != null) DropParked(c);
-        inner ??= c.BuildShape(key, out offset, out localRot);
-        var bodyLink = rb.link ?? CreateMovingLink(rb);
+        var bodyLink = rb.link ?? TakeKept(rb) ?? CreateMovingLink(rb);
         var b = bodyLink.Body;
         var bodyRot = rb.Transform.Rotation;
         var inv = Quaternion.Inverse(bodyRot);
         var worldCenter = t.Position + Vector3.Transform(offset, t.Rotation);
         var relPos = Vector3.Transform(worldCenter - rb.Transform.Position, inv);
         var relRot = Quaternion.Normalize(inv * t.Rotation * localRot);
-        var cs = new ColliderShape(c, inner, relPos, relRot);
+        ColliderShape cs;
+        if (keptShape != null && keptShape.Sits(relPos, relRot)) cs = keptShape;
+        else
+        {
+            inner ??= c.BuildShape(key, out offset, out localRot);
+            cs = new ColliderShape(c, inner, relPos, relRot);
+        }
+        c.builtOffset = offset;
+        c.builtRotation = localRot;
         b.AddShape(cs, MassInertiaUpdateMode.Preserve);
         bodyLink.Colliders.Add(c);
         ApplyMass(bodyLink, rb);
@@ -318,6 +398,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         body.Orientation = rb.Transform.Rotation;
         link.collideHandler = a => OnBeginCollide(link, a);
         body.BeginCollide += link.collideHandler;
+        Start(link, rb);
+        return link;
+    }
+
+    void Start(BodyLink link, RigidBody rb)
+    {
+        var body = link.Body;
         rb.link = link;
         ApplySettings(link, rb, force: true);
         body.Velocity = rb.Velocity;
@@ -327,7 +414,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         link.version = rb.Transform.Version;
         links.Add(link);
         moving.Add(link);
-        return link;
     }
 
     static void ApplyMass(BodyLink link, RigidBody rb)
@@ -365,6 +451,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             if (c.shape != null && link.Body.IsValid) link.Body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             if (link.RigidBody != null && link.Body.IsValid) ApplyMass(link, link.RigidBody);
+            // Switched off, it keeps its shape for when it comes on again on the same pose.
+            if (park) c.keptShape = c.shape;
         }
         else if (park && c.shape != null && link.Body.IsValid) Park(c, link);
         else RemoveLink(link);
@@ -521,6 +609,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public override void FixedStep(float dt)
     {
         if (disposed) return;
+        steps++;
         SyncTransforms(dt);
         world.Step(dt, MultiThreaded);
         WriteBack();
@@ -775,6 +864,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
         for (int i = colliders2D.Count - 1; i >= 0; i--)
             if (!colliders2D[i].IsAlive) Unregister2D(colliders2D[i]);
+        for (int i = kept.Count - 1; i >= 0; i--)
+            if (kept[i].RigidBody is { IsAlive: false } rb) DropKept(rb);
         for (int i = prepared.Count - 1; i >= 0; i--)
         {
             var c = prepared[i];
@@ -800,6 +891,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             c.world = null; c.link = null; c.shape = null; c.ownerBody = null;
         }
         foreach (var l in links) if (l.RigidBody != null) l.RigidBody.link = null;
+        foreach (var l in kept) if (l.RigidBody != null) l.RigidBody.keptLink = null;
+        kept.Clear();
         prepared.Clear();
         colliders.Clear(); triggers.Clear(); colliders2D.Clear(); links.Clear(); moving.Clear(); characters.Clear(); pairs.Clear();
         movedWatches.Clear(); changedShapes.Clear(); drivenStatics.Clear();
@@ -831,6 +924,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         readonly int[] layerIgnore = new int[32];
 
         public PairFilter(PhysicsWorld owner) => this.owner = owner;
+
+        /// <summary>
+        /// Room for each of <paramref name="colliders"/> to be kept apart from one other collider (a
+        /// soldier's limbs from the player's capsule when he first sees the player), so that no such
+        /// first sighting in play grows the set.
+        /// </summary>
+        public void MakeRoom(int colliders) => ignored.EnsureCapacity(2 * colliders);
 
         public void Set(Collider a, Collider b, bool ignore)
         {

@@ -17,6 +17,8 @@ public sealed class RigidBody : Component
     public bool ContinuousCollision;
 
     internal BodyLink? link;
+    /// <summary>Its engine body while switched off (see <see cref="PhysicsWorld"/>'s keeping).</summary>
+    internal BodyLink? keptLink;
 
     /// <summary>True while the body is simulated (not asleep).</summary>
     public bool IsAwake => link?.Body.IsActive ?? false;
@@ -35,4 +37,5 @@ public sealed class RigidBody : Component
 
     protected internal override void WhenEnabled() => PhysicsWorld.For(Owner.Host).BodyChanged(this);
     protected internal override void WhenDisabled() => PhysicsWorld.Find(Owner.Host)?.BodyChanged(this);
+    protected internal override void Destroyed() => PhysicsWorld.Find(Owner.Host)?.DropKept(this);
 }

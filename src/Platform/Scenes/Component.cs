@@ -21,8 +21,12 @@ public abstract class Component
     SceneObject? owner;
 
     /// <summary>The object this component belongs to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public SceneObject Owner => owner ?? NotAttached();
     public Transform Transform => Owner.Transform;
+
+    // Kept out of the getter so that it is small enough to be inlined: it is read everywhere, every frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public string Name => Owner.Name;
     public string Tag => Owner.Tag;
     public bool CompareTag(string tag) => Owner.Tag == tag;
@@ -92,6 +96,9 @@ public abstract class Component
 
     /// <summary>Calls the parameterless method with this name after a delay in scaled seconds.</summary>
     public void CallLater(string methodName, float seconds) => Owner.Host.Sequencer.CallLater(this, methodName, seconds, -1f);
+
+    /// <summary>Makes the call of the named method ahead, so that its first <see cref="CallLater"/> in play makes nothing.</summary>
+    public void ReadyCall(string methodName) => Owner.Host.Sequencer.ReadyCall(this, methodName);
 
     /// <summary>Calls the method after a delay, then every <paramref name="interval"/> scaled seconds.</summary>
     public void CallRepeating(string methodName, float seconds, float interval) =>

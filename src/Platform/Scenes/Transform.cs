@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -18,6 +19,9 @@ public sealed class Transform
     // version is the newest stamp of it and its ancestors, so a change above a stale part needs no walk.
     long changedAt, version;
     static long stamps;
+    // A stamp taken since the world values were last brought up to date: until they are, nobody
+    // has seen it, so more changes may share it (a pose sets a bone several times a frame).
+    bool stamped;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
@@ -25,6 +29,10 @@ public sealed class Transform
     // The matrix is made when asked (drawing, points through it, a child's position): many
     // transforms are only asked where they are and which way they face.
     bool matrixStale = true;
+    // Scale, rotation and offset as one matrix, remade only when they change: a moving parent
+    // re-derives its children's matrices every step, mostly of parts that hold still on it.
+    Matrix4x4 localMatrix;
+    bool localMatrixStale = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -48,7 +56,7 @@ public sealed class Transform
     public int Version { get { Refresh(); return (int)version; } }
 
     /// <summary>Told of every change of this transform or an ancestor (the physics keeps a list of moved colliders).</summary>
-    internal ITransformWatcher? Watcher;
+    internal TransformWatcher? Watcher;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkStale(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkStale(); } }
@@ -191,7 +199,12 @@ public sealed class Transform
 
     void MarkStale()
     {
-        changedAt = Interlocked.Increment(ref stamps);
+        if (!stamped)
+        {
+            changedAt = Interlocked.Increment(ref stamps);
+            stamped = true;
+        }
+        localMatrixStale = true;
         // A stale transform's watcher heard of it already and its subtree is stale too.
         if (!worldStale) MarkSubtreeStale();
     }
@@ -199,7 +212,11 @@ public sealed class Transform
     void MarkSubtreeStale()
     {
         worldStale = true;
-        Watcher?.TransformChanged();
+        if (Watcher is { queued: false } w)
+        {
+            w.queued = true;
+            w.TransformChanged();
+        }
         var list = children;
         for (int i = 0; i < list.Count; i++)
             if (!list[i].worldStale) list[i].MarkSubtreeStale();
@@ -209,9 +226,15 @@ public sealed class Transform
     /// Brings the world values up to date. A watcher that stops listening for a while refreshes
     /// first: a change above a stale transform is not passed down to it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Refresh()
     {
-        if (!worldStale) return;
+        // Most reads find the transform clean: that test is inlined into every getter.
+        if (worldStale) RefreshNow();
+    }
+
+    void RefreshNow()
+    {
         if (parent == null)
         {
             worldPosition = localPosition;
@@ -227,23 +250,40 @@ public sealed class Transform
         }
         version = parent == null ? changedAt : Math.Max(changedAt, parent.version);
         worldStale = false;
+        stamped = false;
         matrixStale = true;
     }
 
     /// <summary>Brings the world matrix up to date too (the parent's stays current while this one is).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RefreshMatrix()
     {
         Refresh();
-        if (!matrixStale) return;
-        worldMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                      * Matrix4x4.CreateTranslation(localPosition);
-        if (parent != null) worldMatrix *= parent.worldMatrix;
+        if (matrixStale) RefreshMatrixNow();
+    }
+
+    void RefreshMatrixNow()
+    {
+        if (localMatrixStale)
+        {
+            localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                          * Matrix4x4.CreateTranslation(localPosition);
+            localMatrixStale = false;
+        }
+        worldMatrix = parent != null ? localMatrix * parent.worldMatrix : localMatrix;
         matrixStale = false;
     }
 }
 
 /// <summary>Hears that a transform (or one of its ancestors) changed.</summary>
-internal interface ITransformWatcher
+internal abstract class TransformWatcher
 {
-    void TransformChanged();
+    /// <summary>
+    /// Told since it last caught up: later changes are not passed on (the transform tests this
+    /// itself, so a subtree that moves several times a frame makes one call per watcher).
+    /// </summary>
+    public bool queued;
+
+    /// <summary>The first change since <see cref="queued"/> was cleared.</summary>
+    public abstract void TransformChanged();
 }

@@ -22,7 +22,15 @@ public static class GameTime
     }
 
     [ThreadStatic] static State? state;
-    static State St => state ??= new State();
+    // Read many times a frame: the common path stays small enough to be inlined.
+    static State St
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => state ?? MakeState();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static State MakeState() => state = new State();
 
     /// <summary>Seconds per physics step.</summary>
     public const float FixedDelta = 0.02f;

@@ -17,6 +17,11 @@ public sealed class Sequence
     internal bool listed;
     /// <summary>Sequences waiting for this one to end; a reusable handle is rerun only when none are.</summary>
     internal int watchers;
+    /// <summary>
+    /// The handle a reusable routine had before this one, kept for a start that comes while this
+    /// run is still listed or awaited (it ended this frame): the two then take turns.
+    /// </summary>
+    internal Sequence? earlier;
 
     internal Sequence(Component owner, IEnumerator routine)
     {
@@ -54,7 +59,7 @@ public sealed class Sequence
     /// ahead, as a pool makes one), so that start allocates nothing.
     /// </summary>
     public static void Ready(Component owner, IReusableRoutine routine) =>
-        routine.LastRun ??= new Sequence(owner, routine) { IsRunning = false };
+        routine.LastRun ??= new Sequence(owner, routine) { IsRunning = false, earlier = new Sequence(owner, routine) { IsRunning = false } };
 
     /// <summary>Over, out of the running list and awaited by none: starting its routine again reuses this handle.</summary>
     public bool CanRerun => !IsRunning && !listed && watchers == 0;

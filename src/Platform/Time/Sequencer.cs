@@ -39,8 +39,21 @@ public sealed class Sequencer
         {
             // Only a handle out of the list that no sequence waits on: a new run goes to the end, so
             // the order of sequences stays, and no waiter mistakes the new run for the one it awaited.
-            if (reusable.LastRun is { IsRunning: false, listed: false, watchers: 0 } last) { last.Rerun(owner); seq = last; }
-            else reusable.LastRun = seq = new Sequence(owner, routine);
+            var last = reusable.LastRun;
+            if (last is { CanRerun: true }) { last.Rerun(owner); seq = last; }
+            else if (last?.earlier is { CanRerun: true } earlier)
+            {
+                // The last run ended this frame and is still listed (or awaited): the one before takes over.
+                last.earlier = null;
+                earlier.earlier = last;
+                earlier.Rerun(owner);
+                reusable.LastRun = seq = earlier;
+            }
+            else
+            {
+                reusable.LastRun = seq = new Sequence(owner, routine) { earlier = last };
+                if (last != null) last.earlier = null;
+            }
         }
         else seq = new Sequence(owner, routine);
         if (!owner.Owner.ActiveInHierarchy || !owner.IsAlive)
@@ -176,6 +189,16 @@ public sealed class Sequencer
         call.Interval = interval;
         call.Cancelled = false;
         calls.Add(call);
+    }
+
+    internal void ReadyCall(Component target, string name)
+    {
+        for (int i = 0; i < spareCalls.Count; i++)
+            if (spareCalls[i].Target == target && spareCalls[i].Name == name) return;
+        var method = FindMethod(target.GetType(), name);
+        if (method == null) return;
+        if (spareCalls.Count == MaxSpareCalls) spareCalls.RemoveAt(0);
+        spareCalls.Add(new DelayedCall { Target = target, Name = name, Action = (Action)method.CreateDelegate(typeof(Action), target), Cancelled = true });
     }
 
     // Calls that have run or were cancelled, kept with their delegates: a pickup or a panel that

@@ -113,6 +113,31 @@ public class SmallBehaviourTests : KeyboardTest
     }
 
     [Fact]
+    public void ANoticeBuiltWithItsSceneShowsAndClosesWithoutAllocating()
+    {
+        // Notices of one kind, built hidden. The first two meet what the thread makes once (their
+        // wait's length is made, then found in the shared table); the last is measured.
+        var notices = new SceneObject[3];
+        for (int i = 0; i < notices.Length; i++)
+        {
+            var group = new SceneObject("Group " + i);
+            notices[i] = new SceneObject("Notice " + i, group);
+            notices[i].AddComponent<ScriptToClose>().time = 1f;
+            group.SetActive(false);
+        }
+        Frames(1);
+        foreach (var notice in notices)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            notice.Transform.Parent!.Owner.SetActive(true);
+            Seconds(1.1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(notice.Transform.Parent!.Owner.ActiveSelf);
+            if (notice == notices[^1]) Assert.True(bytes == 0, $"showing and closing the notice made {bytes} B");
+        }
+    }
+
+    [Fact]
     public void ThePanelTimerClosesAfterItsTimeAndKeepsAChangedTimeOnlyWithUseEnable()
     {
         GameTime.Scale = 0f;

@@ -78,6 +78,40 @@ public class DisplayTests : ResultsFixture
         Assert.Equal("", text.Value);
     }
 
+    [Fact]
+    public void ACountHiddenMidwayAndShownAgainStartsOverWithoutMakingARoutine()
+    {
+        // The first counter meets what the thread makes once; the second is measured.
+        var (_, warmText, warm) = Counter("90");
+        warm.SetActive(true);
+        Frames(1);
+        warm.SetActive(false);
+        Frames(1);
+        warmText.Value = "90";
+        warm.SetActive(true);
+        Seconds(2f);
+        Assert.Equal("90", warmText.Value);
+
+        var (count, text, obj) = Counter("900");
+        obj.SetActive(true);
+        Seconds(1f);
+        Assert.True(count.Counting);
+        Assert.NotEqual("", text.Value);
+        // Hidden mid-count and shown again with its total: it starts again from nothing and still ends on the total.
+        obj.SetActive(false);
+        Frames(1);
+        text.Value = "900";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SetActive(true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"starting the count again made {bytes} B");
+        Frames(2);
+        Assert.Equal("", text.Value);
+        Seconds(3f);
+        Assert.False(count.Counting);
+        Assert.Equal("900", text.Value);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("12a")]

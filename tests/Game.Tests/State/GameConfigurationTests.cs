@@ -99,6 +99,35 @@ public class GameConfigurationTests : GameHostTest
         Assert.Equal(2, GameConfiguration.GetIntegerKeyValue("0Level_Num", 0));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(-1)]
+    public void PerEnvironmentKeysAreSpelledTheSameInsideAndOutsideTheKeptTable(int env)
+    {
+        string e = env.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(e + "Level_Num", GameConfiguration.LevelKey(env));
+        Assert.Equal(e + "Complete_Level", GameConfiguration.CompleteKey(env));
+        Assert.Equal("UnlockedEnvironment" + e, GameConfiguration.UnlockedKey(env));
+    }
+
+    [Fact]
+    public void ReadingTheFirstEnvironmentsLevelsMakesNoKeys()
+    {
+        GameConfiguration.SetCompleteLevel(2, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int env = 0; env < 4; env++)
+        {
+            GameConfiguration.GetSelectedLevel(env);
+            GameConfiguration.GetCompleteLevel(env);
+            GameConfiguration.UnlockedKey(env);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"the keys made {bytes} B");
+    }
+
     [Fact]
     public void CompleteLevelOfANeverUnlockedEnvironmentReadsZeroThroughTheAccessorButOneWithTheScreensDefault()
     {

@@ -89,6 +89,60 @@ public class TransformTests : HostTest
         Changed();
         Near(new Vector3(7, 12, 0), leaf.Transform.TransformPoint(Vector3.Zero));
         Near(new Vector3(7, 12, 0), leaf.Transform.Position);
+
+        // Several changes of its own with nothing read between, then one after a read.
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 2);
+        leaf.Transform.LocalRotation = Mathx.Euler(0, 45, 0);
+        Changed();
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 3);
+        Changed();
+        // Stale from a change above, then put under an object untouched since it was made.
+        other.Transform.LocalPosition = new Vector3(0, 11, 0);
+        leaf.Transform.SetParentSilently(new SceneObject("untouched").Transform);
+        Changed();
+    }
+
+    [Fact]
+    public void TheWorldMatrixFollowsTheParentAndEveryChangeOfTheTransformsOwnValues()
+    {
+        var root = new SceneObject("root");
+        var mid = new SceneObject("mid", root);
+        var leaf = new SceneObject("leaf", mid);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        leaf.Transform.LocalScale = new Vector3(2, 2, 2);
+        static Matrix4x4 Composed(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition)
+            * (t.Parent == null ? Matrix4x4.Identity : Composed(t.Parent));
+        void Agrees()
+        {
+            var have = leaf.Transform.WorldMatrix;
+            var want = Composed(leaf.Transform);
+            for (int r = 0; r < 4; r++)
+            for (int c = 0; c < 4; c++)
+                Assert.True(MathF.Abs(have[r, c] - want[r, c]) < 1e-4f, $"[{r},{c}] expected {want[r, c]}, got {have[r, c]}");
+        }
+
+        Agrees();
+        var changes = new Action[]
+        {
+            // Above it, while its own values hold still.
+            () => root.Transform.LocalPosition = new Vector3(3, 0, 0),
+            () => mid.Transform.LocalRotation = Mathx.Euler(0, 90, 0),
+            () => mid.Transform.LocalScale = new Vector3(1, 3, 1),
+            // Its own values, after its matrix was made.
+            () => leaf.Transform.LocalPosition = new Vector3(1, 2, 3),
+            () => leaf.Transform.LocalRotation = Mathx.Euler(30, 0, 10),
+            () => leaf.Transform.LocalScale = new Vector3(1, 1, 4),
+            () => leaf.Transform.Position = new Vector3(-2, 0, 5),
+            // A new parent keeping the world pose rewrites all three.
+            () => leaf.Transform.SetParent(root.Transform),
+            () => leaf.Transform.SetParent(null),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            Agrees();
+        }
     }
 
     [Fact]

@@ -336,4 +336,53 @@ public class SequenceTests : HostTest
         Frames(1);
         Assert.True(resumed);
     }
+
+    /// <summary>Starts its routine again after the frame's sequences ran, in the frame its last run ended.</summary>
+    sealed class LateRestarter : Component
+    {
+        public readonly Stepper Routine = new();
+        public readonly HashSet<Sequence> Handles = new();
+        protected internal override void LateTick()
+        {
+            if (Routine.LastRun is { IsRunning: true }) return;
+            Handles.Add(StartSequence(Routine.Restart()));
+        }
+    }
+
+    [Fact]
+    public void ReadiedRoutineRestartedInTheFrameItEndedTakesTurnsWithItsEarlierHandle()
+    {
+        var s = new SceneObject("late").AddComponent(new LateRestarter());
+        Sequence.Ready(s, s.Routine);
+        var readied = s.Routine.LastRun!;
+        Frames(12);
+        // Each run ends in the frame's sequences while the next starts after them: the ended one is
+        // still listed then, and the handle before it takes the run, so two handles do all the runs.
+        Assert.Equal(2, s.Handles.Count);
+        Assert.Contains(readied, s.Handles);
+        Assert.InRange(s.Routine.Steps, 22, 24);
+        Assert.Equal(1, Host.Sequencer.RunningCount);
+    }
+
+    [Fact]
+    public void AReadiedCallRunsOnItsFirstAskingWithoutMakingAnything()
+    {
+        // One script's call meets what the thread makes once (the method table, a call run and kept).
+        var warm = NewScript();
+        warm.CallLater(nameof(Script.Ping), 0f);
+        Frames(1);
+        var s = NewScript();
+        s.ReadyCall(nameof(Script.Ping));
+        s.ReadyCall(nameof(Script.Ping));
+        Frames(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.CallLater(nameof(Script.Ping), 0.05f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"the readied call made {bytes} B");
+        Frames(1);
+        Assert.Equal(0, s.Called);
+        Frames(3);
+        Assert.Equal(1, s.Called);
+        Assert.Equal(1, warm.Called);
+    }
 }

@@ -32,11 +32,11 @@ public sealed class PropModel
         var root = new SceneObject(name ?? Name, parent) { Layer = layer };
         Mesh.AttachTo(root, isStatic);
         root.AddComponent<ImpactSurface>().kind = Surface;
-        foreach (var c in Colliders) AddCollider(root, c, layer);
+        foreach (var c in Colliders) AddCollider(root, c, layer, isStatic);
         return root;
     }
 
-    static void AddCollider(SceneObject root, in PropCollider c, int layer)
+    static void AddCollider(SceneObject root, in PropCollider c, int layer, bool isStatic)
     {
         var host = root;
         var centre = c.Centre;
@@ -45,6 +45,7 @@ public sealed class PropModel
             host = new SceneObject("Collider", root) { Layer = c.Walkable ? Layers.Default : layer };
             if (c.Tag != null) host.Tag = c.Tag;
             if (c.Overhead) host.AddComponent<NavOverhead>();
+            if (isStatic) host.AddComponent<FixedSurface>();
             host.Transform.LocalPosition = c.Centre;
             host.Transform.LocalEulerAngles = c.Euler;
             centre = Vector3.Zero;

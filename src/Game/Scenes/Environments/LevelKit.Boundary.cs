@@ -65,6 +65,7 @@ public sealed partial class LevelKit
         obj.Transform.Position = (from + to) * 0.5f + new Vector3(0f, height * 0.5f, 0f);
         obj.Transform.Rotation = Mathx.Euler(0f, MathF.Atan2(d.X, d.Z) * Mathx.Rad2Deg, 0f);
         obj.AddComponent(new BoxCollider { Size = new Vector3(1f, height, len + 1f) });
+        obj.AddComponent<FixedSurface>();
     }
 
     /// <summary>Posts every 3 m with chain-link between them, a top rail and barbed wire.</summary>

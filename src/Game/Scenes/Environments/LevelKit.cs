@@ -134,6 +134,7 @@ public sealed partial class LevelKit
         fill.Transform.Position = bottom + forward * (length * 0.75f) + new Vector3(0f, height * 0.25f, 0f);
         fill.Transform.Rotation = rot;
         fill.AddComponent(new BoxCollider { Size = new Vector3(width * 0.9f, height * 0.5f, length * 0.5f) });
+        fill.AddComponent<FixedSurface>();
         return bottom + forward * length + new Vector3(0f, height, 0f);
     }
 
