@@ -14,8 +14,8 @@ load() { cut -d' ' -f1 /proc/loadavg; }
 field() { grep -o "\"$2\":[^,}]*" "$1" | head -n1 | cut -d: -f2 | tr -d '"'; }
 
 if [ "$what" = render ] || [ "$what" = all ]; then
-  echo "| scene | mode | load | game median ms | game p99 ms | floor median ms | floor p99 ms | median ratio | p99 ratio |"
-  echo "|---|---|---|---|---|---|---|---|---|"
+  echo "| scene | mode | load | game median ms | game p99 ms | floor median ms | floor p99 ms | median ratio | p99 ratio | 3D-only floor median ms | 3D-only ratio |"
+  echo "|---|---|---|---|---|---|---|---|---|---|---|"
   for mode in campaign versus; do
     for scene in 2 3 4 5 6 7 8 9 10; do
       [ "$mode" = versus ] && [ "$scene" = 10 ] && continue
@@ -25,15 +25,15 @@ if [ "$what" = render ] || [ "$what" = all ]; then
       xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" > "$out/r.txt" 2>&1 || true
       s="$out/s.json"; grep '^SUMMARY ' "$out/r.txt" | cut -c9- > "$s" || true
       gm=$(field "$s" benchMedianMs); gp=$(field "$s" benchP99Ms)
-      fm=$(field "$s" floorMedianMs); fp=$(field "$s" floorP99Ms)
-      python3 - "$scene" "$mode" "$l" "$gm" "$gp" "$fm" "$fp" <<'PY'
+      fm=$(field "$s" floorMedianMs); fp=$(field "$s" floorP99Ms); f3=$(field "$s" floor3dMedianMs)
+      python3 - "$scene" "$mode" "$l" "$gm" "$gp" "$fm" "$fp" "$f3" <<'PY'
 import sys
 scene, mode, load, *v = sys.argv[1:]
 try:
-    gm, gp, fm, fp = map(float, v)
-    print(f"| {scene} | {mode} | {load} | {gm:.2f} | {gp:.2f} | {fm:.2f} | {fp:.2f} | {gm / fm:.2f}x | {gp / fp:.2f}x |")
+    gm, gp, fm, fp, f3 = map(float, v)
+    print(f"| {scene} | {mode} | {load} | {gm:.2f} | {gp:.2f} | {fm:.2f} | {fp:.2f} | {gm / fm:.2f}x | {gp / fp:.2f}x | {f3:.2f} | {gm / f3:.2f}x |")
 except ValueError:
-    print(f"| {scene} | {mode} | {load} | run failed | | | | | |")
+    print(f"| {scene} | {mode} | {load} | run failed | | | | | | | |")
 PY
     done
   done

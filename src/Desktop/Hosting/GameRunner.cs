@@ -352,18 +352,32 @@ public static class GameRunner
             host.Summary.Set("benchRenderScale", bench.RenderScale);
             if (bench.Floor is { Frames: > 0 } floor)
             {
-                double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;
-                double p99Ratio = floor.P99Ms > 0 ? bench.P99Ms / floor.P99Ms : 0;
-                Console.Out.WriteLine(string.Format(inv,
-                    "FLOOR frames={0} median={1:0.00}ms p99={2:0.00}ms cpu={3:0.0}ms drawCalls={4} triangles={5} game/floor median={6:0.00}x p99={7:0.00}x",
-                    floor.Frames, floor.MedianMs, floor.P99Ms, floor.CpuMs, floor.DrawCalls, floor.Triangles, ratio, p99Ratio));
+                double ratio = PrintFloor("FLOOR", floor, bench);
                 host.Summary.Set("floorMedianMs", floor.MedianMs);
                 host.Summary.Set("floorP99Ms", floor.P99Ms);
                 host.Summary.Set("benchFloorRatio", Math.Round(ratio, 3));
             }
+            if (bench.Floor3D is { Frames: > 0 } floor3D)
+            {
+                double ratio = PrintFloor("FLOOR3D", floor3D, bench);
+                host.Summary.Set("floor3dMedianMs", floor3D.MedianMs);
+                host.Summary.Set("floor3dP99Ms", floor3D.P99Ms);
+                host.Summary.Set("benchFloor3dRatio", Math.Round(ratio, 3));
+            }
         });
         host.Summary.Set("realSeconds", realClock.Elapsed.TotalSeconds);
         return sceneFailed ? SceneFailedExitCode : code;
+    }
+
+    /// <summary>Prints one floor line (frames, times, calls and the game's ratios to it); returns the median ratio.</summary>
+    static double PrintFloor(string name, FloorResult floor, BenchResult bench)
+    {
+        double ratio = floor.MedianMs > 0 ? bench.MedianMs / floor.MedianMs : 0;
+        double p99Ratio = floor.P99Ms > 0 ? bench.P99Ms / floor.P99Ms : 0;
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0} frames={1} median={2:0.00}ms p99={3:0.00}ms cpu={4:0.0}ms drawCalls={5} triangles={6} game/floor median={7:0.00}x p99={8:0.00}x",
+            name, floor.Frames, floor.MedianMs, floor.P99Ms, floor.CpuMs, floor.DrawCalls, floor.Triangles, ratio, p99Ratio));
+        return ratio;
     }
 }
 

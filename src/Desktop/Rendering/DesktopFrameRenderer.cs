@@ -63,6 +63,7 @@ public sealed unsafe class DesktopFrameRenderer : IFrameRenderer, IDisposable
         else if (sw >= w && sh >= h) Scene.Draw(w, h);
         else DrawScaled(w, h, sw, sh);
         long t1 = Stopwatch.GetTimestamp();
+        ui.Record(scene?.Floor is { Recording: true } floor ? floor : null, batch);
         ui.Draw(w, h);
         firstDrawn = true;
         SceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;

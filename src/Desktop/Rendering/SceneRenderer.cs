@@ -242,7 +242,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var p in programs) Raylib.SetShaderValue(p.Shader, p.Eye, eye, ShaderUniformDataType.Vec3);
 
         var recording = Floor is { Recording: true } ? Floor : null;
-        recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f));
+        recording?.AddView(view, proj, eye, vx, glY, vw, vh, lighting?.SkyHorizon ?? new PColor(0.7f, 0.76f, 0.82f), SkyRenderer.ClearColor(lighting));
 
         int mask = cam.CullingMask;
         BeginStage();
@@ -315,9 +315,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The sky after the opaque pass: only the pixels they left uncovered are filled.
         if (cam.ClearToSky)
         {
-            sky.Draw(view, lighting);
-            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            sky.Draw(view, proj, lighting, recording);
         }
         EndStage(Stage.Sky);
         if (transparent.Count > 0)

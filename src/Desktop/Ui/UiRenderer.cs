@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Ui;
+using Desktop.Rendering;
 using Raylib_cs;
 using Image = Platform.Ui.Image;
 using PColor = Platform.Color;
@@ -38,6 +39,19 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Graphics drawn by the last call (for tests and the frame report).</summary>
     public int LastItemCount { get; private set; }
 
+    /// <summary>
+    /// Hands this frame's draws to <paramref name="floor"/> as well (the bench's recording frame),
+    /// read back from <paramref name="batch"/>, the immediate-mode batch they go through.
+    /// </summary>
+    internal void Record(FloorReplay? floor, RenderBatch* batch)
+    {
+        recording = batch != null ? floor : null;
+        recordBatch = batch;
+    }
+
+    FloorReplay? recording;
+    RenderBatch* recordBatch;
+
     public void Draw(int windowWidth, int windowHeight)
     {
         windowW = Math.Max(1, windowWidth);
@@ -45,9 +59,11 @@ public sealed unsafe class UiRenderer : IDisposable
         frame.Build(windowW, windowH);
         LastItemCount = frame.Count;
         Rlgl.DisableBackfaceCulling();
+        recording?.BeginInterface(recordBatch);
         for (int i = 0; i < frame.Count; i++)
         {
             var item = frame[i];
+            KeepRecordable();
             SetClip(item);
             switch (item.Graphic)
             {
@@ -58,7 +74,10 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         SetClip(default);
         if (GameHost.Current is { } host) DrawGui(host.Gui);
+        TakeRecorded();
+        recording = null;
         Rlgl.DrawRenderBatchActive();
+        ShapesFrom(default);
         Rlgl.EnableBackfaceCulling();
         textures.EndFrame();
     }
@@ -69,15 +88,52 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (!item.Clipped)
         {
-            if (scissorOn) { Raylib.EndScissorMode(); scissorOn = false; }
+            if (scissorOn) { TakeRecorded(); Raylib.EndScissorMode(); scissorOn = false; }
             return;
         }
         var px = item.Clip.Scaled(item.Scale).Intersect(new Rect(0, 0, windowW, windowH));
         if (scissorOn && px == currentClip) return;
+        TakeRecorded();
         if (scissorOn) Raylib.EndScissorMode();
         currentClip = px;
         scissorOn = true;
         Raylib.BeginScissorMode((int)MathF.Round(px.X), (int)MathF.Round(px.Y), (int)MathF.Round(px.Width), (int)MathF.Round(px.Height));
+    }
+
+    /// <summary>What the batch holds so far goes to the recording, under the scissor it was sent with.</summary>
+    void TakeRecorded()
+    {
+        if (recording == null) return;
+        var clip = new Rectangle(MathF.Round(currentClip.X), MathF.Round(currentClip.Y), MathF.Round(currentClip.Width), MathF.Round(currentClip.Height));
+        recording.TakeInterface(recordBatch, scissorOn, clip);
+    }
+
+    /// <summary>
+    /// While recording, flushes the batch (after taking it) well before it would flush itself in
+    /// the middle of a draw, where the recording could not see the part already drawn.
+    /// </summary>
+    void KeepRecordable()
+    {
+        if (recording == null) return;
+        var b = recordBatch;
+        if (b->DrawCounter < 192 && FloorReplay.VerticesIn(b) < b->VertexBuffer[b->CurrentBuffer].ElementCount * 4 - 8192) return;
+        TakeRecorded();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    uint shapesTexture;
+
+    /// <summary>
+    /// Boxes and outlines after a text take their white from the corner raylib leaves white in
+    /// every font atlas it packs, so they join the text's draw instead of switching textures;
+    /// the default texture again when the atlas is none.
+    /// </summary>
+    void ShapesFrom(Texture2D atlas)
+    {
+        if (fonts.RegularPath == null || atlas.Id == shapesTexture) return;
+        shapesTexture = atlas.Id;
+        if (atlas.Id == 0) Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        else Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
     }
 
     // Images -----------------------------------------------------------------------------
@@ -239,6 +295,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         if (px < 1f) return;
         var face = fonts.Get(bold, px);
+        ShapesFrom(face.Font.Texture);
         layout.Run(s, face, px, wrap ? box.Width : float.PositiveInfinity);
         float lineH = px * lineSpacing;
         float blockH = px + (layout.Count - 1) * lineH;
@@ -294,6 +351,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         foreach (int i in labelOrder)
         {
+            KeepRecordable();
             if (i < boxes.Count)
             {
                 var b = boxes[i];
@@ -310,6 +368,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public void Dispose()
     {
         if (scissorOn) Raylib.EndScissorMode();
+        ShapesFrom(default);
         fonts.Dispose();
         textures.Dispose();
     }

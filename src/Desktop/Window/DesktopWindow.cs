@@ -194,11 +194,13 @@ public static class DesktopWindow
             if (times != null && benchDone != null)
             {
                 double cpuMs = times.Count == 0 ? 0 : (ProcessCpu() - cpuAtStart - floorCpu - recordingCpu).TotalMilliseconds / times.Count;
-                double floorCpuMs = floorTimes!.Count == 0 ? 0 : floorCpu.TotalMilliseconds / floorTimes.Count;
+                int floorFrames = floorTimes!.Count + floor!.BareTimes.Count;
+                double floorCpuMs = floorFrames == 0 ? 0 : floorCpu.TotalMilliseconds / floorFrames;
                 benchDone(BenchResult.From(times, frame.Scene.Stats, parts!) with
                 {
                     CpuMs = cpuMs,
                     Floor = FloorResult.From(floorTimes, floorCpuMs, floor!.DrawCalls, floor.Triangles),
+                    Floor3D = FloorResult.From(floor.BareTimes, floorCpuMs, floor.DrawCalls3D, floor.Triangles3D),
                     StageMs = frame.Scene.StageMs.Select(ms => times.Count == 0 ? 0 : ms / times.Count).ToArray(),
                     RenderScale = frame.RenderScale,
                 });
@@ -245,7 +247,7 @@ public static class DesktopWindow
             Raylib.BeginDrawing();
             floor.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
-            times.Add((clock.Elapsed.TotalSeconds - t0) * 1000.0);
+            (floor.LastDrawBare ? floor.BareTimes : times).Add((clock.Elapsed.TotalSeconds - t0) * 1000.0);
         }
     }
 
@@ -332,6 +334,8 @@ public readonly record struct BenchResult(int Frames, double MedianMs, double P9
     public double CpuMs { get; init; }
     /// <summary>The same run's replay of recorded frames through the minimal path (null: none).</summary>
     public FloorResult Floor { get; init; }
+    /// <summary>The floor without the sky and the interface (the 3D scene's draws alone).</summary>
+    public FloorResult Floor3D { get; init; }
     /// <summary>Mean main-thread milliseconds of each stage of the 3D pass (see <see cref="SceneRenderer.Stage"/>).</summary>
     public double[] StageMs { get; init; } = [];
     /// <summary>The render scale of the 3D view at the last frame (1 unless dynamic resolution or --render-scale lowered it).</summary>

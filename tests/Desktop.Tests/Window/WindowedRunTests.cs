@@ -188,17 +188,25 @@ public sealed class WindowedRunTests : IDisposable
         Assert.Contains("\"sceneName\":\"Bench\"", stdout[^1]);
 
         // The floor replays the frames it recorded, and the last recorded frame is the last one
-        // run: both name the same triangles.
+        // run: its 3D-only replay names the same triangles, the whole one adds the sky and the HUD.
         string floor = Assert.Single(stdout, l => l.StartsWith("FLOOR ", StringComparison.Ordinal));
+        string floor3D = Assert.Single(stdout, l => l.StartsWith("FLOOR3D ", StringComparison.Ordinal));
         var f = Regex.Match(floor, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms .*triangles=(\d+) game/floor median=([\d.]+)x");
+        var f3 = Regex.Match(floor3D, @"frames=(\d+) median=([\d.]+)ms p99=([\d.]+)ms .*triangles=(\d+) game/floor median=([\d.]+)x");
         Assert.True(f.Success, floor);
-        // Each recorded frame is replayed as many times as its block had counted game frames.
+        Assert.True(f3.Success, floor3D);
+        // Each recorded frame is replayed as many times as its block had counted game frames, the
+        // two kinds of replay taking turns.
         int floorFrames = int.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.Equal(gameFrames, floorFrames);
+        int floor3DFrames = int.Parse(f3.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(gameFrames, floorFrames + floor3DFrames);
+        Assert.InRange(floorFrames - floor3DFrames, -1, 1);
         int gameTriangles = int.Parse(Regex.Match(line, @"triangles=(\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.True(gameTriangles > 2000, line);
-        Assert.Equal(gameTriangles, int.Parse(f.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(gameTriangles, int.Parse(f3.Groups[4].Value, CultureInfo.InvariantCulture));
+        Assert.True(int.Parse(f.Groups[4].Value, CultureInfo.InvariantCulture) > gameTriangles, floor);
         Assert.True(double.Parse(f.Groups[5].Value, CultureInfo.InvariantCulture) > 0, floor);
+        Assert.True(double.Parse(f3.Groups[5].Value, CultureInfo.InvariantCulture) > 0, floor3D);
     }
 
     [Theory]
