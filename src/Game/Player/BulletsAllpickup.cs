@@ -125,5 +125,17 @@ public sealed class BulletsAllpickup : Component, IDroppedItem
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
 
-    string AddedLine() => CollectedLines.For("Ammo Added+", ammoToAdd);
+    // A box's rounds rarely change: its line is made once, not at every pickup of a reused box.
+    string? addedLine;
+    int addedLineRounds;
+
+    string AddedLine()
+    {
+        if (addedLine == null || addedLineRounds != ammoToAdd)
+        {
+            addedLine = "Ammo Added+" + ammoToAdd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            addedLineRounds = ammoToAdd;
+        }
+        return addedLine;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Fps;
 using Game.Results;
 using Platform;
@@ -123,5 +124,17 @@ public sealed class HealthPickup : Component, IDroppedItem, IUsable
 
     public void FreePooledObjects() => AttachedObjects.Release(Owner);
 
-    string AddedLine() => CollectedLines.For("Health +", healthToAdd);
+    // The collected line, made once for the amount rather than at every pickup of a reused kit.
+    string? addedLine;
+    float addedLineHealth;
+
+    string AddedLine()
+    {
+        if (addedLine == null || addedLineHealth != healthToAdd)
+        {
+            addedLine = "Health +" + healthToAdd.ToString(CultureInfo.InvariantCulture);
+            addedLineHealth = healthToAdd;
+        }
+        return addedLine;
+    }
 }

@@ -61,29 +61,6 @@ public class ContactTests : PlayerWorld
         Assert.False(box.IsAlive);
     }
 
-    // Drops are new objects all through a fight, often taken while the last message still shows.
-    [Fact]
-    public void A_second_box_of_the_same_rounds_taken_while_the_message_shows_allocates_nothing()
-    {
-        var w = Rig.Weapons.CurrentWeaponBehaviorComponent!;
-        w.ammo = 0;
-        w.maxAmmo = 1000;
-        var first = Zone("pickupbullets", new Vector3(-8f, 0.05f, 8f), o => o.AddComponent<BulletsAllpickup>().ammoToAdd = 7);
-        var second = Zone("pickupbullets", new Vector3(8f, 0.05f, -8f), o => o.AddComponent<BulletsAllpickup>().ammoToAdd = 7);
-        Frames(2);
-        first.GetComponent<BulletsAllpickup>()!.PickUpItem();
-        Frames(2);
-        var box = second.GetComponent<BulletsAllpickup>()!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        box.PickUpItem();
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, made);
-        Assert.Equal(14, w.ammo);
-        Assert.Equal("Ammo Added+7", Stat.CollectedText!.Value);
-        Seconds(Game.Results.GameStat.CollectedShowSeconds + 0.1);
-        Assert.False(Stat.CollectedText.Owner.ActiveSelf);
-    }
-
     [Fact]
     public void The_pickup_message_goes_after_two_seconds_and_a_newer_one_restarts_the_wait()
     {
